@@ -1,0 +1,19 @@
+namespace Tollivan.Engine;
+
+/// <summary>Places in the frame where engine systems run, in this order (see GameLoop).</summary>
+public enum LoopStage
+{
+    Input = 100,
+    Tweens = 600,
+    Navigation = 700,
+    Triggers = 800,
+    Cameras = 1000,
+    AfterFrame = 1200,
+}
+
+/// <summary>An engine service with a per-frame step, created on first use by <see cref="World.GetSystem{T}"/>.</summary>
+public interface IFrameSystem
+{
+    LoopStage Stage { get; }
+    void Tick();
+}

@@ -1,0 +1,31 @@
+namespace Tollivan.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>Diagnostic lines. Game code logs and carries on; the sink decides where lines go.</summary>
+public static class Log
+{
+    static Action<LogLevel, string> sink = DefaultSink;
+
+    /// <summary>Lowest level written by the default sink.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public static Action<LogLevel, string> Sink
+    {
+        get => sink;
+        set => sink = value ?? DefaultSink;
+    }
+
+    public static void Info(string message) => sink(LogLevel.Info, message);
+    public static void Warning(string message) => sink(LogLevel.Warning, message);
+    public static void Error(string message) => sink(LogLevel.Error, message);
+
+    public static void ResetSink() => sink = DefaultSink;
+
+    static void DefaultSink(LogLevel level, string message)
+    {
+        if (level < MinimumLevel) return;
+        var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+        writer.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+    }
+}

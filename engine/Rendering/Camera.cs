@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Tollivan.Engine.Rendering;
+
+/// <summary>
+/// A perspective view from its object's transform, looking along the object's forward (+Z).
+/// Screen points have their origin at the bottom-left, in pixels; z is the distance in front of the camera.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    static Camera? main;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 40f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 400f;
+    public Color Background { get; set; } = Color.FromHex(0x9ED8F0);
+
+    /// <summary>The world camera: the first one enabled, unless set.</summary>
+    public static Camera? Main
+    {
+        get => main is { IsDestroyed: false } ? main : null;
+        set => main = value;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Main == null) main = this;
+    }
+
+    protected override void OnDisable()
+    {
+        if (main == this) main = null;
+    }
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var t = Transform;
+            var pos = t.Position;
+            return Matrix4x4.CreateLookAt(pos, pos + t.Forward, t.Up);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix(float aspect) =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Mathf.Deg2Rad, aspect, NearClip, FarClip);
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        float w = Screen.Width, h = Screen.Height;
+        var view = Vector3.Transform(world, ViewMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix(w / h));
+        float depth = -view.Z;
+        if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, depth);
+        float nx = clip.X / clip.W, ny = clip.Y / clip.W;
+        return new Vector3((nx + 1f) * 0.5f * w, (ny + 1f) * 0.5f * h, depth);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Tollivan.Engine.Rendering;
+
+public enum ShapeKind { Box, Sphere, Cylinder, Capsule, Cone, Quad }
+
+/// <summary>One primitive of a model, placed in its object's local frame. Size is the full extent on each axis.</summary>
+public record struct Shape(ShapeKind Kind, Vector3 Position, Vector3 Size, Color Color, Quaternion Rotation)
+{
+    public Shape(ShapeKind kind, Vector3 position, Vector3 size, Color color) : this(kind, position, size, color, Quaternion.Identity) { }
+}
+
+/// <summary>
+/// The look of an object as data: a few coloured primitives. The host draws every enabled visual of the loaded
+/// scenes with one lit shader, merged per frame, and a soft blob shadow of <see cref="ShadowRadius"/> under it.
+/// </summary>
+public sealed class Visual : Behaviour
+{
+    public List<Shape> Shapes { get; } = new();
+    /// <summary>Multiplies every shape's colour; its alpha fades the whole model.</summary>
+    public Color Tint { get; set; } = Color.White;
+    /// <summary>Radius of the ground shadow in world units; 0 for none.</summary>
+    public float ShadowRadius { get; set; }
+    /// <summary>Unlit shapes (glows, flat markings on the floor).</summary>
+    public bool Unlit { get; set; }
+
+    public Visual Add(ShapeKind kind, Vector3 position, Vector3 size, Color color)
+    {
+        Shapes.Add(new Shape(kind, position, size, color));
+        return this;
+    }
+
+    public Visual Add(ShapeKind kind, Vector3 position, Vector3 size, Color color, Vector3 eulerDegrees)
+    {
+        Shapes.Add(new Shape(kind, position, size, color, Mathf.Euler(eulerDegrees)));
+        return this;
+    }
+
+    protected override void OnEnable() => World.Current.GetSystem<RenderList>().Add(this);
+    protected override void OnDisable() => World.Current.GetSystem<RenderList>().Remove(this);
+}
+
+/// <summary>The enabled visuals of the world, in the order they appeared; what the host draws.</summary>
+public sealed class RenderList : IFrameSystem
+{
+    readonly List<Visual> visuals = new();
+    readonly Dictionary<Visual, int> index = new();
+
+    public LoopStage Stage => LoopStage.AfterFrame;
+    public IReadOnlyList<Visual> Visuals => visuals;
+    public void Tick() { }
+
+    internal void Add(Visual v)
+    {
+        if (index.ContainsKey(v)) return;
+        index[v] = visuals.Count;
+        visuals.Add(v);
+    }
+
+    internal void Remove(Visual v)
+    {
+        if (!index.Remove(v, out int i)) return;
+        int last = visuals.Count - 1;
+        if (i != last)
+        {
+            visuals[i] = visuals[last];
+            index[visuals[i]] = i;
+        }
+        visuals.RemoveAt(last);
+    }
+}
