@@ -23,9 +23,9 @@ public sealed class SceneManager
     public Scene ActiveScene => active;
     internal Scene SceneForNewObjects => building ?? active;
 
-    /// <summary>Raised after a scene's objects were destroyed.</summary>
-    public event Action<Scene>? SceneUnloaded;
-    public event Action<Scene>? SceneLoaded;
+    /// <summary>Raised after a scene's objects were destroyed (process-wide, like the engine's own notification).</summary>
+    public static event Action<Scene>? SceneUnloaded;
+    public static event Action<Scene>? SceneLoaded;
 
     public static void Register(string name, Action<Scene> build) =>
         builders[name] = scene => { build(scene); return []; };
@@ -108,7 +108,10 @@ public sealed class SceneManager
 
     internal void UnloadAll()
     {
-        active.Unload();
-        persistent.Unload();
+        foreach (var scene in new[] { active, persistent })
+        {
+            scene.Unload();
+            SceneUnloaded?.Invoke(scene);
+        }
     }
 }

@@ -143,7 +143,8 @@ public class LifecycleTests
         GameObject.DontDestroyOnLoad(kept);
         var dropped = new GameObject("dropped");
         string? unloaded = null;
-        w.World.Scenes.SceneUnloaded += s => unloaded = s.Name;
+        Action<Scene> onUnload = s => unloaded ??= s.Name;
+        SceneManager.SceneUnloaded += onUnload;
         SceneManager.Register("Big", BuildBig);
         var op = w.World.Scenes.LoadSceneAsync("Big");
         op.AllowSceneActivation = false;
@@ -154,6 +155,7 @@ public class LifecycleTests
         op.AllowSceneActivation = true;
         w.Frames(1);
         Assert.True(op.IsDone);
+        SceneManager.SceneUnloaded -= onUnload;
         Assert.Equal("TestScene", unloaded);
         Assert.True(dropped.IsDestroyed);
         Assert.False(kept.IsDestroyed);

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tollivan.Engine;
+
+namespace Tollivan;
+
+/// <summary>Parks released objects per template name and hands them out again; one pool per scene.</summary>
+public sealed class PoolManager : Behaviour
+{
+    static PoolManager? instance;
+    static readonly object padlock = new();
+    static Transform? root;
+
+    static readonly Vector3 parkedPosition = new(10000, 10000, 10000);
+
+    Dictionary<string, List<GameObject>> _objectIdDict = new();
+
+    public static PoolManager Instance
+    {
+        get
+        {
+            if (instance is { IsDestroyed: false }) return instance;
+            lock (padlock)
+            {
+                if (instance is { IsDestroyed: false }) return instance;
+                instance = new GameObject("PoolManager").AddComponent<PoolManager>();
+                root = new GameObject("PoolRoot").Transform;
+                return instance;
+            }
+        }
+    }
+
+    internal static Transform? Root => root;
+
+    protected override void Awake() => _objectIdDict = new();
+
+    public GameObject Get(Template template)
+    {
+        var key = template.Name;
+        if (!_objectIdDict.TryGetValue(key, out var list)) _objectIdDict[key] = list = new();
+        GameObject obj;
+        if (list.Count == 0) obj = template.Instantiate();
+        else
+        {
+            obj = list[0];
+            list.RemoveAt(0);
+        }
+        obj.SetActive(true);
+        return obj;
+    }
+
+    public void Release(GameObject obj, bool restPos)
+    {
+        if (!_objectIdDict.TryGetValue(obj.Name, out var list))
+            throw new InvalidOperationException("不存在" + obj + "相关对象池");
+        obj.SetActive(false);
+        obj.Transform.SetParent(Transform, worldPositionStays: true);
+        if (restPos) obj.Transform.LocalPosition = parkedPosition;
+        list.Add(obj);
+    }
+
+    public void ClearPool()
+    {
+        _objectIdDict.Clear();
+        for (int i = Transform.ChildCount - 1; i >= 0; i--) GameObject.Destroy(Transform.GetChild(i).GameObject);
+    }
+
+    /// <summary>Parked objects of a name (for diagnostics and tests).</summary>
+    internal int ParkedCount(string name) => _objectIdDict.TryGetValue(name, out var l) ? l.Count : 0;
+}
