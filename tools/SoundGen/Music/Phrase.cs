@@ -2,8 +2,8 @@ using Tollivan.Tools.SoundGen.Synth;
 
 namespace Tollivan.Tools.SoundGen.Music;
 
-/// <summary>A note of a bar, placed in eighth notes from the bar's start.</summary>
-public readonly record struct Note(double Start, double Length, int Midi);
+/// <summary>A struck note of a bar, placed in eighth notes from the bar's start (a struck bar rings on by itself).</summary>
+public readonly record struct Note(double Start, int Midi);
 
 /// <summary>Bars and drum lines written as text, the way they read on a lead sheet.</summary>
 public static class Phrase
@@ -18,7 +18,7 @@ public static class Phrase
             string[] parts = token.Split('/');
             if (parts.Length != 2 || !double.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out double length))
                 throw new FormatException($"Bad note '{token}' in bar '{text}'.");
-            if (parts[0] != "r") notes.Add(new Note(at, length, Pitch.Midi(parts[0])));
+            if (parts[0] != "r") notes.Add(new Note(at, Pitch.Midi(parts[0])));
             at += length;
         }
         if (at != 8) throw new FormatException($"Bar '{text}' lasts {at} eighths, not 8.");
