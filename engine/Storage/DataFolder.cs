@@ -1,0 +1,37 @@
+namespace Tollivan.Engine.Storage;
+
+/// <summary>Where the save and the caches live.</summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "TOLLIVAN_DATA_DIR";
+    const string AppFolderName = "tollivan";
+
+    /// <summary>
+    /// The data folder: the <c>--data-dir</c> value when given, else $TOLLIVAN_DATA_DIR, else
+    /// $XDG_DATA_HOME/tollivan, else ~/.local/share/tollivan. The folder is created if missing.
+    /// </summary>
+    public static string Resolve(string? dataDirOption) =>
+        Resolve(dataDirOption, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string Resolve(string? dataDirOption, Func<string, string?> environment, string home)
+    {
+        var folder = Path.GetFullPath(Choose(dataDirOption, environment, home));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    static string Choose(string? dataDirOption, Func<string, string?> environment, string home)
+    {
+        if (!string.IsNullOrEmpty(dataDirOption))
+            return dataDirOption;
+        var fromEnvironment = environment(EnvironmentVariable);
+        if (!string.IsNullOrEmpty(fromEnvironment))
+            return fromEnvironment;
+        // The XDG base-directory rules say a relative XDG_DATA_HOME is to be ignored.
+        var xdgDataHome = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Path.Combine(xdgDataHome, AppFolderName);
+        return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+}

@@ -1,0 +1,173 @@
+using Microsoft.Data.Sqlite;
+
+namespace Tollivan.Engine.Storage;
+
+/// <summary>
+/// The single table of typed values on disk. Every write is its own autocommit transaction, so it
+/// is in the write-ahead log before the call returns. Not thread-safe: the game touches it from the
+/// main thread only.
+/// </summary>
+internal sealed class SqliteValueTable : IDisposable
+{
+    // Another game instance on the same folder may hold the write lock for a moment.
+    const int BusyTimeoutMilliseconds = 5000;
+
+    // The CHECK keeps every row readable as the type it claims (NaN floats are stored by SQLite as NULL).
+    const string CreateTableSql = """
+        CREATE TABLE IF NOT EXISTS kv (
+            key   TEXT PRIMARY KEY NOT NULL,
+            type  INTEGER NOT NULL,
+            value ANY,
+            CHECK ((type = 1 AND typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647)
+                OR (type = 2 AND typeof(value) IN ('real', 'null'))
+                OR (type = 3 AND typeof(value) = 'text'))
+        ) STRICT, WITHOUT ROWID
+        """;
+
+    static ReadOnlySpan<byte> DatabaseHeader => "SQLite format 3\0"u8;
+
+    readonly SqliteConnection connection;
+    readonly PreparedStatement upsert;
+    readonly PreparedStatement delete;
+
+    SqliteValueTable(SqliteConnection connection)
+    {
+        this.connection = connection;
+        upsert = new PreparedStatement(connection, """
+            INSERT INTO kv (key, type, value) VALUES (?1, ?2, ?3)
+            ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
+            """);
+        delete = new PreparedStatement(connection, "DELETE FROM kv WHERE key = ?1");
+    }
+
+    /// <summary>
+    /// Opens (or creates) the table in the file at <paramref name="path"/>. Throws
+    /// <see cref="StoreDamagedException"/> when the file is not a sound database.
+    /// </summary>
+    public static SqliteValueTable Open(string path)
+    {
+        // Caught before SQLite opens the file: SQLite would drop a log file it cannot read on close.
+        if (!HasDatabaseHeader(path))
+            throw new StoreDamagedException("not a database");
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // One connection for the store's whole life; a pooled one would keep the file open after
+            // Dispose and stop a damaged file from being moved aside.
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            // In WAL mode NORMAL loses nothing when the process is killed, and saves an fsync per write.
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            CheckIntegrity(connection);
+            Execute(connection, CreateTableSql);
+            return new SqliteValueTable(connection);
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            connection.Dispose();
+            throw new StoreDamagedException(e.Message, e);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public void LoadInto(Dictionary<string, StoredValue> values)
+    {
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM kv";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            values[key] = (StoredType)reader.GetInt64(1) switch
+            {
+                StoredType.Int => StoredValue.OfInt(reader.GetInt32(2)),
+                StoredType.Float => StoredValue.OfFloat(reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2)),
+                _ => StoredValue.OfString(reader.GetString(2)),
+            };
+        }
+    }
+
+    public void SetInt(string key, int value)
+    {
+        BindKeyAndType(key, StoredType.Int);
+        upsert.BindInt(3, value);
+        upsert.Run();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        BindKeyAndType(key, StoredType.Float);
+        upsert.BindDouble(3, value);
+        upsert.Run();
+    }
+
+    public void SetString(string key, string value)
+    {
+        BindKeyAndType(key, StoredType.String);
+        upsert.BindText(3, value);
+        upsert.Run();
+    }
+
+    public void Delete(string key)
+    {
+        delete.BindText(1, key);
+        delete.Run();
+    }
+
+    public void DeleteAll() => Execute(connection, "DELETE FROM kv");
+
+    public void Dispose()
+    {
+        upsert.Dispose();
+        delete.Dispose();
+        connection.Dispose();
+    }
+
+    void BindKeyAndType(string key, StoredType type)
+    {
+        upsert.BindText(1, key);
+        upsert.BindInt(2, (int)type);
+    }
+
+    static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    static void CheckIntegrity(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check(1)";
+        var verdict = command.ExecuteScalar() as string;
+        if (verdict != "ok")
+            throw new StoreDamagedException($"integrity check failed: {verdict}");
+    }
+
+    static bool HasDatabaseHeader(string path)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length == 0)
+            return true;
+        Span<byte> header = stackalloc byte[DatabaseHeader.Length];
+        using var stream = file.OpenRead();
+        return stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length
+            && header.SequenceEqual(DatabaseHeader);
+    }
+
+    // Only damage moves a file aside; a busy, locked or unwritable file is reported as it is.
+    static bool IsDamage(SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT;
+}
