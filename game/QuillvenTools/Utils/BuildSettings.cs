@@ -1,0 +1,77 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace QuillvenTools;
+
+/// <summary>
+/// Settings fixed per build (keys, ids, hosts), read from resources/settings.json next to the binaries.
+/// The file is an object of named sections; any text setting can be replaced by an environment
+/// variable TOLLIVAN_SECTION_NAME (for example TOLLIVAN_AES_KEY), so a build or a test can supply its own.
+/// </summary>
+public sealed class BuildSettings
+{
+    const string EnvironmentPrefix = "TOLLIVAN_";
+
+    static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    static readonly JsonSerializerOptions SerializerOptions = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        RespectNullableAnnotations = true,
+    };
+
+    static readonly Lazy<BuildSettings> current = new(() => Load(DefaultPath, Environment.GetEnvironmentVariable));
+
+    public required AesSettings Aes { get; init; }
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "resources", "settings.json");
+
+    /// <summary>The settings of this build, loaded on first use.</summary>
+    public static BuildSettings Current => current.Value;
+
+    /// <summary>
+    /// Reads the settings file at <paramref name="path"/>, applies the environment overrides and checks
+    /// the values. Errors name the file and the setting, never a value.
+    /// </summary>
+    public static BuildSettings Load(string path, Func<string, string?> environment)
+    {
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path), documentOptions: DocumentOptions) is not JsonObject root)
+                throw new InvalidDataException($"{path}: the settings must be a JSON object of sections");
+            ApplyEnvironment(root, environment);
+            var settings = root.Deserialize<BuildSettings>(SerializerOptions)!;
+            settings.Aes.Validate(path);
+            return settings;
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" line {line + 1}" : "";
+            throw new InvalidDataException($"{path}{where}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The environment variable that overrides a setting.</summary>
+    public static string EnvironmentVariable(string section, string name) =>
+        $"{EnvironmentPrefix}{section.ToUpperInvariant()}_{name.ToUpperInvariant()}";
+
+    static void ApplyEnvironment(JsonObject root, Func<string, string?> environment)
+    {
+        foreach (var (sectionName, sectionNode) in root)
+        {
+            if (sectionNode is not JsonObject section)
+                continue;
+            var overrides = section
+                .Where(setting => setting.Value?.GetValueKind() == JsonValueKind.String)
+                .Select(setting => (setting.Key, Value: environment(EnvironmentVariable(sectionName, setting.Key))))
+                .Where(o => !string.IsNullOrEmpty(o.Value))
+                .ToList();
+            foreach (var (name, value) in overrides)
+                section[name] = value;
+        }
+    }
+}
