@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Tollivan;
+
+/// <summary>Small shared routines: money and countdown texts, weighted picks, flight waypoints.</summary>
+public static class Utility
+{
+    const double PlainMoneyLimit = 10000;
+    const int GradeCount = (int)moneyGrade.Z + 1;
+    const float WaypointLift = 2f;
+
+    /// <summary>
+    /// Money as shown on cash displays: below 10000 the whole amount (halves to even), above it one
+    /// decimal and the grade suffix of its power of 1000 ("123.5k"), or "?" past the last grade.
+    /// </summary>
+    public static string formatMoney(double money)
+    {
+        if (money < PlainMoneyLimit)
+        {
+            // Adding +0 turns the -0 of a small negative amount into 0.
+            var whole = Math.Round(money, MidpointRounding.ToEven) + 0d;
+            return whole.ToString("F0", CultureInfo.CurrentCulture);
+        }
+        var grade = (int)(Math.Log(money) / Math.Log(1000));
+        var value = money / Math.Pow(1000, grade);
+        var suffix = grade < GradeCount ? ((moneyGrade)grade).ToString() : "?";
+        return value.ToString("F1", CultureInfo.CurrentCulture) + suffix;
+    }
+
+    /// <summary>
+    /// Countdown text of whole seconds; whole days are dropped. The "m#" after the hours and the "#"
+    /// are part of the text as shown (01m#02m#05, 01m#15s, 00m#05s).
+    /// </summary>
+    public static string sec_to_hms(int duration)
+    {
+        var hours = duration / 3600 % 24;
+        var minutes = duration / 60 % 60;
+        var seconds = duration % 60;
+        return hours > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{hours:D2}m#{minutes:D2}m#{seconds:D2}")
+            : string.Create(CultureInfo.InvariantCulture, $"{minutes:D2}m#{seconds:D2}s");
+    }
+
+    /// <summary>A 1-based index i + 1 drawn with probability weights[i] / sum of the weights.</summary>
+    public static int WeightCacl(int[] weights) => WeightCacl(weights, Random.Shared);
+
+    // Drawing one ticket from all tickets gives the same odds as shuffling them first, without the list.
+    // A negative weight holds no tickets.
+    internal static int WeightCacl(int[] weights, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(weights);
+        long total = 0;
+        foreach (var weight in weights)
+            total += Math.Max(weight, 0);
+        if (total <= 0)
+            throw new ArgumentException("The weights must add up to more than 0.", nameof(weights));
+
+        var ticket = random.NextInt64(total);
+        for (var i = 0; ; i++)
+        {
+            ticket -= Math.Max(weights[i], 0);
+            if (ticket < 0)
+                return i + 1;
+        }
+    }
+
+    /// <summary>The point at <paramref name="percent"/> of the way from start to end, 2 units above the line.</summary>
+    public static Vector3 GetBetweenPoin(Vector3 start, Vector3 end, float percent)
+    {
+        var lift = new Vector3(0, WaypointLift, 0);
+        var raisedStart = start + lift;
+        return raisedStart + (end + lift - raisedStart) * percent;
+    }
+}
