@@ -1,0 +1,340 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Tollivan.Tests.Game.Progression;
+
+// Checks the tables the game ships, read straight from their JSON, so a designer's slip shows up here
+// rather than as a stuck porter or a progress bar that never fills.
+public class ShippedTablesTests
+{
+    public static TheoryData<int> Maps => new() { 1, 2 };
+
+    private const int TopLevel = 5;
+    private const int HumanType = 2;   // "type" of an unlock row is the owner kind + 1
+
+    // Producing stations: what each makes and what it takes in.
+    private static readonly Dictionary<string, (string Output, string[] Inputs)> Creators = new()
+    {
+        ["CornCreator"] = ("Corn", []),
+        ["PeachCreator"] = ("Peach", []),
+        ["FishCreator"] = ("Fish", []),
+        ["CucumberCreator"] = ("Cucumber", []),
+        ["ChickenCreator"] = ("Chicken", []),
+        ["FlourCreator"] = ("Flour", []),
+        ["CornFlourCreator"] = ("CornFlour", ["Corn"]),
+        ["CornChowderCreator"] = ("CornChowder", ["Corn"]),
+        ["CornCakeCreator"] = ("CornCake", ["CornFlour"]),
+        ["CucumberSliceCreator"] = ("CucumberSlice", ["Cucumber"]),
+        ["CucumberJuiceCreator"] = ("CucumberJuice", ["CucumberSlice"]),
+        ["PeachJuiceCreator"] = ("PeachJuice", ["Peach"]),
+        ["DoughCreator"] = ("Dough", ["Flour"]),
+        ["RoastChickenCreator"] = ("RoastChicken", ["Chicken"]),
+        ["CucumberRollCreator"] = ("CucumberRoll", ["CucumberSlice", "Dough"]),
+        ["SiuMaiCreator"] = ("SiuMai", ["Dough", "Fish", "CucumberSlice"]),
+    };
+
+    private static readonly string[] ShelfKinds =
+        ["CornCake", "CornChowder", "CornFlour", "CucumberJuice", "CucumberRoll", "PeachJuice", "RoastChicken", "SiuMai"];
+
+    // Every station class a table may name, with the products it accepts.
+    private static readonly Dictionary<string, string[]> StationInputs = Creators
+        .Select(c => KeyValuePair.Create(c.Key, c.Value.Inputs))
+        .Concat(ShelfKinds.Select(k => KeyValuePair.Create(k + "Container", new[] { k })))
+        .Concat(new[] { "CheckoutCounter", "KitchenSeat", "KitchenTable" }.Select(s => KeyValuePair.Create(s, Array.Empty<string>())))
+        .ToDictionary();
+
+    private static readonly string[] ProductKinds =
+    [
+        "Chicken", "Corn", "CornFlour", "CornCake", "CornChowder", "Cucumber", "CucumberSlice", "CucumberJuice",
+        "CucumberRoll", "Flour", "Dough", "Fish", "Peach", "PeachJuice", "RoastChicken", "SiuMai", "Plate",
+    ];
+
+    // Stations that only work with someone at their work spot; a cook's speed step levels them too.
+    private static readonly string[] CookingStations =
+        ["CornChowderCreator", "CornFlourCreator", "CucumberSliceCreator", "DoughCreator", "RoastChickenCreator"];
+
+    // Stations with their own stack and speed levels: the consuming ones and the delivery points.
+    private static readonly IEnumerable<string> LevelledStations =
+        Creators.Where(c => c.Value.Inputs.Length > 0).Select(c => c.Key).Append("ChickenCreator").Append("FlourCreator");
+
+    [Fact]
+    public void Cook_book_names_exactly_the_stations_that_take_each_input()
+    {
+        var book = ReadLists("CookBook.json");
+
+        foreach (var (product, stations) in book)
+        {
+            Assert.Contains(product, ProductKinds);
+            foreach (var station in stations)
+                Assert.True(StationInputs.TryGetValue(station, out var inputs) && inputs.Contains(product),
+                    $"CookBook: {station} does not take {product}");
+        }
+
+        // A porter puts an input only into a kind its entry names, so the entry of an input must name every
+        // station that takes it, a shelf selling it included.
+        foreach (var input in Creators.Values.SelectMany(c => c.Inputs).Distinct())
+        {
+            Assert.True(book.TryGetValue(input, out var listed), $"CookBook: no entry for {input}");
+            var takers = StationInputs.Where(s => s.Value.Contains(input)).Select(s => s.Key);
+            Assert.Equal(takers.Order(), listed.Order());
+        }
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Porters_serve_stations_of_their_map_that_take_supplies(int map)
+    {
+        var pads = ReadEvents(map).Unlocks;
+        var staff = ReadLists($"Staff{map}.json");
+
+        Assert.NotEmpty(staff);
+        foreach (var (porter, stations) in staff)
+        {
+            Assert.Contains(pads, p => p.Name == porter && p.Type == HumanType);
+            foreach (var station in stations)
+            {
+                Assert.True(StationInputs.TryGetValue(station, out var inputs), $"Staff{map}: {station} is no station");
+                Assert.True(inputs.Length > 0, $"Staff{map}: {porter} serves {station}, which takes nothing");
+                Assert.Contains(pads, p => p.Name == station);
+            }
+        }
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Every_station_of_a_map_is_fed_from_that_map(int map)
+    {
+        var built = ReadEvents(map).Unlocks.Select(p => p.Name).ToHashSet();
+        var made = Creators.Where(c => built.Contains(c.Key)).Select(c => c.Value.Output).ToHashSet();
+
+        foreach (var station in built.Where(StationInputs.ContainsKey))
+            foreach (var input in StationInputs[station])
+                Assert.True(made.Contains(input), $"event{map}: {station} needs {input}, which nothing on the map makes");
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Ids_are_unique_and_fronts_name_pads_without_a_cycle(int map)
+    {
+        var table = ReadEvents(map);
+        Assert.Empty(table.Ids.GroupBy(id => id).Where(g => g.Count() > 1).Select(g => g.Key));
+
+        var byId = table.Unlocks.ToDictionary(p => p.Id);
+        foreach (var pad in table.Unlocks)
+            foreach (var front in pad.Front)
+                Assert.True(front == 0 || byId.ContainsKey(front), $"event{map}: {pad.Name} waits for missing row {front}");
+
+        var done = new HashSet<int>();
+        var path = new HashSet<int>();
+        void Visit(UnlockRow pad)
+        {
+            if (done.Contains(pad.Id))
+                return;
+            Assert.True(path.Add(pad.Id), $"event{map}: {pad.Name} waits for itself");
+            foreach (var front in pad.Front.Where(byId.ContainsKey))
+                Visit(byId[front]);
+            path.Remove(pad.Id);
+            done.Add(pad.Id);
+        }
+        foreach (var pad in table.Unlocks)
+            Visit(pad);
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Gate_is_the_last_pad_and_waits_for_all_the_others(int map)
+    {
+        var table = ReadEvents(map);
+        var gate = table.Unlocks[^1];
+        Assert.Equal("NextLevelUi", gate.Name);
+        Assert.False(gate.IsPreset);
+
+        var byId = table.Unlocks.ToDictionary(p => p.Id);
+        var needed = new HashSet<int>();
+        var todo = new Stack<int>(gate.Front);
+        while (todo.TryPop(out var id))
+            if (byId.ContainsKey(id) && needed.Add(id))
+                foreach (var front in byId[id].Front)
+                    todo.Push(front);
+
+        var bought = table.Unlocks.Where(p => !p.IsPreset && p != gate).Select(p => p.Name);
+        Assert.Equal(bought.Order(), needed.Where(id => !byId[id].IsPreset).Select(id => byId[id].Name).Order());
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Upgrade_steps_climb_one_level_at_a_time_to_the_top(int map)
+    {
+        var table = ReadEvents(map);
+        var pads = table.Unlocks.ToDictionary(p => p.Name);
+
+        foreach (var steps in table.Upgrades.GroupBy(u => u.Name))
+        {
+            var suffix = new[] { "Stack", "Speed" }.SingleOrDefault(steps.Key.EndsWith);
+            Assert.True(suffix is not null, $"event{map}: {steps.Key} is neither a stack nor a speed step");
+            var owner = steps.Key[..^suffix.Length];
+            Assert.True(pads.TryGetValue(owner, out var pad), $"event{map}: {steps.Key} belongs to nothing on the map");
+
+            Assert.Equal(Enumerable.Range(2, TopLevel - 1), steps.Select(s => s.Level));
+            foreach (var step in steps)
+            {
+                Assert.NotEqual(0, step.ObjType);
+                Assert.Equal(pad.Type - 1, step.ObjType);
+                Assert.Equal(suffix == "Stack" ? 2 : 3, step.Event);
+                Assert.True(step.Video > 0 || step.Cash > 0, $"event{map}: {steps.Key} level {step.Level} costs nothing");
+            }
+        }
+
+        foreach (var station in LevelledStations.Where(pads.ContainsKey))
+            Assert.Contains(table.Upgrades, u => u.Name == station + "Stack");
+        // Speed rows of both a cooking station and its cook would push the station past its top level.
+        Assert.DoesNotContain(table.Upgrades, u => CookingStations.Any(c => u.Name == c + "Speed"));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Buying_everything_fills_the_progress_exactly(int map)
+    {
+        var table = ReadEvents(map);
+        var steps = table.Unlocks.Count(p => !p.IsPreset) + table.Upgrades.Count;
+        var signPro = 1f / steps;
+        var progress = 0f;
+
+        var open = table.Unlocks.Where(p => p.IsPreset).Select(p => p.Id).ToHashSet();
+        for (var offered = Offered(table, open); offered.Count > 0; offered = Offered(table, open))
+            foreach (var pad in offered)
+            {
+                open.Add(pad.Id);
+                progress += signPro;
+            }
+        Assert.Equal(table.Unlocks.Count, open.Count);
+
+        foreach (var owner in table.Upgrades.Select(u => u.Name).Distinct())
+        {
+            var level = 1;
+            for (var next = NextStep(table, owner, level); next is not null; next = NextStep(table, owner, level))
+            {
+                level = next.Level;
+                progress += signPro;
+            }
+        }
+
+        Assert.Equal(1f, progress, 1e-4f);
+    }
+
+    [Fact]
+    public void First_map_opens_on_the_guide_loop()
+    {
+        var table = ReadEvents(1);
+        var pads = table.Unlocks.ToDictionary(p => p.Name);
+
+        // The first start lays 10 cash on the counter whose unlock id is 1.
+        var counter = table.Unlocks.Single(p => p.Id == 1);
+        Assert.StartsWith("CheckoutCounter", counter.Name);
+        Assert.True(counter.IsPreset);
+
+        // Those 10 buy the chicken delivery point and nothing else on offer.
+        var open = table.Unlocks.Where(p => p.IsPreset).Select(p => p.Id).ToHashSet();
+        Assert.Equal(["ChickenCreator"], Offered(table, open).Where(p => p.Cash <= 10).Select(p => p.Name));
+
+        // After it, the first customer's roast, seat and washed plate need no more cash.
+        open.Add(pads["ChickenCreator"].Id);
+        var free = Offered(table, open).Where(p => p.Cash == 0).Select(p => p.Id).ToHashSet();
+        foreach (var name in new[] { "RoastChickenCreator", "RoastChickenContainer", "Washingmachine", "KitchenTable1" })
+            Assert.True(open.Contains(pads[name].Id) || free.Contains(pads[name].Id), $"{name} is not ready for the guide");
+    }
+
+    private static List<UnlockRow> Offered(EventTable table, HashSet<int> open)
+    {
+        var ids = table.Unlocks.Select(p => p.Id).ToHashSet();
+        return table.Unlocks
+            .Where(p => !open.Contains(p.Id) && p.Front.All(f => !ids.Contains(f) || open.Contains(f)))
+            .ToList();
+    }
+
+    private static UpgradeRow? NextStep(EventTable table, string name, int level) =>
+        table.Upgrades.FirstOrDefault(u => u.Name == name && u.Level > level);
+
+    private sealed record UnlockRow(int Id, string Name, bool IsPreset, int[] Front, int Cash, int Type);
+
+    private sealed record UpgradeRow(int Id, string Name, int Level, int Cash, int Video, int ObjType, int Event);
+
+    private sealed record EventTable(List<UnlockRow> Unlocks, List<UpgradeRow> Upgrades, List<int> Ids);
+
+    private static JsonDocument Open(string file) =>
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "GameData", file)));
+
+    private static EventTable ReadEvents(int map)
+    {
+        var file = $"event{map}.json";
+        using var doc = Open(file);
+        var table = new EventTable([], [], []);
+        var number = 0;
+        foreach (var element in doc.RootElement.EnumerateArray())
+        {
+            var row = new Row(file, ++number, element);
+            switch (row.Int("event"))
+            {
+                case 1:
+                    row.Require("video", "memo", "key", "src");
+                    table.Unlocks.Add(new UnlockRow(row.Int("id"), row.Text("name"), row.Int("isPreset") == 1,
+                        row.Ints("front"), row.Int("cash"), row.Int("type")));
+                    break;
+                case 2 or 3:
+                    row.Require("memo", "srcSmall", "srcShadow", "src");
+                    table.Upgrades.Add(new UpgradeRow(row.Int("id"), row.Text("name"), row.Int("type"), row.Int("cash"),
+                        row.Int("video"), row.Int("upgradeType"), row.Int("event")));
+                    break;
+                default:
+                    continue;
+            }
+            table.Ids.Add(row.Int("id"));
+        }
+        return table;
+    }
+
+    // The cook book and the staff lists: every array member of every object is one entry.
+    private static Dictionary<string, string[]> ReadLists(string file)
+    {
+        using var doc = Open(file);
+        var lists = new Dictionary<string, string[]>();
+        foreach (var member in doc.RootElement.EnumerateArray().SelectMany(o => o.EnumerateObject()))
+        {
+            if (member.Value.ValueKind != JsonValueKind.Array)
+                continue;
+            var names = member.Value.EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
+            Assert.True(lists.TryAdd(member.Name, names), $"{file}: {member.Name} appears twice");
+        }
+        return lists;
+    }
+
+    // One row object; integers may be JSON numbers or strings, and "video" may be empty.
+    private sealed record Row(string File, int Number, JsonElement Element)
+    {
+        public void Require(params string[] keys)
+        {
+            foreach (var key in keys)
+                Get(key);
+        }
+
+        public string Text(string key) =>
+            Get(key).ValueKind == JsonValueKind.String ? Get(key).GetString()! : throw Broken(key, "is not a string");
+
+        public int Int(string key)
+        {
+            var value = Get(key);
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
+                return number;
+            if (value.ValueKind == JsonValueKind.String && key == "video" && value.GetString() == "")
+                return 0;
+            return value.ValueKind == JsonValueKind.String ? Parse(key, value.GetString()!) : throw Broken(key, "is not an integer");
+        }
+
+        public int[] Ints(string key) =>
+            Get(key).ValueKind == JsonValueKind.Number ? [Int(key)] : Text(key).Split(',').Select(s => Parse(key, s)).ToArray();
+
+        private int Parse(string key, string text) =>
+            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+                ? n
+                : throw Broken(key, $"holds \"{text}\", not an integer");
+
+        private JsonElement Get(string key) =>
+            Element.TryGetProperty(key, out var value) ? value : throw Broken(key, "is missing");
+
+        private InvalidDataException Broken(string key, string what) => new($"{File} row {Number}: \"{key}\" {what}");
+    }
+}
