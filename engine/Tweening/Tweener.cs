@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Tollivan.Engine.Tweening;
+
+/// <summary>A tween that drives one value from its start to its end along an <see cref="Ease"/>.</summary>
+public abstract class Tweener : Tween
+{
+    private protected Tweener(float duration) : base(duration) => Ease = Tweens.DefaultEase;
+
+    public Ease Ease { get; internal set; }
+
+    private protected override bool ShowsEndAtOnce => Duration == 0f;
+
+    private protected sealed override void Seek(float local, bool silent) =>
+        Apply(EaseCurves.Evaluate(Ease, Duration > 0f ? local / Duration : 1f));
+
+    /// <summary>Shows the value at eased progress <paramref name="t"/> (0 start, 1 end; Back eases leave 0..1).</summary>
+    private protected abstract void Apply(float t);
+
+    // ---- the generic tween: any value reachable through a getter and a setter ----
+
+    public static Tweener To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Closure<float, FloatMath>(getter, setter, endValue, duration);
+
+    public static Tweener To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        Closure<Vector2, Vector2Math>(getter, setter, endValue, duration);
+
+    public static Tweener To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Closure<Vector3, Vector3Math>(getter, setter, endValue, duration);
+
+    public static Tweener To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        Closure<Color, ColorMath>(getter, setter, endValue, duration);
+
+    static Tweener Closure<T, TMath>(Func<T> getter, Action<T> setter, T endValue, float duration) where TMath : ITweenMath<T>
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return new ValueTween<Accessors<T>, T, TMath>(new Accessors<T>(getter, setter), static a => a.Get(), static (a, v) => a.Set(v), endValue, duration);
+    }
+
+    sealed record Accessors<T>(Func<T> Get, Action<T> Set);
+}
+
+/// <summary>From the value read when the tween starts to a fixed end value.</summary>
+internal sealed class ValueTween<TObj, T, TMath> : Tweener where TObj : class where TMath : ITweenMath<T>
+{
+    readonly TObj obj;
+    readonly Func<TObj, T> getter;
+    readonly Action<TObj, T> setter;
+    readonly T end;
+    T start = default!;
+
+    public ValueTween(TObj obj, Func<TObj, T> getter, Action<TObj, T> setter, T endValue, float duration) : base(duration)
+    {
+        this.obj = obj;
+        this.getter = getter;
+        this.setter = setter;
+        end = TweenArgs.Finite<T, TMath>(endValue, nameof(endValue));
+        Launch();
+    }
+
+    private protected override void Startup() => start = getter(obj);
+    private protected override void Apply(float t) => setter(obj, TMath.Lerp(start, end, t));
+}
