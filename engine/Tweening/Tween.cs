@@ -72,9 +72,9 @@ public abstract class Tween
 
     // ---- options (validated by TweenSettings) ----
 
-    internal void SetDelay(float delay) { EnsureAdjustable(); Delay = delay; }
+    internal void UseDelay(float delay) { EnsureAdjustable(); Delay = delay; }
 
-    internal void SetLoops(int loops, LoopType type)
+    internal void UseLoops(int loops, LoopType type)
     {
         EnsureAdjustable();
         Loops = loops;

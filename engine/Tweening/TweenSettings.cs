@@ -6,14 +6,14 @@ public static class TweenSettings
     /// <summary>Waits <paramref name="seconds"/> before the tween starts (and reads its start value).</summary>
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
-        tween.SetDelay(TweenArgs.Duration(seconds, "delay"));
+        tween.UseDelay(TweenArgs.Duration(seconds, "delay"));
         return tween;
     }
 
     /// <summary>Plays <paramref name="loops"/> times (-1: for ever).</summary>
     public static T SetLoops<T>(this T tween, int loops, LoopType loopType = LoopType.Restart) where T : Tween
     {
-        tween.SetLoops(TweenArgs.Loops(loops), loopType);
+        tween.UseLoops(TweenArgs.Loops(loops), loopType);
         return tween;
     }
 
