@@ -81,10 +81,3 @@ public static class TransformTweens
     public static Tweener DOLocalPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathType pathType = PathType.Linear) =>
         new PathTween<Transform>(t, static (t, v) => t.LocalPosition = v, new TweenPath(points, pathType), duration);
 }
-
-/// <summary>Stopping the tweens of a transform, visual or UI element.</summary>
-public static class ComponentTweens
-{
-    /// <summary>Kills the tweens whose target is <paramref name="c"/> (see <see cref="Tweens.Kill"/>).</summary>
-    public static int DOKill(this Component c, bool complete = false) => Tweens.Kill(c, complete);
-}

@@ -1,9 +1,9 @@
 namespace Tollivan.Engine.Tweening;
 
 /// <summary>
-/// Something that plays over time: a value tween (<see cref="Tweener"/>) or a <see cref="Sequence"/>. It starts on
-/// the next frame of the <see cref="TweenSystem"/> after it was made, waits its delay, plays its loops and then
-/// completes (OnComplete, then OnKill). Options are set with the fluent methods of <see cref="TweenSettings"/>.
+/// Something that plays over time: a value tween (<see cref="Tweener"/>) or a <see cref="Sequence"/>. It first moves
+/// at the next tween stage of the loop (the same frame when made in Update), waits its delay, plays its loops and
+/// then completes (OnComplete, then OnKill). Options are set with the fluent methods of <see cref="TweenSettings"/>.
 /// </summary>
 public abstract class Tween
 {
