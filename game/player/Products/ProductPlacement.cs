@@ -1,4 +1,5 @@
 using Tollivan.Engine;
+using Tollivan.Engine.Tweening;
 
 namespace Tollivan;
 
@@ -13,12 +14,12 @@ public static class ProductPlacement
         product.LocalScale = anchor.LocalScale;
     }
 
+    /// <summary>Three tweens started together (default ease): position, rotation and scale onto the anchor.</summary>
     public static void MoveToSlot(Transform product, Transform anchor, float duration)
     {
         product.SetParent(anchor.Parent, worldPositionStays: true);
-        // Tweened placement arrives with the tweening module; until then the product takes its slot at once.
-        product.LocalPosition = anchor.LocalPosition;
-        product.LocalRotation = anchor.LocalRotation;
-        product.LocalScale = anchor.LocalScale;
+        product.DOLocalMove(anchor.LocalPosition, duration);
+        product.DOLocalRotateQuaternion(anchor.LocalRotation, duration);
+        product.DOScale(anchor.LocalScale, duration);
     }
 }
