@@ -11,6 +11,11 @@ public sealed class PlayerLocalDataTests : IDisposable
 
     public void Dispose() => saved.Dispose();
 
+    static (int, int, int, float, int, int, int, float, float, int) Fields() =>
+        (PlayerLocalData.CurMapid, PlayerLocalData.MaxMapid, PlayerLocalData.CustomLimit, PlayerLocalData.Coin,
+         PlayerLocalData.PlayerSpeed, PlayerLocalData.PlayerStack, PlayerLocalData.Vibration,
+         PlayerLocalData.BgmVolume, PlayerLocalData.SoundsVolume, PlayerLocalData.IsUpgradeTips);
+
     [Fact]
     public void A_fresh_install_gets_the_first_start_defaults_in_memory_and_in_the_store()
     {
@@ -19,9 +24,7 @@ public sealed class PlayerLocalDataTests : IDisposable
 
         Assert.False(PlayerLocalData.IsFirstEnterGame());
         Assert.Equal((1, 1, 3, 0f, 1, 1, 35, 0.5f, 0.5f, 0),
-            (PlayerLocalData.CurMapid, PlayerLocalData.MaxMapid, PlayerLocalData.CustomLimit, PlayerLocalData.Coin,
-             PlayerLocalData.PlayerSpeed, PlayerLocalData.PlayerStack, PlayerLocalData.Vibration,
-             PlayerLocalData.BgmVolume, PlayerLocalData.SoundsVolume, PlayerLocalData.IsUpgradeTips));
+Fields());
         Assert.Equal(35, Store.GetInt("PlayerVibration"));
         Assert.Equal(0.5f, Store.GetFloat("PlayerBgmVolume"));
         Assert.Equal(3, Store.GetInt("PlayerCustomLimit"));
@@ -60,9 +63,7 @@ public sealed class PlayerLocalDataTests : IDisposable
         PlayerLocalData.InitData();
 
         Assert.Equal((2, 3, 6, 123.5f, 4, -2, 0, 0.25f, 0.75f, 2),
-            (PlayerLocalData.CurMapid, PlayerLocalData.MaxMapid, PlayerLocalData.CustomLimit, PlayerLocalData.Coin,
-             PlayerLocalData.PlayerSpeed, PlayerLocalData.PlayerStack, PlayerLocalData.Vibration,
-             PlayerLocalData.BgmVolume, PlayerLocalData.SoundsVolume, PlayerLocalData.IsUpgradeTips));
+Fields());
         Assert.Equal(0, saved.CoinEvents);
         Assert.Equal(4, PlayerLocalData.GetCheckoutCounter(1, 1));
         Assert.Equal(saved.Clock.Now, PlayerLocalData.GetOnlineIncomeTime(1));
@@ -76,9 +77,7 @@ public sealed class PlayerLocalDataTests : IDisposable
         Store.SetInt("firstEnterGame", 1);
         PlayerLocalData.InitData();
         Assert.Equal((1, 1, 3, 0f, 1, 1, 0, 0f, 0f, 0),
-            (PlayerLocalData.CurMapid, PlayerLocalData.MaxMapid, PlayerLocalData.CustomLimit, PlayerLocalData.Coin,
-             PlayerLocalData.PlayerSpeed, PlayerLocalData.PlayerStack, PlayerLocalData.Vibration,
-             PlayerLocalData.BgmVolume, PlayerLocalData.SoundsVolume, PlayerLocalData.IsUpgradeTips));
+Fields());
     }
 
     sealed record Setting(string Key, bool IsFloat, Action<double> Set, Func<double> Get);
