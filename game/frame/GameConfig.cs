@@ -1,0 +1,52 @@
+using System.Collections.Immutable;
+
+namespace Tollivan;
+
+/// <summary>Tuning constants and the collider tags of the game.</summary>
+public static class GameConfig
+{
+    public const string creatorTag = "Creator";
+    public const string playerSaverTag = "Saver";
+    public const string playerReaderTag = "Reader";
+    public const string playerWorkerTag = "Worker";
+
+    public const float dePlayerSpeed = 14.5f;
+    public const int dePlayerSpeedMaxLevel = 5;
+    public const int dePlayerStackMaxLevel = 8;
+
+    public const float deBotSpeed = 8.0f;
+    public const int deBotStack = 3;
+    public const int deBotMaxLevel = 5;
+
+    public const float deCreatorSpeed = 3.0f;
+    public const float deCreatorSpeedUp = 0.4f;
+    public const float deCreatorMaxSpeed = 1.0f;
+    public const int deCreatorStack = 4;
+    public const int deCreatorStackUp = 2;
+    public const float deCornCreatorSpeed = 1.2f;
+
+    public const int deCustomLimit = 3;
+    public const int deSpeedLevel = 1;
+    public const int defaultCoin = 0;
+    public const int deVibration = 35;
+    public const float deBgmVolume = 0.5f;
+    public const float deSoundsVolume = 0.5f;
+
+    public const string producdName = "Tollivan";
+
+    public static readonly ImmutableArray<string> EmojiSpineName = ["emoji_cool", "emoji_happy", "emoji_love"];
+    public static readonly ImmutableArray<string> DrinkName = ["PeachJuice", "CucumberJuice"];
+
+    public static readonly int AnimatorWorkCode = TriggerHash("Work");
+    public static readonly int AnimatorIdleCode = TriggerHash("Idle");
+
+    // Stand-in for the animator's own name hash: FNV-1a over the UTF-16 units, stable across runs
+    // (string.GetHashCode is not).
+    static int TriggerHash(string name)
+    {
+        uint hash = 2166136261;
+        foreach (var c in name)
+            hash = (hash ^ c) * 16777619;
+        return unchecked((int)hash);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tollivan;
+
+/// <summary>Tip texts, shown exactly as written: '#' stands where a space is shown.</summary>
+public static class GameStrings
+{
+    public const string adLoading = "Ad#is#loading...";
+    public const string unlockSuccess = "Unlock#success!";
+    public const string lackofCoin = "Lack#of#cash.";
+    public const string Income = "Income#x2!";
+}

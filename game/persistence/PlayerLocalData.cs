@@ -1,0 +1,194 @@
+using Tollivan.Engine.Platform;
+using Tollivan.Engine.Storage;
+
+namespace Tollivan;
+
+/// <summary>
+/// The player's saved progress. A few hot values live in memory; everything is written through to
+/// the key-value store at once and read straight from it.
+/// </summary>
+public static class PlayerLocalData
+{
+    // Cash lying on the first counter of map 1 on a fresh install, so the first pad can be paid.
+    const int FirstCounterCash = 10;
+    const double RatePromptGapHours = 48;
+
+    static readonly DateTime NeverShownRate = new(1970, 1, 1);
+
+    static int curMapid;
+    static int maxMapid;
+    static int customLimit;
+    static float coin;
+    static int playerSpeed;
+    static int playerStack;
+    static float bgmVolume;
+    static float soundsVolume;
+    static int vibration;
+    static int isUpgradeTips;
+
+    static KeyValueStore Store =>
+        KeyValueStore.Current ?? throw new InvalidOperationException("No key-value store is open for the saved state.");
+
+    // Listeners ignore the sender of this event; there is no scene object that owns the cash.
+    static object CoinEventSender => typeof(PlayerLocalData);
+
+    public static int CurMapid { get => curMapid; set => curMapid = StoreInt(SaveKeys.CurMapid, Math.Max(value, 0)); }
+
+    public static int MaxMapid { get => maxMapid; set => maxMapid = StoreInt(SaveKeys.MaxMapid, Math.Max(value, 0)); }
+
+    public static int CustomLimit { get => customLimit; set => customLimit = StoreInt(SaveKeys.CustomLimit, Math.Max(value, 0)); }
+
+    public static int PlayerSpeed { get => playerSpeed; set => playerSpeed = StoreInt(SaveKeys.PlayerSpeed, Math.Max(value, 0)); }
+
+    public static int PlayerStack { get => playerStack; set => playerStack = StoreInt(SaveKeys.PlayerStack, Math.Max(value, 0)); }
+
+    /// <summary>Never below 0; every set, changed or not, posts <see cref="MainSceneEvent.RefreshCoinLife"/>.</summary>
+    public static float Coin
+    {
+        get => coin;
+        set
+        {
+            coin = StoreFloat(SaveKeys.Coin, Math.Max(value, 0f));
+            EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.RefreshCoinLife, CoinEventSender);
+        }
+    }
+
+    /// <summary>Vibration length in milliseconds; 0 is off.</summary>
+    public static int Vibration { get => vibration; set => vibration = StoreInt(SaveKeys.Vibration, value); }
+
+    public static float BgmVolume { get => bgmVolume; set => bgmVolume = StoreFloat(SaveKeys.BgmVolume, value); }
+
+    public static float SoundsVolume { get => soundsVolume; set => soundsVolume = StoreFloat(SaveKeys.SoundsVolume, value); }
+
+    /// <summary>First-upgrade hint: 0 not shown yet, 1 showing, 2 done.</summary>
+    public static int IsUpgradeTips { get => isUpgradeTips; set => isUpgradeTips = StoreInt(SaveKeys.IsUpgradeTips, value); }
+
+    /// <summary>Loads the saved state once at start-up; a fresh install gets its defaults written first.</summary>
+    public static void InitData()
+    {
+        if (IsFirstEnterGame())
+            WriteFirstStartDefaults();
+        else
+            LoadFields();
+        // The away-income period of the first two maps restarts with every start of the game.
+        SetOnlineIncomeTime(1);
+        SetOnlineIncomeTime(2);
+    }
+
+    static void WriteFirstStartDefaults()
+    {
+        SetFirstEnterGame();
+        CurMapid = 1;
+        MaxMapid = 1;
+        CustomLimit = GameConfig.deCustomLimit;
+        Coin = GameConfig.defaultCoin;
+        PlayerSpeed = GameConfig.deSpeedLevel;
+        PlayerStack = GameConfig.deSpeedLevel;
+        Vibration = GameConfig.deVibration;
+        BgmVolume = GameConfig.deBgmVolume;
+        SoundsVolume = GameConfig.deSoundsVolume;
+        IsUpgradeTips = 0;
+        SetSkinUnlock(0, 1);
+        SetSkinUnlock(1, 1);
+        SetSelectSkin(1);
+        SetMapIsUnlock(1, 1);
+        SetCheckoutCounter(1, 1, FirstCounterCash);
+    }
+
+    // Straight into the fields: no clamping, no events.
+    static void LoadFields()
+    {
+        var store = Store;
+        curMapid = store.GetInt(SaveKeys.CurMapid, 1);
+        maxMapid = store.GetInt(SaveKeys.MaxMapid, 1);
+        customLimit = store.GetInt(SaveKeys.CustomLimit, 3);
+        coin = store.GetFloat(SaveKeys.Coin, 0f);
+        playerSpeed = store.GetInt(SaveKeys.PlayerSpeed, 1);
+        playerStack = store.GetInt(SaveKeys.PlayerStack, 1);
+        vibration = store.GetInt(SaveKeys.Vibration, 0);
+        bgmVolume = store.GetFloat(SaveKeys.BgmVolume, 0f);
+        soundsVolume = store.GetFloat(SaveKeys.SoundsVolume, 0f);
+        isUpgradeTips = store.GetInt(SaveKeys.IsUpgradeTips, 0);
+    }
+
+    public static bool IsFirstEnterGame() => Store.GetInt(SaveKeys.FirstEnterGame, 0) != 1;
+    public static void SetFirstEnterGame() => Store.SetInt(SaveKeys.FirstEnterGame, 1);
+
+    public static bool IsAcceptProctol() => Store.GetInt(SaveKeys.AcceptProctol, 0) != 0;
+    public static void SetAcceptProctol(int num) => Store.SetInt(SaveKeys.AcceptProctol, num);
+
+    public static bool IsRate() => Store.GetInt(SaveKeys.Rate, 0) != 0;
+    public static void SetRate(int num) => Store.SetInt(SaveKeys.Rate, num);
+
+    /// <summary>True when the rating prompt was last dismissed more than 48 hours ago and the game is not rated.</summary>
+    public static bool CanShowRate()
+    {
+        var shown = SavedDate.Read(Store, SaveKeys.ShowRateTime, NeverShownRate);
+        return (Clock.Current.Now - shown).TotalHours > RatePromptGapHours && !IsRate();
+    }
+
+    public static void SetShowRateTime(DateTime time) => SavedDate.Write(Store, SaveKeys.ShowRateTime, time);
+
+    /// <summary>Skin 0 is always owned.</summary>
+    public static bool GetSkinUnlock(int id) => id == 0 || Store.GetInt(SaveKeys.SkinUnlock(id), 0) != 0;
+    public static void SetSkinUnlock(int id, int unlock) => Store.SetInt(SaveKeys.SkinUnlock(id), unlock);
+
+    public static int GetWatchUnlockCount(int id) => Store.GetInt(SaveKeys.WatchUnlockCount(id), 0);
+    public static void SetWatchUnlockCount(int id, int count) => Store.SetInt(SaveKeys.WatchUnlockCount(id), count);
+
+    public static int GetSelectSkin() => Store.GetInt(SaveKeys.SelectSkin, 0);
+    public static void SetSelectSkin(int id) => Store.SetInt(SaveKeys.SelectSkin, id);
+
+    public static int GetStackLevel(int mapIndex, string name) => Store.GetInt(SaveKeys.StackLevel(mapIndex, name), 1);
+    public static void SetStackLevel(int mapIndex, string name, int level) => Store.SetInt(SaveKeys.StackLevel(mapIndex, name), level);
+
+    public static int GetSpeedLevel(int mapIndex, string name) => Store.GetInt(SaveKeys.SpeedLevel(mapIndex, name), 1);
+    public static void SetSpeedLevel(int mapIndex, string name, int level) => Store.SetInt(SaveKeys.SpeedLevel(mapIndex, name), level);
+
+    /// <summary>Only a stored 1 counts as bought.</summary>
+    public static bool GetInteractiveIsUnlock(int mapIndex, int id) => Store.GetInt(SaveKeys.InteractiveIsUnlock(mapIndex, id), 0) == 1;
+    public static void SetInteractiveIsUnlock(int mapIndex, int id, int flag) => Store.SetInt(SaveKeys.InteractiveIsUnlock(mapIndex, id), flag);
+
+    /// <summary>-1 while nothing has been paid on the pad.</summary>
+    public static float GetUnlockRemPrice(int mapId, int id) => Store.GetFloat(SaveKeys.UnlockRemPrice(mapId, id), -1f);
+    public static void SetUnlockRemPrice(int mapId, int id, float price) => Store.SetFloat(SaveKeys.UnlockRemPrice(mapId, id), price);
+
+    public static float GetUnlockProgress(int mapId) => Store.GetFloat(SaveKeys.UnlockProgress(mapId), 0f);
+    public static void SetUnlockProgress(int mapId, float value) => Store.SetFloat(SaveKeys.UnlockProgress(mapId), value);
+
+    /// <summary>Only a stored 1 counts as open.</summary>
+    public static bool GetMapIsUnlock(int mapId) => Store.GetInt(SaveKeys.MapIsUnlock(mapId), 0) == 1;
+    public static void SetMapIsUnlock(int mapId, int flag) => Store.SetInt(SaveKeys.MapIsUnlock(mapId), flag);
+
+    public static int GetCheckoutCounter(int mapId, int unlockid) => Store.GetInt(SaveKeys.CheckoutCounter(mapId, unlockid), 0);
+    public static void SetCheckoutCounter(int mapId, int unlockid, int cashNum) => Store.SetInt(SaveKeys.CheckoutCounter(mapId, unlockid), cashNum);
+
+    public static int GetContainerProductNum(int mapId, string productName) =>
+        Store.GetInt(SaveKeys.ContainerProductNum(mapId, productName), 0);
+    public static void SetContainerProductNum(int mapId, string productName, int num) =>
+        Store.SetInt(SaveKeys.ContainerProductNum(mapId, productName), num);
+
+    public static int GetCreatorProductNum(int mapId, int unlockId, string creatorName, string productName) =>
+        Store.GetInt(SaveKeys.CreatorProductNum(mapId, unlockId, creatorName, productName), 0);
+    public static void SetCreatorProductNum(int mapId, int unlockId, string creatorName, string productName, int num) =>
+        Store.SetInt(SaveKeys.CreatorProductNum(mapId, unlockId, creatorName, productName), num);
+
+    /// <summary>When the away-income period of the map started; <see cref="DateTime.MinValue"/> if never.</summary>
+    public static DateTime GetOnlineIncomeTime(int mapId) => SavedDate.Read(Store, SaveKeys.OnlineIncomeTime(mapId), DateTime.MinValue);
+
+    /// <summary>Starts the map's away-income period now.</summary>
+    public static void SetOnlineIncomeTime(int mapId) => SavedDate.Write(Store, SaveKeys.OnlineIncomeTime(mapId), Clock.Current.Now);
+
+    // Store first, so memory never holds a value the save does not.
+    static int StoreInt(string key, int value)
+    {
+        Store.SetInt(key, value);
+        return value;
+    }
+
+    static float StoreFloat(string key, float value)
+    {
+        Store.SetFloat(key, value);
+        return value;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace Tollivan;
+
+/// <summary>
+/// The key texts of the saved state. They are the save format: never change a spelling
+/// ("SatckLevel" included). Numbers are written with the invariant culture so a key never depends
+/// on the machine's locale.
+/// </summary>
+internal static class SaveKeys
+{
+    static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    public const string FirstEnterGame = "firstEnterGame";
+    public const string CurMapid = "PlayerCurMapid";
+    public const string MaxMapid = "PlayerMaxMapid";
+    public const string CustomLimit = "PlayerCustomLimit";
+    public const string Coin = "PlayerCoin";
+    public const string PlayerSpeed = "PlayerSpeed";
+    public const string PlayerStack = "PlayerStack";
+    public const string Vibration = "PlayerVibration";
+    public const string BgmVolume = "PlayerBgmVolume";
+    public const string SoundsVolume = "PlayerSoundsVolume";
+    public const string IsUpgradeTips = "PlayerIsUpgradeTips";
+    public const string AcceptProctol = "IsAcceptProctol";
+    public const string Rate = "IsRate";
+    public const string ShowRateTime = "ShowRateTime";
+    public const string SelectSkin = "PlayerSelectSkin";
+
+    public static string SkinUnlock(int id) => string.Create(Invariant, $"PlayerSkinUnlock{id}");
+    public static string WatchUnlockCount(int id) => string.Create(Invariant, $"PlayerWatchUnlockCount{id}");
+    public static string StackLevel(int mapIndex, string name) => string.Create(Invariant, $"Map{mapIndex}{name}SatckLevel");
+    public static string SpeedLevel(int mapIndex, string name) => string.Create(Invariant, $"Map{mapIndex}{name}SpeedLevel");
+    public static string InteractiveIsUnlock(int mapIndex, int id) => string.Create(Invariant, $"Map{mapIndex}-{id}IsUnlock");
+    public static string UnlockRemPrice(int mapId, int id) => string.Create(Invariant, $"Map{mapId}-UnlockRemPrice{id}");
+    public static string UnlockProgress(int mapId) => string.Create(Invariant, $"{mapId}-UnlockProgress");
+    public static string MapIsUnlock(int mapId) => string.Create(Invariant, $"Map{mapId}-Unlock");
+    public static string CheckoutCounter(int mapId, int unlockId) => string.Create(Invariant, $"{mapId}-CheckoutCounter-{unlockId}");
+    public static string ContainerProductNum(int mapId, string productName) =>
+        string.Create(Invariant, $"Map{mapId}-ContainerProduct{productName}-ProductNum");
+    public static string CreatorProductNum(int mapId, int unlockId, string creatorName, string productName) =>
+        string.Create(Invariant, $"Map{mapId}-CreatorID{unlockId}-{creatorName}-CreatorProduct{productName}-ProductNum");
+    public static string OnlineIncomeTime(int mapId) => string.Create(Invariant, $"Map{mapId}-OnlineIncomeTime");
+}
