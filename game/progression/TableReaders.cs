@@ -22,7 +22,7 @@ static class TableReaders
                 if (member.Value.ValueKind != JsonValueKind.Array) continue;
                 if (lists.ContainsKey(member.Name))
                     throw new ConfigTableException(file, index, member.Name, member.Name, "repeats a key given earlier in the file");
-                lists.Add(member.Name, member.Value.EnumerateArray().Select(name => Kind(file, index, member.Name, name)).ToArray());
+                lists.Add(member.Name, member.Value.EnumerateArray().Select((name, at) => Kind(file, index, member.Name, at, name)).ToArray());
             }
             index++;
         }
@@ -82,8 +82,8 @@ static class TableReaders
             ? root.EnumerateArray()
             : throw new ConfigTableException(file, $"the top level is {root.ValueKind}, not an array of rows");
 
-    static Type Kind(string file, int index, string key, JsonElement name) =>
+    static Type Kind(string file, int index, string key, int at, JsonElement name) =>
         name.ValueKind == JsonValueKind.String && KindRegistry.Find(name.GetString()!) is { } kind
             ? kind
-            : throw new ConfigTableException(file, index, key, key, $"{name.GetRawText()} names no product or station class");
+            : throw new ConfigTableException(file, index, key, $"{key}[{at}]", $"{name.GetRawText()} names no product or station class");
 }
