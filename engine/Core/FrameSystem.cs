@@ -6,6 +6,8 @@ public enum LoopStage
     Input = 100,
     Tweens = 600,
     Navigation = 700,
+    /// <summary>Animators advance after movement, so a state set this frame is already timed before LateUpdate.</summary>
+    Animation = 750,
     Triggers = 800,
     Cameras = 1000,
     AfterFrame = 1200,

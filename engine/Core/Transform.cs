@@ -13,6 +13,11 @@ public sealed class Transform : Component
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     bool dirty = true;
 
+    /// <summary>Counts changes of the world placement seen since the last read (clean to dirty), so caches can tell a move.</summary>
+    internal int Version;
+    /// <summary>Bumped with every <see cref="Version"/> of any transform: nothing moved while it stands still.</summary>
+    internal static int ChangeStamp;
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     internal List<Transform> ChildList => children;
@@ -102,11 +107,14 @@ public sealed class Transform : Component
         if (dir.LengthSquared() > 1e-12f) Rotation = Mathf.LookRotation(dir);
     }
 
-    // A dirty transform's descendants are dirty too, so the walk stops there.
+    // A dirty transform's descendants are dirty too, so the walk stops there. A transform only turns clean when its
+    // matrix is read, so a cache that read it sees every later change as a new Version.
     void MarkDirty()
     {
         if (dirty) return;
         dirty = true;
+        Version++;
+        ChangeStamp++;
         foreach (var c in children) c.MarkDirty();
     }
 

@@ -40,32 +40,15 @@ public sealed class Visual : Behaviour
     protected override void OnDisable() => World.Current.GetSystem<RenderList>().Remove(this);
 }
 
-/// <summary>The enabled visuals of the world, in the order they appeared; what the host draws.</summary>
+/// <summary>The enabled visuals of the world; what the host draws.</summary>
 public sealed class RenderList : IFrameSystem
 {
-    readonly List<Visual> visuals = new();
-    readonly Dictionary<Visual, int> index = new();
+    readonly LiveSet<Visual> visuals = new();
 
     public LoopStage Stage => LoopStage.AfterFrame;
-    public IReadOnlyList<Visual> Visuals => visuals;
+    public IReadOnlyList<Visual> Visuals => visuals.Items;
     public void Tick() { }
 
-    internal void Add(Visual v)
-    {
-        if (index.ContainsKey(v)) return;
-        index[v] = visuals.Count;
-        visuals.Add(v);
-    }
-
-    internal void Remove(Visual v)
-    {
-        if (!index.Remove(v, out int i)) return;
-        int last = visuals.Count - 1;
-        if (i != last)
-        {
-            visuals[i] = visuals[last];
-            index[visuals[i]] = i;
-        }
-        visuals.RemoveAt(last);
-    }
+    internal void Add(Visual v) => visuals.Add(v);
+    internal void Remove(Visual v) => visuals.Remove(v);
 }

@@ -1,16 +1,15 @@
-using System.Globalization;
-using System.Text.Json;
+using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Tollivan.Tests.Game.Progression;
 
-// Checks the tables the game ships, read straight from their JSON, so a designer's slip shows up here
+// Checks the tables the game ships, loaded as the game loads them, so a designer's slip shows up here
 // rather than as a stuck porter or a progress bar that never fills.
 public class ShippedTablesTests
 {
     public static TheoryData<int> Maps => new() { 1, 2 };
 
     private const int TopLevel = 5;
-    private const int HumanType = 2;   // "type" of an unlock row is the owner kind + 1
 
     // Producing stations: what each makes and what it takes in.
     private static readonly Dictionary<string, (string Output, string[] Inputs)> Creators = new()
@@ -60,7 +59,7 @@ public class ShippedTablesTests
     [Fact]
     public void Cook_book_names_exactly_the_stations_that_take_each_input()
     {
-        var book = ReadLists("CookBook.json");
+        var book = Names(Load(1).CookBookList);
 
         foreach (var (product, stations) in book)
         {
@@ -83,13 +82,14 @@ public class ShippedTablesTests
     [Theory, MemberData(nameof(Maps))]
     public void Porters_serve_stations_of_their_map_that_take_supplies(int map)
     {
-        var pads = ReadEvents(map).Unlocks;
-        var staff = ReadLists($"Staff{map}.json");
+        var tables = Load(map);
+        var pads = tables.UnlockDataList;
+        var staff = Names(tables.StaffWork);
 
         Assert.NotEmpty(staff);
         foreach (var (porter, stations) in staff)
         {
-            Assert.Contains(pads, p => p.Name == porter && p.Type == HumanType);
+            Assert.Contains(pads, p => p.Name == porter && p.Type == ObjType.Human);
             foreach (var station in stations)
             {
                 Assert.True(StationInputs.TryGetValue(station, out var inputs), $"Staff{map}: {station} is no station");
@@ -102,7 +102,7 @@ public class ShippedTablesTests
     [Theory, MemberData(nameof(Maps))]
     public void Every_station_of_a_map_is_fed_from_that_map(int map)
     {
-        var built = ReadEvents(map).Unlocks.Select(p => p.Name).ToHashSet();
+        var built = Load(map).UnlockDataList.Select(p => p.Name).ToHashSet();
         var made = Creators.Where(c => built.Contains(c.Key)).Select(c => c.Value.Output).ToHashSet();
 
         foreach (var station in built.Where(StationInputs.ContainsKey))
@@ -113,17 +113,18 @@ public class ShippedTablesTests
     [Theory, MemberData(nameof(Maps))]
     public void Ids_are_unique_and_fronts_name_pads_without_a_cycle(int map)
     {
-        var table = ReadEvents(map);
-        Assert.Empty(table.Ids.GroupBy(id => id).Where(g => g.Count() > 1).Select(g => g.Key));
+        var table = Load(map);
+        var ids = table.UnlockDataList.Select(p => p.Id).Concat(table.LevelDataList.Select(u => u.Id));
+        Assert.Empty(ids.GroupBy(id => id).Where(g => g.Count() > 1).Select(g => g.Key));
 
-        var byId = table.Unlocks.ToDictionary(p => p.Id);
-        foreach (var pad in table.Unlocks)
+        var byId = table.UnlockDataList.ToDictionary(p => p.Id);
+        foreach (var pad in table.UnlockDataList)
             foreach (var front in pad.Front)
                 Assert.True(front == 0 || byId.ContainsKey(front), $"event{map}: {pad.Name} waits for missing row {front}");
 
         var done = new HashSet<int>();
         var path = new HashSet<int>();
-        void Visit(UnlockRow pad)
+        void Visit(UnlockData pad)
         {
             if (done.Contains(pad.Id))
                 return;
@@ -133,19 +134,19 @@ public class ShippedTablesTests
             path.Remove(pad.Id);
             done.Add(pad.Id);
         }
-        foreach (var pad in table.Unlocks)
+        foreach (var pad in table.UnlockDataList)
             Visit(pad);
     }
 
     [Theory, MemberData(nameof(Maps))]
     public void Gate_is_the_last_pad_and_waits_for_all_the_others(int map)
     {
-        var table = ReadEvents(map);
-        var gate = table.Unlocks[^1];
+        var table = Load(map);
+        var gate = table.UnlockDataList[^1];
         Assert.Equal("NextLevelUi", gate.Name);
         Assert.False(gate.IsPreset);
 
-        var byId = table.Unlocks.ToDictionary(p => p.Id);
+        var byId = table.UnlockDataList.ToDictionary(p => p.Id);
         var needed = new HashSet<int>();
         var todo = new Stack<int>(gate.Front);
         while (todo.TryPop(out var id))
@@ -153,17 +154,17 @@ public class ShippedTablesTests
                 foreach (var front in byId[id].Front)
                     todo.Push(front);
 
-        var bought = table.Unlocks.Where(p => !p.IsPreset && p != gate).Select(p => p.Name);
+        var bought = table.UnlockDataList.Where(p => !p.IsPreset && p != gate).Select(p => p.Name);
         Assert.Equal(bought.Order(), needed.Where(id => !byId[id].IsPreset).Select(id => byId[id].Name).Order());
     }
 
     [Theory, MemberData(nameof(Maps))]
     public void Upgrade_steps_climb_one_level_at_a_time_to_the_top(int map)
     {
-        var table = ReadEvents(map);
-        var pads = table.Unlocks.ToDictionary(p => p.Name);
+        var table = Load(map);
+        var pads = table.UnlockDataList.ToDictionary(p => p.Name);
 
-        foreach (var steps in table.Upgrades.GroupBy(u => u.Name))
+        foreach (var steps in table.LevelDataList.GroupBy(u => u.Name))
         {
             var suffix = new[] { "Stack", "Speed" }.SingleOrDefault(steps.Key.EndsWith);
             Assert.True(suffix is not null, $"event{map}: {steps.Key} is neither a stack nor a speed step");
@@ -173,42 +174,42 @@ public class ShippedTablesTests
             Assert.Equal(Enumerable.Range(2, TopLevel - 1), steps.Select(s => s.Level));
             foreach (var step in steps)
             {
-                Assert.NotEqual(0, step.ObjType);
-                Assert.Equal(pad.Type - 1, step.ObjType);
-                Assert.Equal(suffix == "Stack" ? 2 : 3, step.Event);
+                Assert.NotEqual(ObjType.None, step.ObjType);
+                Assert.Equal(pad.Type, step.ObjType);
+                Assert.Equal(suffix == "Stack" ? 2 : 3, (int)step.UpgradeType);   // the row's "event"
                 Assert.True(step.Video > 0 || step.Cash > 0, $"event{map}: {steps.Key} level {step.Level} costs nothing");
             }
         }
 
         foreach (var station in LevelledStations.Where(pads.ContainsKey))
-            Assert.Contains(table.Upgrades, u => u.Name == station + "Stack");
+            Assert.Contains(table.LevelDataList, u => u.Name == station + "Stack");
         // Speed rows of both a cooking station and its cook would push the station past its top level.
-        Assert.DoesNotContain(table.Upgrades, u => CookingStations.Any(c => u.Name == c + "Speed"));
+        Assert.DoesNotContain(table.LevelDataList, u => CookingStations.Any(c => u.Name == c + "Speed"));
     }
 
     [Theory, MemberData(nameof(Maps))]
     public void Buying_everything_fills_the_progress_exactly(int map)
     {
-        var table = ReadEvents(map);
-        var steps = table.Unlocks.Count(p => !p.IsPreset) + table.Upgrades.Count;
+        var table = Load(map);
+        var steps = table.UnlockDataList.Count(p => !p.IsPreset) + table.LevelDataList.Count;
         var signPro = 1f / steps;
         var progress = 0f;
 
-        var open = table.Unlocks.Where(p => p.IsPreset).Select(p => p.Id).ToHashSet();
+        var open = table.UnlockDataList.Where(p => p.IsPreset).Select(p => p.Id).ToHashSet();
         for (var offered = Offered(table, open); offered.Count > 0; offered = Offered(table, open))
             foreach (var pad in offered)
             {
                 open.Add(pad.Id);
                 progress += signPro;
             }
-        Assert.Equal(table.Unlocks.Count, open.Count);
+        Assert.Equal(table.UnlockDataList.Count, open.Count);
 
-        foreach (var owner in table.Upgrades.Select(u => u.Name).Distinct())
+        foreach (var owner in table.LevelDataList.Select(u => u.Name).Distinct())
         {
             var level = 1;
-            for (var next = NextStep(table, owner, level); next is not null; next = NextStep(table, owner, level))
+            for (var next = NextStep(table, owner, level); next is { } step; next = NextStep(table, owner, level))
             {
-                level = next.Level;
+                level = step.Level;
                 progress += signPro;
             }
         }
@@ -219,16 +220,16 @@ public class ShippedTablesTests
     [Fact]
     public void First_map_opens_on_the_guide_loop()
     {
-        var table = ReadEvents(1);
-        var pads = table.Unlocks.ToDictionary(p => p.Name);
+        var table = Load(1);
+        var pads = table.UnlockDataList.ToDictionary(p => p.Name);
 
         // The first start lays 10 cash on the counter whose unlock id is 1.
-        var counter = table.Unlocks.Single(p => p.Id == 1);
+        var counter = table.UnlockDataList.Single(p => p.Id == 1);
         Assert.StartsWith("CheckoutCounter", counter.Name);
         Assert.True(counter.IsPreset);
 
         // Those 10 buy the chicken delivery point and nothing else on offer.
-        var open = table.Unlocks.Where(p => p.IsPreset).Select(p => p.Id).ToHashSet();
+        var open = table.UnlockDataList.Where(p => p.IsPreset).Select(p => p.Id).ToHashSet();
         Assert.Equal(["ChickenCreator"], Offered(table, open).Where(p => p.Cash <= 10).Select(p => p.Name));
 
         // After it, the first customer's roast, seat and washed plate need no more cash.
@@ -238,103 +239,41 @@ public class ShippedTablesTests
             Assert.True(open.Contains(pads[name].Id) || free.Contains(pads[name].Id), $"{name} is not ready for the guide");
     }
 
-    private static List<UnlockRow> Offered(EventTable table, HashSet<int> open)
+    private static List<UnlockData> Offered(DataManager table, HashSet<int> open)
     {
-        var ids = table.Unlocks.Select(p => p.Id).ToHashSet();
-        return table.Unlocks
+        var ids = table.UnlockDataList.Select(p => p.Id).ToHashSet();
+        return table.UnlockDataList
             .Where(p => !open.Contains(p.Id) && p.Front.All(f => !ids.Contains(f) || open.Contains(f)))
             .ToList();
     }
 
-    private static UpgradeRow? NextStep(EventTable table, string name, int level) =>
-        table.Upgrades.FirstOrDefault(u => u.Name == name && u.Level > level);
+    private static LevelData? NextStep(DataManager table, string name, int level) =>
+        table.LevelDataList.Where(u => u.Name == name && u.Level > level).Cast<LevelData?>().FirstOrDefault();
 
-    private sealed record UnlockRow(int Id, string Name, bool IsPreset, int[] Front, int Cash, int Type);
+    private static Dictionary<string, string[]> Names(IReadOnlyDictionary<string, IReadOnlyList<Type>> lists) =>
+        lists.ToDictionary(e => e.Key, e => e.Value.Select(kind => kind.Name).ToArray());
 
-    private sealed record UpgradeRow(int Id, string Name, int Level, int Cash, int Video, int ObjType, int Event);
-
-    private sealed record EventTable(List<UnlockRow> Unlocks, List<UpgradeRow> Upgrades, List<int> Ids);
-
-    private static JsonDocument Open(string file) =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "GameData", file)));
-
-    private static EventTable ReadEvents(int map)
+    /// <summary>The shipped tables of a map, loaded by a fresh manager (so the cook book is read too).</summary>
+    internal static DataManager Load(int map)
     {
-        var file = $"event{map}.json";
-        using var doc = Open(file);
-        var table = new EventTable([], [], []);
-        var number = 0;
-        foreach (var element in doc.RootElement.EnumerateArray())
-        {
-            var row = new Row(file, ++number, element);
-            switch (row.Int("event"))
-            {
-                case 1:
-                    row.Require("video", "memo", "key", "src");
-                    table.Unlocks.Add(new UnlockRow(row.Int("id"), row.Text("name"), row.Int("isPreset") == 1,
-                        row.Ints("front"), row.Int("cash"), row.Int("type")));
-                    break;
-                case 2 or 3:
-                    row.Require("memo", "srcSmall", "srcShadow", "src");
-                    table.Upgrades.Add(new UpgradeRow(row.Int("id"), row.Text("name"), row.Int("type"), row.Int("cash"),
-                        row.Int("video"), row.Int("upgradeType"), row.Int("event")));
-                    break;
-                default:
-                    continue;
-            }
-            table.Ids.Add(row.Int("id"));
-        }
-        return table;
+        StandInForUnwrittenStations();
+        var tables = new DataManager();
+        tables.Init(map);
+        return tables;
     }
 
-    // The cook book and the staff lists: every array member of every object is one entry.
-    private static Dictionary<string, string[]> ReadLists(string file)
+    // Not every station class is written yet. A station name with no class of that name in the game gets a
+    // bare type of that name, so the tables load; a class that exists but lacks the station mark gets none,
+    // and the load fails on it.
+    private static void StandInForUnwrittenStations()
     {
-        using var doc = Open(file);
-        var lists = new Dictionary<string, string[]>();
-        foreach (var member in doc.RootElement.EnumerateArray().SelectMany(o => o.EnumerateObject()))
-        {
-            if (member.Value.ValueKind != JsonValueKind.Array)
-                continue;
-            var names = member.Value.EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
-            Assert.True(lists.TryAdd(member.Name, names), $"{file}: {member.Name} appears twice");
-        }
-        return lists;
-    }
-
-    // One row object; integers may be JSON numbers or strings, and "video" may be empty.
-    private sealed record Row(string File, int Number, JsonElement Element)
-    {
-        public void Require(params string[] keys)
-        {
-            foreach (var key in keys)
-                Get(key);
-        }
-
-        public string Text(string key) =>
-            Get(key).ValueKind == JsonValueKind.String ? Get(key).GetString()! : throw Broken(key, "is not a string");
-
-        public int Int(string key)
-        {
-            var value = Get(key);
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
-                return number;
-            if (value.ValueKind == JsonValueKind.String && key == "video" && value.GetString() == "")
-                return 0;
-            return value.ValueKind == JsonValueKind.String ? Parse(key, value.GetString()!) : throw Broken(key, "is not an integer");
-        }
-
-        public int[] Ints(string key) =>
-            Get(key).ValueKind == JsonValueKind.Number ? [Int(key)] : Text(key).Split(',').Select(s => Parse(key, s)).ToArray();
-
-        private int Parse(string key, string text) =>
-            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
-                ? n
-                : throw Broken(key, $"holds \"{text}\", not an integer");
-
-        private JsonElement Get(string key) =>
-            Element.TryGetProperty(key, out var value) ? value : throw Broken(key, "is missing");
-
-        private InvalidDataException Broken(string key, string what) => new($"{File} row {Number}: \"{key}\" {what}");
+        var gameTypes = typeof(DataManager).Assembly.GetTypes().Select(t => t.Name).ToHashSet();
+        var unwritten = StationInputs.Keys.Where(name => !gameTypes.Contains(name) && KindRegistry.Find(name) is null).ToList();
+        if (unwritten.Count == 0)
+            return;
+        var module = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("StandInStations"), AssemblyBuilderAccess.Run)
+            .DefineDynamicModule("StandInStations");
+        foreach (var name in unwritten)
+            KindRegistry.Register(module.DefineType(name, TypeAttributes.Public | TypeAttributes.Sealed).CreateType());
     }
 }

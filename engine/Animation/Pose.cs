@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace Tollivan.Engine.Animation;
+
+/// <summary>The procedural motions a state can show; <see cref="Pose.Evaluate(Motion, float)"/> turns one into part offsets.</summary>
+public enum Motion
+{
+    None,
+    /// <summary>Standing: slow breathing.</summary>
+    Breathe,
+    /// <summary>Standing with arms forward under a carried stack.</summary>
+    Carry,
+    Walk,
+    /// <summary>Walking with arms forward under a carried stack.</summary>
+    CarryWalk,
+    Sit,
+    /// <summary>Cooking: turning a spit with both hands.</summary>
+    Roast,
+    /// <summary>Cooking: stirring a pot with one hand.</summary>
+    Stir,
+    /// <summary>Cooking: pushing a mill round.</summary>
+    Grind,
+    /// <summary>Cooking: kneading dough, hands in turn.</summary>
+    Knead,
+    /// <summary>Cooking: chopping, one quick hand.</summary>
+    Chop,
+    /// <summary>A station appearing: grows from nothing with a small overshoot.</summary>
+    Reveal,
+    /// <summary>A machine working: rhythmic squash and stretch.</summary>
+    MachineWork,
+    /// <summary>A machine done: one bounce.</summary>
+    MachineFinish,
+}
+
+/// <summary>The parts a pose moves; a model names its part objects after them (see <see cref="PoseDriver"/>).</summary>
+public enum BodyPart { Body, Head, ArmLeft, ArmRight, LegLeft, LegRight }
+
+/// <summary>An offset from a part's rest placement: added position, added Euler angles in degrees, multiplied scale.</summary>
+public readonly record struct PartOffset(Vector3 Position, Vector3 Euler, Vector3 Scale)
+{
+    public static readonly PartOffset Rest = new(Vector3.Zero, Vector3.Zero, Vector3.One);
+
+    public static PartOffset Turn(float x, float y = 0f, float z = 0f) => Rest with { Euler = new Vector3(x, y, z) };
+
+    /// <summary>Layers stack: offsets add, scales multiply.</summary>
+    public PartOffset Then(PartOffset o) => new(Position + o.Position, Euler + o.Euler, Scale * o.Scale);
+}
+
+/// <summary>
+/// Offsets of every part at one moment of a motion: pure functions of motion and time, so the look of a frame is
+/// reproducible and testable. Units fit a character about 2 units tall (arms and legs hang from their pivots;
+/// a negative X angle swings a limb forward, a positive X angle leans the body forward).
+/// </summary>
+public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset ArmLeft, PartOffset ArmRight, PartOffset LegLeft, PartOffset LegRight)
+{
+    public static readonly Pose Rest = new(PartOffset.Rest, PartOffset.Rest, PartOffset.Rest, PartOffset.Rest, PartOffset.Rest, PartOffset.Rest);
+
+    const float Tau = MathF.PI * 2f;
+    const float ArmsForward = -80f;
+    const float StridePeriod = 0.6f;
+    public const float RevealSeconds = 0.5f;
+    public const float FinishSeconds = 0.4f;
+
+    public PartOffset this[BodyPart part] => part switch
+    {
+        BodyPart.Body => Body,
+        BodyPart.Head => Head,
+        BodyPart.ArmLeft => ArmLeft,
+        BodyPart.ArmRight => ArmRight,
+        BodyPart.LegLeft => LegLeft,
+        _ => LegRight,
+    };
+
+    public Pose Then(Pose o) => new(Body.Then(o.Body), Head.Then(o.Head), ArmLeft.Then(o.ArmLeft), ArmRight.Then(o.ArmRight),
+        LegLeft.Then(o.LegLeft), LegRight.Then(o.LegRight));
+
+    /// <summary>The animator's layers stacked, each showing the motion of its current state at its time.</summary>
+    public static Pose Evaluate(Animator animator)
+    {
+        var pose = Rest;
+        for (int i = 0; i < animator.LayerCount; i++)
+        {
+            var info = animator.GetCurrentState(i);
+            if (info.State is { Motion: not Motion.None } s) pose = pose.Then(Evaluate(s.Motion, info.Time));
+        }
+        return pose;
+    }
+
+    public static Pose Evaluate(Motion motion, float time) => motion switch
+    {
+        Motion.Breathe => Breathing(time),
+        Motion.Carry => Breathing(time).Then(ArmsOut(0f)),
+        Motion.Walk => Stride(time, armSwing: 25f),
+        Motion.CarryWalk => Stride(time, armSwing: 0f).Then(ArmsOut(3f * Wave(time, StridePeriod / 2f))),
+        Motion.Sit => Rest with { Body = Rest.Body with { Position = new Vector3(0f, -0.4f, 0f) }, LegLeft = PartOffset.Turn(-90f), LegRight = PartOffset.Turn(-90f) },
+        Motion.Roast => Arms(-60f + 12f * Wave(time, 1f), -60f + 12f * Wave(time, 1f)),
+        Motion.Stir => Arms(-40f, -55f + 10f * Wave(time, 1.2f), rightRoll: 10f * Wave(time, 1.2f, 0.25f)) with { Body = PartOffset.Turn(0f, 0f, 3f * Wave(time, 1.2f)) },
+        Motion.Grind => Arms(-70f + 15f * Wave(time, 0.9f), -70f + 15f * Wave(time, 0.9f)) with { Body = PartOffset.Turn(5f + 5f * Wave(time, 0.9f)) },
+        Motion.Knead => Arms(-50f + 20f * MathF.Max(0f, Wave(time, 0.8f)), -50f + 20f * MathF.Max(0f, -Wave(time, 0.8f)))
+            with { Body = Rest.Body with { Position = new Vector3(0f, -0.03f * MathF.Abs(Wave(time, 0.8f)), 0f) } },
+        Motion.Chop => Arms(-45f, -70f + 25f * MathF.Abs(Wave(time, 0.35f))) with { Head = PartOffset.Turn(10f) },
+        Motion.Reveal => Rest with { Body = Rest.Body with { Scale = new Vector3(OutBack(Mathf.Clamp01(time / RevealSeconds))) } },
+        Motion.MachineWork => Squash(0.05f * Wave(time, 0.5f)),
+        Motion.MachineFinish => Squash(0.12f * MathF.Sin(MathF.PI * Mathf.Clamp01(time / FinishSeconds))),
+        _ => Rest,
+    };
+
+    /// <summary>A sine of the given period, in [-1, 1], shifted by a fraction of a period.</summary>
+    static float Wave(float time, float period, float phase = 0f) => MathF.Sin(Tau * (time / period + phase));
+
+    static Pose Breathing(float time)
+    {
+        float s = Wave(time, 2.4f);
+        return Rest with
+        {
+            Body = Rest.Body with { Scale = new Vector3(1f, 1f + 0.02f * s, 1f) },
+            Head = PartOffset.Turn(1.5f * s),
+            ArmLeft = PartOffset.Turn(0f, 0f, 2f * s),
+            ArmRight = PartOffset.Turn(0f, 0f, -2f * s),
+        };
+    }
+
+    /// <summary>The walk cycle: legs in opposition, arms against the legs, a bob on every step and a slight lean.</summary>
+    static Pose Stride(float time, float armSwing)
+    {
+        float s = Wave(time, StridePeriod);
+        return new Pose(
+            new PartOffset(new Vector3(0f, 0.06f * MathF.Abs(s), 0f), new Vector3(6f, 0f, 0f), Vector3.One),
+            PartOffset.Rest,
+            PartOffset.Turn(armSwing * s),
+            PartOffset.Turn(-armSwing * s),
+            PartOffset.Turn(-30f * s),
+            PartOffset.Turn(30f * s));
+    }
+
+    static Pose ArmsOut(float bounce) => Arms(ArmsForward + bounce, ArmsForward + bounce);
+
+    static Pose Arms(float left, float right, float rightRoll = 0f) =>
+        Rest with { ArmLeft = PartOffset.Turn(left), ArmRight = PartOffset.Turn(right, 0f, rightRoll) };
+
+    static Pose Squash(float amount) =>
+        Rest with { Body = Rest.Body with { Scale = new Vector3(1f - amount / 2f, 1f + amount, 1f - amount / 2f) } };
+
+    static float OutBack(float u)
+    {
+        const float c1 = 1.70158f, c3 = c1 + 1f;
+        float v = u - 1f;
+        return 1f + c3 * v * v * v + c1 * v * v;
+    }
+}

@@ -1,0 +1,96 @@
+using Tollivan.Engine;
+using Tollivan.Engine.Audio;
+
+namespace Tollivan;
+
+/// <summary>
+/// Plays the music and the sound effects, one reusable channel per effect name, created on first use on the
+/// manager's own object. Lives for the whole process. A name without a clip gets a silent channel.
+/// </summary>
+public sealed class AudioManager : Behaviour
+{
+    const string SoundsFolder = "Sounds/";
+
+    public bool turnBGM = true;
+    public bool turnSound = true;
+    static AudioManager? _instance;
+    public AudioSource? BGM;
+    public readonly Dictionary<string, AudioSource> audioDict = new(StringComparer.Ordinal);
+
+    /// <summary>Where the saved volumes are read; set once at start by the owner of the saved state.</summary>
+    public static IAudioSettings Settings { get; set; } = new FixedAudioSettings();
+
+    public static AudioManager Instance
+    {
+        get
+        {
+            if (_instance is { IsDestroyed: false }) return _instance;
+            new GameObject("AudioManager").AddComponent<AudioManager>().Register();
+            return _instance!;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_instance is not { IsDestroyed: false }) Register();
+    }
+
+    void Register()
+    {
+        _instance = this;
+        if (Transform.Parent == null) GameObject.DontDestroyOnLoad(GameObject);
+        else Log.Warning($"AudioManager on '{GameObject.Name}' is not a root object; it ends with its scene");
+    }
+
+    public void PlaySound(string name, bool isRePlay = false, bool isLoop = false)
+    {
+        if (!turnSound) return;
+        if (!audioDict.TryGetValue(name, out var channel))
+        {
+            channel = NewChannel(name);
+            audioDict[name] = channel;
+        }
+        channel.Volume = Settings.SoundsVolume;
+        channel.Loop = isLoop;
+        if (!channel.IsPlaying || isRePlay) channel.Play();
+    }
+
+    public void PlayTapAudio() => PlaySound(MusicName.btn, true, false);
+
+    /// <summary>Every effect channel made so far; channels made later take the saved volume.</summary>
+    public void SetSoundVolume(float value)
+    {
+        foreach (var channel in audioDict.Values) channel.Volume = value;
+    }
+
+    public void SetBgmVolume(float value)
+    {
+        if (BGM != null) BGM.Volume = value;
+    }
+
+    public void PlayBGM(bool isReload)
+    {
+        if (!turnBGM) return;
+        if (BGM == null)
+        {
+            BGM = NewChannel(MusicName.bgm);
+            BGM.Volume = Settings.BgmVolume;
+        }
+        else if (isReload && BGM.Clip?.Name != MusicName.bgm)
+        {
+            BGM.Clip = Resources.Load<AudioClip>(SoundsFolder + MusicName.bgm);
+        }
+        if (!BGM.IsPlaying)
+        {
+            BGM.Loop = true;
+            BGM.Play();
+        }
+    }
+
+    AudioSource NewChannel(string name)
+    {
+        var channel = GameObject.AddComponent<AudioSource>();
+        channel.Clip = Resources.Load<AudioClip>(SoundsFolder + name);
+        return channel;
+    }
+}

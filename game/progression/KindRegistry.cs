@@ -1,0 +1,37 @@
+namespace Tollivan;
+
+/// <summary>
+/// Marks a station class whose name the configuration tables may use. Inherited: marking a station base
+/// marks every concrete station below it. Abstract classes and open generics are never kinds.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
+public sealed class StationKindAttribute : Attribute;
+
+/// <summary>
+/// The kinds the tables name, found by class name regardless of letter case: every product kind and every
+/// class of this assembly marked <see cref="StationKindAttribute"/>.
+/// </summary>
+public static class KindRegistry
+{
+    static readonly Dictionary<string, Type> byName = new(StringComparer.OrdinalIgnoreCase);
+
+    static KindRegistry()
+    {
+        foreach (var kind in ProductKinds.All) Register(kind);
+        foreach (var kind in typeof(KindRegistry).Assembly.GetTypes().Where(IsStationKind)) Register(kind);
+    }
+
+    public static Type? Find(string name) => byName.GetValueOrDefault(name);
+
+    /// <summary>Adds a kind from outside this assembly. Two kinds whose names differ only in case cannot both be named.</summary>
+    public static void Register(Type kind)
+    {
+        if (byName.TryGetValue(kind.Name, out var known) && known != kind)
+            throw new InvalidOperationException($"Kind name {kind.Name} is taken by {known.FullName}; {kind.FullName} cannot use it too");
+        byName[kind.Name] = kind;
+    }
+
+    static bool IsStationKind(Type type) =>
+        type is { IsClass: true, IsAbstract: false, ContainsGenericParameters: false }
+        && type.IsDefined(typeof(StationKindAttribute), inherit: true);
+}

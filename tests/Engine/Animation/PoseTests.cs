@@ -1,0 +1,114 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Animation;
+using Tollivan.Tests.Support;
+
+namespace Tollivan.Tests.Engine.Animation;
+
+public class PoseTests
+{
+    [Fact]
+    public void The_walk_cycle_swings_the_legs_against_each_other_and_repeats_every_stride()
+    {
+        var quarter = Pose.Evaluate(Motion.Walk, 0.15f);
+        Assert.Equal(-30f, quarter.LegLeft.Euler.X, 3);
+        Assert.Equal(30f, quarter.LegRight.Euler.X, 3);
+        Assert.Equal(-quarter.ArmLeft.Euler.X, quarter.ArmRight.Euler.X, 3);
+        Assert.True(quarter.Body.Position.Y > 0.05f);
+        var next = Pose.Evaluate(Motion.Walk, 0.75f);
+        Assert.Equal(quarter.LegLeft.Euler.X, next.LegLeft.Euler.X, 3);
+    }
+
+    [Fact]
+    public void Carrying_holds_both_arms_forward_while_the_legs_walk()
+    {
+        var p = Pose.Evaluate(Motion.CarryWalk, 0.15f);
+        Assert.InRange(p.ArmLeft.Euler.X, -85f, -75f);
+        Assert.Equal(p.ArmLeft.Euler.X, p.ArmRight.Euler.X);
+        Assert.Equal(-30f, p.LegLeft.Euler.X, 3);
+    }
+
+    [Fact]
+    public void The_reveal_grows_from_nothing_past_full_size_and_settles_at_full_size()
+    {
+        Assert.Equal(Vector3.Zero, Pose.Evaluate(Motion.Reveal, 0f).Body.Scale);
+        float peak = 0f;
+        for (float t = 0f; t <= Pose.RevealSeconds; t += 0.01f) peak = MathF.Max(peak, Pose.Evaluate(Motion.Reveal, t).Body.Scale.X);
+        Assert.InRange(peak, 1.05f, 1.2f);
+        Assert.Equal(1f, Pose.Evaluate(Motion.Reveal, Pose.RevealSeconds).Body.Scale.X, 4);
+        Assert.Equal(1f, Pose.Evaluate(Motion.Reveal, 5f).Body.Scale.X, 4);
+    }
+
+    [Theory]
+    [InlineData(Motion.Breathe)]
+    [InlineData(Motion.Roast)]
+    [InlineData(Motion.Stir)]
+    [InlineData(Motion.Grind)]
+    [InlineData(Motion.Knead)]
+    [InlineData(Motion.Chop)]
+    [InlineData(Motion.MachineWork)]
+    public void Looping_motions_move_and_stay_small(Motion motion)
+    {
+        var first = Pose.Evaluate(motion, 0.05f);
+        bool moved = false;
+        for (float t = 0f; t < 3f; t += 0.05f)
+        {
+            var p = Pose.Evaluate(motion, t);
+            moved |= p != first;
+            foreach (BodyPart part in Enum.GetValues<BodyPart>())
+            {
+                var o = p[part];
+                Assert.InRange(o.Position.Length(), 0f, 0.1f);
+                Assert.InRange(MathF.Abs(o.Euler.X) + MathF.Abs(o.Euler.Y) + MathF.Abs(o.Euler.Z), 0f, 100f);
+                Assert.InRange(o.Scale.Y, 0.9f, 1.1f);
+            }
+        }
+        Assert.True(moved);
+    }
+
+    [Fact]
+    public void The_driver_moves_the_model_parts_from_their_rest_and_leaves_the_model_alone()
+    {
+        using var w = new TestWorld();
+        var model = new GameObject("Player");
+        var body = new GameObject("Body", model.Transform);
+        body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var legL = new GameObject("LegL", body.Transform);
+        legL.Transform.LocalEulerAngles = new Vector3(0f, 10f, 0f);
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = Tollivan.AnimationSets.Character;
+        model.AddComponent<PoseDriver>();
+        model.Transform.Position = new Vector3(5f, 0f, 5f);
+
+        animator.SetTrigger("Run");
+        w.Step(0.15);
+
+        var expected = Pose.Evaluate(Motion.Walk, animator.GetCurrentState(0).Time);
+        Assert.Equal(1f + expected.Body.Position.Y, body.Transform.LocalPosition.Y, 4);
+        var legRotation = Mathf.Euler(0f, 10f, 0f) * Mathf.Euler(expected.LegLeft.Euler);
+        Assert.True(MathF.Abs(Quaternion.Dot(legRotation, legL.Transform.LocalRotation)) > 0.9999f);
+        Assert.Equal(new Vector3(5f, 0f, 5f), model.Transform.Position);
+        Assert.Equal(Quaternion.Identity, model.Transform.Rotation);
+
+        animator.SetTrigger("Idle");
+        w.Frames(1);
+        Assert.Equal(0f, body.Transform.LocalPosition.Y - 1f, 4);
+    }
+
+    [Fact]
+    public void A_station_reveal_ends_back_at_rest()
+    {
+        using var w = new TestWorld();
+        var station = new GameObject("Object");
+        var body = new GameObject("Body", station.Transform);
+        var animator = station.AddComponent<Animator>();
+        animator.Controller = Tollivan.AnimationSets.Station;
+        station.AddComponent<PoseDriver>();
+        animator.Play("Show");
+        w.Frames(2);
+        Assert.True(body.Transform.LocalScale.X < 0.5f);
+        w.Step(1);
+        Assert.Equal("Idle", animator.GetCurrentState(0).Name);
+        Assert.Equal(Vector3.One, body.Transform.LocalScale);
+    }
+}
