@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Tollivan;
 
 /// <summary>
@@ -18,7 +20,7 @@ public static class KindRegistry
     static KindRegistry()
     {
         foreach (var kind in ProductKinds.All) Register(kind);
-        foreach (var kind in typeof(KindRegistry).Assembly.GetTypes().Where(IsStationKind)) Register(kind);
+        foreach (var kind in StationKindsIn(typeof(KindRegistry).Assembly)) Register(kind);
     }
 
     public static Type? Find(string name) => byName.GetValueOrDefault(name);
@@ -31,7 +33,8 @@ public static class KindRegistry
         byName[kind.Name] = kind;
     }
 
-    static bool IsStationKind(Type type) =>
-        type is { IsClass: true, IsAbstract: false, ContainsGenericParameters: false }
-        && type.IsDefined(typeof(StationKindAttribute), inherit: true);
+    internal static IEnumerable<Type> StationKindsIn(Assembly assembly) =>
+        assembly.GetTypes().Where(type =>
+            type is { IsClass: true, IsAbstract: false, ContainsGenericParameters: false }
+            && type.IsDefined(typeof(StationKindAttribute), inherit: true));
 }
