@@ -35,9 +35,13 @@ public sealed class DataManager
     public static string StaffPath(int mapId) => "GameData/Staff" + mapId.ToString(CultureInfo.InvariantCulture);
     public static string EventPath(int mapId) => "GameData/event" + mapId.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Loads the tables of the current map (<see cref="PlayerLocalData.CurMapid"/>).</summary>
+    public void Init() => Init(PlayerLocalData.CurMapid);
+
     /// <summary>
-    /// Loads the tables of map <paramref name="mapId"/>. A content error throws <see cref="ConfigTableException"/>
-    /// and leaves the map's tables empty: the map cannot be played with half of them.
+    /// Loads the tables of map <paramref name="mapId"/> and records its preset rows as open. A content error
+    /// throws <see cref="ConfigTableException"/> and leaves the map's tables empty and nothing recorded:
+    /// the map cannot be played with half of them.
     /// </summary>
     public void Init(int mapId)
     {
@@ -58,6 +62,8 @@ public sealed class DataManager
 
         staffWork = staff;
         (unlockDataList, levelDataList) = events;
+        foreach (var row in unlockDataList)
+            if (row.IsPreset) PlayerLocalData.SetInteractiveIsUnlock(mapId, row.Id, 1);
     }
 
     /// <summary>Reads the text resource, parses it as JSON and hands the tree to <paramref name="action"/> with true.</summary>

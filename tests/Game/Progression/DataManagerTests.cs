@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tollivan.Engine;
+using Tollivan.Tests.Game.Persistence;
 using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.Progression;
@@ -39,6 +40,7 @@ public sealed class DataManagerTests : IDisposable
 
     private readonly string previousRoot = Resources.Root;
     private readonly TempFolder root = new();
+    private readonly SavedState saved = new();
     private readonly DataManager tables = new();
 
     public DataManagerTests()
@@ -56,6 +58,7 @@ public sealed class DataManagerTests : IDisposable
     {
         Resources.Root = previousRoot;
         root.Dispose();
+        saved.Dispose();
     }
 
     [Fact]
@@ -77,6 +80,9 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(ObjType.None, counter.Type);
 
         Assert.Null(tables.GetUnlockData(3));      // the "event" 4 row is skipped
+
+        Assert.True(PlayerLocalData.GetInteractiveIsUnlock(Map, 1));    // presets are recorded as open
+        Assert.False(PlayerLocalData.GetInteractiveIsUnlock(Map, 2));
     }
 
     [Fact]
@@ -115,7 +121,8 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void Next_map_reloads_its_tables_but_keeps_the_cook_book()
     {
-        tables.Init(Map);
+        PlayerLocalData.CurMapid = Map;
+        tables.Init();
         var book = tables.CookBookList;
 
         File.Delete(root.File("GameData/CookBook.json"));
@@ -162,10 +169,11 @@ public sealed class DataManagerTests : IDisposable
 
         foreach (var part in expected)
             Assert.Contains(part, error.Message);
-        // Nothing of the map is left half loaded.
+        // Nothing of the map is left half loaded or recorded.
         Assert.Empty(tables.StaffWork);
         Assert.Empty(tables.UnlockDataList);
         Assert.Empty(tables.LevelDataList);
+        Assert.False(PlayerLocalData.GetInteractiveIsUnlock(Map, 1));
     }
 
     [Fact]

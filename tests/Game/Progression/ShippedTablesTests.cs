@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using Tollivan.Tests.Game.Persistence;
 
 namespace Tollivan.Tests.Game.Progression;
 
@@ -257,6 +258,7 @@ public class ShippedTablesTests
     internal static DataManager Load(int map)
     {
         StandInForUnwrittenStations();
+        using var saved = new SavedState();   // the presets are recorded as open
         var tables = new DataManager();
         tables.Init(map);
         return tables;
