@@ -44,8 +44,19 @@ public abstract class Behaviour : Component
 
     internal void CallAwake() => World.Current.Guard(this, Awake);
     internal void CallStart() => World.Current.Guard(this, Start);
-    internal void CallUpdate() => World.Current.Guard(this, Update);
-    internal void CallLateUpdate() => World.Current.Guard(this, LateUpdate);
+
+    // The per-frame calls guard inline: a delegate per call would allocate for every behaviour every frame.
+    internal void CallUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { World.Current.ReportCallbackError(this, e); }
+    }
+
+    internal void CallLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { World.Current.ReportCallbackError(this, e); }
+    }
 
     internal override void OnAttachedLive()
     {
