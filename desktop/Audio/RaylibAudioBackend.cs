@@ -52,7 +52,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         else
         {
-            Raylib.StopSound(v.Sound);
+            if (Raylib.IsSoundPlaying(v.Sound)) Raylib.StopSound(v.Sound);
             Raylib.SetSoundVolume(v.Sound, source.Volume);
             Raylib.PlaySound(v.Sound);
         }
