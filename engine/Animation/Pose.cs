@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tollivan.Engine.Tweening;
 
 namespace Tollivan.Engine.Animation;
 
@@ -99,7 +100,7 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
         Motion.Knead => Arms(-50f + 20f * MathF.Max(0f, Wave(time, 0.8f)), -50f + 20f * MathF.Max(0f, -Wave(time, 0.8f)))
             with { Body = Rest.Body with { Position = new Vector3(0f, -0.03f * MathF.Abs(Wave(time, 0.8f)), 0f) } },
         Motion.Chop => Arms(-45f, -70f + 25f * MathF.Abs(Wave(time, 0.35f))) with { Head = PartOffset.Turn(10f) },
-        Motion.Reveal => Rest with { Body = Rest.Body with { Scale = new Vector3(OutBack(Mathf.Clamp01(time / RevealSeconds))) } },
+        Motion.Reveal => Rest with { Body = Rest.Body with { Scale = new Vector3(EaseCurves.Evaluate(Ease.OutBack, Mathf.Clamp01(time / RevealSeconds))) } },
         Motion.MachineWork => Squash(0.05f * Wave(time, 0.5f)),
         Motion.MachineFinish => Squash(0.12f * MathF.Sin(MathF.PI * Mathf.Clamp01(time / FinishSeconds))),
         _ => Rest,
@@ -140,11 +141,4 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
 
     static Pose Squash(float amount) =>
         Rest with { Body = Rest.Body with { Scale = new Vector3(1f - amount / 2f, 1f + amount, 1f - amount / 2f) } };
-
-    static float OutBack(float u)
-    {
-        const float c1 = 1.70158f, c3 = c1 + 1f;
-        float v = u - 1f;
-        return 1f + c3 * v * v * v + c1 * v * v;
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tollivan.Engine.Tweening;
 
 namespace Tollivan.Engine.Rendering;
 
@@ -59,7 +60,7 @@ public sealed class CameraRigSystem : IFrameSystem
         if (IsBlending)
         {
             blendElapsed = MathF.Min(blendElapsed + dt, blendTime);
-            float u = 0.5f - 0.5f * MathF.Cos(MathF.PI * blendElapsed / blendTime);
+            float u = EaseCurves.Evaluate(Ease.InOutSine, blendElapsed / blendTime);
             position = Vector3.Lerp(fromPosition, position, u);
             rotation = Quaternion.Slerp(fromRotation, rotation, u);
         }

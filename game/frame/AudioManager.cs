@@ -17,8 +17,8 @@ public sealed class AudioManager : Behaviour
     public AudioSource? BGM;
     public readonly Dictionary<string, AudioSource> audioDict = new(StringComparer.Ordinal);
 
-    /// <summary>Where the saved volumes are read; set once at start by the owner of the saved state.</summary>
-    public static IAudioSettings Settings { get; set; } = new FixedAudioSettings();
+    /// <summary>Where the saved volumes are read: the saved player state, unless a test puts in its own.</summary>
+    public static IAudioSettings Settings { get; set; } = new SavedAudioSettings();
 
     public static AudioManager Instance
     {

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Tollivan.Engine.Animation;
 
 namespace Tollivan;
 
@@ -37,16 +38,6 @@ public static class GameConfig
     public static readonly ImmutableArray<string> EmojiSpineName = ["emoji_cool", "emoji_happy", "emoji_love"];
     public static readonly ImmutableArray<string> DrinkName = ["PeachJuice", "CucumberJuice"];
 
-    public static readonly int AnimatorWorkCode = TriggerHash("Work");
-    public static readonly int AnimatorIdleCode = TriggerHash("Idle");
-
-    // Stand-in for the animator's own name hash: FNV-1a over the UTF-16 units, stable across runs
-    // (string.GetHashCode is not).
-    static int TriggerHash(string name)
-    {
-        uint hash = 2166136261;
-        foreach (var c in name)
-            hash = (hash ^ c) * 16777619;
-        return unchecked((int)hash);
-    }
+    public static readonly int AnimatorWorkCode = Animator.StringToHash("Work");
+    public static readonly int AnimatorIdleCode = Animator.StringToHash("Idle");
 }

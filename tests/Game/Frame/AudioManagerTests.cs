@@ -6,6 +6,8 @@ namespace Tollivan.Tests.Game.Frame;
 
 public class AudioManagerTests
 {
+    sealed record Volumes(float BgmVolume, float SoundsVolume) : IAudioSettings;
+
     sealed class Fixture : IDisposable
     {
         public readonly TestWorld World = new();
@@ -18,14 +20,14 @@ public class AudioManagerTests
             Res.Write("Sounds/getCash.wav", TestWav.Pcm16(frames: 8000));
             Res.Write("Sounds/BGM.wav", TestWav.Pcm16(frames: 16000));
             Res.Write("Sounds/upgrade.wav", TestWav.Pcm16(frames: 4000));
-            AudioManager.Settings = new FixedAudioSettings(BgmVolume: 0.3f, SoundsVolume: 0.7f);
+            AudioManager.Settings = new Volumes(BgmVolume: 0.3f, SoundsVolume: 0.7f);
         }
 
         public AudioManager Audio => AudioManager.Instance;
 
         public void Dispose()
         {
-            AudioManager.Settings = new FixedAudioSettings();
+            AudioManager.Settings = new SavedAudioSettings();
             Log.Dispose();
             World.Dispose();
             Res.Dispose();
@@ -84,7 +86,7 @@ public class AudioManagerTests
         Assert.Equal(0.2f, get.Volume);
         Assert.True(get.IsPlaying);
 
-        AudioManager.Settings = new FixedAudioSettings(0.3f, 0.4f); // the settings panel saved the new value
+        AudioManager.Settings = new Volumes(0.3f, 0.4f); // the settings panel saved the new value
         f.Audio.PlaySound(MusicName.upgrade);
         Assert.Equal(0.4f, f.Audio.audioDict[MusicName.upgrade].Volume);
     }
