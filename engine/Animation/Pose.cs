@@ -31,6 +31,10 @@ public enum Motion
     MachineWork,
     /// <summary>A machine done: one bounce.</summary>
     MachineFinish,
+    /// <summary>A door swinging open a quarter turn about its hinge, then held open.</summary>
+    DoorOpen,
+    /// <summary>A door swinging shut from open.</summary>
+    DoorClose,
 }
 
 /// <summary>The parts a pose moves; a model names its part objects after them (see <see cref="PoseDriver"/>).</summary>
@@ -61,6 +65,7 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
     const float StridePeriod = 0.6f;
     public const float RevealSeconds = 0.5f;
     public const float FinishSeconds = 0.4f;
+    public const float DoorSeconds = 0.4f;
 
     public PartOffset this[BodyPart part] => part switch
     {
@@ -103,6 +108,8 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
         Motion.Reveal => Rest with { Body = Rest.Body with { Scale = new Vector3(EaseCurves.Evaluate(Ease.OutBack, Mathf.Clamp01(time / RevealSeconds))) } },
         Motion.MachineWork => Squash(0.05f * Wave(time, 0.5f)),
         Motion.MachineFinish => Squash(0.12f * MathF.Sin(MathF.PI * Mathf.Clamp01(time / FinishSeconds))),
+        Motion.DoorOpen => Swing(Mathf.Clamp01(time / DoorSeconds)),
+        Motion.DoorClose => Swing(1f - Mathf.Clamp01(time / DoorSeconds)),
         _ => Rest,
     };
 
@@ -138,6 +145,8 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
 
     static Pose Arms(float left, float right, float rightRoll = 0f) =>
         Rest with { ArmLeft = PartOffset.Turn(left), ArmRight = PartOffset.Turn(right, 0f, rightRoll) };
+
+    static Pose Swing(float open) => Rest with { Body = PartOffset.Turn(0f, 90f * EaseCurves.Evaluate(Ease.InOutSine, open)) };
 
     static Pose Squash(float amount) =>
         Rest with { Body = Rest.Body with { Scale = new Vector3(1f - amount / 2f, 1f + amount, 1f - amount / 2f) } };

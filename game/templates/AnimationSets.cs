@@ -6,6 +6,7 @@ namespace Tollivan;
 /// The animation sets of the game's models. Character states are named after the bot actions, so the action's name
 /// is the trigger that reaches it; layer 1 holds the "idle"/"run" pair the player keeps in step with its action.
 /// Stations share one set: "Work", "Idle", "Finish", the "Show" reveal and the cucumber field's own work state.
+/// Doors swing on "Open" and "Close" about the origin of their "Body" part (the hinge).
 /// </summary>
 public static class AnimationSets
 {
@@ -32,4 +33,10 @@ public static class AnimationSets
         .State("CornCreator", Motion.MachineWork, length: 0.5f)
         .State("Finish", Motion.MachineFinish, length: Pose.FinishSeconds, loop: false, next: "Idle")
         .State("Show", Motion.Reveal, length: Pose.RevealSeconds, loop: false, next: "Idle");
+
+    public static readonly AnimatorController Door = new AnimatorController()
+        .Layer("Base")
+        .State("Closed")
+        .State("Open", Motion.DoorOpen, length: Pose.DoorSeconds, loop: false)
+        .State("Close", Motion.DoorClose, length: Pose.DoorSeconds, loop: false, next: "Closed");
 }

@@ -111,4 +111,22 @@ public class PoseTests
         Assert.Equal("Idle", animator.GetCurrentState(0).Name);
         Assert.Equal(Vector3.One, body.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_door_swings_open_stays_open_and_swings_shut_about_its_hinge()
+    {
+        using var w = new TestWorld();
+        var door = new GameObject("Door");
+        var leaf = new GameObject("Body", door.Transform);
+        var animator = door.AddComponent<Animator>();
+        animator.Controller = Tollivan.AnimationSets.Door;
+        door.AddComponent<PoseDriver>();
+        animator.SetTrigger("Open");
+        w.Step(2);
+        Assert.Equal(90f, leaf.Transform.LocalEulerAngles.Y, 2);
+        animator.SetTrigger("Close");
+        w.Step(1);
+        Assert.Equal("Closed", animator.GetCurrentState(0).Name);
+        Assert.Equal(Quaternion.Identity, leaf.Transform.LocalRotation);
+    }
 }
