@@ -4,7 +4,7 @@ namespace Tollivan.Engine.Animation;
 
 /// <summary>
 /// Shows the animator's states as motion: each frame it places the model's part objects ("Body", "Head", "ArmL",
-/// "ArmR", "LegL", "LegR", found anywhere below it) at their rest placement plus the pose's offset. A part pivots
+/// "ArmR", "LegL", "LegR", found anywhere below it when it starts) at their rest placement plus the pose's offset. A part pivots
 /// about its own origin (shoulder, hip), so the shapes of a limb hang below it. Parts the model lacks are skipped;
 /// the driver's own object is never moved, so game code may turn and move the model freely.
 /// </summary>

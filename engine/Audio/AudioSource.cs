@@ -6,10 +6,9 @@ namespace Tollivan.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    AudioClip? clip;
     float volume = 1f;
     bool loop;
-
-    AudioClip? clip;
 
     /// <summary>Changing the clip stops the channel; the new one sounds at the next <see cref="Play"/>.</summary>
     public AudioClip? Clip
