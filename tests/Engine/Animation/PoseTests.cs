@@ -66,67 +66,67 @@ public class PoseTests
         Assert.True(moved);
     }
 
+    /// <summary>A model with a "Body" part, posed by its animator playing <paramref name="set"/>.</summary>
+    static (Animator Animator, Transform Body) Posed(AnimatorController set, Vector3 bodyAt = default)
+    {
+        var model = new GameObject("Model");
+        var body = new GameObject("Body", model.Transform).Transform;
+        body.LocalPosition = bodyAt;
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = set;
+        model.AddComponent<PoseDriver>();
+        return (animator, body);
+    }
+
     [Fact]
     public void The_driver_moves_the_model_parts_from_their_rest_and_leaves_the_model_alone()
     {
         using var w = new TestWorld();
-        var model = new GameObject("Player");
-        var body = new GameObject("Body", model.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var legL = new GameObject("LegL", body.Transform);
+        var (animator, body) = Posed(Tollivan.AnimationSets.Character, new Vector3(0f, 1f, 0f));
+        var legL = new GameObject("LegL", body);
         legL.Transform.LocalEulerAngles = new Vector3(0f, 10f, 0f);
-        var animator = model.AddComponent<Animator>();
-        animator.Controller = Tollivan.AnimationSets.Character;
-        model.AddComponent<PoseDriver>();
-        model.Transform.Position = new Vector3(5f, 0f, 5f);
+        var model = animator.Transform;
+        model.Position = new Vector3(5f, 0f, 5f);
 
         animator.SetTrigger("Run");
         w.Step(0.15);
 
         var expected = Pose.Evaluate(Motion.Walk, animator.GetCurrentState(0).Time);
-        Assert.Equal(1f + expected.Body.Position.Y, body.Transform.LocalPosition.Y, 4);
+        Assert.Equal(1f + expected.Body.Position.Y, body.LocalPosition.Y, 4);
         var legRotation = Mathf.Euler(0f, 10f, 0f) * Mathf.Euler(expected.LegLeft.Euler);
         Assert.True(MathF.Abs(Quaternion.Dot(legRotation, legL.Transform.LocalRotation)) > 0.9999f);
-        Assert.Equal(new Vector3(5f, 0f, 5f), model.Transform.Position);
-        Assert.Equal(Quaternion.Identity, model.Transform.Rotation);
+        Assert.Equal(new Vector3(5f, 0f, 5f), model.Position);
+        Assert.Equal(Quaternion.Identity, model.Rotation);
 
         animator.SetTrigger("Idle");
         w.Frames(1);
-        Assert.Equal(0f, body.Transform.LocalPosition.Y - 1f, 4);
+        Assert.Equal(0f, body.LocalPosition.Y - 1f, 4);
     }
 
     [Fact]
     public void A_station_reveal_ends_back_at_rest()
     {
         using var w = new TestWorld();
-        var station = new GameObject("Object");
-        var body = new GameObject("Body", station.Transform);
-        var animator = station.AddComponent<Animator>();
-        animator.Controller = Tollivan.AnimationSets.Station;
-        station.AddComponent<PoseDriver>();
+        var (animator, body) = Posed(Tollivan.AnimationSets.Station);
         animator.Play("Show");
         w.Frames(2);
-        Assert.True(body.Transform.LocalScale.X < 0.5f);
+        Assert.True(body.LocalScale.X < 0.5f);
         w.Step(1);
         Assert.Equal("Idle", animator.GetCurrentState(0).Name);
-        Assert.Equal(Vector3.One, body.Transform.LocalScale);
+        Assert.Equal(Vector3.One, body.LocalScale);
     }
 
     [Fact]
     public void A_door_swings_open_stays_open_and_swings_shut_about_its_hinge()
     {
         using var w = new TestWorld();
-        var door = new GameObject("Door");
-        var leaf = new GameObject("Body", door.Transform);
-        var animator = door.AddComponent<Animator>();
-        animator.Controller = Tollivan.AnimationSets.Door;
-        door.AddComponent<PoseDriver>();
+        var (animator, leaf) = Posed(Tollivan.AnimationSets.Door);
         animator.SetTrigger("Open");
         w.Step(2);
-        Assert.Equal(90f, leaf.Transform.LocalEulerAngles.Y, 2);
+        Assert.Equal(90f, leaf.LocalEulerAngles.Y, 2);
         animator.SetTrigger("Close");
         w.Step(1);
         Assert.Equal("Closed", animator.GetCurrentState(0).Name);
-        Assert.Equal(Quaternion.Identity, leaf.Transform.LocalRotation);
+        Assert.Equal(Quaternion.Identity, leaf.LocalRotation);
     }
 }
