@@ -1,0 +1,85 @@
+using System.Numerics;
+using Tollivan.Engine.Physics;
+
+namespace Tollivan.Engine.Navigation;
+
+/// <summary>
+/// The world's navigation grid and its agents. <see cref="ScanAll"/> marks the grid for a rebuild from the active
+/// floors and solid colliders; the rebuild happens at the next use, so objects woken in the same batch are in it
+/// and several scans in one frame cost one build. Agents walk at the navigation stage of each frame.
+/// </summary>
+public sealed class NavigationSystem : IFrameSystem
+{
+    /// <summary>Solids lower than this above the floor (rugs, pads) do not block.</summary>
+    public const float StepHeight = 0.05f;
+    /// <summary>Solids starting this high above the floor (roofs, signs) do not block.</summary>
+    public const float HeadRoom = 2f;
+
+    readonly List<NavAgent> agents = new();
+    readonly List<Bounds> floorBounds = new();
+    readonly List<Bounds> obstacleBounds = new();
+    readonly GridPathfinder pathfinder = new();
+    NavGrid? grid;
+    float cellSize = 0.5f;
+
+    internal readonly List<NavFloor> Floors = new();
+
+    public LoopStage Stage => LoopStage.Navigation;
+
+    /// <summary>Side of a grid cell in world units; takes effect at the next scan.</summary>
+    public float CellSize
+    {
+        get => cellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "must be a positive size");
+            cellSize = value;
+        }
+    }
+
+    /// <summary>Counts rebuilds: agents re-plan when it changes.</summary>
+    public int Version { get; private set; }
+
+    public NavGrid Grid => grid ??= Build();
+
+    /// <summary>Rebuilds the walkable grid of the current world from what stands in it now.</summary>
+    public static void ScanAll() => World.Current.GetSystem<NavigationSystem>().grid = null;
+
+    public PathStatus FindPath(Vector3 start, Vector3 goal, float radius, List<Vector3> path) =>
+        pathfinder.FindPath(Grid, start, goal, radius, path);
+
+    public void Tick()
+    {
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < agents.Count; i++) agents[i].Step(this, dt);
+    }
+
+    internal void Add(NavAgent agent) => agents.Add(agent);
+    internal void Remove(NavAgent agent) => agents.Remove(agent);
+
+    NavGrid Build()
+    {
+        floorBounds.Clear();
+        obstacleBounds.Clear();
+        float top = float.NegativeInfinity;
+        foreach (var f in Floors)
+        {
+            var b = f.Bounds;
+            floorBounds.Add(b);
+            top = MathF.Max(top, b.Max.Y);
+        }
+        var physics = World.Current.FindSystem<PhysicsWorld>();
+        if (physics != null && floorBounds.Count > 0)
+        {
+            physics.Sync();
+            foreach (var c in physics.Colliders)
+            {
+                if (c.IsTrigger || c.IsActor) continue;
+                var b = c.WorldBounds;
+                if (b.Max.Y > top + StepHeight && b.Min.Y < top + HeadRoom) obstacleBounds.Add(b);
+            }
+        }
+        Version++;
+        return NavGrid.Build(floorBounds, obstacleBounds, cellSize);
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Navigation;
+using Tollivan.Engine.Physics;
+using Tollivan.Tests.Support;
+
+namespace Tollivan.Tests.Engine.Navigation;
+
+public class NavAgentTests
+{
+    static NavFloor Floor(float size)
+    {
+        var floor = new GameObject("floor").AddComponent<NavFloor>();
+        floor.Size = new Vector3(size, 0f, size);
+        return floor;
+    }
+
+    static BoxCollider Wall(Vector3 at, Vector3 size)
+    {
+        var go = new GameObject("wall");
+        go.Transform.Position = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, size.Y / 2, 0);
+        box.Size = size;
+        return box;
+    }
+
+    static (NavAgent Agent, GameObject Target) Walker(Vector3 from, Vector3 to, float speed = 6f)
+    {
+        var target = new GameObject("target");
+        target.Transform.Position = to;
+        var bot = new GameObject("bot");
+        bot.Transform.Position = from;
+        var agent = bot.AddComponent<NavAgent>();
+        agent.MaxSpeed = speed;
+        bot.AddComponent<DestinationSetter>().Target = target.Transform;
+        return (agent, target);
+    }
+
+    /// <summary>How deep a body of <paramref name="radius"/> at <paramref name="p"/> reaches into the wall, in the ground plane.</summary>
+    static float Intrusion(Vector3 p, BoxCollider wall, float radius)
+    {
+        var b = wall.Bounds;
+        float dx = MathF.Max(MathF.Max(b.Min.X - p.X, p.X - b.Max.X), 0f);
+        float dz = MathF.Max(MathF.Max(b.Min.Z - p.Z, p.Z - b.Max.Z), 0f);
+        return radius - MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    [Fact]
+    public void Walks_round_an_obstacle_to_a_moving_target()
+    {
+        using var w = new TestWorld();
+        Floor(24);
+        var wall = Wall(Vector3.Zero, new Vector3(1, 2, 12));
+        var (agent, target) = Walker(new Vector3(-6, 0, 0), new Vector3(6, 0, 0));
+        float worst = float.NegativeInfinity, walked = 0f;
+        var last = agent.Transform.Position;
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            // The target strolls along the far side of the wall and then stops.
+            if (frame < 120) target.Transform.Position = new Vector3(6, 0, -frame / 30f);
+            w.Frames(1);
+            var p = agent.Transform.Position;
+            worst = MathF.Max(worst, Intrusion(p, wall, agent.Radius));
+            walked = MathF.Max(walked, Vector3.Distance(p, last) * 60f);
+            last = p;
+        }
+        Assert.True(agent.ReachedDestination, $"stopped at {agent.Transform.Position}");
+        Assert.Equal(PathStatus.Complete, agent.PathStatus);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.True(worst <= 0.01f, $"body reached {worst} into the wall");
+        Assert.True(walked <= agent.MaxSpeed + 1e-3f, $"moved at {walked}/s");
+    }
+
+    [Fact]
+    public void Turns_to_face_its_way_at_its_turning_speed()
+    {
+        using var w = new TestWorld();
+        var (agent, _) = Walker(Vector3.Zero, new Vector3(20, 0, 0));
+        agent.Transform.EulerAngles = new Vector3(0, 180, 0); // facing -z; the way is +x, a quarter turn
+        agent.RotationSpeed = 180f;
+        w.Step(0.25);
+        Assert.Equal(135f, agent.Transform.EulerAngles.Y, 0);
+        w.Step(0.5);
+        Assert.Equal(90f, agent.Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void An_unreachable_target_leaves_the_agent_standing_at_the_nearest_cell()
+    {
+        using var w = new TestWorld();
+        Floor(20);
+        // A closed pen round the target.
+        Wall(new Vector3(5, 0, 3), new Vector3(7, 2, 1));
+        Wall(new Vector3(5, 0, -3), new Vector3(7, 2, 1));
+        Wall(new Vector3(2, 0, 0), new Vector3(1, 2, 7));
+        Wall(new Vector3(8, 0, 0), new Vector3(1, 2, 7));
+        var (agent, target) = Walker(new Vector3(-6, 0, 0.2f), new Vector3(3.2f, 0, 0.2f));
+        w.Step(5);
+        Assert.Equal(PathStatus.Partial, agent.PathStatus);
+        Assert.True(agent.ReachedEndOfPath);
+        Assert.False(agent.ReachedDestination);
+        var stop = agent.Transform.Position;
+        // The nearest cell an agent of radius 0.5 can stand on is just outside the pen's near wall (x = 1.5).
+        Assert.InRange(stop.X, 0.5f, 1.0f);
+        Assert.InRange(stop.Z, 0f, 0.5f);
+        // It stays put, also while the target shuffles about inside the pen.
+        for (int frame = 0; frame < 120; frame++)
+        {
+            target.Transform.Position = new Vector3(3.2f + 0.4f * MathF.Sin(frame * 0.3f), 0, 0.2f);
+            w.Frames(1);
+            Assert.Equal(stop, agent.Transform.Position);
+        }
+        // Opened up, the pen lets it in at the next scan.
+        GameObject.Destroy(GameObject.Find("wall")!);
+        NavigationSystem.ScanAll();
+        target.Transform.Position = new Vector3(5, 0, 0.2f);
+        w.Step(4);
+        Assert.Equal(PathStatus.Complete, agent.PathStatus);
+        Assert.True(agent.ReachedDestination);
+    }
+
+    [Fact]
+    public void Switched_off_it_stands_and_switched_on_it_goes_on()
+    {
+        using var w = new TestWorld();
+        Floor(20);
+        var (agent, _) = Walker(new Vector3(-6, 0, 0), new Vector3(6, 0, 0), speed: 4f);
+        w.Step(1);
+        Assert.Equal(-2f, agent.Transform.Position.X, 1);
+        Assert.Equal(8f, agent.RemainingDistance, 1);
+        agent.Enabled = false;
+        w.Step(1);
+        Assert.Equal(-2f, agent.Transform.Position.X, 1);
+        // Moved by hand while off: it plans afresh from where it is.
+        agent.Transform.Position = new Vector3(0, 0, 5);
+        agent.Enabled = true;
+        w.Step(3);
+        Assert.True(agent.ReachedDestination);
+    }
+
+    [Fact]
+    public void Moved_by_hand_while_walking_it_plans_afresh_from_where_it_is()
+    {
+        using var w = new TestWorld();
+        Floor(20);
+        var wall = Wall(new Vector3(0, 0, -4), new Vector3(12, 2, 1));
+        var (agent, _) = Walker(new Vector3(-4, 0, 0), new Vector3(4, 0, 0));
+        w.Step(0.5);
+        // Put behind the wall: going on with the old path would walk straight through it.
+        agent.Transform.Position = new Vector3(0, 0, -7);
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            w.Frames(1);
+            Assert.True(Intrusion(agent.Transform.Position, wall, agent.Radius) <= 0.01f);
+        }
+        Assert.True(agent.ReachedDestination);
+    }
+
+    [Fact]
+    public void Without_a_setter_target_it_walks_to_the_point_it_was_given()
+    {
+        using var w = new TestWorld();
+        var bot = new GameObject("bot");
+        var agent = bot.AddComponent<NavAgent>();
+        agent.MaxSpeed = 10f;
+        // No floor anywhere: open ground, a straight walk.
+        agent.SetDestination(new Vector3(3, 5, 4));
+        w.Step(1);
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 4), bot.Transform.Position) < 1e-5f);
+        Assert.True(agent.ReachedDestination);
+        Assert.Throws<ArgumentOutOfRangeException>(() => agent.Radius = 3f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => agent.MaxSpeed = -1f);
+    }
+
+    sealed class Counter : Behaviour
+    {
+        public int Enters;
+        protected internal override void OnTriggerEnter(BoxCollider other) => Enters++;
+    }
+
+    [Fact]
+    public void Agents_are_trigger_actors_and_not_obstacles()
+    {
+        using var w = new TestWorld();
+        Floor(20);
+        var zone = Wall(new Vector3(0, 0, 0), new Vector3(2, 0.1f, 2));
+        zone.IsTrigger = true;
+        var counter = zone.GameObject.AddComponent<Counter>();
+        var (agent, _) = Walker(new Vector3(-6, 0, 0), new Vector3(6, 0, 0));
+        agent.GameObject.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 1);
+        // A second agent standing in the way does not block the grid.
+        var (other, _) = Walker(new Vector3(3, 0, 0), new Vector3(3, 0, 0));
+        other.GameObject.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 1);
+        w.Step(3);
+        Assert.True(agent.ReachedDestination);
+        Assert.Equal(1, counter.Enters);
+        Assert.Equal(2, agent.Path.Count);
+    }
+}
