@@ -14,18 +14,21 @@ public enum PathStatus
 
 /// <summary>
 /// A* over a <see cref="NavGrid"/> with straight and diagonal steps (a diagonal never cuts a blocked corner),
-/// then string pulling: every waypoint that the one before can see past is dropped. The buffers are reused, so a
-/// search allocates nothing once they have grown to the grid.
+/// then string pulling over the turns of the cell path (every turn that the waypoint before can see past is
+/// dropped) and a tightening of the bends that are left. The buffers are reused, so a search allocates nothing
+/// once they have grown to the grid.
 /// </summary>
 public sealed class GridPathfinder
 {
-    const float Diagonal = 1.41421356f;
+    // Integer step costs keep equal estimates exactly equal, so the tie-break (deepest first) holds and the
+    // search runs along one of the many equally short octile paths instead of fanning out over all of them.
+    const int Straight = 100, Diagonal = 141;
 
-    float[] cost = [];
+    int[] cost = [];
     int[] parent = [];
     int[] seenIn = [];
     int[] closedIn = [];
-    int generation;
+    int generation, goalX, goalZ;
     readonly MinHeap open = new();
     readonly List<int> cells = new();
     readonly List<Vector3> raw = new();
@@ -55,11 +58,13 @@ public sealed class GridPathfinder
         bool exact = grid.Contains(goal) && regions[to] == region;
         if (!exact) to = Nearest(grid, regions, goal, region);
 
-        Search(grid, from, to, radius);
+        Search(grid, regions, from, to);
         raw.Clear();
         raw.Add(start);
         if (!standing) raw.Add(grid.CellCenter(from, start.Y));
-        for (int i = 1; i < cells.Count - 1; i++) raw.Add(grid.CellCenter(cells[i], start.Y));
+        // Only the cells where the path turns: the pull below tests sight to each point it is given.
+        for (int i = 1; i < cells.Count - 1; i++)
+            if (cells[i] - cells[i - 1] != cells[i + 1] - cells[i]) raw.Add(grid.CellCenter(cells[i], start.Y));
         if (exact) raw.Add(goal);
         else if (cells.Count > 1 || standing) raw.Add(grid.CellCenter(to, start.Y));
         Smooth(grid, radius, path);
@@ -137,54 +142,68 @@ public sealed class GridPathfinder
         return best;
     }
 
-    /// <summary>A* from one cell to another of the same region; leaves the cells of the path, both ends included, in <see cref="cells"/>.</summary>
-    void Search(NavGrid grid, int from, int to, float radius)
+    /// <summary>
+    /// A* from one cell to another of the same region; leaves the cells of the path, both ends included, in
+    /// <see cref="cells"/>. A cell is open when it has a region (the agent can stand there); a diagonal step
+    /// needs both cells beside it open.
+    /// </summary>
+    void Search(NavGrid grid, int[] regions, int from, int to)
     {
         Prepare(grid.CellCount);
-        int gen = generation;
-        int w = grid.Width, toX = to % w, toZ = to / w;
+        int w = grid.Width, depth = grid.Depth;
+        goalX = to % w;
+        goalZ = to / w;
         open.Clear();
-        cost[from] = 0f;
+        cost[from] = 0;
         parent[from] = -1;
-        seenIn[from] = gen;
-        open.Push(from, Heuristic(from % w, from / w, toX, toZ), 0f);
+        seenIn[from] = generation;
+        open.Push(from, Heuristic(from % w, from / w), 0);
         while (open.Count > 0)
         {
             int cur = open.Pop();
-            if (closedIn[cur] == gen) continue;
-            closedIn[cur] = gen;
+            if (closedIn[cur] == generation) continue;
+            closedIn[cur] = generation;
             if (cur == to) break;
             int x = cur % w, z = cur / w;
-            for (int dz = -1; dz <= 1; dz++)
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if ((dx | dz) == 0 || !grid.CanStep(x, z, dx, dz, radius)) continue;
-                    int n = cur + dz * w + dx;
-                    if (closedIn[n] == gen) continue;
-                    float g = cost[cur] + (dx != 0 && dz != 0 ? Diagonal : 1f);
-                    if (seenIn[n] == gen && g >= cost[n]) continue;
-                    seenIn[n] = gen;
-                    cost[n] = g;
-                    parent[n] = cur;
-                    open.Push(n, g + Heuristic(x + dx, z + dz, toX, toZ), g);
-                }
+            bool left = x > 0 && regions[cur - 1] >= 0, right = x < w - 1 && regions[cur + 1] >= 0;
+            bool down = z > 0 && regions[cur - w] >= 0, up = z < depth - 1 && regions[cur + w] >= 0;
+            if (left) Relax(cur, cur - 1, x - 1, z, Straight);
+            if (right) Relax(cur, cur + 1, x + 1, z, Straight);
+            if (down) Relax(cur, cur - w, x, z - 1, Straight);
+            if (up) Relax(cur, cur + w, x, z + 1, Straight);
+            if (left && down && regions[cur - w - 1] >= 0) Relax(cur, cur - w - 1, x - 1, z - 1, Diagonal);
+            if (right && down && regions[cur - w + 1] >= 0) Relax(cur, cur - w + 1, x + 1, z - 1, Diagonal);
+            if (left && up && regions[cur + w - 1] >= 0) Relax(cur, cur + w - 1, x - 1, z + 1, Diagonal);
+            if (right && up && regions[cur + w + 1] >= 0) Relax(cur, cur + w + 1, x + 1, z + 1, Diagonal);
         }
         cells.Clear();
         for (int c = to; c >= 0; c = parent[c]) cells.Add(c);
         cells.Reverse();
     }
 
-    static float Heuristic(int x, int z, int toX, int toZ)
+    void Relax(int cur, int n, int x, int z, int step)
     {
-        int dx = Math.Abs(x - toX), dz = Math.Abs(z - toZ);
-        return dx + dz + (Diagonal - 2f) * Math.Min(dx, dz);
+        if (closedIn[n] == generation) return;
+        int g = cost[cur] + step;
+        if (seenIn[n] == generation && g >= cost[n]) return;
+        seenIn[n] = generation;
+        cost[n] = g;
+        parent[n] = cur;
+        open.Push(n, g + Heuristic(x, z), g);
+    }
+
+    /// <summary>Octile distance to the goal cell, in step costs.</summary>
+    int Heuristic(int x, int z)
+    {
+        int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
+        return Straight * (dx + dz) + (Diagonal - 2 * Straight) * Math.Min(dx, dz);
     }
 
     void Prepare(int count)
     {
         if (cost.Length < count)
         {
-            cost = new float[count];
+            cost = new int[count];
             parent = new int[count];
             seenIn = new int[count];
             closedIn = new int[count];
@@ -201,12 +220,12 @@ public sealed class GridPathfinder
     /// <summary>Open list: lowest estimate first, and among equals the one that got furthest.</summary>
     sealed class MinHeap
     {
-        (float F, float G, int Cell)[] items = new (float, float, int)[256];
+        (int F, int G, int Cell)[] items = new (int, int, int)[256];
         public int Count { get; private set; }
 
         public void Clear() => Count = 0;
 
-        public void Push(int cell, float f, float g)
+        public void Push(int cell, int f, int g)
         {
             if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
             int i = Count++;
@@ -238,6 +257,6 @@ public sealed class GridPathfinder
             return top;
         }
 
-        static bool Less(float f, float g, (float F, float G, int Cell) other) => f < other.F || (f == other.F && g > other.G);
+        static bool Less(int f, int g, (int F, int G, int Cell) other) => f < other.F || (f == other.F && g > other.G);
     }
 }

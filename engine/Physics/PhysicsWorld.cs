@@ -8,12 +8,13 @@ namespace Tollivan.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
-    internal static readonly Comparer<BoxCollider> ByCreation = Comparer<BoxCollider>.Create(static (a, b) => a.Id.CompareTo(b.Id));
-    static readonly Comparer<RaycastHit> byDistance = Comparer<RaycastHit>.Create(static (a, b) =>
+    // Comparisons, not comparers: sorting through an IComparer makes a delegate each time.
+    internal static readonly Comparison<BoxCollider> ByCreation = static (a, b) => a.Id.CompareTo(b.Id);
+    static readonly Comparison<RaycastHit> byDistance = static (a, b) =>
     {
         int c = a.Distance.CompareTo(b.Distance);
         return c != 0 ? c : a.Collider.Id.CompareTo(b.Collider.Id);
-    });
+    };
 
     readonly List<BoxCollider> colliders = new();
     readonly List<BoxCollider> actors = new();
