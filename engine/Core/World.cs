@@ -42,10 +42,13 @@ public sealed class World
 
     internal long NextId() => ++nextId;
 
-    public T GetSystem<T>() where T : class, IFrameSystem, new()
+    // Called on every query of a system, so the lookup must not allocate: the creation (whose lambda would
+    // make a closure at entry) lives in its own method.
+    public T GetSystem<T>() where T : class, IFrameSystem, new() =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : AddSystem(new T());
+
+    T AddSystem<T>(T created) where T : class, IFrameSystem
     {
-        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var created = new T();
         systemsByType[typeof(T)] = created;
         int at = systems.FindIndex(x => x.Stage > created.Stage);
         systems.Insert(at < 0 ? systems.Count : at, created);

@@ -24,4 +24,20 @@ public class FrameAllocationTests
         Assert.Equal(140, tickers[0].Calls);
         Assert.True(perFrame < 100, $"{perFrame} bytes per frame for 100 behaviours");
     }
+
+    sealed class Service : IFrameSystem
+    {
+        public LoopStage Stage => LoopStage.AfterFrame;
+        public void Tick() { }
+    }
+
+    [Fact]
+    public void Looking_up_a_system_allocates_nothing()
+    {
+        using var w = new TestWorld();
+        var service = w.World.GetSystem<Service>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Assert.Same(service, w.World.GetSystem<Service>());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
