@@ -5,9 +5,7 @@ namespace Tollivan.Engine.Physics;
 /// <summary>An axis-aligned box in world space. Touching boxes count as overlapping.</summary>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 {
-    public Vector3 Center => (Min + Max) * 0.5f;
     public Vector3 Size => Max - Min;
-    public Vector3 Extents => (Max - Min) * 0.5f;
 
     public static Bounds FromCenter(Vector3 center, Vector3 halfExtents)
     {

@@ -41,8 +41,6 @@ public static class Layers
 /// <summary>A set of layers as bits (bit n is layer n); converts to and from the int masks the queries take.</summary>
 public readonly record struct LayerMask(int Value)
 {
-    public static readonly LayerMask Everything = new(~0);
-
     /// <summary>The mask of the named layers; an unknown name is an error, not a silently empty mask.</summary>
     public static LayerMask GetMask(params string[] layerNames)
     {

@@ -62,11 +62,17 @@ public class QueryTests
         Assert.Equal(0, PhysicsQueries.OverlapBoxNonAlloc(new Vector3(3.5f, 0, 3.5f), new Vector3(0.5f), ui, found));
         Assert.Empty(found);
 
+        // So is one carried along by its parent.
+        var carrier = new GameObject("carrier");
+        late.Transform.SetParent(carrier.Transform);
+        carrier.Transform.Position = new Vector3(-20, 0, 0);
+        Assert.Equal(1, PhysicsQueries.OverlapBoxNonAlloc(new Vector3(0, 0, 20), new Vector3(0.5f), ui, found));
+
         // Scaled and resized boxes are queried by their new extent.
         late.Size = new Vector3(1, 1, 12);
-        Assert.Equal(1, PhysicsQueries.OverlapBoxNonAlloc(new Vector3(20, 0, 25.5f), Vector3.Zero, ui, found));
-        late.Transform.LocalScale = new Vector3(1, 1, 0.5f);
-        Assert.Equal(0, PhysicsQueries.OverlapBoxNonAlloc(new Vector3(20, 0, 25.5f), Vector3.Zero, ui, found));
+        Assert.Equal(1, PhysicsQueries.OverlapBoxNonAlloc(new Vector3(0, 0, 25.5f), Vector3.Zero, ui, found));
+        carrier.Transform.LocalScale = new Vector3(1, 1, 0.5f);
+        Assert.Equal(0, PhysicsQueries.OverlapBoxNonAlloc(new Vector3(0, 0, 25.5f), Vector3.Zero, ui, found));
     }
 
     [Fact]
