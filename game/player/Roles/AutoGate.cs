@@ -1,5 +1,6 @@
 using Tollivan.Engine;
 using Tollivan.Engine.Animation;
+using Tollivan.Engine.Navigation;
 using Tollivan.Engine.Physics;
 
 namespace Tollivan;
@@ -25,8 +26,8 @@ public sealed class AutoGate : Behaviour
     }
 }
 
-/// <summary>Characters are the objects moved by a character mover.</summary>
+/// <summary>Characters are the objects that walk: the player's character mover or a bot's navigation agent.</summary>
 public static class CharacterBody
 {
-    public static bool Is(GameObject obj) => obj.GetComponent<CharacterMover>() != null;
+    public static bool Is(GameObject obj) => obj.GetComponent<CharacterMover>() != null || obj.GetComponent<NavAgent>() != null;
 }
