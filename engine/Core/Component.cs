@@ -34,4 +34,6 @@ public abstract class Component
     internal virtual void OnAttachedLive() { }
     internal virtual void SetLiveEnabled(bool enabled) { }
     internal virtual void DestroyNow() { }
+    /// <summary>The object was moved under another parent by <see cref="Transform.SetParent"/>.</summary>
+    internal virtual void OnParentChanged(bool worldPositionStays) { }
 }

@@ -186,6 +186,8 @@ public sealed class Transform : Component
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         else MarkDirty();
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++) components[i].OnParentChanged(worldPositionStays);
         GameObject.RefreshTree();
     }
 

@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Tollivan.Engine.UI;
+
+/// <summary>
+/// The root of a screen-space UI. Its children are laid out in canvas units of a reference resolution
+/// (1080×1920, portrait) scaled to the window: the scale is the smaller of width / 1080 and height / 1920,
+/// so the whole reference frame is always visible; the canvas grows in the other direction and children
+/// anchored to its edges follow them. World coordinates under a canvas are screen pixels (origin bottom-left).
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
+
+    RectTransform? rect;
+    int sortingOrder;
+    int appliedWidth = -1, appliedHeight = -1;
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    /// <summary>Canvases draw in ascending order; the highest is on top and gets the pointer first.</summary>
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            World.Current.FindSystem<CanvasList>()?.MarkUnsorted();
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>Size of the canvas in canvas units.</summary>
+    public Vector2 Size { get; private set; } = DefaultReferenceResolution;
+
+    public RectTransform RectTransform
+    {
+        get
+        {
+            if (rect == null)
+            {
+                rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+                rect.OwnCanvas = this;
+            }
+            return rect;
+        }
+    }
+
+    protected override void Awake() => Refresh();
+
+    protected override void OnEnable()
+    {
+        var world = World.Current;
+        world.GetSystem<CanvasList>().Add(this);
+        world.GetSystem<EventSystem>();
+    }
+
+    protected override void OnDisable() => World.Current.FindSystem<CanvasList>()?.Remove(this);
+
+    /// <summary>Follows the window size, then lays the tree out again.</summary>
+    public void Refresh()
+    {
+        var root = RectTransform;
+        int w = Math.Max(Screen.Width, 1), h = Math.Max(Screen.Height, 1);
+        if (w != appliedWidth || h != appliedHeight)
+        {
+            appliedWidth = w;
+            appliedHeight = h;
+            var reference = ReferenceResolution;
+            float s = MathF.Min(w / reference.X, h / reference.Y);
+            if (!(s > 0f)) s = 1f;
+            ScaleFactor = s;
+            Size = new Vector2(w / s, h / s);
+            Transform.Position = new Vector3(w * 0.5f, h * 0.5f, 0f);
+            Transform.LocalScale = new Vector3(s, s, 1f);
+        }
+        root.Relayout(keepAnchored: true);
+    }
+
+    /// <summary>A screen point in canvas units, origin at the canvas centre (the pivot of the root).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => RectTransform.ScreenToLocal(screenPoint);
+}
+
+/// <summary>The enabled canvases of the world in drawing order; lays them out before the UI is drawn.</summary>
+public sealed class CanvasList : IFrameSystem
+{
+    readonly List<Canvas> canvases = new();
+    bool unsorted;
+
+    public LoopStage Stage => LoopStage.AfterFrame;
+
+    /// <summary>Bottom first.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            Sort();
+            return canvases;
+        }
+    }
+
+    public void Tick() => RefreshAll();
+
+    public void RefreshAll()
+    {
+        Sort();
+        for (int i = 0; i < canvases.Count; i++) canvases[i].Refresh();
+    }
+
+    internal void Add(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        canvases.Add(c);
+        unsorted = true;
+    }
+
+    internal void Remove(Canvas c) => canvases.Remove(c);
+
+    internal void MarkUnsorted() => unsorted = true;
+
+    void Sort()
+    {
+        if (!unsorted) return;
+        unsorted = false;
+        // Insertion sort: stable (equal orders keep the order they came in) and allocation-free.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortingOrder > c.SortingOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+}

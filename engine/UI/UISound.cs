@@ -1,0 +1,14 @@
+namespace Tollivan.Engine.UI;
+
+/// <summary>
+/// The sounds the UI makes (a button's "tap", a panel's "popIn" and "popOut"), handed to whatever plays
+/// sounds; the game's audio sets <see cref="Player"/>. Without one the UI is silent.
+/// </summary>
+public static class UISound
+{
+    public const string Tap = "tap";
+
+    public static Action<string>? Player { get; set; }
+
+    public static void Play(string name) => Player?.Invoke(name);
+}
