@@ -316,10 +316,13 @@ public sealed class UIPainter : IDisposable
             var at = new Vector2(MathF.Round(box.X + (box.Width - width) * h), MathF.Round(screenH - top + i * lineHeight));
             if (text.Effect == TextEffect.Outline)
             {
-                for (int k = 0; k < 8; k++)
+                // Thick outlines need more copies round the ring, and an inner ring, to stay smooth.
+                int copies = d > 2.5f ? 16 : 8;
+                for (int k = 0; k < copies; k++)
                 {
-                    float a = k * MathF.PI / 4f;
-                    fonts.DrawLine(line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, px, effectColor);
+                    var dir = new Vector2(MathF.Cos(k * 2f * MathF.PI / copies), MathF.Sin(k * 2f * MathF.PI / copies));
+                    fonts.DrawLine(line, at + dir * d, px, effectColor);
+                    if (d > 2.5f) fonts.DrawLine(line, at + dir * (d * 0.5f), px, effectColor);
                 }
             }
             else if (text.Effect == TextEffect.Shadow) fonts.DrawLine(line, at + new Vector2(d, d), px, effectColor);

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.UI;
+
+namespace Tollivan;
+
+/// <summary>The game's widgets in its house style, for templates and scenes built in code.</summary>
+public static class UIKit
+{
+    public enum ButtonStyle { Go, Warn, Plain }
+
+    /// <summary>A rounded box of one colour, optionally with a border.</summary>
+    public static Image Box(RectTransform rect, Color color, float cornerRadius = 0f, float border = 0f, Color? borderColor = null)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        image.BorderWidth = border;
+        if (borderColor is { } b) image.BorderColor = b;
+        return image;
+    }
+
+    /// <summary>The paper card of a panel.</summary>
+    public static RectTransform Card(string name, Transform parent, Vector2 size)
+    {
+        var rect = UIElements.CreateRect(name, parent, new Vector2(0.5f), Vector2.Zero, size);
+        Box(rect, Palette.Paper, 56f, 10f, Palette.Wood);
+        return rect;
+    }
+
+    /// <summary>A full-screen dimmer that also keeps touches from reaching the game behind a panel.</summary>
+    public static Image Dimmer(Transform parent) => Box(UIElements.CreateStretched("Dim", parent), Palette.Dim);
+
+    public static Text Label(RectTransform rect, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = rect.GameObject.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    /// <summary>A white title with a brown outline, readable on any background.</summary>
+    public static Text Title(RectTransform rect, string text, float size)
+    {
+        var label = Label(rect, text, size, Palette.White);
+        label.Effect = TextEffect.Outline;
+        label.EffectColor = Palette.Wood;
+        label.EffectDistance = size * 0.07f;
+        return label;
+    }
+
+    /// <summary>A pill-shaped button with a label.</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, ButtonStyle style, Action onClick)
+    {
+        var rect = UIElements.CreateRect(name, parent, anchor, position, size);
+        var (fill, edge) = style switch
+        {
+            ButtonStyle.Go => (Palette.Leaf, Palette.LeafDark),
+            ButtonStyle.Warn => (Palette.Berry, Palette.BerryDark),
+            _ => (Palette.Sun, Palette.SunDark),
+        };
+        Box(rect, fill, size.Y * 0.5f, 7f, edge);
+        var label = Label(UIElements.CreateStretched("Text", rect.Transform), text, size.Y * 0.42f, Palette.White);
+        label.Effect = TextEffect.Shadow;
+        label.EffectColor = Palette.Shadow;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>The round close button of a panel's corner.</summary>
+    public static Button CloseButton(Transform card, Action onClick)
+    {
+        var b = Button("CloseBtn", card, Vector2.One, new Vector2(-16f, -16f), new Vector2(110f, 110f), "X", ButtonStyle.Warn, onClick);
+        b.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
+        return b;
+    }
+}
