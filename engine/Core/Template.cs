@@ -50,6 +50,16 @@ public static class TemplateRegistry
         lock (templates) return templates.TryGetValue(name, out template!);
     }
 
+    /// <summary>Puts back what a name held before (a test's stand-in template goes away); null removes the name.</summary>
+    internal static void Restore(string name, Template? previous)
+    {
+        lock (templates)
+        {
+            if (previous == null) templates.Remove(name);
+            else templates[name] = previous;
+        }
+    }
+
     public static bool Contains(string name)
     {
         lock (templates) return templates.ContainsKey(name);
