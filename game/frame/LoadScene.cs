@@ -17,12 +17,9 @@ public sealed class LoadScene : Behaviour
     public AsyncOperation? asyScene;
     public float waitTime;
 
-    /// <summary>Starts the platform's haptics service; the vibration service registers itself here.</summary>
-    public static Action? InitHaptics { get; set; }
-
+    // The host installs the platform's haptics service (Haptics.Service) before the first scene wakes.
     protected override void Awake()
     {
-        InitHaptics?.Invoke();
         PlayerLocalData.InitData();
         OurGameAnalysis.Init("Tollivan", false);
         MainThreadDispatcher.Init();
