@@ -122,11 +122,15 @@ public sealed class EventSystem : IFrameSystem
 
     static GameObject? ObjectOf(object? handler) => (handler as Component)?.GameObject;
 
+    // The calls are static lambdas, so a drag every frame (the joystick) allocates nothing.
     static void Send<T>(T? handler, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (!Alive(handler)) return;
-        if (handler is Behaviour b) World.Current.Guard(b, () => call(handler!, data));
-        else call(handler!, data);
+        try { call(handler!, data); }
+        catch (Exception e) when (handler is Behaviour b)
+        {
+            World.Current.ReportCallbackError(b, e);
+        }
     }
 
     void Press(Vector2 p)
