@@ -24,8 +24,7 @@ public class LoadingTests
             PlayerLocalData.SetFirstEnterGame();
             saved.Store.SetInt("PlayerCurMapid", MapId);
             OurGameAnalysis.Sink = Analytics;
-            EntrySceneBuilder.Register();
-            LoginSceneBuilder.Register();
+            EntryScenes.Register();
             SceneManager.Register(MapScene, _ => Build(mapBuildSeconds));
         }
 
@@ -76,12 +75,12 @@ public class LoadingTests
     [Fact]
     public void A_fast_load_still_shows_the_entry_scene_for_two_and_a_half_seconds_and_the_bar_for_one_and_a_half()
     {
-        using var flow = new Flow(mapBuildSeconds: 0).Start(EntrySceneBuilder.SceneName);
+        using var flow = new Flow(mapBuildSeconds: 0).Start(EntryScenes.EntrySceneName);
         Assert.Equal(["init Tollivan False"], flow.Analytics.Calls);
         Assert.NotNull(flow.World.World.FindSystem<MainThreadDispatcher>());
         Assert.Equal(60, Application.TargetFrameRate);
 
-        double entry = flow.RunUntil(LoginSceneBuilder.SceneName);
+        double entry = flow.RunUntil(EntryScenes.LoginSceneName);
         Assert.InRange(entry, 2.5, 2.55);
 
         double bar = flow.RunUntil(MapScene);
@@ -91,7 +90,7 @@ public class LoadingTests
     [Fact]
     public void The_bar_and_its_figure_follow_the_time_and_a_slow_map_keeps_it_full_until_ready()
     {
-        using var flow = new Flow(mapBuildSeconds: 3).Start(LoginSceneBuilder.SceneName);
+        using var flow = new Flow(mapBuildSeconds: 3).Start(EntryScenes.LoginSceneName);
         var panel = flow.Panel;
         Assert.Equal("Loading...0%", panel.percent!.Value);
 
@@ -105,7 +104,7 @@ public class LoadingTests
         Assert.Equal(1f, panel.progressBar.FillAmount);
         Assert.Equal("Loading...100%", panel.percent.Value);
         Assert.Equal(254f, panel.proSpineRT.AnchoredPosition.X, 3);
-        Assert.Equal(LoginSceneBuilder.SceneName, flow.Scene);
+        Assert.Equal(EntryScenes.LoginSceneName, flow.Scene);
 
         double rest = flow.RunUntil(MapScene);
         Assert.InRange(rest, 1.4, 1.6); // the map took 3 s; the bar was full after 1.5
@@ -125,7 +124,7 @@ public class LoadingTests
     [Fact]
     public void The_start_button_begins_a_load_only_when_none_was_started()
     {
-        using var flow = new Flow(mapBuildSeconds: 0).Start(LoginSceneBuilder.SceneName);
+        using var flow = new Flow(mapBuildSeconds: 0).Start(EntryScenes.LoginSceneName);
         var panel = flow.Panel;
         flow.World.Frames(1);
         var op = panel.operation;

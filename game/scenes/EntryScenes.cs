@@ -1,0 +1,40 @@
+using Tollivan.Engine;
+using Tollivan.Engine.Platform;
+using Tollivan.Engine.UI;
+
+namespace Tollivan;
+
+/// <summary>
+/// The two scenes before a map: the entry scene (the first of the application), whose <see cref="LoadScene"/>
+/// starts the services and loads the loading scene behind the title art, and "LoginScene", which every map
+/// passes through, with the loading bar over the same art.
+/// </summary>
+public static class EntryScenes
+{
+    public const string EntrySceneName = "EntryScene";
+    public const string LoginSceneName = "LoginScene";
+
+    /// <summary>Registers both scenes and the panel templates they and the maps use.</summary>
+    public static void Register()
+    {
+        PanelTemplates.Register();
+        SceneManager.Register(EntrySceneName, BuildEntry);
+        SceneManager.Register(LoginSceneName, BuildLogin);
+    }
+
+    static void BuildEntry(Scene scene)
+    {
+        TitleCanvas();
+        new GameObject("LoadScene").AddComponent<LoadScene>().nextScene = LoginSceneName;
+        if (Application.IsDebug) DebugOverlay.Ensure();
+    }
+
+    static void BuildLogin(Scene scene) => GameObject.Instantiate(PanelTemplates.LoadingPanelPath, TitleCanvas());
+
+    static Transform TitleCanvas()
+    {
+        var canvas = UIElements.CreateCanvas("Canvas");
+        TitleArt.Build(canvas.Transform);
+        return canvas.Transform;
+    }
+}
