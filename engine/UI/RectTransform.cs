@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tollivan.Engine.Rendering;
 
 namespace Tollivan.Engine.UI;
 
@@ -134,6 +135,9 @@ public sealed class RectTransform : Component
     }
 
     public bool ContainsScreenPoint(Vector2 screenPoint) => Rect.Contains(ScreenToLocal(screenPoint));
+
+    /// <summary>The box as the camera code's screen-to-canvas arithmetic takes it (an unturned box).</summary>
+    public CanvasRect ToCanvasRect() => new(Size, pivot, Transform.LossyScale.X, ScreenRect.Min);
 
     // ---- layout ----
 

@@ -82,6 +82,20 @@ public class CanvasLayoutTests
         Assert.Equal(before, child.ScreenRect);
     }
 
+    [Fact]
+    public void Screen_points_reach_a_box_the_same_way_through_the_camera_arithmetic()
+    {
+        using var kit = new UITestKit(800, 1000);
+        var box = UIElements.CreateRect("box", kit.Root, new Vector2(1f, 0f), new Vector2(-100f, 200f), new Vector2(300f, 120f));
+        var screen = new Vector2(650f, 130f);
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(box, screen, out var direct));
+        Assert.True(Tollivan.Engine.Rendering.CanvasRect.ScreenPointToLocalPointInRectangle(box.ToCanvasRect(), screen, out var viaCamera));
+        Near(direct.X, viaCamera.X);
+        Near(direct.Y, viaCamera.Y);
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(kit.Canvas.RectTransform, new Vector2(400f, 500f), out var centre));
+        Assert.True(centre.Length() < 1e-3f);
+    }
+
     [Theory]
     [InlineData(true, TextAnchor.UpperCenter, new[] { 0f, 265f, 0f, 205f, 0f, 150f })]
     [InlineData(false, TextAnchor.LowerRight, new[] { -70f, -265f, 45f, -260f, 150f, -270f })]
