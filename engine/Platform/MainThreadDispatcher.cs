@@ -19,8 +19,6 @@ public sealed class MainThreadDispatcher : IFrameSystem
     /// <summary>Queues an action for the main thread; safe from any thread.</summary>
     public static void Enqueue(Action action) => queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
 
-    public static int Pending => queue.Count;
-
     public void Tick()
     {
         // Only what was queued before this frame: an action that queues another runs it next frame.

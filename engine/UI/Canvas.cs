@@ -78,9 +78,6 @@ public sealed class Canvas : Behaviour
         }
         root.Relayout(keepAnchored: true);
     }
-
-    /// <summary>A screen point in canvas units, origin at the canvas centre (the pivot of the root).</summary>
-    public Vector2 ScreenToCanvas(Vector2 screenPoint) => RectTransform.ScreenToLocal(screenPoint);
 }
 
 /// <summary>The enabled canvases of the world in drawing order; lays them out before the UI is drawn.</summary>

@@ -33,9 +33,6 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Pixels the pointer must travel before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 8f;
 
-    public bool IsPressing => kind != PressKind.None;
-    public bool PressIsOnWorld => kind == PressKind.World;
-
     public void Tick()
     {
         World.Current.GetSystem<CanvasList>().RefreshAll();
@@ -64,8 +61,6 @@ public sealed class EventSystem : IFrameSystem
         }
         return null;
     }
-
-    public bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint) != null;
 
     // Children are drawn after (over) their parent and later siblings over earlier ones, so the walk goes backwards.
     static Graphic? RaycastTree(Transform t, Vector2 p, float alpha)

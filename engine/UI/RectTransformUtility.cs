@@ -13,6 +13,4 @@ public static class RectTransformUtility
         localPoint = Vector2.Zero;
         return false;
     }
-
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) => rect.ContainsScreenPoint(screenPoint);
 }

@@ -34,8 +34,6 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
-    public Vector2 Velocity => velocity;
-
     public float VerticalNormalizedPosition
     {
         get => GetNormalized(1);

@@ -6,13 +6,11 @@ namespace Tollivan;
 public static class Palette
 {
     public static readonly Color Paper = Color.FromHex(0xFFF6E5);
-    public static readonly Color PaperShade = Color.FromHex(0xFFE3B3);
     public static readonly Color Wood = Color.FromHex(0x8A5A44);
     public static readonly Color Ink = Color.FromHex(0x4A3B32);
     public static readonly Color Leaf = Color.FromHex(0x5CC45C);
     public static readonly Color LeafDark = Color.FromHex(0x2F7A34);
     public static readonly Color Sun = Color.FromHex(0xFFB03B);
-    public static readonly Color SunDark = Color.FromHex(0xC77A12);
     public static readonly Color Gold = Color.FromHex(0xFFC83D);
     public static readonly Color Sky = Color.FromHex(0x9ED8F0);
     public static readonly Color SkyDeep = Color.FromHex(0x6EC6FF);

@@ -7,7 +7,7 @@ namespace Tollivan;
 /// <summary>The game's widgets in its house style, for templates and scenes built in code.</summary>
 public static class UIKit
 {
-    public enum ButtonStyle { Go, Warn, Plain }
+    public enum ButtonStyle { Go, Warn }
 
     /// <summary>A rounded box of one colour, optionally with a border.</summary>
     public static Image Box(RectTransform rect, Color color, float cornerRadius = 0f, float border = 0f, Color? borderColor = null)
@@ -55,12 +55,7 @@ public static class UIKit
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, ButtonStyle style, Action onClick)
     {
         var rect = UIElements.CreateRect(name, parent, anchor, position, size);
-        var (fill, edge) = style switch
-        {
-            ButtonStyle.Go => (Palette.Leaf, Palette.LeafDark),
-            ButtonStyle.Warn => (Palette.Berry, Palette.BerryDark),
-            _ => (Palette.Sun, Palette.SunDark),
-        };
+        var (fill, edge) = style == ButtonStyle.Go ? (Palette.Leaf, Palette.LeafDark) : (Palette.Berry, Palette.BerryDark);
         Box(rect, fill, size.Y * 0.5f, 7f, edge);
         var label = Label(UIElements.CreateStretched("Text", rect.Transform), text, size.Y * 0.42f, Palette.White);
         label.Effect = TextEffect.Shadow;

@@ -96,6 +96,27 @@ public class CanvasLayoutTests
         Assert.True(centre.Length() < 1e-3f);
     }
 
+    [Fact]
+    public void Native_size_comes_from_the_picture_header_and_a_file_that_is_no_picture_changes_nothing()
+    {
+        using var kit = new UITestKit();
+        using var folder = new TempFolder();
+        var png = folder.File("icon.png");
+        // Signature, then the IHDR chunk: length, type, width 64, height 32 (big-endian).
+        File.WriteAllBytes(png, [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 64, 0, 0, 0, 32, 8, 6, 0, 0, 0]);
+        var notPng = folder.File("notes.png");
+        File.WriteAllText(notPng, "not a picture, just text long enough");
+        var rect = UIElements.CreateRect("icon", kit.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        var image = rect.GameObject.AddComponent<Image>();
+
+        image.Sprite = new Sprite("icon", png);
+        image.SetNativeSize();
+        Assert.Equal(new Vector2(64f, 32f), rect.Size);
+        image.Sprite = new Sprite("notes", notPng);
+        image.SetNativeSize();
+        Assert.Equal(new Vector2(64f, 32f), rect.Size);
+    }
+
     [Theory]
     [InlineData(true, TextAnchor.UpperCenter, new[] { 0f, 265f, 0f, 205f, 0f, 150f })]
     [InlineData(false, TextAnchor.LowerRight, new[] { -70f, -265f, 45f, -260f, 150f, -270f })]
