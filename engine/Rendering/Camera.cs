@@ -33,13 +33,19 @@ public sealed class Camera : Behaviour
         if (main == this) main = null;
     }
 
+    /// <summary>
+    /// World to view space: the camera's right (+X) to the right of the screen, its up to the top, its forward
+    /// into the screen (view -Z). Seen through it the world is mirrored against a plain look-at, so triangles
+    /// that face the camera wind clockwise on screen.
+    /// </summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
             var t = Transform;
-            var pos = t.Position;
-            return Matrix4x4.CreateLookAt(pos, pos + t.Forward, t.Up);
+            return Matrix4x4.CreateTranslation(-t.Position)
+                * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(t.Rotation))
+                * Matrix4x4.CreateScale(1f, 1f, -1f);
         }
     }
 

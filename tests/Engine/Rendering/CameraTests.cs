@@ -9,13 +9,13 @@ public class CameraTests
 {
     // A 40° camera 10 units behind the origin, looking along +Z, on the 540×960 headless screen.
     // Half the view at that depth is tan 20° × 10 = 3.6397 high and 3.6397 × 540/960 = 2.0473 wide;
-    // right-handed with Y up, so world −X is screen right.
+    // the camera's right (+X here) is the screen's right.
     [Theory]
     [InlineData(0f, 0f, 270f, 480f)]
     [InlineData(0f, 3.6397f, 270f, 960f)]
     [InlineData(0f, -3.6397f, 270f, 0f)]
-    [InlineData(-2.0473f, 0f, 540f, 480f)]
-    [InlineData(2.0473f, 1.8199f, 0f, 720f)]
+    [InlineData(2.0473f, 0f, 540f, 480f)]
+    [InlineData(-2.0473f, 1.8199f, 0f, 720f)]
     public void World_points_land_on_the_screen_from_the_bottom_left(float x, float y, float sx, float sy)
     {
         using var w = new TestWorld();
@@ -25,6 +25,38 @@ public class CameraTests
         Assert.Equal(sx, p.X, 0.05f);
         Assert.Equal(sy, p.Y, 0.05f);
         Assert.Equal(10f, p.Z, 3);
+    }
+
+    // A camera behind the origin looking down at it, as the game's follow camera does, turned by a yaw.
+    static Camera CameraLookingDown(float yaw)
+    {
+        var obj = new GameObject("Camera");
+        obj.Transform.EulerAngles = new Vector3(50f, yaw, 0f);
+        obj.Transform.Position = -obj.Transform.Forward * 12f;
+        return obj.AddComponent<Camera>();
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(-145f)]
+    public void Camera_right_up_and_forward_land_where_a_player_expects(float yaw)
+    {
+        using var world = new TestWorld();
+        var camera = CameraLookingDown(yaw);
+        var t = camera.Transform;
+        var centre = camera.WorldToScreenPoint(Vector3.Zero);
+        var right = camera.WorldToScreenPoint(t.Right);
+        var up = camera.WorldToScreenPoint(t.Up);
+        var nearer = camera.WorldToScreenPoint(-t.Forward);
+
+        Assert.Equal(Screen.Width / 2f, centre.X, 0.01f);
+        Assert.Equal(Screen.Height / 2f, centre.Y, 0.01f);
+        Assert.Equal(12f, centre.Z, 0.001f);
+        Assert.True(right.X > centre.X + 1f, $"the camera's right is drawn at x {right.X}, left of the centre {centre.X}");
+        Assert.Equal(centre.Y, right.Y, 0.01f);
+        Assert.True(up.Y > centre.Y + 1f, "screen y grows upwards, so the camera's up is above the centre");
+        Assert.Equal(11f, nearer.Z, 0.001f);
     }
 
     [Theory]
