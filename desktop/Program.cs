@@ -1,6 +1,32 @@
+using Tollivan.Desktop.Cli;
+using Tollivan.Desktop.Hosting;
+
 namespace Tollivan.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.HelpRequested)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"Tollivan: {parsed.Error}");
+            Console.Error.Write(CommandLine.Usage);
+            return CommandLineResult.UsageExitCode;
+        }
+        try
+        {
+            return HostRun.Run(options);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Tollivan stopped: {e}");
+            return 1;
+        }
+    }
 }

@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Tollivan.Desktop.Cli;
+
+/// <summary>Outcome of reading the command line: options to run with, a request for help, or an error.</summary>
+public sealed record CommandLineResult(HostOptions? Options, string? Error, bool HelpRequested)
+{
+    public const int UsageExitCode = 2;
+}
+
+/// <summary>Reads the executable's arguments (<c>--name value</c> or <c>--name=value</c>).</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Tollivan.Desktop [options]
+
+          --data-dir DIR       save and cache folder (else $TOLLIVAN_DATA_DIR, $XDG_DATA_HOME/tollivan,
+                               ~/.local/share/tollivan)
+          --headless           no window, no audio device; same loop on a fixed step
+                               (needs --frames or --seconds)
+          --frames N           stop after N frames
+          --seconds S          stop after S seconds of game time
+          --fixed-dt SECONDS   fixed frame time (headless default 1/60, at most 1/3)
+          --screenshot FILE    write the last frame as PNG (window only)
+          --autoplay           the demo player steers the character (not wired yet)
+          --map N              start on map N (not wired yet)
+          --unlock-all         open every unlockable of the map (not wired yet)
+          --debug              frame-rate counter
+          --report FILE        JSON report written at exit
+          --help               this text
+        """;
+
+    delegate HostOptions Apply(HostOptions options, string value);
+
+    sealed record Option(string Name, bool TakesValue, Apply Set);
+
+    static readonly Option[] options =
+    [
+        Value("--data-dir", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
+        Flag("--headless", o => o with { Headless = true }),
+        Value("--frames", (o, v) => o with { Frames = PositiveInt("--frames", v) }),
+        Value("--seconds", (o, v) => o with { Seconds = PositiveNumber("--seconds", v, double.MaxValue) }),
+        Value("--fixed-dt", (o, v) => o with { FixedDt = (float)PositiveNumber("--fixed-dt", v, Engine.Time.MaxDeltaTime) }),
+        Value("--screenshot", (o, v) => o with { ScreenshotPath = NonEmpty("--screenshot", v) }),
+        Flag("--autoplay", o => o with { Autoplay = true }),
+        Value("--map", (o, v) => o with { Map = PositiveInt("--map", v) }),
+        Flag("--unlock-all", o => o with { UnlockAll = true }),
+        Flag("--debug", o => o with { Debug = true }),
+        Value("--report", (o, v) => o with { ReportPath = NonEmpty("--report", v) }),
+    ];
+
+    static Option Flag(string name, Func<HostOptions, HostOptions> set) => new(name, false, (o, _) => set(o));
+    static Option Value(string name, Apply set) => new(name, true, set);
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var result = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            for (int i = 0; i < args.Count; i++)
+            {
+                var arg = args[i];
+                if (arg is "--help" or "-h") return new CommandLineResult(null, null, true);
+                var (name, inlineValue) = Split(arg);
+                var option = Array.Find(options, o => o.Name == name)
+                    ?? throw new FormatException($"unknown option '{arg}'");
+                if (!seen.Add(name)) throw new FormatException($"{name} is given twice");
+                string value = "";
+                if (option.TakesValue)
+                {
+                    if (inlineValue != null) value = inlineValue;
+                    else if (i + 1 < args.Count) value = args[++i];
+                    else throw new FormatException($"{name} needs a value");
+                }
+                else if (inlineValue != null) throw new FormatException($"{name} takes no value");
+                result = option.Set(result, value);
+            }
+            Check(result);
+        }
+        catch (FormatException e)
+        {
+            return new CommandLineResult(null, e.Message, false);
+        }
+        return new CommandLineResult(result, null, false);
+    }
+
+    static (string Name, string? Value) Split(string arg)
+    {
+        int eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    static void Check(HostOptions o)
+    {
+        if (o.Headless && o.Frames == null && o.Seconds == null)
+            throw new FormatException("--headless needs --frames or --seconds to know when to stop");
+        if (o.Headless && o.ScreenshotPath != null)
+            throw new FormatException("--screenshot needs a window; it cannot be used with --headless");
+    }
+
+    static string NonEmpty(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{name} needs a non-empty value") : value;
+
+    static int PositiveInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : throw new FormatException($"{name} needs a whole number above 0, not '{value}'");
+
+    static double PositiveNumber(string name, string value, double max) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) && x > 0 && x <= max
+            ? x
+            : throw new FormatException(max < double.MaxValue
+                ? $"{name} needs a number above 0 and at most {max.ToString("0.###", CultureInfo.InvariantCulture)}, not '{value}'"
+                : $"{name} needs a number above 0, not '{value}'");
+}

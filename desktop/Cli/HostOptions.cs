@@ -1,0 +1,24 @@
+namespace Tollivan.Desktop.Cli;
+
+/// <summary>What the command line asked of this run.</summary>
+public sealed record HostOptions
+{
+    public const float DefaultFixedDt = 1f / 60f;
+
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    /// <summary>Fixed frame step; null means real frame time in a window and <see cref="DefaultFixedDt"/> headless.</summary>
+    public float? FixedDt { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? ReportPath { get; init; }
+    public bool Debug { get; init; }
+
+    // Carried for the game layer, which acts on them.
+    public bool Autoplay { get; init; }
+    public int? Map { get; init; }
+    public bool UnlockAll { get; init; }
+
+    public float HeadlessDt => FixedDt ?? DefaultFixedDt;
+}

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tollivan.Desktop.Cli;
+using Tollivan.Desktop.Controls;
+using Tollivan.Desktop.Rendering;
+using Tollivan.Desktop.Reporting;
+using Tollivan.Engine;
+using Tollivan.Engine.Rendering;
+using Color = Raylib_cs.Color;
+
+namespace Tollivan.Desktop.Hosting;
+
+/// <summary>
+/// The game in a resizable window at 60 frames per second: input, tick, the 3-D pass, then the draw passes
+/// (UI, effects, counters) in order. F11 toggles full screen, F12 saves a screenshot to the data folder.
+/// </summary>
+sealed class WindowHost : IDisposable
+{
+    public const string Title = "Tollivan";
+    const double TargetFrameSeconds = 1.0 / 60.0;
+
+    readonly HostOptions options;
+    readonly string dataFolder;
+    readonly List<IDrawPass> passes = new();
+    readonly SceneRenderer renderer;
+
+    public WindowHost(HostOptions options, string dataFolder)
+    {
+        this.options = options;
+        this.dataFolder = dataFolder;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        renderer = new SceneRenderer();
+        if (options.Debug) passes.Add(new FrameRateCounter());
+    }
+
+    /// <summary>Passes drawn after the 3-D view, in order (the UI painter, effects …).</summary>
+    public IList<IDrawPass> Passes => passes;
+
+    public void Run(StopCondition stop, FrameStats stats)
+    {
+        long previous = Stopwatch.GetTimestamp();
+        while (!stop.Reached(stats.Frames) && !Raylib.WindowShouldClose())
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            float dt = options.FixedDt ?? (float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds;
+            previous = frameStart;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            long work = FrameStats.BeginWork();
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            Screen.Width = width;
+            Screen.Height = height;
+            InputMapper.Update(height);
+            GameLoop.Tick(dt);
+            DrawFrame(width, height);
+            if (screenshot) SaveScreenshot(ScreenshotPath());
+            Raylib.EndDrawing();
+            stats.EndWork(work);
+
+            double left = TargetFrameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            if (left > 0) Raylib.WaitTime(left);
+        }
+        if (options.ScreenshotPath is { } path)
+        {
+            // The world has not moved since the last frame: drawing it again gives that frame.
+            DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            SaveScreenshot(path);
+            Raylib.EndDrawing();
+        }
+    }
+
+    void DrawFrame(int width, int height)
+    {
+        Raylib.BeginDrawing();
+        var camera = Camera.Main;
+        var bg = camera?.Background ?? Engine.Color.Black;
+        Raylib.ClearBackground(new Color(Rgba8.ToByte(bg.R), Rgba8.ToByte(bg.G), Rgba8.ToByte(bg.B), (byte)255));
+        var context = DrawContext.For(camera, width, height);
+        renderer.Draw(context);
+        for (int i = 0; i < passes.Count; i++) passes[i].Draw(context);
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        ScreenCapture.SavePng(path);
+        Log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
+    }
+
+    string ScreenshotPath() =>
+        Path.Combine(dataFolder, "Screenshots", $"tollivan-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,55 @@
+using Raylib_cs;
+using Tollivan.Engine;
+using Tollivan.Engine.Rendering;
+
+namespace Tollivan.Desktop.Rendering;
+
+/// <summary>
+/// The 3-D pass: every enabled visual merged into three batches and drawn with the lit shader in three calls
+/// (more only past 65 536 vertices a batch): opaque shapes, then ground shadows, then see-through shapes.
+/// </summary>
+sealed class SceneRenderer : IDisposable
+{
+    const int CullFront = 0, CullBack = 1; // rlgl's face names
+
+
+    readonly SceneGeometry geometry = new();
+    readonly GpuBatch opaque = new(), shadows = new(), transparent = new();
+    readonly LitShader shader = new();
+
+    public SceneGeometry Geometry => geometry;
+
+    public void Draw(in DrawContext context)
+    {
+        if (context.Camera is not { } camera) return;
+        var visuals = World.Current.FindSystem<RenderList>()?.Visuals;
+        if (visuals == null || visuals.Count == 0) return;
+        geometry.Build(visuals);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The camera's view mirrors the world (its right is the screen's right), so outward faces wind clockwise.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableColorBlend();
+        var background = camera.Background;
+        shader.Begin(context.ViewProjection, camera.Transform.Position, new(background.R, background.G, background.B));
+        opaque.Draw(geometry.Opaque);
+        // Shadows and see-through shapes blend over what is behind them and hide nothing.
+        Rlgl.DisableDepthMask();
+        shadows.Draw(geometry.Shadows);
+        transparent.Draw(geometry.Transparent);
+        Rlgl.EnableDepthMask();
+        LitShader.End();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        opaque.Dispose();
+        shadows.Dispose();
+        transparent.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Tollivan.Engine.Rendering;
+
+namespace Tollivan.Desktop.Rendering;
+
+/// <summary>The unit meshes of every shape kind, low-poly enough for thousands of shapes on software GL.</summary>
+public static class ShapeMeshes
+{
+    const int Segments = 14;
+    const int SphereStacks = 8;
+
+    public static readonly UnitMesh Box = MakeBox();
+    public static readonly UnitMesh Sphere = MakeSphere(0f, MathF.PI, SphereStacks);
+    /// <summary>Upper half of the unit sphere (y from 0 to 0.5): the ends of a capsule.</summary>
+    public static readonly UnitMesh Hemisphere = MakeSphere(0f, MathF.PI / 2f, SphereStacks / 2);
+    /// <summary>Open side of the unit cylinder: the middle of a capsule.</summary>
+    public static readonly UnitMesh Tube = MakeCylinder(caps: false);
+    public static readonly UnitMesh Cylinder = MakeCylinder(caps: true);
+    public static readonly UnitMesh Cone = MakeCone();
+    /// <summary>Flat in the XZ plane, facing up.</summary>
+    public static readonly UnitMesh Quad = MakeQuad();
+    /// <summary>Ground shadow of radius 1 facing up; its vertices fade outwards by <see cref="ShadowFalloff"/>.</summary>
+    public static readonly UnitMesh ShadowDisc = MakeShadowDisc(out ShadowFalloff);
+    public static readonly float[] ShadowFalloff;
+
+    /// <summary>The mesh of a single-piece kind; capsules are a tube and two hemispheres.</summary>
+    public static UnitMesh Of(ShapeKind kind) => kind switch
+    {
+        ShapeKind.Box => Box,
+        ShapeKind.Sphere => Sphere,
+        ShapeKind.Cylinder => Cylinder,
+        ShapeKind.Cone => Cone,
+        ShapeKind.Quad => Quad,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no mesh for this shape kind"),
+    };
+
+    static Vector3 OnCircle(int j, float radius, float y)
+    {
+        float phi = MathF.Tau * j / Segments;
+        return new Vector3(radius * MathF.Cos(phi), y, radius * MathF.Sin(phi));
+    }
+
+    static UnitMesh MakeBox()
+    {
+        var b = new MeshBuilder();
+        Vector3 x = Vector3.UnitX, y = Vector3.UnitY, z = Vector3.UnitZ;
+        b.Quad(x * 0.5f, y, z);
+        b.Quad(-x * 0.5f, z, y);
+        b.Quad(y * 0.5f, z, x);
+        b.Quad(-y * 0.5f, x, z);
+        b.Quad(z * 0.5f, x, y);
+        b.Quad(-z * 0.5f, y, x);
+        return b.Build();
+    }
+
+    /// <summary>The band of the unit sphere between two polar angles (0 is the top).</summary>
+    static UnitMesh MakeSphere(float thetaFrom, float thetaTo, int stacks)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i <= stacks; i++)
+        {
+            float theta = thetaFrom + (thetaTo - thetaFrom) * i / stacks;
+            float ring = MathF.Sin(theta), y = MathF.Cos(theta);
+            for (int j = 0; j <= Segments; j++)
+            {
+                var n = OnCircle(j, ring, y);
+                b.Vertex(n * 0.5f, n);
+            }
+        }
+        bool topPole = thetaFrom <= 0f, bottomPole = thetaTo >= MathF.PI;
+        for (int i = 0; i < stacks; i++)
+        {
+            for (int j = 0; j < Segments; j++)
+            {
+                int a = i * (Segments + 1) + j, below = a + Segments + 1;
+                if (!(topPole && i == 0)) b.Triangle(a, a + 1, below);
+                if (!(bottomPole && i == stacks - 1)) b.Triangle(a + 1, below + 1, below);
+            }
+        }
+        return b.Build();
+    }
+
+    static UnitMesh MakeCylinder(bool caps)
+    {
+        var b = new MeshBuilder();
+        int first = b.Count;
+        for (int j = 0; j <= Segments; j++)
+        {
+            var n = OnCircle(j, 1f, 0f);
+            b.Vertex(OnCircle(j, 0.5f, -0.5f), n);
+            b.Vertex(OnCircle(j, 0.5f, 0.5f), n);
+        }
+        for (int j = 0; j < Segments; j++)
+        {
+            int bottom = first + 2 * j, top = bottom + 1;
+            b.Triangle(bottom, top, bottom + 2);
+            b.Triangle(bottom + 2, top, top + 2);
+        }
+        if (caps)
+        {
+            Cap(b, 0.5f, up: true);
+            Cap(b, -0.5f, up: false);
+        }
+        return b.Build();
+    }
+
+    static void Cap(MeshBuilder b, float y, bool up)
+    {
+        var n = up ? Vector3.UnitY : -Vector3.UnitY;
+        int centre = b.Vertex(new Vector3(0f, y, 0f), n);
+        for (int j = 0; j <= Segments; j++) b.Vertex(OnCircle(j, 0.5f, y), n);
+        for (int j = 0; j < Segments; j++)
+        {
+            int r = centre + 1 + j;
+            if (up) b.Triangle(centre, r + 1, r);
+            else b.Triangle(centre, r, r + 1);
+        }
+    }
+
+    static UnitMesh MakeCone()
+    {
+        var b = new MeshBuilder();
+        for (int j = 0; j < Segments; j++)
+        {
+            // The tip takes the normal of the segment's middle so the side shades smoothly.
+            int a = b.Vertex(OnCircle(j, 0.5f, -0.5f), SlopeAt(j));
+            int tip = b.Vertex(new Vector3(0f, 0.5f, 0f), SlopeAt(j + 0.5f));
+            int c = b.Vertex(OnCircle(j + 1, 0.5f, -0.5f), SlopeAt(j + 1));
+            b.Triangle(a, tip, c);
+        }
+        Cap(b, -0.5f, up: false);
+        return b.Build();
+    }
+
+    /// <summary>Outward normal of the side of a cone of radius 0.5 and height 1.</summary>
+    static Vector3 SlopeAt(float j)
+    {
+        float phi = MathF.Tau * j / Segments;
+        return Vector3.Normalize(new Vector3(MathF.Cos(phi), 0.5f, MathF.Sin(phi)));
+    }
+
+    static UnitMesh MakeQuad()
+    {
+        var b = new MeshBuilder();
+        b.Quad(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX);
+        return b.Build();
+    }
+
+    static UnitMesh MakeShadowDisc(out float[] falloff)
+    {
+        const float innerRadius = 0.55f, innerShade = 0.8f;
+        var b = new MeshBuilder();
+        var shade = new List<float>();
+        int centre = b.Vertex(Vector3.Zero, Vector3.UnitY);
+        shade.Add(1f);
+        for (int j = 0; j <= Segments; j++)
+        {
+            b.Vertex(OnCircle(j, innerRadius, 0f), Vector3.UnitY);
+            b.Vertex(OnCircle(j, 1f, 0f), Vector3.UnitY);
+            shade.Add(innerShade);
+            shade.Add(0f);
+        }
+        for (int j = 0; j < Segments; j++)
+        {
+            int inner = centre + 1 + 2 * j, outer = inner + 1;
+            b.Triangle(centre, inner + 2, inner);
+            b.Triangle(inner, inner + 2, outer);
+            b.Triangle(inner + 2, outer + 2, outer);
+        }
+        falloff = shade.ToArray();
+        return b.Build();
+    }
+}

@@ -1,0 +1,56 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Tollivan.Engine;
+
+namespace Tollivan.Desktop.Reporting;
+
+public sealed record FrameTimes(double P50, double P95, double P99, double Max);
+
+/// <summary>The JSON written at exit. These fields keep their names; game code adds more through contributors.</summary>
+public sealed record RunReport(int Frames, double GameSeconds, double WallSeconds, string Scene, FrameTimes FrameMs, double GcBytesPerFrame)
+{
+    static readonly JsonSerializerOptions json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    [JsonExtensionData]
+    public Dictionary<string, object?> Extra { get; } = new();
+
+    public static RunReport From(FrameStats stats, double gameSeconds, double wallSeconds, string scene) =>
+        new(stats.Frames, Round(gameSeconds), Round(wallSeconds), scene,
+            new FrameTimes(Round(stats.Percentile(0.50)), Round(stats.Percentile(0.95)), Round(stats.Percentile(0.99)), Round(stats.MaxMs)),
+            Math.Round(stats.GcBytesPerFrame, 1));
+
+    /// <summary>Asks each contributor for its fields; a field may not replace one of the report's own.</summary>
+    public void AddFields(IEnumerable<IReportContributor> contributors)
+    {
+        var fields = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var contributor in contributors) contributor.AddReportFields(fields);
+        foreach (var (name, value) in fields)
+        {
+            if (IsOwnField(name)) Log.Warning($"Report field '{name}' from the game is ignored: the host writes it");
+            else Extra[name] = value;
+        }
+    }
+
+    static readonly HashSet<string> ownFields = typeof(RunReport).GetProperties()
+        .Where(p => p.Name != nameof(Extra))
+        .Select(p => JsonNamingPolicy.CamelCase.ConvertName(p.Name))
+        .ToHashSet(StringComparer.Ordinal);
+
+    static bool IsOwnField(string name) => ownFields.Contains(name);
+
+    public string ToJson() => JsonSerializer.Serialize(this, json);
+
+    public void WriteTo(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        File.WriteAllText(full, ToJson());
+    }
+
+    static double Round(double v) => Math.Round(v, 3);
+}
