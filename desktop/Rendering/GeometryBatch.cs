@@ -4,14 +4,19 @@ using Tollivan.Engine;
 
 namespace Tollivan.Desktop.Rendering;
 
-/// <summary>One vertex as the shader reads it: world position, world normal (zero: unlit), RGBA8 colour.</summary>
+/// <summary>
+/// One vertex as the shader reads it: world position, world normal (zero: unlit), RGBA8 colour and, for ground
+/// shadows, the place in the shadow (-1..1 as signed bytes; 0,0 for everything else).
+/// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
 public struct Vertex
 {
-    public const int Size = 28;
+    public const int Size = 32;
     public Vector3 Position;
     public Vector3 Normal;
     public uint Color;
+    public sbyte ShadowU, ShadowV;
+    ushort padding;
 }
 
 /// <summary>Vertices and 16-bit indices of one draw call; kept and reused from frame to frame.</summary>
@@ -63,8 +68,12 @@ public sealed class GeometryBatch
         ChunkCount = 0;
     }
 
-    /// <summary>Appends <paramref name="mesh"/> placed by <paramref name="world"/>; unlit meshes get no normals.</summary>
-    public void Add(UnitMesh mesh, in Matrix4x4 world, uint color, bool lit)
+    /// <summary>
+    /// Appends the triangles of <paramref name="mesh"/> placed by <paramref name="world"/> that face
+    /// <paramref name="eye"/>; unlit meshes get no normals. Culling here rather than on the GPU saves software GL
+    /// about half of its per-triangle work (vertices no triangle uses cost it nothing).
+    /// </summary>
+    public void Add(UnitMesh mesh, in Matrix4x4 world, uint color, bool lit, Vector3 eye)
     {
         var chunk = ChunkFor(mesh.VertexCount, mesh.Indices.Length);
         // Normals go through the cofactor matrix: right under non-uniform and even zero scale (flat quads).
@@ -79,49 +88,53 @@ public sealed class GeometryBatch
         int baseVertex = chunk.VertexCount;
         var positions = mesh.Positions;
         var normals = mesh.Normals;
-        var dst = chunk.Vertices.AsSpan(baseVertex, positions.Length);
-        for (int i = 0; i < dst.Length; i++)
+        var vertices = chunk.Vertices.AsSpan(baseVertex, positions.Length);
+        for (int i = 0; i < vertices.Length; i++)
         {
-            ref var v = ref dst[i];
-            v.Position = Vector3.Transform(positions[i], world);
             var n = normals[i];
-            v.Normal = n.X * c0 + n.Y * c1 + n.Z * c2;
-            v.Color = color;
+            vertices[i] = new Vertex { Position = Vector3.Transform(positions[i], world), Normal = n.X * c0 + n.Y * c1 + n.Z * c2, Color = color };
         }
-        AppendIndices(chunk, mesh.Indices, baseVertex, mirrored);
-        chunk.VertexCount += positions.Length;
-    }
 
-    /// <summary>Appends a soft ground shadow: dark in the middle, clear at <paramref name="radius"/>.</summary>
-    public void AddShadow(Vector3 centre, float radius, float opacity)
-    {
-        var mesh = ShapeMeshes.ShadowDisc;
-        var falloff = ShapeMeshes.ShadowFalloff;
-        var chunk = ChunkFor(mesh.VertexCount, mesh.Indices.Length);
-        int baseVertex = chunk.VertexCount;
-        var dst = chunk.Vertices.AsSpan(baseVertex, mesh.VertexCount);
-        for (int i = 0; i < dst.Length; i++)
-        {
-            ref var v = ref dst[i];
-            v.Position = centre + mesh.Positions[i] * radius;
-            v.Normal = Vector3.Zero;
-            v.Color = Rgba8.Pack(new Color(0f, 0f, 0f, opacity * falloff[i]));
-        }
-        AppendIndices(chunk, mesh.Indices, baseVertex, mirrored: false);
-        chunk.VertexCount += mesh.VertexCount;
-    }
-
-    static void AppendIndices(VertexChunk chunk, ushort[] indices, int baseVertex, bool mirrored)
-    {
+        var indices = mesh.Indices;
         var dst = chunk.Indices.AsSpan(chunk.IndexCount, indices.Length);
+        int written = 0;
         for (int i = 0; i < indices.Length; i += 3)
         {
             // A mirrored placement turns the triangles inside out; swapping two corners keeps them facing out.
-            dst[i] = (ushort)(indices[i] + baseVertex);
-            dst[i + 1] = (ushort)(indices[mirrored ? i + 2 : i + 1] + baseVertex);
-            dst[i + 2] = (ushort)(indices[mirrored ? i + 1 : i + 2] + baseVertex);
+            int a = indices[i], b = indices[mirrored ? i + 2 : i + 1], c = indices[mirrored ? i + 1 : i + 2];
+            var p = vertices[a].Position;
+            if (Vector3.Dot(Vector3.Cross(vertices[b].Position - p, vertices[c].Position - p), eye - p) <= 0f) continue;
+            dst[written++] = (ushort)(a + baseVertex);
+            dst[written++] = (ushort)(b + baseVertex);
+            dst[written++] = (ushort)(c + baseVertex);
         }
+        chunk.IndexCount += written;
+        chunk.VertexCount += positions.Length;
+    }
+
+    /// <summary>Appends a soft ground shadow: a quad that the shader fades from the middle to <paramref name="radius"/>.</summary>
+    public void AddShadow(Vector3 centre, float radius, float opacity)
+    {
+        var mesh = ShapeMeshes.ShadowQuad;
+        var chunk = ChunkFor(mesh.VertexCount, mesh.Indices.Length);
+        int baseVertex = chunk.VertexCount;
+        var dst = chunk.Vertices.AsSpan(baseVertex, mesh.VertexCount);
+        uint color = Rgba8.Pack(new Color(0f, 0f, 0f, opacity));
+        for (int i = 0; i < dst.Length; i++)
+        {
+            var corner = mesh.Positions[i] * 2f; // -1..1
+            ref var v = ref dst[i];
+            v.Position = centre + corner * radius;
+            v.Normal = Vector3.Zero;
+            v.Color = color;
+            v.ShadowU = (sbyte)(corner.X * sbyte.MaxValue);
+            v.ShadowV = (sbyte)(corner.Z * sbyte.MaxValue);
+        }
+        var indices = mesh.Indices;
+        var dstIndices = chunk.Indices.AsSpan(chunk.IndexCount, indices.Length);
+        for (int i = 0; i < indices.Length; i++) dstIndices[i] = (ushort)(indices[i] + baseVertex);
         chunk.IndexCount += indices.Length;
+        chunk.VertexCount += mesh.VertexCount;
     }
 
     VertexChunk ChunkFor(int vertices, int indices)

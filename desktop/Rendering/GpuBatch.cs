@@ -8,8 +8,8 @@ namespace Tollivan.Desktop.Rendering;
 /// </summary>
 sealed unsafe class GpuBatch : IDisposable
 {
-    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
-    const uint PositionAttribute = 0, NormalAttribute = 2, ColorAttribute = 3; // raylib's default locations
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, GlByte = 0x1400;
+    const uint PositionAttribute = 0, TexCoordAttribute = 1, NormalAttribute = 2, ColorAttribute = 3; // raylib's default locations
 
     sealed class Buffers
     {
@@ -51,6 +51,8 @@ sealed unsafe class GpuBatch : IDisposable
         Rlgl.EnableVertexAttribute(NormalAttribute);
         Rlgl.SetVertexAttribute(ColorAttribute, 4, GlUnsignedByte, true, Vertex.Size, 24);
         Rlgl.EnableVertexAttribute(ColorAttribute);
+        Rlgl.SetVertexAttribute(TexCoordAttribute, 2, GlByte, true, Vertex.Size, 28);
+        Rlgl.EnableVertexAttribute(TexCoordAttribute);
         gpu.Ebo = Rlgl.LoadVertexBufferElement(null, gpu.IndexCapacity * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
     }

@@ -5,54 +5,55 @@ namespace Tollivan.Desktop.Rendering;
 
 /// <summary>
 /// The one shader of the 3-D view: a sun, a sky/ground ambient and distance fog towards the background colour.
-/// Vertices come in world space; a zero normal means unlit (shadows, glows, floor markings).
+/// Vertices come in world space; a zero normal means unlit (shadows, glows, floor markings)
+/// and a texcoord away from 0,0 fades a ground shadow towards its rim.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
+    // Light and fog are worked out per vertex where they can be: on software GL every value passed from the
+    // vertex to the fragment stage costs time for each of the many small triangles.
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec4 color;
-        void main()
-        {
-            worldPosition = vertexPosition;
-            worldNormal = vertexNormal;
-            color = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string FragmentSource = """
-        #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
-        in vec4 color;
-        uniform vec3 cameraPosition;
         uniform vec3 towardsSun;
         uniform vec3 sunColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
+        out vec4 color;
+        out vec3 shadowAndDepth;
+        void main()
+        {
+            vec3 light = vec3(1.0);
+            float len = length(vertexNormal);
+            if (len > 1e-6)
+            {
+                vec3 n = vertexNormal / len;
+                light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * max(dot(n, towardsSun), 0.0);
+            }
+            color = vec4(vertexColor.rgb * light, vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            shadowAndDepth = vec3(vertexTexCoord, gl_Position.w);
+        }
+        """;
+
+    // A shadow quad fades out from its centre (texcoord 0,0) to its rim (length 1); other shapes sit at 0,0.
+    // Fog goes by view depth, which interpolates exactly across large ground quads.
+    const string FragmentSource = """
+        #version 330
+        in vec4 color;
+        in vec3 shadowAndDepth;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec3 light = vec3(1.0);
-            float len = length(worldNormal);
-            if (len > 1e-6)
-            {
-                vec3 n = worldNormal / len;
-                float sun = max(dot(n, towardsSun), 0.0);
-                light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * sun;
-            }
-            vec3 lit = color.rgb * light;
-            float fog = smoothstep(fogRange.x, fogRange.y, distance(worldPosition, cameraPosition));
-            finalColor = vec4(mix(lit, fogColor, fog), color.a);
+            float alpha = color.a * (1.0 - smoothstep(0.3, 1.0, length(shadowAndDepth.xy)));
+            float fog = smoothstep(fogRange.x, fogRange.y, shadowAndDepth.z);
+            finalColor = vec4(mix(color.rgb, fogColor, fog), alpha);
         }
         """;
 
@@ -64,14 +65,13 @@ sealed unsafe class LitShader : IDisposable
     static readonly Vector2 FogRange = new(22f, 80f);
 
     readonly Shader shader;
-    readonly int mvp, cameraPosition, towardsSun, sunColor, skyColor, groundColor, fogColor, fogRange;
+    readonly int mvp, towardsSun, sunColor, skyColor, groundColor, fogColor, fogRange;
 
     public LitShader()
     {
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile; see the GL log above");
         mvp = Location("mvp");
-        cameraPosition = Location("cameraPosition");
         towardsSun = Location("towardsSun");
         sunColor = Location("sunColor");
         skyColor = Location("skyColor");
@@ -83,12 +83,11 @@ sealed unsafe class LitShader : IDisposable
     int Location(string name) => Raylib.GetShaderLocation(shader, name);
 
     /// <summary>Makes the shader current with this frame's camera; <paramref name="viewProjection"/> is row-vector.</summary>
-    public void Begin(in Matrix4x4 viewProjection, Vector3 eye, Vector3 fog)
+    public void Begin(in Matrix4x4 viewProjection, Vector3 fog)
     {
         Rlgl.EnableShader(shader.Id);
         // GL reads column-major column-vector matrices: the transpose of System.Numerics' row-vector layout.
         Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(viewProjection));
-        Set(cameraPosition, eye);
         Set(towardsSun, TowardsSun);
         Set(sunColor, SunColor);
         Set(skyColor, SkyColor);

@@ -20,41 +20,52 @@ public sealed class SceneGeometry
     public GeometryBatch Shadows { get; } = new();
     public GeometryBatch Transparent { get; } = new();
 
-    public void Build(IReadOnlyList<Visual> visuals)
+    /// <summary>Merges what <paramref name="view"/> can see, leaving out whole models outside it and faces turned away.</summary>
+    public void Build(IReadOnlyList<Visual> visuals, in ViewVolume view)
     {
         Opaque.Clear();
         Shadows.Clear();
         Transparent.Clear();
-        for (int i = 0; i < visuals.Count; i++) Add(visuals[i]);
+        for (int i = 0; i < visuals.Count; i++) Add(visuals[i], view);
     }
 
-    void Add(Visual visual)
+    void Add(Visual visual, in ViewVolume view)
     {
         var tint = visual.Tint;
         if (tint.A <= 0f) return;
         var objectWorld = visual.Transform.LocalToWorldMatrix;
+        var origin = objectWorld.Translation;
+        if (visual.ShadowRadius > 0f && view.SeesSphere(origin with { Y = ShadowHeight }, visual.ShadowRadius))
+            Shadows.AddShadow(origin with { Y = ShadowHeight }, visual.ShadowRadius, ShadowOpacity * tint.A);
+        var shapes = CollectionsMarshal.AsSpan(visual.Shapes);
+        if (!view.SeesSphere(origin, Reach(shapes, objectWorld))) return;
         bool lit = !visual.Unlit;
-        foreach (ref readonly var shape in CollectionsMarshal.AsSpan(visual.Shapes))
+        foreach (ref readonly var shape in shapes)
         {
             var color = shape.Color * tint;
             if (color.A <= 0f) continue;
             var batch = color.A < OpaqueAlpha ? Transparent : Opaque;
-            AddShape(batch, shape, objectWorld, Rgba8.Pack(color), lit);
-        }
-        if (visual.ShadowRadius > 0f)
-        {
-            var p = objectWorld.Translation;
-            Shadows.AddShadow(new Vector3(p.X, ShadowHeight, p.Z), visual.ShadowRadius, ShadowOpacity * tint.A);
+            AddShape(batch, shape, objectWorld, Rgba8.Pack(color), lit, view.Eye);
         }
     }
 
-    static void AddShape(GeometryBatch batch, in Shape shape, in Matrix4x4 objectWorld, uint color, bool lit)
+    /// <summary>Radius around the object's origin that holds all its shapes, in world units.</summary>
+    static float Reach(ReadOnlySpan<Shape> shapes, in Matrix4x4 objectWorld)
+    {
+        float local = 0f;
+        foreach (ref readonly var s in shapes) local = MathF.Max(local, s.Position.Length() + s.Size.Length() * 0.5f);
+        float scale = MathF.Max(new Vector3(objectWorld.M11, objectWorld.M12, objectWorld.M13).Length(),
+            MathF.Max(new Vector3(objectWorld.M21, objectWorld.M22, objectWorld.M23).Length(), new Vector3(objectWorld.M31, objectWorld.M32, objectWorld.M33).Length()));
+        return local * scale;
+    }
+
+    static void AddShape(GeometryBatch batch, in Shape shape, in Matrix4x4 objectWorld, uint color, bool lit, Vector3 eye)
     {
         var frame = Matrix4x4.CreateFromQuaternion(shape.Rotation) * Matrix4x4.CreateTranslation(shape.Position) * objectWorld;
         var size = shape.Size;
         if (shape.Kind != ShapeKind.Capsule)
         {
-            batch.Add(ShapeMeshes.Of(shape.Kind), Matrix4x4.CreateScale(size) * frame, color, lit);
+            batch.Add(ShapeMeshes.Of(shape.Kind), Matrix4x4.CreateScale(size) * frame, color, lit, eye);
             return;
         }
         // A capsule keeps round ends whatever its height: a tube between two half spheres.
@@ -62,8 +73,8 @@ public sealed class SceneGeometry
         float reach = size.Y * 0.5f - cap;
         var capScale = Matrix4x4.CreateScale(size.X, 2f * cap, size.Z);
         if (reach > 0f)
-            batch.Add(ShapeMeshes.Tube, Matrix4x4.CreateScale(size.X, 2f * reach, size.Z) * frame, color, lit);
-        batch.Add(ShapeMeshes.Hemisphere, capScale * Matrix4x4.CreateTranslation(0f, reach, 0f) * frame, color, lit);
-        batch.Add(ShapeMeshes.Hemisphere, capScale * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -reach, 0f) * frame, color, lit);
+            batch.Add(ShapeMeshes.Tube, Matrix4x4.CreateScale(size.X, 2f * reach, size.Z) * frame, color, lit, eye);
+        batch.Add(ShapeMeshes.Hemisphere, capScale * Matrix4x4.CreateTranslation(0f, reach, 0f) * frame, color, lit, eye);
+        batch.Add(ShapeMeshes.Hemisphere, capScale * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -reach, 0f) * frame, color, lit, eye);
     }
 }

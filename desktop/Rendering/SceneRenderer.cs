@@ -24,7 +24,7 @@ sealed class SceneRenderer : IDisposable
         if (context.Camera is not { } camera) return;
         var visuals = World.Current.FindSystem<RenderList>()?.Visuals;
         if (visuals == null || visuals.Count == 0) return;
-        geometry.Build(visuals);
+        geometry.Build(visuals, new ViewVolume(context.ViewProjection, camera.Transform.Position));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -33,7 +33,7 @@ sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableColorBlend();
         var background = camera.Background;
-        shader.Begin(context.ViewProjection, camera.Transform.Position, new(background.R, background.G, background.B));
+        shader.Begin(context.ViewProjection, new(background.R, background.G, background.B));
         opaque.Draw(geometry.Opaque);
         // Shadows and see-through shapes blend over what is behind them and hide nothing.
         Rlgl.DisableDepthMask();

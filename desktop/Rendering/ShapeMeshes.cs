@@ -6,8 +6,8 @@ namespace Tollivan.Desktop.Rendering;
 /// <summary>The unit meshes of every shape kind, low-poly enough for thousands of shapes on software GL.</summary>
 public static class ShapeMeshes
 {
-    const int Segments = 14;
-    const int SphereStacks = 8;
+    const int Segments = 12;
+    const int SphereStacks = 6;
 
     public static readonly UnitMesh Box = MakeBox();
     public static readonly UnitMesh Sphere = MakeSphere(0f, MathF.PI, SphereStacks);
@@ -19,9 +19,8 @@ public static class ShapeMeshes
     public static readonly UnitMesh Cone = MakeCone();
     /// <summary>Flat in the XZ plane, facing up.</summary>
     public static readonly UnitMesh Quad = MakeQuad();
-    /// <summary>Ground shadow of radius 1 facing up; its vertices fade outwards by <see cref="ShadowFalloff"/>.</summary>
-    public static readonly UnitMesh ShadowDisc = MakeShadowDisc(out ShadowFalloff);
-    public static readonly float[] ShadowFalloff;
+    /// <summary>The ground under a shadow; the shader rounds and softens it.</summary>
+    public static readonly UnitMesh ShadowQuad = Quad;
 
     /// <summary>The mesh of a single-piece kind; capsules are a tube and two hemispheres.</summary>
     public static UnitMesh Of(ShapeKind kind) => kind switch
@@ -143,31 +142,6 @@ public static class ShapeMeshes
     {
         var b = new MeshBuilder();
         b.Quad(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX);
-        return b.Build();
-    }
-
-    static UnitMesh MakeShadowDisc(out float[] falloff)
-    {
-        const float innerRadius = 0.55f, innerShade = 0.8f;
-        var b = new MeshBuilder();
-        var shade = new List<float>();
-        int centre = b.Vertex(Vector3.Zero, Vector3.UnitY);
-        shade.Add(1f);
-        for (int j = 0; j <= Segments; j++)
-        {
-            b.Vertex(OnCircle(j, innerRadius, 0f), Vector3.UnitY);
-            b.Vertex(OnCircle(j, 1f, 0f), Vector3.UnitY);
-            shade.Add(innerShade);
-            shade.Add(0f);
-        }
-        for (int j = 0; j < Segments; j++)
-        {
-            int inner = centre + 1 + 2 * j, outer = inner + 1;
-            b.Triangle(centre, inner + 2, inner);
-            b.Triangle(inner, inner + 2, outer);
-            b.Triangle(inner + 2, outer + 2, outer);
-        }
-        falloff = shade.ToArray();
         return b.Build();
     }
 }
