@@ -52,5 +52,5 @@ public sealed record RunReport(int Frames, double GameSeconds, double WallSecond
         File.WriteAllText(full, ToJson());
     }
 
-    static double Round(double v) => Math.Round(v, 3);
+    static double Round(double v) => Math.Round(v, 4);
 }

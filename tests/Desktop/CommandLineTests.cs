@@ -1,0 +1,69 @@
+using Tollivan.Desktop;
+using Tollivan.Desktop.Cli;
+
+namespace Tollivan.Tests.Desktop;
+
+public class CommandLineTests
+{
+    public static TheoryData<string[], HostOptions> GoodLines => new()
+    {
+        { [], new HostOptions() },
+        { ["--headless", "--frames", "600", "--report", "r.json"], new HostOptions { Headless = true, Frames = 600, ReportPath = "r.json" } },
+        { ["--headless", "--seconds=2.5", "--fixed-dt", "0.02"], new HostOptions { Headless = true, Seconds = 2.5, FixedDt = 0.02f } },
+        { ["--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "/tmp/t v"], new HostOptions { Frames = 120, ScreenshotPath = "out/shot.png", DataDir = "/tmp/t v" } },
+        { ["--autoplay", "--map", "3", "--unlock-all", "--debug"], new HostOptions { Autoplay = true, Map = 3, UnlockAll = true, Debug = true } },
+        { ["--fixed-dt", "0.3333"], new HostOptions { FixedDt = 0.3333f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Good_lines_give_their_options(string[] args, HostOptions expected)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Options);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unknown option 'frames'", "frames", "10")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number above 0, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number above 0, not '-5'", "--frames", "-5")]
+    [InlineData("--frames needs a whole number above 0, not '1.5'", "--frames", "1.5")]
+    [InlineData("--seconds needs a number above 0, not 'NaN'", "--seconds", "NaN")]
+    [InlineData("--seconds needs a number above 0, not 'Infinity'", "--seconds", "Infinity")]
+    [InlineData("--fixed-dt needs a number above 0 and at most 0.333, not '0.5'", "--fixed-dt", "0.5")]
+    [InlineData("--map needs a whole number above 0, not 'two'", "--map", "two")]
+    [InlineData("--debug takes no value", "--debug=yes")]
+    [InlineData("--data-dir needs a non-empty value", "--data-dir", "")]
+    [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
+    [InlineData("--headless needs --frames or --seconds to know when to stop", "--headless")]
+    [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
+    public void Bad_lines_name_the_fault_and_exit_with_usage(string error, params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.Equal(error, result.Error);
+        Assert.Null(result.Options);
+
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        try { Assert.Equal(2, Program.Main(args)); }
+        finally { Console.SetError(old); }
+        Assert.Contains(error, stderr.ToString());
+        Assert.Contains("Usage: Tollivan.Desktop", stderr.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_usage_and_succeeds()
+    {
+        var stdout = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(stdout);
+        try { Assert.Equal(0, Program.Main(["--help"])); }
+        finally { Console.SetOut(old); }
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--fixed-dt", "--screenshot", "--autoplay", "--map", "--unlock-all", "--debug", "--report" })
+            Assert.Contains(option, stdout.ToString());
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tollivan.Desktop.Rendering;
+using Tollivan.Engine;
+using Tollivan.Engine.Rendering;
+using Tollivan.Tests.Support;
+
+namespace Tollivan.Tests.Desktop.Rendering;
+
+public class SceneGeometryTests
+{
+    public static TheoryData<string> UnitMeshNames => new() { "Box", "Sphere", "Hemisphere", "Tube", "Cylinder", "Cone", "Quad" };
+
+    static UnitMesh Mesh(string name) => (UnitMesh)typeof(ShapeMeshes).GetField(name)!.GetValue(null)!;
+
+    [Theory]
+    [MemberData(nameof(UnitMeshNames))]
+    public void Unit_meshes_wind_counter_clockwise_seen_from_outside_and_fill_the_unit_cube(string name)
+    {
+        var mesh = Mesh(name);
+        var p = mesh.Positions;
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
+            var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+            Assert.True(face.Length() > 1e-6f, $"{name}: triangle {i / 3} is degenerate");
+            Assert.True(Vector3.Dot(face, mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) > 0f, $"{name}: triangle {i / 3} faces inwards");
+        }
+        foreach (var n in mesh.Normals) Assert.Equal(1f, n.Length(), 1e-4f);
+        var max = p.Aggregate(Vector3.Max);
+        var min = p.Aggregate(Vector3.Min);
+        Assert.Equal(0.5f, MathF.Max(max.X, -min.X), 1e-4f);
+        Assert.True(max.Y <= 0.5f + 1e-4f && min.Y >= -0.5f - 1e-4f && MathF.Max(max.Z, -min.Z) <= 0.5f + 1e-4f);
+    }
+
+    sealed class Scene : IDisposable
+    {
+        readonly TestWorld world = new();
+        public readonly SceneGeometry Geometry = new();
+        public readonly Camera Camera;
+
+        public Scene()
+        {
+            var cam = new GameObject("Camera");
+            cam.Transform.Position = new Vector3(0f, 6f, -10f);
+            cam.Transform.EulerAngles = new Vector3(30f, 0f, 0f);
+            Camera = cam.AddComponent<Camera>();
+        }
+
+        public Visual Add(Vector3 position, Action<Visual> setUp, Vector3? scale = null, float yaw = 0f)
+        {
+            var obj = new GameObject("Model");
+            obj.Transform.Position = position;
+            obj.Transform.LocalScale = scale ?? Vector3.One;
+            obj.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+            var v = obj.AddComponent<Visual>();
+            setUp(v);
+            return v;
+        }
+
+        public void Build()
+        {
+            world.Frames(1);
+            var context = DrawContext.For(Camera, Screen.Width, Screen.Height);
+            Geometry.Build(world.World.GetSystem<RenderList>().Visuals, new ViewVolume(context.ViewProjection, Camera.Transform.Position));
+        }
+
+        public void Dispose() => world.Dispose();
+    }
+
+    static IEnumerable<(Vertex A, Vertex B, Vertex C)> Triangles(GeometryBatch batch)
+    {
+        for (int k = 0; k < batch.ChunkCount; k++)
+        {
+            var chunk = batch.Chunk(k);
+            for (int i = 0; i < chunk.IndexCount; i += 3)
+                yield return (chunk.Vertices[chunk.Indices[i]], chunk.Vertices[chunk.Indices[i + 1]], chunk.Vertices[chunk.Indices[i + 2]]);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 30f)]
+    [InlineData(-1f, 30f)] // mirrored
+    [InlineData(2.5f, -70f)]
+    public void A_box_keeps_the_faces_turned_to_the_camera_with_outward_normals(float scaleX, float yaw)
+    {
+        using var scene = new Scene();
+        var centre = new Vector3(1f, 0.5f, 2f);
+        scene.Add(centre, v => v.Add(ShapeKind.Box, Vector3.Zero, Vector3.One, Color.Red), new Vector3(scaleX, 1f, 1f), yaw);
+        scene.Build();
+
+        var triangles = Triangles(scene.Geometry.Opaque).ToList();
+        Assert.InRange(triangles.Count, 4, 6); // two or three faces of a box show from above and aside
+        var eye = scene.Camera.Transform.Position;
+        foreach (var (a, b, c) in triangles)
+        {
+            var face = Vector3.Cross(b.Position - a.Position, c.Position - a.Position);
+            Assert.True(Vector3.Dot(face, eye - a.Position) > 0f, "a kept triangle faces away from the camera");
+            Assert.True(Vector3.Dot(a.Normal, a.Position - centre) > 0f, "a normal points into the box");
+            Assert.True(Vector3.Dot(a.Normal, eye - a.Position) > 0f, "a far face is kept: the box is seen from inside");
+            Assert.Equal(Rgba8.Pack(Color.Red), a.Color);
+        }
+    }
+
+    [Fact]
+    public void A_tall_capsule_keeps_round_ends()
+    {
+        using var scene = new Scene();
+        scene.Add(Vector3.Zero, v => v.Add(ShapeKind.Capsule, new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), Color.White));
+        scene.Build();
+
+        var chunk = scene.Geometry.Opaque.Chunk(0);
+        var points = chunk.Vertices.Take(chunk.VertexCount).Select(v => v.Position).ToList();
+        Assert.Equal(2f, points.Max(p => p.Y), 1e-4f);
+        Assert.Equal(0f, points.Min(p => p.Y), 1e-4f);
+        Assert.Equal(0.25f, points.Max(p => p.X), 1e-4f);
+        // The top end is a half sphere of the capsule's radius, not the body's sphere squashed to its height.
+        var topCentre = new Vector3(0f, 1.75f, 0f);
+        foreach (var p in points.Where(p => p.Y > topCentre.Y + 1e-4f))
+            Assert.Equal(0.25f, Vector3.Distance(p, topCentre), 1e-4f);
+    }
+
+    [Fact]
+    public void Models_split_by_state_and_what_the_camera_cannot_see_is_left_out()
+    {
+        using var scene = new Scene();
+        scene.Add(new Vector3(0f, 0f, 3f), v => { v.Add(ShapeKind.Sphere, Vector3.Zero, Vector3.One, Color.Blue); v.Tint = Color.White.WithAlpha(0.5f); v.ShadowRadius = 0.6f; });
+        scene.Add(new Vector3(0f, 0f, -20f), v => { v.Add(ShapeKind.Box, Vector3.Zero, Vector3.One, Color.Green); v.ShadowRadius = 1f; }); // behind the camera
+        scene.Add(new Vector3(0f, 0f, 4f), v => { v.Add(ShapeKind.Quad, Vector3.Zero, new Vector3(4f, 0f, 4f), Color.Gray); v.Unlit = true; });
+        scene.Build();
+
+        var g = scene.Geometry;
+        Assert.All(Triangles(g.Transparent), t => Assert.Equal(Rgba8.Pack(Color.Blue.WithAlpha(0.5f)), t.A.Color));
+        Assert.NotEmpty(Triangles(g.Transparent));
+        var opaque = Triangles(g.Opaque).ToList();
+        Assert.Equal(2, opaque.Count); // only the floor marking: the box behind the camera is skipped
+        Assert.All(opaque, t => Assert.Equal(Vector3.Zero, t.A.Normal));
+        var shadow = g.Shadows.Chunk(0);
+        Assert.Equal(4, shadow.VertexCount);
+        var corners = shadow.Vertices.Take(4).ToList();
+        Assert.All(corners, v => Assert.Equal(SceneGeometry.ShadowHeight, v.Position.Y, 1e-6f));
+        Assert.Equal(1.2f, corners.Max(v => v.Position.X) - corners.Min(v => v.Position.X), 1e-4f);
+        Assert.Equal(Rgba8.Pack(new Color(0f, 0f, 0f, SceneGeometry.ShadowOpacity * 0.5f)), corners[0].Color);
+    }
+}
