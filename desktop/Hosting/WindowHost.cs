@@ -59,7 +59,7 @@ sealed class WindowHost : IDisposable
             GameLoop.Tick(dt);
             DrawFrame(width, height);
             if (screenshot) SaveScreenshot(ScreenshotPath());
-            Raylib.EndDrawing();
+            EndFrame();
             stats.EndWork(work);
 
             double left = TargetFrameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
@@ -70,8 +70,19 @@ sealed class WindowHost : IDisposable
             // The world has not moved since the last frame: drawing it again gives that frame.
             DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             SaveScreenshot(path);
-            Raylib.EndDrawing();
+            EndFrame();
         }
+    }
+
+    /// <summary>
+    /// What EndDrawing does, less its frame limiter (the host paces itself) and its own F12 screenshot, which
+    /// would drop a second copy into the working folder.
+    /// </summary>
+    static void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
     }
 
     void DrawFrame(int width, int height)
