@@ -25,7 +25,7 @@ public static class CommandLine
           --autoplay           the demo player steers the character (not wired yet)
           --map N              start on map N (not wired yet)
           --unlock-all         open every unlockable of the map (not wired yet)
-          --debug              frame-rate counter
+          --debug              frame-rate counter and the debug-only buttons
           --report FILE        JSON report written at exit
           --help               this text
         """;

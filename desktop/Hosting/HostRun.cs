@@ -6,20 +6,29 @@ using Tollivan.Engine.Storage;
 
 namespace Tollivan.Desktop.Hosting;
 
-/// <summary>One run of the game: a fresh world on the start scene, driven by a window or headless, then the report.</summary>
+/// <summary>
+/// One run of the game: the services in place, a fresh world on the entry scene, driven by a window or
+/// headless until it is told to stop, then the report.
+/// </summary>
 public static class HostRun
 {
-    public const string StartScene = TestSceneBuilder.SceneName;
+    public const string StartScene = EntryScenes.EntrySceneName;
 
     /// <returns>The process exit code.</returns>
     public static int Run(HostOptions options)
     {
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var world = new World();
+        WindowHost? window = null;
+        HostServices? services = null;
         try
         {
+            if (!options.Headless) window = new WindowHost(options, dataFolder);
+            services = new HostServices(options, dataFolder, window != null);
+            EntryScenes.Register();
             TestSceneBuilder.Register();
             world.Scenes.LoadSceneAsync(StartScene);
+
             var stop = new StopCondition(options);
             var stats = new FrameStats();
             var wall = Stopwatch.StartNew();
@@ -27,19 +36,21 @@ public static class HostRun
             Console.CancelKeyPress += onCancel;
             try
             {
-                if (options.Headless) HeadlessHost.Run(options.HeadlessDt, stop, stats);
-                else
-                {
-                    using var window = new WindowHost(options, dataFolder);
-                    window.Run(stop, stats);
-                }
+                if (window != null) window.Run(stop, stats);
+                else HeadlessHost.Run(options.HeadlessDt, stop, stats);
             }
             finally { Console.CancelKeyPress -= onCancel; }
             wall.Stop();
             if (options.ReportPath is { } path) WriteReport(path, stats, wall.Elapsed.TotalSeconds, world);
             return 0;
         }
-        finally { world.Shutdown(); }
+        finally
+        {
+            // The scene goes first: its objects may still save or stop sounds as they are destroyed.
+            world.Shutdown();
+            services?.Dispose();
+            window?.Dispose();
+        }
     }
 
     static void WriteReport(string path, FrameStats stats, double wallSeconds, World world)

@@ -4,25 +4,27 @@ using Tollivan.Desktop.Cli;
 using Tollivan.Desktop.Controls;
 using Tollivan.Desktop.Rendering;
 using Tollivan.Desktop.Reporting;
+using Tollivan.Desktop.UI;
 using Tollivan.Engine;
+using Tollivan.Engine.Platform;
 using Tollivan.Engine.Rendering;
 using Color = Raylib_cs.Color;
 
 namespace Tollivan.Desktop.Hosting;
 
 /// <summary>
-/// The game in a resizable window at 60 frames per second: input, tick, the 3-D pass, then the draw passes
-/// (UI, effects, counters) in order. F11 toggles full screen, F12 saves a screenshot to the data folder.
+/// The game in a resizable window at the frame rate the game asks for (60 by default): input, tick, the 3-D
+/// pass, then the draw passes (the UI first, then effects) in order. F11 toggles full screen, F12 saves a screenshot to the data folder.
 /// </summary>
 sealed class WindowHost : IDisposable
 {
     public const string Title = "Tollivan";
-    const double TargetFrameSeconds = 1.0 / 60.0;
 
     readonly HostOptions options;
     readonly string dataFolder;
     readonly List<IDrawPass> passes = new();
     readonly SceneRenderer renderer;
+    readonly UIPainter ui;
 
     public WindowHost(HostOptions options, string dataFolder)
     {
@@ -34,7 +36,8 @@ sealed class WindowHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         renderer = new SceneRenderer();
-        if (options.Debug) passes.Add(new FrameRateCounter());
+        ui = new UIPainter();
+        passes.Add(ui);
     }
 
     /// <summary>Passes drawn after the 3-D view, in order (the UI painter, effects …).</summary>
@@ -62,7 +65,8 @@ sealed class WindowHost : IDisposable
             EndFrame();
             stats.EndWork(work);
 
-            double left = TargetFrameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            int fps = Application.TargetFrameRate;
+            double left = fps > 0 ? 1.0 / fps - Stopwatch.GetElapsedTime(frameStart).TotalSeconds : 0;
             if (left > 0) Raylib.WaitTime(left);
         }
         if (options.ScreenshotPath is { } path)
@@ -107,6 +111,7 @@ sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
     }

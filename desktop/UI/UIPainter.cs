@@ -7,6 +7,7 @@ using Image = Tollivan.Engine.UI.Image;
 using Rect = Tollivan.Engine.UI.Rect;
 using Transform = Tollivan.Engine.Transform;
 using RlColor = Raylib_cs.Color;
+using Tollivan.Desktop.Rendering;
 
 namespace Tollivan.Desktop.UI;
 
@@ -16,7 +17,7 @@ namespace Tollivan.Desktop.UI;
 /// rectangles. The engine's UI lives in screen pixels with y up; raylib's y goes down, hence <see cref="Flip"/>.
 /// Nothing here allocates per frame.
 /// </summary>
-public sealed class UIPainter : IDisposable
+public sealed class UIPainter : IDrawPass, IDisposable
 {
     const float Invisible = 0.001f;
     const int EllipseSegments = 48;
@@ -36,6 +37,8 @@ public sealed class UIPainter : IDisposable
         /// <summary>This squash after a new one about <paramref name="pivot"/> by <paramref name="k"/>.</summary>
         public Squash Around(Vector2 pivot, float k) => new(Offset + pivot * (1f - k) * Scale, Scale * k);
     }
+
+    void IDrawPass.Draw(in DrawContext context) => Draw();
 
     public void Draw()
     {

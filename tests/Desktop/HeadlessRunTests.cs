@@ -16,23 +16,25 @@ public sealed class HeadlessRunTests : IDisposable
         return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
     }
 
+    // The run starts in the entry scene, shows it for 2.5 s, passes the loading scene and enters the first map.
     [Theory]
-    [InlineData(new[] { "--headless", "--frames", "120" }, 120, 2.0)]
-    [InlineData(new[] { "--headless", "--seconds", "1.5", "--fixed-dt", "0.05" }, 30, 1.5)]
-    [InlineData(new[] { "--headless", "--frames", "50", "--seconds", "10" }, 50, 0.833)]
-    public void A_headless_run_stops_where_asked_and_reports_it(string[] args, int frames, double gameSeconds)
+    [InlineData(new[] { "--headless", "--frames", "120" }, 120, 2.0, "EntryScene")]
+    [InlineData(new[] { "--headless", "--seconds", "1.5", "--fixed-dt", "0.05" }, 30, 1.5, "EntryScene")]
+    [InlineData(new[] { "--headless", "--frames", "50", "--seconds", "10" }, 50, 0.833, "EntryScene")]
+    [InlineData(new[] { "--headless", "--seconds", "6" }, 360, 6.0, "MainScene1")]
+    public void A_headless_run_stops_where_asked_and_reports_it(string[] args, int frames, double gameSeconds, string scene)
     {
         var r = RunAndReadReport(args);
 
         Assert.Equal(frames, r.GetProperty("frames").GetInt32());
         Assert.Equal(gameSeconds, r.GetProperty("gameSeconds").GetDouble(), 0.001);
         Assert.True(r.GetProperty("wallSeconds").GetDouble() > 0);
-        Assert.Equal("MainScene1", r.GetProperty("scene").GetString());
+        Assert.Equal(scene, r.GetProperty("scene").GetString());
         var ms = r.GetProperty("frameMs");
         double p50 = ms.GetProperty("p50").GetDouble(), p95 = ms.GetProperty("p95").GetDouble();
         double p99 = ms.GetProperty("p99").GetDouble(), max = ms.GetProperty("max").GetDouble();
         Assert.True(0 < p50 && p50 <= p95 && p95 <= p99 && p99 <= max, $"frame times out of order: {ms}");
         Assert.True(r.GetProperty("gcBytesPerFrame").GetDouble() >= 0);
-        Assert.True(Directory.Exists(Path.Combine(folder, "data")), "the data folder is made for the run");
+        Assert.True(File.Exists(Path.Combine(folder, "data", "save.db")), "the save lives in the data folder");
     }
 }
