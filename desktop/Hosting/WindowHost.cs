@@ -14,7 +14,7 @@ namespace Tollivan.Desktop.Hosting;
 
 /// <summary>
 /// The game in a resizable window at the frame rate the game asks for (60 by default): input, tick, the 3-D
-/// pass, then the draw passes (the UI first, then effects) in order. F11 toggles full screen, F12 saves a screenshot to the data folder.
+/// pass, then the draw passes in order. F11 toggles full screen, F12 saves a screenshot to the data folder.
 /// </summary>
 sealed class WindowHost : IDisposable
 {
@@ -22,6 +22,7 @@ sealed class WindowHost : IDisposable
 
     readonly HostOptions options;
     readonly string dataFolder;
+    /// <summary>Drawn after the 3-D view, in this order: the UI, then effects as they come.</summary>
     readonly List<IDrawPass> passes = new();
     readonly SceneRenderer renderer;
     readonly UIPainter ui;
@@ -39,9 +40,6 @@ sealed class WindowHost : IDisposable
         ui = new UIPainter();
         passes.Add(ui);
     }
-
-    /// <summary>Passes drawn after the 3-D view, in order (the UI painter, effects …).</summary>
-    public IList<IDrawPass> Passes => passes;
 
     public void Run(StopCondition stop, FrameStats stats)
     {

@@ -52,16 +52,6 @@ public sealed class GeometryBatch
     public int ChunkCount { get; private set; }
     public VertexChunk Chunk(int i) => chunks[i];
 
-    public int VertexCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < ChunkCount; i++) n += chunks[i].VertexCount;
-            return n;
-        }
-    }
-
     public void Clear()
     {
         for (int i = 0; i < ChunkCount; i++) chunks[i].VertexCount = chunks[i].IndexCount = 0;
