@@ -27,6 +27,7 @@ public static class CommandLine
           --unlock-all         open every unlockable of the map (not wired yet)
           --debug              frame-rate counter and the debug-only buttons
           --report FILE        JSON report written at exit
+          --scene NAME         start on a registered scene instead of the title (e.g. ModelGallery)
           --help               this text
         """;
 
@@ -47,6 +48,7 @@ public static class CommandLine
         Flag("--unlock-all", o => o with { UnlockAll = true }),
         Flag("--debug", o => o with { Debug = true }),
         Value("--report", (o, v) => o with { ReportPath = NonEmpty("--report", v) }),
+        Value("--scene", (o, v) => o with { Scene = NonEmpty("--scene", v) }),
     ];
 
     static Option Flag(string name, Func<HostOptions, HostOptions> set) => new(name, false, (o, _) => set(o));

@@ -14,6 +14,8 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     public string? ReportPath { get; init; }
     public bool Debug { get; init; }
+    /// <summary>A registered scene to start on instead of the entry scene (developer views such as the model gallery).</summary>
+    public string? Scene { get; init; }
 
     // Carried for the game layer, which acts on them.
     public bool Autoplay { get; init; }

@@ -17,6 +17,13 @@ public static class HostRun
     /// <returns>The process exit code.</returns>
     public static int Run(HostOptions options)
     {
+        EntryScenes.Register();
+        TestSceneBuilder.Register();
+        if (options.Scene is { } scene && !SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Tollivan: --scene: no scene named '{scene}'");
+            return CommandLineResult.UsageExitCode;
+        }
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var world = new World();
         WindowHost? window = null;
@@ -25,9 +32,7 @@ public static class HostRun
         {
             if (!options.Headless) window = new WindowHost(options, dataFolder);
             services = new HostServices(options, dataFolder, window != null);
-            EntryScenes.Register();
-            TestSceneBuilder.Register();
-            world.Scenes.LoadSceneAsync(StartScene);
+            world.Scenes.LoadSceneAsync(options.Scene ?? StartScene);
 
             var stop = new StopCondition(options);
             var stats = new FrameStats();

@@ -13,6 +13,7 @@ public class CommandLineTests
         { ["--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "/tmp/t v"], new HostOptions { Frames = 120, ScreenshotPath = "out/shot.png", DataDir = "/tmp/t v" } },
         { ["--autoplay", "--map", "3", "--unlock-all", "--debug"], new HostOptions { Autoplay = true, Map = 3, UnlockAll = true, Debug = true } },
         { ["--fixed-dt", "0.3333"], new HostOptions { FixedDt = 0.3333f } },
+        { ["--scene", "ModelGallery"], new HostOptions { Scene = "ModelGallery" } },
     };
 
     [Theory]

@@ -22,6 +22,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData(new[] { "--headless", "--seconds", "1.5", "--fixed-dt", "0.05" }, 30, 1.5, "EntryScene")]
     [InlineData(new[] { "--headless", "--frames", "50", "--seconds", "10" }, 50, 0.833, "EntryScene")]
     [InlineData(new[] { "--headless", "--seconds", "6" }, 360, 6.0, "MainScene1")]
+    [InlineData(new[] { "--headless", "--frames", "10", "--scene", "LoginScene" }, 10, 0.167, "LoginScene")]
     public void A_headless_run_stops_where_asked_and_reports_it(string[] args, int frames, double gameSeconds, string scene)
     {
         var r = RunAndReadReport(args);
@@ -36,5 +37,11 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(0 < p50 && p50 <= p95 && p95 <= p99 && p99 <= max, $"frame times out of order: {ms}");
         Assert.True(r.GetProperty("gcBytesPerFrame").GetDouble() >= 0);
         Assert.True(File.Exists(Path.Combine(folder, "data", "save.db")), "the save lives in the data folder");
+    }
+
+    [Fact]
+    public void An_unknown_start_scene_is_a_usage_error()
+    {
+        Assert.Equal(2, Program.Main(["--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", Path.Combine(folder, "data")]));
     }
 }
