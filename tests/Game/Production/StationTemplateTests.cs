@@ -43,12 +43,14 @@ public class StationTemplateTests
         {
             Assert.Contains(GameConfig.playerWorkerTag, tags);
             var spot = Zones(obj).Single(z => z.Tag == GameConfig.playerWorkerTag).Zone.Bounds;
-            Assert.True(spot.Contains(worker.GetWorkingPos() with { Y = 1 }));
+            Assert.True(Inside(spot, worker.GetWorkingPos() with { Y = 1 }));
         }
-        Assert.True(station.box!.Bounds.Contains(((IBotInteractive)station).GetBotPos() with { Y = 1 }));
+        Assert.True(Inside(station.box!.Bounds, ((IBotInteractive)station).GetBotPos() with { Y = 1 }));
         foreach (var anchors in SlotLists(station))
             Assert.True(anchors >= minimum, $"{name}: {anchors} slots");
     }
+
+    static bool Inside(Bounds b, System.Numerics.Vector3 p) => b.Intersects(new Bounds(p, p));
 
     static IEnumerable<int> SlotLists(object station) =>
         station.GetType().GetFields()
