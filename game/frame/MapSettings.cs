@@ -5,7 +5,7 @@ namespace Tollivan;
 /// <summary>
 /// What the stations of a map read from the map's root objects: the map number (the interaction controller's
 /// <c>MapId</c>), the machine boost flag, the screen-space root of floating labels and the template and icon tables
-/// (the game manager's <c>MachineUp</c>, <c>GameUI</c>, <c>prefabSetting</c>, <c>spriteSetting</c>).
+/// (the game manager's <c>MachineUp</c>, <c>GameUI</c>, <c>cameraController</c>, <c>prefabSetting</c>, <c>spriteSetting</c>).
 /// Those objects fill it when they wake; <see cref="Reset"/> empties it for a new map.
 /// </summary>
 public static class MapSettings
@@ -20,6 +20,9 @@ public static class MapSettings
 
     /// <summary>Parent of the floating labels; none in a map without a screen layer (labels then stay at the root).</summary>
     public static Transform? GameUI { get; set; }
+
+    /// <summary>Tells floating labels whether their point is on screen; without one they always follow.</summary>
+    public static CameraController? cameraController { get; set; }
 
     /// <summary>The registered templates unless a table was set.</summary>
     public static PrefabSetting prefabSetting
@@ -42,5 +45,6 @@ public static class MapSettings
         MapId = 1;
         MachineUp = false;
         GameUI = null;
+        cameraController = null;
     }
 }

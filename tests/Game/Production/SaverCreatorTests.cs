@@ -1,4 +1,7 @@
+using System.Numerics;
 using Tollivan.Engine;
+using Tollivan.Engine.Rendering;
+using Tollivan.Engine.UI;
 
 namespace Tollivan.Tests.Game.Production;
 
@@ -17,12 +20,12 @@ public class SaverCreatorTests
 
         Assert.True(StationFixture.Give(oven, flour));
         Assert.Empty(flour);
-        Assert.Equal("1_4", oven.firstUi!.Num);
+        Assert.Equal("1_4", oven.firstUi!.Num!.Value);
         Assert.Equal(1, PlayerLocalData.GetCreatorProductNum(1, 1, "CornCakeCreator", nameof(CornFlour)));
 
         map.Frames(1);
         Assert.True(oven.isCreate);
-        Assert.Equal("0_4", oven.firstUi.Num);
+        Assert.Equal("0_4", oven.firstUi.Num!.Value);
         map.Step(0.35);
         Assert.False(sack.GameObject.ActiveSelf);
 
@@ -87,7 +90,7 @@ public class SaverCreatorTests
         Assert.True(rolls.isCreate);
         Assert.Equal(1, rolls.saverStorage.ProductNum);
         Assert.Equal(0, rolls.secSaverStorage.ProductNum);
-        Assert.Equal("0_4", rolls.secUi!.Num);
+        Assert.Equal("0_4", rolls.secUi!.Num!.Value);
         map.Step(3);
         Assert.Equal(1, rolls.ProductNum);
         map.Step(3);
@@ -138,7 +141,7 @@ public class SaverCreatorTests
         Assert.Equal(capacity, rolls.saverStorage.MaxProductNum);
         Assert.Equal(capacity, rolls.secSaverStorage.MaxProductNum);
         Assert.Equal(cycle, rolls.CreateTime, 1e-5f);
-        Assert.Equal($"0_{capacity}", rolls.secUi!.Num);
+        Assert.Equal($"0_{capacity}", rolls.secUi!.Num!.Value);
         Assert.Equal("CucumberRoll", rolls.ImgName.SrcSmall);
         Assert.Equal(level > 5, map.Warnings.Any(w => w.Contains("CucumberRollCreator")));
     }
@@ -157,7 +160,7 @@ public class SaverCreatorTests
         oven.LevelUp(UpgradeType.Stack);
         Assert.Equal(2, oven.StackLevel);
         Assert.Equal(6, oven.saverStorage.MaxProductNum);
-        Assert.Equal("0_6", oven.firstUi!.Num);
+        Assert.Equal("0_6", oven.firstUi!.Num!.Value);
         Assert.Equal(2, PlayerLocalData.GetStackLevel(1, "CornCakeCreator"));
 
         oven.LevelUp(UpgradeType.Speed);
@@ -189,7 +192,7 @@ public class SaverCreatorTests
         // The first frame starts a cycle with one of each input.
         map.Frames(1);
         Assert.True(steamer.isCreate);
-        Assert.Equal("11_4", steamer.secUi!.Num);
+        Assert.Equal("11_4", steamer.secUi!.Num!.Value);
     }
 
     [Fact]
@@ -198,5 +201,33 @@ public class SaverCreatorTests
         using var map = new StationFixture(nameof(Fish));
         var error = Assert.Throws<KeyNotFoundException>(() => map.Build<SiuMaiCreator>());
         Assert.Contains(nameof(Fish), error.Message);
+    }
+}
+
+public class InputPanelTests
+{
+    [Fact]
+    public void The_panel_shows_the_inputs_icon_and_floats_above_its_pile_on_the_screen_layer()
+    {
+        using var map = new StationFixture();
+        var cameraObj = new GameObject("Camera");
+        cameraObj.Transform.Position = new Vector3(0, 12, -10);
+        cameraObj.Transform.LookAt(Vector3.Zero);
+        cameraObj.AddComponent<Camera>();
+        var canvas = UIElements.CreateCanvas("GameUI");
+        map.Frames(1);
+        MapSettings.GameUI = canvas.Transform;
+
+        var oven = map.Build<CornCakeCreator>();
+        map.Frames(1);
+
+        var panel = oven.firstUi!;
+        Assert.Same(canvas.Transform, panel.Transform.Parent);
+        Assert.Equal("game_food_icon_CornFlour", panel.ProductIcon!.Sprite!.Name);
+        Assert.Equal(new Vector2(64, 64), panel.ProductIcon.GetComponent<RectTransform>()!.Size);
+        var screen = Camera.Main!.WorldToScreenPoint(oven.firstSaverPos!.Position);
+        var layer = canvas.GetComponent<RectTransform>()!;
+        var expected = layer.ScreenToLocal(new(screen.X, screen.Y)) + new Vector2(0, NeedProductUI.Height);
+        Assert.True(Vector2.Distance(expected, panel.GetComponent<RectTransform>()!.AnchoredPosition) < 0.01f);
     }
 }

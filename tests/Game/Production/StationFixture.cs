@@ -14,11 +14,15 @@ public sealed class StationFixture : IDisposable
 {
     readonly TempResources resources = new();
 
+    // A PNG signature and the start of its header chunk, 64 × 64: all a label reads of an icon.
+    static readonly byte[] IconHeader =
+        [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 64, 0, 0, 0, 64];
+
     public StationFixture(params string[] kindsWithoutIcon)
     {
         Saved = new SavedState();
         foreach (var kind in ProductKinds.All.Where(k => !kindsWithoutIcon.Contains(k.Name)))
-            resources.Write($"SmallIcon/{SpriteSetting.ProductIconPrefix}{kind.Name}.png", [0x89, 0x50, 0x4E, 0x47]);
+            resources.Write($"SmallIcon/{SpriteSetting.ProductIconPrefix}{kind.Name}.png", IconHeader);
         GameTemplates.Register();
         MapSettings.Reset();
         World = new TestWorld();
