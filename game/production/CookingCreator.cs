@@ -28,6 +28,9 @@ public abstract class CookingCreator<T, E> : HaveSaverCreator<T, E>, IHaveWorker
     /// <summary>The input is laid where <see cref="food"/> is for the whole cycle instead of vanishing into the machine.</summary>
     protected virtual bool LaysInputDown => false;
 
+    /// <summary><see cref="food"/> shows from each cycle's start to its completion.</summary>
+    protected virtual bool ShowsFoodWhileCooking => false;
+
     public virtual bool IsCanWork => isCreate || saverStorage.ProductNum > 0;
 
     public override bool IsCanCreate() => base.IsCanCreate() && IsHaveWorker;
@@ -81,6 +84,7 @@ public abstract class CookingCreator<T, E> : HaveSaverCreator<T, E>, IHaveWorker
         if (!LaysInputDown)
         {
             base.CreateProductStart();
+            if (ShowsFoodWhileCooking) food?.GameObject.SetActive(true);
             return;
         }
         isCreate = true;
@@ -99,6 +103,7 @@ public abstract class CookingCreator<T, E> : HaveSaverCreator<T, E>, IHaveWorker
     public override void CreateProductCompleted()
     {
         base.CreateProductCompleted();
+        if (ShowsFoodWhileCooking) food?.GameObject.SetActive(false);
         if (laidInput == null) return;
         ProductPool.Return(laidInput);
         laidInput = null;

@@ -10,6 +10,7 @@ public sealed class CornChowderCreator : CookingCreator<CornChowder, Corn>
     public GameObject? cornEffect;
 
     protected override BotActionType CookAction => BotActionType.CornChowder;
+    protected override bool ShowsFoodWhileCooking => true;
 
     protected override void WorkAnimation(bool working)
     {
@@ -20,16 +21,9 @@ public sealed class CornChowderCreator : CookingCreator<CornChowder, Corn>
     public override void CreateProductStart()
     {
         base.CreateProductStart();
-        food?.GameObject.SetActive(true);
         if (cornEffect == null) return;
         cornEffect.SetActive(false);
         cornEffect.SetActive(true);
-    }
-
-    public override void CreateProductCompleted()
-    {
-        base.CreateProductCompleted();
-        food?.GameObject.SetActive(false);
     }
 }
 
@@ -38,23 +32,12 @@ public sealed class CornFlourCreator : CookingCreator<CornFlour, Corn>
     public Animator? machine;
 
     protected override BotActionType CookAction => BotActionType.CornFlour;
+    protected override bool ShowsFoodWhileCooking => true;
 
     protected override void WorkAnimation(bool working)
     {
         base.WorkAnimation(working);
         Trigger(machine, working);
-    }
-
-    public override void CreateProductStart()
-    {
-        base.CreateProductStart();
-        food?.GameObject.SetActive(true);
-    }
-
-    public override void CreateProductCompleted()
-    {
-        base.CreateProductCompleted();
-        food?.GameObject.SetActive(false);
     }
 }
 

@@ -10,7 +10,7 @@ namespace Tollivan;
 /// input; the stack level sets every storage's capacity, the speed level the cycle, and the machine boost cuts the
 /// cycle to one second while it runs.
 /// </summary>
-public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct, ILevel where T : Product where E : Product
+public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct, ILevel, IInputStation where T : Product where E : Product
 {
     public const float InputFlyTime = 0.2f;
     public const float MachineFlyTime = 0.3f;
@@ -31,6 +31,8 @@ public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct,
     public GameObject? speedUpEffect;
     protected internal NeedProductUI? firstUi;
 
+    /// <summary>The inputs after the first, in input order (the two- and three-input stations add theirs).</summary>
+    readonly List<IInputStack> moreInputs = new();
     ProductVacancy[]? vacancies;
 
     public virtual LevelData NextStackLevel => nextStack;
@@ -52,20 +54,20 @@ public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct,
     {
         get
         {
-            vacancies ??= new ProductVacancy[InputKinds];
-            FillVacancies(vacancies);
+            vacancies ??= new ProductVacancy[1 + moreInputs.Count];
+            vacancies[0] = new(typeof(E), saverStorage.VacancyNum);
+            for (int i = 0; i < moreInputs.Count; i++) vacancies[i + 1] = moreInputs[i].Vacancy;
             return vacancies;
         }
     }
 
-    protected virtual int InputKinds => 1;
-
-    protected virtual void FillVacancies(ProductVacancy[] into) => into[0] = new(typeof(E), saverStorage.VacancyNum);
+    protected void AddInput(IInputStack input) => moreInputs.Add(input);
 
     protected Vector3 MachinePoint => (machineTrans ?? Transform).Position;
 
     protected override void SetUp()
     {
+        foreach (var input in moreInputs) input.InitStorage();
         base.SetUp();
         saverStorage.InitStorage();
         InitUi();
@@ -75,6 +77,7 @@ public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct,
     {
         firstUi = InputPanels.Create(firstSaverPos ?? Transform, saverStorage);
         InitCreator(saverStorage);
+        foreach (var input in moreInputs) input.InitUi(this, Transform);
     }
 
     protected override void Start()
@@ -101,12 +104,31 @@ public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct,
         max = GameConfig.deCreatorStack + GameConfig.deCreatorStackUp * (stackLevel - 1);
         InputPanels.SetCapacity(productStorage, max, GameObject.Name);
         InputPanels.SetCapacity(saverStorage, max, GameObject.Name);
+        foreach (var input in moreInputs) input.SetCapacity(max, GameObject.Name);
         UpdateProductInfo();
     }
 
-    public virtual void UpdateProductInfo() => firstUi?.UpdateProductInfo(ProductPool.CountLabel(saverStorage), null);
+    public virtual void UpdateProductInfo()
+    {
+        firstUi?.UpdateProductInfo(ProductPool.CountLabel(saverStorage), null);
+        foreach (var input in moreInputs) input.UpdateLabel();
+    }
 
-    public override bool IsCanCreate() => !productStorage.IsFull && (saverStorage.ProductNum > 0 || isCreate);
+    /// <summary>Room for the product and something to make it from: a running cycle, or the first input; every other input too.</summary>
+    public override bool IsCanCreate()
+    {
+        if (productStorage.IsFull || !(saverStorage.ProductNum > 0 || isCreate)) return false;
+        foreach (var input in moreInputs)
+            if (input.ProductNum == 0) return false;
+        return true;
+    }
+
+    /// <summary>The last input is consumed first, the first one last (by the start animation).</summary>
+    public override void CreateProductStart()
+    {
+        for (int i = moreInputs.Count - 1; i >= 0; i--) moreInputs[i].Consume(this);
+        base.CreateProductStart();
+    }
 
     protected override void CreateStartAnimation()
     {
@@ -151,11 +173,18 @@ public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct,
     protected static void Trigger(Animator? animator, bool working, string stopTrigger = IdleTrigger) =>
         animator?.SetTrigger(working ? WorkTrigger : stopTrigger);
 
+    /// <summary>At most one product of each input kind per call, the topmost of each.</summary>
     public virtual bool SaveProduct(List<Product> products, out List<Product> removeProducts)
     {
         removeProducts = new List<Product>();
-        return TakeInput(saverStorage, products, removeProducts);
+        TakeInput(saverStorage, products, removeProducts);
+        foreach (var input in moreInputs) input.Take(this, products, removeProducts);
+        return removeProducts.Count > 0;
     }
+
+    void IInputStation.Restore<P>(ProductStorage<P> storage) => InitCreator(storage);
+    void IInputStation.Consume<P>(ProductStorage<P> storage) => ConsumeInput(storage);
+    bool IInputStation.Take<P>(ProductStorage<P> storage, List<Product> products, List<Product> taken) => TakeInput(storage, products, taken);
 
     /// <summary>Takes the topmost product of the input's kind into its storage and saves the input count.</summary>
     protected bool TakeInput<P>(ProductStorage<P> storage, List<Product> products, List<Product> taken) where P : Product

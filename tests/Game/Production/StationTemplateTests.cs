@@ -46,16 +46,19 @@ public class StationTemplateTests
             Assert.True(Inside(spot, worker.GetWorkingPos() with { Y = 1 }));
         }
         Assert.True(Inside(station.box!.Bounds, ((IBotInteractive)station).GetBotPos() with { Y = 1 }));
-        foreach (var anchors in SlotLists(station))
+        var slotLists = SlotLists(station).ToList();
+        Assert.Equal(station is ProductCreator && station is ISaverProduct inputs ? 1 + inputs.VacancyInfo.Count : 1, slotLists.Count);
+        foreach (var anchors in slotLists)
             Assert.True(anchors >= minimum, $"{name}: {anchors} slots");
     }
 
     static bool Inside(Bounds b, System.Numerics.Vector3 p) => b.Intersects(new Bounds(p, p));
 
     static IEnumerable<int> SlotLists(object station) =>
-        station.GetType().GetFields()
-            .Where(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(ProductStorage<>))
-            .Select(f => ((IReadOnlyCollection<Transform>)f.FieldType.GetProperty("Anchors")!.GetValue(f.GetValue(station))!).Count);
+        station.GetType().GetFields().Select(f => (f.FieldType, Value: f.GetValue(station)))
+            .Concat(station.GetType().GetProperties().Select(p => (p.PropertyType, Value: p.GetValue(station))))
+            .Where(m => m.Item1.IsGenericType && m.Item1.GetGenericTypeDefinition() == typeof(ProductStorage<>))
+            .Select(m => ((IReadOnlyCollection<Transform>)m.Item1.GetProperty("Anchors")!.GetValue(m.Value)!).Count);
 
     [Theory]
     [InlineData(nameof(BotChickenCar))]
