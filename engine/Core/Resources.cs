@@ -21,8 +21,18 @@ public static class Resources
     static readonly Dictionary<Type, Func<string, object?>> loaders = new();
     static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
 
-    /// <summary>The folder that holds the resources; next to the binaries unless set.</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "resources");
+    static string root = Path.Combine(AppContext.BaseDirectory, "resources");
+
+    /// <summary>The folder that holds the resources; next to the binaries unless set. Setting it forgets the pictures found so far.</summary>
+    public static string Root
+    {
+        get => root;
+        set
+        {
+            lock (sprites) sprites.Clear();
+            root = value;
+        }
+    }
 
     /// <summary>Full file path of the resource with one of the extensions, or null.</summary>
     public static string? Locate(string path, IReadOnlyList<string> extensions)

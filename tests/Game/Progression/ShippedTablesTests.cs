@@ -264,13 +264,14 @@ public class ShippedTablesTests
         return tables;
     }
 
-    // Not every station class is written yet. A station name with no class of that name in the game gets a
-    // bare type of that name, so the tables load; a class that exists but lacks the station mark gets none,
-    // and the load fails on it.
+    // The service stations are not written yet: each gets a bare type of its name so the tables load. Every other
+    // station the tables name must be the game's own class with the station mark, or the load fails on it.
+    private static readonly string[] UnwrittenStations = ["CheckoutCounter", "KitchenSeat", "KitchenTable"];
+
     private static void StandInForUnwrittenStations()
     {
         var gameTypes = typeof(DataManager).Assembly.GetTypes().Select(t => t.Name).ToHashSet();
-        var unwritten = StationInputs.Keys.Where(name => !gameTypes.Contains(name) && KindRegistry.Find(name) is null).ToList();
+        var unwritten = UnwrittenStations.Where(name => !gameTypes.Contains(name) && KindRegistry.Find(name) is null).ToList();
         if (unwritten.Count == 0)
             return;
         var module = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("StandInStations"), AssemblyBuilderAccess.Run)

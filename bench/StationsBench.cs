@@ -1,0 +1,127 @@
+using BenchmarkDotNet.Attributes;
+using Tollivan.Engine;
+using Tollivan.Engine.Storage;
+
+namespace Tollivan.Bench;
+
+/// <summary>
+/// One frame of a built map's stations, all running: fields, delivery points with their cars, one-, two- and
+/// three-input machines, cooking stations with a cook, shelves. A feeder plays the player and porters: it empties
+/// full outputs and tops up empty inputs, so no station ever stands still.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class StationsBench
+{
+    World world = null!;
+    string folder = null!;
+    KeyValueStore store = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Directory.CreateTempSubdirectory("tollivan-bench-").FullName;
+        store = KeyValueStore.Open(folder);
+        KeyValueStore.Current = store;
+        GameTemplates.Register();
+        MapSettings.Reset();
+        MapSettings.spriteSetting = new SpriteSetting
+        {
+            AllIconSprite = ProductKinds.All.Select(k => new Sprite(SpriteSetting.ProductIconPrefix + k.Name, "")).ToArray(),
+        };
+        world = new World();
+        if (!SceneManager.IsRegistered("StationsBench")) SceneManager.Register("StationsBench", _ => { });
+        world.Scenes.LoadSceneAsync("StationsBench");
+        GameLoop.Tick(0f);
+
+        var feeder = new GameObject("Feeder").AddComponent<Feeder>();
+        int id = 1;
+        void Place(string name, float x, float z)
+        {
+            var station = Instantiate(name, id++);
+            station.Transform.Position = new(x, 0, z);
+            feeder.Stations.Add(station);
+        }
+        string[] names =
+        [
+            "CornCreator", "PeachCreator", "FishCreator", "CucumberCreator", "CornCreator", "PeachCreator",
+            "ChickenCreator", "FlourCreator",
+            "CornCakeCreator", "CucumberJuiceCreator", "PeachJuiceCreator", "CornCakeCreator", "PeachJuiceCreator",
+            "CornFlourCreator", "CornChowderCreator", "CucumberSliceCreator", "DoughCreator", "RoastChickenCreator",
+            "CucumberRollCreator", "SiuMaiCreator", "CucumberRollCreator", "SiuMaiCreator",
+            "CornCakeContainer", "CornChowderContainer", "CornFlourContainer", "CucumberJuiceContainer",
+            "CucumberRollContainer", "PeachJuiceContainer", "RoastChickenContainer", "SiuMaiContainer",
+        ];
+        for (int i = 0; i < names.Length; i++) Place(names[i], i % 6 * 8f, i / 6 * 8f);
+
+        var chickenCar = TemplateRegistry.Get("BotChickenCar").Instantiate().GetComponent<BotChickenCar>()!;
+        var flourCar = TemplateRegistry.Get("BotFlourCar").Instantiate().GetComponent<BotFlourCar>()!;
+        foreach (var s in feeder.Stations)
+        {
+            if (s is ChickenCreator c) c.botCar = chickenCar;
+            if (s is FlourCreator f) f.botCar = flourCar;
+            if (s is IHaveWorker machine) machine.EnableWorker(new GameObject("Cook").AddComponent<Cook>());
+        }
+        // Past the first arrivals and every first allocation.
+        for (int i = 0; i < 60 * 20; i++) GameLoop.Tick(1f / 60f);
+    }
+
+    static Behaviour Instantiate(string name, int unlockId)
+    {
+        var template = TemplateRegistry.Get(name);
+        return new Template(name, () =>
+        {
+            var obj = template.Instantiate();
+            obj.GetComponent<IUnlock>()!.UnlockId = unlockId;
+            return obj;
+        }).Instantiate().GetComponent<InteractiveProductObj>()!;
+    }
+
+    [Benchmark]
+    public void Frame() => GameLoop.Tick(1f / 60f);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        world.Shutdown();
+        KeyValueStore.Current = null;
+        store.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    sealed class Cook : Behaviour, IWorkingCook
+    {
+        public void PlayCookAnim(BotActionType type) { }
+        public void CancleCookAnim() { }
+    }
+
+    /// <summary>Serves one station a frame, in turn (about every half second each): takes a finished product, brings inputs.</summary>
+    sealed class Feeder : Behaviour
+    {
+        public readonly List<Behaviour> Stations = new();
+        readonly List<Product> hand = new();
+        int next;
+
+        protected override void LateUpdate()
+        {
+            var station = Stations[next];
+            next = (next + 1) % Stations.Count;
+            if (station is IPlayerReader reader && reader.ProductNum > 2 && reader.PlayerGetProduct(out var made)) ProductPool.Return(made!);
+            if (station is IGuestReader shelf && shelf.GuestGetProduct() is { } sold) ProductPool.Return(sold);
+            if (station is ISaverProduct saver) TopUp(saver);
+        }
+
+        void TopUp(ISaverProduct saver)
+        {
+            var needs = saver.VacancyInfo;
+            for (int i = 0; i < needs.Count; i++)
+                if (needs[i].Vacancy > 0)
+                    hand.Add(PoolManager.Instance.Get(MapSettings.prefabSetting.GetProductByType(needs[i].Kind)).GetComponent<Product>()!);
+            if (hand.Count == 0) return;
+            saver.SaveProduct(hand, out var taken);
+            foreach (var p in hand)
+                if (!taken.Contains(p)) ProductPool.Return(p);
+            hand.Clear();
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Tollivan.Engine;
+
+namespace Tollivan;
+
+/// <summary>
+/// The templates the map's objects take from the pool: the floating labels and one product template per kind.
+/// The game manager holds it as <c>prefabSetting</c>; the other labels' templates join it with their owners.
+/// </summary>
+public sealed class PrefabSetting
+{
+    public const string NeedProductUIName = "NeedProductUI";
+
+    public Template? NeedProductUISprite;
+    public Template[] products = [];
+    Dictionary<Type, Template>? productsTypes;
+
+    /// <summary>The registered templates: the need label and every product kind that has one.</summary>
+    public static PrefabSetting FromTemplates()
+    {
+        var setting = new PrefabSetting();
+        if (TemplateRegistry.TryGet(NeedProductUIName, out var need)) setting.NeedProductUISprite = need;
+        setting.products = ProductKinds.All
+            .Select(kind => TemplateRegistry.TryGet(kind.Name, out var t) ? t : null)
+            .OfType<Template>()
+            .ToArray();
+        return setting;
+    }
+
+    /// <summary>The template of kind <typeparamref name="T"/>; a kind without one is a broken map and throws, naming it.</summary>
+    public Template GetProductByType<T>() where T : Product => GetProductByType(typeof(T));
+
+    public Template GetProductByType(Type kind)
+    {
+        // A template's name is its kind's class name, so the table is built without making any product.
+        productsTypes ??= products
+            .Select(t => (Kind: ProductKinds.Find(t.Name), Template: t))
+            .Where(e => e.Kind != null)
+            .ToDictionary(e => e.Kind!, e => e.Template);
+        return productsTypes.TryGetValue(kind, out var template)
+            ? template
+            : throw new KeyNotFoundException($"No product template for the kind {kind.Name}");
+    }
+
+    public Template GetNeedProductUI() =>
+        NeedProductUISprite ?? throw new InvalidOperationException($"No template for the need label ({NeedProductUIName})");
+}

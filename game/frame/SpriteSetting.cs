@@ -1,0 +1,43 @@
+using Tollivan.Engine;
+
+namespace Tollivan;
+
+/// <summary>The product icons, found by kind name. The game manager holds it as <c>spriteSetting</c>.</summary>
+public sealed class SpriteSetting
+{
+    public const string IconFolder = "SmallIcon/";
+    public const string ProductIconPrefix = "game_food_icon_";
+
+    public Sprite[] AllIconSprite = [];
+    Dictionary<string, Sprite>? productsSprites;
+
+    /// <summary>The product icons under <see cref="IconFolder"/>, one per kind that has a picture.</summary>
+    public static SpriteSetting FromSmallIcons() => new()
+    {
+        AllIconSprite = ProductKinds.All
+            .Select(kind => Resources.TryLoadSprite(IconFolder + ProductIconPrefix + kind.Name))
+            .OfType<Sprite>()
+            .ToArray(),
+    };
+
+    /// <summary>
+    /// The icon of a kind name in any letter case: an icon is keyed by the part of its name after the last "_".
+    /// A kind without an icon is a broken map and throws, naming it.
+    /// </summary>
+    public Sprite GetSpriteByProductType(string type)
+    {
+        Log.Info("GetSpriteByProductType: " + type);
+        productsSprites ??= BuildTable();
+        return productsSprites.TryGetValue(type.ToLowerInvariant(), out var sprite)
+            ? sprite
+            : throw new KeyNotFoundException($"No icon for the product kind {type}");
+    }
+
+    Dictionary<string, Sprite> BuildTable()
+    {
+        var table = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var sprite in AllIconSprite)
+            table[sprite.Name[(sprite.Name.LastIndexOf('_') + 1)..].ToLowerInvariant()] = sprite;
+        return table;
+    }
+}

@@ -1,0 +1,79 @@
+using Tollivan.Engine;
+using Tollivan.Engine.Animation;
+using Tollivan.Engine.Rendering;
+
+namespace Tollivan;
+
+public sealed class CornChowderCreator : CookingCreator<CornChowder, Corn>
+{
+    public Animator? machine;
+    public GameObject? cornEffect;
+
+    protected override BotActionType CookAction => BotActionType.CornChowder;
+    protected override bool ShowsFoodWhileCooking => true;
+
+    protected override void WorkAnimation(bool working)
+    {
+        base.WorkAnimation(working);
+        Trigger(machine, working);
+    }
+
+    public override void CreateProductStart()
+    {
+        base.CreateProductStart();
+        if (cornEffect == null) return;
+        cornEffect.SetActive(false);
+        cornEffect.SetActive(true);
+    }
+}
+
+public sealed class CornFlourCreator : CookingCreator<CornFlour, Corn>
+{
+    public Animator? machine;
+
+    protected override BotActionType CookAction => BotActionType.CornFlour;
+    protected override bool ShowsFoodWhileCooking => true;
+
+    protected override void WorkAnimation(bool working)
+    {
+        base.WorkAnimation(working);
+        Trigger(machine, working);
+    }
+}
+
+/// <summary>The cucumber is laid on the board for the whole cut.</summary>
+public sealed class CucumberSliceCreator : CookingCreator<CucumberSlice, Cucumber>
+{
+    protected override BotActionType CookAction => BotActionType.CucumberSlice;
+    protected override bool LaysInputDown => true;
+}
+
+public sealed class DoughCreator : CookingCreator<Dough, Flour>
+{
+    protected override BotActionType CookAction => BotActionType.Dough;
+
+    protected override void WorkAnimation(bool working)
+    {
+        base.WorkAnimation(working);
+        food?.GameObject.SetActive(working);
+    }
+}
+
+/// <summary>The chicken turns on the spit for the whole roast, which hides the bare axle.</summary>
+public sealed class RoastChickenCreator : CookingCreator<RoastChicken, Chicken>
+{
+    public Animator? machine;
+    public Visual? Axle;
+    public GameObject? roastEffect;
+
+    protected override BotActionType CookAction => BotActionType.RoastChicken;
+    protected override bool LaysInputDown => true;
+
+    protected override void WorkAnimation(bool working)
+    {
+        base.WorkAnimation(working);
+        if (Axle != null) Axle.Enabled = !working;
+        roastEffect?.SetActive(working);
+        Trigger(machine, working);
+    }
+}
