@@ -1,0 +1,108 @@
+using Tollivan.Engine;
+using static Tollivan.ModelKit;
+
+namespace Tollivan;
+
+/// <summary>Kinds of model, each with its own budget of shapes: a busy map draws thousands of them.</summary>
+public enum ModelGroup { Product, Prop, Character, Station, Scenery }
+
+/// <summary>One model the game can build: its name, its group and the builder that fills an object with it.</summary>
+public sealed record ModelEntry(string Name, ModelGroup Group, Action<GameObject> Build);
+
+/// <summary>Every model in one list, for the gallery, the icon generator and the shape budgets.</summary>
+public static class ModelCatalog
+{
+    /// <summary>The most shapes one model of the group may have, children included.</summary>
+    public static int Budget(ModelGroup group) => group switch
+    {
+        ModelGroup.Product or ModelGroup.Prop => 8,
+        ModelGroup.Character => 16,
+        _ => 40,
+    };
+
+    /// <summary>The kinds sold on shelves, one shelf model each.</summary>
+    public static readonly IReadOnlyList<string> ShelfKinds =
+        ["CornFlour", "CornCake", "CornChowder", "CucumberJuice", "CucumberRoll", "PeachJuice", "RoastChicken", "SiuMai"];
+
+    public static readonly IReadOnlyList<ModelEntry> All = Entries().ToList();
+
+    public static IEnumerable<ModelEntry> Of(ModelGroup group) => All.Where(e => e.Group == group);
+
+    static IEnumerable<ModelEntry> Entries()
+    {
+        foreach (var kind in ProductModels.Kinds)
+            yield return new(kind, ModelGroup.Product, o => ProductModels.Build(kind, Look(o)));
+
+        yield return new("CashPile", ModelGroup.Prop, o => ShopModels.CashPile(Look(o)));
+        yield return new("CashBill", ModelGroup.Prop, o => ShopModels.CashBill(Look(o)));
+        foreach (var tool in ToolModels.Names)
+            yield return new(tool, ModelGroup.Prop, o => ToolModels.Build(tool, Look(o)));
+
+        for (int i = 0; i < CharacterModels.PlayerSkins.Count; i++)
+        {
+            int skin = i;
+            yield return new("Player" + skin, ModelGroup.Character, o => CharacterModels.Player(o, skin));
+        }
+        for (int i = 0; i < CharacterModels.Customers.Count; i++)
+        {
+            var look = CharacterModels.Customers[i];
+            yield return new("Customer" + i, ModelGroup.Character, o => CharacterModels.Figure(o, look));
+        }
+        yield return new("Porter", ModelGroup.Character, o => CharacterModels.Figure(o, CharacterModels.Porter));
+        yield return new("Cooker", ModelGroup.Character, o => CharacterModels.Figure(o, CharacterModels.Cook));
+        yield return new("Cleaner", ModelGroup.Character, o => CharacterModels.Figure(o, CharacterModels.Cleaner));
+        yield return new("Teller", ModelGroup.Character, o => CharacterModels.Figure(o, CharacterModels.Teller));
+
+        foreach (var (name, build) in Stations())
+            yield return new(name, ModelGroup.Station, build);
+        foreach (var kind in ShelfKinds)
+            yield return new(kind + "Container", ModelGroup.Station, o => ShopModels.Shelf(o, kind));
+
+        foreach (var (name, build) in Scenery())
+            yield return new(name, ModelGroup.Scenery, build);
+    }
+
+    // Named after the game's classes, which also name the upgrade icons.
+    static IEnumerable<(string, Action<GameObject>)> Stations() =>
+    [
+        ("CornCreator", FarmModels.CornField),
+        ("PeachCreator", FarmModels.PeachOrchard),
+        ("CucumberCreator", FarmModels.CucumberVines),
+        ("FishCreator", FarmModels.FishPond),
+        ("ChickenCreator", VehicleModels.ChickenDelivery),
+        ("FlourCreator", VehicleModels.FlourDelivery),
+        ("BotChickenCar", VehicleModels.ChickenTruck),
+        ("BotFlourCar", VehicleModels.FlourTruck),
+        ("RoastChickenCreator", KitchenModels.RoastMachine),
+        ("CornChowderCreator", KitchenModels.ChowderPot),
+        ("CornFlourCreator", KitchenModels.FlourMill),
+        ("CornCakeCreator", KitchenModels.CakeOven),
+        ("CucumberSliceCreator", KitchenModels.CucumberSlicer),
+        ("CucumberJuiceCreator", KitchenModels.CucumberJuicer),
+        ("PeachJuiceCreator", KitchenModels.PeachJuicer),
+        ("CucumberRollCreator", KitchenModels.RollMaker),
+        ("DoughCreator", KitchenModels.DoughKneader),
+        ("SiuMaiCreator", KitchenModels.SiuMaiSteamer),
+        ("CheckoutCounter", ShopModels.CheckoutCounter),
+        ("KitchenTable", o => ShopModels.KitchenTable(o, 2)),
+        ("Washingmachine", ShopModels.WashingMachine),
+        ("ProductTrash", ShopModels.TrashBin),
+        ("BotAtm", ShopModels.Atm),
+        ("UnlockEventObj", MapModels.UnlockPad),
+        ("NextLevel", MapModels.NextLevelGate),
+        ("AutoGate", MapModels.AutoDoor),
+    ];
+
+    static IEnumerable<(string, Action<GameObject>)> Scenery() =>
+    [
+        ("Wall", o => MapModels.Wall(o, 4f)),
+        ("FloorTile", o => MapModels.FloorTile(o, 4f, false)),
+        ("GrassTile", o => MapModels.GrassTile(o, 4f)),
+        ("RegionMarking", o => MapModels.RegionMarking(o, 3f, 2f, Palette.Region)),
+        ("Tree", MapModels.Tree),
+        ("PineTree", MapModels.PineTree),
+        ("Bush", MapModels.Bush),
+        ("Fence", o => MapModels.Fence(o, 4)),
+        ("Flowers", MapModels.Flowers),
+    ];
+}
