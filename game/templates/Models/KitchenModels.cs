@@ -17,7 +17,7 @@ public static class KitchenModels
     static Visual Counter(GameObject root, float width, float depth, Color body, Color top) => Look(root)
         .Box(V(0, (CounterTop - 0.08f) / 2f, 0), V(width, CounterTop - 0.08f, depth), body)
         .Box(V(0, CounterTop - 0.04f, 0), V(width + 0.1f, 0.08f, depth + 0.1f), top)
-        .Box(V(0, 0.45f, depth / 2f + 0.01f), V(width - 0.3f, 0.5f, 0.02f), top);
+        .Box(V(0, CounterTop - 0.22f, depth / 2f + 0.01f), V(width - 0.2f, 0.08f, 0.02f), Palette.White);
 
     /// <summary>An open rotisserie: a glowing back wall between two side panels, the spit ("Axle") across the front.</summary>
     public static void RoastMachine(GameObject root)
@@ -29,8 +29,8 @@ public static class KitchenModels
             .Box(V(0, 1.5f, -0.63f), V(1.9f, 0.8f, 0.04f), Palette.Orange)
             .Box(V(-1.12f, 1.56f, -0.05f), V(0.16f, 1.2f, 1.5f), Palette.Metal)
             .Box(V(1.12f, 1.56f, -0.05f), V(0.16f, 1.2f, 1.5f), Palette.Metal)
-            .Box(V(0, 2.27f, -0.05f), V(2.5f, 0.25f, 1.6f), Palette.Red)
-            .Box(V(0, 2.2f, 0.76f), V(2.5f, 0.12f, 0.1f), Palette.Yellow)
+            .Box(V(0, 2.27f, -0.35f), V(2.5f, 0.25f, 1f), Palette.Red)
+            .Box(V(0, 2.2f, 0.16f), V(2.5f, 0.12f, 0.1f), Palette.Yellow)
             .Box(V(0, 1f, 0), V(1.9f, 0.06f, 0.9f), Palette.Charcoal)
             .Ball(V(-0.6f, 0.6f, 0.8f), 0.16f, Palette.Charcoal)
             .Ball(V(0.6f, 0.6f, 0.8f), 0.16f, Palette.Charcoal);

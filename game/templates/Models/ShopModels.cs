@@ -22,9 +22,9 @@ public static class ShopModels
             .Box(V(0, ShelfTop - 0.04f, 0), V(2.5f, 0.08f, 1.4f), Palette.Cream)
             .Box(V(0, 0.42f, 0.66f), V(2.2f, 0.3f, 0.02f), Palette.WallTrim)
             .Box(V(0, 1.4f, -0.62f), V(0.12f, 1.1f, 0.12f), Palette.WoodDark)
-            .Box(V(0, 2.25f, -0.62f), V(1.1f, 0.8f, 0.1f), Palette.WallTrim)
-            .Box(V(0, 2.25f, -0.56f), V(0.95f, 0.65f, 0.04f), Palette.Cream);
-        Emblem(root, kind, V(0, 2f, -0.45f), 0.85f);
+            .Box(V(0, 2.4f, -0.62f), V(1.5f, 1.1f, 0.1f), Palette.WallTrim)
+            .Box(V(0, 2.4f, -0.56f), V(1.32f, 0.92f, 0.04f), Palette.Cream);
+        Emblem(root, kind, V(0, 2.05f, -0.4f), 1.25f);
     }
 
     public static void CheckoutCounter(GameObject root)
