@@ -21,6 +21,7 @@ public static class ModelGalleryBuilder
     {
         [ModelGroup.Product] = (1.3f, 9),
         [ModelGroup.Prop] = (1.3f, 7),
+        [ModelGroup.Tool] = (1.3f, 7),
         [ModelGroup.Character] = (1.9f, 6),
         [ModelGroup.Station] = (6f, 6),
         [ModelGroup.Scenery] = (5f, 5),

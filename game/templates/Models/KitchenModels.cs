@@ -79,7 +79,7 @@ public static class KitchenModels
     {
         Look(root)
             .Box(V(0, 0.4f, 0), V(2.4f, 0.8f, 2f), Palette.Stone)
-            .Blob(V(0, 0.8f, -0.05f), V(2.2f, 2f, 1.9f), Palette.Brick)
+            .Blob(V(0, 0.9f, -0.05f), V(2.2f, 1.8f, 1.9f), Palette.Brick)
             .Blob(V(0, 1f, 0.72f), V(1.1f, 0.9f, 0.5f), Palette.Ink)
             .Blob(V(0, 0.95f, 0.74f), V(0.9f, 0.5f, 0.5f), Palette.Orange)
             .Box(V(0, 0.82f, 0.95f), V(1.3f, 0.1f, 0.5f), Palette.Stone)

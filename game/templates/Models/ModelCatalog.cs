@@ -4,7 +4,7 @@ using static Tollivan.ModelKit;
 namespace Tollivan;
 
 /// <summary>Kinds of model, each with its own budget of shapes: a busy map draws thousands of them.</summary>
-public enum ModelGroup { Product, Prop, Character, Station, Scenery }
+public enum ModelGroup { Product, Prop, Tool, Character, Station, Scenery }
 
 /// <summary>One model the game can build: its name, its group and the builder that fills an object with it.</summary>
 public sealed record ModelEntry(string Name, ModelGroup Group, Action<GameObject> Build);
@@ -15,7 +15,7 @@ public static class ModelCatalog
     /// <summary>The most shapes one model of the group may have, children included.</summary>
     public static int Budget(ModelGroup group) => group switch
     {
-        ModelGroup.Product or ModelGroup.Prop => 8,
+        ModelGroup.Product or ModelGroup.Prop or ModelGroup.Tool => 8,
         ModelGroup.Character => 16,
         _ => 40,
     };
@@ -36,7 +36,7 @@ public static class ModelCatalog
         yield return new("CashPile", ModelGroup.Prop, o => ShopModels.CashPile(Look(o)));
         yield return new("CashBill", ModelGroup.Prop, o => ShopModels.CashBill(Look(o)));
         foreach (var tool in ToolModels.Names)
-            yield return new(tool, ModelGroup.Prop, o => ToolModels.Build(tool, Look(o)));
+            yield return new(tool, ModelGroup.Tool, o => ToolModels.Build(tool, Look(o)));
 
         for (int i = 0; i < CharacterModels.PlayerSkins.Count; i++)
         {

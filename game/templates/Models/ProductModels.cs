@@ -77,11 +77,11 @@ public static class ProductModels
         .Round(V(-0.4f, 0.16f, 0), 0.1f, 0.12f, Palette.Leaf, V(0, 0, 90));
 
     static void Cucumber(Visual v) => v
-        .Pill(V(0, 0.13f, 0), 0.26f, 0.82f, Palette.Cucumber, V(0, 0, 90))
+        .Pill(V(0, 0.13f, 0), 0.26f, 0.76f, Palette.Cucumber, V(0, 0, 90))
         .Ball(V(-0.12f, 0.25f, 0.03f), 0.05f, Palette.CucumberFlesh)
         .Ball(V(0.14f, 0.25f, -0.03f), 0.05f, Palette.CucumberFlesh)
-        .Round(V(-0.42f, 0.13f, 0), 0.07f, 0.08f, Palette.WoodDark, V(0, 0, 90))
-        .Ball(V(0.42f, 0.14f, 0), 0.11f, Palette.Yellow);
+        .Round(V(-0.39f, 0.13f, 0), 0.07f, 0.08f, Palette.WoodDark, V(0, 0, 90))
+        .Ball(V(0.38f, 0.14f, 0), 0.11f, Palette.Yellow);
 
     /// <summary>A tied sack with a front label; the cloth colour tells the flours apart.</summary>
     static Visual Sack(Visual v, Color cloth, Color label, Color mark) => v

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
 
 namespace Tollivan;
@@ -18,6 +19,29 @@ public static class ShapeBounds
             var (lo, hi) = Of(s);
             min = Vector3.Min(min, lo);
             max = Vector3.Max(max, hi);
+        }
+        return (min, max);
+    }
+
+    /// <summary>
+    /// World bounds of every shape of a tree, its children's transforms included (each visual's local box,
+    /// transformed, so turned children make it a little generous).
+    /// </summary>
+    public static (Vector3 Min, Vector3 Max) OfTree(GameObject root)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in root.GetComponentsInChildren<Visual>(includeInactive: true))
+        {
+            if (v.Shapes.Count == 0) continue;
+            var (lo, hi) = Of(v.Shapes);
+            var m = v.Transform.LocalToWorldMatrix;
+            for (int i = 0; i < 8; i++)
+            {
+                var p = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
         }
         return (min, max);
     }

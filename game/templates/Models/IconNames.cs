@@ -1,0 +1,11 @@
+namespace Tollivan;
+
+/// <summary>Names of the icon pictures under "SmallIcon/": a product kind's, an upgrade owner's and its locked look.</summary>
+public static class IconNames
+{
+    public const string Folder = "SmallIcon";
+
+    public static string Product(string kind) => "game_food_icon_" + kind;
+    public static string Upgrade(string owner) => "Upgrade_icon__" + owner;
+    public static string Locked(string icon) => icon + "_lock";
+}
