@@ -45,6 +45,7 @@ public static class Palette
 
     // Food
     public static readonly Color ChickenRaw = Color.FromHex(0xF8B4A4);
+    public static readonly Color ChickenSkin = Color.FromHex(0xFBCBB8);
     public static readonly Color Bone = Color.FromHex(0xFFF4E2);
     public static readonly Color Roast = Color.FromHex(0xC46B25);
     public static readonly Color RoastGlaze = Color.FromHex(0xE39143);

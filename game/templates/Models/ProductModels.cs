@@ -12,7 +12,7 @@ public static class ProductModels
 {
     static readonly Dictionary<string, Action<Visual>> builders = new(StringComparer.Ordinal)
     {
-        ["Chicken"] = v => Bird(v, 0f, Palette.ChickenRaw, Palette.ChickenRaw),
+        ["Chicken"] = v => Bird(v, 0f, Palette.ChickenRaw, Palette.ChickenSkin),
         ["Corn"] = Corn,
         ["CornFlour"] = v => Sack(v, Palette.CornSack, Palette.Green, Palette.Corn),
         ["CornCake"] = CornCake,
@@ -56,17 +56,18 @@ public static class ProductModels
         return h;
     }
 
-    /// <summary>A plump whole bird facing +Z with its drumsticks up at the back.</summary>
+    /// <summary>A plump whole bird facing +Z, wings at its sides and drumsticks lying back along its rump.</summary>
     static Visual Bird(Visual v, float y, Color body, Color legs) => v
-        .Blob(V(0, y + 0.21f, 0.02f), V(0.6f, 0.42f, 0.52f), body)
-        .Pill(V(-0.15f, y + 0.35f, -0.19f), 0.17f, 0.36f, legs, V(-50, 0, 12))
-        .Pill(V(0.15f, y + 0.35f, -0.19f), 0.17f, 0.36f, legs, V(-50, 0, -12))
-        .Ball(V(-0.19f, y + 0.48f, -0.33f), 0.12f, Palette.Bone)
-        .Ball(V(0.19f, y + 0.48f, -0.33f), 0.12f, Palette.Bone);
+        .Blob(V(0, y + 0.2f, 0.04f), V(0.6f, 0.4f, 0.56f), body)
+        .Blob(V(-0.29f, y + 0.2f, 0.08f), V(0.14f, 0.22f, 0.34f), legs, V(0, 0, 15))
+        .Blob(V(0.29f, y + 0.2f, 0.08f), V(0.14f, 0.22f, 0.34f), legs, V(0, 0, -15))
+        .Pill(V(-0.14f, y + 0.3f, -0.24f), 0.2f, 0.34f, legs, V(-70, 0, 10))
+        .Pill(V(0.14f, y + 0.3f, -0.24f), 0.2f, 0.34f, legs, V(-70, 0, -10))
+        .Ball(V(-0.16f, y + 0.34f, -0.4f), 0.11f, Palette.Bone)
+        .Ball(V(0.16f, y + 0.34f, -0.4f), 0.11f, Palette.Bone);
 
     static void RoastChicken(Visual v) =>
-        Bird(v.Round(V(0, 0.03f, 0), 0.8f, 0.06f, Palette.Crockery), 0.05f, Palette.Roast, Palette.RoastGlaze)
-            .Blob(V(0.22f, 0.09f, 0.26f), V(0.22f, 0.06f, 0.16f), Palette.Leaf, V(0, 30, 0));
+        Bird(v, 0.05f, Palette.Roast, Palette.RoastGlaze).Round(V(0, 0.03f, 0), 0.84f, 0.06f, Palette.Crockery);
 
     /// <summary>A cob lying along X, husk leaves peeled back at its stem end.</summary>
     static void Corn(Visual v) => v
