@@ -5,43 +5,59 @@ using Tollivan.Engine.Rendering;
 namespace Tollivan;
 
 /// <summary>
-/// A look at every model: "ModelGallery" lays them all out on a floor, "ModelGallery.Product" (and the other
-/// groups) one group close up. The camera looks down at 50° towards +Z, as the map camera does, and every
-/// model turns its front (+Z) to it, a little askew to show a side.
+/// A look at every model. "ModelGallery" lays them all out on one floor, seen from high up; the pages
+/// "ModelGallery.Product1", "ModelGallery.Station1" … "ModelGallery.Station4" and so on show a few at a time,
+/// close enough to judge. The camera looks down towards +Z, as the map camera does, and every model turns
+/// its front (+Z) to it, a little askew to show a side.
 /// </summary>
 public static class ModelGalleryBuilder
 {
     public const string SceneName = "ModelGallery";
     /// <summary>How the gallery turns each model: front to the camera, a side showing.</summary>
     public const float ModelYaw = 160f;
-    const float Pitch = 50f;
+    const int PageSize = 9;
 
     // Cell size and row length of each group's grid; the small come first, nearest to the camera.
     static readonly Dictionary<ModelGroup, (float Cell, int Columns)> grids = new()
     {
         [ModelGroup.Product] = (1.3f, 9),
-        [ModelGroup.Prop] = (1.3f, 7),
-        [ModelGroup.Tool] = (1.3f, 7),
-        [ModelGroup.Character] = (1.9f, 6),
-        [ModelGroup.Station] = (6f, 6),
-        [ModelGroup.Scenery] = (5f, 5),
+        [ModelGroup.Prop] = (1.3f, 9),
+        [ModelGroup.Tool] = (1.3f, 9),
+        [ModelGroup.Character] = (1.9f, 7),
+        [ModelGroup.Station] = (5.5f, 7),
+        [ModelGroup.Scenery] = (5f, 6),
     };
 
     public static void Register()
     {
-        SceneManager.Register(SceneName, _ => Build(Enum.GetValues<ModelGroup>()));
-        foreach (var group in Enum.GetValues<ModelGroup>())
-            SceneManager.Register(SceneName + "." + group, _ => Build([group]));
+        var all = Enum.GetValues<ModelGroup>().Select(g => (g, Entries(g))).ToList();
+        // Seen from high and wide, so the far rows stay clear of the distance fog.
+        SceneManager.Register(SceneName, _ => Build(all, new View(Pitch: 72f, FieldOfView: 80f, NearShift: 0.15f)));
+        foreach (var (group, entries) in all)
+        {
+            int pages = (entries.Count + PageSize - 1) / PageSize;
+            for (int p = 0; p < pages; p++)
+            {
+                var page = entries.Skip(p * PageSize).Take(PageSize).ToList();
+                SceneManager.Register($"{SceneName}.{group}{p + 1}", _ => Build([(group, page)], new View(Pitch: 50f, FieldOfView: 45f, NearShift: 0f)));
+            }
+        }
     }
 
-    static void Build(IReadOnlyList<ModelGroup> groups)
+    static List<ModelEntry> Entries(ModelGroup group)
+    {
+        var entries = ModelCatalog.Of(group).ToList();
+        if (group == ModelGroup.Character) entries.Add(new("Carrying", group, Carrying));
+        return entries;
+    }
+
+    static void Build(IReadOnlyList<(ModelGroup Group, List<ModelEntry> Entries)> sections, View view)
     {
         float depth = 0f, width = 0f;
-        foreach (var group in groups)
+        foreach (var (group, entries) in sections)
         {
-            var (cell, columns) = grids[group];
-            var entries = ModelCatalog.Of(group).ToList();
-            if (group == ModelGroup.Character) entries.Add(new("Carrying", group, Carrying));
+            var (cell, maxColumns) = grids[group];
+            int columns = Math.Min(maxColumns, (int)MathF.Ceiling(MathF.Sqrt(entries.Count * 2f)));
             for (int i = 0; i < entries.Count; i++)
             {
                 var obj = new GameObject(entries[i].Name);
@@ -49,15 +65,14 @@ public static class ModelGalleryBuilder
                 obj.Transform.LocalEulerAngles = new Vector3(0, ModelYaw, 0);
                 entries[i].Build(obj);
             }
-            depth += (entries.Count + columns - 1) / columns * cell + 1f;
+            depth += (entries.Count + columns - 1) / columns * cell;
             width = MathF.Max(width, columns * cell);
         }
         var centre = new Vector3(0, 0, depth / 2f);
         var floor = new GameObject("Floor");
         floor.Transform.LocalPosition = centre;
         MapModels.FloorTile(floor, MathF.Max(width, depth) + 2f, false);
-        // Seen at 50°, depth shrinks to about three quarters on screen.
-        Frame(centre, MathF.Max(width, depth * 0.8f) / 2f);
+        Frame(centre, width / 2f, depth / 2f, view);
     }
 
     /// <summary>The base player with a stack of products, to check the stack heights against the models.</summary>
@@ -73,14 +88,23 @@ public static class ModelGalleryBuilder
         }
     }
 
-    /// <summary>A camera that shows a square of half size <paramref name="half"/> around <paramref name="centre"/>.</summary>
-    static void Frame(Vector3 centre, float half)
+    /// <summary>
+    /// How the camera looks at the floor. A wide lens stretches the near rows, so it aims short of the middle
+    /// by <paramref name="NearShift"/> of the depth to keep them in view.
+    /// </summary>
+    sealed record View(float Pitch, float FieldOfView, float NearShift);
+
+    /// <summary>A camera that holds a floor rectangle of the given half sizes around <paramref name="centre"/> in a square view.</summary>
+    static void Frame(Vector3 centre, float halfWidth, float halfDepth, View view)
     {
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.FieldOfView = 40f;
-        var rotation = Mathf.Euler(Pitch, 0, 0);
-        float distance = half * 1.1f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad / 2f);
-        cam.Transform.SetPositionAndRotation(centre - Vector3.Transform(Vector3.UnitZ, rotation) * distance, rotation);
+        cam.FieldOfView = view.FieldOfView;
+        var rotation = Mathf.Euler(view.Pitch, 0, 0);
+        // Depth shrinks on screen by the sine of the pitch; tall models need a little more room.
+        float half = MathF.Max(halfWidth, halfDepth * MathF.Sin(view.Pitch * Mathf.Deg2Rad)) + 0.6f;
+        float distance = half / MathF.Tan(view.FieldOfView * Mathf.Deg2Rad / 2f);
+        var aim = centre + new Vector3(0, 1f, -halfDepth * 2f * view.NearShift);
+        cam.Transform.SetPositionAndRotation(aim - Vector3.Transform(Vector3.UnitZ, rotation) * distance, rotation);
         cam.FarClip = distance * 3f;
     }
 }

@@ -18,8 +18,9 @@ public static class FarmModels
                 .Box(V(0, 0.11f, 0), V(PlotSize - 0.3f, 0.22f, PlotSize - 0.3f), fill);
     }
 
-    public static void CornField(GameObject root)
+    public static void CornField(GameObject station)
     {
+        var root = Body(station);
         var v = Bed(root, Palette.Soil);
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
@@ -32,8 +33,9 @@ public static class FarmModels
             }
     }
 
-    public static void PeachOrchard(GameObject root)
+    public static void PeachOrchard(GameObject station)
     {
+        var root = Body(station);
         var v = Bed(root, Palette.GrassDark);
         foreach (var (x, z) in new[] { (-1.1f, -1.1f), (1.1f, -1.1f), (0f, -0.2f) })
         {
@@ -46,8 +48,9 @@ public static class FarmModels
         }
     }
 
-    public static void CucumberVines(GameObject root)
+    public static void CucumberVines(GameObject station)
     {
+        var root = Body(station);
         var v = Bed(root, Palette.Soil);
         foreach (float z in new[] { -1.3f, -0.2f })
         {
@@ -61,8 +64,9 @@ public static class FarmModels
         }
     }
 
-    public static void FishPond(GameObject root)
+    public static void FishPond(GameObject station)
     {
+        var root = Body(station);
         var v = Look(root)
             .Round(V(0, 0.15f, 0), PlotSize, 0.3f, Palette.Stone)
             .Round(V(0, 0.16f, 0), PlotSize - 0.5f, 0.3f, Palette.Water)

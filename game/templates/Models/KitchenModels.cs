@@ -20,8 +20,9 @@ public static class KitchenModels
         .Box(V(0, CounterTop - 0.22f, depth / 2f + 0.01f), V(width - 0.2f, 0.08f, 0.02f), Palette.White);
 
     /// <summary>An open rotisserie: a glowing back wall between two side panels, the spit ("Axle") across the front.</summary>
-    public static void RoastMachine(GameObject root)
+    public static void RoastMachine(GameObject station)
     {
+        var root = Body(station);
         Look(root)
             .Box(V(0, 0.45f, 0), V(2.4f, 0.9f, 1.6f), Palette.Red)
             .Box(V(0, 0.93f, 0), V(2.5f, 0.06f, 1.7f), Palette.MetalDark)
@@ -40,8 +41,9 @@ public static class KitchenModels
             .Round(V(0.9f, 0, 0), 0.26f, 0.05f, Palette.MetalDark, V(0, 0, 90));
     }
 
-    public static void ChowderPot(GameObject root)
+    public static void ChowderPot(GameObject station)
     {
+        var root = Body(station);
         Look(root)
             .Box(V(0, 0.45f, 0), V(2.2f, 0.9f, 2.2f), Palette.Brick)
             .Box(V(0, 0.93f, 0), V(2.3f, 0.06f, 2.3f), Palette.Charcoal)
@@ -58,8 +60,9 @@ public static class KitchenModels
             .Blob(V(0.06f, -0.1f, 0), V(0.3f, 0.15f, 0.3f), Palette.MetalDark);
     }
 
-    public static void FlourMill(GameObject root)
+    public static void FlourMill(GameObject station)
     {
+        var root = Body(station);
         Look(root)
             .Box(V(0, 0.4f, 0), V(2.2f, 0.8f, 2f), Palette.Wood)
             .Box(V(0, 0.82f, 0), V(2.3f, 0.08f, 2.1f), Palette.WoodDark)
@@ -75,8 +78,9 @@ public static class KitchenModels
         Emblem(root, "CornFlour", V(0.75f, 0.86f, 0.75f), 0.7f);
     }
 
-    public static void CakeOven(GameObject root)
+    public static void CakeOven(GameObject station)
     {
+        var root = Body(station);
         Look(root)
             .Box(V(0, 0.4f, 0), V(2.4f, 0.8f, 2f), Palette.Stone)
             .Blob(V(0, 0.9f, -0.05f), V(2.2f, 1.8f, 1.9f), Palette.Brick)
@@ -88,8 +92,9 @@ public static class KitchenModels
         Emblem(root, "CornCake", V(-0.75f, 0.85f, 0.85f), 0.75f);
     }
 
-    public static void CucumberSlicer(GameObject root)
+    public static void CucumberSlicer(GameObject station)
     {
+        var root = Body(station);
         Counter(root, 2.4f, 1.4f, Palette.Green, Palette.Cream)
             .Box(V(-0.1f, CounterTop + 0.04f, 0.1f), V(1.3f, 0.08f, 0.8f), Palette.Wood)
             .Box(V(0.2f, CounterTop + 0.13f, 0.25f), V(0.6f, 0.04f, 0.16f), Palette.Metal, V(0, -20, 0))
@@ -98,8 +103,8 @@ public static class KitchenModels
         Emblem(root, "CucumberSlice", V(0.8f, CounterTop, -0.35f), 0.9f);
     }
 
-    public static void CucumberJuicer(GameObject root) => Juicer(root, "Cucumber", Palette.CucumberJuice, Palette.Green);
-    public static void PeachJuicer(GameObject root) => Juicer(root, "Peach", Palette.PeachJuice, Palette.Orange);
+    public static void CucumberJuicer(GameObject station) => Juicer(Body(station), "Cucumber", Palette.CucumberJuice, Palette.Green);
+    public static void PeachJuicer(GameObject station) => Juicer(Body(station), "Peach", Palette.PeachJuice, Palette.Orange);
 
     /// <summary>A juice press on a counter: a hopper with the fruit on top, a jug of juice under the spout.</summary>
     static void Juicer(GameObject root, string fruit, Color juice, Color accent)
@@ -116,8 +121,9 @@ public static class KitchenModels
         Emblem(press.GameObject, fruit, V(0, 0.45f, 0), 0.9f);
     }
 
-    public static void RollMaker(GameObject root)
+    public static void RollMaker(GameObject station)
     {
+        var root = Body(station);
         Counter(root, 2.4f, 1.4f, Palette.Teal, Palette.Cream)
             .Box(V(-0.2f, CounterTop + 0.02f, 0.05f), V(1.4f, 0.04f, 0.9f), Palette.Bamboo)
             .Pill(V(-0.2f, CounterTop + 0.16f, 0.05f), 0.26f, 1.1f, Palette.Dough, V(0, 0, 90));
@@ -127,8 +133,9 @@ public static class KitchenModels
         Emblem(root, "Dough", V(0.85f, CounterTop, 0.35f), 0.6f);
     }
 
-    public static void DoughKneader(GameObject root)
+    public static void DoughKneader(GameObject station)
     {
+        var root = Body(station);
         Counter(root, 2.4f, 1.4f, Palette.Orange, Palette.Cream)
             .Box(V(-0.2f, CounterTop + 0.01f, 0.05f), V(1.3f, 0.02f, 0.9f), Palette.White)
             .Round(V(-0.2f, CounterTop + 0.12f, 0.2f), 0.12f, 1f, Palette.Wood, V(0, 0, 90));
@@ -136,8 +143,9 @@ public static class KitchenModels
         Emblem(root, "Flour", V(0.85f, CounterTop, -0.2f), 0.9f);
     }
 
-    public static void SiuMaiSteamer(GameObject root)
+    public static void SiuMaiSteamer(GameObject station)
     {
+        var root = Body(station);
         Look(root)
             .Box(V(0, 0.45f, 0), V(2.2f, 0.9f, 1.8f), Palette.Charcoal)
             .Box(V(0, 0.93f, 0), V(2.3f, 0.06f, 1.9f), Palette.MetalDark)

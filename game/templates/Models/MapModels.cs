@@ -32,8 +32,9 @@ public static class MapModels
     }
 
     /// <summary>A square pad with a dashed border and a plus in the middle; its price floats above as UI.</summary>
-    public static void UnlockPad(GameObject root)
+    public static void UnlockPad(GameObject station)
     {
+        var root = Body(station);
         const float size = 2.8f;
         var v = Look(root)
             .Flat(V(0, MarkLift, 0), size, size, Palette.PadFill)
@@ -60,8 +61,9 @@ public static class MapModels
     }
 
     /// <summary>The gate to the next map: a chequered arch over a road, with the car that drives off ("Car").</summary>
-    public static void NextLevelGate(GameObject root)
+    public static void NextLevelGate(GameObject station)
     {
+        var root = Body(station);
         var v = Look(root)
             .Flat(V(0, MarkLift, 0), 3.4f, 4.4f, Palette.Charcoal)
             .Box(V(-1.9f, 1.6f, 0), V(0.4f, 3.2f, 0.4f), Palette.Red)
@@ -79,8 +81,9 @@ public static class MapModels
     }
 
     /// <summary>A glass sliding door in a frame; the leaves "DoorL" and "DoorR" slide apart along X.</summary>
-    public static void AutoDoor(GameObject root)
+    public static void AutoDoor(GameObject station)
     {
+        var root = Body(station);
         Look(root)
             .Box(V(-1.65f, 1.35f, 0), V(0.3f, 2.7f, 0.4f), Palette.MetalDark)
             .Box(V(1.65f, 1.35f, 0), V(0.3f, 2.7f, 0.4f), Palette.MetalDark)

@@ -20,6 +20,9 @@ public static class ModelCatalog
         _ => 40,
     };
 
+    /// <summary>Groups whose models keep all their shapes under a "Body" child, for the pose driver.</summary>
+    public static bool HasBody(ModelGroup group) => group is ModelGroup.Station or ModelGroup.Character;
+
     /// <summary>The kinds sold on shelves, one shelf model each.</summary>
     public static readonly IReadOnlyList<string> ShelfKinds =
         ["CornFlour", "CornCake", "CornChowder", "CucumberJuice", "CucumberRoll", "PeachJuice", "RoastChicken", "SiuMai"];

@@ -16,6 +16,13 @@ public static class ModelKit
     /// <summary>The visual of <paramref name="obj"/>, added when it has none.</summary>
     public static Visual Look(GameObject obj) => obj.GetComponent<Visual>() ?? obj.AddComponent<Visual>();
 
+    /// <summary>
+    /// The child "Body" at the station's origin that holds everything of it: the pose driver squashes and grows
+    /// this part (working, being revealed) from the floor, while the station's own object stays put.
+    /// </summary>
+    public static GameObject Body(GameObject station) =>
+        station.Transform.Find("Body")?.GameObject ?? Part(station, "Body", Vector3.Zero).GameObject;
+
     /// <summary>A named child with its own visual: a part the host or a station moves on its own.</summary>
     public static Visual Part(GameObject parent, string name, Vector3 localPosition)
     {

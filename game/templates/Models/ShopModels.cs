@@ -15,8 +15,9 @@ public static class ShopModels
     public const float SeatHeight = 0.6f;
 
     /// <summary>A display counter with a sign on a post at its back showing <paramref name="kind"/>.</summary>
-    public static void Shelf(GameObject root, string kind)
+    public static void Shelf(GameObject station, string kind)
     {
+        var root = Body(station);
         Look(root)
             .Box(V(0, (ShelfTop - 0.08f) / 2f, 0), V(2.4f, ShelfTop - 0.08f, 1.3f), Palette.Wood)
             .Box(V(0, ShelfTop - 0.04f, 0), V(2.5f, 0.08f, 1.4f), Palette.Cream)
@@ -27,8 +28,9 @@ public static class ShopModels
         Emblem(root, kind, V(0, 2.05f, -0.4f), 1.25f);
     }
 
-    public static void CheckoutCounter(GameObject root)
+    public static void CheckoutCounter(GameObject station)
     {
+        var root = Body(station);
         Look(root)
             .Box(V(0, (CheckoutTop - 0.08f) / 2f, 0), V(3f, CheckoutTop - 0.08f, 1.2f), Palette.Blue)
             .Box(V(0, CheckoutTop - 0.04f, 0), V(3.1f, 0.08f, 1.3f), Palette.Cream)
@@ -42,8 +44,9 @@ public static class ShopModels
     }
 
     /// <summary>A round table; each seat is a child "Seat0", "Seat1" … facing the table.</summary>
-    public static void KitchenTable(GameObject root, int seats)
+    public static void KitchenTable(GameObject station, int seats)
     {
+        var root = Body(station);
         Look(root)
             .Round(V(0, 0.04f, 0), 0.8f, 0.08f, Palette.WoodDark)
             .Round(V(0, 0.45f, 0), 0.18f, 0.8f, Palette.WoodDark)
@@ -60,8 +63,9 @@ public static class ShopModels
         }
     }
 
-    public static void WashingMachine(GameObject root)
+    public static void WashingMachine(GameObject station)
     {
+        var root = Body(station);
         Look(root)
             .Box(V(0, 0.85f, 0), V(1.7f, 1.7f, 1.5f), Palette.White)
             .Box(V(0, 1.6f, 0.05f), V(1.72f, 0.2f, 1.52f), Palette.Teal)
@@ -77,8 +81,9 @@ public static class ShopModels
             .Ball(V(0.45f, 0.15f, 0.3f), 0.25f, Palette.Glass);
     }
 
-    public static void TrashBin(GameObject root)
+    public static void TrashBin(GameObject station)
     {
+        var root = Body(station);
         Look(root)
             .Round(V(0, 0.55f, 0), 1f, 1.1f, Palette.Green)
             .Round(V(0, 0.55f, 0), 1.02f, 0.2f, Palette.White)
@@ -86,8 +91,9 @@ public static class ShopModels
             .Box(V(0, 1.26f, 0), V(0.4f, 0.08f, 0.12f), Palette.Charcoal);
     }
 
-    public static void Atm(GameObject root)
+    public static void Atm(GameObject station)
     {
+        var root = Body(station);
         Look(root)
             .Box(V(0, 1f, 0), V(1.2f, 2f, 0.9f), Palette.Teal)
             .Box(V(0, 1.45f, 0.42f), V(0.85f, 0.6f, 0.1f), Palette.Ink, V(-10, 0, 0))

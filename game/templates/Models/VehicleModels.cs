@@ -13,10 +13,10 @@ public static class VehicleModels
     /// <summary>Height of a truck's flatbed floor, where its cargo stands.</summary>
     public const float BedHeight = 1.05f;
 
-    public static void ChickenDelivery(GameObject root) => Dock(root, "Chicken", Palette.Red);
-    public static void FlourDelivery(GameObject root) => Dock(root, "Flour", Palette.Blue);
-    public static void ChickenTruck(GameObject root) => Truck(root, Palette.Red, Palette.White);
-    public static void FlourTruck(GameObject root) => Truck(root, Palette.Blue, Palette.Cream);
+    public static void ChickenDelivery(GameObject station) => Dock(Body(station), "Chicken", Palette.Red);
+    public static void FlourDelivery(GameObject station) => Dock(Body(station), "Flour", Palette.Blue);
+    public static void ChickenTruck(GameObject station) => Truck(Body(station), Palette.Red, Palette.White);
+    public static void FlourTruck(GameObject station) => Truck(Body(station), Palette.Blue, Palette.Cream);
 
     /// <summary>A loading platform: a pallet at the front, the truck's lane behind a striped edge, a signpost.</summary>
     static void Dock(GameObject root, string kind, Color accent)

@@ -13,6 +13,7 @@ public class ModelsTests
     public static TheoryData<string> Kinds() => new(ProductKinds.All.Select(t => t.Name));
     public static TheoryData<string> Entries() => new(ModelCatalog.All.Select(e => e.Name));
     // Tools are built around the hand that holds them, not on the floor.
+    public static TheoryData<string> Bodied() => new(ModelCatalog.All.Where(e => ModelCatalog.HasBody(e.Group)).Select(e => e.Name));
     public static TheoryData<string> Placed() => new(ModelCatalog.All.Where(e => e.Group != ModelGroup.Tool).Select(e => e.Name));
 
     [Theory]
@@ -75,6 +76,22 @@ public class ModelsTests
         var (min, max) = ShapeBounds.OfTree(root);
         Assert.InRange(min.Y, -0.12f, 0.03f);
         Assert.True(max.Y > min.Y);
+    }
+
+    [Theory]
+    [MemberData(nameof(Bodied))]
+    public void Stations_and_characters_hang_their_shapes_under_the_body_the_pose_driver_moves(string name)
+    {
+        var entry = ModelCatalog.All.Single(e => e.Name == name);
+        using var world = new TestWorld();
+        var root = new GameObject(name);
+        entry.Build(root);
+
+        var body = root.Transform.Find("Body");
+        Assert.NotNull(body);
+        Assert.Empty(root.GetComponent<Visual>()?.Shapes ?? []);
+        if (entry.Group == ModelGroup.Station)
+            Assert.All(root.GetComponentsInChildren<Visual>(includeInactive: true), v => Assert.True(v.Transform == body || v.Transform.IsChildOf(body), $"{v.Name} is outside the body"));
     }
 
     [Fact]
