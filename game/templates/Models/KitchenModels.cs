@@ -20,6 +20,12 @@ public static class KitchenModels
         .Box(V(0, CounterTop - 0.22f, depth / 2f + 0.01f), V(width - 0.2f, 0.08f, 0.02f), Palette.White);
 
     /// <summary>An open rotisserie: a glowing back wall between two side panels, the spit ("Axle") across the front.</summary>
+    /// <summary>A stove 2.2 wide with a hob plate on top and the fire glowing through a slot at the front.</summary>
+    static Visual Stove(GameObject root, float depth, Color body, Color hob) => Look(root)
+        .Box(V(0, 0.45f, 0), V(2.2f, 0.9f, depth), body)
+        .Box(V(0, 0.93f, 0), V(2.3f, 0.06f, depth + 0.1f), hob)
+        .Box(V(0, 0.42f, depth / 2f + 0.01f), V(1.2f, 0.34f, 0.02f), Palette.Orange);
+
     public static void RoastMachine(GameObject station)
     {
         var root = Body(station);
@@ -44,10 +50,7 @@ public static class KitchenModels
     public static void ChowderPot(GameObject station)
     {
         var root = Body(station);
-        Look(root)
-            .Box(V(0, 0.45f, 0), V(2.2f, 0.9f, 2.2f), Palette.Brick)
-            .Box(V(0, 0.93f, 0), V(2.3f, 0.06f, 2.3f), Palette.Charcoal)
-            .Box(V(0, 0.4f, 1.11f), V(0.9f, 0.4f, 0.02f), Palette.Orange)
+        Stove(root, 2.2f, Palette.Brick, Palette.Charcoal)
             .Round(V(0, 1.46f, 0), 1.6f, 1f, Palette.Metal)
             .Round(V(0, 1.94f, 0), 1.7f, 0.08f, Palette.MetalDark)
             .Round(V(0, 1.96f, 0), 1.45f, 0.08f, Palette.Soup)
@@ -146,10 +149,7 @@ public static class KitchenModels
     public static void SiuMaiSteamer(GameObject station)
     {
         var root = Body(station);
-        Look(root)
-            .Box(V(0, 0.45f, 0), V(2.2f, 0.9f, 1.8f), Palette.Charcoal)
-            .Box(V(0, 0.93f, 0), V(2.3f, 0.06f, 1.9f), Palette.MetalDark)
-            .Box(V(0, 0.45f, 0.91f), V(1.6f, 0.3f, 0.02f), Palette.Orange)
+        Stove(root, 1.8f, Palette.Charcoal, Palette.MetalDark)
             .Round(V(-0.4f, 1.16f, 0), 1.2f, 0.4f, Palette.Bamboo)
             .Round(V(-0.4f, 1.35f, 0), 1.24f, 0.06f, Palette.Wood)
             .Round(V(-0.4f, 1.58f, 0), 1.2f, 0.4f, Palette.Bamboo)

@@ -56,9 +56,7 @@ public class ModelsTests
     public void Every_model_stays_within_the_shape_budget_of_its_group(string name)
     {
         using var world = new TestWorld();
-        var entry = ModelCatalog.All.Single(e => e.Name == name);
-        var root = new GameObject(name);
-        entry.Build(root);
+        var (entry, root) = Built(name);
 
         int shapes = root.GetComponentsInChildren<Visual>(includeInactive: true).Sum(v => v.Shapes.Count);
         Assert.InRange(shapes, 1, ModelCatalog.Budget(entry.Group));
@@ -69,9 +67,7 @@ public class ModelsTests
     public void Every_model_stands_on_the_floor(string name)
     {
         using var world = new TestWorld();
-        var entry = ModelCatalog.All.Single(e => e.Name == name);
-        var root = new GameObject(name);
-        entry.Build(root);
+        var (_, root) = Built(name);
 
         var (min, max) = ShapeBounds.OfTree(root);
         Assert.InRange(min.Y, -0.12f, 0.03f);
@@ -82,10 +78,8 @@ public class ModelsTests
     [MemberData(nameof(Bodied))]
     public void Stations_and_characters_hang_their_shapes_under_the_body_the_pose_driver_moves(string name)
     {
-        var entry = ModelCatalog.All.Single(e => e.Name == name);
         using var world = new TestWorld();
-        var root = new GameObject(name);
-        entry.Build(root);
+        var (entry, root) = Built(name);
 
         var body = root.Transform.Find("Body");
         Assert.NotNull(body);
@@ -154,6 +148,14 @@ public class ModelsTests
         Assert.Equal(0.5f, tilted.Max.X, 4); // apex along +X
         Assert.Equal(-0.5f, tilted.Min.X, 4);
         Assert.Equal(1f, tilted.Max.Y, 4);
+    }
+
+    static (ModelEntry Entry, GameObject Root) Built(string name)
+    {
+        var entry = ModelCatalog.All.Single(e => e.Name == name);
+        var root = new GameObject(name);
+        entry.Build(root);
+        return (entry, root);
     }
 
     static void AssertNear(Vector3 expected, Vector3 actual)
