@@ -5,8 +5,9 @@ using static Tollivan.ModelKit;
 namespace Tollivan;
 
 /// <summary>
-/// The cooking stations, about 2.5 units wide, front (the worker's side) at +Z. Parts a station animates are
-/// named children: "Axle" (the roaster's spit), "Ladle", "Millstone", "Press", "Roller", "Lid", "Steam", "Door".
+/// The cooking stations, about 2.5 units wide, front (the worker's side) at +Z. Parts that move on their own are
+/// named children of the body: "Axle" (the roaster's spit), "Ladle" (chowder), "Millstone", "Press" (juicers),
+/// "Roller" (rolls), "Lid" and "Steam" (steamer).
 /// </summary>
 public static class KitchenModels
 {
@@ -100,10 +101,10 @@ public static class KitchenModels
         var root = Body(station);
         Counter(root, 2.4f, 1.4f, Palette.Green, Palette.Cream)
             .Box(V(-0.1f, CounterTop + 0.04f, 0.1f), V(1.3f, 0.08f, 0.8f), Palette.Wood)
-            .Box(V(0.2f, CounterTop + 0.13f, 0.25f), V(0.6f, 0.04f, 0.16f), Palette.Metal, V(0, -20, 0))
-            .Box(V(0.6f, CounterTop + 0.13f, 0.1f), V(0.3f, 0.08f, 0.1f), Palette.Ink, V(0, -20, 0));
-        Emblem(root, "Cucumber", V(-0.35f, CounterTop + 0.08f, 0f), 1f);
-        Emblem(root, "CucumberSlice", V(0.8f, CounterTop, -0.35f), 0.9f);
+            .Box(V(0.15f, CounterTop + 0.11f, 0.35f), V(0.8f, 0.04f, 0.22f), Palette.Metal, V(0, -20, 0))
+            .Box(V(0.7f, CounterTop + 0.13f, 0.15f), V(0.4f, 0.1f, 0.13f), Palette.Ink, V(0, -20, 0));
+        Emblem(root, "Cucumber", V(-0.35f, CounterTop + 0.08f, 0f), 1.5f);
+        Emblem(root, "CucumberSlice", V(0.8f, CounterTop, -0.35f), 1.2f);
     }
 
     public static void CucumberJuicer(GameObject station) => Juicer(Body(station), "Cucumber", Palette.CucumberJuice, Palette.Green);
@@ -117,23 +118,24 @@ public static class KitchenModels
             .Box(V(-0.3f, CounterTop + 0.8f, -0.35f), V(0.5f, 1.3f, 0.5f), Palette.Metal)
             .Round(V(-0.3f, CounterTop + 0.45f, 0.05f), 0.5f, 0.5f, Palette.Glass)
             .Round(V(-0.3f, CounterTop + 0.4f, 0.05f), 0.52f, 0.35f, juice)
-            .Round(V(0.6f, CounterTop + 0.25f, 0.2f), 0.3f, 0.5f, juice)
-            .Round(V(0.6f, CounterTop + 0.52f, 0.2f), 0.32f, 0.05f, Palette.White);
+            .Round(V(0.6f, CounterTop + 0.3f, 0.2f), 0.42f, 0.6f, juice)
+            .Round(V(0.6f, CounterTop + 0.62f, 0.2f), 0.45f, 0.06f, Palette.White);
         var press = Part(root, "Press", V(-0.3f, CounterTop + 1.55f, -0.35f));
         press.Cone(V(0, 0.2f, 0), V(0.9f, 0.5f, 0.9f), accent, V(180, 0, 0));
-        Emblem(press.GameObject, fruit, V(0, 0.45f, 0), 0.9f);
+        Emblem(press.GameObject, fruit, V(0, 0.45f, 0), 1.3f);
     }
 
     public static void RollMaker(GameObject station)
     {
         var root = Body(station);
         Counter(root, 2.4f, 1.4f, Palette.Teal, Palette.Cream)
-            .Box(V(-0.2f, CounterTop + 0.02f, 0.05f), V(1.4f, 0.04f, 0.9f), Palette.Bamboo)
-            .Pill(V(-0.2f, CounterTop + 0.16f, 0.05f), 0.26f, 1.1f, Palette.Dough, V(0, 0, 90));
-        Part(root, "Roller", V(-0.2f, CounterTop + 0.16f, 0.05f))
-            .Round(V(0.56f, 0, 0), 0.14f, 0.01f, Palette.Cucumber, V(0, 0, 90));
-        Emblem(root, "CucumberRoll", V(0.85f, CounterTop, -0.3f), 0.8f);
-        Emblem(root, "Dough", V(0.85f, CounterTop, 0.35f), 0.6f);
+            .Box(V(-0.2f, CounterTop + 0.02f, 0.05f), V(1.4f, 0.04f, 0.9f), Palette.Bamboo);
+        // The roll being rolled up, cucumber showing at its end.
+        Part(root, "Roller", V(-0.2f, CounterTop + 0.21f, 0.05f))
+            .Pill(V(0, 0, 0), 0.36f, 1.2f, Palette.Dough, V(0, 0, 90))
+            .Round(V(0.52f, 0, 0), 0.2f, 0.2f, Palette.Cucumber, V(0, 0, 90));
+        Emblem(root, "CucumberRoll", V(0.8f, CounterTop, -0.3f), 1.1f);
+        Emblem(root, "Dough", V(0.8f, CounterTop, 0.35f), 0.9f);
     }
 
     public static void DoughKneader(GameObject station)
@@ -141,9 +143,9 @@ public static class KitchenModels
         var root = Body(station);
         Counter(root, 2.4f, 1.4f, Palette.Orange, Palette.Cream)
             .Box(V(-0.2f, CounterTop + 0.01f, 0.05f), V(1.3f, 0.02f, 0.9f), Palette.White)
-            .Round(V(-0.2f, CounterTop + 0.12f, 0.2f), 0.12f, 1f, Palette.Wood, V(0, 0, 90));
-        Emblem(root, "Dough", V(-0.2f, CounterTop, -0.15f), 1.3f);
-        Emblem(root, "Flour", V(0.85f, CounterTop, -0.2f), 0.9f);
+            .Round(V(-0.2f, CounterTop + 0.1f, 0.38f), 0.16f, 1.2f, Palette.Wood, V(0, 0, 90));
+        Emblem(root, "Dough", V(-0.25f, CounterTop, -0.12f), 1.8f);
+        Emblem(root, "Flour", V(0.85f, CounterTop, -0.2f), 1.2f);
     }
 
     public static void SiuMaiSteamer(GameObject station)
