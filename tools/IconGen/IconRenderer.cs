@@ -1,51 +1,22 @@
 using System.Numerics;
-using Raylib_cs;
-using Tollivan.Desktop.Rendering;
 using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
-using Camera = Tollivan.Engine.Rendering.Camera;
 
 namespace Tollivan.Tools.IconGen;
 
-/// <summary>
-/// Draws one model at a time with the game's own renderer into an offscreen texture on a transparent ground,
-/// four times larger than the icon, and scales it down, which smooths the edges.
-/// </summary>
-public sealed class IconRenderer : IDisposable
+/// <summary>Stages one model at a time in a fresh world, with a camera fitted to it, for an icon on a transparent ground.</summary>
+public static class IconRenderer
 {
-    const int Supersample = 4;
     const string SceneName = "Icon";
     const float Pitch = 35f, ModelYaw = 150f, FieldOfView = 20f;
     // Locked owners show as a dim silhouette of themselves.
-    static readonly Engine.Color LockedTint = new(0.3f, 0.32f, 0.38f);
+    static readonly Color LockedTint = new(0.3f, 0.32f, 0.38f);
 
-    readonly int size;
-    readonly RenderTexture2D target;
-    readonly SceneRenderer renderer;
-
-    public IconRenderer(int size)
+    public static void Render(Offscreen offscreen, IconJob job, string path)
     {
-        this.size = size;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(size, size, "IconGen");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a GL context (run under xvfb-run)");
-        target = Raylib.LoadRenderTexture(size * Supersample, size * Supersample);
-        renderer = new SceneRenderer();
-    }
-
-    public void Render(IconJob job, string path)
-    {
-        var world = new World();
-        try
-        {
-            var entry = ModelCatalog.All.Single(e => e.Name == job.Model);
-            SceneManager.Register(SceneName, _ => Stage(entry, job.Locked));
-            world.Scenes.LoadSceneAsync(SceneName);
-            GameLoop.Tick(0f);
-            Draw(path);
-        }
-        finally { world.Shutdown(); }
+        var entry = ModelCatalog.All.Single(e => e.Name == job.Model);
+        SceneManager.Register(SceneName, _ => Stage(entry, job.Locked));
+        SceneShot.Load(SceneName, () => offscreen.Shoot(path, transparent: true));
     }
 
     static void Stage(ModelEntry entry, bool locked)
@@ -79,32 +50,20 @@ public sealed class IconRenderer : IDisposable
         cam.FarClip = distance * 4f;
         cam.Transform.SetPositionAndRotation(centre - forward * distance, rotation);
     }
+}
 
-    void Draw(string path)
+/// <summary>Loads a registered scene into a fresh world, lets it start, runs <paramref name="shoot"/> and closes the world.</summary>
+public static class SceneShot
+{
+    public static void Load(string scene, Action shoot)
     {
-        int big = size * Supersample;
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Screen.Width = big;
-        Screen.Height = big;
-        renderer.Draw(DrawContext.For(Camera.Main, big, big));
-        Raylib.EndTextureMode();
-
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var world = new World();
         try
         {
-            Raylib.ImageFlipVertical(ref image); // GL textures start at the bottom row
-            Raylib.ImageResize(ref image, size, size);
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"Could not write {path}");
+            world.Scenes.LoadSceneAsync(scene);
+            GameLoop.Tick(0f);
+            shoot();
         }
-        finally { Raylib.UnloadImage(image); }
-    }
-
-    public void Dispose()
-    {
-        renderer.Dispose();
-        Raylib.UnloadRenderTexture(target);
-        Raylib.CloseWindow();
+        finally { world.Shutdown(); }
     }
 }
