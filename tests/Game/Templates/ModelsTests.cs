@@ -170,3 +170,29 @@ public class ModelsTests
         return (BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)), bytes[25]);
     }
 }
+
+public class ModelGalleryTests
+{
+    [Fact]
+    public void The_gallery_shows_every_model_once_under_a_camera_and_its_pages_show_them_all_again()
+    {
+        ModelGalleryBuilder.Register();
+        using (var world = new TestWorld(ModelGalleryBuilder.SceneName))
+        {
+            var names = world.World.Scenes.ActiveScene.RootObjects.Select(o => o.Name).ToList();
+            foreach (var entry in ModelCatalog.All)
+                Assert.Single(names, n => n == entry.Name);
+            Assert.NotNull(Camera.Main);
+        }
+
+        var onPages = new List<string>();
+        foreach (var group in Enum.GetValues<ModelGroup>())
+            for (int page = 1; SceneManager.IsRegistered($"{ModelGalleryBuilder.SceneName}.{group}{page}"); page++)
+            {
+                using var world = new TestWorld($"{ModelGalleryBuilder.SceneName}.{group}{page}");
+                onPages.AddRange(world.World.Scenes.ActiveScene.RootObjects.Select(o => o.Name));
+                Assert.NotNull(Camera.Main);
+            }
+        Assert.All(ModelCatalog.All, e => Assert.Contains(e.Name, onPages));
+    }
+}
