@@ -12,7 +12,6 @@ public static class Palette
     public static readonly Color Grass = Color.FromHex(0x8CD35E);
     public static readonly Color GrassDark = Color.FromHex(0x6BBE47);
     public static readonly Color Soil = Color.FromHex(0xA8744A);
-    public static readonly Color SoilDark = Color.FromHex(0x7E5334);
     public static readonly Color Floor = Color.FromHex(0xF5E9D3);
     public static readonly Color FloorAlt = Color.FromHex(0xE9D6B6);
     public static readonly Color Wall = Color.FromHex(0xFBF3E8);

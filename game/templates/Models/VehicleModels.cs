@@ -42,7 +42,7 @@ public static class VehicleModels
             .Box(V(0, 1.55f, 1.92f), V(1.5f, 0.5f, 0.04f), Palette.Glass)
             .Box(V(0, 1.55f, 1.3f), V(1.74f, 0.45f, 0.9f), Palette.Glass)
             .Box(V(0, 2f, 1.3f), V(1.75f, 0.15f, 1.25f), cab)
-            .Box(V(0, 0.95f, -0.6f), V(1.8f, 0.2f, 2.4f), bed)
+            .Box(V(0, BedHeight - 0.1f, -0.6f), V(1.8f, 0.2f, 2.4f), bed)
             .Box(V(-0.88f, 1.2f, -0.6f), V(0.06f, 0.3f, 2.4f), cab)
             .Box(V(0.88f, 1.2f, -0.6f), V(0.06f, 0.3f, 2.4f), cab)
             .Box(V(0, 1.2f, -1.78f), V(1.8f, 0.3f, 0.06f), cab)
