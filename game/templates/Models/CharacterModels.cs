@@ -25,24 +25,24 @@ public static class CharacterModels
     /// <summary>The player's skins by id; skin 0 is the base look.</summary>
     public static readonly IReadOnlyList<Outfit> PlayerSkins =
     [
-        new(Palette.SkinLight, Palette.White, Palette.Denim, Palette.HairBrown, Palette.Blue, Headwear.Cap, Palette.Red),
-        new(Palette.SkinMedium, Palette.Yellow, Palette.Charcoal, Palette.HairBlack, Palette.Red, Headwear.Beanie, Palette.Red),
-        new(Palette.SkinLight, Palette.Green, Palette.WoodDark, Palette.HairBlond, Palette.Cream, Headwear.StrawHat, Palette.Bamboo),
+        new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Denim, ModelPalette.HairBrown, ModelPalette.Blue, Headwear.Cap, ModelPalette.Red),
+        new(ModelPalette.SkinMedium, ModelPalette.Yellow, ModelPalette.Charcoal, ModelPalette.HairBlack, ModelPalette.Red, Headwear.Beanie, ModelPalette.Red),
+        new(ModelPalette.SkinLight, ModelPalette.Green, ModelPalette.WoodDark, ModelPalette.HairBlond, ModelPalette.Cream, Headwear.StrawHat, ModelPalette.Bamboo),
     ];
 
     public static readonly IReadOnlyList<Outfit> Customers =
     [
-        new(Palette.SkinLight, Palette.Pink, Palette.Denim, Palette.HairBlond, null, Headwear.Bun, Palette.HairBlond),
-        new(Palette.SkinMedium, Palette.Teal, Palette.Charcoal, Palette.HairBlack, null, Headwear.Pigtails, Palette.HairBlack),
-        new(Palette.SkinDark, Palette.Yellow, Palette.Navy, Palette.HairBlack, null, Headwear.None, Palette.HairBlack),
-        new(Palette.SkinLight, Palette.Purple, Palette.WoodDark, Palette.HairGrey, null, Headwear.Cap, Palette.Navy),
+        new(ModelPalette.SkinLight, ModelPalette.Pink, ModelPalette.Denim, ModelPalette.HairBlond, null, Headwear.Bun, ModelPalette.HairBlond),
+        new(ModelPalette.SkinMedium, ModelPalette.Teal, ModelPalette.Charcoal, ModelPalette.HairBlack, null, Headwear.Pigtails, ModelPalette.HairBlack),
+        new(ModelPalette.SkinDark, ModelPalette.Yellow, ModelPalette.Navy, ModelPalette.HairBlack, null, Headwear.None, ModelPalette.HairBlack),
+        new(ModelPalette.SkinLight, ModelPalette.Purple, ModelPalette.WoodDark, ModelPalette.HairGrey, null, Headwear.Cap, ModelPalette.Navy),
     ];
 
     // Staff wear uniforms: one colour per job, so a glance tells who does what.
-    public static readonly Outfit Porter = new(Palette.SkinMedium, Palette.Orange, Palette.Navy, Palette.HairBrown, Palette.Navy, Headwear.HardHat, Palette.Yellow);
-    public static readonly Outfit Cook = new(Palette.SkinLight, Palette.White, Palette.Charcoal, Palette.HairBlack, Palette.White, Headwear.ChefHat, Palette.White);
-    public static readonly Outfit Cleaner = new(Palette.SkinDark, Palette.Teal, Palette.Teal, Palette.HairBlack, Palette.Yellow, Headwear.Headscarf, Palette.Yellow);
-    public static readonly Outfit Teller = new(Palette.SkinLight, Palette.White, Palette.Navy, Palette.HairBrown, Palette.Purple, Headwear.None, Palette.HairBrown);
+    public static readonly Outfit Porter = new(ModelPalette.SkinMedium, ModelPalette.Orange, ModelPalette.Navy, ModelPalette.HairBrown, ModelPalette.Navy, Headwear.HardHat, ModelPalette.Yellow);
+    public static readonly Outfit Cook = new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Charcoal, ModelPalette.HairBlack, ModelPalette.White, Headwear.ChefHat, ModelPalette.White);
+    public static readonly Outfit Cleaner = new(ModelPalette.SkinDark, ModelPalette.Teal, ModelPalette.Teal, ModelPalette.HairBlack, ModelPalette.Yellow, Headwear.Headscarf, ModelPalette.Yellow);
+    public static readonly Outfit Teller = new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Navy, ModelPalette.HairBrown, ModelPalette.Purple, Headwear.None, ModelPalette.HairBrown);
 
     public static void Player(GameObject root, int skin)
     {
@@ -62,8 +62,8 @@ public static class CharacterModels
         var head = Part(body.GameObject, "Head", V(0, 0.7f, 0));
         head.Ball(V(0, 0.36f, 0), 0.72f, o.Skin)
             .Blob(V(0, 0.46f, -0.08f), V(0.78f, 0.6f, 0.72f), o.Hair)
-            .Ball(V(-0.14f, 0.38f, 0.33f), 0.09f, Palette.Ink)
-            .Ball(V(0.14f, 0.38f, 0.33f), 0.09f, Palette.Ink);
+            .Ball(V(-0.14f, 0.38f, 0.33f), 0.09f, ModelPalette.Ink)
+            .Ball(V(0.14f, 0.38f, 0.33f), 0.09f, ModelPalette.Ink);
         Hat(head, o.Hat, o.HatColor);
 
         foreach (var (name, x) in new[] { ("ArmL", -0.5f), ("ArmR", 0.5f) })
@@ -74,7 +74,7 @@ public static class CharacterModels
         foreach (var (name, x) in new[] { ("LegL", -0.2f), ("LegR", 0.2f) })
             Part(root, name, V(x, HipHeight, 0))
                 .Pill(V(0, -0.33f, 0), 0.28f, 0.62f, o.Pants)
-                .Box(V(0, -0.67f, 0.06f), V(0.28f, 0.16f, 0.4f), Palette.Charcoal);
+                .Box(V(0, -0.67f, 0.06f), V(0.28f, 0.16f, 0.4f), ModelPalette.Charcoal);
     }
 
     static void Hat(Visual head, Headwear hat, Color c)
@@ -94,7 +94,7 @@ public static class CharacterModels
                 head.Ball(V(0, 0.84f, -0.1f), 0.34f, c);
                 break;
             case Headwear.Beanie:
-                head.Blob(V(0, 0.62f, 0), V(0.78f, 0.46f, 0.78f), c).Ball(V(0, 0.88f, 0), 0.18f, Palette.White);
+                head.Blob(V(0, 0.62f, 0), V(0.78f, 0.46f, 0.78f), c).Ball(V(0, 0.88f, 0), 0.18f, ModelPalette.White);
                 break;
             case Headwear.Pigtails:
                 head.Ball(V(-0.4f, 0.42f, -0.08f), 0.28f, c).Ball(V(0.4f, 0.42f, -0.08f), 0.28f, c);

@@ -18,67 +18,67 @@ public static class KitchenModels
     static Visual Counter(GameObject root, float width, float depth, Color body, Color top) => Look(root)
         .Box(V(0, (CounterTop - 0.08f) / 2f, 0), V(width, CounterTop - 0.08f, depth), body)
         .Box(V(0, CounterTop - 0.04f, 0), V(width + 0.1f, 0.08f, depth + 0.1f), top)
-        .Box(V(0, CounterTop - 0.22f, depth / 2f + 0.01f), V(width - 0.2f, 0.08f, 0.02f), Palette.White);
+        .Box(V(0, CounterTop - 0.22f, depth / 2f + 0.01f), V(width - 0.2f, 0.08f, 0.02f), ModelPalette.White);
 
     /// <summary>An open rotisserie: a glowing back wall between two side panels, the spit ("Axle") across the front.</summary>
     /// <summary>A stove 2.2 wide with a hob plate on top and the fire glowing through a slot at the front.</summary>
     static Visual Stove(GameObject root, float depth, Color body, Color hob) => Look(root)
         .Box(V(0, 0.45f, 0), V(2.2f, 0.9f, depth), body)
         .Box(V(0, 0.93f, 0), V(2.3f, 0.06f, depth + 0.1f), hob)
-        .Box(V(0, 0.42f, depth / 2f + 0.01f), V(1.2f, 0.34f, 0.02f), Palette.Orange);
+        .Box(V(0, 0.42f, depth / 2f + 0.01f), V(1.2f, 0.34f, 0.02f), ModelPalette.Orange);
 
     public static void RoastMachine(GameObject station)
     {
         var root = Body(station);
         Look(root)
-            .Box(V(0, 0.45f, 0), V(2.4f, 0.9f, 1.6f), Palette.Red)
-            .Box(V(0, 0.93f, 0), V(2.5f, 0.06f, 1.7f), Palette.MetalDark)
-            .Box(V(0, 1.56f, -0.72f), V(2.4f, 1.2f, 0.15f), Palette.Metal)
-            .Box(V(0, 1.5f, -0.63f), V(1.9f, 0.8f, 0.04f), Palette.Orange)
-            .Box(V(-1.12f, 1.56f, -0.05f), V(0.16f, 1.2f, 1.5f), Palette.Metal)
-            .Box(V(1.12f, 1.56f, -0.05f), V(0.16f, 1.2f, 1.5f), Palette.Metal)
-            .Box(V(0, 2.27f, -0.35f), V(2.5f, 0.25f, 1f), Palette.Red)
-            .Box(V(0, 2.2f, 0.16f), V(2.5f, 0.12f, 0.1f), Palette.Yellow)
-            .Box(V(0, 1f, 0), V(1.9f, 0.06f, 0.9f), Palette.Charcoal)
-            .Ball(V(-0.6f, 0.6f, 0.8f), 0.16f, Palette.Charcoal)
-            .Ball(V(0.6f, 0.6f, 0.8f), 0.16f, Palette.Charcoal);
+            .Box(V(0, 0.45f, 0), V(2.4f, 0.9f, 1.6f), ModelPalette.Red)
+            .Box(V(0, 0.93f, 0), V(2.5f, 0.06f, 1.7f), ModelPalette.MetalDark)
+            .Box(V(0, 1.56f, -0.72f), V(2.4f, 1.2f, 0.15f), ModelPalette.Metal)
+            .Box(V(0, 1.5f, -0.63f), V(1.9f, 0.8f, 0.04f), ModelPalette.Orange)
+            .Box(V(-1.12f, 1.56f, -0.05f), V(0.16f, 1.2f, 1.5f), ModelPalette.Metal)
+            .Box(V(1.12f, 1.56f, -0.05f), V(0.16f, 1.2f, 1.5f), ModelPalette.Metal)
+            .Box(V(0, 2.27f, -0.35f), V(2.5f, 0.25f, 1f), ModelPalette.Red)
+            .Box(V(0, 2.2f, 0.16f), V(2.5f, 0.12f, 0.1f), ModelPalette.Yellow)
+            .Box(V(0, 1f, 0), V(1.9f, 0.06f, 0.9f), ModelPalette.Charcoal)
+            .Ball(V(-0.6f, 0.6f, 0.8f), 0.16f, ModelPalette.Charcoal)
+            .Ball(V(0.6f, 0.6f, 0.8f), 0.16f, ModelPalette.Charcoal);
         Part(root, "Axle", V(0, 1.5f, 0))
-            .Round(V(0, 0, 0), 0.07f, 2.1f, Palette.MetalDark, V(0, 0, 90))
-            .Round(V(-0.9f, 0, 0), 0.26f, 0.05f, Palette.MetalDark, V(0, 0, 90))
-            .Round(V(0.9f, 0, 0), 0.26f, 0.05f, Palette.MetalDark, V(0, 0, 90));
+            .Round(V(0, 0, 0), 0.07f, 2.1f, ModelPalette.MetalDark, V(0, 0, 90))
+            .Round(V(-0.9f, 0, 0), 0.26f, 0.05f, ModelPalette.MetalDark, V(0, 0, 90))
+            .Round(V(0.9f, 0, 0), 0.26f, 0.05f, ModelPalette.MetalDark, V(0, 0, 90));
     }
 
     public static void ChowderPot(GameObject station)
     {
         var root = Body(station);
-        Stove(root, 2.2f, Palette.Brick, Palette.Charcoal)
-            .Round(V(0, 1.46f, 0), 1.6f, 1f, Palette.Metal)
-            .Round(V(0, 1.94f, 0), 1.7f, 0.08f, Palette.MetalDark)
-            .Round(V(0, 1.96f, 0), 1.45f, 0.08f, Palette.Soup)
-            .Box(V(-0.92f, 1.7f, 0), V(0.3f, 0.1f, 0.4f), Palette.MetalDark)
-            .Box(V(0.92f, 1.7f, 0), V(0.3f, 0.1f, 0.4f), Palette.MetalDark)
-            .Ball(V(0.3f, 2.01f, 0.2f), 0.14f, Palette.Corn)
-            .Ball(V(-0.25f, 2.01f, -0.3f), 0.14f, Palette.Corn);
+        Stove(root, 2.2f, ModelPalette.Brick, ModelPalette.Charcoal)
+            .Round(V(0, 1.46f, 0), 1.6f, 1f, ModelPalette.Metal)
+            .Round(V(0, 1.94f, 0), 1.7f, 0.08f, ModelPalette.MetalDark)
+            .Round(V(0, 1.96f, 0), 1.45f, 0.08f, ModelPalette.Soup)
+            .Box(V(-0.92f, 1.7f, 0), V(0.3f, 0.1f, 0.4f), ModelPalette.MetalDark)
+            .Box(V(0.92f, 1.7f, 0), V(0.3f, 0.1f, 0.4f), ModelPalette.MetalDark)
+            .Ball(V(0.3f, 2.01f, 0.2f), 0.14f, ModelPalette.Corn)
+            .Ball(V(-0.25f, 2.01f, -0.3f), 0.14f, ModelPalette.Corn);
         Part(root, "Ladle", V(0.35f, 2f, -0.1f))
-            .Round(V(0, 0.35f, 0), 0.07f, 0.9f, Palette.WoodDark, V(0, 0, -20))
-            .Blob(V(0.06f, -0.1f, 0), V(0.3f, 0.15f, 0.3f), Palette.MetalDark);
+            .Round(V(0, 0.35f, 0), 0.07f, 0.9f, ModelPalette.WoodDark, V(0, 0, -20))
+            .Blob(V(0.06f, -0.1f, 0), V(0.3f, 0.15f, 0.3f), ModelPalette.MetalDark);
     }
 
     public static void FlourMill(GameObject station)
     {
         var root = Body(station);
         Look(root)
-            .Box(V(0, 0.4f, 0), V(2.2f, 0.8f, 2f), Palette.Wood)
-            .Box(V(0, 0.82f, 0), V(2.3f, 0.08f, 2.1f), Palette.WoodDark)
-            .Round(V(0, 1.05f, 0), 1.6f, 0.38f, Palette.Stone)
-            .Cone(V(0, 2.15f, 0), V(1.2f, 0.9f, 1.2f), Palette.Wood, V(180, 0, 0))
-            .Round(V(0, 2.62f, 0), 1.22f, 0.06f, Palette.Corn)
-            .Box(V(0, 0.9f, 1.05f), V(0.3f, 0.2f, 0.5f), Palette.WoodDark)
-            .Box(V(-0.75f, 1.75f, 0), V(0.1f, 1.1f, 0.1f), Palette.WoodDark)
-            .Box(V(0.75f, 1.75f, 0), V(0.1f, 1.1f, 0.1f), Palette.WoodDark);
+            .Box(V(0, 0.4f, 0), V(2.2f, 0.8f, 2f), ModelPalette.Wood)
+            .Box(V(0, 0.82f, 0), V(2.3f, 0.08f, 2.1f), ModelPalette.WoodDark)
+            .Round(V(0, 1.05f, 0), 1.6f, 0.38f, ModelPalette.Stone)
+            .Cone(V(0, 2.15f, 0), V(1.2f, 0.9f, 1.2f), ModelPalette.Wood, V(180, 0, 0))
+            .Round(V(0, 2.62f, 0), 1.22f, 0.06f, ModelPalette.Corn)
+            .Box(V(0, 0.9f, 1.05f), V(0.3f, 0.2f, 0.5f), ModelPalette.WoodDark)
+            .Box(V(-0.75f, 1.75f, 0), V(0.1f, 1.1f, 0.1f), ModelPalette.WoodDark)
+            .Box(V(0.75f, 1.75f, 0), V(0.1f, 1.1f, 0.1f), ModelPalette.WoodDark);
         Part(root, "Millstone", V(0, 1.4f, 0))
-            .Round(V(0, 0, 0), 1.5f, 0.3f, Palette.MetalDark)
-            .Box(V(0.6f, 0.25f, 0), V(0.6f, 0.14f, 0.14f), Palette.WoodDark);
+            .Round(V(0, 0, 0), 1.5f, 0.3f, ModelPalette.MetalDark)
+            .Box(V(0.6f, 0.25f, 0), V(0.6f, 0.14f, 0.14f), ModelPalette.WoodDark);
         Emblem(root, "CornFlour", V(0.75f, 0.86f, 0.75f), 0.7f);
     }
 
@@ -86,40 +86,40 @@ public static class KitchenModels
     {
         var root = Body(station);
         Look(root)
-            .Box(V(0, 0.4f, 0), V(2.4f, 0.8f, 2f), Palette.Stone)
-            .Blob(V(0, 0.9f, -0.05f), V(2.2f, 1.8f, 1.9f), Palette.Brick)
-            .Blob(V(0, 1f, 0.72f), V(1.1f, 0.9f, 0.5f), Palette.Ink)
-            .Blob(V(0, 0.95f, 0.74f), V(0.9f, 0.5f, 0.5f), Palette.Orange)
-            .Box(V(0, 0.82f, 0.95f), V(1.3f, 0.1f, 0.5f), Palette.Stone)
-            .Round(V(0.55f, 2f, -0.45f), 0.35f, 0.8f, Palette.Brick)
-            .Round(V(0.55f, 2.42f, -0.45f), 0.45f, 0.1f, Palette.Charcoal);
+            .Box(V(0, 0.4f, 0), V(2.4f, 0.8f, 2f), ModelPalette.Stone)
+            .Blob(V(0, 0.9f, -0.05f), V(2.2f, 1.8f, 1.9f), ModelPalette.Brick)
+            .Blob(V(0, 1f, 0.72f), V(1.1f, 0.9f, 0.5f), ModelPalette.Ink)
+            .Blob(V(0, 0.95f, 0.74f), V(0.9f, 0.5f, 0.5f), ModelPalette.Orange)
+            .Box(V(0, 0.82f, 0.95f), V(1.3f, 0.1f, 0.5f), ModelPalette.Stone)
+            .Round(V(0.55f, 2f, -0.45f), 0.35f, 0.8f, ModelPalette.Brick)
+            .Round(V(0.55f, 2.42f, -0.45f), 0.45f, 0.1f, ModelPalette.Charcoal);
         Emblem(root, "CornCake", V(-0.75f, 0.85f, 0.85f), 0.75f);
     }
 
     public static void CucumberSlicer(GameObject station)
     {
         var root = Body(station);
-        Counter(root, 2.4f, 1.4f, Palette.Green, Palette.Cream)
-            .Box(V(-0.1f, CounterTop + 0.04f, 0.1f), V(1.3f, 0.08f, 0.8f), Palette.Wood)
-            .Box(V(0.15f, CounterTop + 0.11f, 0.35f), V(0.8f, 0.04f, 0.22f), Palette.Metal, V(0, -20, 0))
-            .Box(V(0.7f, CounterTop + 0.13f, 0.15f), V(0.4f, 0.1f, 0.13f), Palette.Ink, V(0, -20, 0));
+        Counter(root, 2.4f, 1.4f, ModelPalette.Green, ModelPalette.Cream)
+            .Box(V(-0.1f, CounterTop + 0.04f, 0.1f), V(1.3f, 0.08f, 0.8f), ModelPalette.Wood)
+            .Box(V(0.15f, CounterTop + 0.11f, 0.35f), V(0.8f, 0.04f, 0.22f), ModelPalette.Metal, V(0, -20, 0))
+            .Box(V(0.7f, CounterTop + 0.13f, 0.15f), V(0.4f, 0.1f, 0.13f), ModelPalette.Ink, V(0, -20, 0));
         Emblem(root, "Cucumber", V(-0.35f, CounterTop + 0.08f, 0f), 1.5f);
         Emblem(root, "CucumberSlice", V(0.8f, CounterTop, -0.35f), 1.2f);
     }
 
-    public static void CucumberJuicer(GameObject station) => Juicer(Body(station), "Cucumber", Palette.CucumberJuice, Palette.Green);
-    public static void PeachJuicer(GameObject station) => Juicer(Body(station), "Peach", Palette.PeachJuice, Palette.Orange);
+    public static void CucumberJuicer(GameObject station) => Juicer(Body(station), "Cucumber", ModelPalette.CucumberJuice, ModelPalette.Green);
+    public static void PeachJuicer(GameObject station) => Juicer(Body(station), "Peach", ModelPalette.PeachJuice, ModelPalette.Orange);
 
     /// <summary>A juice press on a counter: a hopper with the fruit on top, a jug of juice under the spout.</summary>
     static void Juicer(GameObject root, string fruit, Color juice, Color accent)
     {
-        Counter(root, 2.2f, 1.4f, accent, Palette.Cream)
-            .Box(V(-0.3f, CounterTop + 0.1f, -0.2f), V(0.9f, 0.2f, 0.8f), Palette.MetalDark)
-            .Box(V(-0.3f, CounterTop + 0.8f, -0.35f), V(0.5f, 1.3f, 0.5f), Palette.Metal)
-            .Round(V(-0.3f, CounterTop + 0.45f, 0.05f), 0.5f, 0.5f, Palette.Glass)
+        Counter(root, 2.2f, 1.4f, accent, ModelPalette.Cream)
+            .Box(V(-0.3f, CounterTop + 0.1f, -0.2f), V(0.9f, 0.2f, 0.8f), ModelPalette.MetalDark)
+            .Box(V(-0.3f, CounterTop + 0.8f, -0.35f), V(0.5f, 1.3f, 0.5f), ModelPalette.Metal)
+            .Round(V(-0.3f, CounterTop + 0.45f, 0.05f), 0.5f, 0.5f, ModelPalette.Glass)
             .Round(V(-0.3f, CounterTop + 0.4f, 0.05f), 0.52f, 0.35f, juice)
             .Round(V(0.6f, CounterTop + 0.3f, 0.2f), 0.42f, 0.6f, juice)
-            .Round(V(0.6f, CounterTop + 0.62f, 0.2f), 0.45f, 0.06f, Palette.White);
+            .Round(V(0.6f, CounterTop + 0.62f, 0.2f), 0.45f, 0.06f, ModelPalette.White);
         var press = Part(root, "Press", V(-0.3f, CounterTop + 1.55f, -0.35f));
         press.Cone(V(0, 0.2f, 0), V(0.9f, 0.5f, 0.9f), accent, V(180, 0, 0));
         Emblem(press.GameObject, fruit, V(0, 0.45f, 0), 1.3f);
@@ -128,12 +128,12 @@ public static class KitchenModels
     public static void RollMaker(GameObject station)
     {
         var root = Body(station);
-        Counter(root, 2.4f, 1.4f, Palette.Teal, Palette.Cream)
-            .Box(V(-0.2f, CounterTop + 0.02f, 0.05f), V(1.4f, 0.04f, 0.9f), Palette.Bamboo);
+        Counter(root, 2.4f, 1.4f, ModelPalette.Teal, ModelPalette.Cream)
+            .Box(V(-0.2f, CounterTop + 0.02f, 0.05f), V(1.4f, 0.04f, 0.9f), ModelPalette.Bamboo);
         // The roll being rolled up, cucumber showing at its end.
         Part(root, "Roller", V(-0.2f, CounterTop + 0.21f, 0.05f))
-            .Pill(V(0, 0, 0), 0.36f, 1.2f, Palette.Dough, V(0, 0, 90))
-            .Round(V(0.52f, 0, 0), 0.2f, 0.2f, Palette.Cucumber, V(0, 0, 90));
+            .Pill(V(0, 0, 0), 0.36f, 1.2f, ModelPalette.Dough, V(0, 0, 90))
+            .Round(V(0.52f, 0, 0), 0.2f, 0.2f, ModelPalette.Cucumber, V(0, 0, 90));
         Emblem(root, "CucumberRoll", V(0.8f, CounterTop, -0.3f), 1.1f);
         Emblem(root, "Dough", V(0.8f, CounterTop, 0.35f), 0.9f);
     }
@@ -141,9 +141,9 @@ public static class KitchenModels
     public static void DoughKneader(GameObject station)
     {
         var root = Body(station);
-        Counter(root, 2.4f, 1.4f, Palette.Orange, Palette.Cream)
-            .Box(V(-0.2f, CounterTop + 0.01f, 0.05f), V(1.3f, 0.02f, 0.9f), Palette.White)
-            .Round(V(-0.2f, CounterTop + 0.1f, 0.38f), 0.16f, 1.2f, Palette.Wood, V(0, 0, 90));
+        Counter(root, 2.4f, 1.4f, ModelPalette.Orange, ModelPalette.Cream)
+            .Box(V(-0.2f, CounterTop + 0.01f, 0.05f), V(1.3f, 0.02f, 0.9f), ModelPalette.White)
+            .Round(V(-0.2f, CounterTop + 0.1f, 0.38f), 0.16f, 1.2f, ModelPalette.Wood, V(0, 0, 90));
         Emblem(root, "Dough", V(-0.25f, CounterTop, -0.12f), 1.8f);
         Emblem(root, "Flour", V(0.85f, CounterTop, -0.2f), 1.2f);
     }
@@ -151,18 +151,18 @@ public static class KitchenModels
     public static void SiuMaiSteamer(GameObject station)
     {
         var root = Body(station);
-        Stove(root, 1.8f, Palette.Charcoal, Palette.MetalDark)
-            .Round(V(-0.4f, 1.16f, 0), 1.2f, 0.4f, Palette.Bamboo)
-            .Round(V(-0.4f, 1.35f, 0), 1.24f, 0.06f, Palette.Wood)
-            .Round(V(-0.4f, 1.58f, 0), 1.2f, 0.4f, Palette.Bamboo)
-            .Round(V(-0.4f, 1.77f, 0), 1.24f, 0.06f, Palette.Wood);
+        Stove(root, 1.8f, ModelPalette.Charcoal, ModelPalette.MetalDark)
+            .Round(V(-0.4f, 1.16f, 0), 1.2f, 0.4f, ModelPalette.Bamboo)
+            .Round(V(-0.4f, 1.35f, 0), 1.24f, 0.06f, ModelPalette.Wood)
+            .Round(V(-0.4f, 1.58f, 0), 1.2f, 0.4f, ModelPalette.Bamboo)
+            .Round(V(-0.4f, 1.77f, 0), 1.24f, 0.06f, ModelPalette.Wood);
         Part(root, "Lid", V(-0.4f, 1.8f, 0))
-            .Blob(V(0, 0.05f, 0), V(1.24f, 0.4f, 1.24f), Palette.Bamboo)
-            .Ball(V(0, 0.25f, 0), 0.14f, Palette.WoodDark);
+            .Blob(V(0, 0.05f, 0), V(1.24f, 0.4f, 1.24f), ModelPalette.Bamboo)
+            .Ball(V(0, 0.25f, 0), 0.14f, ModelPalette.WoodDark);
         Part(root, "Steam", V(-0.4f, 2.4f, 0))
-            .Ball(V(0, 0, 0), 0.4f, Palette.White)
-            .Ball(V(0.25f, 0.3f, 0.1f), 0.3f, Palette.White)
-            .Ball(V(-0.15f, 0.5f, -0.1f), 0.22f, Palette.White);
+            .Ball(V(0, 0, 0), 0.4f, ModelPalette.White)
+            .Ball(V(0.25f, 0.3f, 0.1f), 0.3f, ModelPalette.White)
+            .Ball(V(-0.15f, 0.5f, -0.1f), 0.22f, ModelPalette.White);
         Emblem(root, "SiuMai", V(0.7f, 0.96f, 0.2f), 0.85f);
     }
 }

@@ -12,16 +12,16 @@ public static class MapModels
     const float MarkLift = 0.02f;
 
     public static void FloorTile(GameObject root, float size, bool alternate) =>
-        Look(root).Box(V(0, -0.05f, 0), V(size, 0.1f, size), alternate ? Palette.FloorAlt : Palette.Floor);
+        Look(root).Box(V(0, -0.05f, 0), V(size, 0.1f, size), alternate ? ModelPalette.FloorAlt : ModelPalette.Floor);
 
     public static void GrassTile(GameObject root, float size) =>
-        Look(root).Box(V(0, -0.06f, 0), V(size, 0.1f, size), Palette.Grass);
+        Look(root).Box(V(0, -0.06f, 0), V(size, 0.1f, size), ModelPalette.Grass);
 
     /// <summary>A wall along X, centred, with a skirting and a coloured cap.</summary>
     public static void Wall(GameObject root, float length) => Look(root)
-        .Box(V(0, WallHeight / 2f, 0), V(length, WallHeight, 0.3f), Palette.Wall)
-        .Box(V(0, 0.12f, 0), V(length, 0.24f, 0.36f), Palette.WallTrim)
-        .Box(V(0, WallHeight + 0.06f, 0), V(length + 0.04f, 0.12f, 0.4f), Palette.WallTrim);
+        .Box(V(0, WallHeight / 2f, 0), V(length, WallHeight, 0.3f), ModelPalette.Wall)
+        .Box(V(0, 0.12f, 0), V(length, 0.24f, 0.36f), ModelPalette.WallTrim)
+        .Box(V(0, WallHeight + 0.06f, 0), V(length + 0.04f, 0.12f, 0.4f), ModelPalette.WallTrim);
 
     /// <summary>A flat zone on the floor: a fill with a white border.</summary>
     public static void RegionMarking(GameObject root, float width, float depth, Color fill)
@@ -37,9 +37,9 @@ public static class MapModels
         var root = Body(station);
         const float size = 2.8f;
         var v = Look(root)
-            .Flat(V(0, MarkLift, 0), size, size, Palette.PadFill)
-            .Box(V(0, MarkLift + 0.01f, 0), V(0.9f, 0.02f, 0.22f), Palette.Marking)
-            .Box(V(0, MarkLift + 0.01f, 0), V(0.22f, 0.02f, 0.9f), Palette.Marking);
+            .Flat(V(0, MarkLift, 0), size, size, ModelPalette.PadFill)
+            .Box(V(0, MarkLift + 0.01f, 0), V(0.9f, 0.02f, 0.22f), ModelPalette.Marking)
+            .Box(V(0, MarkLift + 0.01f, 0), V(0.22f, 0.02f, 0.9f), ModelPalette.Marking);
         Border(v, size, size, 0.14f, 4);
         v.Unlit = true;
     }
@@ -55,7 +55,7 @@ public static class MapModels
                 {
                     float a = -along / 2f + step * (i + 0.5f), b = side * (across / 2f - thickness / 2f);
                     v.Box(onX ? V(a, MarkLift + 0.01f, b) : V(b, MarkLift + 0.01f, a),
-                          onX ? V(length, 0.02f, thickness) : V(thickness, 0.02f, length), Palette.Marking);
+                          onX ? V(length, 0.02f, thickness) : V(thickness, 0.02f, length), ModelPalette.Marking);
                 }
         }
     }
@@ -65,16 +65,16 @@ public static class MapModels
     {
         var root = Body(station);
         var v = Look(root)
-            .Flat(V(0, MarkLift, 0), 3.4f, 4.4f, Palette.Charcoal)
-            .Box(V(-1.9f, 1.6f, 0), V(0.4f, 3.2f, 0.4f), Palette.Red)
-            .Box(V(1.9f, 1.6f, 0), V(0.4f, 3.2f, 0.4f), Palette.Red)
-            .Box(V(0, 3.3f, 0), V(4.3f, 0.3f, 0.5f), Palette.Red);
+            .Flat(V(0, MarkLift, 0), 3.4f, 4.4f, ModelPalette.Charcoal)
+            .Box(V(-1.9f, 1.6f, 0), V(0.4f, 3.2f, 0.4f), ModelPalette.Red)
+            .Box(V(1.9f, 1.6f, 0), V(0.4f, 3.2f, 0.4f), ModelPalette.Red)
+            .Box(V(0, 3.3f, 0), V(4.3f, 0.3f, 0.5f), ModelPalette.Red);
         for (int i = 0; i < 8; i++)
-            v.Box(V(-1.575f + i * 0.45f, 2.95f, 0), V(0.45f, 0.4f, 0.1f), i % 2 == 0 ? Palette.White : Palette.Ink);
+            v.Box(V(-1.575f + i * 0.45f, 2.95f, 0), V(0.45f, 0.4f, 0.1f), i % 2 == 0 ? ModelPalette.White : ModelPalette.Ink);
         for (int i = 0; i < 4; i++)
-            v.Box(V(0, MarkLift + 0.01f, -1.8f + i * 1.2f), V(0.15f, 0.02f, 0.6f), Palette.Yellow);
-        v.Cone(V(-1.9f, 3.75f, 0), 0.5f, 0.6f, Palette.Yellow)
-         .Cone(V(1.9f, 3.75f, 0), 0.5f, 0.6f, Palette.Yellow);
+            v.Box(V(0, MarkLift + 0.01f, -1.8f + i * 1.2f), V(0.15f, 0.02f, 0.6f), ModelPalette.Yellow);
+        v.Cone(V(-1.9f, 3.75f, 0), 0.5f, 0.6f, ModelPalette.Yellow)
+         .Cone(V(1.9f, 3.75f, 0), 0.5f, 0.6f, ModelPalette.Yellow);
         var car = new GameObject("Car", root.Transform);
         car.Transform.LocalPosition = V(0, 0, -0.5f);
         VehicleModels.GateCar(car);
@@ -85,54 +85,54 @@ public static class MapModels
     {
         var root = Body(station);
         Look(root)
-            .Box(V(-1.65f, 1.35f, 0), V(0.3f, 2.7f, 0.4f), Palette.MetalDark)
-            .Box(V(1.65f, 1.35f, 0), V(0.3f, 2.7f, 0.4f), Palette.MetalDark)
-            .Box(V(0, 2.85f, 0), V(3.6f, 0.3f, 0.45f), Palette.MetalDark)
-            .Box(V(0, 2.85f, 0.24f), V(0.4f, 0.1f, 0.04f), Palette.Green);
+            .Box(V(-1.65f, 1.35f, 0), V(0.3f, 2.7f, 0.4f), ModelPalette.MetalDark)
+            .Box(V(1.65f, 1.35f, 0), V(0.3f, 2.7f, 0.4f), ModelPalette.MetalDark)
+            .Box(V(0, 2.85f, 0), V(3.6f, 0.3f, 0.45f), ModelPalette.MetalDark)
+            .Box(V(0, 2.85f, 0.24f), V(0.4f, 0.1f, 0.04f), ModelPalette.Green);
         foreach (var (name, x) in new[] { ("DoorL", -0.75f), ("DoorR", 0.75f) })
             Part(root, name, V(x, 0, 0))
-                .Box(V(0, 1.35f, 0), V(1.5f, 2.7f, 0.1f), Palette.Metal)
-                .Box(V(0, 1.4f, 0), V(1.3f, 2.4f, 0.12f), Palette.Glass);
+                .Box(V(0, 1.35f, 0), V(1.5f, 2.7f, 0.1f), ModelPalette.Metal)
+                .Box(V(0, 1.4f, 0), V(1.3f, 2.4f, 0.12f), ModelPalette.Glass);
     }
 
     public static void Tree(GameObject root) => Look(root)
-        .Round(V(0, 0.7f, 0), 0.35f, 1.4f, Palette.WoodDark)
-        .Ball(V(0, 2f, 0), 1.9f, Palette.Leaf)
-        .Ball(V(0.55f, 2.5f, 0.3f), 1.2f, Palette.Green)
-        .Ball(V(-0.5f, 1.7f, 0.45f), 1f, Palette.GrassDark);
+        .Round(V(0, 0.7f, 0), 0.35f, 1.4f, ModelPalette.WoodDark)
+        .Ball(V(0, 2f, 0), 1.9f, ModelPalette.Leaf)
+        .Ball(V(0.55f, 2.5f, 0.3f), 1.2f, ModelPalette.Green)
+        .Ball(V(-0.5f, 1.7f, 0.45f), 1f, ModelPalette.GrassDark);
 
     public static void PineTree(GameObject root) => Look(root)
-        .Round(V(0, 0.4f, 0), 0.3f, 0.8f, Palette.WoodDark)
-        .Cone(V(0, 1.4f, 0), 1.9f, 1.4f, Palette.GrassDark)
-        .Cone(V(0, 2.2f, 0), 1.5f, 1.2f, Palette.Leaf)
-        .Cone(V(0, 2.9f, 0), 1f, 1f, Palette.Green);
+        .Round(V(0, 0.4f, 0), 0.3f, 0.8f, ModelPalette.WoodDark)
+        .Cone(V(0, 1.4f, 0), 1.9f, 1.4f, ModelPalette.GrassDark)
+        .Cone(V(0, 2.2f, 0), 1.5f, 1.2f, ModelPalette.Leaf)
+        .Cone(V(0, 2.9f, 0), 1f, 1f, ModelPalette.Green);
 
     public static void Bush(GameObject root) => Look(root)
-        .Ball(V(0, 0.4f, 0), 1f, Palette.Leaf)
-        .Ball(V(0.45f, 0.32f, 0.1f), 0.7f, Palette.Green)
-        .Ball(V(-0.4f, 0.3f, -0.05f), 0.65f, Palette.GrassDark);
+        .Ball(V(0, 0.4f, 0), 1f, ModelPalette.Leaf)
+        .Ball(V(0.45f, 0.32f, 0.1f), 0.7f, ModelPalette.Green)
+        .Ball(V(-0.4f, 0.3f, -0.05f), 0.65f, ModelPalette.GrassDark);
 
     /// <summary>A picket fence along X: a post every unit and two rails.</summary>
     public static void Fence(GameObject root, int length)
     {
         var v = Look(root)
-            .Box(V(0, 0.35f, 0), V(length, 0.1f, 0.06f), Palette.White)
-            .Box(V(0, 0.75f, 0), V(length, 0.1f, 0.06f), Palette.White);
+            .Box(V(0, 0.35f, 0), V(length, 0.1f, 0.06f), ModelPalette.White)
+            .Box(V(0, 0.75f, 0), V(length, 0.1f, 0.06f), ModelPalette.White);
         for (int i = 0; i <= length; i++)
-            v.Box(V(i - length / 2f, 0.5f, 0.05f), V(0.16f, 1f, 0.08f), Palette.White);
+            v.Box(V(i - length / 2f, 0.5f, 0.05f), V(0.16f, 1f, 0.08f), ModelPalette.White);
     }
 
     public static void Flowers(GameObject root)
     {
-        var v = Look(root).Round(V(0, 0.04f, 0), 1.3f, 0.08f, Palette.GrassDark);
-        Color[] petals = [Palette.Pink, Palette.Yellow, Palette.Red, Palette.Purple];
+        var v = Look(root).Round(V(0, 0.04f, 0), 1.3f, 0.08f, ModelPalette.GrassDark);
+        Color[] petals = [ModelPalette.Pink, ModelPalette.Yellow, ModelPalette.Red, ModelPalette.Purple];
         for (int i = 0; i < petals.Length; i++)
         {
             float a = i * MathF.Tau / petals.Length + 0.4f;
             var at = V(MathF.Cos(a) * 0.36f, 0.32f, MathF.Sin(a) * 0.36f);
-            v.Ball(at - V(0, 0.16f, 0), 0.36f, Palette.Leaf)
+            v.Ball(at - V(0, 0.16f, 0), 0.36f, ModelPalette.Leaf)
              .Blob(at, V(0.32f, 0.14f, 0.32f), petals[i])
-             .Ball(at + V(0, 0.06f, 0), 0.12f, Palette.Cream);
+             .Ball(at + V(0, 0.06f, 0), 0.12f, ModelPalette.Cream);
         }
     }
 }

@@ -101,7 +101,7 @@ public static class ModelCatalog
         ("Wall", o => MapModels.Wall(o, 4f)),
         ("FloorTile", o => MapModels.FloorTile(o, 4f, false)),
         ("GrassTile", o => MapModels.GrassTile(o, 4f)),
-        ("RegionMarking", o => MapModels.RegionMarking(o, 3f, 2f, Palette.Region)),
+        ("RegionMarking", o => MapModels.RegionMarking(o, 3f, 2f, ModelPalette.Region)),
         ("Tree", MapModels.Tree),
         ("PineTree", MapModels.PineTree),
         ("Bush", MapModels.Bush),

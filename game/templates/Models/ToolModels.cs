@@ -13,25 +13,25 @@ public static class ToolModels
     {
         // The roasting fork turns the spit.
         ["Axle"] = v => v
-            .Round(V(0, 0, 0.25f), 0.07f, 0.6f, Palette.WoodDark, V(90, 0, 0))
-            .Box(V(0, 0, 0.6f), V(0.22f, 0.03f, 0.1f), Palette.MetalDark)
-            .Box(V(-0.08f, 0, 0.75f), V(0.03f, 0.03f, 0.3f), Palette.Metal)
-            .Box(V(0.08f, 0, 0.75f), V(0.03f, 0.03f, 0.3f), Palette.Metal),
+            .Round(V(0, 0, 0.25f), 0.07f, 0.6f, ModelPalette.WoodDark, V(90, 0, 0))
+            .Box(V(0, 0, 0.6f), V(0.22f, 0.03f, 0.1f), ModelPalette.MetalDark)
+            .Box(V(-0.08f, 0, 0.75f), V(0.03f, 0.03f, 0.3f), ModelPalette.Metal)
+            .Box(V(0.08f, 0, 0.75f), V(0.03f, 0.03f, 0.3f), ModelPalette.Metal),
         ["Pot"] = v => v
-            .Box(V(0, 0, 0.15f), V(0.07f, 0.05f, 0.3f), Palette.Charcoal)
-            .Round(V(0, 0, 0.5f), 0.45f, 0.25f, Palette.Metal)
-            .Round(V(0, 0.11f, 0.5f), 0.38f, 0.04f, Palette.Soup),
+            .Box(V(0, 0, 0.15f), V(0.07f, 0.05f, 0.3f), ModelPalette.Charcoal)
+            .Round(V(0, 0, 0.5f), 0.45f, 0.25f, ModelPalette.Metal)
+            .Round(V(0, 0.11f, 0.5f), 0.38f, 0.04f, ModelPalette.Soup),
         // The stirring paddle of the mill.
         ["Strockle"] = v => v
-            .Round(V(0, 0, 0.3f), 0.07f, 0.7f, Palette.Wood, V(90, 0, 0))
-            .Box(V(0, 0, 0.75f), V(0.22f, 0.04f, 0.3f), Palette.Wood),
+            .Round(V(0, 0, 0.3f), 0.07f, 0.7f, ModelPalette.Wood, V(90, 0, 0))
+            .Box(V(0, 0, 0.75f), V(0.22f, 0.04f, 0.3f), ModelPalette.Wood),
         ["Knife"] = v => v
-            .Box(V(0, 0, 0.08f), V(0.08f, 0.1f, 0.22f), Palette.Ink)
-            .Box(V(0, 0.02f, 0.38f), V(0.03f, 0.16f, 0.4f), Palette.Metal),
+            .Box(V(0, 0, 0.08f), V(0.08f, 0.1f, 0.22f), ModelPalette.Ink)
+            .Box(V(0, 0.02f, 0.38f), V(0.03f, 0.16f, 0.4f), ModelPalette.Metal),
         ["RollingPin"] = v => v
-            .Round(V(0, 0, 0), 0.16f, 0.9f, Palette.Wood, V(0, 0, 90))
-            .Round(V(-0.53f, 0, 0), 0.08f, 0.18f, Palette.WoodDark, V(0, 0, 90))
-            .Round(V(0.53f, 0, 0), 0.08f, 0.18f, Palette.WoodDark, V(0, 0, 90)),
+            .Round(V(0, 0, 0), 0.16f, 0.9f, ModelPalette.Wood, V(0, 0, 90))
+            .Round(V(-0.53f, 0, 0), 0.08f, 0.18f, ModelPalette.WoodDark, V(0, 0, 90))
+            .Round(V(0.53f, 0, 0), 0.08f, 0.18f, ModelPalette.WoodDark, V(0, 0, 90)),
     };
 
     public static IReadOnlyCollection<string> Names => builders.Keys;

@@ -6,7 +6,7 @@ namespace Tollivan;
 /// The colours of the game's models: warm, saturated and a little pastel, so products read at phone size
 /// against the cream shop floor and the green farm. Shapes pick from here instead of inventing shades.
 /// </summary>
-public static class Palette
+public static class ModelPalette
 {
     // Ground and building
     public static readonly Color Grass = Color.FromHex(0x8CD35E);
