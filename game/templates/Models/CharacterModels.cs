@@ -8,7 +8,7 @@ namespace Tollivan;
 /// <summary>What sits on a figure's head.</summary>
 public enum Headwear { None, Cap, ChefHat, StrawHat, Bun, Beanie, Headscarf, Pigtails, HardHat }
 
-/// <summary>The colours and hat of one character look. <paramref name="Apron"/> is an apron or vest over the shirt.</summary>
+/// <summary>The colours and hat of one character look. <paramref name="Apron"/> wraps the lower half of the shirt (apron, overalls, vest).</summary>
 public sealed record Outfit(Color Skin, Color Shirt, Color Pants, Color Hair, Color? Apron, Headwear Hat, Color HatColor);
 
 /// <summary>
@@ -57,11 +57,11 @@ public static class CharacterModels
 
         var body = Part(root, "Body", V(0, HipHeight, 0));
         body.Blob(V(0, 0.36f, 0), V(0.86f, 0.86f, 0.6f), o.Shirt);
-        if (o.Apron is { } apron) body.Blob(V(0, 0.3f, 0.1f), V(0.74f, 0.64f, 0.48f), apron);
+        if (o.Apron is { } apron) body.Blob(V(0, 0.2f, 0.02f), V(0.92f, 0.5f, 0.66f), apron);
 
         var head = Part(body.GameObject, "Head", V(0, 0.7f, 0));
         head.Ball(V(0, 0.36f, 0), 0.72f, o.Skin)
-            .Blob(V(0, 0.46f, -0.08f), V(0.78f, 0.6f, 0.72f), o.Hair)
+            .Blob(V(0, 0.46f, -0.12f), V(0.8f, 0.56f, 0.72f), o.Hair)
             .Ball(V(-0.14f, 0.38f, 0.33f), 0.09f, ModelPalette.Ink)
             .Ball(V(0.14f, 0.38f, 0.33f), 0.09f, ModelPalette.Ink);
         Hat(head, o.Hat, o.HatColor);
