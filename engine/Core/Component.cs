@@ -20,6 +20,9 @@ public abstract class Component
     /// <summary>Creation order, the tie-break of every ordered callback.</summary>
     internal long Id { get; private set; }
 
+    /// <summary>Identity of this component, unique in the process (its creation number).</summary>
+    public long InstanceId => Id;
+
     internal void Attach(GameObject owner, long id)
     {
         gameObject = owner;

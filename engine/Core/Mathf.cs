@@ -54,6 +54,39 @@ public static class Mathf
         return new Vector3(Repeat(x * Rad2Deg, 360f) % 360f, Repeat(y * Rad2Deg, 360f) % 360f, Repeat(z * Rad2Deg, 360f) % 360f);
     }
 
+    /// <summary>
+    /// Between two vectors read from the origin: the direction turns at an even rate about the axis they span and
+    /// the length changes linearly. <paramref name="t"/> is clamped to [0, 1]. Opposite directions turn about some
+    /// axis across them; a zero vector gives a straight line.
+    /// </summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        t = Clamp01(t);
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
+        var ua = a / la;
+        var ub = b / lb;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(ua, ub), -1f, 1f));
+        Vector3 direction;
+        if (angle < 1e-5f) direction = Vector3.Normalize(Vector3.Lerp(ua, ub, t));
+        else
+        {
+            var axis = Vector3.Cross(ua, ub);
+            if (axis.LengthSquared() < 1e-12f) axis = Vector3.Cross(ua, MathF.Abs(ua.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+            direction = Vector3.Transform(ua, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t));
+        }
+        return direction * (la + (lb - la) * t);
+    }
+
+    /// <summary>A rotation drawn uniformly from all rotations (three uniform draws, Shoemake's method).</summary>
+    public static Quaternion RandomRotation(Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        float u1 = random.NextSingle(), u2 = random.NextSingle() * 2f * MathF.PI, u3 = random.NextSingle() * 2f * MathF.PI;
+        float s = MathF.Sqrt(1f - u1), r = MathF.Sqrt(u1);
+        return new Quaternion(s * MathF.Sin(u2), s * MathF.Cos(u2), r * MathF.Sin(u3), r * MathF.Cos(u3));
+    }
+
     /// <summary>Rotation that looks along <paramref name="forward"/> (+Z is forward) with +Y up.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3? up = null)
     {
