@@ -1,0 +1,26 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Physics;
+using Tollivan.Engine.Rendering;
+
+namespace Tollivan;
+
+/// <summary>The money bill, registered as "cash" (the pool hands bills out by that name).</summary>
+public static class CashTemplate
+{
+    public const string Name = "cash";
+
+    public static void Register() => TemplateRegistry.Register(Name, Build);
+
+    static GameObject Build()
+    {
+        var root = new GameObject(Name);
+        PlaceholderModels.CashBill(root.AddComponent<Visual>());
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.9f, 0.12f, 0.5f);
+        // A pile must never block a walker.
+        box.IsTrigger = true;
+        root.AddComponent<Cash>();
+        return root;
+    }
+}
