@@ -1,20 +1,56 @@
+using System.Numerics;
 using Tollivan.Engine;
+using Tollivan.Engine.Rendering;
+using Tollivan.Engine.UI;
 
 namespace Tollivan;
 
-// The MAX label over a full stack.
+// The MAX label over a full stack: parked off screen until shown, then following the top of the stack.
 public sealed partial class PlayerController
 {
+    /// <summary>Share of the remaining way the label moves towards its target each frame.</summary>
+    public const float MaxUIApproach = 0.35f;
+    static readonly Vector2 parked = new(10000f, 10000f);
+
     void TakeMaxUI()
     {
         if (maxUITemplate == null) return;
         MaxUI = PoolManager.Instance.Get(maxUITemplate);
+        MaxUI.Transform.SetParent(gameUI ?? canvas?.Transform, worldPositionStays: false);
+        MaxUIRectTransform = MaxUI.GetComponent<RectTransform>();
+        if (MaxUIRectTransform != null) MaxUIRectTransform.AnchoredPosition = parked;
+        MaxUI.Transform.LocalScale = Vector3.One;
         MaxUI.SetActive(false);
     }
 
-    void ShowMaxUI() => MaxUI?.SetActive(true);
+    void ShowMaxUI()
+    {
+        if (MaxUI == null) return;
+        MaxUI.SetActive(true);
+        if (MaxUIRectTransform != null && MaxUITarget(out var target)) MaxUIRectTransform.AnchoredPosition = MaxUIPoint = target;
+    }
 
     void HideMaxUI() => MaxUI?.SetActive(false);
 
-    void FollowMaxUI() { }
+    void FollowMaxUI()
+    {
+        if (MaxUIRectTransform == null || !MaxUITarget(out var target)) return;
+        MaxUIPoint = target;
+        var at = MaxUIRectTransform.AnchoredPosition;
+        MaxUIRectTransform.AnchoredPosition = at + (target - at) * MaxUIApproach;
+    }
+
+    /// <summary>The canvas point over the top of the stack, at the label anchor's x and z.</summary>
+    bool MaxUITarget(out Vector2 target)
+    {
+        target = default;
+        var camera = mainCamera ?? Camera.Main;
+        if (Products.Count == 0 || camera == null || canvas == null) return false;
+        var anchor = (MaxPos ?? prodTrans).Position;
+        var world = new Vector3(anchor.X, Products[^1].Transform.Position.Y, anchor.Z);
+        var screen = camera.WorldToScreenPoint(world);
+        // Behind the camera there is no such point on the screen.
+        if (screen.Z <= 0f) return false;
+        return RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.RectTransform, new Vector2(screen.X, screen.Y), out target);
+    }
 }

@@ -3,6 +3,7 @@ using Tollivan.Engine;
 using Tollivan.Engine.Animation;
 using Tollivan.Engine.Physics;
 using Tollivan.Engine.Rendering;
+using Tollivan.Engine.UI;
 
 namespace Tollivan;
 
@@ -31,6 +32,7 @@ public sealed partial class PlayerController : Behaviour, IPlayer, IWorkingCook
     public readonly List<long> RayCastIds = new();
     public GameObject? levelUpEffect, hideEffect, speedupEffect, areaUnlockEffect;
     public GameObject? MaxUI;
+    public RectTransform? MaxUIRectTransform;
     /// <summary>Horizontal anchor of the MAX label (its x and z are used).</summary>
     public Transform? MaxPos;
     public bool PlayerUp;
@@ -41,12 +43,16 @@ public sealed partial class PlayerController : Behaviour, IPlayer, IWorkingCook
     public IHaveWorker? machine;
     public BotActionType[] CookFilter =
         [BotActionType.RoastChicken, BotActionType.CornChowder, BotActionType.CornFlour, BotActionType.Dough, BotActionType.CucumberSlice];
+    /// <summary>Target of the MAX label on the canvas.</summary>
+    public Vector2 MaxUIPoint;
 
     // Scene-wide references the map's builder hands over (the game manager owns them).
     /// <summary>The camera focus queue: while it shows a request the stick does nothing.</summary>
     public CameraController? cameraController;
     public Camera? mainCamera;
-    /// <summary>The UI root the player's labels live under.</summary>
+    /// <summary>The game's UI canvas: labels follow the world in its coordinates.</summary>
+    public Canvas? canvas;
+    /// <summary>The UI root the player's labels live under (the canvas when unset).</summary>
     public Transform? gameUI;
     public Template? maxUITemplate;
 

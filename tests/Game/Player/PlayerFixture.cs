@@ -2,7 +2,9 @@ using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Physics;
 using Tollivan.Engine.Platform;
+using Tollivan.Engine.Rendering;
 using Tollivan.Engine.Tweening;
+using Tollivan.Engine.UI;
 using Tollivan.Tests.Game.Persistence;
 using Tollivan.Tests.Support;
 
@@ -89,11 +91,16 @@ sealed class PlayerFixture : IDisposable
         public void Vibrate(int milliseconds) => Count++;
     }
 
-    static readonly Template maxLabel = TemplateRegistry.Register("TestMaxUI", () => new GameObject("max"));
+    static readonly Template maxLabel = TemplateRegistry.Register("TestMaxUI", () =>
+    {
+        var label = new GameObject("max").AddComponent<RectTransform>();
+        label.SizeDelta = new Vector2(100f, 40f);
+        return label.GameObject;
+    });
 
     readonly Motor motor = new();
 
-    public PlayerFixture(Action<PlayerController>? beforeStart = null)
+    public PlayerFixture(Action<PlayerController>? beforeStart = null, bool camera = false)
     {
         World = new TestWorld();
         Saved = new SavedState();
@@ -102,6 +109,7 @@ sealed class PlayerFixture : IDisposable
         PlayerTemplate.Register();
         Player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
         Player.maxUITemplate = maxLabel;
+        if (camera) AddCamera();
         beforeStart?.Invoke(Player);
         World.Frames(1);
     }
@@ -150,6 +158,43 @@ sealed class PlayerFixture : IDisposable
         for (int i = 0; i < count; i++) Player.AddProduct(Product<T>());
     }
 
+    public Canvas? Canvas { get; private set; }
+    public FloatingJoystick? Stick { get; private set; }
+    public Camera? Camera { get; private set; }
+
+    /// <summary>The game's canvas, and the floating stick first under it.</summary>
+    public FloatingJoystick AddStick()
+    {
+        Canvas ??= UIElements.CreateCanvas("Canvas");
+        JoystickTemplate.Register();
+        Stick = TemplateRegistry.Get(JoystickTemplate.Name).Instantiate(Canvas.Transform).GetComponent<FloatingJoystick>()!;
+        World.Frames(1);
+        return Stick;
+    }
+
+    /// <summary>A camera up and behind the origin looking at it, handed to the player with the canvas.</summary>
+    Camera AddCamera()
+    {
+        Canvas ??= UIElements.CreateCanvas("Canvas");
+        var obj = new GameObject("MainCamera");
+        obj.Transform.Position = new Vector3(0f, 18f, -14f);
+        obj.Transform.LookAt(Vector3.Zero);
+        Camera = obj.AddComponent<Camera>();
+        Player.mainCamera = Camera;
+        Player.canvas = Canvas;
+        return Camera;
+    }
+
+    /// <summary>Screen pixels of a canvas point measured from the canvas centre.</summary>
+    public Vector2 ScreenOf(Vector2 canvasPoint) =>
+        new Vector2(Screen.Width, Screen.Height) * 0.5f + canvasPoint * Canvas!.ScaleFactor;
+
+    public void Finger(Vector2 canvasPoint, bool held)
+    {
+        Input.SetPointer(ScreenOf(canvasPoint), held);
+        World.Frames(1);
+    }
+
     /// <summary>A frame for the trigger contacts, then one proximity scan.</summary>
     public void Scan()
     {
@@ -159,6 +204,8 @@ sealed class PlayerFixture : IDisposable
 
     public void Dispose()
     {
+        Input.SetPointer(Vector2.Zero, false);
+        Input.SetMoveAxis(Vector2.Zero);
         Haptics.Service = null;
         World.Dispose();
         Saved.Dispose();
