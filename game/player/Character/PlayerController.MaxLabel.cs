@@ -51,6 +51,6 @@ public sealed partial class PlayerController
         var screen = camera.WorldToScreenPoint(world);
         // Behind the camera there is no such point on the screen.
         if (screen.Z <= 0f) return false;
-        return RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.RectTransform, new Vector2(screen.X, screen.Y), out target);
+        return RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas, new Vector2(screen.X, screen.Y), out target);
     }
 }

@@ -50,8 +50,8 @@ public sealed partial class PlayerController : Behaviour, IPlayer, IWorkingCook
     /// <summary>The camera focus queue: while it shows a request the stick does nothing.</summary>
     public CameraController? cameraController;
     public Camera? mainCamera;
-    /// <summary>The game's UI canvas: labels follow the world in its coordinates.</summary>
-    public Canvas? canvas;
+    /// <summary>The game's UI canvas box: labels follow the world in its coordinates.</summary>
+    public RectTransform? canvas;
     /// <summary>The UI root the player's labels live under (the canvas when unset).</summary>
     public Transform? gameUI;
     public Template? maxUITemplate;

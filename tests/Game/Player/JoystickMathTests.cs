@@ -74,6 +74,26 @@ public class JoystickMathTests
         Assert.Equal(0f, up.Y);
     }
 
+    [Fact]
+    public void Through_the_follow_camera_right_is_the_screen_right_and_up_is_the_screen_up()
+    {
+        using var world = new TestWorld();
+        var target = new GameObject("target").Transform;
+        var rig = new GameObject("rig").AddComponent<CameraRig>();
+        rig.Follow = target;
+        rig.Snap();
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.Transform.SetPositionAndRotation(rig.Position, rig.Rotation);
+
+        var centre = camera.WorldToScreenPoint(Vector3.Zero);
+        var right = camera.WorldToScreenPoint(Vector3.Normalize(JoystickMath.WorldDirection(Vector2.UnitX)));
+        var up = camera.WorldToScreenPoint(Vector3.Normalize(JoystickMath.WorldDirection(Vector2.UnitY)));
+        Assert.True(right.X > centre.X + 1f, $"right goes to x {right.X} from {centre.X}");
+        Assert.Equal(centre.Y, right.Y, 0.5f);
+        Assert.True(up.Y > centre.Y + 1f, $"up goes to y {up.Y} from {centre.Y}");
+        Assert.Equal(centre.X, up.X, 0.5f);
+    }
+
     [Theory]
     [InlineData(64f, 0f, 1f)]
     [InlineData(0f, 32f, 0.5f)]

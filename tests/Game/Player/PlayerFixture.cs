@@ -181,7 +181,7 @@ sealed class PlayerFixture : IDisposable
         obj.Transform.LookAt(Vector3.Zero);
         Camera = obj.AddComponent<Camera>();
         Player.mainCamera = Camera;
-        Player.canvas = Canvas;
+        Player.canvas = Canvas.RectTransform;
         return Camera;
     }
 
