@@ -195,3 +195,33 @@ public class MaxLabelTests
         Assert.Equal(0.65f * before, after, 0.01f);
     }
 }
+
+public class PlayerFrameAllocationTests
+{
+    [Fact]
+    public void Walking_on_the_stick_through_a_zone_that_has_nothing_to_give_allocates_nothing_per_frame()
+    {
+        using var f = new PlayerFixture(camera: true);
+        f.AddStick();
+        var reader = f.ReaderWith<Corn>(0, Vector3.Zero);
+        reader.GameObject.GetComponentInChildren<Tollivan.Engine.Physics.BoxCollider>()!.Size = new Vector3(200f, 2f, 200f);
+        f.Carry<Corn>(3);
+        var finger = new Vector2(100f, 100f);
+        f.Finger(finger, held: true);
+        // Back and forth over the same ground: the first visit of a patch of ground is the physics grid's one-off cost.
+        void WalkThereAndBack()
+        {
+            for (int i = 0; i < 30; i++) f.Finger(finger + new Vector2(60f, 40f + i % 2), held: true);
+            for (int i = 0; i < 30; i++) f.Finger(finger - new Vector2(60f, 40f + i % 2), held: true);
+        }
+        WalkThereAndBack();
+        Assert.True(f.MaxShown);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        WalkThereAndBack();
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+        Assert.True(f.Player.IsRayCast);
+        Assert.Equal(BotActionType.RunTake, f.Player.botActionType);
+        Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
+    }
+}
