@@ -37,6 +37,7 @@ public static class PlayerTemplate
         player.skinNode = Skins(model, animator);
 
         player.prodTrans = Anchor(model, "ProdTrans", StackAnchor);
+        player.prodTrans.GameObject.AddComponent<StackSway>();
         player.handPos = Anchor(model, "HandPos", StackAnchor);
         player.MaxPos = Anchor(model, "MaxPos", StackAnchor with { Y = 0f });
 

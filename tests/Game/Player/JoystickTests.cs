@@ -175,6 +175,8 @@ public class MaxLabelTests
     public void The_label_waits_off_screen_shows_over_the_top_of_a_full_stack_and_closes_35_percent_of_the_way_each_frame()
     {
         using var f = new PlayerFixture(camera: true);
+        // The label follows the top product wherever it is; the stack's lean would only blur the distances here.
+        f.Player.prodTrans.GetComponent<StackSway>()!.Enabled = false;
         var label = f.Player.MaxUIRectTransform!;
         Assert.Same(f.Canvas!.Transform, label.Transform.Parent);
         Assert.Equal(new Vector2(10000f), label.AnchoredPosition);

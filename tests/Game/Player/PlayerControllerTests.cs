@@ -334,6 +334,26 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void The_stack_leans_back_while_walking_and_stands_up_again_at_rest()
+    {
+        using var f = new PlayerFixture();
+        f.Carry<Corn>(3);
+        var stack = f.Player.prodTrans;
+        for (int i = 0; i < 30; i++)
+        {
+            f.Player.Move(f.Player.Transform.Position + new Vector3(0, 0, 5), 1f);
+            f.World.Frames(1);
+        }
+        var leaning = Mathf.ToEuler(stack.LocalRotation);
+        // Leaning back is a turn the other way about the model's right (x): past 360 − 9 or so, not upright.
+        Assert.InRange(leaning.X, 345f, 359f);
+
+        f.Player.Stop();
+        f.World.Step(1.5);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, stack.LocalRotation) > 0.9999f);
+    }
+
+    [Fact]
     public void A_product_given_away_while_still_flying_to_the_hand_stays_with_the_station()
     {
         using var f = new PlayerFixture();

@@ -109,11 +109,13 @@ public sealed class CashTests : IDisposable
     [Fact]
     public void A_homing_bill_ignores_a_second_target_and_a_reused_one_rests_again()
     {
+        Cash.Random = new Random(11);
         player.Position = new Vector3(40, 0, 0);
         var other = new GameObject("Other").Transform;
+        var counter = new GameObject("Counter").Transform;
         var bill = Bill(Vector3.Zero, 2);
-        bill.CollectCash(player, null);
-        world.Step(0.8);
+        bill.CollectCash(player, counter);
+        world.Step(0.7);
         Assert.True(bill.IsFlying);
         bill.CollectCash(other, null);
         Assert.Same(player, bill.Target);
