@@ -15,9 +15,10 @@ public static class CashTemplate
     static GameObject Build()
     {
         var root = new GameObject(Name);
-        PlaceholderModels.CashBill(root.AddComponent<Visual>());
+        ShopModels.CashBill(root.AddComponent<Visual>());
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.9f, 0.12f, 0.5f);
+        box.Center = new Vector3(0f, 0.02f, 0f);
+        box.Size = new Vector3(0.6f, 0.06f, 0.32f);
         // A pile must never block a walker.
         box.IsTrigger = true;
         root.AddComponent<Cash>();

@@ -14,8 +14,8 @@ public static class PlayerTemplate
 {
     public const string Name = "Player";
     public static readonly Vector3 BodySize = new(1f, 2.2f, 1f);
-    /// <summary>Stack and hand anchors: the first product sits 0.8 above them, in front of the chest.</summary>
-    public static readonly Vector3 StackAnchor = new(0f, 0.3f, 0.55f);
+    /// <summary>Stack and hand anchors: the first product sits 0.8 above them, at the figure's carry point.</summary>
+    public static readonly Vector3 StackAnchor = CharacterModels.CarryAnchor - new Vector3(0f, PlayerController.StackBase, 0f);
     static readonly Vector3 toolGrip = new(0.45f, 0.95f, 0.45f);
     static readonly string[] toolNames = ["Axle", "Pot", "Strockle", "Knife", "RollingPin"];
 
@@ -58,11 +58,11 @@ public static class PlayerTemplate
     // Every skin is a whole figure animated by the one animator; only the selected one is shown.
     static GameObject?[] Skins(GameObject model, Animator animator)
     {
-        var skins = new GameObject?[PlaceholderModels.PlayerSkinCount];
+        var skins = new GameObject?[CharacterModels.PlayerSkins.Count];
         for (int id = 0; id < skins.Length; id++)
         {
             var skin = new GameObject("Skin" + id, model.Transform);
-            PlaceholderModels.Player(skin, id);
+            CharacterModels.Player(skin, id);
             skin.AddComponent<PoseDriver>().Animator = animator;
             skin.SetActive(id == 0);
             skins[id] = skin;
@@ -84,7 +84,7 @@ public static class PlayerTemplate
         for (int i = 0; i < toolNames.Length; i++)
         {
             var tool = new GameObject(toolNames[i], grip);
-            PlaceholderModels.Tool(toolNames[i], tool.AddComponent<Visual>());
+            ToolModels.Build(toolNames[i], tool.AddComponent<Visual>());
             tool.SetActive(false);
             tools[i] = tool;
         }

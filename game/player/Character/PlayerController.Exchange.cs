@@ -100,7 +100,12 @@ public sealed partial class PlayerController
     public void SaveProduct(IPlayerSaver? saver)
     {
         if (saver == null || !saver.SaveProduct(Products, out var removed)) return;
-        foreach (var product in removed) Products.Remove(product);
+        foreach (var product in removed)
+        {
+            Products.Remove(product);
+            // The stack's own moves stop; the station's tweens (on the transform) take the product home.
+            Tweens.Kill(product);
+        }
         if (Products.Count == 0) SetAnimatorTrigger(BotActionType.Idle);
         Haptics.Vibrate(PlayerLocalData.Vibration);
         HideMaxUI();

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Platform;
+using Tollivan.Engine.UI;
+using Tollivan.Tests.Game.Production;
+
+namespace Tollivan.Tests.Game.Player;
+
+/// <summary>The player on the real stations, steered only by the stick's keys: field, mill and its work spot, shelf.</summary>
+public sealed class PlayerOnStationsTests : IDisposable
+{
+    readonly StationFixture map = new();
+    readonly PlayerController player;
+
+    public PlayerOnStationsTests()
+    {
+        PlayerLocalData.InitData();
+        PlayerTemplate.Register();
+        JoystickTemplate.Register();
+        var canvas = UIElements.CreateCanvas("Canvas");
+        TemplateRegistry.Get(JoystickTemplate.Name).Instantiate(canvas.Transform);
+        player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
+        player.Transform.Position = new Vector3(0, 0, 6);
+    }
+
+    public void Dispose()
+    {
+        Input.SetMoveAxis(Vector2.Zero);
+        Haptics.Service = null;
+        map.Dispose();
+    }
+
+    T Place<T>(Vector3 at, int unlockId) where T : InteractiveProductObj
+    {
+        var station = map.Build<T>(unlockId);
+        station.Transform.Position = at;
+        station.Unlock();
+        return station;
+    }
+
+    // The stick direction that walks along a world direction: the stick's turn undone.
+    static Vector2 StickFor(Vector3 direction)
+    {
+        var stick = Vector3.Transform(new Vector3(direction.X, 0f, direction.Z), Mathf.Euler(0f, JoystickMath.StickRotation, 0f));
+        return Vector2.Normalize(new Vector2(stick.X, stick.Z));
+    }
+
+    void WalkTo(params Vector3[] path)
+    {
+        foreach (var point in path)
+        {
+            for (int frame = 0; ; frame++)
+            {
+                var to = point - player.Transform.Position;
+                to.Y = 0f;
+                if (to.Length() < 0.25f) break;
+                Assert.True(frame < 600, $"stuck at {player.Transform.Position} on the way to {point}");
+                Input.SetMoveAxis(StickFor(to));
+                map.Frames(1);
+            }
+        }
+        Input.SetMoveAxis(Vector2.Zero);
+        map.Frames(1);
+    }
+
+    void WaitFor(Func<bool> done, double seconds)
+    {
+        for (int frame = 0; frame < seconds * 60 && !done(); frame++) map.Frames(1);
+        Assert.True(done());
+    }
+
+    [Fact]
+    public void Corn_from_the_field_is_milled_at_the_work_spot_and_the_flour_stocked_on_the_shelf()
+    {
+        var field = Place<CornCreator>(new Vector3(0, 0, 0), 1);
+        var mill = Place<CornFlourCreator>(new Vector3(12, 0, 0), 2);
+        var shelf = Place<CornFlourContainer>(new Vector3(24, 0, 0), 3);
+        map.Frames(1);
+
+        WalkTo(new Vector3(0, 0, 2));
+        WaitFor(() => player.Products.Count == 3, 8);
+        Assert.All(player.Products, p => Assert.IsType<Corn>(p));
+        Assert.Equal(BotActionType.IdleTake, player.botActionType);
+        map.Step(1);
+        Assert.Equal(3, player.Products.Count);
+
+        WalkTo(new Vector3(10.8f, 0, 2));
+        WaitFor(() => player.Products.Count == 0, 2);
+        Assert.Equal(3, mill.saverStorage.ProductNum);
+
+        WalkTo(new Vector3(15.5f, 0, 2), new Vector3(15.5f, 0, -1.9f), new Vector3(12, 0, -1.9f));
+        Assert.Same(player, mill.workingCook);
+        WaitFor(() => mill.productStorage.ProductNum == 3, 20);
+        Assert.Equal(0, mill.saverStorage.ProductNum);
+
+        WalkTo(new Vector3(15.5f, 0, -1.9f), new Vector3(15.5f, 0, 2), new Vector3(13.2f, 0, 2));
+        Assert.Null(mill.workingCook);
+        WaitFor(() => player.Products.Count == 3, 2);
+        Assert.All(player.Products, p => Assert.IsType<CornFlour>(p));
+
+        WalkTo(new Vector3(24, 0, 1.3f));
+        WaitFor(() => player.Products.Count == 0, 2);
+        Assert.Equal(3, shelf.productStorage.ProductNum);
+        Assert.Equal(BotActionType.Idle, player.botActionType);
+        Assert.True(field.productStorage.ProductNum > 0);
+    }
+}
