@@ -62,18 +62,17 @@ public class PlayerBench
         world.Scenes.LoadSceneAsync("PlayerBench");
         GameLoop.Tick(0f);
         PlayerLocalData.InitData();
+        MapSettings.Reset();
         PlayerTemplate.Register();
         MaxUITemplate.Register();
         JoystickTemplate.Register();
 
         var canvas = UIElements.CreateCanvas("Canvas");
-        var camera = new GameObject("MainCamera").AddComponent<Camera>();
+        new GameObject("MainCamera").AddComponent<Camera>();
+        MapSettings.GameUI = canvas.Transform;
         var player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
         var rig = new GameObject("Rig").AddComponent<CameraRig>();
         rig.Follow = player.Transform;
-        player.mainCamera = camera;
-        player.canvas = canvas.RectTransform;
-        player.maxUITemplate = TemplateRegistry.Get(MaxUITemplate.Name);
         TemplateRegistry.Get(JoystickTemplate.Name).Instantiate(canvas.Transform);
 
         var station = new GameObject("Station").AddComponent<Loop>();

@@ -3,14 +3,20 @@ using Tollivan.Engine;
 namespace Tollivan;
 
 /// <summary>
-/// The templates the map's objects take from the pool: the floating labels and one product template per kind.
+/// The templates the map's objects take from the pool: the floating labels, the cash bill and one product template per kind.
 /// The game manager holds it as <c>prefabSetting</c>; the other labels' templates join it with their owners.
 /// </summary>
 public sealed class PrefabSetting
 {
     public const string NeedProductUIName = "NeedProductUI";
+    public const string MaxUIName = "MaxUI";
+    public const string CashName = "cash";
 
     public Template? NeedProductUISprite;
+    /// <summary>The MAX label over the player's full stack.</summary>
+    public Template? MaxUI;
+    /// <summary>The money bill that flies to the player.</summary>
+    public Template? cash;
     public Template[] products = [];
     Dictionary<Type, Template>? productsTypes;
 
@@ -19,6 +25,8 @@ public sealed class PrefabSetting
     {
         var setting = new PrefabSetting();
         if (TemplateRegistry.TryGet(NeedProductUIName, out var need)) setting.NeedProductUISprite = need;
+        if (TemplateRegistry.TryGet(MaxUIName, out var max)) setting.MaxUI = max;
+        if (TemplateRegistry.TryGet(CashName, out var bill)) setting.cash = bill;
         setting.products = ProductKinds.All
             .Select(kind => TemplateRegistry.TryGet(kind.Name, out var t) ? t : null)
             .OfType<Template>()

@@ -8,7 +8,7 @@ namespace Tollivan;
 /// <summary>The money bill, registered as "cash" (the pool hands bills out by that name).</summary>
 public static class CashTemplate
 {
-    public const string Name = "cash";
+    public const string Name = PrefabSetting.CashName;
 
     public static void Register() => TemplateRegistry.Register(Name, Build);
 

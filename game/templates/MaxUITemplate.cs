@@ -10,7 +10,7 @@ namespace Tollivan;
 /// </summary>
 public static class MaxUITemplate
 {
-    public const string Name = "MaxUI";
+    public const string Name = PrefabSetting.MaxUIName;
     public static readonly Vector2 Size = new(190f, 86f);
     const float Lift = 24f;
 

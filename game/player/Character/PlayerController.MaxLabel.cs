@@ -14,9 +14,9 @@ public sealed partial class PlayerController
 
     void TakeMaxUI()
     {
-        if (maxUITemplate == null) return;
-        MaxUI = PoolManager.Instance.Get(maxUITemplate);
-        MaxUI.Transform.SetParent(gameUI ?? canvas?.Transform, worldPositionStays: false);
+        if (MapSettings.prefabSetting.MaxUI is not { } template) return;
+        MaxUI = PoolManager.Instance.Get(template);
+        MaxUI.Transform.SetParent(MapSettings.GameUI, worldPositionStays: false);
         MaxUIRectTransform = MaxUI.GetComponent<RectTransform>();
         if (MaxUIRectTransform != null) MaxUIRectTransform.AnchoredPosition = parked;
         MaxUI.Transform.LocalScale = Vector3.One;
@@ -40,17 +40,16 @@ public sealed partial class PlayerController
         MaxUIRectTransform.AnchoredPosition = at + (target - at) * MaxUIApproach;
     }
 
-    /// <summary>The canvas point over the top of the stack, at the label anchor's x and z.</summary>
+    /// <summary>The point on the label layer over the top of the stack, at the label anchor's x and z.</summary>
     bool MaxUITarget(out Vector2 target)
     {
         target = default;
-        var camera = mainCamera ?? Camera.Main;
-        if (Products.Count == 0 || camera == null || canvas == null) return false;
+        if (Products.Count == 0 || Camera.Main is not { } camera || MaxUIRectTransform?.ParentRect is not { } layer) return false;
         var anchor = (MaxPos ?? prodTrans).Position;
         var world = new Vector3(anchor.X, Products[^1].Transform.Position.Y, anchor.Z);
         var screen = camera.WorldToScreenPoint(world);
         // Behind the camera there is no such point on the screen.
         if (screen.Z <= 0f) return false;
-        return RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas, new Vector2(screen.X, screen.Y), out target);
+        return RectTransformUtility.ScreenPointToLocalPointInRectangle(layer, new Vector2(screen.X, screen.Y), out target);
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class PlayerController
     /// <summary>Walks towards <paramref name="pos"/> at <paramref name="percent"/> of the full speed for this frame.</summary>
     public void Move(Vector3 pos, float percent)
     {
-        if (cameraController is { IsDequeueing: true }) return;
+        if (MapSettings.cameraController is { IsDequeueing: true }) return;
         if (machine != null)
         {
             machine.DisableWorker(this);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Animation;
 using Tollivan.Engine.Physics;
-using Tollivan.Engine.Rendering;
 using Tollivan.Engine.UI;
 
 namespace Tollivan;
@@ -45,16 +44,6 @@ public sealed partial class PlayerController : Behaviour, IPlayer, IWorkingCook
         [BotActionType.RoastChicken, BotActionType.CornChowder, BotActionType.CornFlour, BotActionType.Dough, BotActionType.CucumberSlice];
     /// <summary>Target of the MAX label on the canvas.</summary>
     public Vector2 MaxUIPoint;
-
-    // Scene-wide references the map's builder hands over (the game manager owns them).
-    /// <summary>The camera focus queue: while it shows a request the stick does nothing.</summary>
-    public CameraController? cameraController;
-    public Camera? mainCamera;
-    /// <summary>The game's UI canvas box: labels follow the world in its coordinates.</summary>
-    public RectTransform? canvas;
-    /// <summary>The UI root the player's labels live under (the canvas when unset).</summary>
-    public Transform? gameUI;
-    public Template? maxUITemplate;
 
     protected override void Awake()
     {

@@ -178,7 +178,7 @@ public class MaxLabelTests
         // The label follows the top product wherever it is; the stack's lean would only blur the distances here.
         f.Player.prodTrans.GetComponent<StackSway>()!.Enabled = false;
         var label = f.Player.MaxUIRectTransform!;
-        Assert.Same(f.Canvas!.Transform, label.Transform.Parent);
+        Assert.Same(MapSettings.GameUI, label.Transform.Parent);
         Assert.Equal(new Vector2(10000f), label.AnchoredPosition);
         Assert.False(f.MaxShown);
 

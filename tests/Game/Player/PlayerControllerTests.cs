@@ -204,8 +204,10 @@ public class PlayerControllerTests
     [Fact]
     public void A_camera_request_holds_the_player()
     {
-        using var f = new PlayerFixture(p => p.cameraController = new GameObject("cam").AddComponent<CameraController>());
-        f.Player.cameraController!.IsDequeueing = true;
+        using var f = new PlayerFixture();
+        var focus = new GameObject("cam").AddComponent<CameraController>();
+        MapSettings.cameraController = focus;
+        focus.IsDequeueing = true;
         f.Player.Move(new Vector3(10, 0, 0), 1f);
         f.World.Frames(10);
         Assert.Equal(Vector3.Zero, f.Player.Transform.Position);

@@ -107,9 +107,10 @@ sealed class PlayerFixture : IDisposable
         PlayerLocalData.InitData();
         Haptics.Service = motor;
         PlayerTemplate.Register();
-        Player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
-        Player.maxUITemplate = maxLabel;
+        MapSettings.Reset();
+        MapSettings.prefabSetting = new PrefabSetting { MaxUI = maxLabel };
         if (camera) AddCamera();
+        Player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
         beforeStart?.Invoke(Player);
         World.Frames(1);
     }
@@ -172,17 +173,15 @@ sealed class PlayerFixture : IDisposable
         return Stick;
     }
 
-    /// <summary>A camera up and behind the origin looking at it, handed to the player with the canvas.</summary>
-    Camera AddCamera()
+    /// <summary>The main camera up and behind the origin looking at it, and the label layer over the canvas.</summary>
+    void AddCamera()
     {
-        Canvas ??= UIElements.CreateCanvas("Canvas");
+        Canvas = UIElements.CreateCanvas("Canvas");
+        MapSettings.GameUI = UIElements.CreateStretched("GameUI", Canvas.Transform).Transform;
         var obj = new GameObject("MainCamera");
         obj.Transform.Position = new Vector3(0f, 18f, -14f);
         obj.Transform.LookAt(Vector3.Zero);
         Camera = obj.AddComponent<Camera>();
-        Player.mainCamera = Camera;
-        Player.canvas = Canvas.RectTransform;
-        return Camera;
     }
 
     /// <summary>Screen pixels of a canvas point measured from the canvas centre.</summary>
@@ -207,6 +206,7 @@ sealed class PlayerFixture : IDisposable
         Input.SetPointer(Vector2.Zero, false);
         Input.SetMoveAxis(Vector2.Zero);
         Haptics.Service = null;
+        MapSettings.Reset();
         World.Dispose();
         Saved.Dispose();
     }
