@@ -1,6 +1,6 @@
 namespace Tollivan;
 
-/// <summary>Registers every template the stations use: products, labels, stations, shelves and cars.</summary>
+/// <summary>Registers every template of a map: products, labels, stations, shelves, cars, the player, its stick and the cash bill.</summary>
 public static class GameTemplates
 {
     public static void Register()
@@ -10,5 +10,9 @@ public static class GameTemplates
         CreatorTemplates.Register();
         ShelfTemplates.Register();
         CarTemplates.Register();
+        PlayerTemplate.Register();
+        JoystickTemplate.Register();
+        MaxUITemplate.Register();
+        CashTemplate.Register();
     }
 }
