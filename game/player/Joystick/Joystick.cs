@@ -125,6 +125,8 @@ public class Joystick : Behaviour, IWorldPointerHandler
         var knob = handle.AnchoredPosition;
         if (IsPointerDown && knob != Vector2.Zero && Player != null)
             Player.Move(Player.Transform.Position + JoystickMath.WorldDirection(knob), JoystickMath.Percent(knob));
+        // With time stopped the pace would be every frame.
+        if (Time.DeltaTime <= 0f) return;
         stopTime += Time.DeltaTime;
         if (stopTime >= ScanFrames * Time.DeltaTime)
         {

@@ -77,6 +77,21 @@ public class JoystickTests
     }
 
     [Fact]
+    public void While_time_is_stopped_nothing_is_exchanged()
+    {
+        using var f = new PlayerFixture();
+        f.AddStick();
+        var reader = f.ReaderWith<Corn>(5, Vector3.Zero);
+        f.World.Frames(1);
+        Time.TimeScale = 0f;
+        f.World.Frames(30);
+        Assert.Equal(5, reader.ProductNum);
+        Time.TimeScale = 1f;
+        f.World.Frames(5);
+        Assert.Equal(4, reader.ProductNum);
+    }
+
+    [Fact]
     public void Keys_push_the_knob_to_full_range_and_letting_go_stops_the_player()
     {
         using var f = new PlayerFixture();
