@@ -13,6 +13,9 @@ namespace Tollivan;
 /// </summary>
 public sealed partial class PlayerController : Behaviour, IPlayer, IWorkingCook
 {
+    /// <summary>How long the leave-map puff shows before the player object goes.</summary>
+    public const float HideSeconds = 1f;
+
     public int MaxProd = 3;
     public float MoveSpeed = 7f;
     public CharacterMover characterController = null!;
@@ -92,8 +95,6 @@ public sealed partial class PlayerController : Behaviour, IPlayer, IWorkingCook
             GameObject.SetActive(false);
         }, HideSeconds));
     }
-
-    public const float HideSeconds = 1f;
 
     public void PlayAreaUnlockEffect() => Restart(areaUnlockEffect);
 

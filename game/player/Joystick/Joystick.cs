@@ -64,7 +64,7 @@ public class Joystick : Behaviour, IWorldPointerHandler
         FindPlayer();
     }
 
-    protected void FindPlayer() => Player ??= GameObject.Find(PlayerObjectName)?.GetComponent<PlayerController>();
+    void FindPlayer() => Player ??= GameObject.Find(PlayerObjectName)?.GetComponent<PlayerController>();
 
     Vector2 HalfSize => background.Size / 2f;
 
