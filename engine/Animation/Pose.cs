@@ -27,7 +27,7 @@ public enum Motion
     Chop,
     /// <summary>A station appearing: grows from nothing with a small overshoot.</summary>
     Reveal,
-    /// <summary>A machine working: rhythmic squash and stretch.</summary>
+    /// <summary>A machine working: rhythmic squash and stretch, its moving parts turning, rolling, pressing, rattling and puffing.</summary>
     MachineWork,
     /// <summary>A machine done: one bounce.</summary>
     MachineFinish,
@@ -35,10 +35,16 @@ public enum Motion
     DoorOpen,
     /// <summary>A door swinging shut from open.</summary>
     DoorClose,
+    /// <summary>A fish in the water: its body sways from side to side.</summary>
+    Swim,
 }
 
-/// <summary>The parts a pose moves; a model names its part objects after them (see <see cref="PoseDriver"/>).</summary>
-public enum BodyPart { Body, Head, ArmLeft, ArmRight, LegLeft, LegRight }
+/// <summary>
+/// The parts a pose moves; a model names its part objects after them (see <see cref="PoseDriver"/>). The last five
+/// are a machine's moving parts: one that turns about its own Y axis, one that rolls to and fro along its Z axis
+/// (turning about X), a press that strokes down, a lid that rattles and a puff (steam, bubbles) that rises and swells.
+/// </summary>
+public enum BodyPart { Body, Head, ArmLeft, ArmRight, LegLeft, LegRight, Spin, Roll, Press, Rattle, Puff }
 
 /// <summary>An offset from a part's rest placement: added position, added Euler angles in degrees, multiplied scale.</summary>
 public readonly record struct PartOffset(Vector3 Position, Vector3 Euler, Vector3 Scale)
@@ -56,9 +62,11 @@ public readonly record struct PartOffset(Vector3 Position, Vector3 Euler, Vector
 /// reproducible and testable. Units fit a character about 2 units tall (arms and legs hang from their pivots;
 /// a negative X angle swings a limb forward, a positive X angle leans the body forward).
 /// </summary>
-public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset ArmLeft, PartOffset ArmRight, PartOffset LegLeft, PartOffset LegRight)
+public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset ArmLeft, PartOffset ArmRight, PartOffset LegLeft, PartOffset LegRight,
+    PartOffset Spin, PartOffset Roll, PartOffset Press, PartOffset Rattle, PartOffset Puff)
 {
-    public static readonly Pose Rest = new(PartOffset.Rest, PartOffset.Rest, PartOffset.Rest, PartOffset.Rest, PartOffset.Rest, PartOffset.Rest);
+    public static readonly Pose Rest = new(PartOffset.Rest, PartOffset.Rest, PartOffset.Rest, PartOffset.Rest, PartOffset.Rest, PartOffset.Rest,
+        PartOffset.Rest, PartOffset.Rest, PartOffset.Rest, PartOffset.Rest, PartOffset.Rest);
 
     const float Tau = MathF.PI * 2f;
     const float ArmsForward = -80f;
@@ -66,6 +74,13 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
     public const float RevealSeconds = 0.5f;
     public const float FinishSeconds = 0.4f;
     public const float DoorSeconds = 0.4f;
+    /// <summary>Seconds of one turn of a machine's turning part.</summary>
+    public const float SpinSeconds = 1.6f;
+    /// <summary>How far a press strokes down and a rolling part rolls each way.</summary>
+    public const float PressDepth = 0.25f;
+    public const float RollReach = 0.2f;
+    /// <summary>Radius the rolling part turns by as it rolls (a roll of dough about 0.36 thick).</summary>
+    const float RollRadius = 0.18f;
 
     public PartOffset this[BodyPart part] => part switch
     {
@@ -74,11 +89,17 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
         BodyPart.ArmLeft => ArmLeft,
         BodyPart.ArmRight => ArmRight,
         BodyPart.LegLeft => LegLeft,
-        _ => LegRight,
+        BodyPart.LegRight => LegRight,
+        BodyPart.Spin => Spin,
+        BodyPart.Roll => Roll,
+        BodyPart.Press => Press,
+        BodyPart.Rattle => Rattle,
+        _ => Puff,
     };
 
     public Pose Then(Pose o) => new(Body.Then(o.Body), Head.Then(o.Head), ArmLeft.Then(o.ArmLeft), ArmRight.Then(o.ArmRight),
-        LegLeft.Then(o.LegLeft), LegRight.Then(o.LegRight));
+        LegLeft.Then(o.LegLeft), LegRight.Then(o.LegRight),
+        Spin.Then(o.Spin), Roll.Then(o.Roll), Press.Then(o.Press), Rattle.Then(o.Rattle), Puff.Then(o.Puff));
 
     /// <summary>The animator's layers stacked, each showing the motion of its current state at its time.</summary>
     public static Pose Evaluate(Animator animator)
@@ -106,10 +127,11 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
             with { Body = Rest.Body with { Position = new Vector3(0f, -0.03f * MathF.Abs(Wave(time, 0.8f)), 0f) } },
         Motion.Chop => Arms(-45f, -70f + 25f * MathF.Abs(Wave(time, 0.35f))) with { Head = PartOffset.Turn(10f) },
         Motion.Reveal => Rest with { Body = Rest.Body with { Scale = new Vector3(EaseCurves.Evaluate(Ease.OutBack, Mathf.Clamp01(time / RevealSeconds))) } },
-        Motion.MachineWork => Squash(0.05f * Wave(time, 0.5f)),
+        Motion.MachineWork => Squash(0.05f * Wave(time, 0.5f)).Then(MovingParts(time)),
         Motion.MachineFinish => Squash(0.12f * MathF.Sin(MathF.PI * Mathf.Clamp01(time / FinishSeconds))),
         Motion.DoorOpen => Swing(Mathf.Clamp01(time / DoorSeconds)),
         Motion.DoorClose => Swing(1f - Mathf.Clamp01(time / DoorSeconds)),
+        Motion.Swim => Rest with { Body = new PartOffset(new Vector3(0f, 0.02f * Wave(time, 0.9f, 0.25f), 0f), new Vector3(0f, 14f * Wave(time, 0.9f), 0f), Vector3.One) },
         _ => Rest,
     };
 
@@ -132,13 +154,14 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
     static Pose Stride(float time, float armSwing)
     {
         float s = Wave(time, StridePeriod);
-        return new Pose(
-            new PartOffset(new Vector3(0f, 0.06f * MathF.Abs(s), 0f), new Vector3(6f, 0f, 0f), Vector3.One),
-            PartOffset.Rest,
-            PartOffset.Turn(armSwing * s),
-            PartOffset.Turn(-armSwing * s),
-            PartOffset.Turn(-30f * s),
-            PartOffset.Turn(30f * s));
+        return Rest with
+        {
+            Body = new PartOffset(new Vector3(0f, 0.06f * MathF.Abs(s), 0f), new Vector3(6f, 0f, 0f), Vector3.One),
+            ArmLeft = PartOffset.Turn(armSwing * s),
+            ArmRight = PartOffset.Turn(-armSwing * s),
+            LegLeft = PartOffset.Turn(-30f * s),
+            LegRight = PartOffset.Turn(30f * s),
+        };
     }
 
     static Pose ArmsOut(float bounce) => Arms(ArmsForward + bounce, ArmsForward + bounce);
@@ -147,6 +170,28 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
         Rest with { ArmLeft = PartOffset.Turn(left), ArmRight = PartOffset.Turn(right, 0f, rightRoll) };
 
     static Pose Swing(float open) => Rest with { Body = PartOffset.Turn(0f, 90f * EaseCurves.Evaluate(Ease.InOutSine, open)) };
+
+    /// <summary>
+    /// A machine's moving parts at work: the turning part goes round steadily (its angle kept within one turn), the
+    /// rolling part rolls forward and back without slipping, the press strokes down and up, the lid hops and the
+    /// puff rises and swells.
+    /// </summary>
+    static Pose MovingParts(float time)
+    {
+        float reach = RollReach * Wave(time, 1f);
+        float stroke = 0.5f - 0.5f * MathF.Cos(Tau * time / 0.6f);
+        float puff = 0.5f - 0.5f * MathF.Cos(Tau * time / 1.2f);
+        return Rest with
+        {
+            Spin = PartOffset.Turn(0f, 360f * Fraction(time / SpinSeconds)),
+            Roll = new PartOffset(new Vector3(0f, 0f, reach), new Vector3(reach / RollRadius * Mathf.Rad2Deg, 0f, 0f), Vector3.One),
+            Press = PartOffset.Rest with { Position = new Vector3(0f, -PressDepth * stroke, 0f) },
+            Rattle = new PartOffset(new Vector3(0f, 0.05f * MathF.Abs(Wave(time, 0.5f)), 0f), new Vector3(0f, 0f, 3f * Wave(time, 0.25f)), Vector3.One),
+            Puff = new PartOffset(new Vector3(0f, 0.25f * puff, 0f), Vector3.Zero, new Vector3(0.8f + 0.4f * puff)),
+        };
+    }
+
+    static float Fraction(float x) => x - MathF.Floor(x);
 
     static Pose Squash(float amount) =>
         Rest with { Body = Rest.Body with { Scale = new Vector3(1f - amount / 2f, 1f + amount, 1f - amount / 2f) } };

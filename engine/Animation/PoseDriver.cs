@@ -4,28 +4,39 @@ namespace Tollivan.Engine.Animation;
 
 /// <summary>
 /// Shows the animator's states as motion: each frame it places the model's part objects ("Body", "Head", "ArmL",
-/// "ArmR", "LegL", "LegR", found anywhere below it when it starts) at their rest placement plus the pose's offset. A part pivots
-/// about its own origin (shoulder, hip), so the shapes of a limb hang below it. Parts the model lacks are skipped;
-/// the driver's own object is never moved, so game code may turn and move the model freely.
+/// "ArmR", "LegL", "LegR" and the machine parts "Spin", "Roll", "Press", "Rattle", "Puff", found anywhere below it
+/// when it starts) at their rest placement plus the pose's offset. A part pivots about its own origin (shoulder,
+/// hip, axle), so the shapes of a limb hang below it. Models that name a part their own way say so with
+/// <see cref="Rename"/>. Parts the model lacks are skipped; the driver's own object is never moved, so game code
+/// may turn and move the model freely.
 /// </summary>
 public sealed class PoseDriver : Behaviour
 {
-    public static readonly string[] PartNames = ["Body", "Head", "ArmL", "ArmR", "LegL", "LegR"];
+    public static readonly IReadOnlyList<string> PartNames = ["Body", "Head", "ArmL", "ArmR", "LegL", "LegR", "Spin", "Roll", "Press", "Rattle", "Puff"];
 
-    readonly Transform?[] parts = new Transform?[PartNames.Length];
-    readonly Vector3[] restPosition = new Vector3[PartNames.Length];
-    readonly Quaternion[] restRotation = new Quaternion[PartNames.Length];
-    readonly Vector3[] restScale = new Vector3[PartNames.Length];
+    static readonly int PartCount = Enum.GetValues<BodyPart>().Length;
+
+    readonly string[] names = PartNames.ToArray();
+    readonly Transform?[] parts = new Transform?[PartCount];
+    readonly Vector3[] restPosition = new Vector3[PartCount];
+    readonly Quaternion[] restRotation = new Quaternion[PartCount];
+    readonly Vector3[] restScale = new Vector3[PartCount];
 
     /// <summary>The animator shown; by default the one on this object or below it.</summary>
     public Animator? Animator { get; set; }
 
+    /// <summary>Drives the object named <paramref name="objectName"/> as <paramref name="part"/>; takes effect when the driver starts.</summary>
+    public void Rename(BodyPart part, string objectName) => names[(int)part] = objectName;
+
+    /// <summary>The object name the driver looks for as <paramref name="part"/>.</summary>
+    public string NameOf(BodyPart part) => names[(int)part];
+
     protected override void Start()
     {
         Animator ??= GetComponentInChildren<Animator>(includeInactive: true);
-        for (int i = 0; i < PartNames.Length; i++)
+        for (int i = 0; i < PartCount; i++)
         {
-            var part = Transform.FindDeep(PartNames[i]);
+            var part = Transform.FindDeep(names[i]);
             parts[i] = part;
             if (part == null) continue;
             restPosition[i] = part.LocalPosition;

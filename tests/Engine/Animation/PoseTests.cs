@@ -47,6 +47,7 @@ public class PoseTests
     [InlineData(Motion.Knead)]
     [InlineData(Motion.Chop)]
     [InlineData(Motion.MachineWork)]
+    [InlineData(Motion.Swim)]
     public void Looping_motions_move_and_stay_small(Motion motion)
     {
         var first = Pose.Evaluate(motion, 0.05f);
@@ -55,7 +56,7 @@ public class PoseTests
         {
             var p = Pose.Evaluate(motion, t);
             moved |= p != first;
-            foreach (BodyPart part in Enum.GetValues<BodyPart>())
+            foreach (BodyPart part in Enum.GetValues<BodyPart>().Where(b => b < BodyPart.Spin))
             {
                 var o = p[part];
                 Assert.InRange(o.Position.Length(), 0f, 0.1f);
@@ -64,6 +65,72 @@ public class PoseTests
             }
         }
         Assert.True(moved);
+    }
+
+    [Fact]
+    public void A_working_machine_turns_rolls_presses_rattles_and_puffs_its_parts_and_they_rest_otherwise()
+    {
+        float turned = 0f, previous = 0f, deepest = 0f, farthest = 0f, rolled = 0f, hop = 0f, swell = 1f;
+        for (float t = 0f; t < 2 * Pose.SpinSeconds; t += 0.01f)
+        {
+            var p = Pose.Evaluate(Motion.MachineWork, t);
+            float angle = p.Spin.Euler.Y;
+            Assert.InRange(angle, 0f, 360f);
+            turned += (angle - previous + 360f) % 360f; // always forward
+            previous = angle;
+            deepest = MathF.Min(deepest, p.Press.Position.Y);
+            Assert.InRange(p.Press.Position.Y, -Pose.PressDepth - 1e-4f, 0f);
+            // Rolling without slipping: the turn matches the distance rolled.
+            Assert.Equal(p.Roll.Position.Z / 0.18f * Mathf.Rad2Deg, p.Roll.Euler.X, 2);
+            farthest = MathF.Max(farthest, MathF.Abs(p.Roll.Position.Z));
+            rolled = MathF.Max(rolled, p.Roll.Euler.X);
+            hop = MathF.Max(hop, p.Rattle.Position.Y);
+            swell = MathF.Max(swell, p.Puff.Scale.Y);
+        }
+        Assert.InRange(turned, 2 * 360f - 5f, 2 * 360f + 5f);
+        Assert.InRange(deepest, -Pose.PressDepth, -0.2f);
+        Assert.InRange(farthest, 0.15f, Pose.RollReach + 1e-4f);
+        Assert.True(rolled > 45f);
+        Assert.InRange(hop, 0.02f, 0.1f);
+        Assert.InRange(swell, 1.1f, 1.3f);
+
+        foreach (var still in new[] { Motion.None, Motion.MachineFinish, Motion.Reveal, Motion.Walk })
+        {
+            var p = Pose.Evaluate(still, 0.3f);
+            foreach (var part in new[] { BodyPart.Spin, BodyPart.Roll, BodyPart.Press, BodyPart.Rattle, BodyPart.Puff })
+                Assert.Equal(PartOffset.Rest, p[part]);
+        }
+    }
+
+    [Fact]
+    public void The_driver_moves_a_machine_part_under_its_own_name_about_its_own_axis_and_puts_it_back()
+    {
+        using var w = new TestWorld();
+        var (animator, body) = Posed(Tollivan.AnimationSets.Station);
+        var axle = new GameObject("Axle", body).Transform;
+        axle.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        axle.LocalEulerAngles = new Vector3(0f, 0f, 90f); // lying along X
+        var press = new GameObject("Press", body).Transform;
+        var driver = animator.GetComponent<PoseDriver>()!;
+        driver.Rename(BodyPart.Spin, "Axle");
+        Assert.Equal("Axle", driver.NameOf(BodyPart.Spin));
+        Assert.Equal("Press", driver.NameOf(BodyPart.Press));
+
+        animator.SetTrigger("Work");
+        w.Step(Pose.SpinSeconds / 4);
+
+        // A quarter turn about the axle's own axis, which lies along the parent's X.
+        var up = Vector3.Transform(Vector3.UnitY, axle.LocalRotation);
+        Assert.True(MathF.Abs(up.X) > 0.99f, $"axle axis {up}");
+        var side = Vector3.Transform(Vector3.UnitX, axle.LocalRotation);
+        Assert.True(MathF.Abs(side.Y) < 0.3f, $"the axle turned, its side is {side}");
+        Assert.Equal(1.5f, axle.LocalPosition.Y, 4);
+        Assert.True(press.LocalPosition.Y < -0.05f);
+
+        animator.SetTrigger("Idle");
+        w.Frames(1);
+        Assert.True(Quaternion.Dot(Mathf.Euler(0f, 0f, 90f), axle.LocalRotation) is > 0.9999f or < -0.9999f);
+        Assert.Equal(Vector3.Zero, press.LocalPosition);
     }
 
     /// <summary>A model with a "Body" part, posed by its animator playing <paramref name="set"/>.</summary>
