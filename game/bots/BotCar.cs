@@ -48,8 +48,8 @@ public class BotCar<T> : Behaviour where T : Product
             var product = ProductPool.Take<T>();
             HaveProducts.Add(product);
             var model = ProductModels[i].Transform;
-            product.Transform.SetParent(model.Parent, worldPositionStays: true);
-            product.Transform.SetPositionAndRotation(model.Position, model.Rotation);
+            // Exactly where and as big as the cargo model it stands for.
+            ProductPlacement.PlaceAtSlot(product.Transform, model);
             model.GameObject.SetActive(true);
         }
         Tweens.Kill(Transform);

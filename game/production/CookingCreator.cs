@@ -91,11 +91,13 @@ public abstract class CookingCreator<T, E> : HaveSaverCreator<T, E>, IHaveWorker
         laidInput = saverStorage.PopProduct();
         if (laidInput != null && food != null)
         {
+            // Laid in the food spot's own frame, so it stays on a turning spit; at the dish's size.
             var input = laidInput.Transform;
             input.SetParent(food.Parent, worldPositionStays: true);
             Tweens.Kill(input);
-            input.DORotate(food.EulerAngles, LayDownTime, RotateMode.Fast);
-            input.DOMove(food.Position, LayDownTime);
+            input.DOLocalRotateQuaternion(food.LocalRotation, LayDownTime);
+            input.DOLocalMove(food.LocalPosition, LayDownTime);
+            input.DOScale(food.LocalScale, LayDownTime);
         }
         UpdateProductInfo();
     }

@@ -148,8 +148,10 @@ public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct,
     {
         var product = createProduct!.Transform;
         var slot = createTrans!;
+        // In the slot's own frame, so it lands on the slot however the working machine sways.
+        product.SetParent(slot.Parent, worldPositionStays: true);
         product.Position = MachinePoint;
-        product.DOMove(slot.Position, MachineFlyTime);
+        product.DOLocalMove(slot.LocalPosition, MachineFlyTime);
         product.LocalRotation = slot.LocalRotation;
         product.LocalScale = slot.LocalScale;
     }

@@ -10,6 +10,8 @@ public static class FarmModels
     public const float PlotSize = 4f;
     /// <summary>The height of a bed's soil, where its products lie.</summary>
     public const float BedTop = 0.22f;
+    /// <summary>Height of the pond's water surface, where its fish swim.</summary>
+    public const float WaterTop = 0.31f;
 
     /// <summary>A raised bed: a wooden frame filled with soil (or grass) up to y = <see cref="BedTop"/>.</summary>
     static Visual Bed(GameObject root, Color fill)
@@ -69,7 +71,7 @@ public static class FarmModels
         var root = Body(station);
         var v = Look(root)
             .Round(V(0, 0.15f, 0), PlotSize, 0.3f, ModelPalette.Stone)
-            .Round(V(0, 0.16f, 0), PlotSize - 0.5f, 0.3f, ModelPalette.Water)
+            .Round(V(0, WaterTop - 0.15f, 0), PlotSize - 0.5f, 0.3f, ModelPalette.Water)
             .Round(V(0, 0.165f, -0.2f), 2f, 0.3f, ModelPalette.WaterDeep)
             .Round(V(-0.9f, 0.32f, -0.6f), 0.6f, 0.02f, ModelPalette.Leaf)
             .Round(V(0.8f, 0.32f, -1f), 0.45f, 0.02f, ModelPalette.Leaf)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
 using static Tollivan.ModelKit;
@@ -13,6 +14,10 @@ public static class KitchenModels
 {
     /// <summary>Height of a work counter's top, where food is laid down.</summary>
     public const float CounterTop = 1f;
+    /// <summary>Height of the roaster's spit.</summary>
+    public const float AxleHeight = 1.5f;
+    /// <summary>Height of the hob plate of the stoves, where the pot and the steamer stand.</summary>
+    public const float HobTop = 0.96f;
 
     /// <summary>A cabinet with a slab top, the base of the table-like stations.</summary>
     static Visual Counter(GameObject root, float width, float depth, Color body, Color top) => Look(root)
@@ -20,19 +25,19 @@ public static class KitchenModels
         .Box(V(0, CounterTop - 0.04f, 0), V(width + 0.1f, 0.08f, depth + 0.1f), top)
         .Box(V(0, CounterTop - 0.22f, depth / 2f + 0.01f), V(width - 0.2f, 0.08f, 0.02f), ModelPalette.White);
 
-    /// <summary>An open rotisserie: a glowing back wall between two side panels, the spit ("Axle") across the front.</summary>
     /// <summary>A stove 2.2 wide with a hob plate on top and the fire glowing through a slot at the front.</summary>
     static Visual Stove(GameObject root, float depth, Color body, Color hob) => Look(root)
         .Box(V(0, 0.45f, 0), V(2.2f, 0.9f, depth), body)
-        .Box(V(0, 0.93f, 0), V(2.3f, 0.06f, depth + 0.1f), hob)
+        .Box(V(0, HobTop - 0.03f, 0), V(2.3f, 0.06f, depth + 0.1f), hob)
         .Box(V(0, 0.42f, depth / 2f + 0.01f), V(1.2f, 0.34f, 0.02f), ModelPalette.Orange);
 
+    /// <summary>An open rotisserie: a glowing back wall between two side panels, the spit ("Axle") across the front.</summary>
     public static void RoastMachine(GameObject station)
     {
         var root = Body(station);
         Look(root)
             .Box(V(0, 0.45f, 0), V(2.4f, 0.9f, 1.6f), ModelPalette.Red)
-            .Box(V(0, 0.93f, 0), V(2.5f, 0.06f, 1.7f), ModelPalette.MetalDark)
+            .Box(V(0, HobTop - 0.03f, 0), V(2.5f, 0.06f, 1.7f), ModelPalette.MetalDark)
             .Box(V(0, 1.56f, -0.72f), V(2.4f, 1.2f, 0.15f), ModelPalette.Metal)
             .Box(V(0, 1.5f, -0.63f), V(1.9f, 0.8f, 0.04f), ModelPalette.Orange)
             .Box(V(-1.12f, 1.56f, -0.05f), V(0.16f, 1.2f, 1.5f), ModelPalette.Metal)
@@ -42,10 +47,12 @@ public static class KitchenModels
             .Box(V(0, 1f, 0), V(1.9f, 0.06f, 0.9f), ModelPalette.Charcoal)
             .Ball(V(-0.6f, 0.6f, 0.8f), 0.16f, ModelPalette.Charcoal)
             .Ball(V(0.6f, 0.6f, 0.8f), 0.16f, ModelPalette.Charcoal);
-        Part(root, "Axle", V(0, 1.5f, 0))
-            .Round(V(0, 0, 0), 0.07f, 2.1f, ModelPalette.MetalDark, V(0, 0, 90))
-            .Round(V(-0.9f, 0, 0), 0.26f, 0.05f, ModelPalette.MetalDark, V(0, 0, 90))
-            .Round(V(0.9f, 0, 0), 0.26f, 0.05f, ModelPalette.MetalDark, V(0, 0, 90));
+        // Laid along X by turning the part, so the spit turns about the part's own Y axis.
+        var axle = Part(root, "Axle", V(0, AxleHeight, 0));
+        axle.Transform.LocalEulerAngles = V(0, 0, 90);
+        axle.Round(V(0, 0, 0), 0.07f, 2.1f, ModelPalette.MetalDark)
+            .Round(V(0, -0.9f, 0), 0.26f, 0.05f, ModelPalette.MetalDark)
+            .Round(V(0, 0.9f, 0), 0.26f, 0.05f, ModelPalette.MetalDark);
     }
 
     public static void ChowderPot(GameObject station)
@@ -59,9 +66,10 @@ public static class KitchenModels
             .Box(V(0.92f, 1.7f, 0), V(0.3f, 0.1f, 0.4f), ModelPalette.MetalDark)
             .Ball(V(0.3f, 2.01f, 0.2f), 0.14f, ModelPalette.Corn)
             .Ball(V(-0.25f, 2.01f, -0.3f), 0.14f, ModelPalette.Corn);
-        Part(root, "Ladle", V(0.35f, 2f, -0.1f))
-            .Round(V(0, 0.35f, 0), 0.07f, 0.9f, ModelPalette.WoodDark, V(0, 0, -20))
-            .Blob(V(0.06f, -0.1f, 0), V(0.3f, 0.15f, 0.3f), ModelPalette.MetalDark);
+        // Pivoted at the pot's centre, so turning the part stirs the ladle round the pot.
+        Part(root, "Ladle", V(0, 2f, 0))
+            .Round(V(0.35f, 0.35f, -0.1f), 0.07f, 0.9f, ModelPalette.WoodDark, V(0, 0, -20))
+            .Blob(V(0.41f, -0.1f, -0.1f), V(0.3f, 0.15f, 0.3f), ModelPalette.MetalDark);
     }
 
     public static void FlourMill(GameObject station)
@@ -105,6 +113,18 @@ public static class KitchenModels
             .Box(V(0.7f, CounterTop + 0.13f, 0.15f), V(0.4f, 0.1f, 0.13f), ModelPalette.Ink, V(0, -20, 0));
         Emblem(root, "Cucumber", V(-0.35f, CounterTop + 0.08f, 0f), 1.5f);
         Emblem(root, "CucumberSlice", V(0.8f, CounterTop, -0.35f), 1.2f);
+    }
+
+    /// <summary>
+    /// A small table at counter height beside a station, where a pile of its products stands; its top is at
+    /// <see cref="CounterTop"/>. Added to the station's body, so it appears and moves with the station.
+    /// </summary>
+    public static void PileTable(GameObject body, string name, Vector3 at, float width, float depth)
+    {
+        var v = Part(body, name, at)
+            .Box(V(0, CounterTop - 0.04f, 0), V(width, 0.08f, depth), ModelPalette.WoodDark)
+            .Box(V(0, CounterTop - 0.09f, 0), V(width - 0.1f, 0.02f, depth - 0.1f), ModelPalette.Wood);
+        v.Legs(width, depth, CounterTop - 0.08f, 0.1f, ModelPalette.WoodDark);
     }
 
     public static void CucumberJuicer(GameObject station) => Juicer(Body(station), "Cucumber", ModelPalette.CucumberJuice, ModelPalette.Green);

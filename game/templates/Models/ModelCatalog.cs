@@ -31,6 +31,12 @@ public static class ModelCatalog
 
     public static IEnumerable<ModelEntry> Of(ModelGroup group) => All.Where(e => e.Group == group);
 
+    static readonly Dictionary<string, ModelEntry> byName = All.ToDictionary(e => e.Name, StringComparer.Ordinal);
+
+    /// <summary>The model named <paramref name="name"/> (stations and vehicles are named after their classes).</summary>
+    public static ModelEntry Get(string name) =>
+        byName.TryGetValue(name, out var entry) ? entry : throw new ArgumentException($"No model named '{name}'", nameof(name));
+
     static IEnumerable<ModelEntry> Entries()
     {
         foreach (var kind in ProductModels.Kinds)

@@ -87,4 +87,6 @@ public static class ModelPalette
     public static readonly Color Marking = Color.FromHex(0xFFFFFF);
     public static readonly Color PadFill = Color.FromHex(0x7FB2EC);
     public static readonly Color Region = Color.FromHex(0xFFE7A8);
+    /// <summary>A work spot's marking, told apart from the drop and pick-up zones beside it.</summary>
+    public static readonly Color WorkRegion = Color.FromHex(0xA8E6C0);
 }

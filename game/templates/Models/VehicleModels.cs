@@ -12,6 +12,8 @@ public static class VehicleModels
 {
     /// <summary>Height of a truck's flatbed floor, where its cargo stands.</summary>
     public const float BedHeight = 1.05f;
+    /// <summary>Height of a delivery point's pallet, where the delivered products lie.</summary>
+    public const float PalletTop = 0.44f;
 
     public static void ChickenDelivery(GameObject station) => Dock(Body(station), "Chicken", ModelPalette.Red);
     public static void FlourDelivery(GameObject station) => Dock(Body(station), "Flour", ModelPalette.Blue);
@@ -24,8 +26,8 @@ public static class VehicleModels
         Look(root)
             .Box(V(0, 0.12f, 0), V(3.4f, 0.24f, 3.2f), ModelPalette.Stone)
             .Box(V(0, 0.13f, -1.55f), V(3.4f, 0.26f, 0.16f), ModelPalette.Yellow)
-            .Box(V(0, 0.3f, 0.3f), V(2.6f, 0.12f, 2f), ModelPalette.Wood)
-            .Box(V(0, 0.4f, 0.3f), V(2.6f, 0.08f, 2f), ModelPalette.WoodDark)
+            .Box(V(0, PalletTop - 0.14f, 0.3f), V(2.6f, 0.12f, 2f), ModelPalette.Wood)
+            .Box(V(0, PalletTop - 0.04f, 0.3f), V(2.6f, 0.08f, 2f), ModelPalette.WoodDark)
             .Box(V(1.3f, 0.6f, -1.1f), V(0.7f, 0.7f, 0.6f), accent)
             .Box(V(1.3f, 0.97f, -1.1f), V(0.74f, 0.06f, 0.64f), ModelPalette.White)
             .Box(V(-1.5f, 1.3f, -1.2f), V(0.14f, 2.4f, 0.14f), ModelPalette.MetalDark)

@@ -1,34 +1,47 @@
 using System.Numerics;
 using Tollivan.Engine;
-using Tollivan.Engine.Animation;
-using Tollivan.Engine.Rendering;
 using static Tollivan.StationParts;
 
 namespace Tollivan;
 
 /// <summary>
-/// Templates of the producing stations, each registered under its class name. A station faces +Z: the machine at
-/// the origin, input piles on its left, the output pile on its right, the drop and pick-up zones in front, where
-/// bots stand too, and the work spot of a cooking station behind it.
+/// Templates of the producing stations, each registered under its class name and built on the model of that name.
+/// A station faces +Z. A machine stands at the origin with its input piles on tables on its left and its output
+/// pile on a table on its right; the drop and pick-up zones lie in front of those tables, and a cooking station's
+/// work spot in front of the machine, where its model is worked. Fields, the pond and the delivery points hold
+/// their products on the model itself, the pick-up zone in front.
 /// </summary>
 public static class CreatorTemplates
 {
-    static readonly Vector3 MachineSize = new(2.4f, 1f, 2f);
-    const float PileX = 1.75f;
-    const float PileRowGap = 0.95f;
-    const float FrontZ = 2f;
-    const float FrontEdge = 3f;
-    const float PanelHeight = 2.6f;
-    const float WorkSpotGap = 0.9f;
+    /// <summary>Centre of the side tables; the widest machine reaches 1.25 to either side.</summary>
+    const float PileX = 1.9f;
+    const float TableWidth = 1.1f;
+    /// <summary>Depth of one side table, from one pile to the next behind it.</summary>
+    const float RowGap = 1f;
+    /// <summary>How far from the model's front the player's zones begin, and how deep the drop and pick-up zones are.</summary>
+    const float ZoneGap = 0.1f;
+    const float ZoneDepth = 2.4f;
+    /// <summary>The need label above an input pile.</summary>
+    const float PanelLift = 1.6f;
+    /// <summary>The work spot's zone, and where the worker stands in it: close enough to reach the machine.</summary>
+    static readonly Vector2 WorkZone = new(1.4f, 1.2f);
+    const float WorkerGap = 0.55f;
+    /// <summary>The worker faces the machine, towards −Z.</summary>
+    const float WorkerFacing = 180f;
+
+    /// <summary>Products on a bed: two rows of six along the front half.</summary>
+    static readonly SlotGrid Bed = new(6, 2, 0.6f, 0.5f, 0.7f);
+    /// <summary>Products on a delivery pallet: three rows of four.</summary>
+    static readonly SlotGrid Pallet = new(4, 3, 0.62f, 0.6f, 0.75f);
 
     public static void Register()
     {
-        Producer<CornCreator, Corn>();
-        Producer<PeachCreator, Peach>();
-        Producer<FishCreator, Fish>();
-        Producer<CucumberCreator, Cucumber>();
-        Producer<ChickenCreator, Chicken>();
-        Producer<FlourCreator, Flour>();
+        Producer<CornCreator, Corn>(BedSlots);
+        Producer<PeachCreator, Peach>(BedSlots);
+        Producer<CucumberCreator, Cucumber>(BedSlots);
+        Producer<FishCreator, Fish>(PondSlots);
+        Producer<ChickenCreator, Chicken>(PalletSlots);
+        Producer<FlourCreator, Flour>(PalletSlots);
         Cooking<CornFlourCreator, CornFlour, Corn>();
         Cooking<CornChowderCreator, CornChowder, Corn>();
         Saver<CornCakeCreator, CornCake, CornFlour>();
@@ -41,85 +54,152 @@ public static class CreatorTemplates
         Saver<SiuMaiCreator, SiuMai, Dough, Fish, CucumberSlice>();
     }
 
-    static void Producer<TStation, T>() where TStation : ProductCreator<T>, new() where T : Product =>
-        Register<TStation, T>(0, (_, _) => { });
+    static List<Transform> BedSlots(GameObject body, string kind) =>
+        Slots(body, "Output", new Vector3(0, FarmModels.BedTop, 1.3f), Bed, kind);
 
-    static void Saver<TStation, T, E>() where TStation : HaveSaverCreator<T, E>, new() where T : Product where E : Product =>
-        Register<TStation, T>(1, First<T, E>);
+    static List<Transform> PalletSlots(GameObject body, string kind) =>
+        Slots(body, "Output", new Vector3(0, VehicleModels.PalletTop, 0.3f), Pallet, kind);
 
-    static void Cooking<TStation, T, E>() where TStation : CookingCreator<T, E>, new() where T : Product where E : Product =>
-        Register<TStation, T>(1, (root, s) =>
-        {
-            First(root, s);
-            var spot = Point(root, "WorkingPos", new Vector3(0, 0, Back(1) - WorkSpotGap));
-            ChildZone(root, GameConfig.playerWorkerTag, spot.LocalPosition with { Y = 1 }, new Vector3(1.6f, 2, 1.6f), GameConfig.playerWorkerTag);
-            s.workingPos = spot;
-            s.workingRot = 0f;
-            s.food = StationExtras.Food(root);
-        });
-
-    static void Saver<TStation, T, E, L>() where TStation : HaveSecSaverCreator<T, E, L>, new()
-        where T : Product where E : Product where L : Product =>
-        Register<TStation, T>(2, Second<T, E, L>);
-
-    static void Saver<TStation, T, E, L, K>() where TStation : HaveThrSaverCreator<T, E, L, K>, new()
-        where T : Product where E : Product where L : Product where K : Product =>
-        Register<TStation, T>(3, (root, s) =>
-        {
-            Second<T, E, L>(root, s);
-            s.thrSaverPos = Point(root, "ThrSaverPos", InputPile(2) with { Y = PanelHeight });
-            s.thrSaverStorage = new(Pile(root, "Input3", InputPile(2)));
-        });
-
-    static void First<T, E>(GameObject root, HaveSaverCreator<T, E> s) where T : Product where E : Product
+    /// <summary>Fish swim round the pond in two rings, head first, half under the water.</summary>
+    static List<Transform> PondSlots(GameObject body, string kind)
     {
-        s.machineTrans = Point(root, "Machine", new Vector3(0, 1.3f, 0));
-        s.levelUpEffect = Effect(root, "LevelUpEffect", new Vector3(0, 2.2f, 0));
-        s.speedUpEffect = Effect(root, "SpeedUpEffect", new Vector3(0, 2.4f, 0));
-        s.firstSaverPos = Point(root, "FirstSaverPos", InputPile(0) with { Y = PanelHeight });
-        s.saverStorage = new(Pile(root, "Input1", InputPile(0)));
+        var pond = Point(body, "Output", new Vector3(0, FarmModels.WaterTop - 0.12f, -0.2f)).GameObject;
+        var slots = new List<Transform>(PileSlots);
+        for (int i = 0; i < PileSlots; i++)
+        {
+            bool outer = i < 8;
+            float a = outer ? i * MathF.Tau / 8f : (i - 8) * MathF.Tau / 4f + 0.4f;
+            float r = outer ? 1.2f : 0.55f;
+            var slot = Point(pond, "Output" + i, new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r));
+            // The fish's head is its +X; turned to swim anticlockwise seen from above.
+            slot.LocalEulerAngles = new Vector3(0, -a * Mathf.Rad2Deg - 90f, 0);
+            slot.LocalScale = new Vector3(0.6f);
+            slots.Add(slot);
+        }
+        return slots;
     }
 
-    static void Second<T, E, L>(GameObject root, HaveSecSaverCreator<T, E, L> s) where T : Product where E : Product where L : Product
-    {
-        First(root, s);
-        s.secSaverPos = Point(root, "SecSaverPos", InputPile(1) with { Y = PanelHeight });
-        s.secSaverStorage = new(Pile(root, "Input2", InputPile(1)));
-    }
-
-    static void Register<TStation, T>(int inputs, Action<GameObject, TStation> fillInputs)
-        where TStation : ProductCreator<T>, new() where T : Product =>
+    static void Producer<TStation, T>(Func<GameObject, string, List<Transform>> output) where TStation : ProductCreator<T>, new() where T : Product =>
         TemplateRegistry.Register(typeof(TStation).Name, () =>
         {
-            var (root, station) = Build<TStation, T>(inputs);
-            fillInputs(root, station);
+            var (root, station, body) = Base<TStation>();
+            var (min, max) = Footprint(body);
+            station.productStorage = new ProductStorage<T>(output(body, typeof(T).Name));
+            var zone = FrontZone(max.Z, 0f, 3f);
+            ChildZone(root, GameConfig.playerReaderTag, zone.Center, zone.Size, GameConfig.playerReaderTag);
+            station.botPos = Point(root, "BotPos", new Vector3(0, 0, max.Z + 1f));
+            station.box = StationBox(root, MathF.Max(-min.X, max.X), min.Z, max.Z);
+            Solid(root, new Vector3((min.X + max.X) / 2f, 0.6f, (min.Z + max.Z) / 2f), new Vector3(max.X - min.X, 1.2f, max.Z - min.Z));
             StationExtras.Add(root, station);
             return root;
         });
 
-    // The far edge of the machine and its input piles.
-    static float Back(int inputs) => -MachineSize.Z / 2f - Math.Max(inputs - 2, 0) * PileRowGap;
+    static void Saver<TStation, T, E>() where TStation : HaveSaverCreator<T, E>, new() where T : Product where E : Product =>
+        Machine<TStation, T>(1, First<T, E>);
 
-    static Vector3 InputPile(int i) => new(-PileX, MachineSize.Y, MachineSize.Z / 2f - 0.45f - i * PileRowGap);
+    static void Cooking<TStation, T, E>() where TStation : CookingCreator<T, E>, new() where T : Product where E : Product =>
+        Machine<TStation, T>(1, (m, s) =>
+        {
+            First(m, s);
+            var spot = Point(m.Root, "WorkingPos", new Vector3(0, 0, m.Front + WorkerGap));
+            ChildZone(m.Root, GameConfig.playerWorkerTag, new Vector3(0, 1, m.Front + ZoneGap + WorkZone.Y / 2f),
+                new Vector3(WorkZone.X, 2, WorkZone.Y), GameConfig.playerWorkerTag);
+            s.workingPos = spot;
+            s.workingRot = WorkerFacing;
+            s.food = StationExtras.Food(m.Body, s);
+        });
 
-    static (GameObject, TStation) Build<TStation, T>(int inputs) where TStation : ProductCreator<T>, new() where T : Product
+    static void Saver<TStation, T, E, L>() where TStation : HaveSecSaverCreator<T, E, L>, new()
+        where T : Product where E : Product where L : Product =>
+        Machine<TStation, T>(2, Second<T, E, L>);
+
+    static void Saver<TStation, T, E, L, K>() where TStation : HaveThrSaverCreator<T, E, L, K>, new()
+        where T : Product where E : Product where L : Product where K : Product =>
+        Machine<TStation, T>(3, (m, s) =>
+        {
+            Second<T, E, L>(m, s);
+            s.thrSaverPos = Point(m.Root, "ThrSaverPos", m.Panel(2));
+            s.thrSaverStorage = new(m.InputPile(2, typeof(K).Name));
+        });
+
+    static void First<T, E>(MachineLayout m, HaveSaverCreator<T, E> s) where T : Product where E : Product
+    {
+        s.machineTrans = Point(m.Root, "Machine", StationExtras.MachinePoint(m.Root.Name, m.Top));
+        s.levelUpEffect = Effect(m.Root, "LevelUpEffect", new Vector3(0, m.Top + 0.3f, 0), o => EffectModels.Sparkles(o, ModelPalette.Yellow));
+        s.speedUpEffect = Effect(m.Root, "SpeedUpEffect", new Vector3(0, m.Top + 0.7f, 0), o => EffectModels.Sparkles(o, ModelPalette.Teal));
+        s.firstSaverPos = Point(m.Root, "FirstSaverPos", m.Panel(0));
+        s.saverStorage = new(m.InputPile(0, typeof(E).Name));
+    }
+
+    static void Second<T, E, L>(MachineLayout m, HaveSecSaverCreator<T, E, L> s) where T : Product where E : Product where L : Product
+    {
+        First(m, s);
+        s.secSaverPos = Point(m.Root, "SecSaverPos", m.Panel(1));
+        s.secSaverStorage = new(m.InputPile(1, typeof(L).Name));
+    }
+
+    /// <summary>Where a machine's parts go: its front, its height and the rows of side tables beside it.</summary>
+    sealed record MachineLayout(GameObject Root, GameObject Body, float Front, float Top)
+    {
+        public float Row(int i) => Front - RowGap / 2f - i * RowGap;
+
+        public Vector3 Panel(int i) => new(-PileX, KitchenModels.CounterTop + PanelLift, Row(i));
+
+        /// <summary>Input pile <paramref name="i"/> on its own table, left of the machine, row by row backwards.</summary>
+        public List<Transform> InputPile(int i, string kind) => Pile(-PileX, i, "Input" + (i + 1), kind);
+
+        public List<Transform> Pile(float x, int row, string name, string kind)
+        {
+            KitchenModels.PileTable(Body, name + "Table", new Vector3(x, 0, Row(row)), TableWidth, RowGap - 0.04f);
+            return Slots(Body, name, new Vector3(x, KitchenModels.CounterTop, Row(row)), StationParts.Pile, kind);
+        }
+    }
+
+    static void Machine<TStation, T>(int inputs, Action<MachineLayout, TStation> fillInputs)
+        where TStation : ProductCreator<T>, new() where T : Product =>
+        TemplateRegistry.Register(typeof(TStation).Name, () =>
+        {
+            var (root, station, body) = Base<TStation>();
+            var (min, max) = Footprint(body);
+            var m = new MachineLayout(root, body, max.Z, max.Y);
+            station.productStorage = new ProductStorage<T>(m.Pile(PileX, 0, "Output", typeof(T).Name));
+            fillInputs(m, station);
+
+            var reader = FrontZone(m.Front, PileX, 1.8f);
+            ChildZone(root, GameConfig.playerReaderTag, reader.Center, reader.Size, GameConfig.playerReaderTag);
+            var saver = FrontZone(m.Front, -PileX, 1.8f);
+            ChildZone(root, GameConfig.playerSaverTag, saver.Center, saver.Size, GameConfig.playerSaverTag);
+            station.botPos = Point(root, "BotPos", new Vector3(0, 0, m.Front + 1.9f));
+
+            float back = MathF.Min(min.Z, m.Row(inputs - 1) - RowGap / 2f);
+            float halfWidth = PileX + TableWidth / 2f;
+            station.box = StationBox(root, halfWidth, back, m.Front);
+            Solid(root, new Vector3(0, 0.6f, (back + m.Front) / 2f), new Vector3(2 * halfWidth, 1.2f, m.Front - back));
+            StationExtras.Add(root, station);
+            return root;
+        });
+
+    static (GameObject Root, TStation Station, GameObject Body) Base<TStation>() where TStation : ProductCreator, new()
     {
         var root = new GameObject(typeof(TStation).Name);
-        float back = Back(inputs);
-        var box = Zone(root, new Vector3(0, 1, (back + FrontEdge) / 2f), new Vector3(2 * PileX + 1f, 2, FrontEdge - back), GameConfig.creatorTag);
-        Solid(root, new Vector3(0, 0.6f, (back + MachineSize.Z / 2f) / 2f), new Vector3(2 * PileX + 0.9f, 1.2f, MachineSize.Z / 2f - back));
-        var animator = Model(root, MachineSize);
-
+        var (animator, body) = Model(root, root.Name);
         var station = root.AddComponent<TStation>();
-        station.box = box;
         station.animator = animator;
         station.mapData.name = root.Name;
-        station.botPos = Point(root, "BotPos", new Vector3(0, 0, FrontZ + 0.2f));
-        station.productStorage = new ProductStorage<T>(Pile(root, "Output", new Vector3(PileX, MachineSize.Y, MachineSize.Z / 2f - 0.45f)));
-        bool alone = inputs == 0;
-        ChildZone(root, GameConfig.playerReaderTag, new Vector3(alone ? 0f : 1.2f, 1, FrontZ), new Vector3(alone ? 2.4f : 1.8f, 2, 1.8f), GameConfig.playerReaderTag);
-        if (!alone)
-            ChildZone(root, GameConfig.playerSaverTag, new Vector3(-1.2f, 1, FrontZ), new Vector3(1.8f, 2, 1.8f), GameConfig.playerSaverTag);
-        return (root, station);
+        return (root, station, body);
+    }
+
+    /// <summary>The model's bounds as it stands, before anything is added to it.</summary>
+    static (Vector3 Min, Vector3 Max) Footprint(GameObject body) => ShapeBounds.OfTree(body);
+
+    /// <summary>A player's zone in front of the model, centred on <paramref name="x"/>.</summary>
+    static (Vector3 Center, Vector3 Size) FrontZone(float front, float x, float width) =>
+        (new Vector3(x, 1, front + ZoneGap + ZoneDepth / 2f), new Vector3(width, 2, ZoneDepth));
+
+    /// <summary>The root's trigger, from the back of the station to the far side of its front zones: the bots' and customers' volume.</summary>
+    static Engine.Physics.BoxCollider StationBox(GameObject root, float halfWidth, float back, float front)
+    {
+        float far = front + ZoneGap + ZoneDepth;
+        return Zone(root, new Vector3(0, 1, (back + far) / 2f), new Vector3(2 * halfWidth, 2, far - back), GameConfig.creatorTag);
     }
 }

@@ -5,13 +5,19 @@ using static Tollivan.StationParts;
 namespace Tollivan;
 
 /// <summary>
-/// Templates of the shelves, each registered under its class name: three boards of four products facing +Z, the
-/// player's drop zone in front, three customer spots beyond it and the porter's spot at the side.
+/// Templates of the shelves, each registered under its class name and built on its model: twelve products on the
+/// display top facing +Z, the player's drop zone in front, three customer spots beyond it facing the shelf and the
+/// porter's spot at the side.
 /// </summary>
 public static class ShelfTemplates
 {
-    static readonly Vector3 ShelfSize = new(2.4f, 1.8f, 0.8f);
     public const int Spots = 3;
+    /// <summary>Three rows of four on the display top.</summary>
+    static readonly SlotGrid Display = new(4, 3, 0.58f, 0.42f, 0.55f);
+    const float Front = 0.7f;
+    const float HalfWidth = 1.25f;
+    const float DropDepth = 1.6f;
+    const float GuestGap = 0.9f;
 
     public static void Register()
     {
@@ -31,33 +37,26 @@ public static class ShelfTemplates
     static GameObject Build<TShelf, T>() where TShelf : ProductContainer<T>, new() where T : Product
     {
         var root = new GameObject(typeof(TShelf).Name);
+        float guestZ = Front + 0.1f + DropDepth + 0.6f;
         // The body volume is where bots and customers find the shelf; its tag keeps the player to the drop zone.
-        var box = Zone(root, new Vector3(0, 1, 1f), new Vector3(4.4f, 2, 3.4f), GameConfig.creatorTag);
-        Solid(root, new Vector3(0, ShelfSize.Y / 2f, 0), ShelfSize);
-        var animator = Model(root, ShelfSize);
-        ChildZone(root, GameConfig.playerSaverTag, new Vector3(0, 1, 1.3f), new Vector3(2.4f, 2, 1.6f), GameConfig.playerSaverTag);
+        var box = Zone(root, new Vector3(0, 1, (guestZ + 0.5f - Front) / 2f), new Vector3(2 * HalfWidth + 2f, 2, guestZ + 0.5f + Front), GameConfig.creatorTag);
+        Solid(root, new Vector3(0, ShopModels.ShelfTop / 2f, 0), new Vector3(2 * HalfWidth, ShopModels.ShelfTop, 2 * Front));
+        var (animator, body) = Model(root, root.Name);
+        ChildZone(root, GameConfig.playerSaverTag, new Vector3(0, 1, Front + 0.1f + DropDepth / 2f), new Vector3(2 * HalfWidth, 2, DropDepth), GameConfig.playerSaverTag);
 
         var shelf = root.AddComponent<TShelf>();
         shelf.box = box;
         shelf.animator = animator;
         shelf.mapData.name = root.Name;
-        shelf.botPos = Point(root, "BotPos", new Vector3(1.9f, 0, 0.6f));
+        shelf.botPos = Point(root, "BotPos", new Vector3(HalfWidth + 0.7f, 0, 0.2f));
+        shelf.botPos.LocalEulerAngles = new Vector3(0, -90f, 0);
         for (int i = 0; i < Spots; i++)
-            shelf.guestLineUpTrans.Add(Point(root, "GuestPos" + (i + 1), new Vector3((i - 1) * 0.8f, 0, 2.4f)));
-        shelf.productStorage = new ProductStorage<T>(Boards(root));
-        return root;
-    }
-
-    static List<Transform> Boards(GameObject root)
-    {
-        var boards = Point(root, "Slots", new Vector3(0, 0, 0.1f)).GameObject;
-        var slots = new List<Transform>(PileSlots);
-        for (int i = 0; i < PileSlots; i++)
         {
-            var slot = Point(boards, "Slot" + i, new Vector3((i % 4 - 1.5f) * 0.55f, 0.45f + i / 4 * 0.55f, 0));
-            slot.LocalScale = new Vector3(0.5f);
-            slots.Add(slot);
+            var spot = Point(root, "GuestPos" + (i + 1), new Vector3((i - 1) * GuestGap, 0, guestZ));
+            spot.LocalEulerAngles = new Vector3(0, 180f, 0);
+            shelf.guestLineUpTrans.Add(spot);
         }
-        return slots;
+        shelf.productStorage = new ProductStorage<T>(Slots(body, "Slots", new Vector3(0, ShopModels.ShelfTop, 0.05f), Display, typeof(T).Name));
+        return root;
     }
 }

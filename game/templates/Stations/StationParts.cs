@@ -5,17 +5,31 @@ using Tollivan.Engine.Physics;
 
 namespace Tollivan;
 
+/// <summary>How the slots of a pile, a bed or a shelf are laid out: a grid filled a layer at a time.</summary>
+/// <param name="Across">Spacing along X.</param>
+/// <param name="Deep">Spacing along Z.</param>
+/// <param name="Scale">The products' size in their slots.</param>
+public readonly record struct SlotGrid(int Columns, int Rows, float Across, float Deep, float Scale)
+{
+    /// <summary>The position of slot <paramref name="i"/> for products <paramref name="step"/> tall at full size.</summary>
+    public Vector3 Slot(int i, float step)
+    {
+        int layer = i / (Columns * Rows), cell = i % (Columns * Rows);
+        return new Vector3((cell % Columns - (Columns - 1) / 2f) * Across, layer * step * Scale, (cell / Columns - (Rows - 1) / 2f) * Deep);
+    }
+}
+
 /// <summary>The pieces station templates are made of: zones, anchors, slot piles, the revealed model, effects.</summary>
 public static class StationParts
 {
     public const string ModelChild = InteractiveProductObj.RevealChild;
     public const string SolidChild = "Solid";
+    public const string MarkingChild = "Marking";
 
-    /// <summary>Piles of 2 × 2 products, 3 high: 12 slots, enough for stack level 5.</summary>
+    /// <summary>Enough slots for stack level 5.</summary>
     public const int PileSlots = 12;
-    const float PileSpacing = 0.42f;
-    const float PileStep = 0.32f;
-    const float SlotScale = 0.5f;
+    /// <summary>A pile of 2 × 2 products on a side table, 3 high.</summary>
+    public static readonly SlotGrid Pile = new(2, 2, 0.45f, 0.45f, 0.6f);
 
     /// <summary>A trigger on the interaction layer with a collider tag ("Saver", "Reader", "Worker", "Creator" or none).</summary>
     public static BoxCollider Zone(GameObject obj, Vector3 center, Vector3 size, string? tag)
@@ -29,9 +43,16 @@ public static class StationParts
         return box;
     }
 
-    /// <summary>A child zone; its parent is the station that serves it.</summary>
-    public static BoxCollider ChildZone(GameObject station, string name, Vector3 center, Vector3 size, string tag) =>
-        Zone(new GameObject(name, station.Transform), center, size, tag);
+    /// <summary>A zone of the player's, its parent the station that serves it, marked on the floor so the player sees where to stand.</summary>
+    public static BoxCollider ChildZone(GameObject station, string name, Vector3 center, Vector3 size, string tag)
+    {
+        var zone = new GameObject(name, station.Transform);
+        var marking = new GameObject(MarkingChild, zone.Transform);
+        marking.Transform.LocalPosition = center with { Y = 0f };
+        var fill = tag == GameConfig.playerWorkerTag ? ModelPalette.WorkRegion : ModelPalette.Region;
+        MapModels.RegionMarking(marking, size.X - 0.2f, size.Z - 0.2f, fill);
+        return Zone(zone, center, size, tag);
+    }
 
     /// <summary>The solid footprint characters walk around and the walkable grid leaves out.</summary>
     public static void Solid(GameObject station, Vector3 center, Vector3 size)
@@ -48,42 +69,48 @@ public static class StationParts
         return t;
     }
 
-    /// <summary>A pile of slot anchors standing at <paramref name="at"/>, filled a layer at a time.</summary>
-    public static List<Transform> Pile(GameObject parent, string name, Vector3 at, int count = PileSlots)
+    /// <summary>
+    /// Slot anchors of products of <paramref name="kind"/> standing on a surface at <paramref name="at"/>, laid out by
+    /// <paramref name="grid"/>; a layer stands on the one below by the kind's height.
+    /// </summary>
+    public static List<Transform> Slots(GameObject parent, string name, Vector3 at, SlotGrid grid, string kind, int count = PileSlots)
     {
         var pile = Point(parent, name, at).GameObject;
+        float step = ProductModels.StackHeight(kind);
         var slots = new List<Transform>(count);
         for (int i = 0; i < count; i++)
         {
-            int layer = i / 4, cell = i % 4;
-            var slot = Point(pile, name + i, new Vector3(
-                (cell % 2 - 0.5f) * PileSpacing, layer * PileStep, (cell / 2 - 0.5f) * PileSpacing));
-            slot.LocalScale = new Vector3(SlotScale);
+            var slot = Point(pile, name + i, grid.Slot(i, step));
+            slot.LocalScale = new Vector3(grid.Scale);
             slots.Add(slot);
         }
         return slots;
     }
 
     /// <summary>
-    /// The "Object" child: the station's model under a station animator and its pose driver, which
-    /// plays the reveal and the work states.
+    /// The "Object" child: the station's model named <paramref name="modelName"/> under a station animator and its
+    /// pose driver, which plays the reveal and the work states and moves the model's own moving parts.
+    /// Returns the animator and the model's body, where whatever moves with the station belongs.
     /// </summary>
-    public static Animator Model(GameObject station, Vector3 size)
+    public static (Animator Animator, GameObject Body) Model(GameObject station, string modelName)
     {
         var model = new GameObject(ModelChild, station.Transform);
         var animator = model.AddComponent<Animator>();
         animator.Controller = AnimationSets.Station;
-        model.AddComponent<PoseDriver>();
-        PlaceholderModel.Build(model, size);
-        return animator;
+        var driver = model.AddComponent<PoseDriver>();
+        ModelCatalog.Get(modelName).Build(model);
+        MovingParts.Bind(driver, model);
+        return (animator, ModelKit.Body(model));
     }
 
-    /// <summary>An effect object, hidden until the station shows it.</summary>
-    public static GameObject Effect(GameObject station, string name, Vector3 at)
+    /// <summary>An effect object playing while shown, hidden until the station shows it.</summary>
+    public static GameObject Effect(GameObject station, string name, Vector3 at, Action<GameObject> build)
     {
         var effect = new GameObject(name, station.Transform);
         effect.Transform.LocalPosition = at;
-        PlaceholderModel.Build(effect, new Vector3(0.3f));
+        effect.AddComponent<Animator>().Controller = AnimationSets.Effect;
+        effect.AddComponent<PoseDriver>();
+        build(effect);
         effect.SetActive(false);
         return effect;
     }
