@@ -17,8 +17,7 @@ public static class HostRun
     /// <returns>The process exit code.</returns>
     public static int Run(HostOptions options)
     {
-        EntryScenes.Register();
-        TestSceneBuilder.Register();
+        GameScenes.Register();
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"Tollivan: --scene: no scene named '{scene}'");

@@ -32,14 +32,14 @@ public static class ModelGalleryBuilder
     {
         var all = Enum.GetValues<ModelGroup>().Select(g => (g, Entries(g))).ToList();
         // Seen from high and wide, so the far rows stay clear of the distance fog.
-        SceneManager.Register(SceneName, _ => Build(all, new View(Pitch: 72f, FieldOfView: 80f, NearShift: 0.15f)));
+        SceneManager.Register(SceneName, _ => Build(all, new GalleryView(Pitch: 72f, FieldOfView: 80f, NearShift: 0.15f)));
         foreach (var (group, entries) in all)
         {
             int pages = (entries.Count + PageSize - 1) / PageSize;
             for (int p = 0; p < pages; p++)
             {
                 var page = entries.Skip(p * PageSize).Take(PageSize).ToList();
-                SceneManager.Register($"{SceneName}.{group}{p + 1}", _ => Build([(group, page)], new View(Pitch: 50f, FieldOfView: 45f, NearShift: 0f)));
+                SceneManager.Register($"{SceneName}.{group}{p + 1}", _ => Build([(group, page)], GalleryView.Close));
             }
         }
     }
@@ -51,7 +51,7 @@ public static class ModelGalleryBuilder
         return entries;
     }
 
-    static void Build(IReadOnlyList<(ModelGroup Group, List<ModelEntry> Entries)> sections, View view)
+    static void Build(IReadOnlyList<(ModelGroup Group, List<ModelEntry> Entries)> sections, GalleryView view)
     {
         float depth = 0f, width = 0f;
         foreach (var (group, entries) in sections)
@@ -69,10 +69,8 @@ public static class ModelGalleryBuilder
             width = MathF.Max(width, columns * cell);
         }
         var centre = new Vector3(0, 0, depth / 2f);
-        var floor = new GameObject("Floor");
-        floor.Transform.LocalPosition = centre;
-        MapModels.FloorTile(floor, MathF.Max(width, depth) + 2f, false);
-        Frame(centre, width / 2f, depth / 2f, view);
+        GalleryStage.Floor(centre, MathF.Max(width, depth) + 2f);
+        GalleryStage.Frame(centre, width / 2f, depth / 2f, view);
     }
 
     /// <summary>The base player with a stack of products, to check the stack heights against the models.</summary>
@@ -88,23 +86,4 @@ public static class ModelGalleryBuilder
         }
     }
 
-    /// <summary>
-    /// How the camera looks at the floor. A wide lens stretches the near rows, so it aims short of the middle
-    /// by <paramref name="NearShift"/> of the depth to keep them in view.
-    /// </summary>
-    sealed record View(float Pitch, float FieldOfView, float NearShift);
-
-    /// <summary>A camera that holds a floor rectangle of the given half sizes around <paramref name="centre"/> in a square view.</summary>
-    static void Frame(Vector3 centre, float halfWidth, float halfDepth, View view)
-    {
-        var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.FieldOfView = view.FieldOfView;
-        var rotation = Mathf.Euler(view.Pitch, 0, 0);
-        // Depth shrinks on screen by the sine of the pitch; tall models need a little more room.
-        float half = MathF.Max(halfWidth, halfDepth * MathF.Sin(view.Pitch * Mathf.Deg2Rad)) + 0.6f;
-        float distance = half / MathF.Tan(view.FieldOfView * Mathf.Deg2Rad / 2f);
-        var aim = centre + new Vector3(0, 1f, -halfDepth * 2f * view.NearShift);
-        cam.Transform.SetPositionAndRotation(aim - Vector3.Transform(Vector3.UnitZ, rotation) * distance, rotation);
-        cam.FarClip = distance * 3f;
-    }
 }

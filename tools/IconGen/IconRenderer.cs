@@ -58,6 +58,8 @@ public static class SceneShot
     public static void Load(string scene, Action shoot)
     {
         var world = new World();
+        // The pictures are square: the scene frames itself for that.
+        Screen.Width = Screen.Height;
         try
         {
             world.Scenes.LoadSceneAsync(scene);

@@ -52,7 +52,7 @@ public static class EffectModels
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5f + 0.3f;
-            v.Ball(V(MathF.Cos(a) * 0.4f, 0.1f + 0.12f * (i % 3), MathF.Sin(a) * 0.4f), 0.14f, ModelPalette.Corn);
+            v.Ball(V(MathF.Cos(a) * 0.4f, 0.15f + 0.15f * (i % 3), MathF.Sin(a) * 0.4f), 0.2f, i % 2 == 0 ? ModelPalette.Corn : ModelPalette.White);
         }
         v.Unlit = true;
     }

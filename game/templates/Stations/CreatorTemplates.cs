@@ -26,6 +26,8 @@ public static class CreatorTemplates
     /// <summary>The work spot's zone, and where the worker stands in it: close enough to reach the machine.</summary>
     static readonly Vector2 WorkZone = new(1.4f, 1.2f);
     const float WorkerGap = 0.55f;
+    /// <summary>A porter's spot in front of the machine, beyond the work spot's zone.</summary>
+    const float BotGap = 2.2f;
     /// <summary>The worker faces the machine, towards −Z.</summary>
     const float WorkerFacing = 180f;
 
@@ -60,10 +62,10 @@ public static class CreatorTemplates
     static List<Transform> PalletSlots(GameObject body, string kind) =>
         Slots(body, "Output", new Vector3(0, VehicleModels.PalletTop, 0.3f), Pallet, kind);
 
-    /// <summary>Fish swim round the pond in two rings, head first, half under the water.</summary>
+    /// <summary>Fish swim round the pond in two rings, head first, their bellies under the water.</summary>
     static List<Transform> PondSlots(GameObject body, string kind)
     {
-        var pond = Point(body, "Output", new Vector3(0, FarmModels.WaterTop - 0.12f, -0.2f)).GameObject;
+        var pond = Point(body, "Output", new Vector3(0, FarmModels.WaterTop - 0.07f, -0.2f)).GameObject;
         var slots = new List<Transform>(PileSlots);
         for (int i = 0; i < PileSlots; i++)
         {
@@ -73,7 +75,7 @@ public static class CreatorTemplates
             var slot = Point(pond, "Output" + i, new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r));
             // The fish's head is its +X; turned to swim anticlockwise seen from above.
             slot.LocalEulerAngles = new Vector3(0, -a * Mathf.Rad2Deg - 90f, 0);
-            slot.LocalScale = new Vector3(0.6f);
+            slot.LocalScale = new Vector3(0.7f);
             slots.Add(slot);
         }
         return slots;
@@ -169,7 +171,8 @@ public static class CreatorTemplates
             ChildZone(root, GameConfig.playerReaderTag, reader.Center, reader.Size, GameConfig.playerReaderTag);
             var saver = FrontZone(m.Front, -PileX, 1.8f);
             ChildZone(root, GameConfig.playerSaverTag, saver.Center, saver.Size, GameConfig.playerSaverTag);
-            station.botPos = Point(root, "BotPos", new Vector3(0, 0, m.Front + 1.9f));
+            // Between the drop and pick-up zones, clear of the worker.
+            station.botPos = Point(root, "BotPos", new Vector3(0, 0, m.Front + BotGap));
 
             float back = MathF.Min(min.Z, m.Row(inputs - 1) - RowGap / 2f);
             float halfWidth = PileX + TableWidth / 2f;
