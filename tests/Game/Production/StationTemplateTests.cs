@@ -1,6 +1,7 @@
 using Tollivan.Engine;
 using Tollivan.Engine.Animation;
 using Tollivan.Engine.Physics;
+using Tollivan.Engine.Rendering;
 
 namespace Tollivan.Tests.Game.Production;
 
@@ -83,8 +84,26 @@ public class StationTemplateTests
             var product = ProductPool.Take<Product>(MapSettings.prefabSetting.GetProductByType(kind));
             Assert.Equal(kind, product.GetType());
             Assert.Equal(kind.Name, product.GameObject.Name);
-            Assert.True(product.takeheigh > 0);
+            // Carried stacks step by the model's own height, so products neither float nor sink into each other.
+            Assert.Equal(ProductModels.StackHeight(kind.Name), product.takeheigh);
+            Assert.NotEmpty(product.GameObject.GetComponentsInChildren<Visual>().SelectMany(v => v.Shapes));
         }
+    }
+
+    [Fact]
+    public void A_fish_sways_while_it_swims_and_holds_still_when_taken()
+    {
+        using var map = new StationFixture();
+        var fish = ProductPool.Take<Fish>();
+        var body = fish.Transform.Find("Body")!;
+        var animator = fish.GetComponent<Animator>()!;
+
+        animator.SetTrigger(GameConfig.AnimatorWorkCode);
+        map.Step(0.2);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(System.Numerics.Quaternion.Identity, body.LocalRotation)) < 0.999f, "the fish does not sway");
+        animator.SetTrigger(GameConfig.AnimatorIdleCode);
+        map.Frames(1);
+        Assert.Equal(System.Numerics.Quaternion.Identity, body.LocalRotation);
     }
 
     [Theory]

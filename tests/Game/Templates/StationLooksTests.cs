@@ -1,0 +1,183 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Animation;
+using Tollivan.Engine.Physics;
+using Tollivan.Engine.Rendering;
+using Tollivan.Tests.Game.Production;
+
+namespace Tollivan.Tests.Game.Templates;
+
+// The templates against their models: products on surfaces, zones where the player sees them, parts that move.
+public class StationLooksTests
+{
+    public static TheoryData<string> Stations() => new(
+        ModelCatalog.Of(ModelGroup.Station).Select(e => e.Name).Where(n => n.EndsWith("Creator") || n.EndsWith("Container")));
+
+    sealed class Cook : Behaviour, IWorkingCook
+    {
+        public void PlayCookAnim(BotActionType type) { }
+        public void CancleCookAnim() { }
+    }
+
+    /// <summary>World boxes of every shape shown under <paramref name="root"/>.</summary>
+    static List<(Vector3 Min, Vector3 Max)> ShapeBoxes(GameObject root)
+    {
+        var boxes = new List<(Vector3, Vector3)>();
+        foreach (var v in root.GetComponentsInChildren<Visual>())
+        {
+            var m = v.Transform.LocalToWorldMatrix;
+            foreach (var shape in v.Shapes)
+            {
+                var (lo, hi) = ShapeBounds.Of(shape);
+                var min = new Vector3(float.MaxValue);
+                var max = new Vector3(float.MinValue);
+                for (int i = 0; i < 8; i++)
+                {
+                    var p = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), m);
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+                boxes.Add((min, max));
+            }
+        }
+        return boxes;
+    }
+
+    static bool Over((Vector3 Min, Vector3 Max) box, Vector3 p) =>
+        p.X >= box.Min.X && p.X <= box.Max.X && p.Z >= box.Min.Z && p.Z <= box.Max.Z;
+
+    static IEnumerable<IReadOnlyList<Transform>> Storages(object station) =>
+        station.GetType().GetFields().Select(f => (f.FieldType, Value: f.GetValue(station)))
+            .Concat(station.GetType().GetProperties().Select(p => (p.PropertyType, Value: p.GetValue(station))))
+            .Where(m => m.Item1.IsGenericType && m.Item1.GetGenericTypeDefinition() == typeof(ProductStorage<>))
+            .Select(m => (IReadOnlyList<Transform>)m.Item1.GetProperty("Anchors")!.GetValue(m.Value)!);
+
+    [Theory, MemberData(nameof(Stations))]
+    public void Every_pile_stands_on_a_surface_of_its_station(string name)
+    {
+        using var map = new StationFixture();
+        var obj = TemplateRegistry.Get(name).Instantiate();
+        var surfaces = ShapeBoxes(obj.Transform.Find(StationParts.ModelChild)!.GameObject);
+
+        foreach (var anchors in Storages(obj.GetComponent<InteractiveProductObj>()!))
+        {
+            float bottom = anchors.Min(a => a.Position.Y);
+            foreach (var slot in anchors.Where(a => a.Position.Y < bottom + 0.01f))
+            {
+                var p = slot.Position;
+                if (name == nameof(FishCreator))
+                {
+                    // Swimming: in the water, the back above it.
+                    var water = surfaces.Where(s => Over(s, p) && s.Max.Y > p.Y).Min(s => s.Max.Y);
+                    Assert.InRange(water - p.Y, 0.02f, 0.15f);
+                    continue;
+                }
+                Assert.True(surfaces.Any(s => Over(s, p) && MathF.Abs(s.Max.Y - p.Y) < 0.01f), $"{name}: {slot.GameObject.Name} at {p} stands on nothing");
+                Assert.False(surfaces.Any(s => Over(s, p) && s.Min.Y < p.Y - 0.01f && s.Max.Y > p.Y + 0.05f && s.Max.Y - s.Min.Y < 1f),
+                    $"{name}: {slot.GameObject.Name} at {p} is buried in a shape");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(nameof(BotChickenCar))]
+    [InlineData(nameof(BotFlourCar))]
+    public void The_cargo_stands_on_the_truck_bed_in_two_layers(string name)
+    {
+        using var map = new StationFixture();
+        var car = TemplateRegistry.Get(name).Instantiate();
+        var cargo = car.Transform.Find("Cargo")!;
+        var bed = ShapeBoxes(car.Transform.Find("Body")!.GameObject);
+        var heights = new SortedSet<float>();
+        for (int i = 0; i < cargo.ChildCount; i++)
+        {
+            var p = cargo.GetChild(i).Position;
+            heights.Add(MathF.Round(p.Y, 3));
+            Assert.True(bed.Any(s => Over(s, p) && MathF.Abs(s.Max.Y - VehicleModels.BedHeight) < 0.01f), $"{name}: cargo {i} at {p} is off the bed");
+        }
+        Assert.Equal(2, heights.Count);
+        Assert.Equal(VehicleModels.BedHeight, heights.Min, 3);
+    }
+
+    [Theory, MemberData(nameof(Stations))]
+    public void The_players_zones_lie_in_front_of_the_model_marked_on_the_floor_and_work_spots_face_the_machine(string name)
+    {
+        using var map = new StationFixture();
+        var obj = TemplateRegistry.Get(name).Instantiate();
+        var model = obj.Transform.Find(StationParts.ModelChild)!.GameObject;
+        float front = ShapeBoxes(model).Max(b => b.Max.Z);
+
+        var zones = obj.GetComponentsInChildren<BoxCollider>().Where(b => b.IsTrigger && b.GameObject != obj).ToList();
+        Assert.NotEmpty(zones);
+        foreach (var zone in zones)
+        {
+            var bounds = zone.Bounds;
+            Assert.True(bounds.Min.Z >= front, $"{name}: the {zone.GameObject.Tag} zone starts at {bounds.Min.Z}, inside the model (front {front})");
+            var marking = zone.Transform.Find(StationParts.MarkingChild)!;
+            var (lo, hi) = ShapeBounds.OfTree(marking.GameObject);
+            Assert.InRange(hi.Y, 0f, 0.05f);
+            Assert.True(lo.X >= bounds.Min.X && hi.X <= bounds.Max.X && lo.Z >= bounds.Min.Z && hi.Z <= bounds.Max.Z, $"{name}: the marking of {zone.GameObject.Tag} is outside it");
+        }
+        // No two zones of the player overlap, so standing in one never means standing in another.
+        for (int i = 0; i < zones.Count; i++)
+            for (int j = i + 1; j < zones.Count; j++)
+                Assert.False(zones[i].Bounds.Intersects(zones[j].Bounds), $"{name}: {zones[i].GameObject.Tag} and {zones[j].GameObject.Tag} overlap");
+
+        if (obj.GetComponent<InteractiveProductObj>() is IHaveWorker worker)
+        {
+            var facing = Vector3.Transform(Vector3.UnitZ, worker.GetWorkingRot());
+            var toMachine = Vector3.Normalize(-worker.GetWorkingPos() with { Y = 0 });
+            Assert.True(Vector3.Dot(facing, toMachine) > 0.99f, $"{name}: the worker faces {facing}");
+        }
+    }
+
+    public static TheoryData<string, string> MovingMachines() => new()
+    {
+        { nameof(RoastChickenCreator), "Axle" },
+        { nameof(CornChowderCreator), "Ladle" },
+        { nameof(CornFlourCreator), "Millstone" },
+        { nameof(CucumberJuiceCreator), "Press" },
+        { nameof(PeachJuiceCreator), "Press" },
+        { nameof(CucumberRollCreator), "Roller" },
+        { nameof(SiuMaiCreator), "Lid" },
+        { nameof(SiuMaiCreator), "Steam" },
+    };
+
+    [Theory, MemberData(nameof(MovingMachines))]
+    public void A_working_station_moves_its_models_parts_and_puts_them_back_when_it_stops(string name, string part)
+    {
+        using var map = new StationFixture();
+        var station = TemplateRegistry.Get(name).Instantiate().GetComponent<InteractiveProductObj>()!;
+        var moving = station.Transform.FindDeep(part)!;
+        var rest = (moving.LocalPosition, moving.LocalRotation, moving.LocalScale);
+        map.Frames(1);
+        var inputs = StationFixture.Carried(((ISaverProduct)station).VacancyInfo.Select(v => v.Kind).ToArray());
+        Assert.True(StationFixture.Give((IPlayerSaver)station, inputs));
+        if (station is IHaveWorker machine)
+        {
+            var cook = new GameObject("Cook");
+            new GameObject("Model", cook.Transform).AddComponent<Animator>();
+            machine.EnableWorker(cook.AddComponent<Cook>());
+        }
+
+        map.Step(0.4);
+        Assert.Equal("Work", station.animator!.GetCurrentState(0).Name);
+        Assert.NotEqual(rest, (moving.LocalPosition, moving.LocalRotation, moving.LocalScale));
+
+        map.Step(4);
+        Assert.Equal("Idle", station.animator.GetCurrentState(0).Name);
+        Assert.True(Vector3.Distance(rest.LocalPosition, moving.LocalPosition) < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rest.LocalRotation, moving.LocalRotation)) > 0.9999f);
+    }
+
+    [Fact]
+    public void Two_parts_of_a_model_that_would_move_alike_are_refused()
+    {
+        using var world = new Tollivan.Tests.Support.TestWorld();
+        var model = new GameObject("Mill");
+        new GameObject("Axle", model.Transform);
+        new GameObject("Millstone", model.Transform);
+        var e = Assert.Throws<InvalidOperationException>(() => MovingParts.Bind(model.AddComponent<PoseDriver>(), model));
+        Assert.Contains("Millstone", e.Message);
+    }
+}
