@@ -21,6 +21,12 @@ public static class CreatorTemplates
     /// <summary>How far from the model's front the player's zones begin, and how deep the drop and pick-up zones are.</summary>
     const float ZoneGap = 0.1f;
     const float ZoneDepth = 2.4f;
+    /// <summary>
+    /// The drop and pick-up zones in front of the side tables, kept out of the reach of the player's scan (a unit
+    /// around it) from the work spot, so a cook at work neither takes the output nor drops anything.
+    /// </summary>
+    const float SideZoneX = 2.1f;
+    const float SideZoneWidth = 1.6f;
     /// <summary>The need label above an input pile.</summary>
     const float PanelLift = 1.6f;
     /// <summary>The work spot's zone, and where the worker stands in it: close enough to reach the machine.</summary>
@@ -167,9 +173,9 @@ public static class CreatorTemplates
             station.productStorage = new ProductStorage<T>(m.Pile(PileX, 0, "Output", typeof(T).Name));
             fillInputs(m, station);
 
-            var reader = FrontZone(m.Front, PileX, 1.8f);
+            var reader = FrontZone(m.Front, SideZoneX, SideZoneWidth);
             ChildZone(root, GameConfig.playerReaderTag, reader.Center, reader.Size, GameConfig.playerReaderTag);
-            var saver = FrontZone(m.Front, -PileX, 1.8f);
+            var saver = FrontZone(m.Front, -SideZoneX, SideZoneWidth);
             ChildZone(root, GameConfig.playerSaverTag, saver.Center, saver.Size, GameConfig.playerSaverTag);
             // Between the drop and pick-up zones, clear of the worker.
             station.botPos = Point(root, "BotPos", new Vector3(0, 0, m.Front + BotGap));

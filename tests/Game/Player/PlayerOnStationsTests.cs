@@ -77,28 +77,28 @@ public sealed class PlayerOnStationsTests : IDisposable
         var shelf = Place<CornFlourContainer>(new Vector3(24, 0, 0), 3);
         map.Frames(1);
 
-        WalkTo(new Vector3(0, 0, 2));
+        WalkTo(new Vector3(0, 0, 3.2f));
         WaitFor(() => player.Products.Count == 3, 8);
         Assert.All(player.Products, p => Assert.IsType<Corn>(p));
         Assert.Equal(BotActionType.IdleTake, player.botActionType);
         map.Step(1);
         Assert.Equal(3, player.Products.Count);
 
-        WalkTo(new Vector3(10.8f, 0, 2));
+        WalkTo(new Vector3(9.9f, 0, 2.6f));
         WaitFor(() => player.Products.Count == 0, 2);
         Assert.Equal(3, mill.saverStorage.ProductNum);
 
-        WalkTo(new Vector3(15.5f, 0, 2), new Vector3(15.5f, 0, -1.9f), new Vector3(12, 0, -1.9f));
+        WalkTo(new Vector3(12, 0, 1.9f));
         Assert.Same(player, mill.workingCook);
         WaitFor(() => mill.productStorage.ProductNum == 3, 20);
         Assert.Equal(0, mill.saverStorage.ProductNum);
 
-        WalkTo(new Vector3(15.5f, 0, -1.9f), new Vector3(15.5f, 0, 2), new Vector3(13.2f, 0, 2));
+        WalkTo(new Vector3(14.1f, 0, 2.6f));
         Assert.Null(mill.workingCook);
         WaitFor(() => player.Products.Count == 3, 2);
         Assert.All(player.Products, p => Assert.IsType<CornFlour>(p));
 
-        WalkTo(new Vector3(24, 0, 1.3f));
+        WalkTo(new Vector3(24, 0, 1.6f));
         WaitFor(() => player.Products.Count == 0, 2);
         Assert.Equal(3, shelf.productStorage.ProductNum);
         Assert.Equal(BotActionType.Idle, player.botActionType);

@@ -125,9 +125,13 @@ public class StationLooksTests
 
         if (obj.GetComponent<InteractiveProductObj>() is IHaveWorker worker)
         {
+            var spot = worker.GetWorkingPos();
             var facing = Vector3.Transform(Vector3.UnitZ, worker.GetWorkingRot());
-            var toMachine = Vector3.Normalize(-worker.GetWorkingPos() with { Y = 0 });
-            Assert.True(Vector3.Dot(facing, toMachine) > 0.99f, $"{name}: the worker faces {facing}");
+            Assert.True(Vector3.Dot(facing, Vector3.Normalize(-spot with { Y = 0 })) > 0.99f, $"{name}: the worker faces {facing}");
+            // The player's scan reaches a unit around it: at work it must not reach the drop or pick-up zone.
+            var reach = Bounds.FromCenter(spot with { Y = 1 }, new Vector3(1.1f));
+            Assert.All(zones.Where(z => !z.GameObject.CompareTag(GameConfig.playerWorkerTag)),
+                z => Assert.False(z.Bounds.Intersects(reach), $"{name}: the {z.GameObject.Tag} zone is in reach of the work spot"));
         }
     }
 
