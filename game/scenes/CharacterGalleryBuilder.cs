@@ -6,7 +6,7 @@ using Tollivan.Engine.Rendering;
 namespace Tollivan;
 
 /// <summary>
-/// "ModelGallery.Characters": every figure walking on the spot, every other one carrying a stack, each at its own
+/// "ModelGallery.Characters": every figure walking on the spot, every other one (chequered) carrying a stack, each at its own
 /// point of the stride and turned three-quarters to the camera, to judge the walk cycle and the carry against the models.
 /// </summary>
 public static class CharacterGalleryBuilder
@@ -15,6 +15,7 @@ public static class CharacterGalleryBuilder
     const float Cell = 2.3f;
     const int Columns = 2;
     const float Yaw = 135f;
+    static readonly GalleryView View = new(Pitch: 55f, FieldOfView: 40f, NearShift: 0.15f);
 
     static readonly string[][] Stacks =
     [
@@ -35,13 +36,13 @@ public static class CharacterGalleryBuilder
         for (int i = 0; i < figures.Count; i++)
         {
             var at = new Vector3((i % Columns - (Columns - 1) / 2f) * Cell, 0, (i / Columns + 0.5f) * Cell);
-            bool carrying = i % 2 == 0;
+            bool carrying = (i % Columns + i / Columns) % 2 == 0;
             var figure = Figure(figures[i], at, Mathf.Euler(0, Yaw, 0), carrying ? "RunTake" : "Run", i * 0.37f % 1f);
             if (carrying) Carry(figure, Stacks[i / 2 % Stacks.Length]);
         }
         var centre = new Vector3(0, 0, rows * Cell / 2f);
         GalleryStage.Floor(centre, MathF.Max(Columns, rows) * Cell + 2f);
-        GalleryStage.Frame(centre, Columns * Cell / 2f, rows * Cell / 2f, GalleryView.Close);
+        GalleryStage.Frame(centre, Columns * Cell / 2f, rows * Cell / 2f, View);
     }
 
     /// <summary>A figure under a character animator and its pose driver, playing <paramref name="state"/> from <paramref name="phase"/> of its length.</summary>

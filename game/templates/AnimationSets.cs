@@ -6,8 +6,8 @@ namespace Tollivan;
 /// The animation sets of the game's models. Character states are named after the bot actions, so the action's name
 /// is the trigger that reaches it; layer 1 holds the "idle"/"run" pair the player keeps in step with its action.
 /// Stations share one set: "Work", "Idle", "Finish", the "Show" reveal and the cucumber field's own work state.
-/// Doors swing on "Open" and "Close" about the origin of their "Body" part (the hinge). Effects play while shown;
-/// fish swim on "Work" and hold still on "Idle".
+/// Doors swing on "Open" and "Close" about the origin of their "Body" part (the hinge). Fish swim on "Work" and
+/// hold still on "Idle".
 /// </summary>
 public static class AnimationSets
 {
@@ -40,10 +40,6 @@ public static class AnimationSets
         .State("Closed")
         .State("Open", Motion.DoorOpen, length: Pose.DoorSeconds, loop: false)
         .State("Close", Motion.DoorClose, length: Pose.DoorSeconds, loop: false, next: "Closed");
-
-    public static readonly AnimatorController Effect = new AnimatorController()
-        .Layer("Base")
-        .State("Play", Motion.MachineWork, length: 1.2f);
 
     public static readonly AnimatorController Fish = new AnimatorController()
         .Layer("Base")

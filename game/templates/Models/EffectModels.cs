@@ -5,15 +5,14 @@ using static Tollivan.ModelKit;
 namespace Tollivan;
 
 /// <summary>
-/// The little effects stations show for a while: sparkles on a level-up, flames, smoke, steam and popping corn.
-/// Each keeps its shapes in one moving part ("Spin" or "Puff"), unlit so it glows, for the effect's own animator.
+/// The shapes of the little effects stations show: sparkles on a level-up, flames, smoke, steam and popping corn.
+/// Each grows from the effect's origin as it plays (see <see cref="EffectBurst"/>), unlit so it glows.
 /// </summary>
 public static class EffectModels
 {
-    /// <summary>A ring of sparkles that turns above a station.</summary>
-    public static void Sparkles(GameObject root, Color c)
+    /// <summary>A ring of sparkles above a station.</summary>
+    public static void Sparkles(Visual v, Color c)
     {
-        var v = Part(root, "Spin", V(0, 0, 0));
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6f;
@@ -25,30 +24,27 @@ public static class EffectModels
     }
 
     /// <summary>Flames licking up from y = 0.</summary>
-    public static void Flames(GameObject root)
+    public static void Flames(Visual v)
     {
-        var v = Part(root, "Puff", V(0, 0, 0))
-            .Cone(V(-0.45f, 0.2f, 0), 0.35f, 0.4f, ModelPalette.Orange)
-            .Cone(V(0, 0.25f, 0), 0.45f, 0.5f, ModelPalette.Yellow)
-            .Cone(V(0.45f, 0.2f, 0), 0.35f, 0.4f, ModelPalette.Orange)
-            .Cone(V(0, 0.15f, 0.02f), 0.25f, 0.3f, ModelPalette.White);
+        v.Cone(V(-0.45f, 0.2f, 0), 0.35f, 0.4f, ModelPalette.Orange)
+         .Cone(V(0, 0.25f, 0), 0.45f, 0.5f, ModelPalette.Yellow)
+         .Cone(V(0.45f, 0.2f, 0), 0.35f, 0.4f, ModelPalette.Orange)
+         .Cone(V(0, 0.15f, 0.02f), 0.25f, 0.3f, ModelPalette.White);
         v.Unlit = true;
     }
 
     /// <summary>Puffs of smoke or steam rising from y = 0.</summary>
-    public static void Puffs(GameObject root, Color c)
+    public static void Puffs(Visual v, Color c)
     {
-        var v = Part(root, "Puff", V(0, 0, 0))
-            .Ball(V(0, 0.15f, 0), 0.3f, c)
-            .Ball(V(0.15f, 0.4f, 0.05f), 0.38f, c)
-            .Ball(V(-0.1f, 0.7f, -0.05f), 0.3f, c);
+        v.Ball(V(0, 0.15f, 0), 0.3f, c)
+         .Ball(V(0.15f, 0.4f, 0.05f), 0.38f, c)
+         .Ball(V(-0.1f, 0.7f, -0.05f), 0.3f, c);
         v.Unlit = true;
     }
 
     /// <summary>Kernels of corn hopping out of a pot.</summary>
-    public static void Kernels(GameObject root)
+    public static void Kernels(Visual v)
     {
-        var v = Part(root, "Puff", V(0, 0, 0));
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5f + 0.3f;

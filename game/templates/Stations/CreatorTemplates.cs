@@ -133,8 +133,8 @@ public static class CreatorTemplates
     static void First<T, E>(MachineLayout m, HaveSaverCreator<T, E> s) where T : Product where E : Product
     {
         s.machineTrans = Point(m.Root, "Machine", StationExtras.MachinePoint(m.Root.Name, m.Top));
-        s.levelUpEffect = Effect(m.Root, "LevelUpEffect", new Vector3(0, m.Top + 0.3f, 0), o => EffectModels.Sparkles(o, ModelPalette.Yellow));
-        s.speedUpEffect = Effect(m.Root, "SpeedUpEffect", new Vector3(0, m.Top + 0.7f, 0), o => EffectModels.Sparkles(o, ModelPalette.Teal));
+        s.levelUpEffect = Effect(m.Root, "LevelUpEffect", new Vector3(0, m.Top + 0.3f, 0), v => EffectModels.Sparkles(v, ModelPalette.Yellow), loops: false);
+        s.speedUpEffect = Effect(m.Root, "SpeedUpEffect", new Vector3(0, m.Top + 0.7f, 0), v => EffectModels.Sparkles(v, ModelPalette.Teal), loops: true);
         s.firstSaverPos = Point(m.Root, "FirstSaverPos", m.Panel(0));
         s.saverStorage = new(m.InputPile(0, typeof(E).Name));
     }

@@ -17,7 +17,7 @@ public static class ShelfTemplates
     const float Front = 0.7f;
     const float HalfWidth = 1.25f;
     const float DropDepth = 1.6f;
-    const float GuestGap = 0.9f;
+    const float GuestGap = 1.1f;
 
     public static void Register()
     {

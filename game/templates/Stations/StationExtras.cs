@@ -69,26 +69,26 @@ public static class StationExtras
         var top = ShapeBounds.OfTree(model).Max.Y;
         switch (station)
         {
-            case CucumberCreator s: s.unlockEffect = Effect(root, "UnlockEffect", new Vector3(0, 1.6f, 0), Sparkles); break;
-            case DeliveryCreator<Chicken> s: s.levelUpEffect = Effect(root, "LevelUpEffect", new Vector3(0, top + 0.3f, 0.3f), Sparkles); break;
-            case DeliveryCreator<Flour> s: s.levelUpEffect = Effect(root, "LevelUpEffect", new Vector3(0, top + 0.3f, 0.3f), Sparkles); break;
+            case CucumberCreator s: s.unlockEffect = Effect(root, "UnlockEffect", new Vector3(0, 1.6f, 0), Sparkles, loops: false); break;
+            case DeliveryCreator<Chicken> s: s.levelUpEffect = Effect(root, "LevelUpEffect", new Vector3(0, top + 0.3f, 0.3f), Sparkles, loops: false); break;
+            case DeliveryCreator<Flour> s: s.levelUpEffect = Effect(root, "LevelUpEffect", new Vector3(0, top + 0.3f, 0.3f), Sparkles, loops: false); break;
             case CornChowderCreator s:
                 s.machine = machine;
-                s.cornEffect = Effect(root, "CornEffect", new Vector3(0, 2f, 0), EffectModels.Kernels);
+                s.cornEffect = Effect(root, "CornEffect", new Vector3(0, 2f, 0), EffectModels.Kernels, loops: false);
                 break;
             case CornFlourCreator s: s.machine = machine; break;
             case RoastChickenCreator s:
                 s.machine = machine;
-                s.roastEffect = Effect(root, "RoastEffect", new Vector3(0, KitchenModels.HobTop + 0.07f, 0), EffectModels.Flames);
+                s.roastEffect = Effect(root, "RoastEffect", new Vector3(0, KitchenModels.HobTop + 0.07f, 0), EffectModels.Flames, loops: true);
                 s.Axle = model.Transform.FindDeep("Axle")!.GetComponent<Visual>();
                 break;
             case CornCakeCreator s:
                 s.machine = machine;
-                s.cakeEffect = Effect(root, "CakeEffect", new Vector3(0.55f, 2.47f, -0.45f), o => EffectModels.Puffs(o, ModelPalette.Stone));
+                s.cakeEffect = Effect(root, "CakeEffect", new Vector3(0.55f, 2.47f, -0.45f), v => EffectModels.Puffs(v, ModelPalette.Stone), loops: true);
                 break;
-            case SiuMaiCreator s: s.cookEffect = Effect(root, "CookEffect", new Vector3(-0.4f, 2.1f, 0.3f), o => EffectModels.Puffs(o, ModelPalette.White)); break;
+            case SiuMaiCreator s: s.cookEffect = Effect(root, "CookEffect", new Vector3(-0.4f, 2.1f, 0.3f), v => EffectModels.Puffs(v, ModelPalette.White), loops: true); break;
         }
     }
 
-    static void Sparkles(GameObject effect) => EffectModels.Sparkles(effect, ModelPalette.Yellow);
+    static void Sparkles(Visual effect) => EffectModels.Sparkles(effect, ModelPalette.Yellow);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Animation;
 using Tollivan.Engine.Physics;
+using Tollivan.Engine.Rendering;
 
 namespace Tollivan;
 
@@ -103,14 +104,16 @@ public static class StationParts
         return (animator, ModelKit.Body(model));
     }
 
-    /// <summary>An effect object playing while shown, hidden until the station shows it.</summary>
-    public static GameObject Effect(GameObject station, string name, Vector3 at, Action<GameObject> build)
+    /// <summary>
+    /// An effect object, hidden until the station shows it; each time it is shown it grows and fades once, or over
+    /// and over while shown when it <paramref name="loops"/> (effects that last while a station works or a boost runs).
+    /// </summary>
+    public static GameObject Effect(GameObject station, string name, Vector3 at, Action<Visual> build, bool loops)
     {
         var effect = new GameObject(name, station.Transform);
         effect.Transform.LocalPosition = at;
-        effect.AddComponent<Animator>().Controller = AnimationSets.Effect;
-        effect.AddComponent<PoseDriver>();
-        build(effect);
+        build(effect.AddComponent<Visual>());
+        effect.AddComponent<EffectBurst>().Loop = loops;
         effect.SetActive(false);
         return effect;
     }
