@@ -8,7 +8,7 @@ namespace Tollivan;
 /// <summary>
 /// "StationGallery.1" … : the real station, shelf and car templates, three to a page (or one, close up, on the
 /// page named after it, "StationGallery.RoastChickenCreator"), every slot filled, the machines
-/// working, their effects showing, a cook on each work spot, a porter on each bot spot and customers on the shelves'
+/// working as they show it themselves, a cook on each work spot, a porter on each bot spot and customers on the shelves'
 /// spots, to judge the templates against their models. The stations are switched off, so nothing is produced or saved.
 /// </summary>
 public static class StationGalleryBuilder
@@ -40,7 +40,7 @@ public static class StationGalleryBuilder
         // Stations restore their slots as they wake, after the page is built: stock them after that.
         new GameObject("Stock").AddComponent<AfterWake>().Run = () =>
         {
-            for (int i = 0; i < placed.Count; i++) Stock(placed[i], i);
+            foreach (var station in placed) Stock(station);
         };
         var centre = new Vector3(0, 0, names.Count * Cell / 2f);
         GalleryStage.Floor(centre, MathF.Max(names.Count * Cell, 3 * Cell) + 2f);
@@ -59,7 +59,7 @@ public static class StationGalleryBuilder
         return obj;
     }
 
-    static void Stock(GameObject obj, int index)
+    static void Stock(GameObject obj)
     {
         var station = obj.GetComponent<InteractiveProductObj>();
         if (station == null)
@@ -70,9 +70,13 @@ public static class StationGalleryBuilder
             return;
         }
         FillAll(station);
-        for (int i = 0; i < obj.Transform.ChildCount; i++)
-            if (obj.Transform.GetChild(i).GameObject is { } child && child.Name.EndsWith("Effect", StringComparison.Ordinal)) child.SetActive(true);
-        if (station is ProductCreator) station.animator?.Play("Work", normalizedTime: index * 0.3f);
+        if (station is ProductCreator)
+        {
+            // What the station shows at work, by its own code: the machine animation and effects, and for a machine
+            // the first input taken in (laid on the spit or the board, or the dish shown).
+            Call(station, "WorkingStart");
+            if (station is ISaverProduct) Call(station, "CreateProductStart");
+        }
         Staff(station, obj.Transform);
     }
 
@@ -86,25 +90,14 @@ public static class StationGalleryBuilder
             if (kind.IsGenericType && kind.GetGenericTypeDefinition() == typeof(ProductStorage<>) && storage != null)
                 fill.MakeGenericMethod(kind.GetGenericArguments()[0]).Invoke(null, [storage]);
 
-        switch (station)
-        {
-            case RoastChickenCreator r:
-                Lay<Chicken>(r.food!);
-                r.Axle!.Enabled = false;
-                break;
-            case CucumberSliceCreator c: Lay<Cucumber>(c.food!); break;
-            case CookingCreator<CornChowder, Corn> c: c.food!.GameObject.SetActive(true); break;
-            case CookingCreator<CornFlour, Corn> c: c.food!.GameObject.SetActive(true); break;
-            case CookingCreator<Dough, Flour> c: c.food!.GameObject.SetActive(true); break;
-        }
     }
+
+    static void Call(object station, string method) => station.GetType().GetMethod(method, Type.EmptyTypes)!.Invoke(station, null);
 
     static void Fill<P>(ProductStorage<P> storage) where P : Product
     {
         while (!storage.IsFull) ProductPool.PlaceNew(storage);
     }
-
-    static void Lay<P>(Transform food) where P : Product => ProductPlacement.PlaceAtSlot(ProductPool.Take<P>().Transform, food);
 
     /// <summary>The people the station's spots are for, standing on them.</summary>
     static void Staff(InteractiveProductObj station, Transform root)
