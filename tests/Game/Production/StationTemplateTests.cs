@@ -55,11 +55,14 @@ public class StationTemplateTests
 
     static bool Inside(Bounds b, System.Numerics.Vector3 p) => b.Intersects(new Bounds(p, p));
 
-    static IEnumerable<int> SlotLists(object station) =>
+    static IEnumerable<int> SlotLists(object station) => Storages(station).Select(a => a.Count);
+
+    /// <summary>The slot anchors of every storage the station has.</summary>
+    internal static IEnumerable<IReadOnlyList<Transform>> Storages(object station) =>
         station.GetType().GetFields().Select(f => (f.FieldType, Value: f.GetValue(station)))
             .Concat(station.GetType().GetProperties().Select(p => (p.PropertyType, Value: p.GetValue(station))))
             .Where(m => m.Item1.IsGenericType && m.Item1.GetGenericTypeDefinition() == typeof(ProductStorage<>))
-            .Select(m => ((IReadOnlyCollection<Transform>)m.Item1.GetProperty("Anchors")!.GetValue(m.Value)!).Count);
+            .Select(m => (IReadOnlyList<Transform>)m.Item1.GetProperty("Anchors")!.GetValue(m.Value)!);
 
     [Theory]
     [InlineData(nameof(BotChickenCar))]

@@ -28,4 +28,33 @@ public class GalleryTests
         }
         Assert.Contains(nameof(RoastChickenCreator), shown);
     }
+
+    [Fact]
+    public void The_characters_page_walks_every_figure_and_every_other_one_carries_a_stack_on_its_body()
+    {
+        CharacterGalleryBuilder.Register();
+        using var world = new TestWorld(CharacterGalleryBuilder.SceneName);
+        world.Step(0.3);
+        var figures = world.World.Scenes.ActiveScene.RootObjects.Where(o => o.GetComponent<Animator>() != null).ToList();
+
+        Assert.Equal(ModelCatalog.Of(ModelGroup.Character).Select(e => e.Name), figures.Select(f => f.Name));
+        int carrying = 0;
+        foreach (var figure in figures)
+        {
+            var state = figure.GetComponent<Animator>()!.GetCurrentState(0).Name;
+            var body = figure.Transform.Find("Body")!;
+            var stack = Enumerable.Range(0, body.ChildCount).Select(body.GetChild).Where(c => ProductModels.Has(c.GameObject.Name)).ToList();
+            Assert.Equal(state == "RunTake", stack.Count > 0);
+            Assert.Contains(state, new[] { "Run", "RunTake" });
+            if (stack.Count > 0) carrying++;
+        }
+        Assert.InRange(carrying, figures.Count / 2, figures.Count / 2 + 1);
+
+        // Walking: every figure's legs swing, each at its own point of the stride.
+        var legs = figures.Select(f => f.Transform.Find("LegL")!).ToList();
+        var before = legs.Select(l => l.LocalRotation).ToList();
+        world.Step(0.1);
+        Assert.All(legs, (l, i) => Assert.NotEqual(before[i], l.LocalRotation));
+        Assert.True(before.Distinct().Count() > figures.Count / 2, "the figures walk in step");
+    }
 }

@@ -46,12 +46,6 @@ public class StationLooksTests
     static bool Over((Vector3 Min, Vector3 Max) box, Vector3 p) =>
         p.X >= box.Min.X && p.X <= box.Max.X && p.Z >= box.Min.Z && p.Z <= box.Max.Z;
 
-    static IEnumerable<IReadOnlyList<Transform>> Storages(object station) =>
-        station.GetType().GetFields().Select(f => (f.FieldType, Value: f.GetValue(station)))
-            .Concat(station.GetType().GetProperties().Select(p => (p.PropertyType, Value: p.GetValue(station))))
-            .Where(m => m.Item1.IsGenericType && m.Item1.GetGenericTypeDefinition() == typeof(ProductStorage<>))
-            .Select(m => (IReadOnlyList<Transform>)m.Item1.GetProperty("Anchors")!.GetValue(m.Value)!);
-
     [Theory, MemberData(nameof(Stations))]
     public void Every_pile_stands_on_a_surface_of_its_station(string name)
     {
@@ -59,7 +53,7 @@ public class StationLooksTests
         var obj = TemplateRegistry.Get(name).Instantiate();
         var surfaces = ShapeBoxes(obj.Transform.Find(StationParts.ModelChild)!.GameObject);
 
-        foreach (var anchors in Storages(obj.GetComponent<InteractiveProductObj>()!))
+        foreach (var anchors in StationTemplateTests.Storages(obj.GetComponent<InteractiveProductObj>()!))
         {
             float bottom = anchors.Min(a => a.Position.Y);
             foreach (var slot in anchors.Where(a => a.Position.Y < bottom + 0.01f))
