@@ -67,15 +67,22 @@ public class StationTemplateTests
     [Theory]
     [InlineData(nameof(BotChickenCar))]
     [InlineData(nameof(BotFlourCar))]
-    public void A_car_carries_sixteen_hidden_products_of_its_kind(string name)
+    public void A_car_carries_sixteen_hidden_products_of_its_kind_on_its_bed_in_two_layers(string name)
     {
         using var map = new StationFixture();
         var car = TemplateRegistry.Get(name).Instantiate();
-        var models = name == nameof(BotChickenCar)
+        var models = (name == nameof(BotChickenCar)
             ? car.GetComponent<BotChickenCar>()!.ProductModels.Cast<Product>()
-            : car.GetComponent<BotFlourCar>()!.ProductModels;
-        Assert.Equal(16, models.Count());
+            : car.GetComponent<BotFlourCar>()!.ProductModels).ToList();
+        Assert.Equal(16, models.Count);
         Assert.All(models, m => Assert.False(m.GameObject.ActiveSelf));
+
+        var bed = Templates.StationLooksTests.ShapeBoxes(car.Transform.Find("Body")!.GameObject)
+            .Where(s => MathF.Abs(s.Max.Y - VehicleModels.BedHeight) < 0.01f).ToList();
+        Assert.All(models, m => Assert.Contains(bed, s => Templates.StationLooksTests.Over(s, m.Transform.Position)));
+        var layers = models.Select(m => MathF.Round(m.Transform.Position.Y, 3)).Distinct().Order().ToList();
+        Assert.Equal(2, layers.Count);
+        Assert.Equal(VehicleModels.BedHeight, layers[0], 3);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class StationLooksTests
     }
 
     /// <summary>World boxes of every shape shown under <paramref name="root"/>.</summary>
-    static List<(Vector3 Min, Vector3 Max)> ShapeBoxes(GameObject root)
+    internal static List<(Vector3 Min, Vector3 Max)> ShapeBoxes(GameObject root)
     {
         var boxes = new List<(Vector3, Vector3)>();
         foreach (var v in root.GetComponentsInChildren<Visual>())
@@ -43,7 +43,7 @@ public class StationLooksTests
         return boxes;
     }
 
-    static bool Over((Vector3 Min, Vector3 Max) box, Vector3 p) =>
+    internal static bool Over((Vector3 Min, Vector3 Max) box, Vector3 p) =>
         p.X >= box.Min.X && p.X <= box.Max.X && p.Z >= box.Min.Z && p.Z <= box.Max.Z;
 
     [Theory, MemberData(nameof(Stations))]
@@ -71,26 +71,6 @@ public class StationLooksTests
                     $"{name}: {slot.GameObject.Name} at {p} is buried in a shape");
             }
         }
-    }
-
-    [Theory]
-    [InlineData(nameof(BotChickenCar))]
-    [InlineData(nameof(BotFlourCar))]
-    public void The_cargo_stands_on_the_truck_bed_in_two_layers(string name)
-    {
-        using var map = new StationFixture();
-        var car = TemplateRegistry.Get(name).Instantiate();
-        var cargo = car.Transform.Find("Cargo")!;
-        var bed = ShapeBoxes(car.Transform.Find("Body")!.GameObject);
-        var heights = new SortedSet<float>();
-        for (int i = 0; i < cargo.ChildCount; i++)
-        {
-            var p = cargo.GetChild(i).Position;
-            heights.Add(MathF.Round(p.Y, 3));
-            Assert.True(bed.Any(s => Over(s, p) && MathF.Abs(s.Max.Y - VehicleModels.BedHeight) < 0.01f), $"{name}: cargo {i} at {p} is off the bed");
-        }
-        Assert.Equal(2, heights.Count);
-        Assert.Equal(VehicleModels.BedHeight, heights.Min, 3);
     }
 
     [Theory, MemberData(nameof(Stations))]
