@@ -6,7 +6,7 @@ namespace Tollivan.Desktop.Controls;
 
 /// <summary>
 /// Raylib's mouse, keyboard and first gamepad to the engine's <see cref="EngineInput"/>: the mouse is the finger,
-/// WASD/arrows and the left stick are the joystick, Escape and the B button are the back key.
+/// WASD/arrows and the left stick are the joystick, Escape, the B key and the pad's B button are the back key.
 /// </summary>
 static class InputMapper
 {
@@ -27,7 +27,7 @@ static class InputMapper
             stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
         EngineInput.SetMoveAxis(MoveAxis.Combine(keys, stick));
 
-        EngineInput.SetBack(Raylib.IsKeyPressed(KeyboardKey.Escape)
+        EngineInput.SetBack(Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.B)
             || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight)));
     }
 
