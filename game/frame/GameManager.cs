@@ -1,0 +1,94 @@
+using Tollivan.Engine;
+using Tollivan.Engine.Rendering;
+using Tollivan.Engine.Tweening;
+
+namespace Tollivan;
+
+/// <summary>
+/// The root of a map scene: holds the scene-wide references, brings the map up before anything else starts
+/// (tables, what is bought, away income) and drives the departure to another map.
+/// </summary>
+[ExecutionOrder(-1000)]
+public sealed class GameManager : Behaviour
+{
+    public const string LoginScene = "LoginScene";
+    public const string MapScenePrefix = "MainScene";
+
+    /// <summary>The departing car waits, backs up, then drives off; the scene switches while it is still driving.</summary>
+    public const float CarStartDelay = 0.35f;
+    public const float CarBackSeconds = 0.5f;
+    public const float CarBackDistance = 5f;
+    public const float CarDriveSeconds = 10f;
+    public const float CarDriveDistance = 100f;
+    public const float SceneSwitchSeconds = 1.5f;
+
+    static GameManager? instance;
+
+    public CameraController? cameraController;
+    public Camera? MainCamera;
+    public Transform? ExitPoint;
+    public Transform[] StartPoint = [];
+    public int CustomCount;
+    public bool MachineUp;
+    public bool StaffUp;
+    public bool GuestUp;
+    public int GuestExtra = 3;
+    public bool IsGuestIncomex2;
+    public int[] NeedProductsWeight = [];
+    public GameObject? car2;
+
+    public static GameManager? Instance => instance is { IsDestroyed: false } live ? live : null;
+
+    public static string MapScene(int mapId) => MapScenePrefix + mapId;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        var registry = InteractiveController.Instance
+            ?? throw new InvalidOperationException($"Map scene '{GameObject.Scene.Name}' has no InteractiveController");
+        AudioManager.Instance.PlayBGM(false);
+        DataManager.Instance.Init();
+        registry.InitObjsNextLevelData();
+        // The unlock pads restore the bought state once they exist; until then the registry does it itself.
+        registry.SetAllInteractiveObjActive();
+        registry.CalcOnlineIncomeReward();
+    }
+
+    /// <summary>
+    /// The car drives off with the camera on it, and 1.5 s later the game leaves for map <paramref name="level"/>
+    /// through the loading scene. A map without a scene is refused: the save would point at it for good.
+    /// </summary>
+    public void GoToNextLevel(int level)
+    {
+        if (!SceneManager.IsRegistered(MapScene(level)))
+        {
+            Log.Error($"GoToNextLevel: there is no map {level} ({MapScene(level)} is not a scene)");
+            return;
+        }
+        if (car2 == null) throw new InvalidOperationException("GoToNextLevel: the map has no departing car (car2)");
+        var car = car2.Transform;
+        cameraController?.SetTarget(CameraType.UI3d, car);
+        car.DOKill();
+        float z0 = car.LocalPosition.Z;
+        Tweens.Sequence()
+            .AppendInterval(CarStartDelay)
+            .Append(car.DOLocalMoveZ(z0 - CarBackDistance, CarBackSeconds))
+            .Append(car.DOLocalMoveZ(z0 + CarDriveDistance, CarDriveSeconds));
+        car.DOScale(1f, SceneSwitchSeconds).OnComplete(() => Leave(level));
+    }
+
+    static void Leave(int level)
+    {
+        PoolManager.Instance.ClearPool();
+        PlayerLocalData.SetOnlineIncomeTime(PlayerLocalData.CurMapid);
+        PlayerLocalData.CurMapid = level;
+        // Without the loading scene (a bare host) the map is entered directly.
+        World.Current.Scenes.LoadSceneAsync(SceneManager.IsRegistered(LoginScene) ? LoginScene : MapScene(level));
+    }
+}

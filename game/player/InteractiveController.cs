@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Platform;
+
+namespace Tollivan;
+
+/// <summary>
+/// The registry of one map: the stations and shelves the characters work with, in the order the level lists them
+/// (which is the search order of every lookup). It restores what the save has open, hands every upgradable station
+/// its next upgrade rows, and works out what the map earned while the player was away.
+/// </summary>
+public sealed class InteractiveController : Behaviour
+{
+    /// <summary>Away income counts at most this many minutes.</summary>
+    public const int MaxAwayMinutes = 180;
+
+    static InteractiveController? instance;
+
+    public int MapId = 1;
+    /// <summary>Treat every unlockable as bought (looks, load runs).</summary>
+    public bool isAllUnlock;
+    public List<InteractiveProductObj> productContainers = new();
+    public List<InteractiveProductObj> productCreators = new();
+    readonly List<ILevel> levelObjs = new();
+    public int OnlineIncomeReward;
+
+    /// <summary>Picks among creators that have stock; replaceable so tests can fix the draw.</summary>
+    public Random random = Random.Shared;
+    readonly List<IPlayerReader> stocked = new();
+
+    public static InteractiveController? Instance => instance is { IsDestroyed: false } live ? live : null;
+
+    protected override void Awake()
+    {
+        instance = this;
+        levelObjs.Clear();
+        foreach (var creator in productCreators)
+            if (creator is ILevel level) levelObjs.Add(level);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // ---- shelves ----
+
+    /// <summary>The kind each shelf sells, in registry order, once per shelf.</summary>
+    public List<Type> GetProductTypes(bool isCheckUnlock)
+    {
+        var kinds = new List<Type>();
+        foreach (var shelf in productContainers)
+            if ((!isCheckUnlock || shelf.IsUnlock) && ShelfKind(shelf) is { } kind) kinds.Add(kind);
+        return kinds;
+    }
+
+    /// <summary>The first shelf of kind <typeparamref name="T"/>, bought or not.</summary>
+    public InteractiveProductObj? GetContainerPos<T>() where T : Product => GetContainerPos(typeof(T));
+
+    public InteractiveProductObj? GetContainerPos(Type kind)
+    {
+        foreach (var shelf in productContainers)
+            if (ShelfKind(shelf) == kind) return shelf;
+        return null;
+    }
+
+    /// <summary>Where a staff bot (<paramref name="aiType"/> ≠ 0) or a customer (0) stands at the shelf of the kind.</summary>
+    public Vector3 GetContainerPosByType(Type kind, int aiType)
+    {
+        var shelf = GetContainerPos(kind) ?? throw new InvalidOperationException($"Map {MapId} has no shelf of {kind.Name}");
+        if (aiType != 0)
+            return shelf is IBotInteractive bot ? bot.GetBotPos() : throw NotA(shelf, nameof(IBotInteractive));
+        return shelf is IGuestInteractive guest ? guest.GetGuestPos() : throw NotA(shelf, nameof(IGuestInteractive));
+    }
+
+    static InvalidOperationException NotA(InteractiveProductObj obj, string role) =>
+        new($"Shelf '{obj.GameObject.Name}' is no {role}");
+
+    // A shelf reports exactly one vacancy entry: its own kind with the free slots.
+    static Type? ShelfKind(InteractiveProductObj shelf) =>
+        shelf is ISaverProduct saver && saver.VacancyInfo is [var only] ? only.Kind : null;
+
+    // ---- supply targets and stock ----
+
+    /// <summary>The first bought station of class <typeparamref name="S"/> with room for any of its inputs: creators first, then shelves.</summary>
+    public InteractiveProductObj? GetNeedInteractiveProductObj<S>() where S : class => GetNeedInteractiveObjByType(typeof(S));
+
+    public InteractiveProductObj? GetNeedInteractiveObjByType(Type type)
+    {
+        foreach (var creator in productCreators)
+            if (NeedsSupply(creator, type)) return creator;
+        foreach (var shelf in productContainers)
+            if (!productCreators.Contains(shelf) && NeedsSupply(shelf, type)) return shelf;
+        return null;
+    }
+
+    static bool NeedsSupply(InteractiveProductObj obj, Type type)
+    {
+        if (!type.IsInstanceOfType(obj) || !obj.IsUnlock || obj is not ISaverProduct saver) return false;
+        foreach (var entry in saver.VacancyInfo)
+            if (entry.Vacancy != 0) return true;
+        return false;
+    }
+
+    /// <summary>One of the creators handing out <paramref name="kind"/> that hold any, chosen evenly; none when none holds any.</summary>
+    public IPlayerReader? GetProductCreatorByType(Type kind)
+    {
+        stocked.Clear();
+        foreach (var creator in productCreators)
+            if (creator is IPlayerReader reader && reader.ReaderType == kind && reader.ProductNum > 0) stocked.Add(reader);
+        var pick = stocked.Count == 0 ? null : stocked[random.Next(stocked.Count)];
+        stocked.Clear();
+        return pick;
+    }
+
+    // ---- levels ----
+
+    public IReadOnlyList<ILevel> GetLevelObjs() => levelObjs;
+
+    /// <summary>Gives every upgradable object its icons and the rows of its next stack and speed steps.</summary>
+    public void InitObjsNextLevelData()
+    {
+        var tables = DataManager.Instance;
+        foreach (var x in levelObjs)
+        {
+            x.InitLevel(tables.GetLevelImgName(x.Name));
+            x.SetNextLevelData(tables.GetNextLevelData(x.Name, UpgradeType.Stack, x.StackLevel), UpgradeType.Stack);
+            x.SetNextLevelData(tables.GetNextLevelData(x.Name, UpgradeType.Speed, x.SpeedLevel), UpgradeType.Speed);
+        }
+    }
+
+    /// <summary>After a level-up: hands <paramref name="x"/> the row above its new level of that type and returns it.</summary>
+    public LevelData SetNextLevelData(ILevel x, UpgradeType type)
+    {
+        int level = type == UpgradeType.Speed ? x.SpeedLevel : x.StackLevel;
+        var row = DataManager.Instance.GetNextLevelData(x.Name, type, level);
+        x.SetNextLevelData(row, type);
+        return row;
+    }
+
+    /// <summary>The upgrade page of <paramref name="x"/>, from its last stack row.</summary>
+    public ObjType GetObjType(ILevel x) => DataManager.Instance.GetObjType(x.Name);
+
+    // ---- unlock state ----
+
+    /// <summary>Opens, without the reveal, every station and shelf the save has bought (all of them with <see cref="isAllUnlock"/>).</summary>
+    public void SetAllInteractiveObjActive()
+    {
+        var unlockables = new List<IUnlock>();
+        foreach (var creator in productCreators) AddOnce(unlockables, creator);
+        foreach (var shelf in productContainers) AddOnce(unlockables, shelf);
+        foreach (var u in unlockables)
+            if (isAllUnlock || PlayerLocalData.GetInteractiveIsUnlock(MapId, u.UnlockId)) u.Unlock();
+    }
+
+    static void AddOnce(List<IUnlock> list, IUnlock item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+
+    // ---- away income ----
+
+    /// <summary>
+    /// What the map earned since the player last left it, at most <see cref="MaxAwayMinutes"/> minutes' worth
+    /// in proportion to how much of it is built; restarts the away clock.
+    /// </summary>
+    public void CalcOnlineIncomeReward()
+    {
+        OnlineIncomeReward = 0;
+        var start = PlayerLocalData.GetOnlineIncomeTime(MapId);
+        PlayerLocalData.SetOnlineIncomeTime(MapId);
+        var now = Clock.Current.Now;
+        int minutes = (int)Math.Min((now - start).Duration().TotalMinutes, MaxAwayMinutes);
+        float progress = PlayerLocalData.GetUnlockProgress(MapId);
+        OnlineIncomeReward = AwayIncome(MapId, progress, minutes);
+        Log.Info("CalcOnlineIncomeReward:MapId:" + MapId + " ,startTime: " + Text(start) + " , EndTime: " + Text(now)
+            + " , percent: " + progress.ToString(CultureInfo.InvariantCulture) + " , TotalMin: " + minutes
+            + " , reward: " + OnlineIncomeReward);
+    }
+
+    /// <summary>A full map pays MapId × 200 + 200 over three hours; the counters get half of it.</summary>
+    public static int AwayIncome(int mapId, float progress, int minutes) =>
+        (int)(progress * (mapId * 200 + 200) / 180f * minutes) / 2;
+
+    static string Text(DateTime time) => time.ToString("G", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Rendering;
+
+namespace Tollivan;
+
+/// <summary>
+/// Builds one map scene from its level: the ground, the objects from their templates, the kept spots and the pads,
+/// then the registry, the player, the cameras and the game manager. Everything stays asleep until the scene
+/// activates, so the values set here are in place when the objects wake.
+/// </summary>
+sealed class LevelBuilder(LevelFile level, LevelOptions options)
+{
+    const int ObjectsPerStep = 8;
+
+    readonly string file = LevelFile.ResourcePath(level.MapId);
+    readonly Dictionary<string, GameObject> objects = new(StringComparer.Ordinal);
+
+    public IEnumerable<float> Run()
+    {
+        LevelGeometry.Build(level);
+        yield return 0.1f;
+
+        for (int i = 0; i < level.Objects.Count; i++)
+        {
+            Place(LevelFileException.Describe("objects", i, level.Objects[i].Name), level.Objects[i]);
+            if (i % ObjectsPerStep == ObjectsPerStep - 1) yield return 0.1f + 0.7f * i / level.Objects.Count;
+        }
+        foreach (var spot in level.Spots) Spot(spot);
+        yield return 0.8f;
+
+        var player = Place("player", level.Player);
+        var binder = new FieldBinder(file, name => objects.GetValueOrDefault(name));
+        for (int i = 0; i < level.Objects.Count; i++)
+            if (level.Objects[i].Fields is { } fields)
+                binder.Apply(objects[level.Objects[i].Name], LevelFileException.Describe("objects", i, level.Objects[i].Name), fields);
+        if (level.Player.Fields is { } playerFields) binder.Apply(player, "player", playerFields);
+        Pads();
+        Registry();
+        var (camera, focus) = Cameras(player.Transform);
+        Manager(camera, focus);
+        yield return 1f;
+    }
+
+    GameObject Place(string where, LevelObject entry)
+    {
+        if (!TemplateRegistry.TryGet(entry.Template, out var template))
+            throw new LevelFileException(file, where, $"there is no template '{entry.Template}'");
+        var obj = template.Instantiate();
+        obj.Name = entry.Name;
+        obj.Transform.Position = entry.Position;
+        obj.Transform.EulerAngles = new Vector3(0f, entry.Yaw, 0f);
+        // A station's configuration name, which keys its levels and upgrade rows, is its object name.
+        if (obj.GetComponent<InteractiveProductObj>() is { } station) station.mapData.name = entry.Name;
+        objects.Add(entry.Name, obj);
+        return obj;
+    }
+
+    // The object of a class the game does not have yet: just its name and place, kept out of play.
+    void Spot(LevelSpot spot)
+    {
+        var obj = new GameObject(spot.Name);
+        obj.Transform.Position = spot.Position;
+        obj.Transform.EulerAngles = new Vector3(0f, spot.Yaw, 0f);
+        obj.SetActive(false);
+        objects.Add(spot.Name, obj);
+    }
+
+    // What a pad opens carries the pad's unlock id and stays locked until the save or a purchase opens it.
+    void Pads()
+    {
+        var pads = new GameObject("UnlockPads");
+        foreach (var pad in level.Pads)
+        {
+            var spot = new GameObject(pad.Name, pads.Transform);
+            spot.Transform.Position = pad.Position;
+            spot.SetActive(false);
+            foreach (var name in pad.ShowObjs)
+            {
+                var shown = objects[name];
+                if (shown.GetComponent<IUnlock>() is { } unlock) unlock.UnlockId = pad.UnlockId;
+                shown.SetActive(false);
+            }
+        }
+    }
+
+    void Registry()
+    {
+        var registry = new GameObject("InteractiveController").AddComponent<InteractiveController>();
+        registry.MapId = level.MapId;
+        registry.isAllUnlock = level.IsAllUnlock || options.UnlockAll;
+        registry.productCreators = Members<InteractiveProductObj>("productCreators");
+        registry.productContainers = Members<InteractiveProductObj>("productContainers");
+    }
+
+    List<T> Members<T>(string list) where T : class
+    {
+        var members = new List<T>();
+        if (!level.Registry.TryGetValue(list, out var names)) return members;
+        foreach (var name in names)
+            members.Add(objects[name].GetComponent<T>()
+                ?? throw new LevelFileException(file, $"registry.{list}", $"'{name}' is no {typeof(T).Name}"));
+        return members;
+    }
+
+    (Camera, CameraController) Cameras(Transform player)
+    {
+        var settings = level.Camera;
+        var main = new GameObject("Main Camera").AddComponent<Camera>();
+        main.FieldOfView = settings.FieldOfView;
+
+        var baseRig = Rig("BaseVcam", settings, player, priority: 0);
+        var lookpoint = new GameObject("Lookpoint");
+        lookpoint.SetActive(false);
+        var focusRig = Rig("BotVcam", settings, lookpoint.Transform, priority: 10);
+        focusRig.GameObject.SetActive(false);
+
+        var controller = new GameObject("CameraController").AddComponent<CameraController>();
+        controller.Lookpoint = lookpoint;
+        controller.BaseVcam = baseRig;
+        controller.BotVcam = focusRig;
+        return (main, controller);
+    }
+
+    static CameraRig Rig(string name, CameraSettings settings, Transform follow, int priority)
+    {
+        var rig = new GameObject(name).AddComponent<CameraRig>();
+        rig.Follow = follow;
+        rig.Yaw = settings.Yaw;
+        rig.Pitch = settings.Pitch;
+        rig.Distance = settings.Distance;
+        rig.FollowTime = settings.FollowTime;
+        rig.Priority = priority;
+        return rig;
+    }
+
+    void Manager(Camera camera, CameraController focus)
+    {
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.cameraController = focus;
+        manager.MainCamera = camera;
+        manager.StartPoint = level.StartPoints.Select((p, i) => Point("StartPoint" + i, p)).ToArray();
+        manager.ExitPoint = Point("ExitPoint", level.ExitPoint);
+        manager.car2 = objects[level.DepartureCar];
+    }
+
+    static Transform Point(string name, Vector3 position)
+    {
+        var point = new GameObject(name);
+        point.Transform.Position = position;
+        return point.Transform;
+    }
+}

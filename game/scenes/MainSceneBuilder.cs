@@ -1,0 +1,27 @@
+using Tollivan.Engine;
+
+namespace Tollivan;
+
+/// <summary>How this run builds its maps.</summary>
+public sealed record LevelOptions(bool UnlockAll = false);
+
+/// <summary>The map scenes "MainScene" + n, one for every level file from map 1 on, built from that file.</summary>
+public static class MainSceneBuilder
+{
+    /// <summary>Registers the map scenes of the shipped levels; returns the map numbers.</summary>
+    public static IReadOnlyList<int> Register(LevelOptions? options = null)
+    {
+        var runOptions = options ?? new LevelOptions();
+        var maps = new List<int>();
+        for (int map = 1; LevelFile.Exists(map); map++)
+        {
+            int id = map;
+            SceneManager.Register(GameManager.MapScene(id), _ => Build(id, runOptions));
+            maps.Add(id);
+        }
+        return maps;
+    }
+
+    /// <summary>Reads the level of the map and builds it, yielding its progress.</summary>
+    public static IEnumerable<float> Build(int mapId, LevelOptions options) => new LevelBuilder(LevelFile.Load(mapId), options).Run();
+}
