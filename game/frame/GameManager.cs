@@ -1,6 +1,8 @@
 using Tollivan.Engine;
+using Tollivan.Engine.Navigation;
 using Tollivan.Engine.Rendering;
 using Tollivan.Engine.Tweening;
+using Tollivan.Engine.UI;
 
 namespace Tollivan;
 
@@ -11,7 +13,6 @@ namespace Tollivan;
 [ExecutionOrder(-1000)]
 public sealed class GameManager : Behaviour
 {
-    public const string LoginScene = "LoginScene";
     public const string MapScenePrefix = "MainScene";
 
     /// <summary>The departing car waits, backs up, then drives off; the scene switches while it is still driving.</summary>
@@ -25,6 +26,10 @@ public sealed class GameManager : Behaviour
     static GameManager? instance;
 
     public CameraController? cameraController;
+    /// <summary>The screen canvas the world-following labels convert into.</summary>
+    public RectTransform? Canvas;
+    /// <summary>Parent of the world-following labels, under every panel.</summary>
+    public Transform? GameUI;
     public Camera? MainCamera;
     public Transform? ExitPoint;
     public Transform[] StartPoint = [];
@@ -41,7 +46,12 @@ public sealed class GameManager : Behaviour
 
     public static string MapScene(int mapId) => MapScenePrefix + mapId;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        // The walkable area is what the level placed.
+        NavigationSystem.ScanAll();
+        instance = this;
+    }
 
     protected override void OnDestroy()
     {
@@ -74,6 +84,7 @@ public sealed class GameManager : Behaviour
         if (car2 == null) throw new InvalidOperationException("GoToNextLevel: the map has no departing car (car2)");
         var car = car2.Transform;
         cameraController?.SetTarget(CameraType.UI3d, car);
+        UIManager.Instance?.HideAllPanel(false);
         car.DOKill();
         float z0 = car.LocalPosition.Z;
         Tweens.Sequence()
@@ -89,6 +100,7 @@ public sealed class GameManager : Behaviour
         PlayerLocalData.SetOnlineIncomeTime(PlayerLocalData.CurMapid);
         PlayerLocalData.CurMapid = level;
         // Without the loading scene (a bare host) the map is entered directly.
-        World.Current.Scenes.LoadSceneAsync(SceneManager.IsRegistered(LoginScene) ? LoginScene : MapScene(level));
+        var loading = EntryScenes.LoginSceneName;
+        World.Current.Scenes.LoadSceneAsync(SceneManager.IsRegistered(loading) ? loading : MapScene(level));
     }
 }

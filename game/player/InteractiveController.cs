@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tollivan.Engine;
+using Tollivan.Engine.Navigation;
 using Tollivan.Engine.Platform;
 
 namespace Tollivan;
@@ -152,6 +153,8 @@ public sealed class InteractiveController : Behaviour
         foreach (var shelf in productContainers) AddOnce(unlockables, shelf);
         foreach (var u in unlockables)
             if (isAllUnlock || PlayerLocalData.GetInteractiveIsUnlock(MapId, u.UnlockId)) u.Unlock();
+        // Opened stations stand where bots walked before.
+        NavigationSystem.ScanAll();
     }
 
     static void AddOnce(List<IUnlock> list, IUnlock item)

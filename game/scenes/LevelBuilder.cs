@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
+using Tollivan.Engine.UI;
 
 namespace Tollivan;
 
@@ -139,6 +140,11 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.cameraController = focus;
         manager.MainCamera = camera;
+        var canvas = UIElements.CreateCanvas("Canvas");
+        manager.Canvas = canvas.RectTransform;
+        // World-following labels sit under the panels.
+        manager.GameUI = UIElements.CreateStretched("GameUI", canvas.Transform).Transform;
+        UIElements.CreateStretched("UIManager", canvas.Transform).GameObject.AddComponent<UIManager>();
         manager.StartPoint = level.StartPoints.Select((p, i) => Point("StartPoint" + i, p)).ToArray();
         manager.ExitPoint = Point("ExitPoint", level.ExitPoint);
         manager.car2 = objects[level.DepartureCar];

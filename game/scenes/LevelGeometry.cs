@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tollivan.Engine;
+using Tollivan.Engine.Navigation;
 using Tollivan.Engine.Physics;
 using Tollivan.Engine.Rendering;
 
@@ -24,6 +25,9 @@ static class LevelGeometry
         var min = Vector2.Min(area.From, area.To);
         var max = Vector2.Max(area.From, area.To);
         var floor = new GameObject(name, parent);
+        var walkable = floor.AddComponent<NavFloor>();
+        walkable.Center = new Vector3((min.X + max.X) / 2f, 0f, (min.Y + max.Y) / 2f);
+        walkable.Size = new Vector3(max.X - min.X, 0f, max.Y - min.Y);
         var visual = floor.AddComponent<Visual>();
         int columns = Math.Max(1, (int)MathF.Round((max.X - min.X) / area.Tile));
         int rows = Math.Max(1, (int)MathF.Round((max.Y - min.Y) / area.Tile));

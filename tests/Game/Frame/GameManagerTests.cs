@@ -108,7 +108,7 @@ public class GameManagerTests
     {
         using var state = FirstStart();
         using var w = new TestWorld();
-        if (!SceneManager.IsRegistered(GameManager.LoginScene)) SceneManager.Register(GameManager.LoginScene, _ => { });
+        if (!SceneManager.IsRegistered(EntryScenes.LoginSceneName)) SceneManager.Register(EntryScenes.LoginSceneName, _ => { });
         if (!SceneManager.IsRegistered(GameManager.MapScene(2))) SceneManager.Register(GameManager.MapScene(2), _ => { });
         var map = LoadMap(w);
         var car = map.Manager.car2!.Transform;
@@ -130,7 +130,7 @@ public class GameManagerTests
         Assert.InRange(car.LocalPosition.Z, z + 0.01f, 4f + 100f);
 
         w.Step(0.1);
-        Assert.Equal(GameManager.LoginScene, w.World.Scenes.ActiveScene.Name);
+        Assert.Equal(EntryScenes.LoginSceneName, w.World.Scenes.ActiveScene.Name);
         Assert.Equal(2, PlayerLocalData.CurMapid);
         Assert.Equal(left, PlayerLocalData.GetOnlineIncomeTime(1), TimeSpan.FromSeconds(1));
         Assert.True(parked.IsDestroyed);
