@@ -1,0 +1,246 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Tollivan.Engine;
+using Tollivan.Engine.Rendering;
+using Tollivan.Tests.Game.Persistence;
+using Tollivan.Tests.Game.Player;
+using Tollivan.Tests.Game.Progression;
+using Tollivan.Tests.Support;
+
+namespace Tollivan.Tests.Game.Scenes;
+
+public class LevelBuilderTests
+{
+    const string File = "Levels/Test";
+    const string Scene = "LevelBuilderTests.Map";
+
+    /// <summary>Takes whatever a level points it at, to check the values a level sets.</summary>
+    public sealed class Sign : Behaviour
+    {
+        public string Text = "";
+        public int Count;
+        public Vector3 Offset;
+        public Transform? Target;
+        public List<InteractiveProductObj> Shelves = new();
+        public BotActionType Action;
+    }
+
+    static LevelBuilderTests()
+    {
+        TemplateRegistry.Register("Test.Field", () => new GameObject().AddComponent<FakeField<Corn>>().GameObject);
+        TemplateRegistry.Register("Test.Shelf", () => new GameObject().AddComponent<FakeShelf<CornFlour>>().GameObject);
+        TemplateRegistry.Register("Test.Sign", () =>
+        {
+            var sign = new GameObject();
+            sign.AddComponent<Sign>();
+            new GameObject("Anchor", sign.Transform).Transform.LocalPosition = new Vector3(0, 2, 0);
+            return sign;
+        });
+        TemplateRegistry.Register("Test.Player", () => new GameObject());
+    }
+
+    // Counter 1 of map 1 is a preset row; the field (row 10) is bought on its pad.
+    const string Level = """
+    {
+      "mapId": 1,
+      "camera": { "yaw": -145, "pitch": 50, "distance": 30 },
+      "player": { "name": "Player", "template": "Test.Player", "position": [0, 0, 5] },
+      "startPoints": [[0, 0, 30]],
+      "exitPoint": [4, 0, 30],
+      "departureCar": "Car",
+      "floors": [ { "from": [-10, -10], "to": [10, 10] } ],
+      "walls": [ { "from": [-10, -10], "to": [10, -10] } ],
+      "objects": [
+        { "name": "CheckoutCounter1", "template": "Test.Field", "position": [2, 0, 1], "yaw": 90 },
+        { "name": "CornCreator", "template": "Test.Field", "position": [-4, 0, -4] },
+        { "name": "CornFlourContainer", "template": "Test.Shelf", "position": [4, 0, -4],
+          "fields": { "GuestPos": [4, 0, -2] } },
+        { "name": "Car", "template": "Test.Sign", "position": [0, 0, 20],
+          "fields": { "Text": "car", "Count": 3, "Offset": [1, 2, 3], "Target": "Car/Anchor",
+                      "Shelves": ["CornFlourContainer"], "Action": "Run" } }
+      ],
+      "spots": [
+        { "name": "KitchenTable1", "kind": "KitchenTable", "position": [6, 0, 6] },
+        { "name": "Teller1", "kind": "BotTeller", "position": [2, 0, 3], "refs": { "counter": "CheckoutCounter1" } }
+      ],
+      "pads": [
+        { "name": "CheckoutCounter1", "unlockId": 1, "position": [2, 0, 3], "showObjs": ["CheckoutCounter1"] },
+        { "name": "CornCreator", "unlockId": 10, "position": [-4, 0, -1], "showObjs": ["CornCreator"] },
+        { "name": "CornFlourContainer", "unlockId": 20, "position": [4, 0, -1], "showObjs": ["CornFlourContainer"] }
+      ],
+      "registry": {
+        "productCreators": ["CheckoutCounter1", "CornCreator"],
+        "productContainers": ["CornFlourContainer"],
+        "tableList": ["KitchenTable1"]
+      }
+    }
+    """;
+
+    static LevelFile Parse(string json) => LevelFile.Parse(File, json);
+
+    /// <summary>Loads the level as a map scene and runs its first frame.</summary>
+    static void Load(TestWorld w, string json, LevelOptions? options = null)
+    {
+        var level = Parse(json);
+        SceneManager.Register(Scene, _ => new LevelBuilder(level, options ?? new LevelOptions()).Run());
+        w.World.Scenes.LoadSceneAsync(Scene);
+        w.Frames(8);
+    }
+
+    static SavedState FirstStart()
+    {
+        var state = new SavedState();
+        PlayerLocalData.InitData();
+        ShippedTablesTests.StandInForUnwrittenStations();
+        return state;
+    }
+
+    static T Object<T>(string name) where T : class =>
+        World.Current.Scenes.ActiveScene.RootObjects.Single(o => o.Name == name && o.GetComponent<T>() != null).GetComponent<T>()!;
+
+    [Fact]
+    public void A_level_builds_its_objects_in_place_locked_under_their_pads_with_the_registry_and_the_manager()
+    {
+        using var state = FirstStart();
+        using var w = new TestWorld();
+        Load(w, Level);
+
+        var counter = Object<FakeField<Corn>>("CheckoutCounter1");
+        var field = Object<FakeField<Corn>>("CornCreator");
+        var shelf = Object<FakeShelf<CornFlour>>("CornFlourContainer");
+        Assert.Equal(new Vector3(2, 0, 1), counter.Transform.Position);
+        Assert.Equal(90f, counter.Transform.EulerAngles.Y, 3);
+        Assert.Equal((1, "CheckoutCounter1"), (counter.UnlockId, counter.mapData.name));
+        Assert.Equal((10, 20), (field.UnlockId, shelf.UnlockId));
+        Assert.Equal(new Vector3(4, 0, -2), shelf.GuestPos);
+
+        // Only the preset row is open on a fresh save.
+        Assert.True(counter.IsUnlock && counter.GameObject.ActiveSelf);
+        Assert.False(field.GameObject.ActiveSelf || shelf.GameObject.ActiveSelf);
+
+        var registry = InteractiveController.Instance!;
+        Assert.Equal(1, registry.MapId);
+        Assert.False(registry.isAllUnlock);
+        Assert.Equal<InteractiveProductObj>([counter, field], registry.productCreators);
+        Assert.Equal<InteractiveProductObj>([shelf], registry.productContainers);
+
+        var manager = GameManager.Instance!;
+        Assert.Equal("Car", manager.car2!.Name);
+        Assert.Equal(new Vector3(0, 0, 30), Assert.Single(manager.StartPoint).Position);
+        Assert.Equal(new Vector3(4, 0, 30), manager.ExitPoint!.Position);
+        Assert.NotNull(manager.GameUI);
+        Assert.NotNull(UIManager.Instance);
+        var rig = manager.cameraController!.BaseVcam!;
+        Assert.Equal(("Player", 30f), (rig.Follow!.GameObject.Name, rig.Distance));
+        Assert.Same(manager.MainCamera, Camera.Main);
+
+        var teller = w.World.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "Teller1");
+        Assert.Equal((false, new Vector3(2, 0, 3)), (teller.ActiveSelf, teller.Transform.Position));
+    }
+
+    [Fact]
+    public void Unlocking_everything_opens_every_station_of_the_registry()
+    {
+        using var state = FirstStart();
+        using var w = new TestWorld();
+        Load(w, Level, new LevelOptions(UnlockAll: true));
+
+        Assert.True(InteractiveController.Instance!.isAllUnlock);
+        Assert.True(Object<FakeField<Corn>>("CornCreator").GameObject.ActiveSelf);
+        Assert.True(Object<FakeShelf<CornFlour>>("CornFlourContainer").IsUnlock);
+    }
+
+    [Fact]
+    public void Values_written_on_an_object_reach_its_components_by_name_and_type()
+    {
+        using var state = FirstStart();
+        using var w = new TestWorld();
+        Load(w, Level);
+
+        var sign = Object<Sign>("Car");
+        Assert.Equal(("car", 3, new Vector3(1, 2, 3), BotActionType.Run), (sign.Text, sign.Count, sign.Offset, sign.Action));
+        Assert.Same(sign.Transform.Find("Anchor"), sign.Target);
+        Assert.Equal<InteractiveProductObj>([Object<FakeShelf<CornFlour>>("CornFlourContainer")], sign.Shelves);
+    }
+
+    public static TheoryData<string, string, string> BrokenLevels => new()
+    {
+        { "objects[1].name=CheckoutCounter1", "objects[1] 'CheckoutCounter1'", "taken" },
+        { "spots[0].name=Player", "spots[0] 'Player'", "taken" },
+        { "pads[1].showObjs[0]=CornField", "pads[1] 'CornCreator'", "'CornField' is no object or spot" },
+        { "pads[2].unlockId=10", "pads[2] 'CornFlourContainer'", "unlockId 10" },
+        { "spots[1].refs.counter=Counter9", "spots[1] 'Teller1' refs.counter", "'Counter9'" },
+        { "registry.shelves=[]", "registry.shelves", "no list" },
+        { "registry.productCreators[1]=Corn", "registry.productCreators", "'Corn' is no object" },
+        { "departureCar=Truck", "departureCar", "'Truck'" },
+        { "startPoints=[]", "startPoints", "at least one" },
+        { "objects[0].postion=[0,0,0]", "$.objects[0].postion", "cannot be read" },
+        { "objects[0].position=[0,0]", "$.objects[0].position", "expected 3 numbers" },
+        { "-pads", "Levels/Test", "cannot be read" },
+    };
+
+    [Theory, MemberData(nameof(BrokenLevels))]
+    public void A_broken_level_is_refused_naming_the_file_and_the_entry(string edit, string entry, string problem)
+    {
+        var e = Assert.Throws<LevelFileException>(() => Parse(Edit(Level, edit)));
+        Assert.StartsWith(File, e.Message);
+        Assert.Contains(entry, e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    public static TheoryData<string, string, string> UnbuildableLevels => new()
+    {
+        { "objects[1].template=Test.Mill", "objects[1] 'CornCreator'", "no template 'Test.Mill'" },
+        { "player.template=Hero", "player", "no template 'Hero'" },
+        { "objects[2].fields.Price=3", "objects[2] 'CornFlourContainer' fields.Price", "no component of 'CornFlourContainer' has" },
+        { "objects[3].fields.Count=\"three\"", "fields.Count", "is no Int32" },
+        { "objects[3].fields.Target=\"Car/Wheel\"", "fields.Target", "no child 'Wheel'" },
+        { "objects[3].fields.Shelves=[\"Car\"]", "fields.Shelves", "'Car' has no InteractiveProductObj" },
+        { "registry.productContainers[0]=Car", "registry.productContainers", "'Car' is no InteractiveProductObj" },
+    };
+
+    [Theory, MemberData(nameof(UnbuildableLevels))]
+    public void A_level_naming_what_the_game_lacks_fails_at_build_naming_the_entry(string edit, string entry, string problem)
+    {
+        using var state = FirstStart();
+        using var w = new TestWorld();
+        var level = Parse(Edit(Level, edit));
+
+        var e = Assert.Throws<LevelFileException>(() => new LevelBuilder(level, new LevelOptions()).Run().ToList());
+        Assert.Contains(entry, e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    /// <summary>"path=json" sets a value (path steps split at '.', [n] indexes), "-path" removes a member.</summary>
+    static string Edit(string json, string edit)
+    {
+        var root = JsonNode.Parse(json)!;
+        bool remove = edit.StartsWith('-');
+        var (path, value) = remove ? (edit[1..], null) : (edit[..edit.IndexOf('=')], edit[(edit.IndexOf('=') + 1)..]);
+        var steps = path.Split('.');
+        var node = root;
+        foreach (var step in steps[..^1]) node = Step(node, step);
+        var last = steps[^1];
+        var parsed = value == null ? null : Value(value);
+        if (last.EndsWith(']'))
+        {
+            var list = Step(node, last[..last.IndexOf('[')]).AsArray();
+            list[int.Parse(last[(last.IndexOf('[') + 1)..^1])] = parsed;
+        }
+        else if (remove) node.AsObject().Remove(last);
+        else node[last] = parsed;
+        return root.ToJsonString();
+    }
+
+    static JsonNode Step(JsonNode node, string step)
+    {
+        if (!step.EndsWith(']')) return node[step]!;
+        var list = node[step[..step.IndexOf('[')]]!;
+        return list[int.Parse(step[(step.IndexOf('[') + 1)..^1])]!;
+    }
+
+    static JsonNode? Value(string text) =>
+        text.StartsWith('[') || text.StartsWith('"') || text.StartsWith('{') || char.IsDigit(text[0]) || text[0] == '-'
+            ? JsonNode.Parse(text)
+            : JsonValue.Create(text);
+}
