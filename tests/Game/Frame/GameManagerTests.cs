@@ -3,7 +3,6 @@ using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
 using Tollivan.Tests.Game.Persistence;
 using Tollivan.Tests.Game.Player;
-using Tollivan.Tests.Game.Progression;
 using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.Frame;
@@ -55,14 +54,6 @@ public class GameManagerTests
         return parts!;
     }
 
-    /// <summary>A fresh save read as the entry scene reads it, with the tables loadable.</summary>
-    static SavedState FirstStart()
-    {
-        var state = new SavedState();
-        PlayerLocalData.InitData();
-        ShippedTablesTests.StandInForUnwrittenStations();
-        return state;
-    }
 
     static FakeField<Corn> Locked(string name, int unlockId)
     {
@@ -75,7 +66,7 @@ public class GameManagerTests
     [Fact]
     public void The_manager_brings_the_map_up_before_anything_else_starts()
     {
-        using var state = FirstStart();
+        using var state = SavedState.FirstStart();
         using var w = new TestWorld();
         PlayerLocalData.SetUnlockProgress(1, 0.5f);
         PlayerLocalData.SetOnlineIncomeTime(1);
@@ -95,7 +86,7 @@ public class GameManagerTests
     [Fact]
     public void With_everything_open_every_station_comes_up()
     {
-        using var state = FirstStart();
+        using var state = SavedState.FirstStart();
         using var w = new TestWorld();
 
         var map = LoadMap(w, allUnlock: true);
@@ -106,7 +97,7 @@ public class GameManagerTests
     [Fact]
     public void Leaving_switches_to_the_loading_scene_one_and_a_half_seconds_later_while_the_car_still_drives()
     {
-        using var state = FirstStart();
+        using var state = SavedState.FirstStart();
         using var w = new TestWorld();
         if (!SceneManager.IsRegistered(EntryScenes.LoginSceneName)) SceneManager.Register(EntryScenes.LoginSceneName, _ => { });
         if (!SceneManager.IsRegistered(GameManager.MapScene(2))) SceneManager.Register(GameManager.MapScene(2), _ => { });
@@ -139,7 +130,7 @@ public class GameManagerTests
     [Fact]
     public void Leaving_for_a_map_that_has_no_scene_is_refused()
     {
-        using var state = FirstStart();
+        using var state = SavedState.FirstStart();
         using var w = new TestWorld();
         var map = LoadMap(w);
         using var log = new LogCapture();

@@ -23,6 +23,14 @@ public sealed class SavedState : IDisposable
         Log.Sink = (level, message) => { if (level >= LogLevel.Warning) Warnings.Add(message); };
     }
 
+    /// <summary>A fresh save read as the entry scene reads it.</summary>
+    public static SavedState FirstStart()
+    {
+        var state = new SavedState();
+        PlayerLocalData.InitData();
+        return state;
+    }
+
     public FixedClock Clock { get; }
     public KeyValueStore Store { get; private set; }
     public int CoinEvents { get; set; }

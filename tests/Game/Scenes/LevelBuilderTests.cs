@@ -4,7 +4,6 @@ using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
 using Tollivan.Tests.Game.Persistence;
 using Tollivan.Tests.Game.Player;
-using Tollivan.Tests.Game.Progression;
 using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.Scenes;
@@ -87,13 +86,6 @@ public class LevelBuilderTests
         w.Frames(8);
     }
 
-    static SavedState FirstStart()
-    {
-        var state = new SavedState();
-        PlayerLocalData.InitData();
-        ShippedTablesTests.StandInForUnwrittenStations();
-        return state;
-    }
 
     static T Object<T>(string name) where T : class =>
         World.Current.Scenes.ActiveScene.RootObjects.Single(o => o.Name == name && o.GetComponent<T>() != null).GetComponent<T>()!;
@@ -101,7 +93,7 @@ public class LevelBuilderTests
     [Fact]
     public void A_level_builds_its_objects_in_place_locked_under_their_pads_with_the_registry_and_the_manager()
     {
-        using var state = FirstStart();
+        using var state = SavedState.FirstStart();
         using var w = new TestWorld();
         Load(w, Level);
 
@@ -141,7 +133,7 @@ public class LevelBuilderTests
     [Fact]
     public void Unlocking_everything_opens_every_station_of_the_registry()
     {
-        using var state = FirstStart();
+        using var state = SavedState.FirstStart();
         using var w = new TestWorld();
         Load(w, Level, new LevelOptions(UnlockAll: true));
 
@@ -153,7 +145,7 @@ public class LevelBuilderTests
     [Fact]
     public void Values_written_on_an_object_reach_its_components_by_name_and_type()
     {
-        using var state = FirstStart();
+        using var state = SavedState.FirstStart();
         using var w = new TestWorld();
         Load(w, Level);
 
@@ -202,7 +194,7 @@ public class LevelBuilderTests
     [Theory, MemberData(nameof(UnbuildableLevels))]
     public void A_level_naming_what_the_game_lacks_fails_at_build_naming_the_entry(string edit, string entry, string problem)
     {
-        using var state = FirstStart();
+        using var state = SavedState.FirstStart();
         using var w = new TestWorld();
         var level = Parse(Edit(Level, edit));
 
