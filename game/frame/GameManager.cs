@@ -34,7 +34,6 @@ public sealed class GameManager : Behaviour
     public Transform? ExitPoint;
     public Transform[] StartPoint = [];
     public int CustomCount;
-    public bool MachineUp;
     public bool StaffUp;
     public bool GuestUp;
     public int GuestExtra = 3;
@@ -44,6 +43,25 @@ public sealed class GameManager : Behaviour
 
     public static GameManager? Instance => instance is { IsDestroyed: false } live ? live : null;
 
+    // The stations read these through the map settings; one value each, whoever writes it.
+    public bool MachineUp
+    {
+        get => MapSettings.MachineUp;
+        set => MapSettings.MachineUp = value;
+    }
+
+    public PrefabSetting prefabSetting
+    {
+        get => MapSettings.prefabSetting;
+        set => MapSettings.prefabSetting = value;
+    }
+
+    public SpriteSetting spriteSetting
+    {
+        get => MapSettings.spriteSetting;
+        set => MapSettings.spriteSetting = value;
+    }
+
     public static string MapScene(int mapId) => MapScenePrefix + mapId;
 
     protected override void Awake()
@@ -51,6 +69,9 @@ public sealed class GameManager : Behaviour
         // The walkable area is what the level placed.
         NavigationSystem.ScanAll();
         instance = this;
+        MapSettings.GameUI = GameUI;
+        MapSettings.cameraController = cameraController;
+        MachineUp = false;
     }
 
     protected override void OnDestroy()

@@ -35,6 +35,7 @@ public sealed class InteractiveController : Behaviour
     protected override void Awake()
     {
         instance = this;
+        MapSettings.MapId = MapId;
         levelObjs.Clear();
         foreach (var creator in productCreators)
             if (creator is ILevel level) levelObjs.Add(level);

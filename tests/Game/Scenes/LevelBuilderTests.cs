@@ -120,8 +120,10 @@ public class LevelBuilderTests
         Assert.Equal("Car", manager.car2!.Name);
         Assert.Equal(new Vector3(0, 0, 30), Assert.Single(manager.StartPoint).Position);
         Assert.Equal(new Vector3(4, 0, 30), manager.ExitPoint!.Position);
-        Assert.NotNull(manager.GameUI);
         Assert.NotNull(UIManager.Instance);
+        // What the stations read of the map.
+        Assert.Equal((1, manager.GameUI, manager.cameraController), (MapSettings.MapId, MapSettings.GameUI, MapSettings.cameraController));
+        Assert.NotNull(manager.GameUI);
         var rig = manager.cameraController!.BaseVcam!;
         Assert.Equal(("Player", 30f), (rig.Follow!.GameObject.Name, rig.Distance));
         Assert.Same(manager.MainCamera, Camera.Main);
