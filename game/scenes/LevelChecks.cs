@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tollivan;
 
 /// <summary>The rules a level must keep before anything is built from it: names that resolve, one object per name, one pad per row.</summary>
@@ -20,6 +22,13 @@ static class LevelChecks
         for (int i = 0; i < level.Spots.Count; i++)
             Unique(file, names, LevelFileException.Describe("spots", i, level.Spots[i].Name), level.Spots[i].Name);
 
+        for (int i = 0; i < level.Floors.Count; i++)
+        {
+            var floor = level.Floors[i];
+            var size = Vector2.Abs(floor.To - floor.From);
+            if (!(floor.Tile > 0f) || !floor.Grass && (!Whole(size.X / floor.Tile) || !Whole(size.Y / floor.Tile)))
+                throw new LevelFileException(file, $"floors[{i}]", $"a {size.X} × {size.Y} floor is no whole number of {floor.Tile}-unit tiles");
+        }
         if (level.StartPoints.Count == 0) throw new LevelFileException(file, "startPoints", "needs at least one point: customers appear at the first");
         if (!level.Objects.Any(o => o.Name == level.DepartureCar))
             throw new LevelFileException(file, "departureCar", $"'{level.DepartureCar}' is no object of the level");
@@ -53,6 +62,8 @@ static class LevelChecks
             }
         }
     }
+
+    static bool Whole(float tiles) => tiles >= 1f && MathF.Abs(tiles - MathF.Round(tiles)) < 1e-3f;
 
     static void Unique(string file, HashSet<string> names, string entry, string name)
     {

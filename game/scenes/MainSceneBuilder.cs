@@ -8,9 +8,10 @@ public sealed record LevelOptions(bool UnlockAll = false);
 /// <summary>The map scenes "MainScene" + n, one for every level file from map 1 on, built from that file.</summary>
 public static class MainSceneBuilder
 {
-    /// <summary>Registers the map scenes of the shipped levels; returns the map numbers.</summary>
+    /// <summary>Registers the map scenes of the shipped levels and the templates they use; returns the map numbers.</summary>
     public static IReadOnlyList<int> Register(LevelOptions? options = null)
     {
+        GameTemplates.Register();
         var runOptions = options ?? new LevelOptions();
         var maps = new List<int>();
         for (int map = 1; LevelFile.Exists(map); map++)

@@ -1,6 +1,6 @@
 namespace Tollivan;
 
-/// <summary>Registers every template of a map: products, labels, stations, shelves, cars, the player, its stick and the cash bill.</summary>
+/// <summary>Registers every template of a map: products, labels, stations, shelves, cars, the player, its stick, the cash bill and the scenery.</summary>
 public static class GameTemplates
 {
     public static void Register()
@@ -14,5 +14,6 @@ public static class GameTemplates
         JoystickTemplate.Register();
         MaxUITemplate.Register();
         CashTemplate.Register();
+        SceneryTemplates.Register();
     }
 }

@@ -168,6 +168,7 @@ public class LevelBuilderTests
         { "registry.productCreators[1]=Corn", "registry.productCreators", "'Corn' is no object" },
         { "departureCar=Truck", "departureCar", "'Truck'" },
         { "startPoints=[]", "startPoints", "at least one" },
+        { "floors[0].tile=3", "floors[0]", "no whole number of 3-unit tiles" },
         { "objects[0].postion=[0,0,0]", "$.objects[0].postion", "cannot be read" },
         { "objects[0].position=[0,0]", "$.objects[0].position", "expected 3 numbers" },
         { "-pads", "Levels/Test", "cannot be read" },
