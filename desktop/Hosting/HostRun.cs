@@ -17,7 +17,7 @@ public static class HostRun
     /// <returns>The process exit code.</returns>
     public static int Run(HostOptions options)
     {
-        GameScenes.Register();
+        var maps = GameScenes.Register(new LevelOptions(UnlockAll: options.UnlockAll));
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"Tollivan: --scene: no scene named '{scene}'");
@@ -25,6 +25,7 @@ public static class HostRun
         }
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var world = new World();
+        world.GetSystem<ReportContributors>().Add(new MapsReport(maps));
         WindowHost? window = null;
         HostServices? services = null;
         try

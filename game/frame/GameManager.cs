@@ -25,6 +25,7 @@ public sealed class GameManager : Behaviour
 
     static GameManager? instance;
 
+    public PlayerController? Player;
     public CameraController? cameraController;
     /// <summary>The screen canvas the world-following labels convert into.</summary>
     public RectTransform? Canvas;
@@ -106,6 +107,7 @@ public sealed class GameManager : Behaviour
         var car = car2.Transform;
         cameraController?.SetTarget(CameraType.UI3d, car);
         UIManager.Instance?.HideAllPanel(false);
+        Player?.ShowHideEffect();
         car.DOKill();
         float z0 = car.LocalPosition.Z;
         Tweens.Sequence()

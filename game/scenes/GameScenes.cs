@@ -3,13 +3,15 @@ namespace Tollivan;
 /// <summary>Every scene the game can start on, registered in one place, with the templates they build from.</summary>
 public static class GameScenes
 {
-    public static void Register()
+    /// <summary>Registers them all, the maps built with <paramref name="levels"/>; returns the map numbers.</summary>
+    public static IReadOnlyList<int> Register(LevelOptions? levels = null)
     {
         GameTemplates.Register();
         EntryScenes.Register();
-        TestSceneBuilder.Register();
+        var maps = MainSceneBuilder.Register(levels);
         ModelGalleryBuilder.Register();
         CharacterGalleryBuilder.Register();
         StationGalleryBuilder.Register();
+        return maps;
     }
 }

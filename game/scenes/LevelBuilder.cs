@@ -39,7 +39,7 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         Pads();
         Registry();
         var (camera, focus) = Cameras(player.Transform);
-        Manager(camera, focus);
+        Manager(camera, focus, player);
         yield return 1f;
     }
 
@@ -135,13 +135,16 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         return rig;
     }
 
-    void Manager(Camera camera, CameraController focus)
+    void Manager(Camera camera, CameraController focus, GameObject player)
     {
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.Player = player.GetComponent<PlayerController>();
         manager.cameraController = focus;
         manager.MainCamera = camera;
         var canvas = UIElements.CreateCanvas("Canvas");
         manager.Canvas = canvas.RectTransform;
+        // The stick lies under everything else on the screen; it finds the player by its name.
+        if (manager.Player != null) TemplateRegistry.Get(JoystickTemplate.Name).Instantiate(canvas.Transform);
         // World-following labels sit under the panels.
         manager.GameUI = UIElements.CreateStretched("GameUI", canvas.Transform).Transform;
         UIElements.CreateStretched("UIManager", canvas.Transform).GameObject.AddComponent<UIManager>();
