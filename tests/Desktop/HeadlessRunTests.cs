@@ -40,6 +40,23 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void The_report_tells_the_cash_the_map_and_what_each_map_has_open()
+    {
+        var r = RunAndReadReport("--headless", "--seconds", "6", "--unlock-all");
+
+        Assert.Equal("MainScene1", r.GetProperty("scene").GetString());
+        Assert.Equal(0, r.GetProperty("cash").GetDouble());
+        Assert.Equal(1, r.GetProperty("currentMap").GetInt32());
+        var map = Assert.Single(r.GetProperty("maps").EnumerateArray());
+        Assert.Equal(1, map.GetProperty("id").GetInt32());
+        Assert.True(map.GetProperty("open").GetBoolean());
+        Assert.False(map.GetProperty("completed").GetBoolean());
+        Assert.Equal(0, map.GetProperty("progress").GetDouble());
+        // Opening everything for a look writes nothing: the save holds the presets of a first start.
+        Assert.Equal([1, 2, 3, 4, 5], map.GetProperty("openUnlockIds").EnumerateArray().Select(e => e.GetInt32()));
+    }
+
+    [Fact]
     public void An_unknown_start_scene_is_a_usage_error()
     {
         Assert.Equal(2, Program.Main(["--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", Path.Combine(folder, "data")]));
