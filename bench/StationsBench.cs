@@ -34,7 +34,7 @@ public class StationsBench
         world.Scenes.LoadSceneAsync("StationsBench");
         GameLoop.Tick(0f);
 
-        var feeder = new GameObject("Feeder").AddComponent<Feeder>();
+        var feeder = new GameObject("Feeder").AddComponent<StationFeeder>();
         int id = 1;
         void Place(string name, float x, float z)
         {
@@ -60,7 +60,7 @@ public class StationsBench
         {
             if (s is ChickenCreator c) c.botCar = chickenCar;
             if (s is FlourCreator f) f.botCar = flourCar;
-            if (s is IHaveWorker machine) machine.EnableWorker(new GameObject("Cook").AddComponent<Cook>());
+            if (s is IHaveWorker machine) machine.EnableWorker(new GameObject("Cook").AddComponent<BenchCook>());
         }
         // Past the first arrivals and every first allocation.
         for (int i = 0; i < 60 * 20; i++) GameLoop.Tick(1f / 60f);
@@ -87,41 +87,5 @@ public class StationsBench
         KeyValueStore.Current = null;
         store.Dispose();
         Directory.Delete(folder, recursive: true);
-    }
-
-    sealed class Cook : Behaviour, IWorkingCook
-    {
-        public void PlayCookAnim(BotActionType type) { }
-        public void CancleCookAnim() { }
-    }
-
-    /// <summary>Serves one station a frame, in turn (about every half second each): takes a finished product, brings inputs.</summary>
-    sealed class Feeder : Behaviour
-    {
-        public readonly List<Behaviour> Stations = new();
-        readonly List<Product> hand = new();
-        int next;
-
-        protected override void LateUpdate()
-        {
-            var station = Stations[next];
-            next = (next + 1) % Stations.Count;
-            if (station is IPlayerReader reader && reader.ProductNum > 2 && reader.PlayerGetProduct(out var made)) ProductPool.Return(made!);
-            if (station is IGuestReader shelf && shelf.GuestGetProduct() is { } sold) ProductPool.Return(sold);
-            if (station is ISaverProduct saver) TopUp(saver);
-        }
-
-        void TopUp(ISaverProduct saver)
-        {
-            var needs = saver.VacancyInfo;
-            for (int i = 0; i < needs.Count; i++)
-                if (needs[i].Vacancy > 0)
-                    hand.Add(PoolManager.Instance.Get(MapSettings.prefabSetting.GetProductByType(needs[i].Kind)).GetComponent<Product>()!);
-            if (hand.Count == 0) return;
-            saver.SaveProduct(hand, out var taken);
-            foreach (var p in hand)
-                if (!taken.Contains(p)) ProductPool.Return(p);
-            hand.Clear();
-        }
     }
 }
