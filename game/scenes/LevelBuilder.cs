@@ -111,6 +111,9 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         main.FieldOfView = settings.FieldOfView;
 
         var baseRig = Rig("BaseVcam", settings, player, priority: 0);
+        // The view starts where the rig frames the player: labels placed in the first frame see the real view.
+        baseRig.Snap();
+        main.Transform.SetPositionAndRotation(baseRig.Position, baseRig.Rotation);
         var lookpoint = new GameObject("Lookpoint");
         lookpoint.SetActive(false);
         var focusRig = Rig("BotVcam", settings, lookpoint.Transform, priority: 10);

@@ -133,6 +133,25 @@ public class LevelBuilderTests
     }
 
     [Fact]
+    public void The_camera_starts_where_its_rig_frames_the_player_before_any_frame_has_run()
+    {
+        using var state = SavedState.FirstStart();
+        using var w = new TestWorld();
+        new LevelBuilder(Parse(Level), new LevelOptions()).Run().ToList();
+
+        var camera = GameObject.Find("Main Camera")!.Transform;
+        var player = GameObject.Find("Player")!.Transform.Position;
+        Assert.Equal(30f, Vector3.Distance(camera.Position, player), 3);
+        Assert.Equal(player, camera.Position + camera.Forward * 30f, new Vector3Comparer(1e-3f));
+    }
+
+    sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
+    [Fact]
     public void Unlocking_everything_opens_every_station_of_the_registry()
     {
         using var state = SavedState.FirstStart();
