@@ -73,8 +73,11 @@ public sealed record CameraSettings(float Yaw = -145f, float Pitch = 50f, float 
 /// <summary>A rectangle of floor (x, z corners) laid with tiles of <see cref="Tile"/> units; grass outside the shop.</summary>
 public sealed record FloorArea(Vector2 From, Vector2 To, float Tile = 4f, bool Grass = false);
 
-/// <summary>A straight wall on the floor from one (x, z) point to another.</summary>
-public sealed record WallLine(Vector2 From, Vector2 To);
+/// <summary>
+/// A straight wall on the floor from one (x, z) point to another; a <see cref="Low"/> one is a picket fence, for the
+/// sides towards the camera, so it never hides the player.
+/// </summary>
+public sealed record WallLine(Vector2 From, Vector2 To, bool Low = false);
 
 /// <summary>
 /// One object built from a template and given the entry's name. <see cref="Fields"/> are the values set on it:

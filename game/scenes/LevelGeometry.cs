@@ -9,6 +9,7 @@ namespace Tollivan;
 static class LevelGeometry
 {
     const float WallThickness = 0.3f;
+    const float FenceHeight = 1f;
 
     public static GameObject Build(LevelFile level)
     {
@@ -52,9 +53,11 @@ static class LevelGeometry
         wall.Transform.Position = (from + to) / 2f;
         // The wall model runs along its X.
         wall.Transform.EulerAngles = new Vector3(0f, -MathF.Atan2(to.Z - from.Z, to.X - from.X) * Mathf.Rad2Deg, 0f);
+        float height = line.Low ? FenceHeight : MapModels.WallHeight;
         var body = wall.AddComponent<BoxCollider>();
-        body.Center = new Vector3(0f, MapModels.WallHeight / 2f, 0f);
-        body.Size = new Vector3(length, MapModels.WallHeight, WallThickness);
-        MapModels.Wall(wall, length);
+        body.Center = new Vector3(0f, height / 2f, 0f);
+        body.Size = new Vector3(length, height, WallThickness);
+        if (line.Low) MapModels.Fence(wall, Math.Max(1, (int)MathF.Round(length)));
+        else MapModels.Wall(wall, length);
     }
 }

@@ -48,7 +48,7 @@ public class LevelBuilderTests
       "exitPoint": [4, 0, 30],
       "departureCar": "Car",
       "floors": [ { "from": [-10, -10], "to": [10, 10] } ],
-      "walls": [ { "from": [-10, -10], "to": [10, -10] } ],
+      "walls": [ { "from": [-10, -10], "to": [10, -10] }, { "from": [10, -10], "to": [10, 10], "low": true } ],
       "objects": [
         { "name": "CheckoutCounter1", "template": "Test.Field", "position": [2, 0, 1], "yaw": 90 },
         { "name": "CornCreator", "template": "Test.Field", "position": [-4, 0, -4] },
