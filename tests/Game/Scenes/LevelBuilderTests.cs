@@ -128,6 +128,12 @@ public class LevelBuilderTests
         Assert.Equal(("Player", 30f), (rig.Follow!.GameObject.Name, rig.Distance));
         Assert.Same(manager.MainCamera, Camera.Main);
 
+        // A wall blocks, a low one too; both stand on the floor along their line.
+        var walls = GameObject.Find("Map")!.GetComponentsInChildren<Tollivan.Engine.Physics.BoxCollider>();
+        Assert.Equal([(20.3f, 2.2f), (20.3f, 1f)], walls.Select(c => (MathF.Round(c.Size.X, 3), c.Size.Y)));
+        Assert.All(walls, c => Assert.False(c.IsTrigger));
+        Assert.Equal(new Vector3(10, 0, 0), walls[1].Transform.Position);
+
         var teller = w.World.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "Teller1");
         Assert.Equal((false, new Vector3(2, 0, 3)), (teller.ActiveSelf, teller.Transform.Position));
     }
