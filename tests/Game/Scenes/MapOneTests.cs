@@ -75,6 +75,17 @@ public sealed class MapOneTests : IDisposable
         Assert.Same(registry.productCreators[2], registry.GetProductCreatorByType(typeof(Corn)));
     }
 
+    [Fact]
+    public void Once_everything_has_filled_up_a_frame_of_the_open_map_allocates_nothing()
+    {
+        Load(unlockAll: true);
+        world.Step(40);   // the fields and the delivery point full: everything at rest
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Frames(120);
+        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+    }
+
     // The stick direction that walks along a world direction: the stick's turn undone.
     static Vector2 StickFor(Vector3 direction)
     {
