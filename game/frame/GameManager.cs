@@ -2,7 +2,6 @@ using Tollivan.Engine;
 using Tollivan.Engine.Navigation;
 using Tollivan.Engine.Rendering;
 using Tollivan.Engine.Tweening;
-using Tollivan.Engine.UI;
 
 namespace Tollivan;
 
@@ -27,41 +26,14 @@ public sealed class GameManager : Behaviour
 
     public PlayerController? Player;
     public CameraController? cameraController;
-    /// <summary>The screen canvas the world-following labels convert into.</summary>
-    public RectTransform? Canvas;
     /// <summary>Parent of the world-following labels, under every panel.</summary>
     public Transform? GameUI;
     public Camera? MainCamera;
     public Transform? ExitPoint;
     public Transform[] StartPoint = [];
-    public int CustomCount;
-    public bool StaffUp;
-    public bool GuestUp;
-    public int GuestExtra = 3;
-    public bool IsGuestIncomex2;
-    public int[] NeedProductsWeight = [];
     public GameObject? car2;
 
     public static GameManager? Instance => instance is { IsDestroyed: false } live ? live : null;
-
-    // The stations read these through the map settings; one value each, whoever writes it.
-    public bool MachineUp
-    {
-        get => MapSettings.MachineUp;
-        set => MapSettings.MachineUp = value;
-    }
-
-    public PrefabSetting prefabSetting
-    {
-        get => MapSettings.prefabSetting;
-        set => MapSettings.prefabSetting = value;
-    }
-
-    public SpriteSetting spriteSetting
-    {
-        get => MapSettings.spriteSetting;
-        set => MapSettings.spriteSetting = value;
-    }
 
     public static string MapScene(int mapId) => MapScenePrefix + mapId;
 
@@ -72,7 +44,8 @@ public sealed class GameManager : Behaviour
         instance = this;
         MapSettings.GameUI = GameUI;
         MapSettings.cameraController = cameraController;
-        MachineUp = false;
+        // A boost does not carry over to another map.
+        MapSettings.MachineUp = false;
     }
 
     protected override void OnDestroy()

@@ -145,7 +145,6 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         manager.cameraController = focus;
         manager.MainCamera = camera;
         var canvas = UIElements.CreateCanvas("Canvas");
-        manager.Canvas = canvas.RectTransform;
         // The stick lies under everything else on the screen; it finds the player by its name.
         if (manager.Player != null) TemplateRegistry.Get(JoystickTemplate.Name).Instantiate(canvas.Transform);
         // World-following labels sit under the panels.
