@@ -27,7 +27,7 @@ public sealed record LevelFile(
 {
     public static string ResourcePath(int mapId) => "Levels/" + GameManager.MapScene(mapId);
 
-    public static bool Exists(int mapId) => Resources.TryLoadText(ResourcePath(mapId)) != null;
+    public static bool Exists(int mapId) => Resources.Exists(ResourcePath(mapId));
 
     /// <summary>Reads and checks the level of map <paramref name="mapId"/>; any fault throws <see cref="LevelFileException"/>.</summary>
     public static LevelFile Load(int mapId)
