@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Tollivan.Engine;
-using Tollivan.Engine.Storage;
 
 namespace Tollivan.Bench;
 
@@ -14,15 +13,12 @@ namespace Tollivan.Bench;
 public class MapBench
 {
     World world = null!;
-    string folder = null!;
-    KeyValueStore store = null!;
+    BenchStore store = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Directory.CreateTempSubdirectory("tollivan-bench-").FullName;
-        store = KeyValueStore.Open(folder);
-        KeyValueStore.Current = store;
+        store = new BenchStore();
         PlayerLocalData.InitData();
         world = new World();
         MainSceneBuilder.Register(new LevelOptions(UnlockAll: true));
@@ -47,8 +43,6 @@ public class MapBench
     {
         world.Shutdown();
         MapSettings.Reset();
-        KeyValueStore.Current = null;
         store.Dispose();
-        Directory.Delete(folder, recursive: true);
     }
 }

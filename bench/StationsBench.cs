@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Tollivan.Engine;
-using Tollivan.Engine.Storage;
 
 namespace Tollivan.Bench;
 
@@ -14,15 +13,12 @@ namespace Tollivan.Bench;
 public class StationsBench
 {
     World world = null!;
-    string folder = null!;
-    KeyValueStore store = null!;
+    BenchStore store = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Directory.CreateTempSubdirectory("tollivan-bench-").FullName;
-        store = KeyValueStore.Open(folder);
-        KeyValueStore.Current = store;
+        store = new BenchStore();
         GameTemplates.Register();
         MapSettings.Reset();
         MapSettings.spriteSetting = new SpriteSetting
@@ -84,8 +80,6 @@ public class StationsBench
     public void Cleanup()
     {
         world.Shutdown();
-        KeyValueStore.Current = null;
         store.Dispose();
-        Directory.Delete(folder, recursive: true);
     }
 }

@@ -11,6 +11,7 @@ public sealed class PlayerOnStationsTests : IDisposable
 {
     readonly StationFixture map = new();
     readonly PlayerController player;
+    readonly StickWalker stick;
 
     public PlayerOnStationsTests()
     {
@@ -21,6 +22,7 @@ public sealed class PlayerOnStationsTests : IDisposable
         TemplateRegistry.Get(JoystickTemplate.Name).Instantiate(canvas.Transform);
         player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
         player.Transform.Position = new Vector3(0, 0, 6);
+        stick = new StickWalker(player, map.Frames);
     }
 
     public void Dispose()
@@ -38,37 +40,6 @@ public sealed class PlayerOnStationsTests : IDisposable
         return station;
     }
 
-    // The stick direction that walks along a world direction: the stick's turn undone.
-    static Vector2 StickFor(Vector3 direction)
-    {
-        var stick = Vector3.Transform(new Vector3(direction.X, 0f, direction.Z), Mathf.Euler(0f, JoystickMath.StickRotation, 0f));
-        return Vector2.Normalize(new Vector2(stick.X, stick.Z));
-    }
-
-    void WalkTo(params Vector3[] path)
-    {
-        foreach (var point in path)
-        {
-            for (int frame = 0; ; frame++)
-            {
-                var to = point - player.Transform.Position;
-                to.Y = 0f;
-                if (to.Length() < 0.25f) break;
-                Assert.True(frame < 600, $"stuck at {player.Transform.Position} on the way to {point}");
-                Input.SetMoveAxis(StickFor(to));
-                map.Frames(1);
-            }
-        }
-        Input.SetMoveAxis(Vector2.Zero);
-        map.Frames(1);
-    }
-
-    void WaitFor(Func<bool> done, double seconds)
-    {
-        for (int frame = 0; frame < seconds * 60 && !done(); frame++) map.Frames(1);
-        Assert.True(done());
-    }
-
     [Fact]
     public void Corn_from_the_field_is_milled_at_the_work_spot_and_the_flour_stocked_on_the_shelf()
     {
@@ -77,29 +48,29 @@ public sealed class PlayerOnStationsTests : IDisposable
         var shelf = Place<CornFlourContainer>(new Vector3(24, 0, 0), 3);
         map.Frames(1);
 
-        WalkTo(new Vector3(0, 0, 3.2f));
-        WaitFor(() => player.Products.Count == 3, 8);
+        stick.WalkTo(new Vector3(0, 0, 3.2f));
+        stick.WaitFor(() => player.Products.Count == 3, 8);
         Assert.All(player.Products, p => Assert.IsType<Corn>(p));
         Assert.Equal(BotActionType.IdleTake, player.botActionType);
         map.Step(1);
         Assert.Equal(3, player.Products.Count);
 
-        WalkTo(new Vector3(9.9f, 0, 2.6f));
-        WaitFor(() => player.Products.Count == 0, 2);
+        stick.WalkTo(new Vector3(9.9f, 0, 2.6f));
+        stick.WaitFor(() => player.Products.Count == 0, 2);
         Assert.Equal(3, mill.saverStorage.ProductNum);
 
-        WalkTo(new Vector3(12, 0, 1.9f));
+        stick.WalkTo(new Vector3(12, 0, 1.9f));
         Assert.Same(player, mill.workingCook);
-        WaitFor(() => mill.productStorage.ProductNum == 3, 20);
+        stick.WaitFor(() => mill.productStorage.ProductNum == 3, 20);
         Assert.Equal(0, mill.saverStorage.ProductNum);
 
-        WalkTo(new Vector3(14.1f, 0, 2.6f));
+        stick.WalkTo(new Vector3(14.1f, 0, 2.6f));
         Assert.Null(mill.workingCook);
-        WaitFor(() => player.Products.Count == 3, 2);
+        stick.WaitFor(() => player.Products.Count == 3, 2);
         Assert.All(player.Products, p => Assert.IsType<CornFlour>(p));
 
-        WalkTo(new Vector3(24, 0, 1.6f));
-        WaitFor(() => player.Products.Count == 0, 2);
+        stick.WalkTo(new Vector3(24, 0, 1.6f));
+        stick.WaitFor(() => player.Products.Count == 0, 2);
         Assert.Equal(3, shelf.productStorage.ProductNum);
         Assert.Equal(BotActionType.Idle, player.botActionType);
         Assert.True(field.productStorage.ProductNum > 0);

@@ -3,6 +3,7 @@ using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 using Tollivan.Engine.Rendering;
 using Tollivan.Tests.Game.Persistence;
+using Tollivan.Tests.Game.Player;
 using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.Scenes;
@@ -86,67 +87,39 @@ public sealed class MapOneTests : IDisposable
         Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
     }
 
-    // The stick direction that walks along a world direction: the stick's turn undone.
-    static Vector2 StickFor(Vector3 direction)
-    {
-        var stick = Vector3.Transform(new Vector3(direction.X, 0f, direction.Z), Mathf.Euler(0f, JoystickMath.StickRotation, 0f));
-        return Vector2.Normalize(new Vector2(stick.X, stick.Z));
-    }
-
-    void WalkTo(PlayerController player, params Vector3[] path)
-    {
-        foreach (var point in path)
-            for (int frame = 0; ; frame++)
-            {
-                var to = point - player.Transform.Position;
-                to.Y = 0f;
-                if (to.Length() < 0.25f) break;
-                Assert.True(frame < 600, $"stuck at {player.Transform.Position} on the way to {point}");
-                Input.SetMoveAxis(StickFor(to));
-                world.Frames(1);
-            }
-        Input.SetMoveAxis(Vector2.Zero);
-        world.Frames(1);
-    }
-
-    void WaitFor(Func<bool> done, double seconds)
-    {
-        for (int frame = 0; frame < seconds * 60 && !done(); frame++) world.Frames(1);
-        Assert.True(done());
-    }
-
     [Fact]
     public void The_player_steered_by_the_stick_takes_corn_from_the_field_to_the_mill_mills_it_and_stocks_the_flour_shelf()
     {
         Load(unlockAll: true);
         var player = Get<PlayerController>("Player");
+        var stick = new StickWalker(player, world.Frames);
         var mill = Get<CornFlourCreator>("CornFlourCreator");
         var shelf = Get<CornFlourContainer>("CornFlourContainer");
 
         // Into the field's pick-up zone, round the roast shelf.
-        WalkTo(player, new Vector3(8.5f, 0, -1), new Vector3(10, 0, -9));
-        WaitFor(() => player.Products.Count == player.MaxProd, 8);
+        stick.WalkTo(new Vector3(8.5f, 0, -1), new Vector3(10, 0, -9));
+        stick.WaitFor(() => player.Products.Count == player.MaxProd, 8);
         Assert.All(player.Products, p => Assert.IsType<Corn>(p));
 
         // Along the front of the farm to the mill's drop zone.
-        WalkTo(player, new Vector3(-4.7f, 0, -9));
-        WaitFor(() => player.Products.Count == 0, 2);
+        stick.WalkTo(new Vector3(-4.7f, 0, -9));
+        stick.WaitFor(() => player.Products.Count == 0, 2);
         Assert.Equal(3, mill.saverStorage.ProductNum);
 
         // Round the mill to its work spot, empty-handed: the player works it.
-        WalkTo(player, new Vector3(-6.8f, 0, -9), new Vector3(-6.8f, 0, -12.9f), new Vector3(-3.5f, 0, -12.9f));
+        stick.WalkTo(new Vector3(-6.8f, 0, -9), new Vector3(-6.8f, 0, -12.9f), new Vector3(-3.5f, 0, -12.9f));
         Assert.Same(player, mill.workingCook);
-        WaitFor(() => mill.productStorage.ProductNum == 3, 20);
+        stick.WaitFor(() => mill.productStorage.ProductNum == 3, 20);
         Assert.Equal(0, mill.saverStorage.ProductNum);
 
         // Back round to its pick-up zone for the flour.
-        WalkTo(player, new Vector3(-6.8f, 0, -12.9f), new Vector3(-6.8f, 0, -9), new Vector3(-2.3f, 0, -9));
-        WaitFor(() => player.Products.Count == 3, 2);
+        stick.WalkTo(new Vector3(-6.8f, 0, -12.9f), new Vector3(-6.8f, 0, -9), new Vector3(-2.3f, 0, -9));
+        stick.WaitFor(() => player.Products.Count == 3, 2);
         Assert.All(player.Products, p => Assert.IsType<CornFlour>(p));
 
         // Down the side of the mill to the flour shelf.
-        WalkTo(player, new Vector3(-0.5f, 0, -9), new Vector3(-0.5f, 0, -15.5f), new Vector3(-3.5f, 0, -17.5f));
-        WaitFor(() => player.Products.Count == 0, 2);
+        stick.WalkTo(new Vector3(-0.5f, 0, -9), new Vector3(-0.5f, 0, -15.5f), new Vector3(-3.5f, 0, -17.5f));
+        stick.WaitFor(() => player.Products.Count == 0, 2);
         Assert.Equal(3, shelf.productStorage.ProductNum);
         Assert.Equal(3, PlayerLocalData.GetContainerProductNum(1, nameof(CornFlour)));
     }

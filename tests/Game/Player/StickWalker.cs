@@ -1,0 +1,41 @@
+using System.Numerics;
+using Tollivan.Engine;
+
+namespace Tollivan.Tests.Game.Player;
+
+/// <summary>Steers the player only through the stick's keys, as someone at the keyboard would, a frame at a time.</summary>
+sealed class StickWalker(PlayerController player, Action<int> frames)
+{
+    const int GiveUpFrames = 600;
+
+    // The stick direction that walks along a world direction: the stick's turn undone.
+    static Vector2 StickFor(Vector3 direction)
+    {
+        var stick = Vector3.Transform(new Vector3(direction.X, 0f, direction.Z), Mathf.Euler(0f, JoystickMath.StickRotation, 0f));
+        return Vector2.Normalize(new Vector2(stick.X, stick.Z));
+    }
+
+    /// <summary>Walks through the points in turn and lets go of the keys at the last.</summary>
+    public void WalkTo(params Vector3[] path)
+    {
+        foreach (var point in path)
+            for (int frame = 0; ; frame++)
+            {
+                var to = point - player.Transform.Position;
+                to.Y = 0f;
+                if (to.Length() < 0.25f) break;
+                Assert.True(frame < GiveUpFrames, $"stuck at {player.Transform.Position} on the way to {point}");
+                Input.SetMoveAxis(StickFor(to));
+                frames(1);
+            }
+        Input.SetMoveAxis(Vector2.Zero);
+        frames(1);
+    }
+
+    /// <summary>Stands still until <paramref name="done"/> holds, at most <paramref name="seconds"/> of game time.</summary>
+    public void WaitFor(Func<bool> done, double seconds)
+    {
+        for (int frame = 0; frame < seconds * 60 && !done(); frame++) frames(1);
+        Assert.True(done());
+    }
+}
