@@ -51,6 +51,9 @@ public sealed class GameManager : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        // Nothing of a map that is gone stays reachable through the settings.
+        if (MapSettings.GameUI == GameUI) MapSettings.GameUI = null;
+        if (MapSettings.cameraController == cameraController) MapSettings.cameraController = null;
     }
 
     protected override void Start()

@@ -125,6 +125,7 @@ public class GameManagerTests
         Assert.Equal(2, PlayerLocalData.CurMapid);
         Assert.Equal(left, PlayerLocalData.GetOnlineIncomeTime(1), TimeSpan.FromSeconds(1));
         Assert.True(parked.IsDestroyed);
+        Assert.Null(MapSettings.cameraController);   // the map that is gone leaves nothing behind
     }
 
     [Fact]
