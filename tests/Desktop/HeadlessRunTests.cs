@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tollivan.Desktop;
+using Tollivan.Engine.Storage;
 
 namespace Tollivan.Tests.Desktop;
 
@@ -54,6 +55,24 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, map.GetProperty("progress").GetDouble());
         // Opening everything for a look writes nothing: the save holds the presets of a first start.
         Assert.Equal([1, 2, 3, 4, 5], map.GetProperty("openUnlockIds").EnumerateArray().Select(e => e.GetInt32()));
+    }
+
+    // The corn field (row 10) is bought on its pad; only with everything open does it grow and save corn.
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Unlocking_everything_opens_the_map_the_run_enters(bool unlockAll, int least)
+    {
+        string[] args = ["--headless", "--seconds", "8"];
+        RunAndReadReport(unlockAll ? [.. args, "--unlock-all"] : args);
+
+        using var store = KeyValueStore.Open(Path.Combine(folder, "data"));
+        KeyValueStore.Current = store;
+        try
+        {
+            Assert.InRange(PlayerLocalData.GetCreatorProductNum(1, 10, "CornCreator", "Corn"), least, unlockAll ? 12 : 0);
+        }
+        finally { KeyValueStore.Current = null; }
     }
 
     [Fact]
