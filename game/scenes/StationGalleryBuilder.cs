@@ -64,9 +64,9 @@ public static class StationGalleryBuilder
         var station = obj.GetComponent<InteractiveProductObj>();
         if (station == null)
         {
-            // A car: its load on show.
-            var load = obj.Transform.Find("Cargo")!;
-            for (int i = 0; i < load.ChildCount; i++) load.GetChild(i).GameObject.SetActive(true);
+            // A car: its load on show (the door has nothing to show).
+            if (obj.Transform.Find("Cargo") is { } load)
+                for (int i = 0; i < load.ChildCount; i++) load.GetChild(i).GameObject.SetActive(true);
             return;
         }
         FillAll(station);

@@ -96,29 +96,30 @@ public sealed class MapOneTests : IDisposable
         var mill = Get<CornFlourCreator>("CornFlourCreator");
         var shelf = Get<CornFlourContainer>("CornFlourContainer");
 
-        // Into the field's pick-up zone, round the roast shelf.
-        stick.WalkTo(new Vector3(8.5f, 0, -1), new Vector3(10, 0, -9));
+        // Into the field's pick-up zone, past the roast shelf.
+        stick.WalkTo(new Vector3(8, 0, -1.5f), new Vector3(10, 0, -7.7f));
         stick.WaitFor(() => player.Products.Count == player.MaxProd, 8);
         Assert.All(player.Products, p => Assert.IsType<Corn>(p));
 
-        // Along the front of the farm to the mill's drop zone.
-        stick.WalkTo(new Vector3(-4.7f, 0, -9));
+        // Along the front of the farm and the mill to the mill's drop zone.
+        stick.WalkTo(new Vector3(-5.1f, 0, -8.4f));
         stick.WaitFor(() => player.Products.Count == 0, 2);
         Assert.Equal(3, mill.saverStorage.ProductNum);
 
-        // Round the mill to its work spot, empty-handed: the player works it.
-        stick.WalkTo(new Vector3(-6.8f, 0, -9), new Vector3(-6.8f, 0, -12.9f), new Vector3(-3.5f, 0, -12.9f));
+        // Onto the work spot in front of the mill, empty-handed: the player works it.
+        stick.WalkTo(new Vector3(-3f, 0, -9f));
         Assert.Same(player, mill.workingCook);
         stick.WaitFor(() => mill.productStorage.ProductNum == 3, 20);
         Assert.Equal(0, mill.saverStorage.ProductNum);
 
-        // Back round to its pick-up zone for the flour.
-        stick.WalkTo(new Vector3(-6.8f, 0, -12.9f), new Vector3(-6.8f, 0, -9), new Vector3(-2.3f, 0, -9));
+        // Beside it, the pick-up zone for the flour.
+        stick.WalkTo(new Vector3(-0.9f, 0, -8.4f));
+        Assert.Null(mill.workingCook);
         stick.WaitFor(() => player.Products.Count == 3, 2);
         Assert.All(player.Products, p => Assert.IsType<CornFlour>(p));
 
-        // Down the side of the mill to the flour shelf.
-        stick.WalkTo(new Vector3(-0.5f, 0, -9), new Vector3(-0.5f, 0, -15.5f), new Vector3(-3.5f, 0, -17.5f));
+        // Round the mill's side to the flour shelf.
+        stick.WalkTo(new Vector3(0.3f, 0, -8.4f), new Vector3(0.3f, 0, -14f), new Vector3(-3f, 0, -17.4f));
         stick.WaitFor(() => player.Products.Count == 0, 2);
         Assert.Equal(3, shelf.productStorage.ProductNum);
         Assert.Equal(3, PlayerLocalData.GetContainerProductNum(1, nameof(CornFlour)));
