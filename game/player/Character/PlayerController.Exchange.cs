@@ -135,7 +135,8 @@ public sealed partial class PlayerController
     /// <summary>
     /// Lays the stack out again: each product's height becomes the heights below it plus its own offset. Only the
     /// stack's own moves are stopped (their target is the product), so a product still flying in keeps turning and
-    /// growing and lands on the stack anchor.
+    /// growing, and it is taken the rest of the way across too: stopping its flight would leave it hanging beside
+    /// the stack wherever it was (picks come faster than flights end). A product already on the stack is there across.
     /// </summary>
     public void ProductSort()
     {
@@ -144,7 +145,8 @@ public sealed partial class PlayerController
         {
             var product = Products[i];
             Tweens.Kill(product);
-            product.Transform.DOLocalMoveY(h + StackBase + product.productPos.Y, SortSeconds).SetTarget(product);
+            var pos = product.productPos;
+            product.Transform.DOLocalMove(new Vector3(pos.X, h + StackBase + pos.Y, pos.Z), SortSeconds).SetTarget(product);
             h += product.takeheigh;
         }
     }

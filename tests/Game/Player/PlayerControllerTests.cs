@@ -380,14 +380,18 @@ public class PlayerControllerTests
     public void A_product_resorted_while_still_flying_in_still_lands_on_the_stack_anchor()
     {
         using var f = new PlayerFixture();
-        f.Carry<Corn>(1);
-        var corn = f.Player.Products[0];
+        var reader = f.ReaderWith<Corn>(0, Vector3.Zero);
+        var corn = PlayerFixture.Product<Corn>();
+        corn.productPos = new Vector3(0.1f, 0f, 0.05f);
+        corn.Transform.Position = new Vector3(6, 0, 6);   // picked from across a field
+        reader.Held.Push(corn);
+        f.Scan();
         f.World.Frames(2);
-        f.Player.ProductSort();
+        f.Player.ProductSort();   // the sort an earlier pick's landing sets off
         f.World.Step(0.5);
         Assert.Same(f.Player.prodTrans, corn.Transform.Parent);
         Assert.Equal(Vector3.One, corn.Transform.LocalScale);
-        Assert.Equal(0.8f, corn.Transform.LocalPosition.Y, 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(0.1f, 0.8f, 0.05f), corn.Transform.LocalPosition) < 1e-4f, $"at {corn.Transform.LocalPosition}");
     }
 
     [Fact]
