@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tollivan.Engine;
+using Tollivan.Engine.UI;
 using Tollivan.Engine.Rendering;
 
 namespace Tollivan;
@@ -29,12 +30,21 @@ public sealed class CameraController : Behaviour
 
     /// <summary>
     /// Whether a point in the UI canvas's local coordinates is near enough to the view for a world-following label
-    /// to move: within 700 sideways, and within half the screen height in pixels plus 300 up and down.
+    /// to move: within 700 sideways, and within half the view's height plus 300 up and down. The height is in
+    /// canvas units, the unit of the point: on a phone's full-size screen that is its height in pixels, but a
+    /// smaller window has fewer pixels than canvas units and would freeze the labels near its top and bottom.
     /// </summary>
     public bool IsVisableInScreen(Vector2 pos)
     {
-        int h = Screen.Height;
+        int h = ViewHeightInCanvasUnits();
         return !(pos.X < -700 || pos.X > 700 || pos.Y < (-h) / 2 - 300 || pos.Y > h / 2 + 300);
+    }
+
+    static int ViewHeightInCanvasUnits()
+    {
+        var reference = Canvas.DefaultReferenceResolution;
+        float scale = MathF.Min(Screen.Width / reference.X, Screen.Height / reference.Y);
+        return scale > 0f ? (int)MathF.Round(Screen.Height / scale) : Screen.Height;
     }
 
     void Dequeue()

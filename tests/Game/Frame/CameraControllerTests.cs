@@ -101,20 +101,24 @@ public class CameraControllerTests
         Assert.True(Vector3.Distance(home, f.Camera.Transform.Position) < 1e-3f);
     }
 
+    // The vertical margin is half the view's height in canvas units plus 300: at the reference 1080×1920 and at
+    // the desktop's 540×960 window alike the view is 1920 units high.
     [Theory]
-    [InlineData(700f, 0f, 960, true)]
-    [InlineData(701f, 0f, 960, false)]
-    [InlineData(-700f, 0f, 960, true)]
-    [InlineData(-701f, 0f, 960, false)]
-    [InlineData(0f, 780f, 960, true)]
-    [InlineData(0f, 781f, 960, false)]
-    [InlineData(0f, -780f, 961, true)] // halves round toward zero: 961 / 2 = 480
-    [InlineData(0f, -781f, 961, false)]
-    [InlineData(0f, 780.5f, 961, false)]
-    public void Labels_count_as_visible_within_the_screen_margins(float x, float y, int screenHeight, bool visible)
+    [InlineData(700f, 0f, 1080, 1920, true)]
+    [InlineData(701f, 0f, 1080, 1920, false)]
+    [InlineData(-701f, 0f, 1080, 1920, false)]
+    [InlineData(0f, 1260f, 1080, 1920, true)]
+    [InlineData(0f, 1261f, 1080, 1920, false)]
+    [InlineData(0f, 1260f, 540, 960, true)]
+    [InlineData(0f, -1261f, 540, 960, false)]
+    [InlineData(0f, 1500f, 1080, 2400, true)]  // a tall phone: 2400 units
+    [InlineData(0f, -1260f, 1080, 1921, true)] // halves round toward zero: 1921 / 2 = 960
+    [InlineData(0f, 1260.5f, 1080, 1921, false)]
+    public void Labels_count_as_visible_within_the_view_margins(float x, float y, int width, int height, bool visible)
     {
         using var f = new Fixture();
-        Screen.Height = screenHeight;
+        Screen.Width = width;
+        Screen.Height = height;
         Assert.Equal(visible, f.Controller.IsVisableInScreen(new Vector2(x, y)));
     }
 }
