@@ -24,7 +24,7 @@ public static class CommandLine
           --screenshot FILE    write the last frame as PNG (window only)
           --autoplay           the demo player steers the character (not wired yet)
           --map N              start on map N (not wired yet)
-          --unlock-all         open every unlockable of the map (not wired yet)
+          --unlock-all         open every station and shelf of the map
           --debug              frame-rate counter and the debug-only buttons
           --report FILE        JSON report written at exit
           --scene NAME         start on a registered scene instead of the title (e.g. ModelGallery)
