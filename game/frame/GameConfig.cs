@@ -35,6 +35,9 @@ public static class GameConfig
 
     public const string producdName = "Tollivan";
 
+    /// <summary>The 32-character AES key text; a build setting, never a literal in code.</summary>
+    public static string aesKey => QuillvenTools.BuildSettings.Current.Aes.Key;
+
     public static readonly ImmutableArray<string> EmojiSpineName = ["emoji_cool", "emoji_happy", "emoji_love"];
     public static readonly ImmutableArray<string> DrinkName = ["PeachJuice", "CucumberJuice"];
 

@@ -26,6 +26,7 @@ public sealed class BuildSettingsTests : IDisposable
         var settings = BuildSettings.Load(BuildSettings.DefaultPath, _ => null);
         Assert.Equal(16, System.Text.Encoding.UTF8.GetByteCount(settings.Aes.Iv));
         Assert.Equal(32, settings.Aes.Key.Length);
+        Assert.Equal(settings.Aes.Key, GameConfig.aesKey);
     }
 
     [Fact]
