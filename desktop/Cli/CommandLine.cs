@@ -23,7 +23,7 @@ public static class CommandLine
           --fixed-dt SECONDS   fixed frame time (headless default 1/60, at most 1/3)
           --screenshot FILE    write the last frame as PNG (window only)
           --autoplay           the demo player steers the character (not wired yet)
-          --map N              start on map N (not wired yet)
+          --map N              start on map N (it must be open in the save)
           --unlock-all         open every station and shelf of the map
           --debug              frame-rate counter and the debug-only buttons
           --report FILE        JSON report written at exit

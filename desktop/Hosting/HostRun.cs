@@ -18,11 +18,8 @@ public static class HostRun
     public static int Run(HostOptions options)
     {
         var maps = GameScenes.Register(new LevelOptions(UnlockAll: options.UnlockAll));
-        if (options.Scene is { } scene && !SceneManager.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"Tollivan: --scene: no scene named '{scene}'");
-            return CommandLineResult.UsageExitCode;
-        }
+        if (options.Scene is { } scene && !SceneManager.IsRegistered(scene)) return UsageError($"--scene: no scene named '{scene}'");
+        if (options.Map is { } map && StartMap.CheckBuilt(map, maps) is { } notBuilt) return UsageError(notBuilt);
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var world = new World();
         world.GetSystem<ReportContributors>().Add(new MapsReport(maps));
@@ -32,6 +29,7 @@ public static class HostRun
         {
             if (!options.Headless) window = new WindowHost(options, dataFolder);
             services = new HostServices(options, dataFolder, window != null);
+            if (options.Map is { } chosen && StartMap.Choose(chosen) is { } notOpen) return UsageError(notOpen);
             world.Scenes.LoadSceneAsync(options.Scene ?? StartScene);
 
             var stop = new StopCondition(options);
@@ -56,6 +54,12 @@ public static class HostRun
             services?.Dispose();
             window?.Dispose();
         }
+    }
+
+    static int UsageError(string message)
+    {
+        Console.Error.WriteLine($"Tollivan: {message}");
+        return CommandLineResult.UsageExitCode;
     }
 
     static void WriteReport(string path, FrameStats stats, double wallSeconds, World world)

@@ -75,9 +75,19 @@ public sealed class HeadlessRunTests : IDisposable
         finally { KeyValueStore.Current = null; }
     }
 
-    [Fact]
-    public void An_unknown_start_scene_is_a_usage_error()
+    [Theory]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--map", "7")] // no such level in this build
+    public void An_unknown_start_is_a_usage_error(string option, string value)
     {
-        Assert.Equal(2, Program.Main(["--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", Path.Combine(folder, "data")]));
+        Assert.Equal(2, Program.Main(["--headless", "--frames", "1", option, value, "--data-dir", Path.Combine(folder, "data")]));
+    }
+
+    [Fact]
+    public void A_start_map_must_be_open_in_the_save()
+    {
+        var r = RunAndReadReport("--headless", "--seconds", "6", "--map", "1");
+        Assert.Equal("MainScene1", r.GetProperty("scene").GetString());
+        Assert.Equal(1, r.GetProperty("currentMap").GetInt32());
     }
 }
