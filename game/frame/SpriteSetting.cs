@@ -5,7 +5,7 @@ namespace Tollivan;
 /// <summary>The product icons, found by kind name. The game manager holds it as <c>spriteSetting</c>.</summary>
 public sealed class SpriteSetting
 {
-    public const string IconFolder = "SmallIcon/";
+    public const string IconFolder = IconNames.Folder + "/";
     public const string ProductIconPrefix = "game_food_icon_";
 
     public Sprite[] AllIconSprite = [];
@@ -15,7 +15,7 @@ public sealed class SpriteSetting
     public static SpriteSetting FromSmallIcons() => new()
     {
         AllIconSprite = ProductKinds.All
-            .Select(kind => Resources.TryLoadSprite(IconFolder + ProductIconPrefix + kind.Name))
+            .Select(kind => Resources.TryLoadSprite(IconFolder + IconNames.Product(kind.Name)))
             .OfType<Sprite>()
             .ToArray(),
     };

@@ -5,7 +5,7 @@ public static class IconNames
 {
     public const string Folder = "SmallIcon";
 
-    public static string Product(string kind) => "game_food_icon_" + kind;
+    public static string Product(string kind) => SpriteSetting.ProductIconPrefix + kind;
     public static string Upgrade(string owner) => "Upgrade_icon__" + owner;
     public static string Locked(string icon) => icon + "_lock";
 }
