@@ -122,7 +122,7 @@ public sealed class UIManager : Behaviour
         if (!Input.BackPressed || IsAdShowing()) return;
         if (panelStack.Count == 0)
         {
-            // The quit dialog.
+            // Back with nothing open asks to quit; the rate panel doubles as the quit dialog.
             if (ShowPanel(UIType.RATE, true) is RatePanel rate) rate.SetIsExit(true);
             return;
         }
