@@ -12,7 +12,6 @@ sealed class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1; // rlgl's face names
 
-
     readonly SceneGeometry geometry = new();
     readonly GpuBatch opaque = new(), shadows = new(), transparent = new();
     readonly LitShader shader = new();

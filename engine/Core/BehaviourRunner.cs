@@ -21,8 +21,6 @@ internal sealed class BehaviourRunner
     bool needsSort;
     int leavingCount;
 
-    public int ListedCount => listed.Count - leavingCount;
-
     public void QueueStart(Behaviour b)
     {
         if (b.StartQueued) return;
