@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using QuillvenTools;
 
-namespace Tollivan.Tests.Game.Toolkit;
+namespace Tollivan.Tests.Game.QuillvenTools.Utils;
 
 public class AESUtilsTests
 {

@@ -1,7 +1,7 @@
 using QuillvenTools;
 using Tollivan.Tests.Support;
 
-namespace Tollivan.Tests.Game.Toolkit;
+namespace Tollivan.Tests.Game.QuillvenTools.Utils;
 
 public sealed class BuildSettingsTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using QuillvenTools;
 
-namespace Tollivan.Tests.Game.Toolkit;
+namespace Tollivan.Tests.Game.QuillvenTools.Utils;
 
 public class StringBytesConverterTests
 {
