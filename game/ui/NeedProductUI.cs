@@ -22,6 +22,7 @@ public sealed class NeedProductUI : Behaviour
     public Image? ProductIcon;
     public Text? Num;
     public Vector2 targetPosition;
+    RectTransform? ownRect;
 
     /// <summary>Type 0 shows the product view, any other the emoji view.</summary>
     public void Show(int type)
@@ -45,7 +46,7 @@ public sealed class NeedProductUI : Behaviour
     protected override void LateUpdate()
     {
         if (Target is not { IsDestroyed: false } target || Camera.Main is not { } camera) return;
-        if (GetComponent<RectTransform>() is not { ParentRect: { } layer } rect) return;
+        if ((ownRect ??= GetComponent<RectTransform>()) is not { ParentRect: { } layer } rect) return;
         var screen = camera.WorldToScreenPoint(target.Position);
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(layer, new Vector2(screen.X, screen.Y), out var point)) return;
         targetPosition = point + new Vector2(0f, Height);
