@@ -19,7 +19,8 @@ namespace Tollivan.Desktop.UI;
 /// </summary>
 public sealed class UIPainter : IDrawPass, IDisposable
 {
-    const float Invisible = 0.001f;
+    // What the pointer cannot hit is not drawn either.
+    const float Invisible = CanvasGroup.InvisibleAlpha;
     const int EllipseSegments = 48;
 
     readonly UIFontSet fonts = new();
