@@ -22,7 +22,7 @@ public static class CommandLine
           --seconds S          stop after S seconds of game time
           --fixed-dt SECONDS   fixed frame time (headless default 1/60, at most 1/3)
           --screenshot FILE    write the last frame as PNG (window only)
-          --autoplay           the demo player steers the character (not wired yet)
+          --autoplay           the demo player steers the character; a held pointer takes over
           --map N              start on map N (it must be open in the save)
           --unlock-all         open every station and shelf of the map
           --debug              frame-rate counter and the debug-only buttons

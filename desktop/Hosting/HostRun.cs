@@ -17,7 +17,7 @@ public static class HostRun
     /// <returns>The process exit code.</returns>
     public static int Run(HostOptions options)
     {
-        var maps = GameScenes.Register(new LevelOptions(UnlockAll: options.UnlockAll));
+        var maps = GameScenes.Register(new LevelOptions(UnlockAll: options.UnlockAll, Autoplay: options.Autoplay));
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene)) return UsageError($"--scene: no scene named '{scene}'");
         if (options.Map is { } map && StartMap.CheckBuilt(map, maps) is { } notBuilt) return UsageError(notBuilt);
         var dataFolder = DataFolder.Resolve(options.DataDir);

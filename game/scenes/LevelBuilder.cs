@@ -142,6 +142,7 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
     {
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.Player = player.GetComponent<PlayerController>();
+        if (options.Autoplay && manager.Player != null) manager.GameObject.AddComponent<AutoplayDriver>().Player = manager.Player;
         manager.cameraController = focus;
         manager.MainCamera = camera;
         var canvas = UIElements.CreateCanvas("Canvas");

@@ -2,8 +2,8 @@ using Tollivan.Engine;
 
 namespace Tollivan;
 
-/// <summary>How this run builds its maps.</summary>
-public sealed record LevelOptions(bool UnlockAll = false);
+/// <summary>How this run builds its maps: everything bought, and the demo player steering the character.</summary>
+public sealed record LevelOptions(bool UnlockAll = false, bool Autoplay = false);
 
 /// <summary>The map scenes "MainScene" + n, one for every level file from map 1 on, built from that file.</summary>
 public static class MainSceneBuilder

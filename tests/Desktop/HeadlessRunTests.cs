@@ -75,6 +75,26 @@ public sealed class HeadlessRunTests : IDisposable
         finally { KeyValueStore.Current = null; }
     }
 
+    // Only someone carrying products stocks the shelves: the demo player does, within a minute.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_demo_player_stocks_the_shelves_of_the_open_map(bool autoplay)
+    {
+        string[] args = ["--headless", "--seconds", "60", "--unlock-all"];
+        var r = RunAndReadReport(autoplay ? [.. args, "--autoplay"] : args);
+        Assert.Equal("MainScene1", r.GetProperty("scene").GetString());
+
+        using var store = KeyValueStore.Open(Path.Combine(folder, "data"));
+        KeyValueStore.Current = store;
+        try
+        {
+            int shelved = ProductKinds.All.Sum(kind => PlayerLocalData.GetContainerProductNum(1, kind.Name));
+            Assert.Equal(autoplay, shelved > 0);
+        }
+        finally { KeyValueStore.Current = null; }
+    }
+
     [Theory]
     [InlineData("--scene", "Nowhere")]
     [InlineData("--map", "7")] // no such level in this build

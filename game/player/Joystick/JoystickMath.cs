@@ -60,5 +60,13 @@ public static class JoystickMath
     /// <summary>The knob offset as a horizontal world vector, turned by <see cref="StickRotation"/>.</summary>
     public static Vector3 WorldDirection(Vector2 handle) => Vector3.Transform(new Vector3(handle.X, 0f, handle.Y), toWorld);
 
+    /// <summary>The stick direction (length 1) that walks along the horizontal part of <paramref name="world"/>: the turn undone; none for none.</summary>
+    public static Vector2 StickDirection(Vector3 world)
+    {
+        var stick = Vector3.Transform(new Vector3(world.X, 0f, world.Z), Quaternion.Inverse(toWorld));
+        var flat = new Vector2(stick.X, stick.Z);
+        return flat == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(flat);
+    }
+
     public static float Percent(Vector2 handle) => handle.Length() / FullDeflection;
 }

@@ -8,13 +8,6 @@ sealed class StickWalker(PlayerController player, Action<int> frames)
 {
     const int GiveUpFrames = 600;
 
-    // The stick direction that walks along a world direction: the stick's turn undone.
-    static Vector2 StickFor(Vector3 direction)
-    {
-        var stick = Vector3.Transform(new Vector3(direction.X, 0f, direction.Z), Mathf.Euler(0f, JoystickMath.StickRotation, 0f));
-        return Vector2.Normalize(new Vector2(stick.X, stick.Z));
-    }
-
     /// <summary>Walks through the points in turn and lets go of the keys at the last.</summary>
     public void WalkTo(params Vector3[] path)
     {
@@ -25,7 +18,7 @@ sealed class StickWalker(PlayerController player, Action<int> frames)
                 to.Y = 0f;
                 if (to.Length() < 0.25f) break;
                 Assert.True(frame < GiveUpFrames, $"stuck at {player.Transform.Position} on the way to {point}");
-                Input.SetMoveAxis(StickFor(to));
+                Input.SetMoveAxis(JoystickMath.StickDirection(to));
                 frames(1);
             }
         Input.SetMoveAxis(Vector2.Zero);

@@ -17,15 +17,16 @@ public sealed class MapOneTests : IDisposable
     public void Dispose()
     {
         Input.SetMoveAxis(Vector2.Zero);
+        Input.SetPointer(Vector2.Zero, false);
         Haptics.Service = null;
         world.Dispose();
         MapSettings.Reset();
         state.Dispose();
     }
 
-    InteractiveController Load(bool unlockAll)
+    InteractiveController Load(bool unlockAll, bool autoplay = false)
     {
-        MainSceneBuilder.Register(new LevelOptions(unlockAll));
+        MainSceneBuilder.Register(new LevelOptions(unlockAll, autoplay));
         world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
         world.Frames(10);
         Assert.Equal(GameManager.MapScene(1), world.World.Scenes.ActiveScene.Name);
@@ -123,5 +124,51 @@ public sealed class MapOneTests : IDisposable
         stick.WaitFor(() => player.Products.Count == 0, 2);
         Assert.Equal(3, shelf.productStorage.ProductNum);
         Assert.Equal(3, PlayerLocalData.GetContainerProductNum(1, nameof(CornFlour)));
+    }
+
+    // What the shelves hold by the save: only the player stocks them on this map.
+    static int Shelved(InteractiveController registry) =>
+        registry.GetProductTypes(true).Sum(kind => PlayerLocalData.GetContainerProductNum(1, kind.Name));
+
+    [Fact]
+    public void The_demo_player_alone_carries_products_from_the_fields_and_machines_to_the_shelves()
+    {
+        var registry = Load(unlockAll: true, autoplay: true);
+        var player = Get<PlayerController>("Player");
+        var start = player.Transform.Position;
+        Assert.Equal(0, Shelved(registry));
+
+        int most = 0;
+        var kinds = new HashSet<Type>();
+        for (int second = 0; second < 90; second++)
+        {
+            world.Step(1);
+            most = Math.Max(most, Shelved(registry));
+            foreach (var p in player.Products) kinds.Add(p.GetType());
+        }
+
+        Assert.True(most > 0, "nothing reached a shelf");
+        Assert.NotEqual(start, player.Transform.Position);
+        // It did more than one errand: raw corn and something made from it.
+        Assert.Contains(typeof(Corn), kinds);
+        Assert.True(kinds.Count > 1, string.Join(", ", kinds.Select(k => k.Name)));
+    }
+
+    [Fact]
+    public void A_held_pointer_is_the_real_player_and_the_demo_player_keeps_off_the_stick()
+    {
+        Load(unlockAll: true, autoplay: true);
+        var player = Get<PlayerController>("Player");
+        Input.SetPointer(new Vector2(270, 480), true);
+        var start = player.Transform.Position;
+
+        world.Step(2);
+
+        Assert.Equal(Vector2.Zero, Input.MoveAxis);
+        Assert.Equal(start, player.Transform.Position);
+
+        Input.SetPointer(new Vector2(270, 480), false);
+        world.Step(2);
+        Assert.NotEqual(start, player.Transform.Position);
     }
 }

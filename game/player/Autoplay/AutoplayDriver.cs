@@ -1,0 +1,221 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Navigation;
+using Tollivan.Engine.Physics;
+
+namespace Tollivan;
+
+/// <summary>
+/// The demo player (attract mode, soak and balance runs): it steers the character through the stick's axis, as
+/// the keys do. Fills the stack at a creator whose kind some station wants, empties it where that kind is
+/// accepted, and otherwise stands at the work spot of a machine waiting for a worker. A held pointer is the real
+/// player, who always wins. The choices draw on a seeded random, so a run repeats.
+/// </summary>
+public sealed class AutoplayDriver : Behaviour
+{
+    public const int DefaultSeed = 1;
+    /// <summary>A goal not reached by then is given up.</summary>
+    public const float GoalSeconds = 15f;
+    /// <summary>Standing this long at a zone lets the exchange scans run.</summary>
+    public const float DwellSeconds = 1f;
+    const float ReachDistance = 0.3f;
+    /// <summary>Walking this long without getting this far means a corner holds the body: it sidesteps, then replans.</summary>
+    const float StuckSeconds = 0.5f, StuckDistance = 0.05f, SidestepSeconds = 0.4f;
+    // The body is a 1 × 1 box: paths keep its corners clear.
+    const float PathRadius = 0.6f;
+
+    public PlayerController Player = null!;
+    public Random random = new(DefaultSeed);
+
+    enum Goal { None, PickUp, Drop, Work }
+
+    Goal goal;
+    IHaveWorker? workedMachine, leftMachine;
+    float goalTime, dwellTime, stuckTime, sidestepTime;
+    Vector3 stuckFrom, goalPoint;
+    Vector2 sidestep;
+    int waypoint;
+    readonly List<Vector3> path = new();
+    readonly List<InteractiveProductObj> candidates = new();
+
+    protected override void Update()
+    {
+        if (Input.PointerHeld)
+        {
+            goal = Goal.None;
+            return;
+        }
+        var registry = InteractiveController.Instance;
+        if (registry == null || Player == null || Player.IsDestroyed) return;
+
+        // A new goal starts from a let-go stick: one the work spot took over needs letting go before it moves again.
+        bool choosing = goal == Goal.None || goalTime > GoalSeconds;
+        if (choosing) Choose(registry);
+        Input.SetMoveAxis(choosing ? Vector2.Zero : Steer());
+    }
+
+    Vector2 Steer()
+    {
+        if (goal == Goal.None) return Vector2.Zero;
+        // A machine takes the player over at the edge of its spot, also one passed on the way: work it first.
+        // The one just left holds on until the player is out of its spot.
+        if (Player.machine != leftMachine) leftMachine = null;
+        if (Player.machine is { IsHaveWorker: true } machine && machine != leftMachine && (goal != Goal.Work || waypoint < path.Count))
+        {
+            goal = Goal.Work;
+            workedMachine = machine;
+            waypoint = path.Count;
+            dwellTime = 0f;
+        }
+        var at = Player.Transform.Position;
+        while (waypoint < path.Count)
+        {
+            var to = path[waypoint] - at;
+            to.Y = 0f;
+            if (to.Length() > ReachDistance)
+            {
+                goalTime += Time.DeltaTime;
+                return Unstuck(at, JoystickMath.StickDirection(to));
+            }
+            waypoint++;
+        }
+        // Arrived: stand still while the zone does its work.
+        dwellTime += Time.DeltaTime;
+        bool working = goal == Goal.Work && workedMachine is { IsCanWork: true };
+        if (working ? dwellTime >= GoalSeconds : dwellTime >= DwellSeconds)
+        {
+            if (goal == Goal.Work) leftMachine = workedMachine;
+            goal = Goal.None;
+        }
+        return Vector2.Zero;
+    }
+
+    Vector2 Unstuck(Vector3 at, Vector2 stick)
+    {
+        if (sidestepTime > 0f)
+        {
+            sidestepTime -= Time.DeltaTime;
+            if (sidestepTime <= 0f) Plan(goalPoint);
+            return sidestep;
+        }
+        stuckTime += Time.DeltaTime;
+        if (Vector3.Distance(at, stuckFrom) > StuckDistance)
+        {
+            stuckFrom = at;
+            stuckTime = 0f;
+        }
+        else if (stuckTime >= StuckSeconds)
+        {
+            stuckTime = 0f;
+            sidestepTime = SidestepSeconds;
+            sidestep = random.Next(2) == 0 ? new Vector2(-stick.Y, stick.X) : new Vector2(stick.Y, -stick.X);
+            return sidestep;
+        }
+        return stick;
+    }
+
+    void Choose(InteractiveController registry)
+    {
+        goal = Goal.None;
+        workedMachine = null;
+        goalTime = dwellTime = 0f;
+        if (Player.Products.Count < Player.MaxProd && Pick(PickUps(registry)) is { } creator)
+            Go(Goal.PickUp, Zone(creator, GameConfig.playerReaderTag));
+        else if (Player.Products.Count > 0 && Pick(Drops(registry)) is { } saver)
+            Go(Goal.Drop, Zone(saver, GameConfig.playerSaverTag));
+        else if (Idle(registry) is { } machine)
+        {
+            workedMachine = machine;
+            Go(Goal.Work, machine.GetWorkingPos());
+        }
+    }
+
+    void Go(Goal next, Vector3? target)
+    {
+        if (target is not { } point) return;
+        goal = next;
+        stuckTime = sidestepTime = 0f;
+        Plan(point);
+    }
+
+    void Plan(Vector3 point)
+    {
+        goalPoint = point;
+        waypoint = 0;
+        var status = World.Current.GetSystem<NavigationSystem>().FindPath(Player.Transform.Position, point, PathRadius, path);
+        // Off the grid the straight line is all there is.
+        if (status == PathStatus.None)
+        {
+            path.Clear();
+            path.Add(point);
+        }
+    }
+
+    InteractiveProductObj? Pick(List<InteractiveProductObj> list) => list.Count == 0 ? null : list[random.Next(list.Count)];
+
+    // Creators with stock of a kind that some other station takes now.
+    List<InteractiveProductObj> PickUps(InteractiveController registry)
+    {
+        candidates.Clear();
+        foreach (var creator in registry.productCreators)
+            if (creator.IsUnlock && creator is IPlayerReader { ProductNum: > 0 } reader && Wanted(registry, reader.ReaderType, creator))
+                candidates.Add(creator);
+        return candidates;
+    }
+
+    List<InteractiveProductObj> Drops(InteractiveController registry)
+    {
+        candidates.Clear();
+        foreach (var product in Player.Products)
+        {
+            AddTakers(registry.productCreators, product.GetType());
+            AddTakers(registry.productContainers, product.GetType());
+        }
+        return candidates;
+    }
+
+    static bool Wanted(InteractiveController registry, Type kind, InteractiveProductObj source) =>
+        Takes(registry.productCreators, kind, source) || Takes(registry.productContainers, kind, source);
+
+    static bool Takes(List<InteractiveProductObj> stations, Type kind, InteractiveProductObj source)
+    {
+        foreach (var station in stations)
+            if (station != source && station.IsUnlock && Accepts(station, kind)) return true;
+        return false;
+    }
+
+    void AddTakers(List<InteractiveProductObj> stations, Type kind)
+    {
+        foreach (var station in stations)
+            if (station.IsUnlock && !candidates.Contains(station) && Accepts(station, kind))
+                candidates.Add(station);
+    }
+
+    static bool Accepts(InteractiveProductObj station, Type kind)
+    {
+        if (station is not ISaverProduct saver) return false;
+        foreach (var entry in saver.VacancyInfo)
+            if (entry.Kind == kind && entry.Vacancy > 0) return true;
+        return false;
+    }
+
+    static IHaveWorker? Idle(InteractiveController registry)
+    {
+        foreach (var creator in registry.productCreators)
+            if (creator.IsUnlock && creator is IHaveWorker { IsCanWork: true, IsHaveWorker: false } machine) return machine;
+        return null;
+    }
+
+    // The centre of the station's zone with the tag.
+    static Vector3? Zone(InteractiveProductObj station, string tag)
+    {
+        var root = station.Transform;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.GameObject.CompareTag(tag) && child.GameObject.GetComponent<BoxCollider>() is { } box)
+                return child.TransformPoint(box.Center);
+        }
+        return null;
+    }
+}
