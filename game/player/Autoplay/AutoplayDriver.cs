@@ -194,8 +194,10 @@ public sealed class AutoplayDriver : Behaviour
     static bool Accepts(InteractiveProductObj station, Type kind)
     {
         if (station is not ISaverProduct saver) return false;
-        foreach (var entry in saver.VacancyInfo)
-            if (entry.Kind == kind && entry.Vacancy > 0) return true;
+        // Indexed: an enumerator over the interface would allocate.
+        var vacancies = saver.VacancyInfo;
+        for (int i = 0; i < vacancies.Count; i++)
+            if (vacancies[i].Kind == kind && vacancies[i].Vacancy > 0) return true;
         return false;
     }
 
