@@ -14,6 +14,8 @@ public abstract class CookingCreator<T, E> : HaveSaverCreator<T, E>, IHaveWorker
     public const float LayDownTime = 0.3f;
 
     public Transform? food;
+    /// <summary>The machine's own animated model, when it moves while working (mill, pot, spit).</summary>
+    public Animator? machine;
     public Transform? workingPos;
     /// <summary>Degrees about the vertical axis the worker faces.</summary>
     public float workingRot;
@@ -75,6 +77,7 @@ public abstract class CookingCreator<T, E> : HaveSaverCreator<T, E>, IHaveWorker
     {
         if (working) workingCook?.PlayCookAnim(CookAction);
         else workingCook?.CancleCookAnim();
+        Trigger(machine, working);
     }
 
     public override void ShowUpgradeUi(UpgradeType type) { }

@@ -6,17 +6,10 @@ namespace Tollivan;
 
 public sealed class CornChowderCreator : CookingCreator<CornChowder, Corn>
 {
-    public Animator? machine;
     public GameObject? cornEffect;
 
     protected override BotActionType CookAction => BotActionType.CornChowder;
     protected override bool ShowsFoodWhileCooking => true;
-
-    protected override void WorkAnimation(bool working)
-    {
-        base.WorkAnimation(working);
-        Trigger(machine, working);
-    }
 
     public override void CreateProductStart()
     {
@@ -29,16 +22,8 @@ public sealed class CornChowderCreator : CookingCreator<CornChowder, Corn>
 
 public sealed class CornFlourCreator : CookingCreator<CornFlour, Corn>
 {
-    public Animator? machine;
-
     protected override BotActionType CookAction => BotActionType.CornFlour;
     protected override bool ShowsFoodWhileCooking => true;
-
-    protected override void WorkAnimation(bool working)
-    {
-        base.WorkAnimation(working);
-        Trigger(machine, working);
-    }
 }
 
 /// <summary>The cucumber is laid on the board for the whole cut.</summary>
@@ -62,7 +47,6 @@ public sealed class DoughCreator : CookingCreator<Dough, Flour>
 /// <summary>The chicken turns on the spit for the whole roast, which hides the bare axle.</summary>
 public sealed class RoastChickenCreator : CookingCreator<RoastChicken, Chicken>
 {
-    public Animator? machine;
     public Visual? Axle;
     public GameObject? roastEffect;
 
@@ -74,6 +58,5 @@ public sealed class RoastChickenCreator : CookingCreator<RoastChicken, Chicken>
         base.WorkAnimation(working);
         if (Axle != null) Axle.Enabled = !working;
         roastEffect?.SetActive(working);
-        Trigger(machine, working);
     }
 }
