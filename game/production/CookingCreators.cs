@@ -1,5 +1,4 @@
 using Tollivan.Engine;
-using Tollivan.Engine.Animation;
 using Tollivan.Engine.Rendering;
 
 namespace Tollivan;
