@@ -26,6 +26,9 @@ public static class GameConfig
     public const int deCreatorStackUp = 2;
     public const float deCornCreatorSpeed = 1.2f;
 
+    /// <summary>The highest station level the upgrade tables reach; a saved level above it is read as this.</summary>
+    public const int deStationMaxLevel = 5;
+
     public const int deCustomLimit = 3;
     public const int deSpeedLevel = 1;
     public const int defaultCoin = 0;

@@ -31,7 +31,8 @@ public sealed class LoadingPanel : UIBase
 
     public void LoadScene()
     {
-        operation = World.Current.Scenes.LoadSceneAsync("MainScene" + PlayerLocalData.CurMapid);
+        int map = PlayerLocalData.PlayableMap(id => SceneManager.IsRegistered(GameManager.MapScene(id)));
+        operation = World.Current.Scenes.LoadSceneAsync(GameManager.MapScene(map));
         operation.AllowSceneActivation = false;
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 using Tollivan.Engine.Storage;
 
@@ -48,7 +50,8 @@ public static class PlayerLocalData
         get => coin;
         set
         {
-            coin = StoreFloat(SaveKeys.Coin, Math.Max(value, 0f));
+            // NaN or infinite cash would stick for good (every sum with it stays so): it counts as none.
+            coin = StoreFloat(SaveKeys.Coin, float.IsFinite(value) ? Math.Max(value, 0f) : 0f);
             EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.RefreshCoinLife, CoinEventSender);
         }
     }
@@ -95,20 +98,64 @@ public static class PlayerLocalData
         SetCheckoutCounter(1, 1, FirstCounterCash);
     }
 
-    // Straight into the fields: no clamping, no events.
+    // Straight into the fields, without events. A value the game cannot run with (a damaged or hand-edited save)
+    // is replaced with one warning, and the replacement is stored so the next start reads it too.
     static void LoadFields()
     {
         var store = Store;
         curMapid = store.GetInt(SaveKeys.CurMapid, 1);
         maxMapid = store.GetInt(SaveKeys.MaxMapid, 1);
-        customLimit = store.GetInt(SaveKeys.CustomLimit, 3);
+        if (maxMapid < curMapid) maxMapid = Recovered(SaveKeys.MaxMapid, maxMapid, curMapid);
+        customLimit = store.GetInt(SaveKeys.CustomLimit, GameConfig.deCustomLimit);
+        // No customer would ever come.
+        if (customLimit < 1) customLimit = Recovered(SaveKeys.CustomLimit, customLimit, GameConfig.deCustomLimit);
         coin = store.GetFloat(SaveKeys.Coin, 0f);
-        playerSpeed = store.GetInt(SaveKeys.PlayerSpeed, 1);
-        playerStack = store.GetInt(SaveKeys.PlayerStack, 1);
+        if (!float.IsFinite(coin) || coin < 0f)
+        {
+            Log.Warning(RecoveryLine(SaveKeys.Coin, coin.ToString(CultureInfo.InvariantCulture), "0"));
+            coin = StoreFloat(SaveKeys.Coin, 0f);
+        }
+        playerSpeed = AtLeastOne(SaveKeys.PlayerSpeed, store.GetInt(SaveKeys.PlayerSpeed, 1));
+        // Below 1 the character could never carry.
+        playerStack = AtLeastOne(SaveKeys.PlayerStack, store.GetInt(SaveKeys.PlayerStack, 1));
         vibration = store.GetInt(SaveKeys.Vibration, 0);
         bgmVolume = store.GetFloat(SaveKeys.BgmVolume, 0f);
         soundsVolume = store.GetFloat(SaveKeys.SoundsVolume, 0f);
         isUpgradeTips = store.GetInt(SaveKeys.IsUpgradeTips, 0);
+    }
+
+    static int AtLeastOne(string key, int saved) => saved < 1 ? Recovered(key, saved, 1) : saved;
+
+    /// <summary>A station level within 1 and the top level the upgrade tables reach; anything else is recovered.</summary>
+    static int StationLevel(string key)
+    {
+        int saved = Store.GetInt(key, 1);
+        int used = Math.Clamp(saved, 1, GameConfig.deStationMaxLevel);
+        return used == saved ? saved : Recovered(key, saved, used);
+    }
+
+    static int Recovered(string key, int saved, int used)
+    {
+        Log.Warning(RecoveryLine(key, saved.ToString(CultureInfo.InvariantCulture), used.ToString(CultureInfo.InvariantCulture)));
+        return StoreInt(key, used);
+    }
+
+    static string RecoveryLine(string key, string saved, string used) =>
+        $"Saved value {key} = {saved} is out of range; using {used} from now on";
+
+    /// <summary>
+    /// The map to enter: the current one when this build has its scene, else the highest open map it has, else map 1.
+    /// A save from a newer build (or a damaged one) would otherwise wait on the loading screen for a scene that never comes.
+    /// </summary>
+    public static int PlayableMap(Func<int, bool> isBuilt)
+    {
+        if (isBuilt(curMapid)) return curMapid;
+        int best = 1;
+        for (int map = 1; isBuilt(map); map++)
+            if (GetMapIsUnlock(map)) best = map;
+        Log.Warning($"Saved value {SaveKeys.CurMapid} = {curMapid.ToString(CultureInfo.InvariantCulture)} names a map this build does not have; using map {best.ToString(CultureInfo.InvariantCulture)} from now on");
+        CurMapid = best;
+        return best;
     }
 
     public static bool IsFirstEnterGame() => Store.GetInt(SaveKeys.FirstEnterGame, 0) != 1;
@@ -139,10 +186,10 @@ public static class PlayerLocalData
     public static int GetSelectSkin() => Store.GetInt(SaveKeys.SelectSkin, 0);
     public static void SetSelectSkin(int id) => Store.SetInt(SaveKeys.SelectSkin, id);
 
-    public static int GetStackLevel(int mapIndex, string name) => Store.GetInt(SaveKeys.StackLevel(mapIndex, name), 1);
+    public static int GetStackLevel(int mapIndex, string name) => StationLevel(SaveKeys.StackLevel(mapIndex, name));
     public static void SetStackLevel(int mapIndex, string name, int level) => Store.SetInt(SaveKeys.StackLevel(mapIndex, name), level);
 
-    public static int GetSpeedLevel(int mapIndex, string name) => Store.GetInt(SaveKeys.SpeedLevel(mapIndex, name), 1);
+    public static int GetSpeedLevel(int mapIndex, string name) => StationLevel(SaveKeys.SpeedLevel(mapIndex, name));
     public static void SetSpeedLevel(int mapIndex, string name, int level) => Store.SetInt(SaveKeys.SpeedLevel(mapIndex, name), level);
 
     /// <summary>Only a stored 1 counts as bought.</summary>

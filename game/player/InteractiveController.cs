@@ -101,7 +101,7 @@ public sealed class InteractiveController : Behaviour
     {
         if (!type.IsInstanceOfType(obj) || !obj.IsUnlock || obj is not ISaverProduct saver) return false;
         foreach (var entry in saver.VacancyInfo)
-            if (entry.Vacancy != 0) return true;
+            if (entry.Vacancy > 0) return true;
         return false;
     }
 

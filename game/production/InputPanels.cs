@@ -24,13 +24,20 @@ public static class InputPanels
         return panel;
     }
 
-    /// <summary>Sets a levelled capacity, kept within the storage's slots (a level past the tables asks for more).</summary>
+    /// <summary>
+    /// Sets a levelled capacity, kept within the storage's slots (a level past the tables asks for more). Products
+    /// restored beyond it (a save from before a level was lost) go back to the pool, so a station is never over-full.
+    /// </summary>
     public static void SetCapacity<P>(ProductStorage<P> storage, int max, string owner) where P : Product
     {
         int slots = storage.Anchors.Count;
         if (max > slots)
             Log.Warning($"{owner}: capacity {max} for {typeof(P).Name} but {slots} slots; holding {slots}");
         storage.SetMaxCapacity(Math.Min(max, slots));
+        int over = storage.ProductNum - storage.MaxProductNum;
+        if (over <= 0) return;
+        Log.Warning($"{owner}: {storage.ProductNum} {typeof(P).Name} held but room for {storage.MaxProductNum}; the other {over} are left out");
+        for (int i = 0; i < over; i++) ProductPool.Return(storage.PopProduct()!);
     }
 }
 

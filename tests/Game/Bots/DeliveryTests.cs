@@ -129,12 +129,13 @@ public class DeliveryTests
     }
 
     [Fact]
-    public void A_load_larger_than_the_cargo_places_brings_what_fits()
+    public void A_saved_level_past_the_tables_brings_the_top_load_and_the_car_still_returns()
     {
         using var map = new StationFixture();
-        var (_, car) = Delivery(map, stack: 7);
+        var (_, car) = Delivery(map, stack: 7, speed: 15);
         StepUntil(map, () => car.IsReady);
         Assert.Equal(16, car.HaveProducts.Count);
-        Assert.Contains(map.Warnings, w => w.Contains("BotChickenCar") && w.Contains("20"));
+        Assert.Contains(map.Warnings, w => w.Contains("ChickenCreatorSatckLevel") && w.Contains("= 7 "));
+        Assert.Contains(map.Warnings, w => w.Contains("ChickenCreatorSpeedLevel") && w.Contains("= 15 "));
     }
 }

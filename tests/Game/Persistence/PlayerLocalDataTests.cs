@@ -44,13 +44,13 @@ Fields());
     {
         PlayerLocalData.InitData();
         PlayerLocalData.SetOnlineIncomeTime(3);
-        // Values only the store knows, so memory cannot pass for them; -2 shows no clamping on load.
+        // Values only the store knows, so memory cannot pass for them.
         Store.SetInt("PlayerCurMapid", 2);
         Store.SetInt("PlayerMaxMapid", 3);
         Store.SetInt("PlayerCustomLimit", 6);
         Store.SetFloat("PlayerCoin", 123.5f);
         Store.SetInt("PlayerSpeed", 4);
-        Store.SetInt("PlayerStack", -2);
+        Store.SetInt("PlayerStack", 7);
         Store.SetInt("PlayerVibration", 0);
         Store.SetFloat("PlayerBgmVolume", 0.25f);
         Store.SetFloat("PlayerSoundsVolume", 0.75f);
@@ -62,9 +62,10 @@ Fields());
 
         PlayerLocalData.InitData();
 
-        Assert.Equal((2, 3, 6, 123.5f, 4, -2, 0, 0.25f, 0.75f, 2),
+        Assert.Equal((2, 3, 6, 123.5f, 4, 7, 0, 0.25f, 0.75f, 2),
 Fields());
         Assert.Equal(0, saved.CoinEvents);
+        Assert.Empty(saved.Warnings);
         Assert.Equal(4, PlayerLocalData.GetCheckoutCounter(1, 1));
         Assert.Equal(saved.Clock.Now, PlayerLocalData.GetOnlineIncomeTime(1));
         Assert.Equal(saved.Clock.Now, PlayerLocalData.GetOnlineIncomeTime(2));
@@ -107,6 +108,8 @@ Fields());
     [InlineData("PlayerStack", 8, 8)]
     [InlineData("Coin", -2.5, 0)]
     [InlineData("Coin", 12.25, 12.25)]
+    [InlineData("Coin", double.NaN, 0)]
+    [InlineData("Coin", double.PositiveInfinity, 0)]
     [InlineData("Vibration", -1, -1)]
     [InlineData("BgmVolume", 1.5, 1.5)]
     [InlineData("SoundsVolume", -0.5, -0.5)]
@@ -117,6 +120,66 @@ Fields());
         setting.Set(value);
         Assert.Equal(kept, setting.Get());
         Assert.Equal(kept, setting.IsFloat ? Store.GetFloat(setting.Key, float.NaN) : Store.GetInt(setting.Key, int.MinValue));
+    }
+
+    sealed record OutOfRange(Action<KeyValueStore> Write, string Key, Func<object> Read, double Used, string Bad);
+
+    static readonly Dictionary<string, OutOfRange> outOfRange = new()
+    {
+        ["cash NaN (stored as NULL)"] = new(s => s.SetFloat("PlayerCoin", float.NaN), "PlayerCoin", () => Loaded(() => PlayerLocalData.Coin), 0, "NaN"),
+        ["cash infinite"] = new(s => s.SetFloat("PlayerCoin", float.PositiveInfinity), "PlayerCoin", () => Loaded(() => PlayerLocalData.Coin), 0, "Infinity"),
+        ["cash negative"] = new(s => s.SetFloat("PlayerCoin", -4f), "PlayerCoin", () => Loaded(() => PlayerLocalData.Coin), 0, "-4"),
+        ["customer limit 0"] = new(s => s.SetInt("PlayerCustomLimit", 0), "PlayerCustomLimit", () => Loaded(() => PlayerLocalData.CustomLimit), 3, "0"),
+        ["player speed -1"] = new(s => s.SetInt("PlayerSpeed", -1), "PlayerSpeed", () => Loaded(() => PlayerLocalData.PlayerSpeed), 1, "-1"),
+        ["player stack -3"] = new(s => s.SetInt("PlayerStack", -3), "PlayerStack", () => Loaded(() => PlayerLocalData.PlayerStack), 1, "-3"),
+        ["highest map below the current"] = new(s => { s.SetInt("PlayerCurMapid", 2); s.SetInt("PlayerMaxMapid", 1); },
+            "PlayerMaxMapid", () => Loaded(() => PlayerLocalData.MaxMapid), 2, "1"),
+        ["station stack level -3"] = new(s => s.SetInt("Map1DeliveryCreatorSatckLevel", -3), "Map1DeliveryCreatorSatckLevel",
+            () => PlayerLocalData.GetStackLevel(1, "DeliveryCreator"), 1, "-3"),
+        ["station speed level 15"] = new(s => s.SetInt("Map1DeliveryCreatorSpeedLevel", 15), "Map1DeliveryCreatorSpeedLevel",
+            () => PlayerLocalData.GetSpeedLevel(1, "DeliveryCreator"), 5, "15"),
+        ["cooking station speed level 0"] = new(s => s.SetInt("Map1ChickenPieCreatorSpeedLevel", 0), "Map1ChickenPieCreatorSpeedLevel",
+            () => PlayerLocalData.GetSpeedLevel(1, "ChickenPieCreator"), 1, "0"),
+    };
+
+    public static TheoryData<string> OutOfRangeCases => new(outOfRange.Keys);
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeCases))]
+    public void A_saved_value_out_of_range_is_recovered_with_one_warning_and_stored_as_used(string name)
+    {
+        var c = outOfRange[name];
+        Store.SetInt("firstEnterGame", 1);
+        c.Write(Store);
+
+        Assert.Equal(c.Used, Convert.ToDouble(c.Read()));
+        var warning = Assert.Single(saved.Warnings, w => w.Contains(c.Key));
+        Assert.Contains($"= {c.Bad} ", warning);
+        saved.Restart();
+        // Cash is the one float among them.
+        Assert.Equal(c.Used, c.Key == "PlayerCoin" ? Store.GetFloat(c.Key, float.NaN) : Store.GetInt(c.Key, int.MinValue));
+        saved.Warnings.Clear();
+        Assert.Equal(c.Used, Convert.ToDouble(c.Read()));
+        Assert.Empty(saved.Warnings);
+    }
+
+    [Theory]
+    [InlineData(2, new[] { 1, 2 }, new[] { 1 }, 2, false)]    // built: kept
+    [InlineData(9, new[] { 1, 2 }, new[] { 1, 2 }, 2, true)]  // a newer build's map: the highest open one here
+    [InlineData(0, new[] { 1, 2 }, new[] { 1 }, 1, true)]
+    [InlineData(3, new[] { 1 }, new int[0], 1, true)]         // nothing open at all: map 1
+    public void A_current_map_this_build_lacks_falls_back_to_the_highest_open_built_map(int current, int[] built, int[] open, int used, bool warned)
+    {
+        Store.SetInt("firstEnterGame", 1);
+        Store.SetInt("PlayerCurMapid", current);
+        Store.SetInt("PlayerMaxMapid", 9);
+        foreach (var map in open) PlayerLocalData.SetMapIsUnlock(map, 1);
+        PlayerLocalData.InitData();
+
+        Assert.Equal(used, PlayerLocalData.PlayableMap(built.Contains));
+        Assert.Equal(used, PlayerLocalData.CurMapid);
+        Assert.Equal(used, Store.GetInt("PlayerCurMapid"));
+        Assert.Equal(warned ? 1 : 0, saved.Warnings.Count(w => w.Contains("PlayerCurMapid") && w.Contains($"= {current} ")));
     }
 
     [Fact]

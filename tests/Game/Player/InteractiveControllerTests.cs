@@ -41,7 +41,7 @@ public class InteractiveControllerTests
     {
         { [0, 0], false },
         { [0, 2], true },
-        { [-1, 0], true },   // any vacancy other than 0 counts, as the rule says
+        { [-1, 0], false },  // over-full: room is what counts, not a vacancy other than 0
         { [], false },
     };
 

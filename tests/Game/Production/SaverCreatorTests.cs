@@ -123,8 +123,8 @@ public class SaverCreatorTests
     public static TheoryData<int, int, float> Levels => new()
     {
         { 1, 4, 3.0f }, { 2, 6, 2.6f }, { 3, 8, 2.2f }, { 5, 12, 1.4f },
-        // Past the tables: the slots and the boost's cycle are the limits.
-        { 9, 12, 1.0f },
+        // A saved level past the tables reads as the top one.
+        { 9, 12, 1.4f },
     };
 
     [Theory, MemberData(nameof(Levels))]
@@ -143,7 +143,7 @@ public class SaverCreatorTests
         Assert.Equal(cycle, rolls.CreateTime, 1e-5f);
         Assert.Equal($"0_{capacity}", rolls.secUi!.Num!.Value);
         Assert.Equal("CucumberRoll", rolls.ImgName.SrcSmall);
-        Assert.Equal(level > 5, map.Warnings.Any(w => w.Contains("CucumberRollCreator")));
+        Assert.Equal(level > 5, map.Warnings.Any(w => w.Contains("CucumberRollCreator") && w.Contains($"= {level} ")));
     }
 
     [Fact]
@@ -188,11 +188,13 @@ public class SaverCreatorTests
         Assert.Equal(3, steamer.saverStorage.ProductNum);
         Assert.Equal(12, steamer.secSaverStorage.ProductNum);
         Assert.Equal(1, steamer.thrSaverStorage.ProductNum);
-        Assert.Single(map.Warnings, w => w.Contains(nameof(Fish)));
-        // The first frame starts a cycle with one of each input.
+        Assert.Single(map.Warnings, w => w.Contains(nameof(Fish)) && w.Contains("20"));
+        // At start the level-1 capacity of 4 holds; the first frame starts a cycle with one of each input.
         map.Frames(1);
         Assert.True(steamer.isCreate);
-        Assert.Equal("11_4", steamer.secUi!.Num!.Value);
+        Assert.Equal(3, steamer.secSaverStorage.ProductNum);
+        Assert.Equal("3_4", steamer.secUi!.Num!.Value);
+        Assert.Equal("2_4", steamer.firstUi!.Num!.Value);
     }
 
     [Fact]

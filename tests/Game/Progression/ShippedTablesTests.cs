@@ -10,7 +10,8 @@ public class ShippedTablesTests
 {
     public static TheoryData<int> Maps => new() { 1, 2 };
 
-    private const int TopLevel = 5;
+    // A saved level above it is read as it, so the tables must reach exactly this far.
+    private const int TopLevel = GameConfig.deStationMaxLevel;
 
     // Producing stations: what each makes and what it takes in.
     private static readonly Dictionary<string, (string Output, string[] Inputs)> Creators = new()
