@@ -34,17 +34,20 @@ public static class HostRun
 
             var stop = new StopCondition(options);
             var stats = new FrameStats();
+            var playScenes = maps.Select(GameManager.MapScene).ToHashSet(StringComparer.Ordinal);
+            if (options.Scene is { } asked) playScenes.Add(asked);
+            var phase = new LoadPhase(playScenes.Contains);
             var wall = Stopwatch.StartNew();
             ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Request(); };
             Console.CancelKeyPress += onCancel;
             try
             {
-                if (window != null) window.Run(stop, stats);
-                else HeadlessHost.Run(options.HeadlessDt, stop, stats);
+                if (window != null) window.Run(stop, stats, phase);
+                else HeadlessHost.Run(options.HeadlessDt, stop, stats, phase);
             }
             finally { Console.CancelKeyPress -= onCancel; }
             wall.Stop();
-            if (options.ReportPath is { } path) WriteReport(path, stats, wall.Elapsed.TotalSeconds, world);
+            if (options.ReportPath is { } path) WriteReport(path, stats, window?.Split, wall.Elapsed.TotalSeconds, world);
             return 0;
         }
         finally
@@ -62,9 +65,9 @@ public static class HostRun
         return CommandLineResult.UsageExitCode;
     }
 
-    static void WriteReport(string path, FrameStats stats, double wallSeconds, World world)
+    static void WriteReport(string path, FrameStats stats, FrameSplit? split, double wallSeconds, World world)
     {
-        var report = RunReport.From(stats, Time.UnscaledNow, wallSeconds, world.Scenes.ActiveScene.Name);
+        var report = RunReport.From(stats, split, Time.UnscaledNow, wallSeconds, world.Scenes.ActiveScene.Name);
         if (world.FindSystem<ReportContributors>() is { } contributors) report.AddFields(contributors.All);
         report.WriteTo(path);
     }

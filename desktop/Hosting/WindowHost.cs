@@ -27,6 +27,9 @@ sealed class WindowHost : IDisposable
     readonly SceneRenderer renderer;
     readonly UIPainter ui;
 
+    /// <summary>Where the play frames' work went; for the report.</summary>
+    public FrameSplit Split { get; } = new();
+
     public WindowHost(HostOptions options, string dataFolder)
     {
         this.options = options;
@@ -41,7 +44,7 @@ sealed class WindowHost : IDisposable
         passes.Add(ui);
     }
 
-    public void Run(StopCondition stop, FrameStats stats)
+    public void Run(StopCondition stop, FrameStats stats, LoadPhase phase)
     {
         long previous = Stopwatch.GetTimestamp();
         while (!stop.Reached(stats.Frames) && !Raylib.WindowShouldClose())
@@ -53,15 +56,19 @@ sealed class WindowHost : IDisposable
             bool screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
 
             long work = FrameStats.BeginWork();
+            Split.Start();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Screen.Width = width;
             Screen.Height = height;
             InputMapper.Update(height);
             GameLoop.Tick(dt);
+            Split.LogicDone();
             DrawFrame(width, height);
             if (screenshot) SaveScreenshot(ScreenshotPath());
             EndFrame();
-            stats.EndWork(work);
+            bool loading = phase.Loading(World.Current.Scenes.ActiveScene.Name);
+            Split.SwapDone(loading);
+            stats.EndWork(work, loading);
 
             int fps = Application.TargetFrameRate;
             double left = fps > 0 ? 1.0 / fps - Stopwatch.GetElapsedTime(frameStart).TotalSeconds : 0;
@@ -78,11 +85,10 @@ sealed class WindowHost : IDisposable
 
     /// <summary>
     /// What EndDrawing does, less its frame limiter (the host paces itself) and its own F12 screenshot, which
-    /// would drop a second copy into the working folder.
+    /// would drop a second copy into the working folder. The batch was flushed at the end of drawing.
     /// </summary>
     static void EndFrame()
     {
-        Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
         Raylib.PollInputEvents();
     }
@@ -94,8 +100,14 @@ sealed class WindowHost : IDisposable
         var bg = camera?.Background ?? Engine.Color.Black;
         Raylib.ClearBackground(new Color(Rgba8.ToByte(bg.R), Rgba8.ToByte(bg.G), Rgba8.ToByte(bg.B), (byte)255));
         var context = DrawContext.For(camera, width, height);
-        renderer.Draw(context);
+        renderer.Merge(context);
+        Split.MergeDone();
+        renderer.Submit(context);
+        Split.SubmitDone();
         for (int i = 0; i < passes.Count; i++) passes[i].Draw(context);
+        // The UI's own raylib batch goes out here, so its cost is not counted in the swap.
+        Rlgl.DrawRenderBatchActive();
+        Split.UiDone();
     }
 
     static void SaveScreenshot(string path)

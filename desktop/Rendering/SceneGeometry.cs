@@ -23,10 +23,15 @@ public sealed class SceneGeometry
     /// <summary>Merges what <paramref name="view"/> can see, leaving out whole models outside it and faces turned away.</summary>
     public void Build(IReadOnlyList<Visual> visuals, in ViewVolume view)
     {
+        Clear();
+        for (int i = 0; i < visuals.Count; i++) Add(visuals[i], view);
+    }
+
+    public void Clear()
+    {
         Opaque.Clear();
         Shadows.Clear();
         Transparent.Clear();
-        for (int i = 0; i < visuals.Count; i++) Add(visuals[i], view);
     }
 
     void Add(Visual visual, in ViewVolume view)

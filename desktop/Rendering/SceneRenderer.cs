@@ -20,11 +20,24 @@ sealed class SceneRenderer : IDisposable
 
     public void Draw(in DrawContext context)
     {
+        Merge(context);
+        Submit(context);
+    }
+
+    /// <summary>The CPU half of the pass: the batches of what the camera sees.</summary>
+    public void Merge(in DrawContext context)
+    {
+        geometry.Clear();
         if (context.Camera is not { } camera) return;
         var visuals = World.Current.FindSystem<RenderList>()?.Visuals;
         if (visuals == null || visuals.Count == 0) return;
         geometry.Build(visuals, new ViewVolume(context.ViewProjection, camera.Transform.Position));
+    }
 
+    /// <summary>The GL half: uploads the merged batches and draws them.</summary>
+    public void Submit(in DrawContext context)
+    {
+        if (context.Camera is not { } camera) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();

@@ -6,23 +6,28 @@ namespace Tollivan.Desktop.Reporting;
 
 public sealed record FrameTimes(double P50, double P95, double P99, double Max);
 
-/// <summary>The JSON written at exit. These fields keep their names; game code adds more through contributors.</summary>
-public sealed record RunReport(int Frames, double GameSeconds, double WallSeconds, string Scene, FrameTimes FrameMs, double GcBytesPerFrame)
+/// <summary>
+/// The JSON written at exit. These fields keep their names; game code adds more through contributors. Frame times
+/// and allocation are over play frames; load frames are counted apart; the split is there in a window only.
+/// </summary>
+public sealed record RunReport(int Frames, double GameSeconds, double WallSeconds, string Scene, FrameTimes FrameMs, double GcBytesPerFrame,
+    int PlayFrames = 0, int LoadFrames = 0, double LoadMs = 0, FrameSplitTimes? FrameSplitMs = null)
 {
     static readonly JsonSerializerOptions json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         WriteIndented = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     };
 
     [JsonExtensionData]
     public Dictionary<string, object?> Extra { get; } = new();
 
-    public static RunReport From(FrameStats stats, double gameSeconds, double wallSeconds, string scene) =>
+    public static RunReport From(FrameStats stats, FrameSplit? split, double gameSeconds, double wallSeconds, string scene) =>
         new(stats.Frames, Round(gameSeconds), Round(wallSeconds), scene,
             new FrameTimes(Round(stats.Percentile(0.50)), Round(stats.Percentile(0.95)), Round(stats.Percentile(0.99)), Round(stats.MaxMs)),
-            Math.Round(stats.GcBytesPerFrame, 1));
+            Math.Round(stats.GcBytesPerFrame, 1), stats.PlayFrames, stats.LoadFrames, Round(stats.LoadMs), split?.Times());
 
     /// <summary>Asks each contributor for its fields; a field may not replace one of the report's own.</summary>
     public void AddFields(IEnumerable<IReportContributor> contributors)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tollivan.Desktop;
+using Tollivan.Desktop.Reporting;
 using Tollivan.Engine.Storage;
 
 namespace Tollivan.Tests.Desktop;
@@ -19,12 +20,13 @@ public sealed class HeadlessRunTests : IDisposable
 
     // The run starts in the entry scene, shows it for 2.5 s, passes the loading scene and enters the first map.
     [Theory]
-    [InlineData(new[] { "--headless", "--frames", "120" }, 120, 2.0, "EntryScene")]
-    [InlineData(new[] { "--headless", "--seconds", "1.5", "--fixed-dt", "0.05" }, 30, 1.5, "EntryScene")]
-    [InlineData(new[] { "--headless", "--frames", "50", "--seconds", "10" }, 50, 0.833, "EntryScene")]
-    [InlineData(new[] { "--headless", "--seconds", "6" }, 360, 6.0, "MainScene1")]
-    [InlineData(new[] { "--headless", "--frames", "10", "--scene", "LoginScene" }, 10, 0.167, "LoginScene")]
-    public void A_headless_run_stops_where_asked_and_reports_it(string[] args, int frames, double gameSeconds, string scene)
+    [InlineData(new[] { "--headless", "--frames", "120" }, 120, 2.0, "EntryScene", 0)]
+    [InlineData(new[] { "--headless", "--seconds", "1.5", "--fixed-dt", "0.05" }, 30, 1.5, "EntryScene", 0)]
+    [InlineData(new[] { "--headless", "--frames", "50", "--seconds", "10" }, 50, 0.833, "EntryScene", 0)]
+    [InlineData(new[] { "--headless", "--seconds", "6" }, 360, 6.0, "MainScene1", -1)]
+    [InlineData(new[] { "--headless", "--frames", "10", "--scene", "LoginScene" }, 10, 0.167, "LoginScene", 0)]
+    [InlineData(new[] { "--headless", "--frames", "100", "--scene", "ModelGallery" }, 100, 1.667, "ModelGallery", 100 - 1 - FrameStats.WarmupFrames)]
+    public void A_headless_run_stops_where_asked_and_reports_it(string[] args, int frames, double gameSeconds, string scene, int playFrames)
     {
         var r = RunAndReadReport(args);
 
@@ -32,11 +34,19 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(gameSeconds, r.GetProperty("gameSeconds").GetDouble(), 0.001);
         Assert.True(r.GetProperty("wallSeconds").GetDouble() > 0);
         Assert.Equal(scene, r.GetProperty("scene").GetString());
+        // Frame times are over play frames: after the map's first frame and a warm-up.
+        int play = r.GetProperty("playFrames").GetInt32(), load = r.GetProperty("loadFrames").GetInt32();
+        Assert.Equal(frames, play + load);
+        if (playFrames >= 0) Assert.Equal(playFrames, play);
+        else Assert.InRange(play, 1, frames - 1 - FrameStats.WarmupFrames);
+        Assert.True(r.GetProperty("loadMs").GetDouble() > 0);
         var ms = r.GetProperty("frameMs");
         double p50 = ms.GetProperty("p50").GetDouble(), p95 = ms.GetProperty("p95").GetDouble();
         double p99 = ms.GetProperty("p99").GetDouble(), max = ms.GetProperty("max").GetDouble();
-        Assert.True(0 < p50 && p50 <= p95 && p95 <= p99 && p99 <= max, $"frame times out of order: {ms}");
+        if (play > 0) Assert.True(0 < p50 && p50 <= p95 && p95 <= p99 && p99 <= max, $"frame times out of order: {ms}");
+        else Assert.Equal(0, max);
         Assert.True(r.GetProperty("gcBytesPerFrame").GetDouble() >= 0);
+        Assert.False(r.TryGetProperty("frameSplitMs", out _), "the split is for window frames");
         Assert.True(File.Exists(Path.Combine(folder, "data", "save.db")), "the save lives in the data folder");
     }
 

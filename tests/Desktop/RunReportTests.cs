@@ -7,17 +7,17 @@ namespace Tollivan.Tests.Desktop;
 public class RunReportTests
 {
     [Fact]
-    public void Frame_times_and_allocation_leave_out_the_warm_up()
+    public void Frame_times_and_allocation_cover_play_frames_and_load_frames_are_counted_apart()
     {
         var stats = new FrameStats();
         long allocated = 0;
-        for (int i = 1; i <= 100; i++)
-        {
-            allocated += i <= FrameStats.WarmupFrames ? 5000 : 16;
-            stats.Record(i * 0.1, allocated);
-        }
+        for (int i = 1; i <= 30; i++) stats.Record(40.0, allocated += 100_000, loading: true);
+        for (int i = 1; i <= 100; i++) stats.Record(i * 0.1, allocated += 16, loading: false);
 
-        Assert.Equal(100, stats.Frames);
+        Assert.Equal(130, stats.Frames);
+        Assert.Equal(100, stats.PlayFrames);
+        Assert.Equal(30, stats.LoadFrames);
+        Assert.Equal(1200.0, stats.LoadMs, 1e-6);
         // Within the histogram's 1 % and never below the true value.
         Assert.InRange(stats.Percentile(0.50), 5.0, 5.05);
         Assert.InRange(stats.Percentile(0.95), 9.5, 9.6);
@@ -27,17 +27,35 @@ public class RunReportTests
     }
 
     [Fact]
-    public void A_short_run_counts_allocation_after_its_first_frame_and_long_frames_keep_their_maximum()
+    public void A_run_that_never_plays_reports_no_play_times_and_long_frames_keep_their_maximum()
     {
-        var stats = new FrameStats();
-        stats.Record(0.00002, 100_000);
-        stats.Record(5000.0, 100_008);
-        stats.Record(0.00002, 100_016);
+        var loadOnly = new FrameStats();
+        loadOnly.Record(3.0, 1000, loading: true);
+        Assert.Equal((0, 1, 0.0, 0.0), (loadOnly.PlayFrames, loadOnly.LoadFrames, loadOnly.Percentile(0.5), loadOnly.GcBytesPerFrame));
 
+        var stats = new FrameStats();
+        stats.Record(1.0, 100_000, loading: true);
+        stats.Record(0.00002, 100_008, loading: false);
+        stats.Record(5000.0, 100_016, loading: false);
+        stats.Record(0.00002, 100_024, loading: false);
         Assert.Equal(8.0, stats.GcBytesPerFrame, 1e-9);
         Assert.InRange(stats.Percentile(0.5), 0.00002, 0.0001);
         Assert.Equal(5000.0, stats.Percentile(1.0), 1e-9);
         Assert.Equal(5000.0, stats.MaxMs, 1e-9);
+    }
+
+    [Fact]
+    public void Play_starts_after_the_first_frame_of_a_played_scene_and_its_warm_up()
+    {
+        var phase = new LoadPhase(name => name == "MainScene1");
+        var loading = new List<bool>();
+        foreach (var scene in new[] { "EntryScene", "LoginScene" }) loading.Add(phase.Loading(scene));
+        for (int i = 0; i < FrameStats.WarmupFrames + 3; i++) loading.Add(phase.Loading("MainScene1"));
+        // Leaving the map for a moment does not make it a load again.
+        loading.Add(phase.Loading("LoginScene"));
+
+        Assert.Equal(2 + 1 + FrameStats.WarmupFrames, loading.TakeWhile(l => l).Count());
+        Assert.All(loading.SkipWhile(l => l), Assert.False);
     }
 
     sealed class Cash : IReportContributor
