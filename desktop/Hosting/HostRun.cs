@@ -32,7 +32,7 @@ public static class HostRun
             if (options.Map is { } chosen && StartMap.Choose(chosen) is { } notOpen) return UsageError(notOpen);
             world.Scenes.LoadSceneAsync(options.Scene ?? StartScene);
 
-            var stop = new StopCondition(options);
+            var stop = new StopCondition(options, world);
             var stats = new FrameStats();
             var playScenes = maps.Select(GameManager.MapScene).ToHashSet(StringComparer.Ordinal);
             if (options.Scene is { } asked) playScenes.Add(asked);
@@ -48,7 +48,8 @@ public static class HostRun
             finally { Console.CancelKeyPress -= onCancel; }
             wall.Stop();
             if (options.ReportPath is { } path) WriteReport(path, stats, window?.Split, wall.Elapsed.TotalSeconds, world);
-            return 0;
+            // The failure was logged when it happened, naming the file.
+            return world.Failure == null ? 0 : 1;
         }
         finally
         {

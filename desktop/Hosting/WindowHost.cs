@@ -26,6 +26,7 @@ sealed class WindowHost : IDisposable
     readonly List<IDrawPass> passes = new();
     readonly SceneRenderer renderer;
     readonly UIPainter ui;
+    IReadOnlyList<string>? errorLines;
 
     /// <summary>Where the play frames' work went; for the report.</summary>
     public FrameSplit Split { get; } = new();
@@ -74,12 +75,40 @@ sealed class WindowHost : IDisposable
             double left = fps > 0 ? 1.0 / fps - Stopwatch.GetElapsedTime(frameStart).TotalSeconds : 0;
             if (left > 0) Raylib.WaitTime(left);
         }
+        if (World.Current.Failure is { } failure) ShowError(failure.Message, stop, stats.Frames);
         if (options.ScreenshotPath is { } path)
         {
             // The world has not moved since the last frame: drawing it again gives that frame.
-            DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (errorLines != null) DrawError(errorLines);
+            else DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             SaveScreenshot(path);
             EndFrame();
+        }
+    }
+
+    /// <summary>The content error on a plain screen until the window is closed (or the frame limit of a test run).</summary>
+    void ShowError(string message, StopCondition stop, int framesDone)
+    {
+        var lines = ErrorScreen.Lines(["The game cannot start.", "", .. message.Split('\n'), "", "Close the window to quit."],
+            text => Raylib.MeasureText(text, ErrorScreen.FontSize), Raylib.GetScreenWidth() - 2 * ErrorScreen.Margin);
+        while (!stop.ReachedOnErrorScreen(framesDone++) && !Raylib.WindowShouldClose())
+        {
+            DrawError(lines);
+            EndFrame();
+            Raylib.WaitTime(1.0 / 30);
+        }
+        errorLines = lines;
+    }
+
+    static void DrawError(IReadOnlyList<string> lines)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(40, 34, 30, 255));
+        int y = ErrorScreen.Margin;
+        foreach (var line in lines)
+        {
+            Raylib.DrawText(line, ErrorScreen.Margin, y, ErrorScreen.FontSize, new Color(250, 236, 214, 255));
+            y += ErrorScreen.FontSize + 8;
         }
     }
 

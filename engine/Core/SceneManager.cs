@@ -65,6 +65,14 @@ public sealed class SceneManager
                     return;
                 }
             }
+            catch (ContentException e)
+            {
+                // A scene built from bad content never comes: stop rather than wait for it.
+                loads.Dequeue();
+                load.Scene.Unload();
+                World.Current.Fail(e);
+                return;
+            }
             finally { building = null; }
             load.Built = true;
             load.Operation.Progress = 0.9f;

@@ -32,6 +32,20 @@ public sealed class World
 
     public SceneManager Scenes { get; }
 
+    /// <summary>
+    /// The content error that stopped the game, or null. The first one is kept: what follows from it says nothing new.
+    /// The host ends the run (or shows an error screen) once it is set.
+    /// </summary>
+    public ContentException? Failure { get; private set; }
+
+    /// <summary>Stops the game on content it cannot run with.</summary>
+    public void Fail(ContentException error)
+    {
+        if (Failure != null) return;
+        Failure = error;
+        Log.Error(error.Message);
+    }
+
     /// <summary>Tests want a failing callback to fail the test; the game logs and carries on.</summary>
     public bool RethrowCallbackErrors { get; set; }
 
@@ -115,6 +129,11 @@ public sealed class World
     {
         if (e is TargetInvocationException { InnerException: { } inner }) e = inner;
         if (RethrowCallbackErrors) ExceptionDispatchInfo.Capture(e).Throw();
+        if (e is ContentException content)
+        {
+            Fail(content);
+            return;
+        }
         Log.Error($"{owner.GetType().Name} on '{owner.GameObject.Name}': {e}");
     }
 

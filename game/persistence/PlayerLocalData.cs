@@ -105,7 +105,6 @@ public static class PlayerLocalData
         var store = Store;
         curMapid = store.GetInt(SaveKeys.CurMapid, 1);
         maxMapid = store.GetInt(SaveKeys.MaxMapid, 1);
-        if (maxMapid < curMapid) maxMapid = Recovered(SaveKeys.MaxMapid, maxMapid, curMapid);
         customLimit = store.GetInt(SaveKeys.CustomLimit, GameConfig.deCustomLimit);
         // No customer would ever come.
         if (customLimit < 1) customLimit = Recovered(SaveKeys.CustomLimit, customLimit, GameConfig.deCustomLimit);
@@ -146,16 +145,20 @@ public static class PlayerLocalData
     /// <summary>
     /// The map to enter: the current one when this build has its scene, else the highest open map it has, else map 1.
     /// A save from a newer build (or a damaged one) would otherwise wait on the loading screen for a scene that never comes.
+    /// The highest map reached is then at least that one.
     /// </summary>
     public static int PlayableMap(Func<int, bool> isBuilt)
     {
-        if (isBuilt(curMapid)) return curMapid;
-        int best = 1;
-        for (int map = 1; isBuilt(map); map++)
-            if (GetMapIsUnlock(map)) best = map;
-        Log.Warning($"Saved value {SaveKeys.CurMapid} = {curMapid.ToString(CultureInfo.InvariantCulture)} names a map this build does not have; using map {best.ToString(CultureInfo.InvariantCulture)} from now on");
-        CurMapid = best;
-        return best;
+        if (!isBuilt(curMapid))
+        {
+            int best = 1;
+            for (int map = 1; isBuilt(map); map++)
+                if (GetMapIsUnlock(map)) best = map;
+            Log.Warning($"Saved value {SaveKeys.CurMapid} = {curMapid.ToString(CultureInfo.InvariantCulture)} names a map this build does not have; using map {best.ToString(CultureInfo.InvariantCulture)} from now on");
+            CurMapid = best;
+        }
+        if (maxMapid < curMapid) maxMapid = Recovered(SaveKeys.MaxMapid, maxMapid, curMapid);
+        return curMapid;
     }
 
     public static bool IsFirstEnterGame() => Store.GetInt(SaveKeys.FirstEnterGame, 0) != 1;

@@ -1,10 +1,12 @@
+using Tollivan.Engine;
+
 namespace Tollivan;
 
 /// <summary>
 /// A configuration table the map cannot be played with. The message names the file and, where they are
 /// known, the row (its index in the file's array and its id or key) and the field.
 /// </summary>
-public sealed class ConfigTableException : Exception
+public sealed class ConfigTableException : ContentException
 {
     public ConfigTableException(string file, string problem, Exception? inner = null)
         : this(file, null, null, null, problem, inner) { }

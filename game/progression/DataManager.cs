@@ -74,6 +74,10 @@ public sealed class DataManager
         {
             text = Resources.LoadText(fileName);
         }
+        catch (ResourceNotFoundException)
+        {
+            throw new ConfigTableException(fileName, $"is missing (no .json file under {Resources.Root})");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ConfigTableException(fileName, $"cannot be read: {e.Message}", e);

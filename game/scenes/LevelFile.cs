@@ -63,7 +63,7 @@ public sealed record LevelFile(
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
-        Converters = { new VectorConverter() },
+        Converters = { new VectorConverter(), new FiniteFloatConverter() },
     };
 }
 
@@ -95,6 +95,19 @@ public sealed record LevelSpot(string Name, string Kind, Vector3 Position, float
 
 /// <summary>An unlock pad: the row it sells and the objects it opens.</summary>
 public sealed record LevelPad(string Name, int UnlockId, Vector3 Position, IReadOnlyList<string> ShowObjs);
+
+/// <summary>A number that is not finite (1e39 overflows a float) would put the camera or a yaw nowhere.</summary>
+sealed class FiniteFloatConverter : JsonConverter<float>
+{
+    public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        var v = reader.GetSingle();
+        return float.IsFinite(v) ? v : throw new JsonException("a number is not finite");
+    }
+
+    public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) =>
+        throw new NotSupportedException("Levels are written by hand");
+}
 
 /// <summary>Vectors are written as arrays: [x, y, z], or [x, z] for points on the floor.</summary>
 sealed class VectorConverter : JsonConverterFactory
@@ -128,7 +141,7 @@ sealed class VectorConverter : JsonConverterFactory
 
 /// <summary>A level the map cannot be built from; names the file and, when known, the entry.</summary>
 public sealed class LevelFileException(string file, string? entry, string problem, Exception? inner = null)
-    : Exception(entry == null ? $"{file}: {problem}" : $"{file}, {entry}: {problem}", inner)
+    : ContentException(entry == null ? $"{file}: {problem}" : $"{file}, {entry}: {problem}", inner)
 {
     public string File { get; } = file;
     public string? Entry { get; } = entry;

@@ -5,7 +5,7 @@ namespace Tollivan;
 /// <summary>How this run builds its maps: everything bought, and the demo player steering the character.</summary>
 public sealed record LevelOptions(bool UnlockAll = false, bool Autoplay = false);
 
-/// <summary>The map scenes "MainScene" + n, one for every level file from map 1 on, built from that file.</summary>
+/// <summary>The map scenes "MainScene" + n, map 1 and one for every further level file, built from that file.</summary>
 public static class MainSceneBuilder
 {
     /// <summary>Registers the map scenes of the shipped levels and the templates they use; returns the map numbers.</summary>
@@ -14,7 +14,9 @@ public static class MainSceneBuilder
         GameTemplates.Register();
         var runOptions = options ?? new LevelOptions();
         var maps = new List<int>();
-        for (int map = 1; LevelFile.Exists(map); map++)
+        // Map 1 is always a scene: without its file, building it stops the game naming the file, where a
+        // missing scene would leave the loading screen waiting.
+        for (int map = 1; map == 1 || LevelFile.Exists(map); map++)
         {
             int id = map;
             SceneManager.Register(GameManager.MapScene(id), _ => Build(id, runOptions));

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Tollivan.Desktop;
 using Tollivan.Desktop.Reporting;
 using Tollivan.Engine.Storage;
+using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Desktop;
 
@@ -111,6 +112,51 @@ public sealed class HeadlessRunTests : IDisposable
     public void An_unknown_start_is_a_usage_error(string option, string value)
     {
         Assert.Equal(2, Program.Main(["--headless", "--frames", "1", option, value, "--data-dir", Path.Combine(folder, "data")]));
+    }
+
+    // Deleted (null), truncated or of the wrong shape: the run stops once it reads the file, never waits or runs on.
+    public static TheoryData<string, string?, string> DamagedContent => new()
+    {
+        { "GameData/event1.json", null, "GameData/event1: is missing" },
+        { "Levels/MainScene1.json", null, "Levels/MainScene1: is not among the resources" },
+        { "GameData/Staff1.json", "[{\"Porter1\": [\"Corn", "GameData/Staff1: is not JSON" },
+        { "GameData/event1.json", "{}", "GameData/event1" },
+        { "GameData/Staff1.json", "[{\"Porter1\": [3]}]", "GameData/Staff1, row 0" },
+    };
+
+    [Theory, MemberData(nameof(DamagedContent))]
+    public void Damaged_shipped_content_stops_the_run_with_one_line_naming_the_file(string file, string? text, string line)
+    {
+        using var resources = new TempResources();
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "resources"), resources.Root);
+        var path = Path.Combine(resources.Root, file);
+        if (text == null) File.Delete(path);
+        else File.WriteAllText(path, text);
+
+        var (code, errors) = RunCapturingErrors("--headless", "--seconds", "8", "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.Equal(1, code);
+        Assert.Single(errors.Split('\n'), l => l.Contains(line));
+        Assert.DoesNotContain("   at ", errors);
+    }
+
+    static (int Code, string Errors) RunCapturingErrors(params string[] args)
+    {
+        var previous = Console.Error;
+        var errors = new StringWriter();
+        Console.SetError(errors);
+        try { return (Program.Main(args), errors.ToString()); }
+        finally { Console.SetError(previous); }
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     [Fact]

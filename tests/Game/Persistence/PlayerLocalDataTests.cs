@@ -133,7 +133,7 @@ Fields());
         ["player speed -1"] = new(s => s.SetInt("PlayerSpeed", -1), "PlayerSpeed", () => Loaded(() => PlayerLocalData.PlayerSpeed), 1, "-1"),
         ["player stack -3"] = new(s => s.SetInt("PlayerStack", -3), "PlayerStack", () => Loaded(() => PlayerLocalData.PlayerStack), 1, "-3"),
         ["highest map below the current"] = new(s => { s.SetInt("PlayerCurMapid", 2); s.SetInt("PlayerMaxMapid", 1); },
-            "PlayerMaxMapid", () => Loaded(() => PlayerLocalData.MaxMapid), 2, "1"),
+            "PlayerMaxMapid", MaxMapAfterEntering, 2, "1"),
         ["station stack level -3"] = new(s => s.SetInt("Map1DeliveryCreatorSatckLevel", -3), "Map1DeliveryCreatorSatckLevel",
             () => PlayerLocalData.GetStackLevel(1, "DeliveryCreator"), 1, "-3"),
         ["station speed level 15"] = new(s => s.SetInt("Map1DeliveryCreatorSpeedLevel", 15), "Map1DeliveryCreatorSpeedLevel",
@@ -141,6 +141,14 @@ Fields());
         ["cooking station speed level 0"] = new(s => s.SetInt("Map1ChickenPieCreatorSpeedLevel", 0), "Map1ChickenPieCreatorSpeedLevel",
             () => PlayerLocalData.GetSpeedLevel(1, "ChickenPieCreator"), 1, "0"),
     };
+
+    // The highest map is checked once the map to enter is settled (maps 1 and 2 built).
+    static object MaxMapAfterEntering()
+    {
+        PlayerLocalData.InitData();
+        PlayerLocalData.PlayableMap(map => map is 1 or 2);
+        return PlayerLocalData.MaxMapid;
+    }
 
     public static TheoryData<string> OutOfRangeCases => new(outOfRange.Keys);
 

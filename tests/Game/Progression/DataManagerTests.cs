@@ -138,8 +138,8 @@ public sealed class DataManagerTests : IDisposable
 
     public static TheoryData<string, string?, string[]> BrokenTables => new()
     {
-        { "event", null, ["GameData/event7", "not found"] },
-        { "Staff", null, ["GameData/Staff7", "not found"] },
+        { "event", null, ["GameData/event7", "is missing"] },
+        { "Staff", null, ["GameData/Staff7", "is missing"] },
         { "event", """[{"id": 1, "event": 1,""", ["GameData/event7", "not JSON", "line 1"] },
         { "CookBook", "{\"Corn\": []}", ["GameData/CookBook", "not an array"] },
         { "event", Second(GoodUnlock, "\"cash\": 25, ", ""), ["GameData/event7", "row 1 (id 2)", "\"cash\"", "missing"] },

@@ -197,6 +197,8 @@ public class LevelBuilderTests
         { "objects[0].postion=[0,0,0]", "$.objects[0].postion", "cannot be read" },
         { "objects[0].position=[0,0]", "$.objects[0].position", "expected 3 numbers" },
         { "-pads", "Levels/Test", "cannot be read" },
+        { "objects[0].yaw=1e39", "$.objects[0].yaw", "not finite" },
+        { "camera={\"distance\":-1e39}", "$.camera.distance", "not finite" },
     };
 
     [Theory, MemberData(nameof(BrokenLevels))]
