@@ -1,5 +1,6 @@
 using Tollivan.Desktop.Cli;
 using Tollivan.Desktop.Hosting;
+using Tollivan.Engine.Storage;
 
 namespace Tollivan.Desktop;
 
@@ -22,6 +23,11 @@ public static class Program
         try
         {
             return HostRun.Run(options);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"Tollivan: {e.Message}");
+            return 1;
         }
         catch (Exception e)
         {

@@ -10,6 +10,7 @@ public static class DataFolder
     /// The data folder: the <c>--data-dir</c> value when given, else $TOLLIVAN_DATA_DIR, else
     /// $XDG_DATA_HOME/tollivan, else ~/.local/share/tollivan. The folder is created if missing.
     /// </summary>
+    /// <exception cref="DataFolderException">It cannot be created (a file stands in its way, no rights).</exception>
     public static string Resolve(string? dataDirOption) =>
         Resolve(dataDirOption, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
@@ -17,7 +18,14 @@ public static class DataFolder
     internal static string Resolve(string? dataDirOption, Func<string, string?> environment, string home)
     {
         var folder = Path.GetFullPath(Choose(dataDirOption, environment, home));
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(folder, $"cannot be created: {e.Message}", e);
+        }
         return folder;
     }
 

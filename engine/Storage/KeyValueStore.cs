@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Tollivan.Engine.Storage;
 
 /// <summary>
@@ -55,19 +57,27 @@ public sealed class KeyValueStore : IDisposable
     /// the file as needed. A file that is not a sound database is moved aside (see
     /// <see cref="OpenMessage"/>) and a fresh store is started.
     /// </summary>
+    /// <exception cref="DataFolderException">The folder cannot be created, or it or the save in it cannot be written.</exception>
     public static KeyValueStore Open(string dataDir)
     {
         ArgumentNullException.ThrowIfNull(dataDir);
-        Directory.CreateDirectory(dataDir);
-        var path = Path.GetFullPath(Path.Combine(dataDir, FileName));
         try
         {
-            return new KeyValueStore(path, SqliteValueTable.Open(path), null);
+            Directory.CreateDirectory(dataDir);
+            var path = Path.GetFullPath(Path.Combine(dataDir, FileName));
+            try
+            {
+                return new KeyValueStore(path, SqliteValueTable.Open(path), null);
+            }
+            catch (StoreDamagedException)
+            {
+                var movedTo = DamagedStore.MoveAside(path, DateTime.Now);
+                return new KeyValueStore(path, SqliteValueTable.Open(path), movedTo);
+            }
         }
-        catch (StoreDamagedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException || e is SqliteException s && SqliteValueTable.IsNoAccess(s))
         {
-            var movedTo = DamagedStore.MoveAside(path, DateTime.Now);
-            return new KeyValueStore(path, SqliteValueTable.Open(path), movedTo);
+            throw new DataFolderException(Path.GetFullPath(dataDir), $"cannot hold the save: {e.Message}", e);
         }
     }
 

@@ -62,11 +62,16 @@ internal sealed class SqliteValueTable : IDisposable
         {
             connection.Open();
             Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+            // Before anything is written, so a file moved aside is the file as it was.
+            CheckShape(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
             // In WAL mode NORMAL loses nothing when the process is killed, and saves an fsync per write.
             Execute(connection, "PRAGMA synchronous = NORMAL");
             CheckIntegrity(connection);
             Execute(connection, CreateTableSql);
+            // Take the write lock once: a read-only file or folder fails here, not at the first save of the game.
+            Execute(connection, "BEGIN IMMEDIATE");
+            Execute(connection, "ROLLBACK");
             return new SqliteValueTable(connection);
         }
         catch (SqliteException e) when (IsDamage(e))
@@ -81,20 +86,30 @@ internal sealed class SqliteValueTable : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads every row. A row that breaks the type rule (written past the CHECK by another tool) is skipped with one
+    /// warning, so its key reads as absent and the rest of the save is kept.
+    /// </summary>
     public void LoadInto(Dictionary<string, StoredValue> values)
     {
         using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, type, value FROM kv";
+        select.CommandText = "SELECT key, type, value, typeof(value) FROM kv";
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
             var key = reader.GetString(0);
-            values[key] = (StoredType)reader.GetInt64(1) switch
+            long type = reader.GetInt64(1);
+            var valueType = reader.GetString(3);
+            StoredValue? value = (type, valueType) switch
             {
-                StoredType.Int => StoredValue.OfInt(reader.GetInt32(2)),
-                StoredType.Float => StoredValue.OfFloat(reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2)),
-                _ => StoredValue.OfString(reader.GetString(2)),
+                (1, "integer") when reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue => StoredValue.OfInt(reader.GetInt32(2)),
+                (2, "real") => StoredValue.OfFloat((float)reader.GetDouble(2)),
+                (2, "null") => StoredValue.OfFloat(float.NaN),
+                (3, "text") => StoredValue.OfString(reader.GetString(2)),
+                _ => null,
             };
+            if (value is { } read) values[key] = read;
+            else Log.Warning($"{connection.DataSource}: the saved row '{key}' (type {type}, a {valueType} value) breaks the type rule; it is skipped");
         }
     }
 
@@ -147,13 +162,31 @@ internal sealed class SqliteValueTable : IDisposable
         command.ExecuteNonQuery();
     }
 
+    // A kv table made by something else cannot be trusted to keep the type rule: it counts as damage.
+    static void CheckShape(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT sql FROM sqlite_schema WHERE type = 'table' AND name = 'kv'";
+        // No table yet: a new store, made next.
+        if (command.ExecuteScalar() is not string sql) return;
+        if (Normalised(sql) != Normalised(CreateTableSql.Replace("IF NOT EXISTS ", "", StringComparison.Ordinal)))
+            throw new StoreDamagedException("its kv table has another shape");
+    }
+
+    static string Normalised(string sql) => string.Join(' ', sql.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+
+    // Rows that break the CHECK are not damage of the file: loading skips them and keeps the rest.
     static void CheckIntegrity(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA integrity_check(1)";
-        var verdict = command.ExecuteScalar() as string;
-        if (verdict != "ok")
-            throw new StoreDamagedException($"integrity check failed: {verdict}");
+        command.CommandText = "PRAGMA integrity_check";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var verdict = reader.GetString(0);
+            if (verdict != "ok" && !verdict.StartsWith("CHECK constraint failed in kv", StringComparison.Ordinal))
+                throw new StoreDamagedException($"integrity check failed: {verdict}");
+        }
     }
 
     static bool HasDatabaseHeader(string path)
@@ -166,6 +199,10 @@ internal sealed class SqliteValueTable : IDisposable
         return stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length
             && header.SequenceEqual(DatabaseHeader);
     }
+
+    /// <summary>The file or its folder cannot be opened or written (read-only, missing rights).</summary>
+    public static bool IsNoAccess(SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM;
 
     // Only damage moves a file aside; a busy, locked or unwritable file is reported as it is.
     static bool IsDamage(SqliteException e) =>

@@ -35,6 +35,7 @@ public static class EntryScenes
     {
         var canvas = UIElements.CreateCanvas("Canvas");
         TitleArt.Build(canvas.Transform);
+        SaveNotice.AddTo(canvas.Transform);
         return canvas.Transform;
     }
 }

@@ -150,7 +150,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(10, third.GetInt("coin"));
     }
 
-    public static TheoryData<string> Damage => ["not a database", "damaged pages"];
+    public static TheoryData<string> Damage => ["not a database", "damaged pages", "a kv table of another shape"];
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -162,9 +162,13 @@ public sealed class KeyValueStoreTests : IDisposable
             File.WriteAllText(path, "this is a text file, not a save");
             File.WriteAllText(path + "-wal", "a log that belongs to it");
         }
-        else
+        else if (damage == "damaged pages")
         {
             WriteStoreWithDamagedPages(path);
+        }
+        else
+        {
+            Sql(path, "CREATE TABLE kv (key TEXT, value TEXT)", "INSERT INTO kv VALUES ('row0', 'x')");
         }
         var damagedBytes = File.ReadAllBytes(path);
 
@@ -202,6 +206,63 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.NotEqual(first, second);
         Assert.Equal("one", File.ReadAllText(first));
         Assert.Equal("two", File.ReadAllText(second));
+    }
+
+    [Fact]
+    public void A_row_that_breaks_the_type_rule_is_skipped_with_one_warning_and_the_rest_is_kept()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coin", 12);
+            store.SetString("name", "shop");
+        }
+        // Only a tool that switches the CHECK off can write these.
+        Sql(folder.File(KeyValueStore.FileName), "PRAGMA ignore_check_constraints = ON",
+            "INSERT INTO kv VALUES ('text as int', 1, 'seven')", "INSERT INTO kv VALUES ('no such type', 9, 5)",
+            "INSERT INTO kv VALUES ('too big', 1, 4294967296)");
+        var warnings = new List<string>();
+        Tollivan.Engine.Log.Sink = (_, message) => warnings.Add(message);
+        try
+        {
+            using var reopened = Open();
+            Assert.Null(reopened.OpenMessage);
+            Assert.Equal(12, reopened.GetInt("coin"));
+            Assert.Equal("shop", reopened.GetString("name"));
+            foreach (var bad in new[] { "text as int", "no such type", "too big" })
+            {
+                Assert.False(reopened.HasKey(bad));
+                Assert.Single(warnings, w => w.Contains($"'{bad}'"));
+            }
+            Assert.Equal(3, warnings.Count);
+        }
+        finally { Tollivan.Engine.Log.ResetSink(); }
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_stops_naming_the_folder()
+    {
+        var file = folder.File("not-a-folder");
+        File.WriteAllText(file, "x");
+        foreach (var open in new Func<object>[] { () => KeyValueStore.Open(file), () => DataFolder.Resolve(file), () => DataFolder.Resolve(Path.Combine(file, "sub")) })
+        {
+            var e = Assert.Throws<DataFolderException>(open);
+            Assert.StartsWith("The data folder " + file, e.Message);
+        }
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    static void Sql(string path, params string[] statements)
+    {
+        using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            connection.Open();
+            foreach (var sql in statements)
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = sql;
+                command.ExecuteNonQuery();
+            }
+        }
     }
 
     static void WriteStoreWithDamagedPages(string path)
