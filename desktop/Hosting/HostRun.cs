@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Tollivan.Desktop.Cli;
 using Tollivan.Desktop.Reporting;
 using Tollivan.Engine;
+using Tollivan.Engine.Platform;
 using Tollivan.Engine.Storage;
 
 namespace Tollivan.Desktop.Hosting;
@@ -40,6 +42,9 @@ public static class HostRun
             var wall = Stopwatch.StartNew();
             ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Request(); };
             Console.CancelKeyPress += onCancel;
+            // SIGTERM (a logout, a service manager) ends the run the same way as Ctrl-C: the loop stops, the quit
+            // notification goes out and the report is written.
+            using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Request(); });
             try
             {
                 if (window != null) window.Run(stop, stats, phase);
@@ -53,7 +58,9 @@ public static class HostRun
         }
         finally
         {
-            // The scene goes first: its objects may still save or stop sounds as they are destroyed.
+            // Quitting is told while the world stands (the toolkit releases its services then); the scene goes
+            // next: its objects may still save or stop sounds as they are destroyed.
+            Application.NotifyQuitting();
             world.Shutdown();
             services?.Dispose();
             window?.Dispose();

@@ -28,6 +28,7 @@ sealed class HostServices : IDisposable
         KeyValueStore.Current = store;
         OurGameAnalysis.Sink = new FileAnalyticsSink(Path.Combine(dataFolder, "analytics.tsv"));
         if (!window) return;
+        UrlOpener.Service = new DesktopUrlOpener();
         audio = AudioSystem.Backend = RaylibAudioBackend.OpenOrSilent();
         Haptics.Service = new DesktopHaptics();
     }
@@ -35,6 +36,7 @@ sealed class HostServices : IDisposable
     public void Dispose()
     {
         Haptics.Service = null;
+        UrlOpener.Service = null;
         if (audio != null)
         {
             AudioSystem.Backend = new SilentAudioBackend();

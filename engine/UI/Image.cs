@@ -15,6 +15,9 @@ public sealed class Image : Graphic
     float fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
+
+    /// <summary>A video whose current frame this image shows instead of its sprite (the host draws it).</summary>
+    public Video.VideoPlayer? Video { get; set; }
     public ImageType Type { get; set; }
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     public int FillOrigin { get; set; }

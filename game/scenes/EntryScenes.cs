@@ -26,6 +26,7 @@ public static class EntryScenes
     {
         TitleCanvas();
         new GameObject("LoadScene").AddComponent<LoadScene>().nextScene = LoginSceneName;
+        new GameObject(QuillvenTools.SDKManager.RootName).AddComponent<QuillvenTools.SDKManager>();
         if (Application.IsDebug) DebugOverlay.Ensure();
     }
 

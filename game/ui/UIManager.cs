@@ -20,8 +20,8 @@ public sealed class UIManager : Behaviour
 
     public static UIManager? Instance { get; private set; }
 
-    /// <summary>Whether the in-house ad covers the screen (the back key then belongs to it); the ad service sets this.</summary>
-    public static Func<bool> IsAdShowing { get; set; } = static () => false;
+    /// <summary>Whether the in-house ad covers the screen: the back key then belongs to it.</summary>
+    public static bool IsAdShowing() => QuillvenTools.OurAdsManager.IsAdShowing();
 
     public IReadOnlyDictionary<UIType, UIBase> PanelDict => panelDict;
 

@@ -28,6 +28,16 @@ public sealed class BuildSettings
 
     public required AesSettings Aes { get; init; }
 
+    public AdsSettings Ads { get; init; } = new();
+
+    public PlatformSettings Platform { get; init; } = new();
+
+    /// <summary>The cross-promotion catalogue host.</summary>
+    public HostSettings Promo { get; init; } = new();
+
+    /// <summary>The account server.</summary>
+    public HostSettings Account { get; init; } = new();
+
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "resources", "settings.json");
 
     /// <summary>The settings of this build, loaded on first use.</summary>
@@ -59,6 +69,13 @@ public sealed class BuildSettings
     public static string EnvironmentVariable(string section, string name) =>
         $"{EnvironmentPrefix}{section.ToUpperInvariant()}_{name.ToUpperInvariant()}";
 
+    static bool Flag(string section, string name, string value) => value.Trim().ToLowerInvariant() switch
+    {
+        "true" or "1" or "yes" => true,
+        "false" or "0" or "no" => false,
+        _ => throw new InvalidDataException($"{EnvironmentVariable(section, name)} must be true or false"),
+    };
+
     static void ApplyEnvironment(JsonObject root, Func<string, string?> environment)
     {
         foreach (var (sectionName, sectionNode) in root)
@@ -66,12 +83,12 @@ public sealed class BuildSettings
             if (sectionNode is not JsonObject section)
                 continue;
             var overrides = section
-                .Where(setting => setting.Value?.GetValueKind() == JsonValueKind.String)
-                .Select(setting => (setting.Key, Value: environment(EnvironmentVariable(sectionName, setting.Key))))
+                .Where(setting => setting.Value?.GetValueKind() is JsonValueKind.String or JsonValueKind.True or JsonValueKind.False)
+                .Select(setting => (setting.Key, Kind: setting.Value!.GetValueKind(), Value: environment(EnvironmentVariable(sectionName, setting.Key))))
                 .Where(o => !string.IsNullOrEmpty(o.Value))
                 .ToList();
-            foreach (var (name, value) in overrides)
-                section[name] = value;
+            foreach (var (name, kind, value) in overrides)
+                section[name] = kind == JsonValueKind.String ? value : Flag(sectionName, name, value!);
         }
     }
 }

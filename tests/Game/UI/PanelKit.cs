@@ -73,7 +73,6 @@ public sealed class PanelKit : IDisposable
     public void Dispose()
     {
         EventManager<GameSceneEvent>.RemoveListener(listener);
-        UIManager.IsAdShowing = static () => false;
         Templates.Dispose();
         UI.Dispose();
         Saved.Dispose();

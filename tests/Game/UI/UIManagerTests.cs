@@ -86,14 +86,18 @@ public class UIManagerTests
     {
         using var kit = new PanelKit();
         kit.Manager.ShowPanel(UIType.SETTING, false);
-        UIManager.IsAdShowing = static () => true;
+        var ad = global::QuillvenTools.OurAdsManager.Instance.adsPanel!.GameObject;
+        ad.SetActive(true);
         kit.Back();
         Assert.Equal([UIType.SETTING], kit.Stack);
-        UIManager.IsAdShowing = static () => false;
+        ad.SetActive(false);
         kit.Manager.HidePanel(UIType.SETTING, false);
-        UIManager.IsAdShowing = static () => true;
+        ad.SetActive(true);
         kit.Back();
         Assert.Null(kit.Manager.GetPanel(UIType.RATE));
+        ad.SetActive(false);
+        kit.Back();
+        Assert.True(kit.Manager.IsActive(UIType.RATE));
     }
 
     [Fact]

@@ -1,0 +1,209 @@
+using System.Numerics;
+using QuillvenTools;
+using Tollivan.Engine;
+using Tollivan.Engine.Storage;
+using Tollivan.Engine.UI;
+
+namespace Tollivan.Tests.Game.QuillvenTools.SDK;
+
+public class OurAdsTests
+{
+    static AdsKit InHouseOnly()
+    {
+        var kit = new AdsKit(secondSupported: false);
+        kit.Clock.Set(17, 14, 5);
+        return kit;
+    }
+
+    static string? ShownTip(AdsKit kit) =>
+        kit.Panels.Manager.IsActive(UIType.TIP) ? kit.Panels.Panel<TipPanel>(UIType.TIP).tipText!.Value : null;
+
+    [Fact]
+    public void After_a_video_at_14_05_one_at_14_06_is_refused_and_one_at_14_07_plays()
+    {
+        using var kit = InHouseOnly();
+        kit.Request();
+        kit.WatchToTheEnd();
+        Assert.Equal(1, KeyValueStore.Current!.GetInt(OurAdsManager.DailyWatchKey));
+        Assert.Equal("202403171405", KeyValueStore.Current.GetString(OurAdsManager.LastWatchTimeKey));
+
+        kit.Clock.Set(17, 14, 6);
+        kit.Request();
+        Assert.Equal((false, AdType.OurAd), kit.Results[^1]);
+        Assert.False(OurAdsManager.IsAdShowing());
+        Assert.Equal(GameStrings.adLoading, ShownTip(kit));
+        Assert.Equal(AdController.OurAdsFail, kit.Analytics.Names.Last());
+
+        kit.Clock.Set(17, 14, 7);
+        kit.Request();
+        Assert.True(OurAdsManager.IsAdShowing());
+    }
+
+    [Fact]
+    public void Three_videos_count_a_day_the_fourth_is_refused_and_a_new_day_plays_again()
+    {
+        using var kit = InHouseOnly();
+        for (int i = 0; i < 3; i++)
+        {
+            kit.Clock.Set(17, 10 + i, 0);
+            kit.Request();
+            kit.WatchToTheEnd();
+        }
+        Assert.Equal(3, kit.OurAds.dailyWatchCount);
+
+        kit.Clock.Set(17, 20, 0);
+        kit.Request();
+        Assert.Equal((false, AdType.OurAd), kit.Results[^1]);
+        Assert.Equal(GameStrings.adLoading, ShownTip(kit));
+
+        kit.Clock.Set(18, 0, 1);
+        kit.Request();
+        Assert.True(OurAdsManager.IsAdShowing());
+        Assert.Equal(0, KeyValueStore.Current!.GetInt(OurAdsManager.DailyWatchKey));
+    }
+
+    [Fact]
+    public void A_given_up_video_gives_nothing_posts_nothing_and_does_not_count()
+    {
+        using var kit = InHouseOnly();
+        kit.Request();
+        kit.Step(6);
+        kit.Panel.SkipBtn();
+        Assert.True(kit.Panel.pause);
+        double at = kit.Panel.video!.time;
+        kit.Step(2);
+        Assert.Equal(at, kit.Panel.video.time);
+        kit.Panel.GiveUpBtn();
+
+        Assert.Equal([(false, AdType.OurAd)], kit.Results);
+        Assert.Empty(kit.RewardEvents);
+        Assert.Equal(0, kit.OurAds.dailyWatchCount);
+        Assert.False(OurAdsManager.IsAdShowing());
+
+        // The minute rule counts only a watched video: a new try at once plays.
+        kit.Request();
+        Assert.True(OurAdsManager.IsAdShowing());
+    }
+
+    [Theory]
+    [InlineData("soon")]
+    [InlineData("202403171406")] // a minute ahead of the clock: it was set back
+    [InlineData("-5")]
+    public void An_unusable_last_start_counts_as_never(string saved)
+    {
+        using var kit = InHouseOnly();
+        KeyValueStore.Current!.SetInt(OurAdsManager.DailyWatchKey, 3);
+        KeyValueStore.Current.SetString(OurAdsManager.LastWatchTimeKey, saved);
+        var fresh = new GameObject("again").AddComponent<OurAdsManager>();
+        kit.Frames(1);
+        Assert.Equal(3, fresh.dailyWatchCount);
+
+        fresh.ShowRewardedAd(ok => kit.Results.Add((ok, AdType.OurAd)));
+
+        Assert.Empty(kit.Results);
+        Assert.True(fresh.adsPanel!.GameObject.ActiveSelf);
+        Assert.Equal(0, KeyValueStore.Current.GetInt(OurAdsManager.DailyWatchKey));
+        Assert.Equal("202403171405", KeyValueStore.Current.GetString(OurAdsManager.LastWatchTimeKey));
+    }
+
+    [Fact]
+    public void The_panel_counts_down_offers_skip_after_five_seconds_and_slides_the_banner_in()
+    {
+        using var kit = InHouseOnly();
+        kit.Request();
+        var panel = kit.Panel;
+        Assert.Equal("20s", panel.textTime!.Value);
+        Assert.Equal(1f, panel.imageTime!.Color.A);
+        Assert.False(panel.skipBtn!.ActiveSelf);
+        Assert.False(panel.banner!.ActiveSelf);
+        float rest = panel.banner.Transform.LocalPosition.Y;
+
+        kit.Step(4.9);
+        Assert.Equal("15s", panel.textTime.Value);
+        Assert.False(panel.skipBtn.ActiveSelf);
+        kit.Step(0.15);
+        Assert.True(panel.skipBtn.ActiveSelf);
+        Assert.True(panel.banner.ActiveSelf);
+        Assert.Equal(0f, panel.imageTime.Color.A);
+        Assert.InRange(panel.banner.Transform.LocalPosition.Y, rest + 150f, rest + 400f);
+        kit.Step(0.35);
+        Assert.Equal(rest, panel.banner.Transform.LocalPosition.Y, 0.01f);
+
+        // Skip asks first; its card pops from half size with an overshoot.
+        kit.Click(panel.skipBtn);
+        Assert.True(panel.tip!.ActiveSelf);
+        var card = panel.tip.Transform.Find("Image")!;
+        kit.Step(0.2);
+        Assert.True(card.LocalScale.X > 1f, "OutBack overshoots");
+        kit.Step(0.2);
+        Assert.Equal(1f, card.LocalScale.X, 0.001f);
+        kit.Click(panel.tip.Transform.FindDeep("ContinueBtn")!.GameObject);
+        Assert.False(panel.tip.ActiveSelf);
+        Assert.False(panel.pause);
+    }
+
+    [Fact]
+    public void The_back_key_waits_for_the_close_button_and_resumes_from_the_question()
+    {
+        using var kit = InHouseOnly();
+        kit.Panels.Manager.ShowPanel(UIType.SETTING, false);
+        kit.Request();
+        var panel = kit.Panel;
+
+        kit.Back();
+        Assert.True(OurAdsManager.IsAdShowing());
+        Assert.Equal([UIType.SETTING], kit.Panels.Stack); // the panels behind keep their back key
+
+        kit.Step(6);
+        panel.SkipBtn();
+        kit.Back();
+        Assert.False(panel.pause);
+        Assert.False(panel.tip!.ActiveSelf);
+        Assert.True(panel.video!.isPlaying);
+
+        kit.Step(AdsKit.ClipSeconds - 6 - 0.2);
+        Assert.False(panel.closeBtn!.ActiveSelf);
+        kit.Step(0.15);
+        Assert.True(panel.closeBtn.ActiveSelf);
+        Assert.True(panel.endPic!.ActiveSelf);
+        Assert.False(panel.skipBtn!.ActiveSelf);
+        Assert.False(panel.imageTime!.GameObject.ActiveSelf);
+
+        kit.Back();
+        Assert.False(OurAdsManager.IsAdShowing());
+        Assert.Equal([(true, AdType.OurAd)], kit.Results);
+        Assert.Equal([UIType.SETTING], kit.Panels.Stack);
+    }
+
+    [Fact]
+    public void The_clip_holds_its_last_frame_and_closing_twice_rewards_once()
+    {
+        using var kit = InHouseOnly();
+        kit.Request();
+        kit.Step(AdsKit.ClipSeconds + 3);
+        var video = kit.Panel.video!;
+        Assert.Equal(AdsKit.ClipSeconds, video.time, 6);
+        Assert.False(video.isPlaying);
+        Assert.Equal(video.clip!.FrameCount - 1, video.Frame);
+
+        kit.Click(kit.Panel.closeBtn!);
+        kit.Panel.CloseBtn();
+        Assert.Equal([(true, AdType.OurAd)], kit.Results);
+        Assert.Single(kit.RewardEvents);
+        Assert.Equal(1, kit.OurAds.dailyWatchCount);
+    }
+
+    [Fact]
+    public void The_banner_opens_the_promoted_apps_store_page_and_counts_the_tap()
+    {
+        using var kit = InHouseOnly();
+        using var activity = new RecordingActivity();
+        kit.Request();
+        kit.Step(5.5);
+
+        kit.Click(kit.Panel.banner!);
+
+        Assert.Equal(["market://details?id=com.quillven.orchardrun"], activity.Opened);
+        Assert.Contains((AdController.ClickOurVideo, (string?)null, (string?)null), kit.Analytics.Events);
+    }
+}
