@@ -32,6 +32,8 @@ public static class GameConfig
     public const int deCustomLimit = 3;
     public const int deSpeedLevel = 1;
     public const int defaultCoin = 0;
+    /// <summary>The least cash a rewarded video pays at a cash-reward spot.</summary>
+    public const int minVideoReward = 25;
     public const int deVibration = 35;
     public const float deBgmVolume = 0.5f;
     public const float deSoundsVolume = 0.5f;

@@ -60,11 +60,13 @@ public sealed class GameManager : Behaviour
     {
         var registry = InteractiveController.Instance
             ?? throw new InvalidOperationException($"Map scene '{GameObject.Scene.Name}' has no InteractiveController");
+        var unlocks = UnlockManager.Instance
+            ?? throw new InvalidOperationException($"Map scene '{GameObject.Scene.Name}' has no UnlockManager");
         AudioManager.Instance.PlayBGM(false);
         DataManager.Instance.Init();
+        unlocks.SetObjIds();
         registry.InitObjsNextLevelData();
-        // The unlock pads restore the bought state once they exist; until then the registry does it itself.
-        registry.SetAllInteractiveObjActive();
+        unlocks.ResetUnlock();
         registry.CalcOnlineIncomeReward();
     }
 

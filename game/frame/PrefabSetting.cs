@@ -11,12 +11,16 @@ public sealed class PrefabSetting
     public const string NeedProductUIName = "NeedProductUI";
     public const string MaxUIName = "MaxUI";
     public const string CashName = "cash";
+    public const string PriceUIName = "PriceUI";
+    public const string StaffPriceUIName = "StaffPriceUI";
 
     public Template? NeedProductUISprite;
     /// <summary>The MAX label over the player's full stack.</summary>
     public Template? MaxUI;
     /// <summary>The money bill that flies to the player.</summary>
     public Template? cash;
+    /// <summary>The price over an unlock pad, and its staff variant with the name and icon.</summary>
+    public Template? priceUI, staffPriceUI;
     public Template[] products = [];
     Dictionary<Type, Template>? productsTypes;
 
@@ -27,6 +31,8 @@ public sealed class PrefabSetting
         if (TemplateRegistry.TryGet(NeedProductUIName, out var need)) setting.NeedProductUISprite = need;
         if (TemplateRegistry.TryGet(MaxUIName, out var max)) setting.MaxUI = max;
         if (TemplateRegistry.TryGet(CashName, out var bill)) setting.cash = bill;
+        if (TemplateRegistry.TryGet(PriceUIName, out var price)) setting.priceUI = price;
+        if (TemplateRegistry.TryGet(StaffPriceUIName, out var staffPrice)) setting.staffPriceUI = staffPrice;
         setting.products = ProductKinds.All
             .Select(kind => TemplateRegistry.TryGet(kind.Name, out var t) ? t : null)
             .OfType<Template>()

@@ -23,6 +23,8 @@ public sealed class InteractiveController : Behaviour
     public bool isAllUnlock;
     public List<InteractiveProductObj> productContainers = new();
     public List<InteractiveProductObj> productCreators = new();
+    public List<NewArea> areaList = new();
+    public NextLevel? nextLevel;
     readonly List<ILevel> levelObjs = new();
     public int OnlineIncomeReward;
 
@@ -146,12 +148,14 @@ public sealed class InteractiveController : Behaviour
 
     // ---- unlock state ----
 
-    /// <summary>Opens, without the reveal, every station and shelf the save has bought (all of them with <see cref="isAllUnlock"/>).</summary>
+    /// <summary>Opens, without the reveal, everything the save has bought (all of it with <see cref="isAllUnlock"/>).</summary>
     public void SetAllInteractiveObjActive()
     {
         var unlockables = new List<IUnlock>();
         foreach (var creator in productCreators) AddOnce(unlockables, creator);
         foreach (var shelf in productContainers) AddOnce(unlockables, shelf);
+        foreach (var area in areaList) AddOnce(unlockables, area);
+        if (nextLevel != null) AddOnce(unlockables, nextLevel);
         foreach (var u in unlockables)
             if (isAllUnlock || PlayerLocalData.GetInteractiveIsUnlock(MapId, u.UnlockId)) u.Unlock();
         // Opened stations stand where bots walked before.
@@ -176,7 +180,7 @@ public sealed class InteractiveController : Behaviour
         PlayerLocalData.SetOnlineIncomeTime(MapId);
         var now = Clock.Current.Now;
         int minutes = (int)Math.Min((now - start).Duration().TotalMinutes, MaxAwayMinutes);
-        float progress = PlayerLocalData.GetUnlockProgress(MapId);
+        float progress = UnlockManager.GetUnlockProgress(MapId);
         OnlineIncomeReward = AwayIncome(MapId, progress, minutes);
         Log.Info("CalcOnlineIncomeReward:MapId:" + MapId + " ,startTime: " + Text(start) + " , EndTime: " + Text(now)
             + " , percent: " + progress.ToString(CultureInfo.InvariantCulture) + " , TotalMin: " + minutes

@@ -2,24 +2,38 @@ using Tollivan.Engine;
 
 namespace Tollivan;
 
-/// <summary>What one map has built, as the run report shows it.</summary>
-public sealed record MapSummary(int Id, bool Open, float Progress, bool Completed, IReadOnlyList<int> OpenUnlockIds);
+/// <summary>What one map has built, as the run report shows it; the money and purchases are this run's.</summary>
+public sealed record MapSummary(int Id, bool Open, float Progress, bool Completed, IReadOnlyList<int> OpenUnlockIds,
+    double CashEarned, double CashSpent, IReadOnlyList<PadPurchase> PadsBought);
 
-/// <summary>The game's fields of the run report: the cash, the current map and, for every map, how far it is built.</summary>
+/// <summary>
+/// The game's fields of the run report: the cash, the current map, what the run earned and spent and, for every
+/// map, how far it is built.
+/// </summary>
 public sealed class MapsReport(IReadOnlyList<int> maps) : IReportContributor
 {
     public void AddReportFields(IDictionary<string, object?> fields)
     {
+        var ledger = RunLedger.Current;
         fields["cash"] = PlayerLocalData.Coin;
         fields["currentMap"] = PlayerLocalData.CurMapid;
+        fields["cashEarned"] = ledger.CashEarned;
+        fields["cashSpent"] = ledger.CashSpent;
         fields["maps"] = maps.Select(Summary).ToList();
     }
 
     /// <summary>A map is completed once its gate is bought, which opens the next map.</summary>
-    public static MapSummary Summary(int mapId) => new(
+    public static MapSummary Summary(int mapId)
+    {
+        var run = RunLedger.Current.For(mapId);
+        return new(
         mapId,
         PlayerLocalData.GetMapIsUnlock(mapId),
         PlayerLocalData.GetUnlockProgress(mapId),
         PlayerLocalData.GetMapIsUnlock(mapId + 1),
-        LevelFile.Load(mapId).Pads.Select(p => p.UnlockId).Where(id => PlayerLocalData.GetInteractiveIsUnlock(mapId, id)).Order().ToList());
+        LevelFile.Load(mapId).Pads.Select(p => p.UnlockId).Where(id => PlayerLocalData.GetInteractiveIsUnlock(mapId, id)).Order().ToList(),
+        run.CashEarned,
+        run.CashSpent,
+        run.PadsBought.ToList());
+    }
 }

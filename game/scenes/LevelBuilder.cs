@@ -67,21 +67,28 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         objects.Add(spot.Name, obj);
     }
 
-    // What a pad opens carries the pad's unlock id and stays locked until the save or a purchase opens it.
+    // The pads, asleep until the unlock manager offers them; what a pad opens carries the pad's unlock id (the
+    // stations restore their counts under it when they wake) and stays locked until the save or a purchase opens it.
     void Pads()
     {
-        var pads = new GameObject("UnlockPads");
-        foreach (var pad in level.Pads)
+        var root = new GameObject("UnlockPads");
+        var manager = root.AddComponent<UnlockManager>();
+        var template = TemplateRegistry.Get(ProgressionTemplates.Pad);
+        foreach (var entry in level.Pads)
         {
-            var spot = new GameObject(pad.Name, pads.Transform);
-            spot.Transform.Position = pad.Position;
-            spot.SetActive(false);
-            foreach (var name in pad.ShowObjs)
+            var obj = template.Instantiate(root.Transform);
+            obj.Name = entry.Name;
+            obj.Transform.Position = entry.Position;
+            var pad = obj.GetComponent<UnlockEventObj>()!;
+            pad.unlockId = entry.UnlockId;
+            pad.showObjs = entry.ShowObjs.Select(name => objects[name]).ToArray();
+            obj.SetActive(false);
+            foreach (var shown in pad.showObjs)
             {
-                var shown = objects[name];
-                if (shown.GetComponent<IUnlock>() is { } unlock) unlock.UnlockId = pad.UnlockId;
+                if (shown.GetComponent<IUnlock>() is { } unlock) unlock.UnlockId = entry.UnlockId;
                 shown.SetActive(false);
             }
+            manager.unlockUiList.Add(pad);
         }
     }
 
@@ -92,6 +99,8 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         registry.isAllUnlock = level.IsAllUnlock || options.UnlockAll;
         registry.productCreators = Members<InteractiveProductObj>("productCreators");
         registry.productContainers = Members<InteractiveProductObj>("productContainers");
+        registry.areaList = Members<NewArea>("areaList");
+        registry.nextLevel = Members<NextLevel>("nextLevel").FirstOrDefault();
     }
 
     List<T> Members<T>(string list) where T : class

@@ -80,6 +80,7 @@ public sealed class Cash : Behaviour
         Transform.Position = position;
         if (Vector3.Distance(position, aim) > ArriveDistance) return;
         PlayerLocalData.Coin += Price;
+        RunLedger.Current.Earn(MapSettings.MapId, Price);
         IsFlying = false;
         // A spin still running would turn the bill after the pool hands it out again.
         Transform.DOKill();

@@ -1,6 +1,6 @@
 namespace Tollivan;
 
-/// <summary>Registers every template of a map: products, labels, stations, shelves, cars, the player, its stick, the cash bill and the scenery.</summary>
+/// <summary>Registers every template of a map: products, labels, stations, shelves, cars, the player, its stick, the cash bill, the scenery, the pads, areas and the gate.</summary>
 public static class GameTemplates
 {
     public static void Register()
@@ -15,5 +15,6 @@ public static class GameTemplates
         MaxUITemplate.Register();
         CashTemplate.Register();
         SceneryTemplates.Register();
+        ProgressionTemplates.Register();
     }
 }

@@ -8,8 +8,46 @@ namespace Tollivan;
 public static class LabelTemplates
 {
     static readonly Vector2 NeedSize = new(190f, 90f);
+    static readonly Vector2 PriceSize = new(200f, 84f);
+    static readonly Vector2 StaffSize = new(260f, 190f);
 
-    public static void Register() => TemplateRegistry.Register(PrefabSetting.NeedProductUIName, BuildNeedProductUI);
+    public static void Register()
+    {
+        TemplateRegistry.Register(PrefabSetting.NeedProductUIName, BuildNeedProductUI);
+        TemplateRegistry.Register(PrefabSetting.PriceUIName, () => BuildPriceUI(staff: false));
+        TemplateRegistry.Register(PrefabSetting.StaffPriceUIName, () => BuildPriceUI(staff: true));
+    }
+
+    /// <summary>
+    /// A green bill with the price in white; the staff label stacks the staff member's icon and name above it on a
+    /// paper tag, so a hire reads apart from a station.
+    /// </summary>
+    static GameObject BuildPriceUI(bool staff)
+    {
+        var name = staff ? PrefabSetting.StaffPriceUIName : PrefabSetting.PriceUIName;
+        var obj = new GameObject(name);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SetSize(staff ? StaffSize : PriceSize);
+        var ui = obj.AddComponent<PriceUI>();
+        if (staff)
+        {
+            UIKit.Box(rect, Palette.Paper, 30f, 5f, Palette.Wood);
+            var icon = UIElements.CreateRect("Icon", obj.Transform, new Vector2(0.22f, 0.7f), Vector2.Zero, new Vector2(80f, 80f));
+            ui.Icon = icon.GameObject.AddComponent<Image>();
+            ui.Icon.PreserveAspect = true;
+            var title = UIElements.CreateRect("Name", obj.Transform, new Vector2(0.62f, 0.7f), Vector2.Zero, new Vector2(160f, 60f));
+            ui.Name = UIKit.Label(title, "", 30f, Palette.Ink);
+        }
+        var bill = UIElements.CreateRect("Bill", obj.Transform, new Vector2(0.5f, staff ? 0.27f : 0.5f), Vector2.Zero, PriceSize);
+        UIKit.Box(bill, Palette.Leaf, PriceSize.Y / 2f, 6f, Palette.LeafDark);
+        var mark = UIElements.CreateRect("Mark", bill.Transform, new Vector2(0.2f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
+        UIKit.Box(mark, Palette.Gold, 28f, 4f, Palette.Wood);
+        UIKit.Label(UIElements.CreateStretched("Sign", mark.Transform), "$", 36f, Palette.Wood);
+        var cash = UIElements.CreateRect("CashTxt", bill.Transform, new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(130f, 70f));
+        ui.CashTxt = UIKit.Title(cash, "", 46f);
+        ui.CashTxt.EffectColor = Palette.LeafDark;
+        return obj;
+    }
 
     /// <summary>A rounded tag: the icon on the left, the count on the right; the emoji group is the customers' to fill.</summary>
     static GameObject BuildNeedProductUI()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tollivan.Engine;
-using Tollivan.Engine.Rendering;
 using Tollivan.Engine.UI;
 
 namespace Tollivan;
@@ -45,12 +44,6 @@ public sealed class NeedProductUI : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Target is not { IsDestroyed: false } target || Camera.Main is not { } camera) return;
-        if ((ownRect ??= GetComponent<RectTransform>()) is not { ParentRect: { } layer } rect) return;
-        var screen = camera.WorldToScreenPoint(target.Position);
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(layer, new Vector2(screen.X, screen.Y), out var point)) return;
-        targetPosition = point + new Vector2(0f, Height);
-        if (MapSettings.cameraController is { } view && !view.IsVisableInScreen(targetPosition)) return;
-        rect.AnchoredPosition = targetPosition;
+        if (ScreenLabel.Follow(ownRect ??= GetComponent<RectTransform>(), Target, Height) is { } aim) targetPosition = aim;
     }
 }

@@ -8,8 +8,9 @@ namespace Tollivan;
 /// <summary>
 /// The demo player (attract mode, soak and balance runs): it steers the character through the stick's axis, as
 /// the keys do. Fills the stack at a creator whose kind some station wants, empties it where that kind is
-/// accepted, and otherwise stands at the work spot of a machine waiting for a worker. A held pointer is the real
-/// player, who always wins. The choices draw on a seeded random, so a run repeats.
+/// accepted, and otherwise stands at the work spot of a machine waiting for a worker. When the cash pays for the
+/// cheapest pad on offer (or most of it) it goes and stands on that pad first. A held pointer is the real player,
+/// who always wins. The choices draw on a seeded random, so a run repeats.
 /// </summary>
 public sealed class AutoplayDriver : Behaviour
 {
@@ -18,6 +19,8 @@ public sealed class AutoplayDriver : Behaviour
     public const float GoalSeconds = 15f;
     /// <summary>Standing this long at a zone lets the exchange scans run.</summary>
     public const float DwellSeconds = 1f;
+    /// <summary>A pad is worth walking to once the cash covers this share of what is left of its price.</summary>
+    public const float AffordableShare = 0.75f;
     const float ReachDistance = 0.3f;
     /// <summary>Walking this long without getting this far means a corner holds the body: it sidesteps, then replans.</summary>
     const float StuckSeconds = 0.5f, StuckDistance = 0.05f, SidestepSeconds = 0.4f;
@@ -27,10 +30,11 @@ public sealed class AutoplayDriver : Behaviour
     public PlayerController Player = null!;
     public Random random = new(DefaultSeed);
 
-    enum Goal { None, PickUp, Drop, Work }
+    enum Goal { None, PickUp, Drop, Work, Pay }
 
     Goal goal;
     IHaveWorker? workedMachine, leftMachine;
+    UnlockEventObj? paidPad;
     float goalTime, dwellTime, stuckTime, sidestepTime;
     Vector3 stuckFrom, goalPoint;
     Vector2 sidestep;
@@ -82,13 +86,16 @@ public sealed class AutoplayDriver : Behaviour
         // Arrived: stand still while the zone does its work.
         dwellTime += Time.DeltaTime;
         bool working = goal == Goal.Work && workedMachine is { IsCanWork: true };
-        if (working ? dwellTime >= GoalSeconds : dwellTime >= DwellSeconds)
+        if (goal == Goal.Pay ? Paid() : working ? dwellTime >= GoalSeconds : dwellTime >= DwellSeconds)
         {
             if (goal == Goal.Work) leftMachine = workedMachine;
             goal = Goal.None;
         }
         return Vector2.Zero;
     }
+
+    // Standing on a pad: done once it opened, or once the payment stopped (the cash ran out) after the probe had its chance.
+    bool Paid() => paidPad is not { GameObject.ActiveSelf: true } || !Player.isUnlocking && dwellTime >= DwellSeconds;
 
     Vector2 Unstuck(Vector3 at, Vector2 stick)
     {
@@ -118,8 +125,14 @@ public sealed class AutoplayDriver : Behaviour
     {
         goal = Goal.None;
         workedMachine = null;
+        paidPad = null;
         goalTime = dwellTime = 0f;
-        if (Player.Products.Count < Player.MaxProd && Pick(PickUps(registry)) is { } creator)
+        if (Affordable() is { } pad)
+        {
+            paidPad = pad;
+            Go(Goal.Pay, pad.Transform.Position);
+        }
+        else if (Player.Products.Count < Player.MaxProd && Pick(PickUps(registry)) is { } creator)
             Go(Goal.PickUp, Zone(creator, GameConfig.playerReaderTag));
         else if (Player.Products.Count > 0 && Pick(Drops(registry)) is { } saver)
             Go(Goal.Drop, Zone(saver, GameConfig.playerSaverTag));
@@ -149,6 +162,16 @@ public sealed class AutoplayDriver : Behaviour
             path.Clear();
             path.Add(point);
         }
+    }
+
+    // The cheapest pad on offer, when the cash pays for it or most of it.
+    static UnlockEventObj? Affordable()
+    {
+        if (UnlockManager.Instance is not { } unlocks) return null;
+        UnlockEventObj? cheapest = null;
+        foreach (var pad in unlocks.unlockUiList)
+            if (pad.GameObject.ActiveSelf && (cheapest == null || pad.RemPrice < cheapest.RemPrice)) cheapest = pad;
+        return cheapest != null && PlayerLocalData.Coin >= cheapest.RemPrice * AffordableShare ? cheapest : null;
     }
 
     InteractiveProductObj? Pick(List<InteractiveProductObj> list) => list.Count == 0 ? null : list[random.Next(list.Count)];

@@ -46,6 +46,7 @@ public sealed partial class PlayerController
         forward.Y = 0f;
         if (forward.LengthSquared() < 1e-12f) return;
         characterController.Move(Vector3.Normalize(forward) * (MoveSpeed * percent * Time.DeltaTime));
+        LeavePad();
     }
 
     /// <summary>The stick let go: stand (unless cooking), and start work at a machine reached while running empty-handed.</summary>

@@ -121,7 +121,11 @@ public sealed partial class PlayerController : Behaviour, IPlayer, IWorkingCook
         currentSkin?.SetActive(true);
     }
 
-    protected override void Update() => StandOnGround();
+    protected override void Update()
+    {
+        if (isUnlocking) UnlockRayCast();
+        StandOnGround();
+    }
 
     // Keeps the player on the ground plane (set directly: the same as an immediate tween, without one a frame).
     void StandOnGround()

@@ -14,6 +14,8 @@ public class Joystick : Behaviour, IWorldPointerHandler
     public const string PlayerObjectName = "Player";
     /// <summary>The scan runs once this many frames' time has passed.</summary>
     public const int ScanFrames = 5;
+    /// <summary>The unlock probe runs after this much released time.</summary>
+    public const float ProbeSeconds = 0.5f;
 
     /// <summary>How far the knob may travel, in base radii.</summary>
     public float handleRange = 1f;
@@ -31,6 +33,7 @@ public class Joystick : Behaviour, IWorldPointerHandler
     public float handleRadius;
     public Vector2 DragPos;
     public float stopTime;
+    public float stopTime2;
 
     // The keys drive the stick while no finger does; after the stick was made to let go, they must be let go first.
     bool keysDriving, keysHeldOver;
@@ -125,6 +128,7 @@ public class Joystick : Behaviour, IWorldPointerHandler
         var knob = handle.AnchoredPosition;
         if (IsPointerDown && knob != Vector2.Zero && Player != null)
             Player.Move(Player.Transform.Position + JoystickMath.WorldDirection(knob), JoystickMath.Percent(knob));
+        if (!IsPointerDown) Probe();
         // With time stopped the pace would be every frame.
         if (Time.DeltaTime <= 0f) return;
         stopTime += Time.DeltaTime;
@@ -133,6 +137,15 @@ public class Joystick : Behaviour, IWorldPointerHandler
             stopTime = 0f;
             Player?.OverlapBoxCast();
         }
+    }
+
+    // A press does not reset the probe's clock: it only pauses it.
+    void Probe()
+    {
+        stopTime2 += Time.DeltaTime;
+        if (stopTime2 < ProbeSeconds) return;
+        stopTime2 = 0f;
+        Player?.RayCast();
     }
 
     void ReadKeys()

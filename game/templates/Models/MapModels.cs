@@ -60,8 +60,8 @@ public static class MapModels
         }
     }
 
-    /// <summary>The gate to the next map: a chequered arch over a road, with the car that drives off ("Car").</summary>
-    public static void NextLevelGate(GameObject station)
+    /// <summary>The gate to the next map: a chequered arch over a road, with the car that drives off ("Car") unless the level parks its own.</summary>
+    public static void NextLevelGate(GameObject station, bool withCar = true)
     {
         var root = Body(station);
         var v = Look(root)
@@ -75,6 +75,7 @@ public static class MapModels
             v.Box(V(0, MarkLift + 0.01f, -1.8f + i * 1.2f), V(0.15f, 0.02f, 0.6f), ModelPalette.Yellow);
         v.Cone(V(-1.9f, 3.75f, 0), 0.5f, 0.6f, ModelPalette.Yellow)
          .Cone(V(1.9f, 3.75f, 0), 0.5f, 0.6f, ModelPalette.Yellow);
+        if (!withCar) return;
         var car = new GameObject("Car", root.Transform);
         car.Transform.LocalPosition = V(0, 0, -0.5f);
         VehicleModels.GateCar(car);
@@ -94,6 +95,12 @@ public static class MapModels
                 .Box(V(0, 1.35f, 0), V(1.5f, 2.7f, 0.1f), ModelPalette.Metal)
                 .Box(V(0, 1.4f, 0), V(1.3f, 2.4f, 0.12f), ModelPalette.Glass);
     }
+
+    /// <summary>A wooden signpost with a board, standing where a bought area begins.</summary>
+    public static void AreaSign(GameObject root) => Look(root)
+        .Box(V(0, 0.8f, 0), V(0.16f, 1.6f, 0.16f), ModelPalette.WoodDark)
+        .Box(V(0, 1.75f, 0), V(1.6f, 0.7f, 0.12f), ModelPalette.Wood)
+        .Box(V(0, 1.75f, 0.07f), V(1.3f, 0.45f, 0.02f), ModelPalette.Cream);
 
     public static void Tree(GameObject root) => Look(root)
         .Round(V(0, 0.7f, 0), 0.35f, 1.4f, ModelPalette.WoodDark)

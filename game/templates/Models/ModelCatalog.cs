@@ -98,7 +98,7 @@ public static class ModelCatalog
         ("ProductTrash", ShopModels.TrashBin),
         ("BotAtm", ShopModels.Atm),
         ("UnlockEventObj", MapModels.UnlockPad),
-        ("NextLevel", MapModels.NextLevelGate),
+        ("NextLevel", o => MapModels.NextLevelGate(o)),
         ("AutoGate", MapModels.AutoDoor),
     ];
 

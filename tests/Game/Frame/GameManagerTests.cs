@@ -42,6 +42,7 @@ public class GameManagerTests
             var registry = new GameObject("InteractiveController").AddComponent<InteractiveController>();
             registry.productCreators = [counter, field];
             registry.isAllUnlock = allUnlock;
+            new GameObject("UnlockPads").AddComponent<UnlockManager>();
             var focus = new GameObject("CameraController").AddComponent<CameraController>();
             var manager = new GameObject("GameManager").AddComponent<GameManager>();
             manager.cameraController = focus;

@@ -80,8 +80,9 @@ public class ShippedLevelTests
             var seats = level.Registry["kitchenList"].Where(s => spots[s].Refs?["table"] == table).ToList();
             Assert.Equal([table.Replace("KitchenTable", "KitchenSeat") + "_1", table.Replace("KitchenTable", "KitchenSeat") + "_2"], seats);
         }
+        var objects = level.Objects.ToDictionary(o => o.Name);
         foreach (var area in level.Registry["areaList"])
-            Assert.Equal(area + "Fence", spots[area].Refs!["hideArea"]);
+            Assert.Equal(area + "Fence", objects[area].Fields!["hideArea"].GetString());
     }
 
     [Theory, MemberData(nameof(Levels))]

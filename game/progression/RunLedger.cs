@@ -1,0 +1,53 @@
+using Tollivan.Engine;
+
+namespace Tollivan;
+
+/// <summary>A pad bought in this run: its row, its name and when (unscaled game seconds since the run began).</summary>
+public sealed record PadPurchase(int Id, string Name, double GameSeconds);
+
+/// <summary>What one map took in and paid out during this run.</summary>
+public sealed class MapLedger
+{
+    public double CashEarned { get; internal set; }
+    public double CashSpent { get; internal set; }
+    public List<PadPurchase> PadsBought { get; } = new();
+}
+
+/// <summary>
+/// The run's money book, kept where the money moves rather than read off the balance: every credit to the
+/// player's cash (a bill arriving) and every payment out of it (a pad's instalment, an upgrade), by map. The
+/// report sets it beside the saved cash, so money lost or made from nothing shows as a difference.
+/// One book per world; it lives as long as the run.
+/// </summary>
+public sealed class RunLedger : IFrameSystem
+{
+    readonly SortedDictionary<int, MapLedger> maps = new();
+
+    public static RunLedger Current => World.Current.GetSystem<RunLedger>();
+
+    public LoopStage Stage => LoopStage.AfterFrame;
+    public void Tick() { }
+
+    public double CashEarned { get; private set; }
+    public double CashSpent { get; private set; }
+
+    public MapLedger For(int mapId)
+    {
+        if (!maps.TryGetValue(mapId, out var map)) maps.Add(mapId, map = new MapLedger());
+        return map;
+    }
+
+    public void Earn(int mapId, float amount)
+    {
+        CashEarned += amount;
+        For(mapId).CashEarned += amount;
+    }
+
+    public void Spend(int mapId, float amount)
+    {
+        CashSpent += amount;
+        For(mapId).CashSpent += amount;
+    }
+
+    public void PadBought(int mapId, int id, string name) => For(mapId).PadsBought.Add(new PadPurchase(id, name, Time.UnscaledNow));
+}

@@ -1,0 +1,98 @@
+using Tollivan.Engine;
+using Tollivan.Engine.Navigation;
+
+namespace Tollivan;
+
+/// <summary>
+/// An unlock pad: a marked square on the floor with its price floating above. The player pays into it while
+/// standing on it; once paid it goes and the objects it guards appear. What is still to pay is saved at every
+/// change, so a half-paid pad keeps its remaining price across restarts.
+/// </summary>
+public class UnlockEventObj : Behaviour
+{
+    public const string ChickenCreatorPad = "ChickenCreator";
+    public const string NextLevelPad = "NextLevelUi";
+
+    public int unlockId;
+    public GameObject[] showObjs = [];
+    float remPirce;
+    public PriceUI? priceUI;
+
+    public int Cash { get; private set; }
+    public UnlockData Data { get; private set; }
+
+    /// <summary>The price still to pay; every write is saved and shown on the label.</summary>
+    public float RemPrice
+    {
+        get => remPirce;
+        set
+        {
+            remPirce = value;
+            PlayerLocalData.SetUnlockRemPrice(MapSettings.MapId, unlockId, value);
+            priceUI?.RefreshData(value);
+        }
+    }
+
+    /// <summary>Takes the pad's row and its saved remaining price, and hands the row's id to what it opens.</summary>
+    public void SetObjId(UnlockData data)
+    {
+        Data = data;
+        Cash = data.Cash;
+        float remaining = PlayerLocalData.GetUnlockRemPrice(MapSettings.MapId, unlockId);
+        if (remaining < 0f) remaining = Cash;
+        else if (!float.IsFinite(remaining) || remaining > Cash)
+        {
+            // An edited or damaged save: NaN would truncate to 0 and give the pad away.
+            Log.Warning($"Pad {unlockId} ({data.Name}): saved remaining price {remaining} is not between 0 and {Cash}; it costs {Cash} again");
+            remaining = Cash;
+        }
+        RemPrice = remaining;
+        foreach (var obj in showObjs)
+            if (obj.GetComponent<IUnlock>() is { } unlock) unlock.UnlockId = data.Id;
+    }
+
+    /// <summary>Shows the price label once: the staff label (name and icon) for a staff member, else the plain one.</summary>
+    public void ShowPriceUI()
+    {
+        if (priceUI != null) return;
+        var prefabs = MapSettings.prefabSetting;
+        bool staff = Data.Type == ObjType.Human;
+        var template = (staff ? prefabs.staffPriceUI : prefabs.priceUI)
+            ?? throw new InvalidOperationException($"No template for the {(staff ? "staff " : "")}price label");
+        var label = GameObject.Instantiate(template, MapSettings.GameUI);
+        priceUI = label.GetComponent<PriceUI>() ?? throw new InvalidOperationException($"Template '{template.Name}' has no PriceUI");
+        if (staff) priceUI.Init(Transform, RemPrice, Data.Name, Data.Img);
+        else priceUI.Init(Transform, RemPrice);
+    }
+
+    /// <summary>The pad is paid: it goes, its objects appear, the row is stored as open and the pads behind it are offered.</summary>
+    public virtual void ExecuteEvent()
+    {
+        if (priceUI != null) GameObject.Destroy(priceUI.GameObject);
+        priceUI = null;
+        GameObject.SetActive(false);
+        int map = MapSettings.MapId;
+        foreach (var obj in showObjs)
+        {
+            obj.SetActive(true);
+            obj.GetComponent<IUnlock>()?.UnlockOfEvent();
+        }
+        PlayerLocalData.SetInteractiveIsUnlock(map, unlockId, 1);
+        RunLedger.Current.PadBought(map, unlockId, Data.Name);
+        if (UnlockManager.Instance is { } manager)
+        {
+            manager.SetUnlockProgress();
+            manager.CheckUnlockCondition();
+        }
+        if (Data.Key == EventKey.ProductNumPoint) PlayerLocalData.CustomLimit += 1;
+        AudioManager.Instance.PlaySound(MusicName.upgrade, true);
+        EventManager<UnlockEvent, EventKey>.PostNotification(UnlockEvent.EventUnlock, this, Data.Key);
+        if (Name == NextLevelPad)
+        {
+            if (showObjs.Length > 0) MapSettings.cameraController?.SetTarget(CameraType.UI3d, showObjs[0].Transform);
+            PlayerLocalData.MaxMapid += 1;
+        }
+        // New stations and areas change where bots can walk.
+        NavigationSystem.ScanAll();
+    }
+}
