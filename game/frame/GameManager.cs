@@ -32,6 +32,12 @@ public sealed class GameManager : Behaviour
     public Transform? ExitPoint;
     public Transform[] StartPoint = [];
     public GameObject? car2;
+    /// <summary>The staff boost runs (the machine boost's flag is <see cref="MapSettings.MachineUp"/>).</summary>
+    public bool StaffUp;
+    /// <summary>The guest boost runs: more customers, and faster.</summary>
+    public bool GuestUp;
+    /// <summary>Customers pay double while it is on.</summary>
+    public bool IsGuestIncomex2;
 
     public static GameManager? Instance => instance is { IsDestroyed: false } live ? live : null;
 
@@ -62,6 +68,7 @@ public sealed class GameManager : Behaviour
             ?? throw new InvalidOperationException($"Map scene '{GameObject.Scene.Name}' has no InteractiveController");
         var unlocks = UnlockManager.Instance
             ?? throw new InvalidOperationException($"Map scene '{GameObject.Scene.Name}' has no UnlockManager");
+        UIManager.Instance?.ShowPanel(UIType.MAIN, true);
         AudioManager.Instance.PlayBGM(false);
         DataManager.Instance.Init();
         unlocks.SetObjIds();

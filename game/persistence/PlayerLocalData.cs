@@ -223,6 +223,30 @@ public static class PlayerLocalData
     public static void SetCreatorProductNum(int mapId, int unlockId, string creatorName, string productName, int num) =>
         Store.SetInt(SaveKeys.CreatorProductNum(mapId, unlockId, creatorName, productName), num);
 
+    /// <summary>1 once the timed boost buttons were opened (by the pad that lets the customers in).</summary>
+    public static int GetBoostButtonsShown() => Store.GetInt(SaveKeys.BoostButtonsShown, 0);
+    public static void SetBoostButtonsShown(int flag) => Store.SetInt(SaveKeys.BoostButtonsShown, flag);
+
+    /// <summary>
+    /// Seconds left of the timed reward of the button object <paramref name="buttonName"/>, within 0 and
+    /// <paramref name="duration"/>; a saved value outside (or not a number) is recovered with one warning.
+    /// </summary>
+    public static float GetRemainingTime(string buttonName, float duration)
+    {
+        var key = SaveKeys.RemainingTime(buttonName);
+        float saved = Store.GetFloat(key, 0f);
+        float used = float.IsNaN(saved) ? 0f : Math.Clamp(saved, 0f, duration);
+        if (used.Equals(saved)) return saved;
+        Log.Warning(RecoveryLine(key, saved.ToString(CultureInfo.InvariantCulture), used.ToString(CultureInfo.InvariantCulture)));
+        return StoreFloat(key, used);
+    }
+
+    public static void SetRemainingTime(string buttonName, float seconds) => Store.SetFloat(SaveKeys.RemainingTime(buttonName), seconds);
+
+    /// <summary>The cash the reward button of the map offers; 0 before it offered any.</summary>
+    public static int GetCashReward(int mapId) => Store.GetInt(SaveKeys.CashReward(mapId), 0);
+    public static void SetCashReward(int mapId, int cash) => Store.SetInt(SaveKeys.CashReward(mapId), cash);
+
     /// <summary>When the away-income period of the map started; <see cref="DateTime.MinValue"/> if never.</summary>
     public static DateTime GetOnlineIncomeTime(int mapId) => SavedDate.Read(Store, SaveKeys.OnlineIncomeTime(mapId), DateTime.MinValue);
 

@@ -26,6 +26,7 @@ internal static class SaveKeys
     public const string Rate = "IsRate";
     public const string ShowRateTime = "ShowRateTime";
     public const string SelectSkin = "PlayerSelectSkin";
+    public const string BoostButtonsShown = "MainUpBtn-show";
 
     public static string SkinUnlock(int id) => string.Create(Invariant, $"PlayerSkinUnlock{id}");
     public static string WatchUnlockCount(int id) => string.Create(Invariant, $"PlayerWatchUnlockCount{id}");
@@ -40,5 +41,8 @@ internal static class SaveKeys
         string.Create(Invariant, $"Map{mapId}-ContainerProduct{productName}-ProductNum");
     public static string CreatorProductNum(int mapId, int unlockId, string creatorName, string productName) =>
         string.Create(Invariant, $"Map{mapId}-CreatorID{unlockId}-{creatorName}-CreatorProduct{productName}-ProductNum");
+    /// <summary>Seconds left of the timed reward of a button; the key is the button object's name.</summary>
+    public static string RemainingTime(string buttonName) => buttonName + "-time";
+    public static string CashReward(int mapId) => string.Create(Invariant, $"Collect_Cash_Reward-{mapId}");
     public static string OnlineIncomeTime(int mapId) => string.Create(Invariant, $"Map{mapId}-OnlineIncomeTime");
 }

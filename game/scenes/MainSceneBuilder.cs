@@ -12,6 +12,8 @@ public static class MainSceneBuilder
     public static IReadOnlyList<int> Register(LevelOptions? options = null)
     {
         GameTemplates.Register();
+        // A map opens its heads-up panel when it starts.
+        PanelTemplates.Register();
         var runOptions = options ?? new LevelOptions();
         var maps = new List<int>();
         // Map 1 is always a scene: without its file, building it stops the game naming the file, where a

@@ -36,6 +36,16 @@ public sealed class MapOneTests : IDisposable
     static T Get<T>(string name) where T : class => GameObject.Find(name)!.GetComponent<T>()!;
 
     [Fact]
+    public void The_map_starts_with_the_heads_up_panel_showing_the_saved_cash()
+    {
+        PlayerLocalData.Coin = 1234;
+        Load(unlockAll: false);
+        var panel = (MainPanel)UIManager.Instance!.GetPanel(UIType.MAIN)!;
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        Assert.Equal(Utility.formatMoney(1234), panel.CashTxt!.Value);
+    }
+
+    [Fact]
     public void A_fresh_map_opens_its_preset_stations_only_each_under_its_pad_id()
     {
         var registry = Load(unlockAll: false);

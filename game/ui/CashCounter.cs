@@ -1,0 +1,55 @@
+using Tollivan.Engine;
+using Tollivan.Engine.UI;
+
+namespace Tollivan;
+
+/// <summary>
+/// A cash text that rolls to a new amount instead of jumping, so a payment or a purchase is seen happening.
+/// The text is rewritten only when the shown whole amount changes.
+/// </summary>
+public sealed class CashCounter : Behaviour
+{
+    public const float RollSeconds = 0.45f;
+
+    public Text? text;
+    double from, to, shown = double.NaN;
+    float elapsed = RollSeconds;
+    double written = double.NaN;
+
+    /// <summary>The amount the text shows now (mid-roll, the amount passed by).</summary>
+    public double Shown => shown;
+
+    /// <summary>Rolls to <paramref name="amount"/>; the first call (or <paramref name="instant"/>) sets it at once.</summary>
+    public void Show(double amount, bool instant = false)
+    {
+        if (double.IsNaN(shown) || instant)
+        {
+            from = to = shown = amount;
+            elapsed = RollSeconds;
+            Write();
+            return;
+        }
+        if (amount == to) return;
+        from = shown;
+        to = amount;
+        elapsed = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (elapsed >= RollSeconds) return;
+        elapsed += Time.UnscaledDeltaTime;
+        float t = Math.Min(elapsed / RollSeconds, 1f);
+        // Out-quad: quick at first, settling on the amount.
+        shown = t >= 1f ? to : from + (to - from) * (1f - (1f - t) * (1f - t));
+        Write();
+    }
+
+    void Write()
+    {
+        double whole = Math.Round(shown);
+        if (text == null || whole == written) return;
+        written = whole;
+        text.Value = Utility.formatMoney(whole);
+    }
+}

@@ -1,0 +1,282 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Platform;
+using Tollivan.Engine.UI;
+
+namespace Tollivan.Tests.Game.UI;
+
+/// <summary>The heads-up panel over a fresh save, with boost buttons made the way the layout makes them.</summary>
+public sealed class MainPanelFixture : IDisposable
+{
+    public readonly PanelKit Kit = new();
+    public readonly List<(GameSceneEvent Event, bool On)> Boosts = new();
+    readonly object listener = new();
+
+    public MainPanelFixture()
+    {
+        PlayerLocalData.InitData();
+        Kit.Templates.Add(UIManager.TemplatePath(UIType.MAIN), MainPanelTemplate.Build);
+        foreach (var e in new[] { GameSceneEvent.MachineUp, GameSceneEvent.StaffUp, GameSceneEvent.PlayerUp, GameSceneEvent.GuestUp })
+            EventManager<GameSceneEvent, bool>.AddListener(e, listener, (_, on) => Boosts.Add((e, on)));
+    }
+
+    public MainPanel Panel { get; private set; } = null!;
+
+    /// <summary>Shows the panel, with boost buttons of <paramref name="types"/> in its list (made before it starts).</summary>
+    public MainPanel Show(params MainUpBtnType[] types)
+    {
+        Panel = (MainPanel)Kit.Manager.ShowPanel(UIType.MAIN, true);
+        var column = UIElements.CreateRect("Boosts", Panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(200f, 600f));
+        foreach (var type in types) Panel.mainUpBtns.Add(Boost(column.Transform, type));
+        Kit.Step(0.05);
+        return Panel;
+    }
+
+    public static MainUpBtn Boost(Transform parent, MainUpBtnType type)
+    {
+        var obj = UIElements.CreateRect(type + "Btn", parent, Vector2.Zero, Vector2.Zero, new Vector2(150f)).GameObject;
+        var b = obj.AddComponent<MainUpBtn>();
+        b.mainUpBtnType = type;
+        b.unselect = UIElements.CreateStretched("unselect", obj.Transform).GameObject;
+        b.select = UIElements.CreateStretched("select", obj.Transform).GameObject;
+        b.select.SetActive(false);
+        b.timeTxt = UIElements.CreateStretched("time", b.select.Transform).GameObject.AddComponent<Text>();
+        b.bar = UIElements.CreateStretched("bar", b.select.Transform).GameObject.AddComponent<Image>();
+        return b;
+    }
+
+    public string[] Shown => Panel.mainUpBtns.Where(b => b.GameObject.ActiveSelf).Select(b => b.mainUpBtnType.ToString()).ToArray();
+
+    public void Dispose()
+    {
+        foreach (var e in new[] { GameSceneEvent.MachineUp, GameSceneEvent.StaffUp, GameSceneEvent.PlayerUp, GameSceneEvent.GuestUp })
+            EventManager<GameSceneEvent, bool>.RemoveListener(listener);
+        Application.IsDebug = false;
+        MapSettings.Reset();
+        Kit.Dispose();
+    }
+}
+
+public sealed class MainPanelTests : IDisposable
+{
+    readonly MainPanelFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void The_cash_counter_rolls_to_each_new_amount_and_shakes_from_its_place()
+    {
+        PlayerLocalData.Coin = 40;
+        var panel = f.Show();
+        Assert.Equal("40", panel.CashTxt!.Value);
+
+        PlayerLocalData.Coin = 1040;
+        f.Kit.Step(0.1);
+        double midway = panel.cashCounter!.Shown;
+        Assert.InRange(midway, 41, 1039);
+        f.Kit.Step(CashCounter.RollSeconds);
+        Assert.Equal(Utility.formatMoney(1040), panel.CashTxt.Value);
+
+        var rest = panel.CashImg!.AnchoredPosition;
+        EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.CoinShake, this);
+        f.Kit.Step(0.05);
+        Assert.NotEqual(rest, panel.CashImg.AnchoredPosition);
+        EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.CoinShake, this); // a second payment runs dry mid-shake
+        f.Kit.Step(0.3);
+        Assert.Equal(rest, panel.CashImg.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Panels_with_their_own_counter_hide_the_cash_until_they_post_that_they_closed()
+    {
+        f.Kit.Templates.Add(UIManager.TemplatePath(UIType.NEXTLEVEL), () => TestPanel.Build("Maps", withGroup: true));
+        var panel = f.Show();
+        Assert.True(panel.panelBtns[UIType.UPGRADES].ActiveSelf); // the kit has a stand-in for each of these
+        Assert.True(panel.panelBtns[UIType.SETTING].ActiveSelf);
+        Assert.False(panel.OrderBtn!.ActiveSelf);
+
+        panel.OnSetBtnClick();
+        Assert.True(panel.CashImg!.GameObject.ActiveSelf);
+        panel.OnUpgradesBtnClick();
+        Assert.Equal([UIType.UPGRADES, UIType.SETTING], f.Kit.Stack);
+        Assert.False(panel.CashImg.GameObject.ActiveSelf);
+        EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.ShowMainCoinUi, this);
+        Assert.True(panel.CashImg.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_button_whose_panel_this_build_lacks_is_not_offered()
+    {
+        f.Kit.Templates.Remove(UIManager.TemplatePath(UIType.SKIN));
+        var panel = f.Show();
+        Assert.False(panel.panelBtns[UIType.SKIN].ActiveSelf);
+        Assert.False(panel.panelBtns[UIType.NEXTLEVEL].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_free_cash_button_is_there_only_in_debug_runs(bool debug)
+    {
+        Application.IsDebug = debug;
+        var panel = f.Show();
+        Assert.Equal(debug, panel.addCoinBtn!.ActiveSelf);
+        panel.OnAddCoinClick();
+        Assert.Equal(MainPanel.DebugCoin, PlayerLocalData.Coin);
+    }
+
+    [Fact]
+    public void Cash_reaching_15_shows_the_upgrade_hint_once_and_a_dismissed_hint_never_returns()
+    {
+        var panel = f.Show();
+        PlayerLocalData.Coin = 14;
+        Assert.False(panel.UpgradeTips!.GameObject.ActiveSelf);
+        PlayerLocalData.Coin = 15;
+        Assert.Equal(1, PlayerLocalData.IsUpgradeTips);
+        Assert.True(panel.UpgradeTips.GameObject.ActiveSelf);
+        float x = panel.UpgradeTips.Transform.LocalPosition.X;
+        f.Kit.Step(1.0);
+        Assert.Equal(x + 30f, panel.UpgradeTips.Transform.LocalPosition.X, 1f);
+
+        PlayerLocalData.IsUpgradeTips = 2;
+        EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.HideUpgradeTips, this);
+        Assert.False(panel.UpgradeTips.GameObject.ActiveSelf);
+        Assert.Null(panel.UpgradeTipsSequence);
+        PlayerLocalData.Coin = 500;
+        Assert.False(panel.UpgradeTips.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hint_that_showed_when_the_game_was_left_shows_again_at_the_start()
+    {
+        PlayerLocalData.IsUpgradeTips = 1;
+        var panel = f.Show();
+        Assert.True(panel.UpgradeTips!.GameObject.ActiveSelf);
+    }
+}
+
+public sealed class BoostButtonTests : IDisposable
+{
+    readonly MainPanelFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    static readonly MainUpBtnType[] Three = [MainUpBtnType.MachineUp, MainUpBtnType.StaffUp, MainUpBtnType.GuestUp];
+
+    [Fact]
+    public void No_boost_is_offered_until_the_customers_pad_opens_them_and_from_then_on_the_first_shows_at_every_start()
+    {
+        f.Show(Three);
+        Assert.Empty(f.Shown);
+        EventManager<UnlockEvent, EventKey>.PostNotification(UnlockEvent.EventUnlock, this, EventKey.CreatorVideo);
+        Assert.Empty(f.Shown);
+        EventManager<UnlockEvent, EventKey>.PostNotification(UnlockEvent.EventUnlock, this, EventKey.GuestVideo);
+        Assert.Equal(["MachineUp"], f.Shown);
+        Assert.Equal(1, PlayerLocalData.GetBoostButtonsShown());
+    }
+
+    // The countdown falls once per listed button per frame: with three buttons the rotation comes every 20 s,
+    // with two every 30 s, with one every 60 s.
+    [Theory]
+    [InlineData(3, 20.0)]
+    [InlineData(2, 30.0)]
+    [InlineData(1, 60.0)]
+    public void The_idle_boosts_rotate_on_a_countdown_that_runs_once_per_listed_button(int count, double period)
+    {
+        PlayerLocalData.SetBoostButtonsShown(1);
+        f.Show(Three[..count]);
+        var sequence = new List<string> { string.Join(",", f.Shown) };
+        double clock = 0.05;
+        for (int i = 1; i <= 4; i++)
+        {
+            f.Kit.Step(i * period - 0.1 - clock);
+            Assert.Equal(sequence[^1], string.Join(",", f.Shown));
+            f.Kit.Step(0.2);
+            clock = i * period + 0.1;
+            sequence.Add(string.Join(",", f.Shown));
+        }
+        string[] expected = count switch
+        {
+            3 => ["MachineUp", "StaffUp", "GuestUp", "MachineUp", "StaffUp"],
+            2 => ["MachineUp", "StaffUp", "MachineUp", "StaffUp", "MachineUp"],
+            _ => ["MachineUp", "MachineUp", "MachineUp", "MachineUp", "MachineUp"],
+        };
+        Assert.Equal(expected, sequence);
+    }
+
+    [Fact]
+    public void A_running_boost_is_never_rotated_away_and_the_rest_take_turns()
+    {
+        PlayerLocalData.SetBoostButtonsShown(1);
+        f.Show(Three);
+        var staff = f.Panel.mainUpBtns[1];
+        f.Panel.NextBtnShow();
+        Assert.Equal(["StaffUp"], f.Shown);
+        staff.StartBoost();   // the video was watched on the offered button
+        Assert.True(GameManagerFlagsOrEvent(GameSceneEvent.StaffUp, true));
+        f.Panel.NextBtnShow();    // two idle, neither offered: the first of them is
+        Assert.Equal(["MachineUp", "StaffUp"], f.Shown);
+        f.Panel.NextBtnShow();    // and then they take turns beside the running one
+        Assert.Equal(["StaffUp", "GuestUp"], f.Shown);
+        Assert.Equal(0, f.Panel.mainUpBtns[2].Transform.GetSiblingIndex());
+    }
+
+    bool GameManagerFlagsOrEvent(GameSceneEvent e, bool on) => f.Boosts.Contains((e, on));
+
+    [Fact]
+    public void A_boost_left_with_10_s_resumes_at_the_start_and_ends_with_its_flag_and_event_off()
+    {
+        PlayerLocalData.SetBoostButtonsShown(1);
+        PlayerLocalData.SetRemainingTime("MachineUpBtn", 10f);
+        f.Show(Three);
+        var machine = f.Panel.mainUpBtns[0];
+        Assert.True(machine.IsRunning);
+        Assert.True(MapSettings.MachineUp);
+        Assert.Contains((GameSceneEvent.MachineUp, true), f.Boosts);
+        Assert.Equal("00m#09s", machine.timeTxt!.Value);
+
+        f.Kit.Step(5.0);
+        Assert.InRange(PlayerLocalData.GetRemainingTime("MachineUpBtn", 180f), 4f, 6f); // saved every 2 s
+        f.Kit.Step(5.1);
+        Assert.False(MapSettings.MachineUp);
+        Assert.Equal((GameSceneEvent.MachineUp, false), f.Boosts[^1]);
+        Assert.False(machine.IsRunning);
+        Assert.Equal(0f, PlayerLocalData.GetRemainingTime("MachineUpBtn", 180f));
+    }
+
+    [Theory]
+    [InlineData(500f, 180f)]
+    [InlineData(-5f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void A_saved_remaining_time_out_of_range_is_clamped_with_a_warning(float saved, float used)
+    {
+        PlayerLocalData.SetBoostButtonsShown(1);
+        PlayerLocalData.SetRemainingTime("GuestUpBtn", saved);
+        f.Show(Three);
+        var guest = f.Panel.mainUpBtns[2];
+        Assert.InRange(guest.downTime, used - 0.1f, used);
+        Assert.Equal(used > 0f, guest.IsRunning);
+        Assert.InRange(PlayerLocalData.GetRemainingTime("GuestUpBtn", 180f), used - 0.1f, used);
+        Assert.Contains(f.Kit.Saved.Warnings, w => w.Contains("GuestUpBtn-time"));
+    }
+
+    [Fact]
+    public void The_player_boost_goes_for_good_once_the_speed_reaches_5_but_a_running_one_first_runs_out()
+    {
+        var panel = (MainPanel)f.Kit.Manager.ShowPanel(UIType.MAIN, true);
+        panel.playerUpBtn = MainPanelFixture.Boost(panel.Transform, MainUpBtnType.PlayerUp);
+        f.Kit.Step(0.05);
+        Assert.True(panel.playerUpBtn.GameObject.ActiveSelf);
+        panel.playerUpBtn.StartBoost();
+        Assert.Equal((GameSceneEvent.PlayerUp, true), f.Boosts[^1]);
+
+        PlayerLocalData.PlayerSpeed = 5;
+        f.Kit.Step(1.0);
+        Assert.True(panel.playerUpBtn.IsRunning);
+        f.Kit.Step(180.0);
+        Assert.Equal((GameSceneEvent.PlayerUp, false), f.Boosts[^1]);
+        Assert.False(panel.playerUpBtn.GameObject.ActiveSelf);
+        f.Kit.Step(1.0);
+        Assert.False(panel.playerUpBtn.GameObject.ActiveSelf);
+    }
+}
