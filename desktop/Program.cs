@@ -11,27 +11,24 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
         {
-            Console.Out.Write(CommandLine.Usage);
+            Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (parsed.Options is not { } options)
-        {
-            Console.Error.WriteLine($"Tollivan: {parsed.Error}");
-            Console.Error.Write(CommandLine.Usage);
-            return CommandLineResult.UsageExitCode;
-        }
+        if (parsed.Options is not { } options) return CommandLine.ReportUsageError(parsed.Error!);
+        if (OutputPaths.Check(options) is { } badPath) return CommandLine.ReportUsageError(badPath);
         try
         {
             return HostRun.Run(options);
         }
-        catch (DataFolderException e)
+        catch (Exception e) when (e is DataFolderException or HostStartException)
         {
             Console.Error.WriteLine($"Tollivan: {e.Message}");
             return 1;
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Tollivan stopped: {e}");
+            // Before the run's log exists: one line, the trace only when asked for.
+            Console.Error.WriteLine(options.Debug ? $"Tollivan stopped: {e}" : $"Tollivan stopped: {e.GetType().Name}: {e.Message} (--debug shows where)");
             return 1;
         }
     }

@@ -54,6 +54,14 @@ public static class CommandLine
     static Option Flag(string name, Func<HostOptions, HostOptions> set) => new(name, false, (o, _) => set(o));
     static Option Value(string name, Apply set) => new(name, true, set);
 
+    /// <summary>A bad command line: the fault, then the usage, on the error stream; returns the usage exit code.</summary>
+    public static int ReportUsageError(string error)
+    {
+        Console.Error.WriteLine($"Tollivan: {error}");
+        Console.Error.WriteLine(Usage);
+        return CommandLineResult.UsageExitCode;
+    }
+
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         var result = new HostOptions();
@@ -71,8 +79,9 @@ public static class CommandLine
                 string value = "";
                 if (option.TakesValue)
                 {
+                    // The next option is no value: "--report --headless" would swallow --headless.
                     if (inlineValue != null) value = inlineValue;
-                    else if (i + 1 < args.Count) value = args[++i];
+                    else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
                     else throw new FormatException($"{name} needs a value");
                 }
                 else if (inlineValue != null) throw new FormatException($"{name} takes no value");
@@ -104,10 +113,14 @@ public static class CommandLine
     static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{name} needs a non-empty value") : value;
 
-    static int PositiveInt(string name, string value) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
-            ? n
-            : throw new FormatException($"{name} needs a whole number above 0, not '{value}'");
+    static int PositiveInt(string name, string value)
+    {
+        bool whole = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n);
+        if (whole && n > 0) return n;
+        if (!whole && value.Length > 0 && value.All(char.IsAsciiDigit))
+            throw new FormatException($"{name} is beyond the largest whole number this takes ({int.MaxValue}), not '{value}'");
+        throw new FormatException($"{name} needs a whole number above 0, not '{value}'");
+    }
 
     static double PositiveNumber(string name, string value, double max) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) && x > 0 && x <= max

@@ -23,6 +23,7 @@ public static class HostRun
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene)) return UsageError($"--scene: no scene named '{scene}'");
         if (options.Map is { } map && StartMap.CheckBuilt(map, maps) is { } notBuilt) return UsageError(notBuilt);
         var dataFolder = DataFolder.Resolve(options.DataDir);
+        using var log = new HostLog(dataFolder, options.Debug);
         var world = new World();
         world.GetSystem<ReportContributors>().Add(new MapsReport(maps));
         WindowHost? window = null;
@@ -56,6 +57,12 @@ public static class HostRun
             // The failure was logged when it happened, naming the file.
             return world.Failure == null ? 0 : 1;
         }
+        catch (Exception e) when (e is not (DataFolderException or HostStartException))
+        {
+            // The console gets the first line; the trace goes to the log file.
+            Log.Error($"Tollivan stopped: {e}");
+            return 1;
+        }
         finally
         {
             // Quitting is told while the world stands (the toolkit releases its services then); the scene goes
@@ -67,11 +74,7 @@ public static class HostRun
         }
     }
 
-    static int UsageError(string message)
-    {
-        Console.Error.WriteLine($"Tollivan: {message}");
-        return CommandLineResult.UsageExitCode;
-    }
+    static int UsageError(string message) => CommandLine.ReportUsageError(message);
 
     static void WriteReport(string path, FrameStats stats, FrameSplit? split, double wallSeconds, World world)
     {

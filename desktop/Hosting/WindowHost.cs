@@ -35,10 +35,11 @@ sealed class WindowHost : IDisposable
     {
         this.options = options;
         this.dataFolder = dataFolder;
+        if (X11Display.Problem() is { } problem) throw new HostStartException($"Could not open a window: {problem}");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
+        if (!Raylib.IsWindowReady()) throw new HostStartException("Could not open a window: raylib could not set one up (try --headless)");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         renderer = new SceneRenderer();
         ui = new UIPainter();

@@ -52,9 +52,8 @@ public sealed record RunReport(int Frames, double GameSeconds, double WallSecond
 
     public void WriteTo(string path)
     {
-        var full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-        File.WriteAllText(full, ToJson());
+        // The folder was checked before the run (OutputPaths); it is not made here.
+        File.WriteAllText(Path.GetFullPath(path), ToJson());
     }
 
     static double Round(double v) => Math.Round(v, 4);

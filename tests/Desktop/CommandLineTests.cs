@@ -39,6 +39,8 @@ public class CommandLineTests
     [InlineData("--debug takes no value", "--debug=yes")]
     [InlineData("--data-dir needs a non-empty value", "--data-dir", "")]
     [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
+    [InlineData("--report needs a value", "--report", "--headless", "--frames", "1")]
+    [InlineData("--frames is beyond the largest whole number this takes (2147483647), not '99999999999'", "--frames", "99999999999")]
     [InlineData("--headless needs --frames or --seconds to know when to stop", "--headless")]
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
     public void Bad_lines_name_the_fault_and_exit_with_usage(string error, params string[] args)
@@ -56,6 +58,29 @@ public class CommandLineTests
         Assert.Contains("Usage: Tollivan.Desktop", stderr.ToString());
     }
 
+    // Where the run would write at its end, checked before it starts; nothing is created on the way.
+    [Theory]
+    [InlineData("--report", "", "is a folder, not a file")]
+    [InlineData("--report", "missing/r.json", "the folder")]
+    [InlineData("--screenshot", "missing/deeper/s.png", "does not exist")]
+    public void An_output_path_that_cannot_be_written_is_a_usage_error_before_the_run(string option, string relative, string problem)
+    {
+        using var folder = new Support.TempFolder();
+        var path = Path.Combine(folder.Path, relative);
+        string[] args = option == "--report" ? ["--headless", "--frames", "1", option, path] : ["--frames", "1", option, path];
+
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        try { Assert.Equal(2, Program.Main([.. args, "--data-dir", Path.Combine(folder.Path, "data")])); }
+        finally { Console.SetError(old); }
+
+        Assert.Contains($"{option}: ", stderr.ToString());
+        Assert.Contains(problem, stderr.ToString());
+        Assert.Contains("Usage: Tollivan.Desktop", stderr.ToString());
+        Assert.False(Directory.Exists(Path.Combine(folder.Path, "missing")));
+    }
+
     [Fact]
     public void Help_prints_usage_and_succeeds()
     {
@@ -64,6 +89,7 @@ public class CommandLineTests
         Console.SetOut(stdout);
         try { Assert.Equal(0, Program.Main(["--help"])); }
         finally { Console.SetOut(old); }
+        Assert.EndsWith("\n", stdout.ToString());
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--fixed-dt", "--screenshot", "--autoplay", "--map", "--unlock-all", "--debug", "--report" })
             Assert.Contains(option, stdout.ToString());
     }

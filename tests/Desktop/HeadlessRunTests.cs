@@ -14,7 +14,7 @@ public sealed class HeadlessRunTests : IDisposable
 
     JsonElement RunAndReadReport(params string[] args)
     {
-        var report = Path.Combine(folder, "out", "r.json");
+        var report = Path.Combine(folder, "r.json");
         Assert.Equal(0, Program.Main([.. args, "--report", report, "--data-dir", Path.Combine(folder, "data")]));
         return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
     }
@@ -111,7 +111,10 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--map", "7")] // no such level in this build
     public void An_unknown_start_is_a_usage_error(string option, string value)
     {
-        Assert.Equal(2, Program.Main(["--headless", "--frames", "1", option, value, "--data-dir", Path.Combine(folder, "data")]));
+        var (code, errors) = RunCapturingErrors("--headless", "--frames", "1", option, value, "--data-dir", Path.Combine(folder, "data"));
+        Assert.Equal(2, code);
+        Assert.Contains($"{option}: ", errors);
+        Assert.Contains("Usage: Tollivan.Desktop", errors);
     }
 
     // Deleted (null), truncated or of the wrong shape: the run stops once it reads the file, never waits or runs on.
