@@ -1,12 +1,16 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Tollivan.Engine;
 
-/// <summary>Calls after a delay in scaled time, by method name or as actions; they die with their object.</summary>
+/// <summary>
+/// Calls after a delay in scaled time, by method name or as actions; they die with their object. A method named
+/// once is compiled to a delegate and calls are recycled, so a steady game that reschedules itself allocates nothing.
+/// </summary>
 internal sealed class DelayedCalls
 {
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+    static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> methods = new();
 
     sealed class Call
     {
@@ -20,22 +24,43 @@ internal sealed class DelayedCalls
 
     readonly List<Call> calls = new();
     readonly List<Call> firing = new();
+    readonly Stack<Call> spare = new();
+    static readonly Predicate<Call> isCancelled = static c => c.Cancelled;
 
     public void Add(Behaviour owner, string methodName, float delay, float repeat)
     {
-        var method = methods.GetOrAdd((owner.GetType(), methodName), static k =>
-            k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var method = methods.GetOrAdd((owner.GetType(), methodName), static k => Compile(k.Item1, k.Item2));
         if (method == null)
         {
             Log.Error($"Invoke: '{owner.GetType().Name}' has no parameterless method '{methodName}'");
             return;
         }
         if (!owner.IsActiveAndEnabled) return;
-        calls.Add(new Call { Owner = owner, MethodName = methodName, DueAt = Time.Now + Math.Max(delay, 0f), Repeat = repeat });
+        calls.Add(Take(owner, methodName, null, delay, repeat));
     }
 
-    public void AddAction(Component owner, float delay, Action action) =>
-        calls.Add(new Call { Owner = owner, Action = action, DueAt = Time.Now + Math.Max(delay, 0f), Repeat = -1f });
+    public void AddAction(Component owner, float delay, Action action) => calls.Add(Take(owner, null, action, delay, -1f));
+
+    Call Take(Component owner, string? methodName, Action? action, float delay, float repeat)
+    {
+        var c = spare.Count > 0 ? spare.Pop() : new Call { Owner = owner };
+        c.Owner = owner;
+        c.MethodName = methodName;
+        c.Action = action;
+        c.DueAt = Time.Now + Math.Max(delay, 0f);
+        c.Repeat = repeat;
+        c.Cancelled = false;
+        return c;
+    }
+
+    // (owner) => ((T)owner).Method(), built once per method.
+    static Action<Behaviour>? Compile(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (method == null) return null;
+        var owner = Expression.Parameter(typeof(Behaviour), "owner");
+        return Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(owner, type), method), owner).Compile();
+    }
 
     public void Cancel(Component owner, string? methodName)
     {
@@ -71,7 +96,9 @@ internal sealed class DelayedCalls
         if (firing.Count > 0)
         {
             firing.Clear();
-            calls.RemoveAll(static c => c.Cancelled);
+            for (int i = 0; i < calls.Count; i++)
+                if (calls[i].Cancelled) Recycle(calls[i]);
+            calls.RemoveAll(isCancelled);
         }
     }
 
@@ -85,6 +112,14 @@ internal sealed class DelayedCalls
         var owner = (Behaviour)c.Owner;
         if (!owner.IsActiveAndEnabled) return;
         var method = methods[(owner.GetType(), c.MethodName!)]!;
-        World.Current.Guard(owner, () => method.Invoke(owner, null));
+        try { method(owner); }
+        catch (Exception e) { World.Current.ReportCallbackError(owner, e); }
+    }
+
+    void Recycle(Call c)
+    {
+        c.Action = null;
+        c.MethodName = null;
+        spare.Push(c);
     }
 }

@@ -54,6 +54,11 @@ public sealed class NavAgent : Behaviour, IActorBody
     /// <summary>Length of the rest of the path.</summary>
     public float RemainingDistance { get; private set; }
     public IReadOnlyList<Vector3> Path => path;
+    /// <summary>The agent wants a new path and waits for a frame with planning budget left (it walks its old path meanwhile).</summary>
+    public bool IsPlanPending { get; private set; }
+
+    /// <summary>Plans afresh at the next chance, as after a change of target.</summary>
+    public void Replan() => mustPlan = true;
 
     public void SetDestination(Vector3 destination)
     {
@@ -87,18 +92,31 @@ public sealed class NavAgent : Behaviour, IActorBody
         var target = LiveTarget;
         if (target == null && !hasPoint) return;
         var goal = target?.Position ?? point;
-        if (NeedsPlan(system, target, goal)) Plan(system, target, goal);
-        Follow(dt);
+        var need = NeedsPlan(system, target, goal);
+        if (need != PlanNeed.None && system.TakePlanningTurn())
+        {
+            Plan(system, target, goal);
+            need = PlanNeed.None;
+        }
+        IsPlanPending = need != PlanNeed.None;
+        // Waiting for its turn, an agent whose old path leads elsewhere stands; one whose goal only crept on keeps walking.
+        if (need != PlanNeed.Fresh) Follow(dt);
     }
 
-    bool NeedsPlan(NavigationSystem system, Transform? target, Vector3 goal)
+    enum PlanNeed { None, Refresh, Fresh }
+
+    PlanNeed NeedsPlan(NavigationSystem system, Transform? target, Vector3 goal)
     {
-        if (mustPlan || target != plannedTarget || plannedVersion != system.Version) return true;
-        if (Flat(Transform.Position - lastPosition).Length() > 0.01f) return true; // moved by someone else
-        if (Time.Now - plannedAt < RepathInterval) return false;
+        if (mustPlan || target != plannedTarget) return PlanNeed.Fresh;
+        if (Flat(Transform.Position - lastPosition).Length() > 0.01f) return PlanNeed.Fresh; // moved by someone else
+        // After a rebuild the old path is still nearly right.
+        if (plannedVersion != system.Version) return PlanNeed.Refresh;
+        if (Time.Now - plannedAt < RepathInterval) return PlanNeed.None;
         float drift = Flat(goal - plannedGoal).Length();
         // A goal that crept less than a cell is followed once the agent stands at the end of a complete path.
-        return drift > system.Grid.CellSize || (ReachedEndOfPath && PathStatus == PathStatus.Complete && drift > EndReachedDistance);
+        return drift > system.Grid.CellSize || (ReachedEndOfPath && PathStatus == PathStatus.Complete && drift > EndReachedDistance)
+            ? PlanNeed.Refresh
+            : PlanNeed.None;
     }
 
     void Plan(NavigationSystem system, Transform? target, Vector3 goal)

@@ -15,7 +15,11 @@ public sealed class NavigationSystem : IFrameSystem
     /// <summary>Solids starting this high above the floor (roofs, signs) do not block.</summary>
     public const float HeadRoom = 2f;
 
+    /// <summary>Agents that may plan a path in one frame; the others wait their turn, so no frame pays for many.</summary>
+    public const int DefaultPlansPerFrame = 4;
+
     readonly List<NavAgent> agents = new();
+    int plansLeft, firstDenied = -1, cursor, current;
     readonly List<Bounds> floorBounds = new();
     readonly List<Bounds> obstacleBounds = new();
     readonly GridPathfinder pathfinder = new();
@@ -40,6 +44,9 @@ public sealed class NavigationSystem : IFrameSystem
     /// <summary>Counts rebuilds: agents re-plan when it changes.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Paths the agents may plan per frame (direct <see cref="FindPath"/> calls do not count).</summary>
+    public int PlansPerFrame { get; set; } = DefaultPlansPerFrame;
+
     public NavGrid Grid => grid ??= Build();
 
     /// <summary>Rebuilds the walkable grid of the current world from what stands in it now.</summary>
@@ -48,10 +55,33 @@ public sealed class NavigationSystem : IFrameSystem
     public PathStatus FindPath(Vector3 start, Vector3 goal, float radius, List<Vector3> path) =>
         pathfinder.FindPath(Grid, start, goal, radius, path);
 
+    // Round robin: the frame starts with the agent that was first turned away last frame, so every agent gets its turn.
     public void Tick()
     {
         float dt = Time.DeltaTime;
-        for (int i = 0; i < agents.Count; i++) agents[i].Step(this, dt);
+        int count = agents.Count;
+        if (count == 0) return;
+        int start = cursor % count;
+        plansLeft = PlansPerFrame;
+        firstDenied = -1;
+        for (int k = 0; k < count; k++)
+        {
+            current = (start + k) % count;
+            agents[current].Step(this, dt);
+        }
+        cursor = firstDenied >= 0 ? firstDenied : start;
+    }
+
+    /// <summary>Whether the agent stepping now may plan this frame.</summary>
+    internal bool TakePlanningTurn()
+    {
+        if (plansLeft > 0)
+        {
+            plansLeft--;
+            return true;
+        }
+        if (firstDenied < 0) firstDenied = current;
+        return false;
     }
 
     internal void Add(NavAgent agent) => agents.Add(agent);

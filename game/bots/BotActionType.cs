@@ -1,3 +1,5 @@
+using Tollivan.Engine.Animation;
+
 namespace Tollivan;
 
 /// <summary>What a character is doing; each member's name is the animation trigger sent to its model.</summary>
@@ -15,4 +17,20 @@ public enum BotActionType
     CornFlour = 9,
     Dough = 10,
     CucumberSlice = 11,
+}
+
+/// <summary>The trigger hashes of the actions, worked out once so that no frame formats an enum name.</summary>
+public static class BotActionTriggers
+{
+    static readonly int[] hashes = Build();
+
+    public static int Hash(BotActionType type) => hashes[(int)type];
+
+    static int[] Build()
+    {
+        var values = Enum.GetValues<BotActionType>();
+        var table = new int[values.Max(v => (int)v) + 1];
+        foreach (var v in values) table[(int)v] = Animator.StringToHash(v.ToString());
+        return table;
+    }
 }

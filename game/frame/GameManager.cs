@@ -21,6 +21,9 @@ public sealed class GameManager : Behaviour
     public const float CarDriveSeconds = 10f;
     public const float CarDriveDistance = 100f;
     public const float SceneSwitchSeconds = 1.5f;
+    /// <summary>The first customer comes this long after the map starts (or after the first shelf opens), the next ones every <see cref="CustomerSeconds"/>.</summary>
+    public const float FirstCustomerSeconds = 2f;
+    public const float CustomerSeconds = 5f;
 
     static GameManager? instance;
 
@@ -34,10 +37,17 @@ public sealed class GameManager : Behaviour
     public GameObject? car2;
     /// <summary>The staff boost runs (the machine boost's flag is <see cref="MapSettings.MachineUp"/>).</summary>
     public bool StaffUp;
-    /// <summary>The guest boost runs: more customers, and faster.</summary>
+    /// <summary>Customers in the map now.</summary>
+    public int CustomCount;
+    /// <summary>The guest boost runs: <see cref="GuestExtra"/> more customers are let in, and they walk faster.</summary>
     public bool GuestUp;
+    public int GuestExtra = 3;
     /// <summary>Customers pay double while it is on.</summary>
     public bool IsGuestIncomex2;
+    /// <summary>Weights of wanting 1, 2, 3 … products, shared by every customer of the map (set up by the first one when the level has none).</summary>
+    public int[]? NeedProductsWeight;
+    /// <summary>Draws the customers' looks; tests put in a seeded one.</summary>
+    public Random random = Random.Shared;
 
     public static GameManager? Instance => instance is { IsDestroyed: false } live ? live : null;
 
@@ -75,6 +85,40 @@ public sealed class GameManager : Behaviour
         registry.InitObjsNextLevelData();
         unlocks.ResetUnlock();
         registry.CalcOnlineIncomeReward();
+        if (registry.GetProductTypes(true).Count > 0) Invoke(nameof(CreateCustom), FirstCustomerSeconds);
+        // On a fresh map customers begin to come when the first shelf opens.
+        EventManager<UnlockEvent, EventKey>.AddListener(UnlockEvent.EventUnlock, this, (_, key) =>
+        {
+            if (key == EventKey.GuestVideo && InteractiveController.Instance?.GetProductTypes(true).Count == 1)
+                Invoke(nameof(CreateCustom), FirstCustomerSeconds);
+        });
+    }
+
+    /// <summary>
+    /// Lets one customer in while fewer than the limit are here (the guest boost lets <see cref="GuestExtra"/> more
+    /// in, and those show the boost), then calls itself again in 5 s.
+    /// </summary>
+    public void CreateCustom()
+    {
+        int count = CustomCount;
+        int limit = PlayerLocalData.CustomLimit;
+        if (GuestUp ? count < limit + GuestExtra : count < limit) Spawn(GuestUp && count >= limit);
+        Invoke(nameof(CreateCustom), CustomerSeconds);
+    }
+
+    void Spawn(bool showSpeedup)
+    {
+        var looks = MapSettings.prefabSetting.Customers;
+        if (looks.Length == 0 || StartPoint.Length == 0)
+            throw new InvalidOperationException("CreateCustom: the map has no customer template or no start point");
+        // The last look is never drawn here (the upper bound is exclusive); with one look that one is used (Next(0) is 0).
+        var template = looks[random.Next(looks.Length - 1)];
+        var customer = PoolManager.Instance.Get(template);
+        customer.Transform.Position = StartPoint[0].Position;
+        var bot = customer.GetComponent<BotCustomer>()
+            ?? throw new InvalidOperationException($"The customer template {template.Name} has no BotCustomer");
+        bot.Reset(showSpeedup);
+        CustomCount++;
     }
 
     /// <summary>

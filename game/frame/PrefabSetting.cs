@@ -3,7 +3,8 @@ using Tollivan.Engine;
 namespace Tollivan;
 
 /// <summary>
-/// The templates the map's objects take from the pool: the floating labels, the cash bill and one product template per kind.
+/// The templates the map's objects take from the pool: the floating labels, the cash bill, the customers and their
+/// smoke, and one product template per kind.
 /// The game manager holds it as <c>prefabSetting</c>; the other labels' templates join it with their owners.
 /// </summary>
 public sealed class PrefabSetting
@@ -13,6 +14,7 @@ public sealed class PrefabSetting
     public const string CashName = "cash";
     public const string PriceUIName = "PriceUI";
     public const string StaffPriceUIName = "StaffPriceUI";
+    public const string SmokeName = "ef_RoleSmoke";
 
     public Template? NeedProductUISprite;
     /// <summary>The MAX label over the player's full stack.</summary>
@@ -22,6 +24,10 @@ public sealed class PrefabSetting
     /// <summary>The price over an unlock pad, and its staff variant with the name and icon.</summary>
     public Template? priceUI, staffPriceUI;
     public Template[] products = [];
+    /// <summary>The customer looks; the spawner never picks the last one.</summary>
+    public Template[] Customers = [];
+    /// <summary>The puff a leaving customer vanishes in.</summary>
+    public Template? ef_RoleSmoke;
     Dictionary<Type, Template>? productsTypes;
 
     /// <summary>The registered templates: the need label and every product kind that has one.</summary>
@@ -33,6 +39,11 @@ public sealed class PrefabSetting
         if (TemplateRegistry.TryGet(CashName, out var bill)) setting.cash = bill;
         if (TemplateRegistry.TryGet(PriceUIName, out var price)) setting.priceUI = price;
         if (TemplateRegistry.TryGet(StaffPriceUIName, out var staffPrice)) setting.staffPriceUI = staffPrice;
+        if (TemplateRegistry.TryGet(SmokeName, out var smoke)) setting.ef_RoleSmoke = smoke;
+        setting.Customers = CustomerTemplates.Names
+            .Select(name => TemplateRegistry.TryGet(name, out var t) ? t : null)
+            .OfType<Template>()
+            .ToArray();
         setting.products = ProductKinds.All
             .Select(kind => TemplateRegistry.TryGet(kind.Name, out var t) ? t : null)
             .OfType<Template>()

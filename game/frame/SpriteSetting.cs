@@ -7,6 +7,8 @@ public sealed class SpriteSetting
 {
     public const string IconFolder = IconNames.Folder + "/";
     public const string ProductIconPrefix = "game_food_icon_";
+    /// <summary>The customers' still emoji: waiting for a seat, on the way to pay.</summary>
+    public static readonly IReadOnlyList<string> MoodIcons = [NeedProductUI.SeatIcon, NeedProductUI.PayIcon];
 
     public Sprite[] AllIconSprite = [];
     Dictionary<string, Sprite>? productsSprites;
@@ -14,8 +16,9 @@ public sealed class SpriteSetting
     /// <summary>The product icons under <see cref="IconFolder"/>, one per kind that has a picture.</summary>
     public static SpriteSetting FromSmallIcons() => new()
     {
-        AllIconSprite = ProductKinds.All
-            .Select(kind => Resources.TryLoadSprite(IconFolder + IconNames.Product(kind.Name)))
+        AllIconSprite = ProductKinds.All.Select(kind => IconNames.Product(kind.Name))
+            .Concat(MoodIcons.Select(IconNames.Mood))
+            .Select(name => Resources.TryLoadSprite(IconFolder + name))
             .OfType<Sprite>()
             .ToArray(),
     };
@@ -31,6 +34,13 @@ public sealed class SpriteSetting
         return productsSprites.TryGetValue(type.ToLowerInvariant(), out var sprite)
             ? sprite
             : throw new KeyNotFoundException($"No icon for the product kind {type}");
+    }
+
+    /// <summary>The icon of a name in any letter case, or none.</summary>
+    public Sprite? FindSprite(string type)
+    {
+        productsSprites ??= BuildTable();
+        return productsSprites.GetValueOrDefault(type.ToLowerInvariant());
     }
 
     Dictionary<string, Sprite> BuildTable()

@@ -25,12 +25,21 @@ public sealed class InteractiveController : Behaviour
     public List<InteractiveProductObj> productCreators = new();
     public List<NewArea> areaList = new();
     public NextLevel? nextLevel;
+    public List<ProductTrash> productTrashs = new();
+    public List<CheckoutCounter> checkoutCounters = new();
+    public List<KitchenSeat> kitchenList = new();
+    public List<KitchenTable> tableList = new();
+    public List<BotBase> botList = new();
+    public Washingmachine? washingmachine;
     readonly List<ILevel> levelObjs = new();
     public int OnlineIncomeReward;
+    /// <summary>Customers waiting for a free seat, first come first served.</summary>
+    public readonly Queue<BotCustomer> BotCustomers = new();
 
     /// <summary>Picks among creators that have stock; replaceable so tests can fix the draw.</summary>
     public Random random = Random.Shared;
     readonly List<IPlayerReader> stocked = new();
+    readonly List<CheckoutCounter> openCounters = new();
 
     public static InteractiveController? Instance => instance is { IsDestroyed: false } live ? live : null;
 
@@ -41,7 +50,15 @@ public sealed class InteractiveController : Behaviour
         levelObjs.Clear();
         foreach (var creator in productCreators)
             if (creator is ILevel level) levelObjs.Add(level);
+        // Tellers have no levels; they are left out here once they exist.
+        levelObjs.AddRange(botList);
     }
+
+    protected override void Start() =>
+        EventManager<GameSceneEvent, KitchenSeat>.AddListener(GameSceneEvent.SeatUnused, this, (_, seat) =>
+        {
+            if (BotCustomers.Count > 0) BotCustomers.Dequeue().GoChair(seat);
+        });
 
     protected override void OnDestroy()
     {
@@ -118,6 +135,63 @@ public sealed class InteractiveController : Behaviour
         return pick;
     }
 
+    // ---- bins, counters, seats, the washer ----
+
+    /// <summary>The bin whose staff spot is nearest to <paramref name="position"/>; the first listed on a tie.</summary>
+    public ProductTrash? GetTrashPos(Vector3 position)
+    {
+        ProductTrash? nearest = null;
+        float best = float.PositiveInfinity;
+        foreach (var trash in productTrashs)
+        {
+            float d = Vector3.Distance(trash.GetBotPos(), position);
+            if (d < best)
+            {
+                best = d;
+                nearest = trash;
+            }
+        }
+        return nearest;
+    }
+
+    public List<CheckoutCounter> GetCheckoutCounters() => checkoutCounters;
+
+    /// <summary>One of the bought counters, chosen evenly; none while none is open.</summary>
+    public CheckoutCounter? GetOpenCheckoutCounter(Random draw)
+    {
+        openCounters.Clear();
+        foreach (var counter in checkoutCounters)
+            if (counter.IsUnlock) openCounters.Add(counter);
+        var pick = openCounters.Count == 0 ? null : openCounters[draw.Next(openCounters.Count)];
+        openCounters.Clear();
+        return pick;
+    }
+
+    /// <summary>The first seat not reserved, without plates, at a table that is open.</summary>
+    public KitchenSeat? GetUnusedSeat()
+    {
+        foreach (var seat in kitchenList)
+            if (!seat.IsSubscribe && seat.ProductNum == 0 && seat.GameObject.ActiveInHierarchy) return seat;
+        return null;
+    }
+
+    /// <summary>Sends the customer to a free seat, or queues it until a seat is freed.</summary>
+    public void AddSeatQue(BotCustomer customer)
+    {
+        if (GetUnusedSeat() is { } seat) customer.GoChair(seat);
+        else BotCustomers.Enqueue(customer);
+    }
+
+    /// <summary>The first seat no one eats at that holds plates.</summary>
+    public KitchenSeat? GetNeedCleanSeat()
+    {
+        foreach (var seat in kitchenList)
+            if (!seat.IsWorking && seat.ProductNum > 0) return seat;
+        return null;
+    }
+
+    public Washingmachine? GetWashingmachine() => washingmachine;
+
     // ---- levels ----
 
     public IReadOnlyList<ILevel> GetLevelObjs() => levelObjs;
@@ -148,14 +222,22 @@ public sealed class InteractiveController : Behaviour
 
     // ---- unlock state ----
 
-    /// <summary>Opens, without the reveal, everything the save has bought (all of it with <see cref="isAllUnlock"/>).</summary>
+    /// <summary>
+    /// Opens, without the reveal, everything the save has bought (all of it with <see cref="isAllUnlock"/>): staff,
+    /// stations, counters, shelves, tables and the washing machine (a bought washer that stayed shut would leave
+    /// every plate on its seat).
+    /// </summary>
     public void SetAllInteractiveObjActive()
     {
         var unlockables = new List<IUnlock>();
+        foreach (var bot in botList) AddOnce(unlockables, bot);
         foreach (var creator in productCreators) AddOnce(unlockables, creator);
+        foreach (var counter in checkoutCounters) AddOnce(unlockables, counter);
         foreach (var shelf in productContainers) AddOnce(unlockables, shelf);
         foreach (var area in areaList) AddOnce(unlockables, area);
         if (nextLevel != null) AddOnce(unlockables, nextLevel);
+        foreach (var table in tableList) AddOnce(unlockables, table);
+        if (washingmachine != null) AddOnce(unlockables, washingmachine);
         foreach (var u in unlockables)
             if (isAllUnlock || PlayerLocalData.GetInteractiveIsUnlock(MapId, u.UnlockId)) u.Unlock();
         // Opened stations stand where bots walked before.

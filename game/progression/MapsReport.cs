@@ -4,10 +4,10 @@ namespace Tollivan;
 
 /// <summary>What one map has built, as the run report shows it; the money and purchases are this run's.</summary>
 public sealed record MapSummary(int Id, bool Open, float Progress, bool Completed, IReadOnlyList<int> OpenUnlockIds,
-    double CashEarned, double CashSpent, IReadOnlyList<PadPurchase> PadsBought);
+    int CustomersServed, double CashEarned, double CashSpent, IReadOnlyList<PadPurchase> PadsBought);
 
 /// <summary>
-/// The game's fields of the run report: the cash, the current map, what the run earned and spent and, for every
+/// The game's fields of the run report: the cash, the current map, how many customers paid, what the run earned and spent and, for every
 /// map, how far it is built.
 /// </summary>
 public sealed class MapsReport(IReadOnlyList<int> maps) : IReportContributor
@@ -17,6 +17,7 @@ public sealed class MapsReport(IReadOnlyList<int> maps) : IReportContributor
         var ledger = RunLedger.Current;
         fields["cash"] = PlayerLocalData.Coin;
         fields["currentMap"] = PlayerLocalData.CurMapid;
+        fields["customersServed"] = ledger.CustomersServed;
         fields["cashEarned"] = ledger.CashEarned;
         fields["cashSpent"] = ledger.CashSpent;
         fields["maps"] = maps.Select(Summary).ToList();
@@ -32,6 +33,7 @@ public sealed class MapsReport(IReadOnlyList<int> maps) : IReportContributor
         PlayerLocalData.GetUnlockProgress(mapId),
         PlayerLocalData.GetMapIsUnlock(mapId + 1),
         LevelFile.Load(mapId).Pads.Select(p => p.UnlockId).Where(id => PlayerLocalData.GetInteractiveIsUnlock(mapId, id)).Order().ToList(),
+        run.CustomersServed,
         run.CashEarned,
         run.CashSpent,
         run.PadsBought.ToList());

@@ -8,6 +8,10 @@ public sealed record PadPurchase(int Id, string Name, double GameSeconds);
 /// <summary>What one map took in and paid out during this run.</summary>
 public sealed class MapLedger
 {
+    /// <summary>Customers who paid and walked out.</summary>
+    public int CustomersServed { get; internal set; }
+    /// <summary>The prices of what customers took off the shelves.</summary>
+    public double GoodsTaken { get; internal set; }
     public double CashEarned { get; internal set; }
     public double CashSpent { get; internal set; }
     public List<PadPurchase> PadsBought { get; } = new();
@@ -30,6 +34,8 @@ public sealed class RunLedger : IFrameSystem
 
     public double CashEarned { get; private set; }
     public double CashSpent { get; private set; }
+    public int CustomersServed { get; private set; }
+    public double GoodsTaken { get; private set; }
 
     public MapLedger For(int mapId)
     {
@@ -47,6 +53,18 @@ public sealed class RunLedger : IFrameSystem
     {
         CashSpent += amount;
         For(mapId).CashSpent += amount;
+    }
+
+    public void CustomerServed(int mapId)
+    {
+        CustomersServed++;
+        For(mapId).CustomersServed++;
+    }
+
+    public void GoodTaken(int mapId, int price)
+    {
+        GoodsTaken += price;
+        For(mapId).GoodsTaken += price;
     }
 
     public void PadBought(int mapId, int id, string name) => For(mapId).PadsBought.Add(new PadPurchase(id, name, Time.UnscaledNow));

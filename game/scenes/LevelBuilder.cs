@@ -101,15 +101,25 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         registry.productContainers = Members<InteractiveProductObj>("productContainers");
         registry.areaList = Members<NewArea>("areaList");
         registry.nextLevel = Members<NextLevel>("nextLevel").FirstOrDefault();
+        registry.productTrashs = Members<ProductTrash>("productTrashs");
+        registry.checkoutCounters = Members<CheckoutCounter>("checkoutCounters");
+        registry.kitchenList = Members<KitchenSeat>("kitchenList");
+        registry.tableList = Members<KitchenTable>("tableList");
+        registry.washingmachine = Members<Washingmachine>("washingmachine").FirstOrDefault();
     }
 
+    // A member is a level object's name, or "Name/child/path" for a part of one (a table's seat).
     List<T> Members<T>(string list) where T : class
     {
         var members = new List<T>();
         if (!level.Registry.TryGetValue(list, out var names)) return members;
         foreach (var name in names)
-            members.Add(objects[name].GetComponent<T>()
+        {
+            int slash = name.IndexOf('/');
+            var obj = slash < 0 ? objects[name] : objects[name[..slash]].Transform.Find(name[(slash + 1)..])?.GameObject;
+            members.Add(obj?.GetComponent<T>()
                 ?? throw new LevelFileException(file, $"registry.{list}", $"'{name}' is no {typeof(T).Name}"));
+        }
         return members;
     }
 

@@ -57,7 +57,7 @@ static class LevelChecks
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var member in members)
             {
-                Resolves(file, names, $"registry.{list}", member);
+                Resolves(file, names, $"registry.{list}", member.Split('/')[0]);
                 if (!seen.Add(member)) throw new LevelFileException(file, $"registry.{list}", $"lists '{member}' twice");
             }
         }

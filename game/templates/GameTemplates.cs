@@ -1,6 +1,6 @@
 namespace Tollivan;
 
-/// <summary>Registers every template of a map: products, labels, stations, shelves, cars, the player, its stick, the cash bill, the scenery, the pads, areas and the gate.</summary>
+/// <summary>Registers every template of a map: products, labels, stations, shelves, the shop floor, customers, cars, the player, its stick, the cash bill, the scenery, the pads, areas and the gate.</summary>
 public static class GameTemplates
 {
     public static void Register()
@@ -9,6 +9,8 @@ public static class GameTemplates
         LabelTemplates.Register();
         CreatorTemplates.Register();
         ShelfTemplates.Register();
+        ServiceTemplates.Register();
+        CustomerTemplates.Register();
         CarTemplates.Register();
         PlayerTemplate.Register();
         JoystickTemplate.Register();

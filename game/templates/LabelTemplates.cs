@@ -68,7 +68,33 @@ public static class LabelTemplates
 
         var emoji = UIElements.CreateStretched(NeedProductUI.EmojiGroup, obj.Transform);
         ui.Emoji = emoji.GameObject;
+        var bubble = UIElements.CreateRect("Bubble", emoji.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EmojiSize, EmojiSize));
+        UIKit.Box(bubble, Palette.Paper, EmojiSize / 2f, 5f, Palette.Wood);
+        var still = UIElements.CreateRect("EmojiIcon", emoji.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
+        ui.EmojiIcon = still.GameObject.AddComponent<Image>();
+        ui.EmojiIcon.PreserveAspect = true;
+        ui.EmojiSpine = Face(emoji.Transform);
         emoji.GameObject.SetActive(false);
         return obj;
     }
+
+    const float EmojiSize = 120f;
+    const float FaceSize = 100f;
+
+    // The animated face: a round head and its eyes, mouth and one extra (shades, tongue, teeth) that each mood sets.
+    static EmojiSpine Face(Transform parent)
+    {
+        var face = UIElements.CreateRect("EmojiSpine", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(FaceSize, FaceSize));
+        var spine = face.GameObject.AddComponent<EmojiSpine>();
+        spine.Face = UIKit.Box(face, Palette.Gold, FaceSize / 2f, 4f, Palette.Wood);
+        spine.EyeLeft = Part(face, "EyeL");
+        spine.EyeRight = Part(face, "EyeR");
+        spine.Mouth = Part(face, "Mouth");
+        spine.Extra = Part(face, "Extra");
+        face.GameObject.SetActive(false);
+        return spine;
+    }
+
+    static Image Part(RectTransform face, string name) =>
+        UIKit.Box(UIElements.CreateRect(name, face.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20f, 20f)), Palette.Ink);
 }

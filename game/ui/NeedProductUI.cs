@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.UI;
@@ -6,7 +7,8 @@ namespace Tollivan;
 
 /// <summary>
 /// The floating indicator over a station's input stack or a customer's head: a product view (icon and a
-/// "taken_wanted" count) or an emoji view. After every frame it follows <see cref="Target"/> on the screen layer.
+/// "taken_wanted" count) or an emoji view (a still icon, or an animated face). After every frame it follows
+/// <see cref="Target"/> on the screen layer.
 /// </summary>
 public sealed class NeedProductUI : Behaviour
 {
@@ -15,13 +17,28 @@ public sealed class NeedProductUI : Behaviour
     /// <summary>Canvas units above the target's screen point.</summary>
     public const float Height = 150f;
 
+    /// <summary>Emoji states of a customer: waiting for a seat, paid, on the way to pay, eating.</summary>
+    public const int EmojiSeat = 0, EmojiPaid = 1, EmojiPay = 2, EmojiEating = 3;
+    public const string SeatIcon = "Chair";
+    public const string PayIcon = "Payment";
+    public const string EatingEmoji = "emoji_delicious";
+
     public Transform? Target;
     public GameObject? Product;
     public GameObject? Emoji;
     public Image? ProductIcon;
     public Text? Num;
+    public Image? EmojiIcon;
+    public EmojiSpine? EmojiSpine;
     public Vector2 targetPosition;
     RectTransform? ownRect;
+
+    /// <summary>Draws the paid customer's mood; tests put in a seeded one.</summary>
+    public static Random Random { get; set; } = Random.Shared;
+
+    /// <summary>The count text: taken, "_", wanted.</summary>
+    public static string CountText(int taken, int wanted) =>
+        string.Create(CultureInfo.InvariantCulture, $"{taken}_{wanted}");
 
     /// <summary>Type 0 shows the product view, any other the emoji view.</summary>
     public void Show(int type)
@@ -40,6 +57,38 @@ public sealed class NeedProductUI : Behaviour
         if (sprite == null || ProductIcon == null) return;
         ProductIcon.Sprite = sprite;
         ProductIcon.SetNativeSize();
+    }
+
+    /// <summary>A still icon (seat, payment) or an animated face played once (paid: a random mood; eating).</summary>
+    public void UpdateEmojiInfo(int idx)
+    {
+        switch (idx)
+        {
+            case EmojiSeat: ShowIcon(SeatIcon); break;
+            case EmojiPay: ShowIcon(PayIcon); break;
+            case EmojiPaid: ShowSpine(GameConfig.EmojiSpineName[Random.Next(GameConfig.EmojiSpineName.Length)]); break;
+            case EmojiEating: ShowSpine(EatingEmoji); break;
+        }
+    }
+
+    void ShowIcon(string name)
+    {
+        EmojiSpine?.GameObject.SetActive(false);
+        if (EmojiIcon == null) return;
+        EmojiIcon.GameObject.SetActive(true);
+        if (MapSettings.spriteSetting.FindSprite(name) is { } sprite)
+        {
+            EmojiIcon.Sprite = sprite;
+            EmojiIcon.SetNativeSize();
+        }
+    }
+
+    void ShowSpine(string animation)
+    {
+        EmojiIcon?.GameObject.SetActive(false);
+        if (EmojiSpine == null) return;
+        EmojiSpine.GameObject.SetActive(true);
+        EmojiSpine.Play(animation);
     }
 
     protected override void LateUpdate()

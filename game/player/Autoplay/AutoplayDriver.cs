@@ -7,10 +7,11 @@ namespace Tollivan;
 
 /// <summary>
 /// The demo player (attract mode, soak and balance runs): it steers the character through the stick's axis, as
-/// the keys do. Fills the stack at a creator whose kind some station wants, empties it where that kind is
-/// accepted, and otherwise stands at the work spot of a machine waiting for a worker. When the cash pays for the
-/// cheapest pad on offer (or most of it) it goes and stands on that pad first. A held pointer is the real player,
-/// who always wins. The choices draw on a seeded random, so a run repeats.
+/// the keys do. It serves at a counter where guests wait to pay, takes dirty plates to the washing machine,
+/// collects the cash piles, and when the cash pays for the cheapest pad on offer (or most of it) it goes and stands
+/// on that pad. Otherwise it fills the stack at a creator whose kind some station wants and empties it where that
+/// kind is accepted, or stands at the work spot of a machine waiting for a worker. A held pointer is the real
+/// player, who always wins. The choices draw on a seeded random, so a run repeats.
 /// </summary>
 public sealed class AutoplayDriver : Behaviour
 {
@@ -30,11 +31,12 @@ public sealed class AutoplayDriver : Behaviour
     public PlayerController Player = null!;
     public Random random = new(DefaultSeed);
 
-    enum Goal { None, PickUp, Drop, Work, Pay }
+    enum Goal { None, PickUp, Drop, Work, Pay, Serve, Collect }
 
     Goal goal;
     IHaveWorker? workedMachine, leftMachine;
     UnlockEventObj? paidPad;
+    CheckoutCounter? counter;
     float goalTime, dwellTime, stuckTime, sidestepTime;
     Vector3 stuckFrom, goalPoint;
     Vector2 sidestep;
@@ -46,7 +48,9 @@ public sealed class AutoplayDriver : Behaviour
     {
         if (Input.PointerHeld)
         {
+            // Let go of the stick too, or the last push would keep walking the real player's character.
             goal = Goal.None;
+            Input.SetMoveAxis(Vector2.Zero);
             return;
         }
         var registry = InteractiveController.Instance;
@@ -85,8 +89,7 @@ public sealed class AutoplayDriver : Behaviour
         }
         // Arrived: stand still while the zone does its work.
         dwellTime += Time.DeltaTime;
-        bool working = goal == Goal.Work && workedMachine is { IsCanWork: true };
-        if (goal == Goal.Pay ? Paid() : working ? dwellTime >= GoalSeconds : dwellTime >= DwellSeconds)
+        if (goal == Goal.Pay ? Paid() : dwellTime >= (Holding() ? GoalSeconds : DwellSeconds))
         {
             if (goal == Goal.Work) leftMachine = workedMachine;
             goal = Goal.None;
@@ -96,6 +99,15 @@ public sealed class AutoplayDriver : Behaviour
 
     // Standing on a pad: done once it opened, or once the payment stopped (the cash ran out) after the probe had its chance.
     bool Paid() => paidPad is not { GameObject.ActiveSelf: true } || !Player.isUnlocking && dwellTime >= DwellSeconds;
+
+    // Whether the spot still has work for the player: a machine to run, guests to serve, cash to take.
+    bool Holding() => goal switch
+    {
+        Goal.Work => workedMachine is { IsCanWork: true },
+        Goal.Serve => counter is { } c && (c.packingGuests.Count > 0 || c.guestStack.Count > 0),
+        Goal.Collect => counter is { CashTotal: > 0 },
+        _ => false,
+    };
 
     Vector2 Unstuck(Vector3 at, Vector2 stick)
     {
@@ -126,12 +138,21 @@ public sealed class AutoplayDriver : Behaviour
         goal = Goal.None;
         workedMachine = null;
         paidPad = null;
+        counter = null;
         goalTime = dwellTime = 0f;
-        if (Affordable() is { } pad)
+        if (Waiting(registry) is { } till)
+            GoTo(Goal.Serve, till, ZoneOf(till.Transform, till.box));
+        else if (Carries<Plate>() && registry.washingmachine is { IsUnlock: true } washer && washer.plates.Count < washer.max)
+            Go(Goal.Drop, Zone(washer, GameConfig.playerSaverTag));
+        else if (WithCash(registry) is { } full)
+            GoTo(Goal.Collect, full, full.GetComponentInChildren<CashCollier>() is { } zone ? ZoneOf(zone.Transform, zone.GetComponent<BoxCollider>()) : null);
+        else if (Affordable() is { } pad)
         {
             paidPad = pad;
             Go(Goal.Pay, pad.Transform.Position);
         }
+        else if (Player.Products.Count < Player.MaxProd && registry.GetNeedCleanSeat() is { } seat && registry.washingmachine is { IsUnlock: true })
+            Go(Goal.PickUp, ZoneOf(seat.Transform, seat.GetComponent<BoxCollider>()));
         else if (Player.Products.Count < Player.MaxProd && Pick(PickUps(registry)) is { } creator)
             Go(Goal.PickUp, Zone(creator, GameConfig.playerReaderTag));
         else if (Player.Products.Count > 0 && Pick(Drops(registry)) is { } saver)
@@ -141,6 +162,34 @@ public sealed class AutoplayDriver : Behaviour
             workedMachine = machine;
             Go(Goal.Work, machine.GetWorkingPos());
         }
+    }
+
+    void GoTo(Goal next, CheckoutCounter till, Vector3? target)
+    {
+        counter = till;
+        Go(next, target);
+    }
+
+    // A bought counter with guests ready to pay and nobody serving.
+    static CheckoutCounter? Waiting(InteractiveController registry)
+    {
+        foreach (var c in registry.checkoutCounters)
+            if (c.IsUnlock && !c.isHaveCashier && c.packingGuests.Count > 0) return c;
+        return null;
+    }
+
+    static CheckoutCounter? WithCash(InteractiveController registry)
+    {
+        foreach (var c in registry.checkoutCounters)
+            if (c.IsUnlock && c.CashTotal > 0) return c;
+        return null;
+    }
+
+    bool Carries<P>() where P : Product
+    {
+        foreach (var p in Player.Products)
+            if (p is P) return true;
+        return false;
     }
 
     void Go(Goal next, Vector3? target)
@@ -191,6 +240,7 @@ public sealed class AutoplayDriver : Behaviour
         candidates.Clear();
         foreach (var product in Player.Products)
         {
+            if (product is Plate) continue;
             AddTakers(registry.productCreators, product.GetType());
             AddTakers(registry.productContainers, product.GetType());
         }
@@ -243,4 +293,6 @@ public sealed class AutoplayDriver : Behaviour
         }
         return null;
     }
+
+    static Vector3? ZoneOf(Transform t, BoxCollider? box) => box == null ? null : t.TransformPoint(box.Center) with { Y = 0f };
 }

@@ -10,15 +10,6 @@ public sealed partial class PlayerController
     const int LocomotionLayer = 1;
     static readonly int runState = Animator.StringToHash("run");
     static readonly int idleState = Animator.StringToHash("idle");
-    static readonly int[] actionTriggers = ActionTriggers();
-
-    static int[] ActionTriggers()
-    {
-        var values = Enum.GetValues<BotActionType>();
-        var hashes = new int[values.Max(v => (int)v) + 1];
-        foreach (var v in values) hashes[(int)v] = Animator.StringToHash(v.ToString());
-        return hashes;
-    }
 
     BotActionType StandingState => Products.Count > 0 ? BotActionType.IdleTake : BotActionType.Idle;
 
@@ -66,9 +57,9 @@ public sealed partial class PlayerController
     /// <summary>Every state change: the old trigger is reset, the new one set, and the locomotion layer kept in step.</summary>
     public void SetAnimatorTrigger(BotActionType type)
     {
-        animator.ResetTrigger(actionTriggers[(int)botActionType]);
+        animator.ResetTrigger(BotActionTriggers.Hash(botActionType));
         botActionType = type;
-        animator.SetTrigger(actionTriggers[(int)type]);
+        animator.SetTrigger(BotActionTriggers.Hash(type));
         int locomotion = type switch
         {
             BotActionType.Run or BotActionType.RunTake => runState,

@@ -36,6 +36,10 @@ public static class CharacterModels
         new(ModelPalette.SkinMedium, ModelPalette.Teal, ModelPalette.Charcoal, ModelPalette.HairBlack, null, Headwear.Pigtails, ModelPalette.HairBlack),
         new(ModelPalette.SkinDark, ModelPalette.Yellow, ModelPalette.Navy, ModelPalette.HairBlack, null, Headwear.None, ModelPalette.HairBlack),
         new(ModelPalette.SkinLight, ModelPalette.Purple, ModelPalette.WoodDark, ModelPalette.HairGrey, null, Headwear.Cap, ModelPalette.Navy),
+        new(ModelPalette.SkinMedium, ModelPalette.Red, ModelPalette.Denim, ModelPalette.HairBrown, ModelPalette.Cream, Headwear.StrawHat, ModelPalette.Bamboo),
+        new(ModelPalette.SkinDark, ModelPalette.Green, ModelPalette.Charcoal, ModelPalette.HairBlack, null, Headwear.Beanie, ModelPalette.Orange),
+        new(ModelPalette.SkinLight, ModelPalette.Blue, ModelPalette.Cream, ModelPalette.HairBrown, ModelPalette.Navy, Headwear.Headscarf, ModelPalette.Pink),
+        new(ModelPalette.SkinMedium, ModelPalette.Orange, ModelPalette.Navy, ModelPalette.HairGrey, null, Headwear.None, ModelPalette.HairGrey),
     ];
 
     // Staff wear uniforms: one colour per job, so a glance tells who does what.

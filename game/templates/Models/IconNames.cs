@@ -6,6 +6,7 @@ public static class IconNames
     public const string Folder = "SmallIcon";
 
     public static string Product(string kind) => SpriteSetting.ProductIconPrefix + kind;
+    public static string Mood(string name) => "game_mood_icon_" + name;
     public static string Upgrade(string owner) => "Upgrade_icon__" + owner;
     public static string Locked(string icon) => icon + "_lock";
 }

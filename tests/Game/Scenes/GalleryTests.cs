@@ -21,6 +21,8 @@ public class GalleryTests
             {
                 if (root.GetComponent<InteractiveProductObj>() is not { } station) continue;
                 shown.Add(root.Name);
+                // The counter and the washer hold cash and plates only while the shop runs.
+                if (station is CheckoutCounter or Washingmachine) continue;
                 Assert.False(station.Enabled);
                 var held = root.GetComponentsInChildren<Product>().Count(p => p.GameObject.ActiveInHierarchy);
                 Assert.True(held >= 12, $"{root.Name} shows {held} products");

@@ -70,7 +70,7 @@ public class LevelBuilderTests
       "registry": {
         "productCreators": ["CheckoutCounter1", "CornCreator"],
         "productContainers": ["CornFlourContainer"],
-        "tableList": ["KitchenTable1"]
+        "botList": ["Teller1"]
       }
     }
     """;

@@ -90,6 +90,7 @@ public sealed class MapOneTests : IDisposable
     [Fact]
     public void Once_everything_has_filled_up_a_frame_of_the_open_map_allocates_nothing()
     {
+        PlayerLocalData.CustomLimit = 0;   // no customers: the stations alone
         Load(unlockAll: true);
         world.Step(40);   // the fields and the delivery point full: everything at rest
 
@@ -101,6 +102,7 @@ public sealed class MapOneTests : IDisposable
     [Fact]
     public void The_player_steered_by_the_stick_takes_corn_from_the_field_to_the_mill_mills_it_and_stocks_the_flour_shelf()
     {
+        PlayerLocalData.CustomLimit = 0;   // nobody buys the flour before it is counted
         Load(unlockAll: true);
         var player = Get<PlayerController>("Player");
         var stick = new StickWalker(player, world.Frames);
@@ -143,6 +145,7 @@ public sealed class MapOneTests : IDisposable
     [Fact]
     public void The_demo_player_alone_carries_products_from_the_fields_and_machines_to_the_shelves()
     {
+        PlayerLocalData.CustomLimit = 0;   // what reaches a shelf stays there
         var registry = Load(unlockAll: true, autoplay: true);
         var player = Get<PlayerController>("Player");
         var start = player.Transform.Position;

@@ -70,16 +70,12 @@ public class ShippedLevelTests
     }
 
     [Theory, MemberData(nameof(Levels))]
-    public void Every_table_has_two_seats_and_every_area_its_fence(int map)
+    public void Every_table_lists_its_two_seats_and_every_area_its_fence(int map)
     {
         var level = LevelFile.Load(map);
         var spots = level.Spots.ToDictionary(s => s.Name);
 
-        foreach (var table in level.Registry["tableList"])
-        {
-            var seats = level.Registry["kitchenList"].Where(s => spots[s].Refs?["table"] == table).ToList();
-            Assert.Equal([table.Replace("KitchenTable", "KitchenSeat") + "_1", table.Replace("KitchenTable", "KitchenSeat") + "_2"], seats);
-        }
+        Assert.Equal(level.Registry["tableList"].SelectMany(table => new[] { table + "/Seat1", table + "/Seat2" }), level.Registry["kitchenList"]);
         var objects = level.Objects.ToDictionary(o => o.Name);
         foreach (var area in level.Registry["areaList"])
             Assert.Equal(area + "Fence", objects[area].Fields!["hideArea"].GetString());

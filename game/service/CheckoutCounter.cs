@@ -1,0 +1,228 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Physics;
+using Tollivan.Engine.Tweening;
+
+namespace Tollivan;
+
+/// <summary>
+/// Where fed customers queue and pay. While someone staffs it (the player in its zone, or a teller) it serves one
+/// paying guest a second; the payment drops onto the counter as cash piles, which the player collects through the
+/// counter's <see cref="CashCollier"/>. The uncollected total is saved and comes back, plus the away income.
+/// </summary>
+public sealed class CheckoutCounter : InteractiveProductObj
+{
+    /// <summary>Each guest stands this far behind the one before, along the spots' local −x.</summary>
+    public const float LineUpGap = 3f;
+    public const float ServeSeconds = 1f;
+    public const float SaveSeconds = 1f;
+    public const float DropHeight = 5f;
+    public const float DropSeconds = 0.2f;
+    const float PileLift = 0.1f;
+    const float CollectedScale = 0.5f;
+
+    /// <summary>The queue spots, front first; the order and the spots' places change as guests are served.</summary>
+    public List<Transform> guestLineUpTrans = new();
+    public int lineUpIndex;
+    public readonly Queue<BotCustomer> guestStack = new();
+    public readonly Queue<BotCustomer> packingGuests = new();
+    public bool isActive;
+    public bool isHaveCashier;
+    public bool isWorking;
+    /// <summary>The piles on the counter, bottom first.</summary>
+    public Cash[] CashObjs = [];
+    public int CashTotal;
+    public bool isPaymenting;
+    public float saveTime = SaveSeconds;
+    public Transform? LookAtPoint;
+
+    // Bought on its pad during this visit: the away income of the start is not this counter's.
+    bool boughtThisVisit;
+    // What the save holds, kept here so the once-a-second check builds no key.
+    int storedTotal;
+
+    int MapId => MapSettings.MapId;
+
+    public Vector3 GetCounterPos() => Transform.Position;
+    public bool IsHaveGuest => lineUpIndex > 0;
+    public bool IsActive => isActive || isHaveCashier;
+    public bool IsSubCash => CashTotal > 0 && !isPaymenting;
+    public void EnableCashier() => isHaveCashier = true;
+
+    protected override void Awake()
+    {
+        if (guestLineUpTrans.Count == 0) throw new InvalidOperationException($"{GameObject.Name} has no queue spot");
+        if (CashObjs.Length == 0) throw new InvalidOperationException($"{GameObject.Name} has no cash piles");
+    }
+
+    public override void UnlockOfEvent()
+    {
+        boughtThisVisit = true;
+        base.UnlockOfEvent();
+    }
+
+    protected override void Start()
+    {
+        CashTotal = storedTotal = PlayerLocalData.GetCheckoutCounter(MapId, UnlockId);
+        int away = InteractiveController.Instance?.OnlineIncomeReward ?? 0;
+        if (away > 0 && !boughtThisVisit)
+        {
+            CashTotal += away;
+            Store();
+        }
+        RefreshCash();
+    }
+
+    public override void PlayerTriggerEnter()
+    {
+        base.PlayerTriggerEnter();
+        isActive = true;
+    }
+
+    public override void PlayerTriggerExit()
+    {
+        base.PlayerTriggerExit();
+        isActive = false;
+    }
+
+    // ---- queue ----
+
+    /// <summary>
+    /// The next free spot and its place number; each new guest stands 3 units behind the one before. With every
+    /// spot taken the line grows by a spot behind the last guest.
+    /// </summary>
+    public (Transform Spot, int Place) GetGuestPos(BotCustomer guest)
+    {
+        if (lineUpIndex >= guestLineUpTrans.Count) guestLineUpTrans.Add(ExtraSpot());
+        var spot = guestLineUpTrans[lineUpIndex];
+        if (lineUpIndex > 0)
+            spot.LocalPosition = guestLineUpTrans[lineUpIndex - 1].LocalPosition + new Vector3(-LineUpGap, 0f, 0f);
+        lineUpIndex++;
+        guestStack.Enqueue(guest);
+        return (spot, lineUpIndex - 1);
+    }
+
+    Transform ExtraSpot()
+    {
+        var last = guestLineUpTrans[^1];
+        var spot = new GameObject("GuestPos" + (guestLineUpTrans.Count + 1), last.Parent).Transform;
+        spot.LocalRotation = last.LocalRotation;
+        return spot;
+    }
+
+    /// <summary>The longest-waiting guest in line is ready to pay.</summary>
+    public void PackProduct()
+    {
+        if (guestStack.Count > 0) packingGuests.Enqueue(guestStack.Dequeue());
+    }
+
+    /// <summary>The front spot goes to the back and every spot moves one place forward; the paying guests follow.</summary>
+    public void RefreshLineUp()
+    {
+        var removed = guestLineUpTrans[0];
+        guestLineUpTrans.RemoveAt(0);
+        guestLineUpTrans.Add(removed);
+        float dx = removed.LocalPosition.X - guestLineUpTrans[0].LocalPosition.X;
+        foreach (var spot in guestLineUpTrans) spot.LocalPosition += new Vector3(dx, 0f, 0f);
+        int i = 0;
+        foreach (var guest in packingGuests) guest.SetDestination(guestLineUpTrans[i++]);
+    }
+
+    // ---- serving and saving ----
+
+    protected override void Update()
+    {
+        if (packingGuests.Count > 0 && IsActive && !isWorking)
+        {
+            isWorking = true;
+            packingGuests.Dequeue().SettleAccounts();
+            Invoke(nameof(EndServing), ServeSeconds);
+            lineUpIndex--;
+        }
+        saveTime -= Time.DeltaTime;
+        if (saveTime > 0f) return;
+        saveTime = SaveSeconds;
+        if (CashTotal != storedTotal) Store();
+    }
+
+    void EndServing() => isWorking = false;
+
+    void Store()
+    {
+        PlayerLocalData.SetCheckoutCounter(MapId, UnlockId, CashTotal);
+        storedTotal = CashTotal;
+    }
+
+    // ---- cash ----
+
+    /// <summary>
+    /// A guest paid <paramref name="addNum"/> at <paramref name="pos"/>: the total grows and is saved at once, and
+    /// bills fall from above the payer onto the piles. A payment larger than the piles shows one bill per pile.
+    /// </summary>
+    public void DropCash(int addNum, Vector3 pos)
+    {
+        CashTotal += addNum;
+        Store();
+        isPaymenting = true;
+        int n = CashObjs.Length;
+        int m = Math.Min(CashTotal, n);
+        var template = MapSettings.prefabSetting.cash ?? throw new InvalidOperationException("No cash template");
+        int bills = Math.Min(addNum, m);
+        for (int k = 0; k < bills; k++)
+        {
+            var bill = PoolManager.Instance.Get(template);
+            bill.Transform.SetParent(CashObjs[0].Transform.Parent, worldPositionStays: true);
+            bill.SetActive(true);
+            if (bill.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+            bill.Transform.Position = pos + new Vector3(0f, DropHeight, 0f);
+            bill.Transform.Rotation = CashObjs[Math.Min(CashTotal, n - 1) - k].Transform.Rotation;
+            bill.Transform.LocalScale = CashObjs[0].Transform.LocalScale;
+            var landing = CashObjs[m - 1 - k].Transform.Position + new Vector3(0f, PileLift, 0f);
+            bill.Transform.DOMove(landing, DropSeconds).OnComplete(() => PoolManager.Instance.Release(bill, true));
+        }
+        Invoke(nameof(EndPayment), DropSeconds);
+    }
+
+    void EndPayment()
+    {
+        RefreshCash();
+        isPaymenting = false;
+    }
+
+    /// <summary>
+    /// Shows one pile per unit up to the number of piles; units beyond that are spread over the piles from the bottom
+    /// one up, so the shown prices add up to the total.
+    /// </summary>
+    public void RefreshCash()
+    {
+        int n = CashObjs.Length;
+        for (int j = 0; j < n; j++)
+        {
+            CashObjs[j].Price = 1;
+            CashObjs[j].GameObject.SetActive(j < CashTotal);
+        }
+        for (int i = n; i < CashTotal; i++) CashObjs[i % n].Price++;
+    }
+
+    /// <summary>The top pile flies to <paramref name="collector"/>, who is credited its price when it arrives.</summary>
+    public void SubCashTotal(Transform collector)
+    {
+        AudioManager.Instance.PlaySound(MusicName.getCash);
+        Cash? pile = null;
+        for (int j = CashObjs.Length - 1; j >= 0 && pile == null; j--)
+            if (CashObjs[j].GameObject.ActiveSelf) pile = CashObjs[j];
+        if (pile == null) return;
+        pile.GameObject.SetActive(false);
+        var template = MapSettings.prefabSetting.cash ?? throw new InvalidOperationException("No cash template");
+        var bill = PoolManager.Instance.Get(template);
+        bill.Transform.SetParent(CashObjs[0].Transform.Parent, worldPositionStays: true);
+        if (bill.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+        bill.Transform.SetPositionAndRotation(pile.Transform.Position, pile.Transform.Rotation);
+        bill.Transform.LocalScale = new Vector3(CollectedScale);
+        bill.SetActive(true);
+        var cash = bill.GetComponent<Cash>()!;
+        cash.Price = pile.Price;
+        cash.CollectCash(collector, null);
+        CashTotal -= pile.Price;
+    }
+}
