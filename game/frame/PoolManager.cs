@@ -52,6 +52,9 @@ public sealed class PoolManager : Behaviour
     {
         if (!_objectIdDict.TryGetValue(obj.Name, out var list))
             throw new InvalidOperationException("不存在" + obj + "相关对象池");
+        // Parked twice, the next two takers would share one object; a destroyed one would be handed out dead.
+        if (obj.IsDestroyed) throw new InvalidOperationException($"Release: '{obj.Name}' is destroyed and cannot go back to the pool");
+        if (list.Contains(obj)) throw new InvalidOperationException($"Release: '{obj.Name}' is already parked in the pool");
         obj.SetActive(false);
         obj.Transform.SetParent(Transform, worldPositionStays: true);
         if (restPos) obj.Transform.LocalPosition = parkedPosition;

@@ -41,6 +41,27 @@ public class PoolManagerTests
     }
 
     [Fact]
+    public void A_second_release_or_one_of_a_destroyed_object_is_refused_naming_it_so_no_two_takers_share_one()
+    {
+        using var w = new TestWorld();
+        var pool = PoolManager.Instance;
+        var parked = pool.Get(bill);
+        var dead = pool.Get(bill);
+        pool.Release(parked, restPos: true);
+
+        var twice = Assert.Throws<InvalidOperationException>(() => pool.Release(parked, restPos: true));
+        Assert.Contains("'TestBill' is already parked", twice.Message);
+        GameObject.Destroy(dead);
+        w.Frames(1);
+        var destroyed = Assert.Throws<InvalidOperationException>(() => pool.Release(dead, restPos: true));
+        Assert.Contains("'TestBill' is destroyed", destroyed.Message);
+
+        Assert.Equal(1, pool.ParkedCount("TestBill"));
+        Assert.Same(parked, pool.Get(bill));
+        Assert.NotSame(parked, pool.Get(bill));
+    }
+
+    [Fact]
     public void Clearing_destroys_parked_objects_and_a_new_scene_gets_a_new_pool()
     {
         using var w = new TestWorld();
