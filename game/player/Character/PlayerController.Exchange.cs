@@ -18,9 +18,11 @@ public sealed partial class PlayerController
 
     readonly List<BoxCollider> scanHits = new();
 
+    // Only zones on the interaction layer count, coming and going alike: one counted on entering but not on leaving
+    // would keep the scan running for good.
     protected override void OnTriggerEnter(BoxCollider other)
     {
-        if (!other.IsTrigger) return;
+        if (!other.IsTrigger || other.GameObject.Layer != Layers.ThreeDUI) return;
         if (other.CompareTag(GameConfig.playerWorkerTag))
         {
             EnterWorkSpot(other);

@@ -15,14 +15,14 @@ public class GameManagerTests
     sealed class StartProbe : Behaviour
     {
         public int? AwayIncome;
-        public int? UnlockRows;
+        public int[]? UnlockIds;
         public bool? CounterOpen;
         public FakeField<Corn>? Counter;
 
         protected override void Start()
         {
             AwayIncome = InteractiveController.Instance?.OnlineIncomeReward;
-            UnlockRows = DataManager.Instance.UnlockDataList.Count;
+            UnlockIds = DataManager.Instance.UnlockDataList.Select(row => row.Id).ToArray();
             CounterOpen = Counter?.IsUnlock;
         }
     }
@@ -67,6 +67,8 @@ public class GameManagerTests
     [Fact]
     public void The_manager_brings_the_map_up_before_anything_else_starts()
     {
+        // What the map's tables hold, read on their own before the map starts.
+        var unlockIds = Progression.ShippedTablesTests.Load(1).UnlockDataList.Select(row => row.Id).ToArray();
         using var state = SavedState.FirstStart();
         using var w = new TestWorld();
         PlayerLocalData.SetUnlockProgress(1, 0.5f);
@@ -77,7 +79,8 @@ public class GameManagerTests
 
         Assert.Same(map.Manager, GameManager.Instance);
         Assert.Equal(33, map.Probe.AwayIncome);
-        Assert.Equal(28, map.Probe.UnlockRows);
+        Assert.NotEmpty(unlockIds);
+        Assert.Equal(unlockIds, map.Probe.UnlockIds);
         Assert.True(map.Probe.CounterOpen);   // presets are open on a fresh save
         Assert.True(map.Counter.GameObject.ActiveSelf);
         Assert.False(map.Field.IsUnlock || map.Field.GameObject.ActiveSelf);

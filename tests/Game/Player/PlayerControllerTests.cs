@@ -122,14 +122,18 @@ public class PlayerControllerTests
         Assert.Empty(f.Player.RayCastIds);
         Assert.Equal(2, reader.ProductNum);
 
-        // A zone on another layer is entered but its leaving does not count.
+        // A zone on another layer counts neither coming nor going, so the scan never stays on after it.
         var (_, stray) = PlayerFixture.Station(new Vector3(-10, 0, 0), "Reader");
         stray.GameObject.Layer = Layers.Default;
         f.World.Frames(1);
+        Assert.False(f.Player.IsRayCast);
+        f.Player.Transform.Position = new Vector3(6, 0, 0);
+        f.World.Frames(2);
         Assert.True(f.Player.IsRayCast);
         f.Player.Transform.Position = new Vector3(-20, 0, 0);
         f.World.Frames(2);
-        Assert.True(f.Player.IsRayCast);
+        Assert.False(f.Player.IsRayCast);
+        Assert.Empty(f.Player.RayCastIds);
     }
 
     [Fact]

@@ -49,13 +49,28 @@ public class StationBaseTests
         Assert.False(bot.IsDestroyed);
     }
 
+    sealed class CountingStation : InteractiveObj
+    {
+        public int Entered, Left;
+        public override void PlayerTriggerEnter() { Entered++; base.PlayerTriggerEnter(); }
+        public override void PlayerTriggerExit() { Left++; base.PlayerTriggerExit(); }
+    }
+
+    // The hooks run (a failing callback fails the test) and find no region to scale; a bot does not call them.
     [Fact]
-    public void A_station_without_a_region_ignores_the_player()
+    public void A_station_without_a_region_takes_the_player_in_and_out_without_a_fault()
     {
         using var w = new TestWorld();
-        Zone<InteractiveObj>(new Vector3(3, 1, 3));
-        Walker("player", Vector3.Zero, isPlayer: true);
+        var station = Zone<CountingStation>(new Vector3(3, 1, 3));
+        Walker("bot", Vector3.Zero, isPlayer: false);
+        var player = Walker("player", Vector3.Zero, isPlayer: true);
         w.Step(0.2);
+        Assert.Equal((1, 0), (station.Entered, station.Left));
+
+        player.Transform.Position = new Vector3(20, 0, 0);
+        w.Step(0.2);
+        Assert.Equal((1, 1), (station.Entered, station.Left));
+        Assert.Null(station.region);
     }
 
     [Fact]
