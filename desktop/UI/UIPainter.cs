@@ -25,6 +25,7 @@ public sealed class UIPainter : IDrawPass, IDisposable
 
     readonly UIFontSet fonts = new();
     readonly TextureCache textures = new();
+    readonly VideoTextures videos = new();
     int screenW, screenH;
     Rect fullScreen, appliedClip;
     bool scissorOn;
@@ -140,8 +141,9 @@ public sealed class UIPainter : IDrawPass, IDisposable
         Corners(rect, squash, c);
         var bounds = BoundsOf(c);
         if (bounds.Width < 0.5f || bounds.Height < 0.5f) return;
-        Texture2D? texture = image.Sprite is { } sprite ? textures.Get(sprite) : null;
-        if (image.Sprite != null && texture == null) return;
+        Texture2D? texture = image.Video is { clip: not null } video ? videos.Get(video)
+            : image.Sprite is { } sprite ? textures.Get(sprite) : null;
+        if ((image.Sprite != null || image.Video is { clip: not null }) && texture == null) return;
         var color = ToRaylib(tint, alpha);
         float scale = bounds.Width / MathF.Max(rect.Size.X, 1e-3f);
         SetClip(clip);
@@ -337,6 +339,7 @@ public sealed class UIPainter : IDrawPass, IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        videos.Dispose();
         fonts.Dispose();
     }
 }

@@ -12,6 +12,7 @@ public static class GameScenes
         ModelGalleryBuilder.Register();
         CharacterGalleryBuilder.Register();
         StationGalleryBuilder.Register();
+        ToolkitGalleryBuilder.Register();
         return maps;
     }
 }

@@ -78,22 +78,24 @@ public static class AdsPanelTemplate
         var rect = UIElements.CreateRect("Banner", root, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(1000f, 250f));
         UIKit.Box(rect, Palette.Paper, 48f, 8f, Palette.Wood);
         rect.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        var icon = UIKit.Box(UIElements.CreateRect("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(135f, 0f), new Vector2(190f, 190f)),
+        var icon = UIKit.Box(UIElements.CreateRect("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(190f, 190f)),
             Color.White, 36f);
         icon.Sprite = Resources.TryLoadSprite(clipPath + "/" + BannerIcon);
+        icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        UIKit.Title(UIElements.CreateRect("Text_name", rect.Transform, new Vector2(0f, 0.5f), new Vector2(440f, 45f), new Vector2(420f, 80f)),
-            "Orchard#Run", 62f).Alignment = TextAnchor.MiddleLeft;
-        UIKit.Label(UIElements.CreateRect("Text_info", rect.Transform, new Vector2(0f, 0.5f), new Vector2(440f, -40f), new Vector2(420f, 60f)),
-            "Grow,#pick#and#sell!", 40f, Palette.Ink, TextAnchor.MiddleLeft);
-        UIKit.Button("Play", rect.Transform, new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(220f, 110f), "Play", UIKit.ButtonStyle.Go, onClick);
+        UIKit.Title(UIElements.CreateRect("Text_name", rect.Transform, new Vector2(0f, 0.5f), new Vector2(260f, 40f), new Vector2(480f, 80f)),
+            "Orchard#Run", 58f).Alignment = TextAnchor.MiddleLeft;
+        UIKit.Label(UIElements.CreateRect("Text_info", rect.Transform, new Vector2(0f, 0.5f), new Vector2(260f, -42f), new Vector2(480f, 60f)),
+            "Grow,#pick#and#sell!", 38f, Palette.Ink, TextAnchor.MiddleLeft);
+        UIKit.Button("Play", rect.Transform, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(200f, 110f), "Play", UIKit.ButtonStyle.Go, onClick);
         return rect.GameObject;
     }
 
     static GameObject EndPicture(Transform root, string clipPath, Action onClick)
     {
         var rect = UIElements.CreateStretched("EndPic", root);
-        var image = UIKit.Box(rect, Palette.SkyDeep);
+        UIKit.Box(rect, Palette.Sky); // behind the card where the window is wider or taller than it
+        var image = UIKit.Box(UIElements.CreateStretched("Picture", rect.Transform), Color.White);
         image.Sprite = Resources.TryLoadSprite(clipPath + "/" + EndCard);
         image.PreserveAspect = true;
         UIKit.Button("Install", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(520f, 150f), "Play#free", UIKit.ButtonStyle.Go, onClick);
