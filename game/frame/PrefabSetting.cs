@@ -15,6 +15,7 @@ public sealed class PrefabSetting
     public const string PriceUIName = "PriceUI";
     public const string StaffPriceUIName = "StaffPriceUI";
     public const string SmokeName = "ef_RoleSmoke";
+    public const string RewardUIName = "RewardUI";
 
     public Template? NeedProductUISprite;
     /// <summary>The MAX label over the player's full stack.</summary>
@@ -23,6 +24,8 @@ public sealed class PrefabSetting
     public Template? cash;
     /// <summary>The price over an unlock pad, and its staff variant with the name and icon.</summary>
     public Template? priceUI, staffPriceUI;
+    /// <summary>The hold-to-fill bar over a cash-reward spot.</summary>
+    public Template? rewardUI;
     public Template[] products = [];
     /// <summary>The customer looks; the spawner never picks the last one.</summary>
     public Template[] Customers = [];
@@ -44,6 +47,7 @@ public sealed class PrefabSetting
             .Select(name => TemplateRegistry.TryGet(name, out var t) ? t : null)
             .OfType<Template>()
             .ToArray();
+        if (TemplateRegistry.TryGet(RewardUIName, out var reward)) setting.rewardUI = reward;
         setting.products = ProductKinds.All
             .Select(kind => TemplateRegistry.TryGet(kind.Name, out var t) ? t : null)
             .OfType<Template>()

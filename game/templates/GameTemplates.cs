@@ -1,6 +1,6 @@
 namespace Tollivan;
 
-/// <summary>Registers every template of a map: products, labels, stations, shelves, the shop floor, customers, cars, the player, its stick, the cash bill, the scenery, the pads, areas and the gate.</summary>
+/// <summary>Registers every template of a map: products, labels, stations, shelves, the shop floor, customers, cars, the player, its stick, the cash bill, the scenery, the pads, areas, the gate and the bots.</summary>
 public static class GameTemplates
 {
     public static void Register()
@@ -18,5 +18,6 @@ public static class GameTemplates
         CashTemplate.Register();
         SceneryTemplates.Register();
         ProgressionTemplates.Register();
+        BotTemplates.Register();
     }
 }

@@ -9,13 +9,40 @@ public static class LabelTemplates
 {
     static readonly Vector2 NeedSize = new(190f, 90f);
     static readonly Vector2 PriceSize = new(200f, 84f);
-    static readonly Vector2 StaffSize = new(260f, 190f);
+    static readonly Vector2 StaffSize = new(300f, 290f);
 
     public static void Register()
     {
         TemplateRegistry.Register(PrefabSetting.NeedProductUIName, BuildNeedProductUI);
         TemplateRegistry.Register(PrefabSetting.PriceUIName, () => BuildPriceUI(staff: false));
         TemplateRegistry.Register(PrefabSetting.StaffPriceUIName, () => BuildPriceUI(staff: true));
+        TemplateRegistry.Register(PrefabSetting.RewardUIName, BuildRewardUI);
+    }
+
+    static readonly Vector2 RewardSize = new(240f, 130f);
+
+    /// <summary>A paper tag: a play mark and the cash on offer, and a gold bar under them that fills while the player waits.</summary>
+    static GameObject BuildRewardUI()
+    {
+        var obj = new GameObject(PrefabSetting.RewardUIName);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SetSize(RewardSize);
+        var ui = obj.AddComponent<RewardUI>();
+        UIKit.Box(rect, Palette.Paper, 28f, 5f, Palette.Wood);
+        var play = UIElements.CreateRect("Play", obj.Transform, new Vector2(0.2f, 0.64f), Vector2.Zero, new Vector2(60f, 60f));
+        UIKit.Box(play, Palette.Berry, 30f, 4f, Palette.BerryDark);
+        UIKit.Label(UIElements.CreateStretched("Mark", play.Transform), "AD", 26f, Palette.White);
+        var cash = UIElements.CreateRect("CashTxt", obj.Transform, new Vector2(0.62f, 0.64f), Vector2.Zero, new Vector2(150f, 64f));
+        ui.cashTxt = UIKit.Title(cash, "", 46f);
+        ui.cashTxt.EffectColor = Palette.LeafDark;
+        var track = UIElements.CreateRect("Track", obj.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(200f, 26f));
+        UIKit.Box(track, Palette.Wood, 13f);
+        var bar = UIElements.CreateStretched("Bar", track.Transform, new Padding(4f, 4f, 4f, 4f));
+        ui.Bar = UIKit.Box(bar, Palette.Gold, 9f);
+        ui.Bar.Type = ImageType.Filled;
+        ui.Bar.FillMethod = FillMethod.Horizontal;
+        ui.Bar.FillAmount = 0f;
+        return obj;
     }
 
     /// <summary>
@@ -31,14 +58,16 @@ public static class LabelTemplates
         var ui = obj.AddComponent<PriceUI>();
         if (staff)
         {
+            // The tall tag rises from its point, so it does not cover its pad.
+            rect.Pivot = new Vector2(0.5f, 0f);
             UIKit.Box(rect, Palette.Paper, 30f, 5f, Palette.Wood);
-            var icon = UIElements.CreateRect("Icon", obj.Transform, new Vector2(0.22f, 0.7f), Vector2.Zero, new Vector2(80f, 80f));
+            var icon = UIElements.CreateRect("Icon", obj.Transform, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(128f, 128f));
             ui.Icon = icon.GameObject.AddComponent<Image>();
             ui.Icon.PreserveAspect = true;
-            var title = UIElements.CreateRect("Name", obj.Transform, new Vector2(0.62f, 0.7f), Vector2.Zero, new Vector2(160f, 60f));
-            ui.Name = UIKit.Label(title, "", 30f, Palette.Ink);
+            var title = UIElements.CreateRect("Name", obj.Transform, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(290f, 44f));
+            ui.Name = UIKit.Label(title, "", 27f, Palette.Ink);
         }
-        var bill = UIElements.CreateRect("Bill", obj.Transform, new Vector2(0.5f, staff ? 0.27f : 0.5f), Vector2.Zero, PriceSize);
+        var bill = UIElements.CreateRect("Bill", obj.Transform, new Vector2(0.5f, staff ? 0.15f : 0.5f), Vector2.Zero, PriceSize);
         UIKit.Box(bill, Palette.Leaf, PriceSize.Y / 2f, 6f, Palette.LeafDark);
         var mark = UIElements.CreateRect("Mark", bill.Transform, new Vector2(0.2f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
         UIKit.Box(mark, Palette.Gold, 28f, 4f, Palette.Wood);

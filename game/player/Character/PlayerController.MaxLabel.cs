@@ -10,16 +10,12 @@ public sealed partial class PlayerController
 {
     /// <summary>Share of the remaining way the label moves towards its target each frame.</summary>
     public const float MaxUIApproach = 0.35f;
-    static readonly Vector2 parked = new(10000f, 10000f);
 
     void TakeMaxUI()
     {
         if (MapSettings.prefabSetting.MaxUI is not { } template) return;
-        MaxUI = PoolManager.Instance.Get(template);
-        MaxUI.Transform.SetParent(MapSettings.GameUI, worldPositionStays: false);
+        MaxUI = ScreenLabel.TakeParked(template);
         MaxUIRectTransform = MaxUI.GetComponent<RectTransform>();
-        if (MaxUIRectTransform != null) MaxUIRectTransform.AnchoredPosition = parked;
-        MaxUI.Transform.LocalScale = Vector3.One;
         MaxUI.SetActive(false);
     }
 
