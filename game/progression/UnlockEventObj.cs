@@ -1,5 +1,6 @@
 using Tollivan.Engine;
 using Tollivan.Engine.Navigation;
+using Tollivan.Engine.UI;
 
 namespace Tollivan;
 
@@ -60,6 +61,8 @@ public class UnlockEventObj : Behaviour
         var template = (staff ? prefabs.staffPriceUI : prefabs.priceUI)
             ?? throw new InvalidOperationException($"No template for the {(staff ? "staff " : "")}price label");
         var label = GameObject.Instantiate(template, MapSettings.GameUI);
+        // Off the canvas until it first finds its pad on screen.
+        if (label.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = ScreenLabel.Parked;
         priceUI = label.GetComponent<PriceUI>() ?? throw new InvalidOperationException($"Template '{template.Name}' has no PriceUI");
         if (staff) priceUI.Init(Transform, RemPrice, Data.Name, Data.Img);
         else priceUI.Init(Transform, RemPrice);
