@@ -40,6 +40,12 @@ sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new HostStartException("Could not open a window: raylib could not set one up (try --headless)");
+        var (fitWidth, fitHeight) = WindowFit.For(Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
+        if (fitHeight != Screen.DefaultHeight)
+        {
+            Raylib.SetWindowSize(fitWidth, fitHeight);
+            Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()) - fitWidth) / 2), 0);
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         renderer = new SceneRenderer();
         ui = new UIPainter();

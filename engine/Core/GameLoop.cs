@@ -17,6 +17,7 @@ public static class GameLoop
         world.Behaviours.RunLateUpdates();
         RunSystems(world, LoopStage.Cameras, LoopStage.AfterFrame);
         world.FlushDestroyed();
+        Input.EndFrame();
     }
 
     static void RunSystems(World world, LoopStage from, LoopStage to)

@@ -17,14 +17,20 @@ public static class Input
     public static Vector2 MoveAxis { get; private set; }
     public static bool BackPressed { get; private set; }
 
-    /// <summary>Sets the pointer; down and up edges are derived from the previous frame.</summary>
+    /// <summary>
+    /// Sets the pointer; down and up edges are derived from the previous state. Edges set before a frame's tick add up
+    /// until its end, so a press and a release both reported within one frame make a click instead of nothing.
+    /// </summary>
     public static void SetPointer(Vector2 position, bool held)
     {
-        PointerDown = held && !PointerHeld;
-        PointerUp = !held && PointerHeld;
+        if (held && !PointerHeld) PointerDown = true;
+        if (!held && PointerHeld) PointerUp = true;
         PointerHeld = held;
         PointerPosition = position;
     }
+
+    /// <summary>The frame has seen this frame's edges.</summary>
+    internal static void EndFrame() => PointerDown = PointerUp = false;
 
     public static void SetScroll(float scroll) => Scroll = scroll;
     public static void SetMoveAxis(Vector2 axis) => MoveAxis = Vector2.Clamp(axis, -Vector2.One, Vector2.One);
