@@ -53,10 +53,12 @@ internal sealed class DelayedCalls
         return c;
     }
 
-    // (owner) => ((T)owner).Method(), built once per method.
+    // (owner) => ((T)owner).Method(), built once per method. A base class's private method counts too.
     static Action<Behaviour>? Compile(Type type, string name)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        MethodInfo? method = null;
+        for (var t = type; method == null && t != null; t = t.BaseType)
+            method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
         if (method == null) return null;
         var owner = Expression.Parameter(typeof(Behaviour), "owner");
         return Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(owner, type), method), owner).Compile();

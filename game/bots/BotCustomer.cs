@@ -224,7 +224,14 @@ public sealed class BotCustomer : BotBase
         checkoutCounter = InteractiveController.Instance?.GetOpenCheckoutCounter(Random);
         waitingForCounter = checkoutCounter == null;
         IdleWaitTime = 0f;
-        if (checkoutCounter != null) SetDestination(checkoutCounter.Transform);
+        if (checkoutCounter != null)
+        {
+            SetDestination(checkoutCounter.Transform);
+            return;
+        }
+        // Stands where it is and asks again on its scan interval.
+        agent.Enabled = false;
+        IsReaching = true;
     }
 
     // ---- walking ----

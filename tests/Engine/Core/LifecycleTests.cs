@@ -135,6 +135,35 @@ public class LifecycleTests
         Assert.Equal(2, r.Ticks.Count);
     }
 
+    abstract class Ticking : Behaviour
+    {
+        public int Ticks;
+        // Private to the base: a delayed call by name still finds it on a subclass.
+        void Tick()
+        {
+            Ticks++;
+            Invoke(nameof(Tick), 0.25f);
+        }
+        public void Begin() => Invoke(nameof(Tick), 0.25f);
+    }
+
+    sealed class Clock : Ticking;
+
+    [Fact]
+    public void A_call_that_schedules_itself_again_finds_a_base_class_method_and_allocates_nothing_once_running()
+    {
+        using var w = new TestWorld();
+        var clock = new GameObject("clock").AddComponent<Clock>();
+        clock.Begin();
+        w.Step(1.01);
+        Assert.Equal(4, clock.Ticks);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(12, clock.Ticks);
+    }
+
     [Fact]
     public void Scene_load_holds_at_nine_tenths_until_activation_is_allowed()
     {

@@ -197,4 +197,35 @@ public class NavAgentTests
         Assert.Equal(1, counter.Enters);
         Assert.Equal(2, agent.Path.Count);
     }
+
+    [Fact]
+    public void Many_agents_given_new_targets_at_once_plan_a_few_per_frame_each_in_turn_and_stand_until_theirs_comes()
+    {
+        using var w = new TestWorld();
+        Floor(40);
+        Wall(Vector3.Zero, new Vector3(1, 2, 20));
+        var walkers = Enumerable.Range(0, 40).Select(i => Walker(new Vector3(-8, 0, i * 0.4f - 8), new Vector3(8, 0, 8 - i * 0.4f))).ToList();
+        var system = w.World.GetSystem<NavigationSystem>();
+        int perFrame = system.PlansPerFrame;
+
+        var waited = new int[walkers.Count];
+        for (int frame = 0; frame < 12; frame++)
+        {
+            var before = walkers.Select(x => x.Agent.Transform.Position).ToList();
+            w.Frames(1);
+            int planned = walkers.Count(x => !x.Agent.IsPlanPending);
+            Assert.Equal(Math.Min((frame + 1) * perFrame, walkers.Count), planned);
+            for (int i = 0; i < walkers.Count; i++)
+                if (walkers[i].Agent.IsPlanPending)
+                {
+                    waited[i]++;
+                    Assert.Equal(before[i], walkers[i].Agent.Transform.Position);   // a stale path is not walked
+                }
+        }
+        // Everyone had its turn within count / per-frame frames; nobody was passed over.
+        Assert.All(walkers, x => Assert.False(x.Agent.IsPlanPending));
+        Assert.True(waited.Max() <= (walkers.Count + perFrame - 1) / perFrame);
+        w.Step(6);
+        Assert.All(walkers, x => Assert.True(x.Agent.ReachedDestination));
+    }
 }

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Tollivan.Engine;
+
+namespace Tollivan.Tests.Game.Bots;
+
+public sealed class CustomerTests
+{
+    [Fact]
+    public void With_the_player_at_the_counter_each_customer_pays_exactly_what_it_took_one_a_second_at_most_and_walks_out()
+    {
+        using var shop = new ShopFixture();
+        var player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate();
+        player.Transform.Position = shop.Counter.Transform.TransformPoint(shop.Counter.box!.Center) with { Y = 0f };
+        var payments = new List<(double At, int Amount)>();
+        int total = shop.Counter.CashTotal;
+        for (int frame = 0; frame < 60 * 90; frame++)
+        {
+            shop.Map.Frames(1);
+            if (shop.Counter.CashTotal != total) payments.Add((Time.Now, shop.Counter.CashTotal - total));
+            total = shop.Counter.CashTotal;
+            // A cleaner's work: the seats are cleared as soon as the guests leave them.
+            foreach (var seat in shop.Seats)
+                if (!seat.IsWorking && seat.PlayerGetProduct(out var plate)) ProductPool.Return(plate!);
+        }
+
+        Assert.True(payments.Count >= 5, $"{payments.Count} payments");
+        // One kind on sale and no weights on the level: every customer wants one roast chicken.
+        Assert.Equal([40], shop.Manager.NeedProductsWeight!);
+        Assert.All(payments, p => Assert.Equal(new RoastChicken().Price, p.Amount));
+        for (int i = 1; i < payments.Count; i++) Assert.True(payments[i].At - payments[i - 1].At >= 0.99, "two payments within a second");
+        Assert.Equal(12 - payments.Count - shop.Customers().Sum(c => c.HaveProducts.Count + (c.IsGoCheckCounter || c.IsPayment ? 1 : 0)),
+            shop.Shelf.productStorage.ProductNum);
+        Assert.True(RunLedger.Current.CustomersServed >= payments.Count - 1);
+        Assert.InRange(shop.Manager.CustomCount, 0, 3);
+    }
+
+    [Fact]
+    public void No_more_than_the_limit_come_in_and_the_next_comes_on_the_tick_after_one_leaves()
+    {
+        using var shop = new ShopFixture(customerLimit: 3, shelved: 0);
+        shop.Map.Step(1.9);
+        Assert.Empty(shop.Customers());
+        shop.Map.Step(0.2);
+        Assert.Single(shop.Customers());
+        shop.Map.Step(5);
+        Assert.Equal(2, shop.Customers().Count);
+        shop.Map.Step(15);
+        // Nothing on the shelf: three wait there, none more.
+        Assert.Equal(3, shop.Customers().Count);
+        Assert.Equal(3, shop.Manager.CustomCount);
+        Assert.All(shop.Customers(), c => Assert.Equal([typeof(RoastChicken)], c.NeedProducts));
+
+        shop.Manager.CustomCount = 2;   // one has paid
+        shop.Map.Step(5);
+        Assert.Equal(4, shop.Customers().Count);
+    }
+
+    [Fact]
+    public void The_guest_boost_lets_three_more_in_and_those_show_the_boost()
+    {
+        using var shop = new ShopFixture(customerLimit: 3, shelved: 0);
+        shop.Manager.GuestUp = true;
+        shop.Map.Step(2.1 + 5 * 6);
+
+        var customers = shop.Customers();
+        Assert.Equal(6, customers.Count);
+        Assert.Equal(3, customers.Count(c => c.speedupEffect!.ActiveSelf));
+        Assert.All(customers, c => Assert.Equal(BotCustomer.BoostedSpeed, c.agent.MaxSpeed));
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 0 })]
+    [InlineData(3, new[] { 0, 1 })]
+    public void The_spawner_never_picks_the_last_look(int looks, int[] used)
+    {
+        using var shop = new ShopFixture(customerLimit: 40, shelved: 0);
+        MapSettings.prefabSetting.Customers = Enumerable.Range(0, looks).Select(i => TemplateRegistry.Get(CustomerTemplates.Prefix + i)).ToArray();
+        shop.Map.Step(2.1 + 5 * 30);
+        var names = shop.Customers().Select(c => c.Name).Distinct().Order();
+        Assert.Equal(used.Select(i => CustomerTemplates.Prefix + i), names);
+    }
+
+    [Fact]
+    public void A_fresh_map_without_a_shelf_waits_for_the_first_shelf_bought_with_the_guest_key()
+    {
+        using var shop = new ShopFixture(shelved: 0, shelfOpen: false);
+        shop.Map.Step(10);
+        Assert.Empty(shop.Customers());
+
+        shop.Shelf.Unlock();
+        EventManager<UnlockEvent, EventKey>.PostNotification(UnlockEvent.EventUnlock, shop.Shelf, EventKey.GuestVideo);
+        shop.Map.Step(1.9);
+        Assert.Empty(shop.Customers());
+        shop.Map.Step(0.2);
+        Assert.Single(shop.Customers());
+    }
+
+    [Theory]
+    [InlineData(1, null, new[] { 1 })]
+    [InlineData(3, null, new[] { 1, 2, 3 })]
+    [InlineData(2, new[] { 0, 0, 5, 5 }, new[] { 2 })]   // weights longer than the kinds: it wants what there is
+    public void The_wish_list_length_is_drawn_by_weight_and_never_longer_than_the_kinds_on_sale(int kinds, int[]? weights, int[] lengths)
+    {
+        using var shop = new ShopFixture(shelved: 0);
+        shop.Registry.productContainers = Enumerable.Repeat<InteractiveProductObj>(shop.Shelf, kinds).ToList();
+        shop.Manager.NeedProductsWeight = weights;
+        var guest = shop.Customers().FirstOrDefault() ?? Spawn(shop);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 300; i++)
+        {
+            guest.Reset(false);
+            seen.Add(guest.StayNeedProducts.Count);
+            Assert.Equal(guest.MaxProd, guest.StayNeedProducts.Count);
+        }
+        Assert.Equal(lengths, seen.Order());
+        if (weights == null) Assert.Equal(Enumerable.Repeat(40, Math.Min(kinds, 3)), shop.Manager.NeedProductsWeight!);
+    }
+
+    static BotCustomer Spawn(ShopFixture shop)
+    {
+        shop.Map.Step(2.1);
+        return shop.Customers().Single();
+    }
+
+    [Fact]
+    public void Two_shelves_of_a_kind_can_make_a_customer_want_two_and_its_bubble_counts_them()
+    {
+        using var shop = new ShopFixture(shelved: 6);
+        shop.Registry.productContainers = [shop.Shelf, shop.Shelf];
+        shop.Manager.NeedProductsWeight = [0, 1];
+        var guest = Spawn(shop);
+        var counts = new List<string>();
+        for (int f = 0; f < 60 * 8 && guest.NeedProducts.Count > 0; f++)
+        {
+            shop.Map.Frames(1);
+            if (guest.needProductUI!.Num!.Value is var text && (counts.Count == 0 || counts[^1] != text)) counts.Add(text);
+        }
+        guest.Reset(false);
+        Assert.Equal(["0_2", "1_2", "2_2"], counts.Take(3));
+    }
+
+    [Fact]
+    public void A_customer_picks_an_open_counter_only_and_waits_while_none_is_open()
+    {
+        using var shop = new ShopFixture(shelved: 0);
+        var closed = ShopFixtureCounter(shop);
+        shop.Registry.checkoutCounters = [closed, shop.Counter];
+        var guest = Spawn(shop);
+        for (int i = 0; i < 20; i++)
+        {
+            guest.GoCheckCounter();
+            Assert.Same(shop.Counter, guest.checkoutCounter);
+        }
+
+        shop.Registry.checkoutCounters = [closed];
+        guest.GoCheckCounter();
+        Assert.Null(guest.checkoutCounter);
+        shop.Map.Step(1);
+        shop.Registry.checkoutCounters = [closed, shop.Counter];
+        shop.Map.Step(1);
+        Assert.Same(shop.Counter, guest.checkoutCounter);
+    }
+
+    static CheckoutCounter ShopFixtureCounter(ShopFixture shop)
+    {
+        var obj = TemplateRegistry.Get(nameof(CheckoutCounter)).Instantiate();
+        obj.SetActive(false);
+        return obj.GetComponent<CheckoutCounter>()!;
+    }
+}
