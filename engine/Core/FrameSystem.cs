@@ -3,6 +3,8 @@ namespace Tollivan.Engine;
 /// <summary>Places in the frame where engine systems run, in this order (see GameLoop).</summary>
 public enum LoopStage
 {
+    /// <summary>Players other than the host's devices (the demo player's finger) write <see cref="Input"/> here, before it is routed.</summary>
+    Feed = 50,
     Input = 100,
     Tweens = 600,
     Navigation = 700,

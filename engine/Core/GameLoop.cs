@@ -7,7 +7,7 @@ public static class GameLoop
     {
         var world = World.Current;
         Time.Advance(dt);
-        RunSystems(world, LoopStage.Input, LoopStage.Input);
+        RunSystems(world, LoopStage.Feed, LoopStage.Input);
         world.Scenes.Progress();
         world.Behaviours.RunStarts();
         world.Behaviours.RunUpdates();

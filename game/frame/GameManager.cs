@@ -85,6 +85,8 @@ public sealed class GameManager : Behaviour
         registry.InitObjsNextLevelData();
         unlocks.ResetUnlock();
         registry.CalcOnlineIncomeReward();
+        // The notice comes over everything else on the screen until the player accepts it.
+        if (!PlayerLocalData.IsAcceptProctol()) UIManager.Instance?.ShowPanel(UIType.PROTOCOL, true);
         if (registry.GetProductTypes(true).Count > 0) Invoke(nameof(CreateCustom), FirstCustomerSeconds);
         // On a fresh map customers begin to come when the first shelf opens.
         EventManager<UnlockEvent, EventKey>.AddListener(UnlockEvent.EventUnlock, this, (_, key) =>

@@ -13,6 +13,7 @@ public static class GameScenes
         CharacterGalleryBuilder.Register();
         StationGalleryBuilder.Register();
         ToolkitGalleryBuilder.Register();
+        PanelGalleryBuilder.Register(levels);
         return maps;
     }
 }

@@ -16,11 +16,14 @@ public static class PanelTemplates
         TemplateRegistry.Register(UIManager.TemplatePath(UIType.TIP), BuildTip);
         TemplateRegistry.Register(UIManager.TemplatePath(UIType.RATE), BuildRate);
         TemplateRegistry.Register(LoadingPanelPath, BuildLoading);
+        SettingPanelTemplate.Register();
+        ProtocolPanelTemplate.Register();
+        SettingsButtonTemplate.Register();
     }
 
     public const string LoadingPanelPath = UIManager.uiPath + "LoadingPanel/LoadingPanel";
 
-    static RectTransform FullScreen(string name)
+    public static RectTransform FullScreen(string name)
     {
         var rt = new GameObject(name).AddComponent<RectTransform>();
         rt.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
@@ -62,7 +65,10 @@ public static class PanelTemplates
             "Your shop keeps its doors open\nand earns while you are away.", 46f, Palette.Ink);
         var notText = UIKit.Label(UIElements.CreateRect("NotText", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 70f)),
             "Not now", 42f, Palette.Wood);
-        var rateNode = UIElements.CreateRect("RateNode", card.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 300f));
+        var rateNode = UIElements.CreateRect("RateNode", card.Transform, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(800f, 360f));
+        Stars(rateNode, panel);
+        notText.RaycastTarget = true;
+        notText.GameObject.AddComponent<Button>().OnClick.AddListener(panel.NoNowClick);
 
         var adNode = UIElements.CreateRect("AdNode", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 300f));
         var items = UIElements.CreateStretched("Items", adNode.Transform);
@@ -85,6 +91,25 @@ public static class PanelTemplates
         panel.adExitNode = adExitNode.GameObject;
         panel.closeBtn = close.GameObject;
         return root.GameObject;
+    }
+
+    // Five stars in a row, named as the panel looks them up, over a line that says what they are for.
+    static void Stars(RectTransform rateNode, RatePanel panel)
+    {
+        panel.starsSp = [Resources.LoadSprite(IconNames.Folder + "/" + IconNames.StarOff), Resources.LoadSprite(IconNames.Folder + "/" + IconNames.StarOn)];
+        UIKit.Label(UIElements.CreateRect("Ask", rateNode.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(800f, 130f)),
+            "Tap a star to tell us\nhow you like the shop.", 44f, Palette.Ink);
+        var row = UIElements.CreateRect("Stars", rateNode.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(800f, 170f));
+        var line = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        line.Spacing = 18f;
+        line.ChildAlignment = TextAnchor.MiddleCenter;
+        for (int i = 1; i <= RatePanel.StarCount; i++)
+        {
+            int num = i;
+            var star = UIElements.CreateRect(RatePanel.StarPrefix + i, row.Transform, Vector2.Zero, Vector2.Zero, new Vector2(140f, 140f));
+            star.GameObject.AddComponent<Image>().Sprite = panel.starsSp[0];
+            star.GameObject.AddComponent<Button>().OnClick.AddListener(() => panel.StarTouch(num));
+        }
     }
 
     static void QuitButtons(Transform parent, RatePanel panel)

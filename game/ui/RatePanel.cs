@@ -1,3 +1,5 @@
+using System.Numerics;
+using QuillvenTools;
 using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 using Tollivan.Engine.Tweening;
@@ -13,6 +15,16 @@ namespace Tollivan;
 public sealed class RatePanel : UIBase
 {
     const float NotNowFadeSeconds = 3f;
+    public const string StarPrefix = "Button_star";
+    public const int StarCount = 5;
+    public const string ThankYou = "Thank you!";
+
+    /// <summary>The unlit (0) and lit (1) star.</summary>
+    public Sprite?[] starsSp = new Sprite?[2];
+    /// <summary>The five stars, found under the rating block when rating mode opens.</summary>
+    public Image?[] starsBtn = new Image?[StarCount];
+    public int starNum = 1;
+    readonly Sequence?[] starRuns = new Sequence?[StarCount];
 
     public GameObject? rateNode;
     /// <summary>Exit-mode block for a player who has rated; its first child holds three items.</summary>
@@ -55,7 +67,58 @@ public sealed class RatePanel : UIBase
             Show(titleRate, true);
             Show(rateNode, true);
             FadeInNotNow();
+            RunStars();
         }
+    }
+
+    // The stars light up one after another, then go out together: an invitation to tap them.
+    void RunStars()
+    {
+        if (rateNode == null) return;
+        for (int i = 0; i < StarCount; i++)
+        {
+            starsBtn[i] = rateNode.Transform.FindDeep(StarPrefix + (i + 1))?.GameObject.GetComponent<Image>();
+            if (starsBtn[i] is not { } star) continue;
+            starRuns[i]?.Kill();
+            star.Transform.DOKill();
+            star.Transform.LocalScale = Vector3.One;
+            star.Sprite = starsSp[0];
+            starRuns[i] = Tweens.Sequence()
+                .AppendInterval(0.5f + 0.1f * i)
+                .AppendCallback(() => star.Sprite = starsSp[1])
+                .Append(star.Transform.DOScale(1.2f, 0.1f).SetEase(Ease.OutBack))
+                .AppendInterval((4 - i) * 0.1f + 0.3f)
+                .AppendCallback(() => star.Sprite = starsSp[0])
+                .Append(star.Transform.DOScale(1f, 0.08f));
+        }
+    }
+
+    /// <summary>A star tapped (1 to 5): five stars go to the store page, fewer are thanked; either way the game counts as rated.</summary>
+    public void StarTouch(int num)
+    {
+        starNum = num;
+        for (int i = 0; i < StarCount; i++)
+        {
+            starRuns[i]?.Kill();
+            starRuns[i] = null;
+            if (starsBtn[i] is { } star) star.Sprite = starsSp[i < num ? 1 : 0];
+        }
+        if (num < StarCount) UIManager.Instance?.ShowTip(ThankYou, 1.5f);
+        else RateUs();
+        PlayerLocalData.SetRate(1);
+        CloseClick();
+    }
+
+    public void RateUs()
+    {
+        AudioManager.Instance.PlayTapAudio();
+        PlatformTool.RateForUs();
+    }
+
+    public void NoNowClick()
+    {
+        PlayerLocalData.SetShowRateTime(Clock.Current.Now);
+        UIManager.Instance?.HidePanel(UIType.RATE, true);
     }
 
     void ShowAdItems(bool all)

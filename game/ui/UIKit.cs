@@ -72,4 +72,40 @@ public static class UIKit
         b.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
         return b;
     }
+
+    /// <summary>A rounded track from 0 to 1 with a gold fill and a round knob; presses anywhere on it jump there.</summary>
+    public static Slider Slider(RectTransform rect, Action<float> onChange)
+    {
+        float h = rect.Size.Y;
+        Box(rect, Palette.Ink.WithAlpha(0.18f), h * 0.5f, 4f, Palette.Wood.WithAlpha(0.6f));
+        var fill = UIElements.CreateStretched("Fill", rect.Transform, Padding.All(6f));
+        Box(fill, Palette.Gold, (h - 12f) * 0.5f).RaycastTarget = false;
+        var handle = UIElements.CreateRect("Handle", rect.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(h * 1.5f, h * 1.5f));
+        handle.Pivot = new Vector2(0.5f);
+        Box(handle, Palette.White, h * 0.75f, 6f, Palette.Wood);
+        var slider = rect.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.TargetGraphic = handle.GameObject.GetComponent<Image>();
+        slider.OnValueChanged.AddListener(onChange);
+        return slider;
+    }
+
+    /// <summary>
+    /// An on/off switch: a grey track, the green "on" track over it and the white knob "point" that the owner
+    /// moves from side to side.
+    /// </summary>
+    public static Button Switch(RectTransform rect, Action onClick)
+    {
+        var size = rect.Size;
+        Box(rect, Palette.Ink.WithAlpha(0.25f), size.Y * 0.5f, 4f, Palette.Wood.WithAlpha(0.6f));
+        var on = UIElements.CreateStretched("on", rect.Transform);
+        Box(on, Palette.Leaf, size.Y * 0.5f, 4f, Palette.LeafDark).RaycastTarget = false;
+        float knob = size.Y - 10f;
+        var point = UIElements.CreateRect("point", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(knob, knob));
+        Box(point, Palette.White, knob * 0.5f, 4f, Palette.Wood).RaycastTarget = false;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
 }

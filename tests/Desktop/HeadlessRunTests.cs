@@ -86,7 +86,8 @@ public sealed class HeadlessRunTests : IDisposable
         finally { KeyValueStore.Current = null; }
     }
 
-    // Only someone carrying products stocks the shelves: the demo player does, within a minute.
+    // Only someone carrying products stocks the shelves: the demo player does, within a minute, once it has
+    // answered the privacy notice.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -102,6 +103,8 @@ public sealed class HeadlessRunTests : IDisposable
         {
             int shelved = ProductKinds.All.Sum(kind => PlayerLocalData.GetContainerProductNum(1, kind.Name));
             Assert.Equal(autoplay, shelved > 0);
+            // A fresh save opens on the privacy notice; the demo player taps its accept button, nobody else does.
+            Assert.Equal(autoplay, PlayerLocalData.IsAcceptProctol());
         }
         finally { KeyValueStore.Current = null; }
     }

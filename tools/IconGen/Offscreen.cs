@@ -40,6 +40,21 @@ public sealed class Offscreen : IDisposable
         renderer.Draw(DrawContext.For(camera, big, big));
         Raylib.EndTextureMode();
 
+        Export(path);
+    }
+
+    /// <summary>Writes a flat picture: <paramref name="draw"/> paints on a clear square of the given side in pixels.</summary>
+    public void Paint(string path, Action<int> draw)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        draw(size * Supersample);
+        Raylib.EndTextureMode();
+        Export(path);
+    }
+
+    void Export(string path)
+    {
         var image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {

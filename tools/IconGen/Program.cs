@@ -27,7 +27,8 @@ public static class Program
             IconRenderer.Render(offscreen, job, Path.Combine(folder, job.FileName + ".png"));
             Console.WriteLine($"{job.FileName,-44} {job.Model}{(job.Locked ? " (locked)" : "")}");
         }
-        Console.WriteLine($"{jobs.Count} icons in {Path.GetFullPath(folder)}");
+        foreach (var star in StarIcons.Render(offscreen, folder)) Console.WriteLine(star);
+        Console.WriteLine($"{jobs.Count} icons and the stars in {Path.GetFullPath(folder)}");
         return 0;
     }
 

@@ -38,6 +38,9 @@ public sealed class BuildSettings
     /// <summary>The account server.</summary>
     public HostSettings Account { get; init; } = new();
 
+    /// <summary>The host of the privacy and terms texts (an https address).</summary>
+    public HostSettings Protocol { get; init; } = new();
+
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "resources", "settings.json");
 
     /// <summary>The settings of this build, loaded on first use.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Navigation;
 using Tollivan.Engine.Physics;
+using Tollivan.Engine.UI;
 
 namespace Tollivan;
 
@@ -11,7 +12,8 @@ namespace Tollivan;
 /// collects the cash piles, and when the cash pays for the cheapest pad on offer (or most of it) it goes and stands
 /// on that pad. Otherwise it fills the stack at a creator whose kind some station wants and empties it where that
 /// kind is accepted, or stands at the work spot of a machine waiting for a worker. A held pointer is the real
-/// player, who always wins. The choices draw on a seeded random, so a run repeats.
+/// player, who always wins. The choices draw on a seeded random, so a run repeats. Panels that ask something (the
+/// privacy notice) it answers by tapping, through the same pointer input a person's finger goes through.
 /// </summary>
 public sealed class AutoplayDriver : Behaviour
 {
@@ -23,6 +25,8 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>A pad is worth walking to once the cash covers this share of what is left of its price.</summary>
     public const float AffordableShare = 0.75f;
     const float ReachDistance = 0.3f;
+    /// <summary>How long a panel that asks something is read before the demo player answers it.</summary>
+    public const float ReadSeconds = 1.5f;
     /// <summary>Walking this long without getting this far means a corner holds the body: it sidesteps, then replans.</summary>
     const float StuckSeconds = 0.5f, StuckDistance = 0.05f, SidestepSeconds = 0.4f;
     // The body is a 1 × 1 box: paths keep its corners clear.
@@ -37,7 +41,7 @@ public sealed class AutoplayDriver : Behaviour
     IHaveWorker? workedMachine, leftMachine;
     UnlockEventObj? paidPad;
     CheckoutCounter? counter;
-    float goalTime, dwellTime, stuckTime, sidestepTime;
+    float goalTime, dwellTime, stuckTime, sidestepTime, readTime;
     Vector3 stuckFrom, goalPoint;
     Vector2 sidestep;
     int waypoint;
@@ -55,11 +59,32 @@ public sealed class AutoplayDriver : Behaviour
         }
         var registry = InteractiveController.Instance;
         if (registry == null || Player == null || Player.IsDestroyed) return;
+        if (AnswerPanels())
+        {
+            Input.SetMoveAxis(Vector2.Zero);
+            return;
+        }
 
         // A new goal starts from a let-go stick: one the work spot took over needs letting go before it moves again.
         bool choosing = goal == Goal.None || goalTime > GoalSeconds;
         if (choosing) Choose(registry);
         Input.SetMoveAxis(choosing ? Vector2.Zero : Steer());
+    }
+
+    // A panel that asks something is answered through the finger, after the time a person takes to read it.
+    // True while one is up: the character stands meanwhile.
+    bool AnswerPanels()
+    {
+        if (UIManager.Instance is not { } ui || !ui.IsActive(UIType.PROTOCOL))
+        {
+            readTime = 0f;
+            return false;
+        }
+        readTime += Time.DeltaTime;
+        if (readTime >= ReadSeconds && ui.GetPanel(UIType.PROTOCOL) is ProtocolPanel { acceptBtn: { } accept }
+            && accept.GetComponent<RectTransform>() is { } target && AutoplayFinger.Current.Tap(target))
+            readTime = 0f;
+        return true;
     }
 
     Vector2 Steer()

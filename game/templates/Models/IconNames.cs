@@ -9,4 +9,7 @@ public static class IconNames
     public static string Mood(string name) => "game_mood_icon_" + name;
     public static string Upgrade(string owner) => "Upgrade_icon__" + owner;
     public static string Locked(string icon) => icon + "_lock";
+
+    /// <summary>The rating dialog's lit and unlit star.</summary>
+    public const string StarOn = "ui_star_on", StarOff = "ui_star_off";
 }

@@ -1,0 +1,45 @@
+using Tollivan.Engine;
+
+namespace Tollivan;
+
+/// <summary>
+/// "PanelGallery.SETTING", "PanelGallery.RATE" …: the current map of the save with one panel open over it, to judge
+/// the panels as a player sees them (the rating panel in its rating mode; "PanelGallery.QUIT" is its quit dialog).
+/// Run them on a save that has accepted the privacy notice, or the notice comes under the panel.
+/// </summary>
+public static class PanelGalleryBuilder
+{
+    public const string SceneName = "PanelGallery";
+    public const string QuitPage = "QUIT";
+
+    public static void Register(LevelOptions? options = null)
+    {
+        var levels = options ?? new LevelOptions();
+        foreach (var type in new[] { UIType.SETTING, UIType.SKIN, UIType.RATE, UIType.PROTOCOL })
+            SceneManager.Register($"{SceneName}.{type}", _ => Build(type, exitMode: false, levels));
+        SceneManager.Register($"{SceneName}.{QuitPage}", _ => Build(UIType.RATE, exitMode: true, levels));
+    }
+
+    static IEnumerable<float> Build(UIType type, bool exitMode, LevelOptions levels)
+    {
+        // Started on its own, the page reads the save as the entry scene would.
+        PlayerLocalData.InitData();
+        foreach (var step in MainSceneBuilder.Build(PlayerLocalData.CurMapid, levels)) yield return step;
+        var opener = new GameObject("PanelOpener").AddComponent<PanelOpener>();
+        opener.Type = type;
+        opener.ExitMode = exitMode;
+    }
+
+    sealed class PanelOpener : Behaviour
+    {
+        public UIType Type;
+        public bool ExitMode;
+
+        // After the game manager's start, so the panel comes over whatever the map opened.
+        protected override void Start()
+        {
+            var panel = UIManager.Instance?.ShowPanel(Type, true);
+            if (panel is RatePanel rate) rate.SetIsExit(ExitMode);
+        }
+    }
+}

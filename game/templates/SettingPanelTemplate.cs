@@ -1,0 +1,68 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.UI;
+
+namespace Tollivan;
+
+/// <summary>
+/// The settings card: a title over a column of rows (music, sounds, vibration, rating). The card grows with the
+/// rows that are shown, so another row can join the column's end.
+/// </summary>
+public static class SettingPanelTemplate
+{
+    public static readonly Vector2 RowSize = new(800f, 150f);
+    const float LabelSize = 52f;
+
+    public static void Register() => TemplateRegistry.Register(UIManager.TemplatePath(UIType.SETTING), Build);
+
+    static GameObject Build()
+    {
+        var root = PanelTemplates.FullScreen("SettingPanel");
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        UIKit.Dimmer(root.Transform);
+        var panel = root.GameObject.AddComponent<SettingPanel>();
+        var card = UIKit.Card("Frame", root.Transform, new Vector2(900f, 900f));
+        var top = new Vector2(0.5f, 1f);
+        UIKit.Title(UIElements.CreateRect("Title", card.Transform, top, new Vector2(0f, -45f), new Vector2(700f, 110f)), "Settings", 84f);
+
+        var rows = UIElements.CreateRect("Rows", card.Transform, top, new Vector2(0f, -SettingPanel.HeaderHeight), new Vector2(RowSize.X, 10f));
+        var column = rows.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = SettingPanel.RowSpacing;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+
+        panel.BgmSlider = UIKit.Slider(Control(Row(rows, "Music", "Music"), new Vector2(400f, 44f)), panel.OnBgmSliderValueChanged);
+        panel.SoundSlider = UIKit.Slider(Control(Row(rows, "Sound", "Sounds"), new Vector2(400f, 44f)), panel.OnSoundSliderValueChanged);
+        var vibration = Control(Row(rows, "Vibration", "Vibration"), new Vector2(2f * SettingPanel.PointOnX + 70f, 72f));
+        vibration.GameObject.Name = "VibrationBtn";
+        UIKit.Switch(vibration, panel.SetVibrationValue);
+        var rate = UIElements.CreateRect("Rate", rows.Transform, Vector2.Zero, Vector2.Zero, RowSize);
+        UIKit.Button("RateBtn", rate.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 130f), "Rate#us", UIKit.ButtonStyle.Go, panel.RateForUs);
+
+        UIKit.CloseButton(card.Transform, panel.CloseClick);
+        panel.bgform = card;
+        panel.canvasGroup = group;
+        panel.rows = rows;
+        panel.vibrationBtn = vibration.GameObject;
+        panel.FitCard();
+        return root.GameObject;
+    }
+
+    /// <summary>A row of the column: a soft band with its label on the left.</summary>
+    public static RectTransform Row(RectTransform rows, string name, string label)
+    {
+        var row = UIElements.CreateRect(name, rows.Transform, Vector2.Zero, Vector2.Zero, RowSize);
+        UIKit.Box(row, Palette.Wood.WithAlpha(0.1f), 40f).RaycastTarget = false;
+        UIKit.Label(UIElements.CreateRect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(260f, 90f)),
+            label, LabelSize, Palette.Ink, TextAnchor.MiddleLeft);
+        return row;
+    }
+
+    // The row's control sits at its right end, its pivot in its middle (the switch's knob moves about it).
+    static RectTransform Control(RectTransform row, Vector2 size)
+    {
+        var rect = UIElements.CreateRect("Control", row.Transform, new Vector2(1f, 0.5f), Vector2.Zero, size);
+        rect.Pivot = new Vector2(0.5f);
+        rect.AnchoredPosition = new Vector2(-56f - size.X * 0.5f, 0f);
+        return rect;
+    }
+}

@@ -1,0 +1,89 @@
+using QuillvenTools;
+using Tollivan.Engine;
+using Tollivan.Engine.Platform;
+using Tollivan.Engine.UI;
+
+namespace Tollivan;
+
+/// <summary>
+/// Music and effect volume, the vibration switch and the rating link. Every change is stored at once, so a
+/// closed game keeps what the player set.
+/// </summary>
+public sealed class SettingPanel : UIBase
+{
+    /// <summary>Where the switch's knob sits when on; off is the mirror place.</summary>
+    public const float PointOnX = 31.5f;
+    /// <summary>From the card's top to the first row; the card keeps <see cref="FooterHeight"/> below the last.</summary>
+    public const float HeaderHeight = 190f, FooterHeight = 70f, RowSpacing = 24f;
+    const int VibrationOnMilliseconds = 35;
+
+    /// <summary>The vibration switch, with children "on" (the lit track) and "point" (the knob).</summary>
+    public GameObject? vibrationBtn;
+    public Slider? BgmSlider;
+    public Slider? SoundSlider;
+    /// <summary>Rows of the panel's list; a later row (more games) goes at its end.</summary>
+    public RectTransform? rows;
+
+    public override void RefreshUI()
+    {
+        FitCard();
+        BgmSlider?.SetValueWithoutNotify(PlayerLocalData.BgmVolume);
+        SoundSlider?.SetValueWithoutNotify(PlayerLocalData.SoundsVolume);
+        DrawVibration();
+    }
+
+    /// <summary>Sizes the column and the card to the rows that are shown.</summary>
+    public void FitCard()
+    {
+        if (rows == null) return;
+        float height = 0f;
+        int shown = 0;
+        for (int i = 0; i < rows.Transform.ChildCount; i++)
+        {
+            var row = rows.Transform.GetChild(i).GameObject;
+            if (!row.ActiveSelf || row.GetComponent<RectTransform>() is not { } rect) continue;
+            height += rect.Size.Y;
+            shown++;
+        }
+        height += RowSpacing * Math.Max(0, shown - 1);
+        rows.SizeDelta = rows.SizeDelta with { Y = height };
+        if (bgform != null) bgform.SizeDelta = bgform.SizeDelta with { Y = HeaderHeight + height + FooterHeight };
+    }
+
+    void DrawVibration()
+    {
+        if (vibrationBtn == null) return;
+        bool on = PlayerLocalData.Vibration != 0;
+        vibrationBtn.Transform.Find("on")?.GameObject.SetActive(on);
+        if (vibrationBtn.Transform.Find("point") is { } point)
+            point.LocalPosition = point.LocalPosition with { X = on ? PointOnX : -PointOnX };
+    }
+
+    // Sliders are not buttons: the tap is played here, on every change.
+    public void OnBgmSliderValueChanged(float value)
+    {
+        AudioManager.Instance.PlayTapAudio();
+        AudioManager.Instance.SetBgmVolume(value);
+        PlayerLocalData.BgmVolume = value;
+    }
+
+    public void OnSoundSliderValueChanged(float value)
+    {
+        AudioManager.Instance.PlayTapAudio();
+        AudioManager.Instance.SetSoundVolume(value);
+        PlayerLocalData.SoundsVolume = value;
+    }
+
+    public void SetVibrationValue()
+    {
+        PlayerLocalData.Vibration = PlayerLocalData.Vibration == 0 ? VibrationOnMilliseconds : 0;
+        DrawVibration();
+        if (PlayerLocalData.Vibration == 0) Haptics.Vibrate(PlayerLocalData.Vibration);
+    }
+
+    public void RateForUs() => PlatformTool.RateForUs();
+
+    public void CloseClick() => UIManager.Instance?.HidePanel(UIType.SETTING, true);
+
+    public override void AndroidKeyBack() => CloseClick();
+}

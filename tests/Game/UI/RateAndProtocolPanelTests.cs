@@ -1,0 +1,145 @@
+using QuillvenTools;
+using Tollivan.Engine;
+using Tollivan.Engine.Platform;
+using Tollivan.Engine.UI;
+using Tollivan.Tests.Game.Persistence;
+using Tollivan.Tests.Support;
+
+namespace Tollivan.Tests.Game.UI;
+
+public class RateAndProtocolPanelTests
+{
+    static RatePanel RatingMode(PanelKit kit)
+    {
+        var rate = (RatePanel)kit.Manager.ShowPanel(UIType.RATE, false);
+        rate.SetIsExit(false);
+        return rate;
+    }
+
+    static bool[] Lit(RatePanel rate) => rate.starsBtn.Select(s => s!.Sprite == rate.starsSp[1]).ToArray();
+
+    [Fact]
+    public void Rating_mode_shows_the_stars_lighting_one_after_another_and_going_out_together_and_not_now_late()
+    {
+        using var kit = new PanelKit();
+        var rate = RatingMode(kit);
+        Assert.True(rate.rateNode!.ActiveSelf);
+        Assert.True(rate.titleRate!.ActiveSelf);
+        Assert.False(rate.closeBtn!.ActiveSelf || rate.exitText!.ActiveSelf || rate.titleQuit!.ActiveSelf);
+        Assert.False(rate.adNode!.ActiveSelf || rate.adExitNode!.ActiveSelf);
+        Assert.False(rate.notText!.GameObject.ActiveSelf);
+        Assert.All(rate.starsBtn, s => Assert.Equal(RatePanel.StarPrefix, s!.Name[..^1]));
+
+        kit.Step(0.55); // star 0 lights at 0.5 s, star i at 0.5 + 0.1 i
+        Assert.Equal([true, false, false, false, false], Lit(rate));
+        kit.Step(0.4);
+        Assert.Equal([true, true, true, true, true], Lit(rate));
+        kit.Step(0.4); // each goes out 0.9 s after star 0 lit, plus its scale-up: together
+        Assert.Equal([false, false, false, false, false], Lit(rate));
+
+        kit.Step(2.0);
+        Assert.All(rate.starsBtn, s => Assert.Equal(1f, s!.Transform.LocalScale.X, 3));
+        Assert.True(rate.notText.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(4, false)]
+    [InlineData(1, false)]
+    public void A_star_rates_the_game_five_open_the_store_page_fewer_are_thanked(int star, bool store)
+    {
+        using var kit = new PanelKit();
+        using var urls = new OpenedUrls();
+        var rate = RatingMode(kit);
+        kit.Step(0.7); // mid-animation: the tap wins over it
+        kit.UI.Click(rate.starsBtn[star - 1]!.GetComponent<RectTransform>()!.ScreenRect.Center);
+
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < star).ToArray(), Lit(rate));
+        kit.Step(2.0);
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < star).ToArray(), Lit(rate));
+        Assert.Equal(star, rate.starNum);
+        Assert.Equal(store ? ["market://details?id=com.quillven.tollivan"] : [], urls.Opened);
+        var tip = kit.Manager.GetPanel(UIType.TIP) as TipPanel;
+        Assert.Equal(!store, tip != null && tip.tipText!.Value == RatePanel.ThankYou);
+        Assert.True(PlayerLocalData.IsRate());
+        Assert.False(kit.Manager.IsActive(UIType.RATE));
+        Assert.False(PlayerLocalData.CanShowRate());
+    }
+
+    [Fact]
+    public void Not_now_and_closing_the_rating_request_store_the_time_but_closing_the_quit_dialog_does_not()
+    {
+        using var kit = new PanelKit();
+        var rate = RatingMode(kit);
+        rate.NoNowClick();
+        Assert.Equal(SavedState.Start.ToString("G", System.Globalization.CultureInfo.InvariantCulture), kit.Saved.Store.GetString(SaveKeys.ShowRateTime, ""));
+        Assert.False(PlayerLocalData.CanShowRate());
+        kit.Saved.Clock.Advance(TimeSpan.FromHours(49));
+        Assert.True(PlayerLocalData.CanShowRate());
+
+        RatingMode(kit).CloseClick();
+        Assert.False(PlayerLocalData.CanShowRate());
+        kit.Saved.Clock.Advance(TimeSpan.FromHours(49));
+        rate.SetIsExit(true);
+        rate.CloseClick();
+        Assert.True(PlayerLocalData.CanShowRate());
+    }
+
+    [Fact]
+    public void The_privacy_notice_offers_quit_after_3_s_and_accepting_it_is_stored_and_starts_the_statistics()
+    {
+        using var kit = new PanelKit();
+        var sink = new Sink();
+        OurGameAnalysis.Sink = sink;
+        try
+        {
+            var notice = (ProtocolPanel)kit.Manager.ShowPanel(UIType.PROTOCOL, true);
+            Assert.False(notice.Closs!.ActiveSelf);
+            kit.Step(2.9);
+            Assert.False(notice.Closs.ActiveSelf);
+            kit.Step(0.2);
+            Assert.True(notice.Closs.ActiveSelf);
+
+            kit.UI.Click(notice.acceptBtn!.GetComponent<RectTransform>()!.ScreenRect.Center);
+            Assert.True(PlayerLocalData.IsAcceptProctol());
+            Assert.Equal(["Tollivan False"], sink.Inits);
+            kit.Step(0.5);
+            Assert.False(kit.Manager.IsActive(UIType.PROTOCOL));
+
+            // Shown again (a later start would not), the quit button waits again.
+            kit.Manager.ShowPanel(UIType.PROTOCOL, false);
+            Assert.False(notice.Closs.ActiveSelf);
+            notice.CloseClick();
+            Assert.True(Application.QuitRequested);
+        }
+        finally
+        {
+            OurGameAnalysis.Sink = new LogAnalyticsSink();
+            Application.Reset();
+        }
+    }
+
+    sealed class Sink : IAnalyticsSink
+    {
+        public readonly List<string> Inits = new();
+        public void Init(string appName, bool debug) => Inits.Add($"{appName} {debug}");
+        public void Send(string eventName, string? label, string? value) { }
+    }
+
+    [Fact]
+    public void The_terms_and_policy_open_on_the_configured_https_host_only()
+    {
+        using var kit = new PanelKit();
+        using var urls = new OpenedUrls();
+        var notice = (ProtocolPanel)kit.Manager.ShowPanel(UIType.PROTOCOL, false);
+        notice.TermsTouch();
+        notice.PolicyTouch();
+        Assert.Equal(["https://tollivan.quillven.example/protocol/tos.txt", "https://tollivan.quillven.example/protocol/privacy.txt"], urls.Opened);
+
+        Assert.Null(ProtocolLinks.Address("http://plain.example", ProtocolPanel.TermsPath));
+        Assert.Null(ProtocolLinks.Address("https://host.example/some/path", ProtocolPanel.TermsPath));
+        Assert.Null(ProtocolLinks.Address("https://user@host.example", ProtocolPanel.TermsPath));
+        Assert.Null(ProtocolLinks.Address("", ProtocolPanel.TermsPath));
+        Assert.Equal("https://host.example:8443/protocol/privacy.txt", ProtocolLinks.Address("https://host.example:8443", ProtocolPanel.PolicyPath)!.OriginalString);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Platform;
+using Tollivan.Engine.UI;
+using Tollivan.Tests.Support;
+
+namespace Tollivan.Tests.Game.UI;
+
+public class SettingPanelTests
+{
+    sealed class Fixture : IDisposable
+    {
+        public readonly PlayedSounds Sounds = new();
+        public readonly PanelKit Kit;
+        public readonly SettingPanel Panel;
+        public readonly List<int> Buzzes = new();
+
+        sealed class Motor(List<int> log) : IHaptics
+        {
+            public void Vibrate(int milliseconds) => log.Add(milliseconds);
+        }
+
+        public Fixture()
+        {
+            Kit = new PanelKit();
+            PlayerLocalData.InitData();
+            SettingPanelTemplate.Register(); // the kit stands a test panel in for it
+            Haptics.Service = new Motor(Buzzes);
+            Panel = (SettingPanel)Kit.Manager.ShowPanel(UIType.SETTING, false);
+            Kit.UI.World.Frames(1);
+        }
+
+        public Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+        public void Dispose()
+        {
+            Haptics.Service = null;
+            Kit.Dispose();
+            Sounds.Dispose();
+        }
+    }
+
+    [Fact]
+    public void The_panel_shows_the_saved_volumes_and_switch_and_a_drag_stores_every_step_with_a_tap()
+    {
+        using var f = new Fixture();
+        Assert.Equal(GameConfig.deBgmVolume, f.Panel.BgmSlider!.Value);
+        Assert.Equal(GameConfig.deSoundsVolume, f.Panel.SoundSlider!.Value);
+        Assert.True(f.Panel.vibrationBtn!.Transform.Find("on")!.GameObject.ActiveSelf);
+        Assert.Equal(SettingPanel.PointOnX, f.Panel.vibrationBtn.Transform.Find("point")!.LocalPosition.X);
+
+        var track = f.Panel.BgmSlider.GetComponent<RectTransform>()!.ScreenRect;
+        int tapsBefore = f.Sounds.Count(MusicName.btn);
+        var y = track.Center.Y;
+        f.Kit.UI.Down(new Vector2(track.X + track.Width * 0.9f, y));
+        f.Kit.UI.MoveTo(new Vector2(track.X + track.Width * 0.6f, y));
+        f.Kit.UI.Up(new Vector2(track.X + track.Width * 0.6f, y));
+
+        Assert.Equal(2, f.Sounds.Count(MusicName.btn) - tapsBefore);
+        Assert.Equal(0.6f, PlayerLocalData.BgmVolume, 2);
+        Assert.Equal(0.6f, f.Kit.Saved.Store.GetFloat(SaveKeys.BgmVolume, 0f), 2);
+        Assert.Equal(GameConfig.deSoundsVolume, PlayerLocalData.SoundsVolume);
+
+        f.Panel.OnSoundSliderValueChanged(0.25f);
+        Assert.Equal(0.25f, AudioManager.Instance.audioDict[MusicName.btn].Volume);
+        Assert.Equal(0.25f, f.Kit.Saved.Store.GetFloat(SaveKeys.SoundsVolume, 0f));
+    }
+
+    [Fact]
+    public void The_vibration_switch_alternates_between_35_and_0_and_redraws()
+    {
+        using var f = new Fixture();
+        var sw = f.Panel.vibrationBtn!;
+        f.Kit.UI.Click(f.Centre(sw.Transform.GetComponent<RectTransform>()!));
+        Assert.Equal(0, PlayerLocalData.Vibration);
+        Assert.False(sw.Transform.Find("on")!.GameObject.ActiveSelf);
+        Assert.Equal(-SettingPanel.PointOnX, sw.Transform.Find("point")!.LocalPosition.X);
+        // Off asks for a zero-length buzz, which the haptics layer drops: nothing vibrates.
+        Assert.Empty(f.Buzzes);
+
+        f.Kit.UI.Click(f.Centre(sw.Transform.GetComponent<RectTransform>()!));
+        Assert.Equal(35, PlayerLocalData.Vibration);
+        Assert.Equal(35, f.Kit.Saved.Store.GetInt(SaveKeys.Vibration, 0));
+        Assert.True(sw.Transform.Find("on")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Rating_opens_the_store_page_and_close_and_back_hide_the_panel()
+    {
+        using var f = new Fixture();
+        using var urls = new OpenedUrls();
+        f.Panel.RateForUs();
+        Assert.Equal(["market://details?id=com.quillven.tollivan"], urls.Opened);
+
+        f.Kit.Back();
+        Assert.Empty(f.Kit.Stack);
+        f.Kit.Step(0.5);
+        Assert.False(f.Kit.Manager.IsActive(UIType.SETTING));
+    }
+
+    [Fact]
+    public void The_card_grows_with_a_row_added_at_the_end_of_the_column()
+    {
+        using var f = new Fixture();
+        float before = f.Panel.bgform!.Size.Y;
+        SettingPanelTemplate.Row(f.Panel.rows!, "More", "More#games");
+        f.Panel.RefreshUI();
+        Assert.Equal(before + SettingPanelTemplate.RowSize.Y + SettingPanel.RowSpacing, f.Panel.bgform.Size.Y, 1);
+    }
+}
