@@ -13,7 +13,7 @@ public sealed class CameraRigSystem : IFrameSystem
     readonly LiveSet<CameraRig> rigs = new();
     int activations;
     int leaderActivation;
-    bool placed;
+    bool placed, cutNext;
     Vector3 position, fromPosition;
     Quaternion rotation = Quaternion.Identity, fromRotation;
     float blendElapsed, blendTime;
@@ -25,6 +25,9 @@ public sealed class CameraRigSystem : IFrameSystem
     public CameraRig? ActiveRig { get; private set; }
     public bool IsBlending => blendElapsed < blendTime;
     public CameraShake Shake { get; } = new();
+
+    /// <summary>The next change of the leading rig cuts straight to it instead of blending (a view far away).</summary>
+    public void CutNext() => cutNext = true;
 
     public void Tick()
     {
@@ -49,8 +52,9 @@ public sealed class CameraRigSystem : IFrameSystem
         fromPosition = position;
         fromRotation = rotation;
         blendElapsed = 0f;
-        blendTime = placed ? MathF.Max(leader.BlendTime, 0f) : 0f;
+        blendTime = placed && !cutNext ? MathF.Max(leader.BlendTime, 0f) : 0f;
         placed = true;
+        cutNext = false;
     }
 
     void Place(CameraRig leader, float dt)

@@ -48,6 +48,10 @@ public sealed class GameManager : Behaviour
     public int[]? NeedProductsWeight;
     /// <summary>Draws the customers' looks; tests put in a seeded one.</summary>
     public Random random = Random.Shared;
+    /// <summary>The skin shop's preview stage, the point its figures stand on, and the camera that shows it.</summary>
+    public SkinNode? SkinNode;
+    public Transform? SkinPlayer;
+    public Camera? SkinCamera;
 
     public static GameManager? Instance => instance is { IsDestroyed: false } live ? live : null;
 

@@ -14,6 +14,8 @@ public static class PlayerLocalData
     // Cash lying on the first counter of map 1 on a fresh install, so the first pad can be paid.
     const int FirstCounterCash = 10;
     const double RatePromptGapHours = 48;
+    /// <summary>The player's skins are 0 to 15; skin 1 is worn from the first start.</summary>
+    public const int SkinCount = 16, DefaultSkin = 1;
 
     static readonly DateTime NeverShownRate = new(1970, 1, 1);
 
@@ -93,7 +95,7 @@ public static class PlayerLocalData
         IsUpgradeTips = 0;
         SetSkinUnlock(0, 1);
         SetSkinUnlock(1, 1);
-        SetSelectSkin(1);
+        SetSelectSkin(DefaultSkin);
         SetMapIsUnlock(1, 1);
         SetCheckoutCounter(1, 1, FirstCounterCash);
     }
@@ -186,7 +188,18 @@ public static class PlayerLocalData
     public static int GetWatchUnlockCount(int id) => Store.GetInt(SaveKeys.WatchUnlockCount(id), 0);
     public static void SetWatchUnlockCount(int id, int count) => Store.SetInt(SaveKeys.WatchUnlockCount(id), count);
 
-    public static int GetSelectSkin() => Store.GetInt(SaveKeys.SelectSkin, 0);
+    /// <summary>
+    /// The worn skin. One that is not owned (a damaged or hand-edited save) is replaced by skin 1, stored, with one
+    /// warning; skin 1 is free and owned from the first start, so it is owned again if the save lost that too.
+    /// </summary>
+    public static int GetSelectSkin()
+    {
+        int saved = Store.GetInt(SaveKeys.SelectSkin, DefaultSkin);
+        if (saved is >= 0 and < SkinCount && GetSkinUnlock(saved)) return saved;
+        if (!GetSkinUnlock(DefaultSkin)) SetSkinUnlock(DefaultSkin, 1);
+        return saved == DefaultSkin ? saved : Recovered(SaveKeys.SelectSkin, saved, DefaultSkin);
+    }
+
     public static void SetSelectSkin(int id) => Store.SetInt(SaveKeys.SelectSkin, id);
 
     public static int GetStackLevel(int mapIndex, string name) => StationLevel(SaveKeys.StackLevel(mapIndex, name));

@@ -13,6 +13,8 @@ namespace Tollivan;
 sealed class LevelBuilder(LevelFile level, LevelOptions options)
 {
     const int ObjectsPerStep = 8;
+    /// <summary>Where the skin shop's preview stage stands.</summary>
+    public static readonly Vector3 SkinStagePosition = new(0f, 0f, -1000f);
 
     readonly string file = LevelFile.ResourcePath(level.MapId);
     readonly Dictionary<string, GameObject> objects = new(StringComparer.Ordinal);
@@ -169,11 +171,23 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         if (manager.Player != null) TemplateRegistry.Get(JoystickTemplate.Name).Instantiate(canvas.Transform);
         // World-following labels sit under the panels.
         manager.GameUI = UIElements.CreateStretched("GameUI", canvas.Transform).Transform;
-        TemplateRegistry.Get(SettingsButtonTemplate.Name).Instantiate(canvas.Transform);
+        TemplateRegistry.Get(HudButtonsTemplate.Name).Instantiate(canvas.Transform);
         UIElements.CreateStretched("UIManager", canvas.Transform).GameObject.AddComponent<UIManager>();
         manager.StartPoint = level.StartPoints.Select((p, i) => Point("StartPoint" + i, p)).ToArray();
         manager.ExitPoint = Point("ExitPoint", level.ExitPoint);
         manager.car2 = objects[level.DepartureCar];
+        SkinStage(manager, camera);
+    }
+
+    // Far off the map, beyond its fog: from the map's view it is never seen, and its own view sees no map.
+    static void SkinStage(GameManager manager, Camera camera)
+    {
+        var stage = TemplateRegistry.Get(SkinNodeTemplate.Name).Instantiate();
+        stage.Transform.Position = SkinStagePosition;
+        manager.SkinNode = stage.GetComponent<SkinNode>();
+        manager.SkinPlayer = manager.SkinNode!.SkinPlayer;
+        // The stage's rig drives the main camera while the shop is open.
+        manager.SkinCamera = camera;
     }
 
     static Transform Point(string name, Vector3 position)

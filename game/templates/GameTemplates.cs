@@ -1,6 +1,9 @@
 namespace Tollivan;
 
-/// <summary>Registers every template of a map: products, labels, stations, shelves, the shop floor, customers, cars, the player, its stick, the cash bill, the scenery, the pads, areas, the gate and the bots.</summary>
+/// <summary>
+/// Registers every template of a map: products, labels, stations, shelves, the shop floor, customers, cars, the
+/// player, its stick, the cash bill, the scenery, the pads, areas, the gate, the bots and the skin shop's stage.
+/// </summary>
 public static class GameTemplates
 {
     public static void Register()
@@ -13,11 +16,13 @@ public static class GameTemplates
         CustomerTemplates.Register();
         CarTemplates.Register();
         PlayerTemplate.Register();
+        SkinNodeTemplate.Register();
         JoystickTemplate.Register();
         MaxUITemplate.Register();
         CashTemplate.Register();
         SceneryTemplates.Register();
         ProgressionTemplates.Register();
         BotTemplates.Register();
+        HudButtonsTemplate.Register();
     }
 }

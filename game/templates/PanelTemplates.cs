@@ -18,7 +18,7 @@ public static class PanelTemplates
         TemplateRegistry.Register(LoadingPanelPath, BuildLoading);
         SettingPanelTemplate.Register();
         ProtocolPanelTemplate.Register();
-        SettingsButtonTemplate.Register();
+        SkinPanelTemplate.Register();
     }
 
     public const string LoadingPanelPath = UIManager.uiPath + "LoadingPanel/LoadingPanel";

@@ -55,8 +55,8 @@ public static class PlayerTemplate
         return root;
     }
 
-    // Every skin is a whole figure animated by the one animator; only the selected one is shown.
-    static GameObject?[] Skins(GameObject model, Animator animator)
+    /// <summary>Every skin as a whole figure under <paramref name="model"/>, animated by the one animator; skin 0 shown.</summary>
+    public static GameObject?[] Skins(GameObject model, Animator animator)
     {
         var skins = new GameObject?[CharacterModels.PlayerSkins.Count];
         for (int id = 0; id < skins.Length; id++)

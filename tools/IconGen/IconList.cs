@@ -6,7 +6,7 @@ namespace Tollivan.Tools.IconGen;
 public sealed record IconJob(string FileName, string Model, bool Locked);
 
 /// <summary>
-/// Every icon the game loads: one per product kind, and one per upgrade owner the map tables name (their
+/// Every icon the game loads: one per product kind, one per skin of the player, and one per upgrade owner the map tables name (their
 /// "src" and "srcShadow" columns), so a table naming an owner without a model fails here rather than in play.
 /// </summary>
 public static class IconList
@@ -22,6 +22,8 @@ public static class IconList
     public static List<IconJob> From(string gameDataFolder)
     {
         var jobs = ProductModels.Kinds.Select(k => new IconJob(IconNames.Product(k), k, false)).ToList();
+        for (int skin = 0; skin < CharacterModels.PlayerSkins.Count; skin++)
+            jobs.Add(new IconJob(IconNames.Skin(skin), "Player" + skin, false));
         foreach (var owner in UpgradeOwners(gameDataFolder))
         {
             bool locked = owner.EndsWith(LockSuffix, StringComparison.Ordinal);

@@ -27,8 +27,8 @@ public static class Program
             IconRenderer.Render(offscreen, job, Path.Combine(folder, job.FileName + ".png"));
             Console.WriteLine($"{job.FileName,-44} {job.Model}{(job.Locked ? " (locked)" : "")}");
         }
-        foreach (var star in StarIcons.Render(offscreen, folder)) Console.WriteLine(star);
-        Console.WriteLine($"{jobs.Count} icons and the stars in {Path.GetFullPath(folder)}");
+        foreach (var flat in FlatIcons.Render(offscreen, folder)) Console.WriteLine(flat);
+        Console.WriteLine($"{jobs.Count} icons and the flat pictures in {Path.GetFullPath(folder)}");
         return 0;
     }
 

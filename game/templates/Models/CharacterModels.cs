@@ -6,7 +6,7 @@ using static Tollivan.ModelKit;
 namespace Tollivan;
 
 /// <summary>What sits on a figure's head.</summary>
-public enum Headwear { None, Cap, ChefHat, StrawHat, Bun, Beanie, Headscarf, Pigtails, HardHat }
+public enum Headwear { None, Cap, ChefHat, StrawHat, Bun, Beanie, Headscarf, Pigtails, HardHat, TopHat, Crown, Bow, CowboyHat }
 
 /// <summary>The colours and hat of one character look. <paramref name="Apron"/> wraps the lower half of the shirt (apron, overalls, vest).</summary>
 public sealed record Outfit(Color Skin, Color Shirt, Color Pants, Color Hair, Color? Apron, Headwear Hat, Color HatColor);
@@ -22,12 +22,28 @@ public static class CharacterModels
     /// <summary>Where the carried stack starts, in the figure's frame: in front of the chest, between the hands.</summary>
     public static readonly Vector3 CarryAnchor = V(0, 1.1f, 0.55f);
 
-    /// <summary>The player's skins by id; skin 0 is the base look.</summary>
+    /// <summary>
+    /// The player's skins by id; skin 0 is the base look, 1 the one worn at first. Each differs from every other
+    /// in its hat or in its colours, so the shop's sixteen pictures tell them apart.
+    /// </summary>
     public static readonly IReadOnlyList<Outfit> PlayerSkins =
     [
         new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Denim, ModelPalette.HairBrown, ModelPalette.Blue, Headwear.Cap, ModelPalette.Red),
         new(ModelPalette.SkinMedium, ModelPalette.Yellow, ModelPalette.Charcoal, ModelPalette.HairBlack, ModelPalette.Red, Headwear.Beanie, ModelPalette.Red),
         new(ModelPalette.SkinLight, ModelPalette.Green, ModelPalette.WoodDark, ModelPalette.HairBlond, ModelPalette.Cream, Headwear.StrawHat, ModelPalette.Bamboo),
+        new(ModelPalette.SkinDark, ModelPalette.Orange, ModelPalette.Navy, ModelPalette.HairBlack, null, Headwear.Headscarf, ModelPalette.Teal),
+        new(ModelPalette.SkinLight, ModelPalette.Pink, ModelPalette.White, ModelPalette.HairBlond, null, Headwear.Bow, ModelPalette.Red),
+        new(ModelPalette.SkinMedium, ModelPalette.Navy, ModelPalette.Denim, ModelPalette.HairBrown, ModelPalette.WoodDark, Headwear.CowboyHat, ModelPalette.Wood),
+        new(ModelPalette.SkinDark, ModelPalette.Teal, ModelPalette.Charcoal, ModelPalette.HairBlack, ModelPalette.Yellow, Headwear.Beanie, ModelPalette.Orange),
+        new(ModelPalette.SkinLight, ModelPalette.Red, ModelPalette.Charcoal, ModelPalette.HairGrey, ModelPalette.White, Headwear.ChefHat, ModelPalette.White),
+        new(ModelPalette.SkinMedium, ModelPalette.Charcoal, ModelPalette.Charcoal, ModelPalette.HairBlack, ModelPalette.White, Headwear.TopHat, ModelPalette.Ink),
+        new(ModelPalette.SkinLight, ModelPalette.Purple, ModelPalette.Navy, ModelPalette.HairBrown, null, Headwear.Pigtails, ModelPalette.HairBrown),
+        new(ModelPalette.SkinDark, ModelPalette.Yellow, ModelPalette.Denim, ModelPalette.HairBlack, ModelPalette.Orange, Headwear.HardHat, ModelPalette.Orange),
+        new(ModelPalette.SkinMedium, ModelPalette.Green, ModelPalette.Cream, ModelPalette.HairBlond, null, Headwear.Bun, ModelPalette.HairBlond),
+        new(ModelPalette.SkinLight, ModelPalette.Blue, ModelPalette.White, ModelPalette.HairBlack, ModelPalette.Navy, Headwear.Cap, ModelPalette.Yellow),
+        new(ModelPalette.SkinMedium, ModelPalette.Purple, ModelPalette.Navy, ModelPalette.HairBrown, null, Headwear.Crown, ModelPalette.Yellow),
+        new(ModelPalette.SkinDark, ModelPalette.White, ModelPalette.Red, ModelPalette.HairGrey, ModelPalette.Red, Headwear.Bow, ModelPalette.Navy),
+        new(ModelPalette.SkinLight, ModelPalette.Cream, ModelPalette.Green, ModelPalette.HairBrown, ModelPalette.Green, Headwear.StrawHat, ModelPalette.Red),
     ];
 
     public static readonly IReadOnlyList<Outfit> Customers =
@@ -105,6 +121,19 @@ public static class CharacterModels
                 break;
             case Headwear.HardHat:
                 head.Blob(V(0, 0.62f, 0), V(0.8f, 0.46f, 0.8f), c).Round(V(0, 0.56f, 0.02f), 0.94f, 0.04f, c);
+                break;
+            case Headwear.TopHat:
+                head.Round(V(0, 0.66f, 0), 0.96f, 0.05f, c).Round(V(0, 0.92f, 0), 0.58f, 0.5f, c);
+                break;
+            case Headwear.Crown:
+                head.Round(V(0, 0.72f, 0), 0.62f, 0.2f, c)
+                    .Cone(V(-0.17f, 0.9f, 0.12f), 0.2f, 0.22f, c).Cone(V(0.17f, 0.9f, 0.12f), 0.2f, 0.22f, c);
+                break;
+            case Headwear.Bow:
+                head.Blob(V(-0.15f, 0.78f, -0.04f), V(0.28f, 0.2f, 0.12f), c).Blob(V(0.15f, 0.78f, -0.04f), V(0.28f, 0.2f, 0.12f), c);
+                break;
+            case Headwear.CowboyHat:
+                head.Blob(V(0, 0.64f, 0), V(1.24f, 0.08f, 1.1f), c).Round(V(0, 0.78f, 0), 0.58f, 0.3f, c);
                 break;
             case Headwear.Headscarf:
                 head.Blob(V(0, 0.6f, -0.02f), V(0.8f, 0.44f, 0.78f), c).Ball(V(0, 0.5f, -0.4f), 0.2f, c);

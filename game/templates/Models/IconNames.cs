@@ -10,6 +10,12 @@ public static class IconNames
     public static string Upgrade(string owner) => "Upgrade_icon__" + owner;
     public static string Locked(string icon) => icon + "_lock";
 
-    /// <summary>The rating dialog's lit and unlit star.</summary>
-    public const string StarOn = "ui_star_on", StarOff = "ui_star_off";
+    /// <summary>The picture of a skin in the skin shop.</summary>
+    public static string Skin(int id) => "skin_icon_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The rating dialog's lit and unlit star; the coin of cash prices, the film of video prices, the worn mark.</summary>
+    public const string StarOn = "ui_star_on", StarOff = "ui_star_off", Coin = "ui_coin", Video = "ui_video", Check = "ui_check";
+
+    /// <summary>The resource path of an icon.</summary>
+    public static string Path(string icon) => Folder + "/" + icon;
 }

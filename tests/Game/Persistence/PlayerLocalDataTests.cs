@@ -138,6 +138,9 @@ Fields());
             () => PlayerLocalData.GetStackLevel(1, "DeliveryCreator"), 1, "-3"),
         ["station speed level 15"] = new(s => s.SetInt("Map1DeliveryCreatorSpeedLevel", 15), "Map1DeliveryCreatorSpeedLevel",
             () => PlayerLocalData.GetSpeedLevel(1, "DeliveryCreator"), 5, "15"),
+        ["worn skin not owned"] = new(s => s.SetInt("PlayerSelectSkin", 9), "PlayerSelectSkin", () => PlayerLocalData.GetSelectSkin(), 1, "9"),
+        ["worn skin beyond the sixteen"] = new(s => { s.SetInt("PlayerSelectSkin", 16); s.SetInt("PlayerSkinUnlock16", 1); }, "PlayerSelectSkin",
+            () => PlayerLocalData.GetSelectSkin(), 1, "16"),
         ["cooking station speed level 0"] = new(s => s.SetInt("Map1ChickenPieCreatorSpeedLevel", 0), "Map1ChickenPieCreatorSpeedLevel",
             () => PlayerLocalData.GetSpeedLevel(1, "ChickenPieCreator"), 1, "0"),
     };
@@ -212,7 +215,7 @@ Fields());
         ["rate"] = new(() => PlayerLocalData.SetRate(1), "IsRate", 1, () => PlayerLocalData.IsRate() ? 1 : 0),
         ["skin unlock"] = new(() => PlayerLocalData.SetSkinUnlock(3, 1), "PlayerSkinUnlock3", 1, () => PlayerLocalData.GetSkinUnlock(3) ? 1 : 0),
         ["watch count"] = new(() => PlayerLocalData.SetWatchUnlockCount(3, 2), "PlayerWatchUnlockCount3", 2, () => PlayerLocalData.GetWatchUnlockCount(3)),
-        ["select skin"] = new(() => PlayerLocalData.SetSelectSkin(2), "PlayerSelectSkin", 2, () => PlayerLocalData.GetSelectSkin()),
+        ["select skin"] = new(() => { PlayerLocalData.SetSkinUnlock(2, 1); PlayerLocalData.SetSelectSkin(2); }, "PlayerSelectSkin", 2, () => PlayerLocalData.GetSelectSkin()),
         ["stack level"] = new(() => PlayerLocalData.SetStackLevel(2, "CornCreator", 3), "Map2CornCreatorSatckLevel", 3, () => PlayerLocalData.GetStackLevel(2, "CornCreator")),
         ["speed level"] = new(() => PlayerLocalData.SetSpeedLevel(2, "BotPorter1", 4), "Map2BotPorter1SpeedLevel", 4, () => PlayerLocalData.GetSpeedLevel(2, "BotPorter1")),
         ["pad bought"] = new(() => PlayerLocalData.SetInteractiveIsUnlock(1, 12, 1), "Map1-12IsUnlock", 1, () => PlayerLocalData.GetInteractiveIsUnlock(1, 12) ? 1 : 0),
@@ -265,7 +268,7 @@ Fields());
         Assert.True(PlayerLocalData.GetSkinUnlock(0));
         Assert.False(PlayerLocalData.GetSkinUnlock(2));
         Assert.Equal(0, PlayerLocalData.GetWatchUnlockCount(2));
-        Assert.Equal(0, PlayerLocalData.GetSelectSkin());
+        Assert.Equal(PlayerLocalData.DefaultSkin, PlayerLocalData.GetSelectSkin());
         Assert.Equal(1, PlayerLocalData.GetStackLevel(1, "ChickenCreator"));
         Assert.Equal(1, PlayerLocalData.GetSpeedLevel(1, "ChickenCreator"));
         Assert.False(PlayerLocalData.GetInteractiveIsUnlock(1, 1));

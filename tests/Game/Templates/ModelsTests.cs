@@ -105,6 +105,16 @@ public class ModelsTests
     }
 
     [Fact]
+    public void The_player_has_sixteen_skins_each_unlike_every_other_and_the_shop_prices_each()
+    {
+        Assert.Equal(PlayerLocalData.SkinCount, CharacterModels.PlayerSkins.Count);
+        Assert.Equal(PlayerLocalData.SkinCount, SkinPanel.NeedCount.Length);
+        Assert.Equal(PlayerLocalData.SkinCount, CharacterModels.PlayerSkins.Distinct().Count());
+        // Told apart at a glance: no two share both their hat and their shirt.
+        Assert.Equal(PlayerLocalData.SkinCount, CharacterModels.PlayerSkins.Select(o => (o.Hat, o.Shirt)).Distinct().Count());
+    }
+
+    [Fact]
     public void Player_skins_outside_the_list_are_refused()
     {
         using var world = new TestWorld();

@@ -1,0 +1,86 @@
+using Tollivan.Engine;
+using Tollivan.Engine.UI;
+
+namespace Tollivan;
+
+/// <summary>
+/// One skin of the shop: tapped when owned it is worn; otherwise it offers its cash price or its videos
+/// (watched so far "_" needed), and an owned one shows the mark when it is the worn skin.
+/// </summary>
+public sealed class SkinItem : Behaviour
+{
+    public int SkinId;
+    public GameObject? CoinBtn;
+    public Text? CoinTxt;
+    public GameObject? WatchBtn;
+    public Text? WatchTxt;
+    public GameObject? Selected;
+    public int WatchCount;
+    public int NowWatchCount;
+    public int CoinCount;
+
+    public void ItemRefresh(int watchCount, int coinCount)
+    {
+        WatchCount = watchCount;
+        CoinCount = coinCount;
+        CoinBtn?.SetActive(false);
+        WatchBtn?.SetActive(false);
+        Selected?.SetActive(false);
+        if (PlayerLocalData.GetSkinUnlock(SkinId))
+        {
+            if (PlayerLocalData.GetSelectSkin() == SkinId) Selected?.SetActive(true);
+        }
+        else if (watchCount > 0)
+        {
+            WatchBtn?.SetActive(true);
+            NowWatchCount = PlayerLocalData.GetWatchUnlockCount(SkinId);
+            DrawWatchCount();
+        }
+        else if (coinCount > 0)
+        {
+            CoinBtn?.SetActive(true);
+            if (CoinTxt != null) CoinTxt.Value = Utility.formatMoney(coinCount);
+        }
+    }
+
+    void DrawWatchCount()
+    {
+        if (WatchTxt != null) WatchTxt.Value = NowWatchCount + "_" + WatchCount;
+    }
+
+    /// <summary>A tap on the item: an owned skin is worn (the player and the shop hear of it); an unowned one waits to be bought.</summary>
+    public void OnSkinSelect()
+    {
+        if (!PlayerLocalData.GetSkinUnlock(SkinId)) return;
+        PlayerLocalData.SetSelectSkin(SkinId);
+        EventManager<GameSceneEvent, int>.PostNotification(GameSceneEvent.SelectSkin, this, SkinId);
+    }
+
+    public void OnCoinBtnClick()
+    {
+        if (PlayerLocalData.Coin >= CoinCount)
+        {
+            PlayerLocalData.Coin -= CoinCount;
+            SkinUnlock();
+        }
+        else
+        {
+            UIManager.Instance?.ShowTip(GameStrings.lackofCoin, 1.5f);
+            EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.CoinShake, this);
+        }
+    }
+
+    /// <summary>One more video towards the skin; a failed or cancelled one changes nothing.</summary>
+    public void OnWatchBtnClick()
+    {
+        // The rewarded video comes with the ad service; until it is in this build a video price cannot be paid.
+        UIManager.Instance?.ShowTip(GameStrings.adLoading, 1.5f);
+    }
+
+    void SkinUnlock()
+    {
+        UIManager.Instance?.ShowTip(GameStrings.unlockSuccess, 1.5f);
+        PlayerLocalData.SetSkinUnlock(SkinId, 1);
+        OnSkinSelect();
+    }
+}

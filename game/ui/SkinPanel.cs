@@ -1,0 +1,85 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Rendering;
+using Tollivan.Engine.UI;
+
+namespace Tollivan;
+
+/// <summary>
+/// The skin shop: the worn skin on the preview stage above, the sixteen skins below with what each costs (cash or
+/// videos) or the mark of the worn one, and the shop's own cash counter.
+/// </summary>
+public sealed class SkinPanel : UIBase
+{
+    /// <summary>Price of each skin by id: above 10 a cash price, 1 to 10 a number of videos, 0 free.</summary>
+    public static readonly int[] NeedCount = [0, 0, 500, 300, 1, 1, 1, 1, 700, 2, 200, 2, 2, 1000, 2, 2];
+    /// <summary>Prices above this are cash; the rest count videos.</summary>
+    public const int MaxVideoCount = 10;
+    /// <summary>The card keeps this far under the preview's feet.</summary>
+    public const float FrameGap = 50f;
+
+    public Image? CashImg;
+    public Text? CashTxt;
+    public SkinItem[] skinItems = [];
+    public RectTransform? frame;
+    public int CurSkinId = -1;
+
+    protected override void Start()
+    {
+        EventManager<MainSceneEvent>.AddListener(MainSceneEvent.RefreshCoinLife, this, _ => DrawCash());
+        EventManager<GameSceneEvent, int>.AddListener(GameSceneEvent.SelectSkin, this, (_, id) => OnSkinSelect(id));
+        EventManager<MainSceneEvent>.AddListener(MainSceneEvent.CoinShake, this, _ => ShakeCash());
+        PlaceFrame();
+    }
+
+    void DrawCash()
+    {
+        if (CashTxt != null) CashTxt.Value = Utility.formatMoney(PlayerLocalData.Coin);
+    }
+
+    void ShakeCash() =>
+        CashImg?.GetComponent<RectTransform>()?.DOShakeAnchorPos(0.1f, 30f, 10, 90f, snapping: false, fadeOut: true);
+
+    // The card goes under the preview: its top a little below the figure's feet as the skin camera shows them.
+    void PlaceFrame()
+    {
+        if (frame == null || GameManager.Instance is not { SkinPlayer: { } feet, SkinCamera: { } camera }) return;
+        if (GetComponent<RectTransform>() is not { } root) return;
+        var s = camera.WorldToScreenPoint(feet.Position);
+        if (!CanvasRect.ScreenPointToLocalPointInRectangle(root.ToCanvasRect(), new Vector2(s.X, s.Y), out var local)) return;
+        frame.AnchoredPosition = local - new Vector2(0f, frame.Size.Y * 0.5f + FrameGap);
+    }
+
+    public override void RefreshUI()
+    {
+        DrawCash();
+        var worn = PlayerLocalData.GetSelectSkin();
+        GameManager.Instance?.SkinNode?.Show();
+        OnSkinSelect(worn);
+        CurSkinId = worn;
+        PlaceFrame();
+    }
+
+    /// <summary>Shows skin <paramref name="id"/> on the stage and redraws every item's price, count or mark.</summary>
+    public void OnSkinSelect(int id)
+    {
+        // Skins are whole figures: skin 0 is shown like any other, and exactly one stands on the stage.
+        if (id != CurSkinId) GameManager.Instance?.SkinNode?.ShowOnly(id);
+        CurSkinId = id;
+        for (int i = 0; i < skinItems.Length && i < NeedCount.Length; i++)
+        {
+            int v = NeedCount[i];
+            if (v > MaxVideoCount) skinItems[i].ItemRefresh(0, v);
+            else skinItems[i].ItemRefresh(v, 0);
+        }
+    }
+
+    public void onCloseClick()
+    {
+        UIManager.Instance?.HidePanel(UIType.SKIN, true);
+        GameManager.Instance?.SkinNode?.Hide();
+        EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.ShowMainCoinUi, this);
+    }
+
+    public override void AndroidKeyBack() => onCloseClick();
+}
