@@ -171,7 +171,6 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         if (manager.Player != null) TemplateRegistry.Get(JoystickTemplate.Name).Instantiate(canvas.Transform);
         // World-following labels sit under the panels.
         manager.GameUI = UIElements.CreateStretched("GameUI", canvas.Transform).Transform;
-        TemplateRegistry.Get(HudButtonsTemplate.Name).Instantiate(canvas.Transform);
         UIElements.CreateStretched("UIManager", canvas.Transform).GameObject.AddComponent<UIManager>();
         manager.StartPoint = level.StartPoints.Select((p, i) => Point("StartPoint" + i, p)).ToArray();
         manager.ExitPoint = Point("ExitPoint", level.ExitPoint);

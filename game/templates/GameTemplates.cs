@@ -23,6 +23,5 @@ public static class GameTemplates
         SceneryTemplates.Register();
         ProgressionTemplates.Register();
         BotTemplates.Register();
-        HudButtonsTemplate.Register();
     }
 }

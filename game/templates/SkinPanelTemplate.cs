@@ -93,7 +93,9 @@ public static class SkinPanelTemplate
     static Image Icon(RectTransform rect, string icon)
     {
         var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = Resources.LoadSprite(IconNames.Path(icon));
+        // A missing picture leaves its place empty rather than the shop closed.
+        image.Sprite = Resources.TryLoadSprite(IconNames.Path(icon));
+        if (image.Sprite == null) Log.Warning($"SkinPanel: no picture {IconNames.Path(icon)}");
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;

@@ -1,3 +1,4 @@
+using QuillvenTools;
 using Tollivan.Engine;
 using Tollivan.Engine.UI;
 
@@ -70,12 +71,18 @@ public sealed class SkinItem : Behaviour
         }
     }
 
+    public const string VideoPlacement = "UnlockSkin";
+
     /// <summary>One more video towards the skin; a failed or cancelled one changes nothing.</summary>
-    public void OnWatchBtnClick()
-    {
-        // The rewarded video comes with the ad service; until it is in this build a video price cannot be paid.
-        UIManager.Instance?.ShowTip(GameStrings.adLoading, 1.5f);
-    }
+    public void OnWatchBtnClick() =>
+        AdController._ShowRewardAd((success, _) =>
+        {
+            if (!success || IsDestroyed) return;
+            NowWatchCount += 1;
+            PlayerLocalData.SetWatchUnlockCount(SkinId, NowWatchCount);
+            if (NowWatchCount >= WatchCount) SkinUnlock();
+            else DrawWatchCount();
+        }, VideoPlacement + SkinId, "");
 
     void SkinUnlock()
     {

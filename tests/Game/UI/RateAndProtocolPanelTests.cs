@@ -3,6 +3,7 @@ using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 using Tollivan.Engine.UI;
 using Tollivan.Tests.Game.Persistence;
+using Tollivan.Tests.Game.QuillvenTools.SDK;
 using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.UI;
@@ -46,10 +47,10 @@ public class RateAndProtocolPanelTests
     [InlineData(5, true)]
     [InlineData(4, false)]
     [InlineData(1, false)]
-    public void A_star_rates_the_game_five_open_the_store_page_fewer_are_thanked(int star, bool store)
+    public void A_star_rates_the_game_five_open_the_store_page_fewer_are_thanked(int star, bool storePage)
     {
         using var kit = new PanelKit();
-        using var urls = new OpenedUrls();
+        using var store = new RecordingActivity();
         var rate = RatingMode(kit);
         kit.Step(0.7); // mid-animation: the tap wins over it
         kit.UI.Click(rate.starsBtn[star - 1]!.GetComponent<RectTransform>()!.ScreenRect.Center);
@@ -58,9 +59,9 @@ public class RateAndProtocolPanelTests
         kit.Step(2.0);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i < star).ToArray(), Lit(rate));
         Assert.Equal(star, rate.starNum);
-        Assert.Equal(store ? ["market://details?id=com.quillven.tollivan"] : [], urls.Opened);
+        Assert.Equal(storePage ? ["market://details?id=com.quillven.tollivan"] : [], store.Opened);
         var tip = kit.Manager.GetPanel(UIType.TIP) as TipPanel;
-        Assert.Equal(!store, tip != null && tip.tipText!.Value == RatePanel.ThankYou);
+        Assert.Equal(!storePage, tip != null && tip.tipText!.Value == RatePanel.ThankYou);
         Assert.True(PlayerLocalData.IsRate());
         Assert.False(kit.Manager.IsActive(UIType.RATE));
         Assert.False(PlayerLocalData.CanShowRate());

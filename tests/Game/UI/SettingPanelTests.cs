@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 using Tollivan.Engine.UI;
+using Tollivan.Tests.Game.QuillvenTools.SDK;
 using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.UI;
@@ -88,9 +89,9 @@ public class SettingPanelTests
     public void Rating_opens_the_store_page_and_close_and_back_hide_the_panel()
     {
         using var f = new Fixture();
-        using var urls = new OpenedUrls();
+        using var store = new RecordingActivity();
         f.Panel.RateForUs();
-        Assert.Equal(["market://details?id=com.quillven.tollivan"], urls.Opened);
+        Assert.Equal(["market://details?id=com.quillven.tollivan"], store.Opened);
 
         f.Kit.Back();
         Assert.Empty(f.Kit.Stack);
