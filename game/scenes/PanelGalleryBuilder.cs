@@ -35,11 +35,18 @@ public static class PanelGalleryBuilder
         public UIType Type;
         public bool ExitMode;
 
-        // After the game manager's start, so the panel comes over whatever the map opened.
+        // After the game manager's start, so the panel comes over whatever the map opened; through the main
+        // panel's button where it has one, as a player opens it.
         protected override void Start()
         {
-            var panel = UIManager.Instance?.ShowPanel(Type, true);
-            if (panel is RatePanel rate) rate.SetIsExit(ExitMode);
+            if (UIManager.Instance is not { } ui) return;
+            if (ui.GetPanel(UIType.MAIN) is MainPanel main && Type is UIType.SETTING or UIType.SKIN)
+            {
+                if (Type == UIType.SETTING) main.OnSetBtnClick();
+                else main.OnSkinBtnClick();
+                return;
+            }
+            if (ui.ShowPanel(Type, true) is RatePanel rate) rate.SetIsExit(ExitMode);
         }
     }
 }

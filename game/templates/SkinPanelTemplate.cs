@@ -48,15 +48,15 @@ public static class SkinPanelTemplate
         return root.GameObject;
     }
 
-    static (Image, Text) CashCounter(RectTransform root)
+    static (RectTransform, Text) CashCounter(RectTransform root)
     {
         var bar = UIElements.CreateRect("Cash", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 100f));
         UIKit.Box(bar, Palette.Ink.WithAlpha(0.6f), 50f, 5f, Palette.Paper.WithAlpha(0.7f)).RaycastTarget = false;
         var icon = UIElements.CreateRect("CashImg", bar.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(86f, 86f));
-        var img = Icon(icon, IconNames.Coin);
+        HudIcons.Coin(icon.Transform, 86f);
         var text = UIKit.Title(UIElements.CreateRect("CashTxt", bar.Transform, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(290f, 90f)), "", 58f);
         text.Alignment = TextAnchor.MiddleLeft;
-        return (img, text);
+        return (icon, text);
     }
 
     static SkinItem Tile(RectTransform grid, int id, Vector2 at)
@@ -73,17 +73,19 @@ public static class SkinPanelTemplate
         Icon(UIElements.CreateRect("Mark", selected.Transform, new Vector2(1f, 1f), new Vector2(6f, 6f), new Vector2(70f, 70f)), IconNames.Check);
         item.Selected = selected.GameObject;
 
-        (item.CoinBtn, item.CoinTxt) = Price(tile, "CoinBtn", IconNames.Coin, Palette.Leaf, Palette.LeafDark, item.OnCoinBtnClick);
-        (item.WatchBtn, item.WatchTxt) = Price(tile, "WatchBtn", IconNames.Video, Palette.SkyDeep, Palette.Wood, item.OnWatchBtnClick);
+        (item.CoinBtn, item.CoinTxt) = Price(tile, "CoinBtn", Palette.Leaf, Palette.LeafDark, item.OnCoinBtnClick);
+        HudIcons.Coin(item.CoinBtn.Transform.Find("Icon")!, 50f);
+        (item.WatchBtn, item.WatchTxt) = Price(tile, "WatchBtn", Palette.SkyDeep, Palette.Wood, item.OnWatchBtnClick);
+        Icon(item.WatchBtn.Transform.Find("Icon")!.GetComponent<RectTransform>()!, IconNames.Video);
         return item;
     }
 
     // A pill at the tile's foot: the price's picture and its figure.
-    static (GameObject, Text) Price(RectTransform tile, string name, string icon, Color fill, Color edge, Action onClick)
+    static (GameObject, Text) Price(RectTransform tile, string name, Color fill, Color edge, Action onClick)
     {
         var pill = UIElements.CreateRect(name, tile.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(205f, 66f));
         UIKit.Box(pill, fill, 33f, 5f, edge);
-        Icon(UIElements.CreateRect("Icon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(54f, 54f)), icon);
+        UIElements.CreateRect("Icon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(54f, 54f));
         var text = UIKit.Title(UIElements.CreateRect("Text", pill.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(136f, 60f)), "", 40f);
         pill.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
         pill.GameObject.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
+using Tollivan.Engine.Tweening;
 using Tollivan.Engine.UI;
 
 namespace Tollivan;
@@ -18,17 +19,19 @@ public sealed class SkinPanel : UIBase
     /// <summary>The card keeps this far under the preview's feet.</summary>
     public const float FrameGap = 50f;
 
-    public Image? CashImg;
+    public RectTransform? CashImg;
     public Text? CashTxt;
     public SkinItem[] skinItems = [];
     public RectTransform? frame;
     public int CurSkinId = -1;
+    Vector2 cashRest;
 
     protected override void Start()
     {
         EventManager<MainSceneEvent>.AddListener(MainSceneEvent.RefreshCoinLife, this, _ => DrawCash());
         EventManager<GameSceneEvent, int>.AddListener(GameSceneEvent.SelectSkin, this, (_, id) => OnSkinSelect(id));
         EventManager<MainSceneEvent>.AddListener(MainSceneEvent.CoinShake, this, _ => ShakeCash());
+        if (CashImg != null) cashRest = CashImg.AnchoredPosition;
         PlaceFrame();
     }
 
@@ -37,8 +40,14 @@ public sealed class SkinPanel : UIBase
         if (CashTxt != null) CashTxt.Value = Utility.formatMoney(PlayerLocalData.Coin);
     }
 
-    void ShakeCash() =>
-        CashImg?.GetComponent<RectTransform>()?.DOShakeAnchorPos(0.1f, 30f, 10, 90f, snapping: false, fadeOut: true);
+    // From where the counter rests, so shakes that overlap never walk it off its place.
+    void ShakeCash()
+    {
+        if (CashImg == null) return;
+        CashImg.DOKill();
+        CashImg.AnchoredPosition = cashRest;
+        CashImg.DOShakeAnchorPos(0.1f, 30f, 10, 90f, snapping: false, fadeOut: true);
+    }
 
     // The card goes under the preview: its top a little below the figure's feet as the skin camera shows them.
     void PlaceFrame()

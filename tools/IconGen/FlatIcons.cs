@@ -5,7 +5,7 @@ namespace Tollivan.Tools.IconGen;
 
 /// <summary>
 /// The flat pictures of the panels, with the panels' brown edge: the rating dialog's stars (a gold lit one and
-/// a pale unlit one), the coin of cash prices, the film of video prices and the tick of the worn skin.
+/// a pale unlit one), the film of video prices and the tick of the worn skin.
 /// </summary>
 public static class FlatIcons
 {
@@ -28,15 +28,6 @@ public static class FlatIcons
             });
             yield return name;
         }
-        offscreen.Paint(Path.Combine(folder, Tollivan.IconNames.Coin + ".png"), side =>
-        {
-            var c = new Vector2(side / 2f);
-            Raylib.DrawCircleV(c, side * 0.46f, Edge);
-            Raylib.DrawCircleV(c, side * 0.39f, Lit);
-            Raylib.DrawCircleV(c, side * 0.29f, new Color(0xF2, 0xA9, 0x2B, 255));
-            Raylib.DrawRectangleRounded(new Rectangle(c.X - side * 0.06f, c.Y - side * 0.2f, side * 0.12f, side * 0.4f), 1f, 8, LitShine);
-        });
-        yield return Tollivan.IconNames.Coin;
         offscreen.Paint(Path.Combine(folder, Tollivan.IconNames.Video + ".png"), side =>
         {
             var body = new Rectangle(side * 0.06f, side * 0.2f, side * 0.88f, side * 0.6f);

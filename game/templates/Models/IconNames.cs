@@ -13,8 +13,8 @@ public static class IconNames
     /// <summary>The picture of a skin in the skin shop.</summary>
     public static string Skin(int id) => "skin_icon_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The rating dialog's lit and unlit star; the coin of cash prices, the film of video prices, the worn mark.</summary>
-    public const string StarOn = "ui_star_on", StarOff = "ui_star_off", Coin = "ui_coin", Video = "ui_video", Check = "ui_check";
+    /// <summary>The rating dialog's lit and unlit star; the film of video prices; the worn mark.</summary>
+    public const string StarOn = "ui_star_on", StarOff = "ui_star_off", Video = "ui_video", Check = "ui_check";
 
     /// <summary>The resource path of an icon.</summary>
     public static string Path(string icon) => Folder + "/" + icon;

@@ -92,12 +92,12 @@ public sealed class SkinShopTests : IDisposable
     {
         var item = shop.skinItems[3]; // 300 cash
         PlayerLocalData.Coin = 299;
-        var cashAt = shop.CashImg!.GetComponent<RectTransform>()!.AnchoredPosition;
+        var cashAt = shop.CashImg!.AnchoredPosition;
         Click(item.CoinBtn!);
         Assert.Equal(["shake"], coinShakes);
         Assert.Equal(GameStrings.lackofCoin, ((TipPanel)UIManager.Instance!.GetPanel(UIType.TIP)!).tipText!.Value);
         ui.World.Frames(2);
-        Assert.NotEqual(cashAt, shop.CashImg.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.NotEqual(cashAt, shop.CashImg.AnchoredPosition);
         Assert.False(PlayerLocalData.GetSkinUnlock(3));
         Assert.Equal(299, PlayerLocalData.Coin);
 
