@@ -45,7 +45,7 @@ public static class HostDrawBench
                 var camera = Camera.Main!;
                 var context = DrawContext.For(camera, Screen.DefaultWidth, Screen.DefaultHeight);
                 Measure(scenario.Name, "host batched", frames, () => renderer.Draw(context), shots);
-                if (!scenario.Shadows) Measure(scenario.Name, "raylib immediate", frames, () => DrawImmediate(camera), shots);
+                if (!scenario.Shadows) Measure(scenario.Name, "raylib immediate", frames, () => ImmediateDraw.Visuals(camera), shots);
                 var build = Stopwatch.StartNew();
                 for (int i = 0; i < frames; i++) renderer.Geometry.Build(World.Current.GetSystem<RenderList>().Visuals, new ViewVolume(context.ViewProjection, camera.Transform.Position));
                 Console.WriteLine($"{scenario.Name,-22} {"(CPU merge only)",-18} {build.Elapsed.TotalMilliseconds / frames,7:0.00}");
@@ -106,47 +106,7 @@ public static class HostDrawBench
         Console.WriteLine($"{scene,-22} {renderer,-18} {samples.Average(),7:0.00} {samples[frames / 2],7:0.00} {samples[frames * 95 / 100],7:0.00} {submit / frames,7:0.00}");
     }
 
-    /// <summary>What a straightforward raylib program does: one immediate-mode call per shape.</summary>
-    static void DrawImmediate(Camera camera)
-    {
-        var t = camera.Transform;
-        var view = new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
-        Raylib.BeginMode3D(view);
-        var visuals = World.Current.GetSystem<RenderList>().Visuals;
-        for (int i = 0; i < visuals.Count; i++)
-        {
-            var visual = visuals[i];
-            Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(visual.Transform.LocalToWorldMatrix));
-            foreach (var shape in visual.Shapes) DrawShape(shape);
-            Rlgl.PopMatrix();
-        }
-        Raylib.EndMode3D();
-    }
+    static int IntArg(string[] args, string name, int fallback) => BenchArgs.Int(args, name, fallback);
 
-    static void DrawShape(in Shape s)
-    {
-        var c = new Color(Rgba8.ToByte(s.Color.R), Rgba8.ToByte(s.Color.G), Rgba8.ToByte(s.Color.B), (byte)255);
-        var p = s.Position;
-        var size = s.Size;
-        float r = size.X * 0.5f, h = size.Y;
-        switch (s.Kind)
-        {
-            case ShapeKind.Box: Raylib.DrawCube(p, size.X, size.Y, size.Z, c); break;
-            case ShapeKind.Sphere: Raylib.DrawSphereEx(p, r, 6, 12, c); break;
-            case ShapeKind.Cylinder: Raylib.DrawCylinder(p - new Vector3(0f, h * 0.5f, 0f), r, r, h, 12, c); break;
-            case ShapeKind.Cone: Raylib.DrawCylinder(p - new Vector3(0f, h * 0.5f, 0f), 0f, r, h, 12, c); break;
-            case ShapeKind.Capsule: Raylib.DrawCapsule(p - new Vector3(0f, h * 0.5f - r, 0f), p + new Vector3(0f, h * 0.5f - r, 0f), r, 12, 3, c); break;
-            case ShapeKind.Quad: Raylib.DrawPlane(p, new Vector2(size.X, size.Z), c); break;
-        }
-    }
-
-    static int IntArg(string[] args, string name, int fallback) =>
-        StringArg(args, name) is { } v ? int.Parse(v, System.Globalization.CultureInfo.InvariantCulture) : fallback;
-
-    static string? StringArg(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
+    static string? StringArg(string[] args, string name) => BenchArgs.String(args, name);
 }

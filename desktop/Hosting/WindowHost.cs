@@ -29,7 +29,10 @@ sealed class WindowHost : IDisposable
     IReadOnlyList<string>? errorLines;
 
     /// <summary>Where the play frames' work went; for the report.</summary>
-    public FrameSplit Split { get; } = new();
+    public FrameSplit Split { get; set; } = new();
+
+    /// <summary>What the last frame's 3-D pass sent to GL.</summary>
+    public SceneRenderer Renderer => renderer;
 
     public WindowHost(HostOptions options, string dataFolder)
     {
@@ -61,22 +64,7 @@ sealed class WindowHost : IDisposable
             float dt = options.FixedDt ?? (float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds;
             previous = frameStart;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            bool screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
-
-            long work = FrameStats.BeginWork();
-            Split.Start();
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            Screen.Width = width;
-            Screen.Height = height;
-            InputMapper.Update(height);
-            GameLoop.Tick(dt);
-            Split.LogicDone();
-            DrawFrame(width, height);
-            if (screenshot) SaveScreenshot(ScreenshotPath());
-            EndFrame();
-            bool loading = phase.Loading(World.Current.Scenes.ActiveScene.Name);
-            Split.SwapDone(loading);
-            stats.EndWork(work, loading);
+            Frame(dt, stats, phase, Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotPath() : null);
 
             int fps = Application.TargetFrameRate;
             double left = fps > 0 ? 1.0 / fps - Stopwatch.GetElapsedTime(frameStart).TotalSeconds : 0;
@@ -117,14 +105,35 @@ sealed class WindowHost : IDisposable
             Raylib.DrawText(line, ErrorScreen.Margin, y, ErrorScreen.FontSize, new Color(250, 236, 214, 255));
             y += ErrorScreen.FontSize + 8;
         }
+        Rlgl.DrawRenderBatchActive(); // so a screenshot taken now has the text
+    }
+
+    /// <summary>One frame's work, timed: input, the tick, the 3-D pass, the draw passes and the swap; a screenshot of it if asked.</summary>
+    public void Frame(float dt, FrameStats stats, LoadPhase phase, string? screenshotPath = null)
+    {
+        long work = FrameStats.BeginWork();
+        Split.Start();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Screen.Width = width;
+        Screen.Height = height;
+        InputMapper.Update(height);
+        GameLoop.Tick(dt);
+        Split.LogicDone();
+        DrawFrame(width, height);
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        EndFrame();
+        bool loading = phase.Loading(World.Current.Scenes.ActiveScene.Name);
+        Split.SwapDone(loading);
+        stats.EndWork(work, loading);
     }
 
     /// <summary>
     /// What EndDrawing does, less its frame limiter (the host paces itself) and its own F12 screenshot, which
-    /// would drop a second copy into the working folder. The batch was flushed at the end of drawing.
+    /// would drop a second copy into the working folder. A frame of the game has flushed raylib's batch already.
     /// </summary>
     static void EndFrame()
     {
+        Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
         Raylib.PollInputEvents();
     }

@@ -52,6 +52,14 @@ public sealed class GeometryBatch
     public int ChunkCount { get; private set; }
     public VertexChunk Chunk(int i) => chunks[i];
 
+    /// <summary>Vertices uploaded and triangles drawn this frame.</summary>
+    public (int Vertices, int Triangles) Count()
+    {
+        int vertices = 0, indices = 0;
+        for (int i = 0; i < ChunkCount; i++) { vertices += chunks[i].VertexCount; indices += chunks[i].IndexCount; }
+        return (vertices, indices / 3);
+    }
+
     public void Clear()
     {
         for (int i = 0; i < ChunkCount; i++) chunks[i].VertexCount = chunks[i].IndexCount = 0;

@@ -18,6 +18,15 @@ sealed class SceneRenderer : IDisposable
 
     public SceneGeometry Geometry => geometry;
 
+    /// <summary>What the last frame sent to GL: vertices uploaded or kept, triangles drawn.</summary>
+    public (int Vertices, int Triangles) Drawn()
+    {
+        var (v0, t0) = geometry.Opaque.Count();
+        var (v1, t1) = geometry.Shadows.Count();
+        var (v2, t2) = geometry.Transparent.Count();
+        return (v0 + v1 + v2, t0 + t1 + t2);
+    }
+
     public void Draw(in DrawContext context)
     {
         Merge(context);

@@ -17,7 +17,7 @@ public static class CharacterGalleryBuilder
     const float Yaw = 135f;
     static readonly GalleryView View = new(Pitch: 55f, FieldOfView: 40f, NearShift: 0.15f);
 
-    static readonly string[][] Stacks =
+    public static readonly string[][] Stacks =
     [
         ["Plate", "Plate", "Plate"],
         ["Corn", "CornChowder", "SiuMai"],
@@ -59,7 +59,7 @@ public static class CharacterGalleryBuilder
     }
 
     /// <summary>A stack between the hands; it rides on the body, so it bobs and leans with each step.</summary>
-    static void Carry(GameObject figure, string[] kinds)
+    public static void Carry(GameObject figure, string[] kinds)
     {
         var body = figure.Transform.Find("Body")!;
         var anchor = CharacterModels.CarryAnchor - body.LocalPosition;
