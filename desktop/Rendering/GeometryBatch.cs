@@ -66,14 +66,18 @@ public sealed class GeometryBatch
         ChunkCount = 0;
     }
 
+    readonly Scratch scratch = new();
+
     /// <summary>
-    /// Appends the triangles of <paramref name="mesh"/> placed by <paramref name="world"/> that face
-    /// <paramref name="eye"/>; unlit meshes get no normals. Culling here rather than on the GPU saves software GL
-    /// about half of its per-triangle work (vertices no triangle uses cost it nothing).
+    /// Appends the triangles of <paramref name="part"/> (in its object frame) placed by <paramref name="world"/>
+    /// that face the camera, whose place in the object frame is <paramref name="eyeLocal"/>; only the vertices those
+    /// triangles use are written. Unlit parts get no normals. Culling here rather than on the GPU saves software GL
+    /// about half of its per-triangle work, and leaving unused vertices out saves their upload.
     /// </summary>
-    public void Add(UnitMesh mesh, in Matrix4x4 world, uint color, bool lit, Vector3 eye)
+    public void Add(MeshPart part, in Matrix4x4 world, Vector3 eyeLocal, bool lit)
     {
-        var chunk = ChunkFor(mesh.VertexCount, mesh.Indices.Length);
+        if (part.IndexCount == 0) return;
+        var chunk = ChunkFor(part.VertexCount, part.IndexCount);
         // Normals go through the cofactor matrix: right under non-uniform and even zero scale (flat quads).
         var r0 = new Vector3(world.M11, world.M12, world.M13);
         var r1 = new Vector3(world.M21, world.M22, world.M23);
@@ -83,31 +87,66 @@ public sealed class GeometryBatch
         if (mirrored) { c0 = -c0; c1 = -c1; c2 = -c2; }
         if (!lit) c0 = c1 = c2 = Vector3.Zero;
 
-        int baseVertex = chunk.VertexCount;
-        var positions = mesh.Positions;
-        var normals = mesh.Normals;
-        var vertices = chunk.Vertices.AsSpan(baseVertex, positions.Length);
-        for (int i = 0; i < vertices.Length; i++)
+        var (seen, remap, stamp) = scratch.Next(part.VertexCount);
+        var place = new Placement(world, c0, c1, c2, part, chunk.Vertices, seen, remap, stamp, chunk.VertexCount);
+        var dst = chunk.Indices;
+        int indexAt = chunk.IndexCount;
+        var faces = part.Faces.AsSpan(0, part.IndexCount / 3);
+        var indices = part.Indices;
+        var eye = new Vector4(eyeLocal, -1f);
+        // A mirrored placement turns the triangles inside out; swapping two corners keeps them facing out.
+        int second = mirrored ? 2 : 1, third = mirrored ? 1 : 2;
+        for (int t = 0; t < faces.Length; t++)
         {
-            var n = normals[i];
-            vertices[i] = new Vertex { Position = Vector3.Transform(positions[i], world), Normal = n.X * c0 + n.Y * c1 + n.Z * c2, Color = color };
+            // Which side of its plane the eye is on does not change with the placement, mirrored or not.
+            if (Vector4.Dot(faces[t], eye) <= 0f) continue;
+            int i = t * 3;
+            dst[indexAt] = place.Index(indices[i]);
+            dst[indexAt + 1] = place.Index(indices[i + second]);
+            dst[indexAt + 2] = place.Index(indices[i + third]);
+            indexAt += 3;
         }
+        chunk.IndexCount = indexAt;
+        chunk.VertexCount = place.Written;
+    }
 
-        var indices = mesh.Indices;
-        var dst = chunk.Indices.AsSpan(chunk.IndexCount, indices.Length);
-        int written = 0;
-        for (int i = 0; i < indices.Length; i += 3)
+    /// <summary>Writes a part's vertices into a chunk the first time a kept triangle uses them.</summary>
+    struct Placement(Matrix4x4 world, Vector3 c0, Vector3 c1, Vector3 c2, MeshPart part, Vertex[] vertices, int[] seen, ushort[] remap, int stamp, int written)
+    {
+        public int Written = written;
+
+        public ushort Index(int v)
         {
-            // A mirrored placement turns the triangles inside out; swapping two corners keeps them facing out.
-            int a = indices[i], b = indices[mirrored ? i + 2 : i + 1], c = indices[mirrored ? i + 1 : i + 2];
-            var p = vertices[a].Position;
-            if (Vector3.Dot(Vector3.Cross(vertices[b].Position - p, vertices[c].Position - p), eye - p) <= 0f) continue;
-            dst[written++] = (ushort)(a + baseVertex);
-            dst[written++] = (ushort)(b + baseVertex);
-            dst[written++] = (ushort)(c + baseVertex);
+            if (seen[v] == stamp) return remap[v];
+            seen[v] = stamp;
+            var n = part.Normals[v];
+            ref var out0 = ref vertices[Written];
+            out0.Position = Vector3.Transform(part.Positions[v], world);
+            out0.Normal = n.X * c0 + n.Y * c1 + n.Z * c2;
+            out0.Color = part.Colors[v];
+            out0.ShadowU = out0.ShadowV = 0;
+            return remap[v] = (ushort)Written++;
         }
-        chunk.IndexCount += written;
-        chunk.VertexCount += positions.Length;
+    }
+
+    /// <summary>Which of a part's vertices this call has written already, and where: stamped, so nothing is cleared between calls.</summary>
+    sealed class Scratch
+    {
+        int[] seen = new int[1024];
+        ushort[] remap = new ushort[1024];
+        int stamp;
+
+        public (int[] Seen, ushort[] Remap, int Stamp) Next(int vertices)
+        {
+            if (vertices > seen.Length)
+            {
+                seen = new int[Math.Max(vertices, seen.Length * 2)];
+                remap = new ushort[seen.Length];
+                stamp = 0;
+            }
+            if (++stamp == int.MaxValue) { Array.Clear(seen); stamp = 1; }
+            return (seen, remap, stamp);
+        }
     }
 
     /// <summary>Appends a soft ground shadow: a quad that the shader fades from the middle to <paramref name="radius"/>.</summary>

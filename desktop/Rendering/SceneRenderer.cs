@@ -40,7 +40,7 @@ sealed class SceneRenderer : IDisposable
         if (context.Camera is not { } camera) return;
         var visuals = World.Current.FindSystem<RenderList>()?.Visuals;
         if (visuals == null || visuals.Count == 0) return;
-        geometry.Build(visuals, new ViewVolume(context.ViewProjection, camera.Transform.Position));
+        geometry.Build(visuals, ViewVolume.For(context, camera));
     }
 
     /// <summary>The GL half: uploads the merged batches and draws them.</summary>

@@ -3,37 +3,114 @@ using Tollivan.Engine.Rendering;
 
 namespace Tollivan.Desktop.Rendering;
 
-/// <summary>The unit meshes of every shape kind, low-poly enough for thousands of shapes on software GL.</summary>
+/// <summary>
+/// The unit meshes of every shape kind, low-poly enough for thousands of shapes on software GL. Round kinds come in
+/// several levels of detail: a small part on screen takes fewer segments, chosen so its outline stays within a
+/// pixel of the true curve.
+/// </summary>
 public static class ShapeMeshes
 {
-    const int Segments = 12;
-    const int SphereStacks = 6;
+    /// <summary>Segment counts around a round shape, coarsest first; the finest is the full look.</summary>
+    public static readonly int[] SegmentSteps = [4, 6, 8, 12];
+    /// <summary>How far a round outline may fall inside the true circle, in pixels.</summary>
+    const float OutlineErrorPixels = 1f;
+
+    static readonly RoundMeshes[] rounds = SegmentSteps.Select(s => new RoundMeshes(s)).ToArray();
+    static readonly float[] largestRadius = SegmentSteps.Select(s => OutlineErrorPixels / (1f - MathF.Cos(MathF.PI / s))).ToArray();
 
     public static readonly UnitMesh Box = MakeBox();
-    public static readonly UnitMesh Sphere = MakeSphere(0f, MathF.PI, SphereStacks);
+    public static readonly UnitMesh Sphere = rounds[^1].Sphere;
     /// <summary>Upper half of the unit sphere (y from 0 to 0.5): the ends of a capsule.</summary>
-    public static readonly UnitMesh Hemisphere = MakeSphere(0f, MathF.PI / 2f, SphereStacks / 2);
+    public static readonly UnitMesh Hemisphere = rounds[^1].Hemisphere;
     /// <summary>Open side of the unit cylinder: the middle of a capsule.</summary>
-    public static readonly UnitMesh Tube = MakeCylinder(caps: false);
-    public static readonly UnitMesh Cylinder = MakeCylinder(caps: true);
-    public static readonly UnitMesh Cone = MakeCone();
+    public static readonly UnitMesh Tube = rounds[^1].Tube;
+    public static readonly UnitMesh Cylinder = rounds[^1].Cylinder;
+    public static readonly UnitMesh Cone = rounds[^1].Cone;
     /// <summary>Flat in the XZ plane, facing up.</summary>
     public static readonly UnitMesh Quad = MakeQuad();
     /// <summary>The ground under a shadow; the shader rounds and softens it.</summary>
     public static readonly UnitMesh ShadowQuad = Quad;
 
-    /// <summary>The mesh of a single-piece kind; capsules are a tube and two hemispheres.</summary>
-    public static UnitMesh Of(ShapeKind kind) => kind switch
+    /// <summary>The round meshes for a shape whose radius on screen is <paramref name="radiusPixels"/>.</summary>
+    public static RoundMeshes Round(float radiusPixels)
+    {
+        for (int i = 0; i < rounds.Length - 1; i++)
+            if (radiusPixels <= largestRadius[i]) return rounds[i];
+        return rounds[^1];
+    }
+
+    /// <summary>
+    /// The range of screen radii (pixels) over which <see cref="Round"/> gives the same meshes as for
+    /// <paramref name="radiusPixels"/>: from (exclusive) .. to (inclusive).
+    /// </summary>
+    public static (float From, float To) SameDetail(float radiusPixels)
+    {
+        float from = 0f;
+        for (int i = 0; i < rounds.Length - 1; i++)
+        {
+            if (radiusPixels <= largestRadius[i]) return (from, largestRadius[i]);
+            from = largestRadius[i];
+        }
+        return (from, float.PositiveInfinity);
+    }
+
+    /// <summary>The round meshes of one segment count.</summary>
+    public static RoundMeshes WithSegments(int segments) => rounds[Array.IndexOf(SegmentSteps, segments)];
+
+    /// <summary>The mesh of a single-piece kind at this detail; capsules are a tube and two hemispheres.</summary>
+    public static UnitMesh Of(ShapeKind kind, RoundMeshes detail) => kind switch
     {
         ShapeKind.Box => Box,
-        ShapeKind.Sphere => Sphere,
-        ShapeKind.Cylinder => Cylinder,
-        ShapeKind.Cone => Cone,
+        ShapeKind.Sphere => detail.Sphere,
+        ShapeKind.Cylinder => detail.Cylinder,
+        ShapeKind.Cone => detail.Cone,
         ShapeKind.Quad => Quad,
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no mesh for this shape kind"),
     };
 
-    static Vector3 OnCircle(int j, float radius, float y)
+    static UnitMesh MakeBox()
+    {
+        var b = new MeshBuilder();
+        Vector3 x = Vector3.UnitX, y = Vector3.UnitY, z = Vector3.UnitZ;
+        b.Quad(x * 0.5f, y, z);
+        b.Quad(-x * 0.5f, z, y);
+        b.Quad(y * 0.5f, z, x);
+        b.Quad(-y * 0.5f, x, z);
+        b.Quad(z * 0.5f, x, y);
+        b.Quad(-z * 0.5f, y, x);
+        return b.Build();
+    }
+
+    static UnitMesh MakeQuad()
+    {
+        var b = new MeshBuilder();
+        b.Quad(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX);
+        return b.Build();
+    }
+}
+
+/// <summary>The round unit meshes at one number of segments around (about half as many stacks from pole to pole, always with an equator).</summary>
+public sealed class RoundMeshes
+{
+    public RoundMeshes(int segments)
+    {
+        Segments = segments;
+        int stacks = (segments / 2 + 1) & ~1;
+        Sphere = MakeSphere(0f, MathF.PI, stacks);
+        Hemisphere = MakeSphere(0f, MathF.PI / 2f, stacks / 2);
+        Tube = MakeCylinder(caps: false);
+        Cylinder = MakeCylinder(caps: true);
+        Cone = MakeCone();
+    }
+
+    public int Segments { get; }
+    public UnitMesh Sphere { get; }
+    public UnitMesh Hemisphere { get; }
+    public UnitMesh Tube { get; }
+    public UnitMesh Cylinder { get; }
+    public UnitMesh Cone { get; }
+
+    Vector3 OnCircle(int j, float radius, float y)
     {
         float phi = MathF.Tau * j / Segments;
         return new Vector3(radius * MathF.Cos(phi), y, radius * MathF.Sin(phi));
@@ -53,7 +130,7 @@ public static class ShapeMeshes
     }
 
     /// <summary>The band of the unit sphere between two polar angles (0 is the top).</summary>
-    static UnitMesh MakeSphere(float thetaFrom, float thetaTo, int stacks)
+    UnitMesh MakeSphere(float thetaFrom, float thetaTo, int stacks)
     {
         var b = new MeshBuilder();
         for (int i = 0; i <= stacks; i++)
@@ -79,7 +156,7 @@ public static class ShapeMeshes
         return b.Build();
     }
 
-    static UnitMesh MakeCylinder(bool caps)
+    UnitMesh MakeCylinder(bool caps)
     {
         var b = new MeshBuilder();
         int first = b.Count;
@@ -103,7 +180,7 @@ public static class ShapeMeshes
         return b.Build();
     }
 
-    static void Cap(MeshBuilder b, float y, bool up)
+    void Cap(MeshBuilder b, float y, bool up)
     {
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
         int centre = b.Vertex(new Vector3(0f, y, 0f), n);
@@ -116,7 +193,7 @@ public static class ShapeMeshes
         }
     }
 
-    static UnitMesh MakeCone()
+    UnitMesh MakeCone()
     {
         var b = new MeshBuilder();
         for (int j = 0; j < Segments; j++)
@@ -132,16 +209,9 @@ public static class ShapeMeshes
     }
 
     /// <summary>Outward normal of the side of a cone of radius 0.5 and height 1.</summary>
-    static Vector3 SlopeAt(float j)
+    Vector3 SlopeAt(float j)
     {
         float phi = MathF.Tau * j / Segments;
         return Vector3.Normalize(new Vector3(MathF.Cos(phi), 0.5f, MathF.Sin(phi)));
-    }
-
-    static UnitMesh MakeQuad()
-    {
-        var b = new MeshBuilder();
-        b.Quad(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX);
-        return b.Build();
     }
 }

@@ -8,15 +8,23 @@ namespace Tollivan.Tests.Desktop.Rendering;
 
 public class SceneGeometryTests
 {
-    public static TheoryData<string> UnitMeshNames => new() { "Box", "Sphere", "Hemisphere", "Tube", "Cylinder", "Cone", "Quad" };
+    public static TheoryData<string, int> UnitMeshNames()
+    {
+        var data = new TheoryData<string, int> { { "Box", 0 }, { "Quad", 0 } };
+        foreach (int segments in ShapeMeshes.SegmentSteps)
+            foreach (var name in new[] { "Sphere", "Hemisphere", "Tube", "Cylinder", "Cone" }) data.Add(name, segments);
+        return data;
+    }
 
-    static UnitMesh Mesh(string name) => (UnitMesh)typeof(ShapeMeshes).GetField(name)!.GetValue(null)!;
+    static UnitMesh Mesh(string name, int segments) => segments == 0
+        ? (UnitMesh)typeof(ShapeMeshes).GetField(name)!.GetValue(null)!
+        : (UnitMesh)typeof(RoundMeshes).GetProperty(name)!.GetValue(ShapeMeshes.WithSegments(segments))!;
 
     [Theory]
     [MemberData(nameof(UnitMeshNames))]
-    public void Unit_meshes_wind_counter_clockwise_seen_from_outside_and_fill_the_unit_cube(string name)
+    public void Unit_meshes_wind_counter_clockwise_seen_from_outside_and_fill_the_unit_cube(string name, int segments)
     {
-        var mesh = Mesh(name);
+        var mesh = Mesh(name, segments);
         var p = mesh.Positions;
         for (int i = 0; i < mesh.Indices.Length; i += 3)
         {
@@ -57,11 +65,12 @@ public class SceneGeometryTests
             return v;
         }
 
-        public void Build()
+        public void Build(bool levelOfDetail = false)
         {
             world.Frames(1);
             var context = DrawContext.For(Camera, Screen.Width, Screen.Height);
-            Geometry.Build(world.World.GetSystem<RenderList>().Visuals, new ViewVolume(context.ViewProjection, Camera.Transform.Position));
+            var view = levelOfDetail ? ViewVolume.For(context, Camera) : new ViewVolume(context.ViewProjection, Camera.Transform.Position);
+            Geometry.Build(world.World.GetSystem<RenderList>().Visuals, view);
         }
 
         public void Dispose() => world.Dispose();
@@ -90,6 +99,7 @@ public class SceneGeometryTests
 
         var triangles = Triangles(scene.Geometry.Opaque).ToList();
         Assert.InRange(triangles.Count, 4, 6); // two or three faces of a box show from above and aside
+        Assert.Equal(triangles.Count * 2, scene.Geometry.Opaque.Chunk(0).VertexCount); // only the corners of the kept faces are written
         var eye = scene.Camera.Transform.Position;
         foreach (var (a, b, c) in triangles)
         {
@@ -104,12 +114,11 @@ public class SceneGeometryTests
     [Fact]
     public void A_tall_capsule_keeps_round_ends()
     {
-        using var scene = new Scene();
-        scene.Add(Vector3.Zero, v => v.Add(ShapeKind.Capsule, new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), Color.White));
-        scene.Build();
+        var mesh = new ModelMesh();
+        mesh.Build([new Shape(ShapeKind.Capsule, new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), Color.White)], Color.White, pixelsPerUnit: 0f);
 
-        var chunk = scene.Geometry.Opaque.Chunk(0);
-        var points = chunk.Vertices.Take(chunk.VertexCount).Select(v => v.Position).ToList();
+        var part = mesh.Opaque(0);
+        var points = part.Positions.Take(part.VertexCount).ToList();
         Assert.Equal(2f, points.Max(p => p.Y), 1e-4f);
         Assert.Equal(0f, points.Min(p => p.Y), 1e-4f);
         Assert.Equal(0.25f, points.Max(p => p.X), 1e-4f);
@@ -140,5 +149,67 @@ public class SceneGeometryTests
         Assert.All(corners, v => Assert.Equal(SceneGeometry.ShadowHeight, v.Position.Y, 1e-6f));
         Assert.Equal(1.2f, corners.Max(v => v.Position.X) - corners.Min(v => v.Position.X), 1e-4f);
         Assert.Equal(Rgba8.Pack(new Color(0f, 0f, 0f, SceneGeometry.ShadowOpacity * 0.5f)), corners[0].Color);
+    }
+
+    [Fact]
+    public void Round_shapes_take_the_fewest_segments_that_keep_their_outline_within_a_pixel()
+    {
+        foreach (float radius in new[] { 0.5f, 2f, 3f, 5f, 8f, 12f, 20f, 40f, 400f })
+        {
+            int segments = ShapeMeshes.Round(radius).Segments;
+            bool finest = segments == ShapeMeshes.SegmentSteps[^1];
+            Assert.True(finest || radius * (1f - MathF.Cos(MathF.PI / segments)) <= 1f, $"{radius} px: {segments} segments fall short");
+            int coarser = Array.IndexOf(ShapeMeshes.SegmentSteps, segments) - 1;
+            if (coarser >= 0)
+            {
+                int fewer = ShapeMeshes.SegmentSteps[coarser];
+                Assert.True(radius * (1f - MathF.Cos(MathF.PI / fewer)) > 1f, $"{radius} px: {fewer} segments would do");
+            }
+            var (from, to) = ShapeMeshes.SameDetail(radius);
+            Assert.InRange(radius, from, to);
+            Assert.Same(ShapeMeshes.Round(radius), ShapeMeshes.Round(to));
+        }
+    }
+
+    [Fact]
+    public void A_model_is_merged_again_only_when_its_shapes_tint_or_needed_detail_change()
+    {
+        using var world = new TestWorld();
+        var visual = new GameObject("Model").AddComponent<Visual>();
+        visual.Add(ShapeKind.Sphere, Vector3.Zero, new Vector3(1f), Color.Red);
+        var model = new CachedModel();
+
+        Assert.True(model.Refresh(visual));
+        var near = model.Mesh(pixelsPerUnit: 60f);
+        int nearTriangles = near.Opaque(0).IndexCount;
+        Assert.False(model.Refresh(visual));
+        Assert.Equal(nearTriangles, model.Mesh(55f).Opaque(0).IndexCount); // a little smaller keeps its detail
+
+        int farTriangles = model.Mesh(4f).Opaque(0).IndexCount;
+        Assert.True(farTriangles < nearTriangles / 4, $"far {farTriangles} near {nearTriangles}");
+        Assert.Equal(nearTriangles, model.Mesh(60f).Opaque(0).IndexCount);
+
+        visual.Shapes[0] = visual.Shapes[0] with { Color = Color.Blue };
+        Assert.True(model.Refresh(visual));
+        Assert.Equal(Rgba8.Pack(Color.Blue), model.Mesh(60f).Opaque(0).Colors[0]);
+        visual.Tint = Color.White.WithAlpha(0.5f);
+        Assert.True(model.Refresh(visual));
+        var faded = model.Mesh(60f);
+        Assert.Equal((0, 1), (faded.OpaqueParts, faded.TransparentParts));
+    }
+
+    [Fact]
+    public void Far_models_are_drawn_with_fewer_triangles_than_near_ones()
+    {
+        int Drawn(float distance)
+        {
+            using var scene = new Scene();
+            scene.Add(scene.Camera.Transform.Position + scene.Camera.Transform.Forward * distance, v => v.Add(ShapeKind.Sphere, Vector3.Zero, new Vector3(1f), Color.Red));
+            scene.Build(levelOfDetail: true);
+            return Triangles(scene.Geometry.Opaque).Count();
+        }
+
+        int near = Drawn(3f), far = Drawn(200f);
+        Assert.True(far < near / 3, $"near {near}, far {far}");
     }
 }

@@ -1,0 +1,106 @@
+using System.Runtime.InteropServices;
+using Tollivan.Engine;
+using Tollivan.Engine.Rendering;
+
+namespace Tollivan.Desktop.Rendering;
+
+/// <summary>
+/// What the renderer keeps of one visual between frames: a copy of the shapes and tint it last merged, and their
+/// object-frame mesh at the detail its size on screen asks for. The mesh is rebuilt (in place) when the shapes or
+/// tint change, at once when the model grows on screen past its detail, and when it shrinks well below it.
+/// </summary>
+public sealed class CachedModel
+{
+    /// <summary>A model keeps its finer detail until it is this much smaller than that detail needs, so one
+    /// walking back and forth across a step is not rebuilt every frame.</summary>
+    const float CoarserAfter = 0.8f;
+
+    Shape[] shapes = [];
+    int shapeCount;
+    Color tint;
+    readonly ModelMesh mesh = new();
+    bool stale = true, fullDetail;
+
+    /// <summary>Radius around the object's origin that holds all its shapes, in object units.</summary>
+    public float LocalReach { get; private set; }
+    internal int LastSeen;
+
+    /// <summary>Takes the visual's current shapes; true when they differ from what was cached.</summary>
+    public bool Refresh(Visual visual)
+    {
+        var now = CollectionsMarshal.AsSpan(visual.Shapes);
+        if (!stale && visual.Tint == tint && now.Length == shapeCount
+            && MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(shapes.AsSpan(0, shapeCount)))) return false;
+        if (shapes.Length < now.Length) shapes = new Shape[Math.Max(now.Length, shapes.Length * 2)];
+        now.CopyTo(shapes);
+        shapeCount = now.Length;
+        tint = visual.Tint;
+        stale = true;
+        float reach = 0f;
+        foreach (ref readonly var s in now) reach = MathF.Max(reach, s.Position.Length() + s.Size.Length() * 0.5f);
+        LocalReach = reach;
+        return true;
+    }
+
+    /// <summary>The object-frame mesh for <paramref name="pixelsPerUnit"/> screen pixels per object unit (0: full detail).</summary>
+    public ModelMesh Mesh(float pixelsPerUnit)
+    {
+        bool wantFull = pixelsPerUnit <= 0f;
+        bool fits = wantFull ? fullDetail : !fullDetail && pixelsPerUnit <= mesh.DetailTo && pixelsPerUnit >= mesh.DetailFrom * CoarserAfter;
+        if (stale || !fits)
+        {
+            mesh.Build(shapes.AsSpan(0, shapeCount), tint, pixelsPerUnit);
+            fullDetail = wantFull;
+            stale = false;
+        }
+        return mesh;
+    }
+
+    internal void Reset()
+    {
+        stale = true;
+        shapeCount = 0;
+    }
+}
+
+/// <summary>The cached models of the visuals drawn lately; those not drawn for a while go back to a pool.</summary>
+public sealed class ModelCache
+{
+    const int SweepEvery = 120;
+
+    readonly Dictionary<Visual, CachedModel> models = new(ReferenceEqualityComparer.Instance);
+    readonly Stack<CachedModel> spare = new();
+    readonly List<Visual> gone = new();
+    int frame;
+
+    public int Count => models.Count;
+
+    /// <summary>Call once per frame before the models are asked for.</summary>
+    public void NextFrame()
+    {
+        frame++;
+        if (frame % SweepEvery != 0) return;
+        foreach (var (visual, model) in models)
+            if (frame - model.LastSeen > SweepEvery) gone.Add(visual);
+        foreach (var visual in gone)
+        {
+            var model = models[visual];
+            models.Remove(visual);
+            model.Reset();
+            spare.Push(model);
+        }
+        gone.Clear();
+    }
+
+    public CachedModel For(Visual visual)
+    {
+        if (!models.TryGetValue(visual, out var model))
+        {
+            model = spare.Count > 0 ? spare.Pop() : new CachedModel();
+            models.Add(visual, model);
+        }
+        model.LastSeen = frame;
+        model.Refresh(visual);
+        return model;
+    }
+}
