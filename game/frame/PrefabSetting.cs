@@ -16,6 +16,7 @@ public sealed class PrefabSetting
     public const string StaffPriceUIName = "StaffPriceUI";
     public const string SmokeName = "ef_RoleSmoke";
     public const string RewardUIName = "RewardUI";
+    public const string UpgradeUIName = "upgradeUI";
 
     public Template? NeedProductUISprite;
     /// <summary>The MAX label over the player's full stack.</summary>
@@ -26,6 +27,8 @@ public sealed class PrefabSetting
     public Template? priceUI, staffPriceUI;
     /// <summary>The hold-to-fill bar over a cash-reward spot.</summary>
     public Template? rewardUI;
+    /// <summary>The label that rises over whatever was just upgraded.</summary>
+    public Template? upgradeUI;
     public Template[] products = [];
     /// <summary>The customer looks; the spawner never picks the last one.</summary>
     public Template[] Customers = [];
@@ -48,6 +51,7 @@ public sealed class PrefabSetting
             .OfType<Template>()
             .ToArray();
         if (TemplateRegistry.TryGet(RewardUIName, out var reward)) setting.rewardUI = reward;
+        if (TemplateRegistry.TryGet(UpgradeUIName, out var upgrade)) setting.upgradeUI = upgrade;
         setting.products = ProductKinds.All
             .Select(kind => TemplateRegistry.TryGet(kind.Name, out var t) ? t : null)
             .OfType<Template>()

@@ -78,7 +78,7 @@ public abstract class DeliveryCreator<T> : ProductCreator<T>, ILevel where T : P
             PlayerLocalData.SetStackLevel(MapId, Name, StackLevel);
             botCar?.StackLevelUp(StackLevel);
         }
-        LevelUpEffect.Play(this, levelUpEffect);
+        LevelUpEffect.Play(this, levelUpEffect, type);
     }
 }
 

@@ -234,5 +234,5 @@ public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct,
         PlayerLocalData.SetSpeedLevel(MapId, Name, speedLevel);
     }
 
-    public virtual void ShowUpgradeUi(UpgradeType type) => LevelUpEffect.Play(this, levelUpEffect);
+    public virtual void ShowUpgradeUi(UpgradeType type) => LevelUpEffect.Play(this, levelUpEffect, type);
 }

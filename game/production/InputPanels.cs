@@ -41,18 +41,16 @@ public static class InputPanels
     }
 }
 
-/// <summary>The effect that confirms an upgrade, restarted a moment after it.</summary>
+/// <summary>What confirms a station's upgrade: the label over it at once, the effect restarted a moment later.</summary>
 public static class LevelUpEffect
 {
     public const float Delay = 0.8f;
 
-    public static void Play(Behaviour owner, GameObject? effect)
-    {
-        if (effect == null || !owner.IsActiveAndEnabled) return;
-        owner.StartCoroutine(DelayToInvoke.DelayToInvokeDo(() =>
+    public static void Play(Behaviour owner, GameObject? effect, UpgradeType type) =>
+        UpgradeUI.Show(owner, type, owner.Transform, Delay, () =>
         {
+            if (effect == null) return;
             effect.SetActive(false);
             effect.SetActive(true);
-        }, Delay));
-    }
+        });
 }

@@ -17,6 +17,24 @@ public static class LabelTemplates
         TemplateRegistry.Register(PrefabSetting.PriceUIName, () => BuildPriceUI(staff: false));
         TemplateRegistry.Register(PrefabSetting.StaffPriceUIName, () => BuildPriceUI(staff: true));
         TemplateRegistry.Register(PrefabSetting.RewardUIName, BuildRewardUI);
+        TemplateRegistry.Register(PrefabSetting.UpgradeUIName, BuildUpgradeUI);
+    }
+
+    /// <summary>A leaf-green tag with a white arrow and "Stack" or "Speed", risen over what was upgraded.</summary>
+    static GameObject BuildUpgradeUI()
+    {
+        var obj = new GameObject(PrefabSetting.UpgradeUIName);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SetSize(new Vector2(280f, 96f));
+        var ui = obj.AddComponent<UpgradeUI>();
+        var tag = UIElements.CreateStretched("Tag", obj.Transform);
+        UIKit.Box(tag, Palette.Leaf, 48f, 6f, Palette.White).RaycastTarget = false;
+        var arrow = UIElements.CreateRect("Arrow", tag.Transform, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(70f));
+        HudIcons.ArrowUp(arrow.Transform, 64f, Palette.White);
+        var title = UIElements.CreateRect("Title", tag.Transform, new Vector2(0.5f), new Vector2(34f, 0f), new Vector2(190f, 80f));
+        ui.title = UIKit.Title(title, "", 52f);
+        ui.title.EffectColor = Palette.LeafDark;
+        return obj;
     }
 
     static readonly Vector2 RewardSize = new(240f, 130f);

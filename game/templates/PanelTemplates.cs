@@ -13,6 +13,7 @@ public static class PanelTemplates
     public static void Register()
     {
         TemplateRegistry.Register(UIManager.TemplatePath(UIType.MAIN), MainPanelTemplate.Build);
+        UpgradesPanelTemplate.Register();
         TemplateRegistry.Register(UIManager.TemplatePath(UIType.TIP), BuildTip);
         TemplateRegistry.Register(UIManager.TemplatePath(UIType.RATE), BuildRate);
         TemplateRegistry.Register(LoadingPanelPath, BuildLoading);

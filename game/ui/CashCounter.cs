@@ -1,20 +1,25 @@
+using System.Numerics;
 using Tollivan.Engine;
+using Tollivan.Engine.Tweening;
 using Tollivan.Engine.UI;
 
 namespace Tollivan;
 
 /// <summary>
 /// A cash text that rolls to a new amount instead of jumping, so a payment or a purchase is seen happening.
-/// The text is rewritten only when the shown whole amount changes.
+/// The text is rewritten only when the shown whole amount changes. It sits on the counter's frame, which it shakes
+/// when a payment runs dry.
 /// </summary>
 public sealed class CashCounter : Behaviour
 {
     public const float RollSeconds = 0.45f;
+    const float ShakeSeconds = 0.1f, ShakeStrength = 30f;
 
     public Text? text;
     double from, to, shown = double.NaN;
     float elapsed = RollSeconds;
     double written = double.NaN;
+    Vector2? rest;
 
     /// <summary>The amount the text shows now (mid-roll, the amount passed by).</summary>
     public double Shown => shown;
@@ -33,6 +38,20 @@ public sealed class CashCounter : Behaviour
         from = shown;
         to = amount;
         elapsed = 0f;
+    }
+
+    /// <summary>
+    /// <paramref name="times"/> short shakes one after the other, always from where the frame rests, so shakes that
+    /// overlap never walk it off its place.
+    /// </summary>
+    public void Shake(int times)
+    {
+        if (GetComponent<RectTransform>() is not { } frame) return;
+        frame.DOKill();
+        rest ??= frame.AnchoredPosition;
+        frame.AnchoredPosition = rest.Value;
+        var shakes = Tweens.Sequence().SetTarget(frame);
+        for (int i = 0; i < times; i++) shakes.Append(frame.DOShakeAnchorPos(ShakeSeconds, ShakeStrength));
     }
 
     protected override void Update()

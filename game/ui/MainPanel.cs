@@ -16,7 +16,6 @@ public sealed class MainPanel : UIBase
     public const int HintCoin = 15;
     public const int DebugCoin = 100000;
     const float HintSwing = 30f, HintSwingSeconds = 1f;
-    const float ShakeSeconds = 0.1f, ShakeStrength = 30f;
 
     /// <summary>The cash counter's icon and frame (shaken, hidden and shown as a whole).</summary>
     public RectTransform? CashImg;
@@ -36,14 +35,13 @@ public sealed class MainPanel : UIBase
     public GameObject? addCoinBtn;
 
     readonly List<MainUpBtn> idle = new();
-    Vector2 cashRest;
     float hintRestX;
     bool started;
 
     protected override void Start()
     {
         EventManager<MainSceneEvent>.AddListener(MainSceneEvent.RefreshCoinLife, this, _ => OnCoinChanged());
-        EventManager<MainSceneEvent>.AddListener(MainSceneEvent.CoinShake, this, _ => ShakeCash());
+        EventManager<MainSceneEvent>.AddListener(MainSceneEvent.CoinShake, this, _ => cashCounter?.Shake(2));
         EventManager<MainSceneEvent>.AddListener(MainSceneEvent.ShowMainCoinUi, this, _ => CashImg?.GameObject.SetActive(true));
         EventManager<MainSceneEvent>.AddListener(MainSceneEvent.HideUpgradeTips, this, _ => HideUpgradeTips());
         EventManager<MainSceneEvent, bool>.AddListener(MainSceneEvent.OrderActive, this, (_, on) => OrderBtn?.SetActive(on));
@@ -53,7 +51,6 @@ public sealed class MainPanel : UIBase
         foreach (var (type, button) in panelBtns)
             button.SetActive(TemplateRegistry.Contains(UIManager.TemplatePath(type)));
         addCoinBtn?.SetActive(Application.IsDebug);
-        if (CashImg != null) cashRest = CashImg.AnchoredPosition;
         if (UpgradeTips != null) hintRestX = UpgradeTips.Transform.LocalPosition.X;
 
         mainUpBtnsShow = PlayerLocalData.GetBoostButtonsShown() == 1;
@@ -176,18 +173,6 @@ public sealed class MainPanel : UIBase
         UpgradeTips?.GameObject.SetActive(false);
         UpgradeTipsSequence?.Kill();
         UpgradeTipsSequence = null;
-    }
-
-    // Two short shakes from where the counter rests, so shakes that overlap never walk it off its place.
-    void ShakeCash()
-    {
-        if (CashImg == null) return;
-        CashImg.DOKill();
-        CashImg.AnchoredPosition = cashRest;
-        Tweens.Sequence()
-            .Append(CashImg.DOShakeAnchorPos(ShakeSeconds, ShakeStrength))
-            .Append(CashImg.DOShakeAnchorPos(ShakeSeconds, ShakeStrength))
-            .SetTarget(CashImg);
     }
 
     public void OnSetBtnClick() => Show(UIType.SETTING, hideCash: false);

@@ -79,6 +79,7 @@ public sealed partial class PlayerController : Behaviour, IPlayer, IWorkingCook
     public void ShowLevelUpEffect(UpgradeType updateType)
     {
         Restart(levelUpEffect);
+        UpgradeUI.Show(this, updateType, Transform, 0f);
         if (updateType == UpgradeType.Speed) MoveSpeed = PlayerStats.Speed(PlayerUp);
         else MaxProd = PlayerStats.MaxProd(PlayerUp);
     }

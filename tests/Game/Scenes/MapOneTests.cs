@@ -46,6 +46,20 @@ public sealed class MapOneTests : IDisposable
     }
 
     [Fact]
+    public void An_upgraded_station_shows_the_upgrade_label_over_it_for_two_seconds()
+    {
+        var registry = Load(unlockAll: true);
+        var truckStop = registry.GetLevelObjs().OfType<ChickenCreator>().Single();
+        truckStop.LevelUp(UpgradeType.Stack);
+        world.Step(1.0);
+        var label = GameManager.Instance!.GameUI!.GameObject.GetComponentsInChildren<UpgradeUI>(includeInactive: false).Single();
+        Assert.Equal("Stack", label.title!.Value);
+        Assert.Same(truckStop.Transform, label.Target);
+        world.Step(1.1);
+        Assert.Empty(GameManager.Instance.GameUI.GameObject.GetComponentsInChildren<UpgradeUI>(includeInactive: false));
+    }
+
+    [Fact]
     public void A_fresh_map_opens_its_preset_stations_only_each_under_its_pad_id()
     {
         var registry = Load(unlockAll: false);
