@@ -7,7 +7,10 @@ namespace Tollivan;
 /// <summary>The floating labels the map takes from its pool.</summary>
 public static class LabelTemplates
 {
-    static readonly Vector2 NeedSize = new(190f, 90f);
+    static readonly Vector2 NeedSize = new(220f, 90f);
+    const float NeedInset = 14f;
+    const float NeedIcon = 72f;
+    const float NeedGap = 8f;
     static readonly Vector2 PriceSize = new(200f, 84f);
     static readonly Vector2 StaffSize = new(300f, 290f);
 
@@ -107,11 +110,16 @@ public static class LabelTemplates
         var product = UIElements.CreateStretched(NeedProductUI.ProductGroup, obj.Transform);
         UIKit.Box(product, Palette.Paper, NeedSize.Y / 2f, 5f, Palette.Wood);
         ui.Product = product.GameObject;
-        var icon = UIElements.CreateRect("Icon", product.Transform, new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
+        // Both measured from the left edge, so the count always starts past the icon, however wide it is.
+        var icon = UIElements.CreateRect("Icon", product.Transform, new Vector2(0f, 0.5f), new Vector2(NeedInset, 0f), new Vector2(NeedIcon, NeedIcon));
+        icon.Pivot = new Vector2(0f, 0.5f);
         ui.ProductIcon = icon.GameObject.AddComponent<Image>();
         ui.ProductIcon.PreserveAspect = true;
-        var num = UIElements.CreateRect("Num", product.Transform, new Vector2(0.68f, 0.5f), Vector2.Zero, new Vector2(110f, 70f));
-        ui.Num = UIKit.Label(num, "", 44f, Palette.Wood);
+        float numLeft = NeedInset + NeedIcon + NeedGap;
+        var num = UIElements.CreateRect("Num", product.Transform, new Vector2(0f, 0.5f), new Vector2(numLeft, 0f),
+            new Vector2(NeedSize.X - numLeft - NeedInset, 70f));
+        num.Pivot = new Vector2(0f, 0.5f);
+        ui.Num = UIKit.Label(num, "", 40f, Palette.Wood, TextAnchor.MiddleLeft);
 
         var emoji = UIElements.CreateStretched(NeedProductUI.EmojiGroup, obj.Transform);
         ui.Emoji = emoji.GameObject;

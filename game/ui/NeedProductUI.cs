@@ -50,14 +50,24 @@ public sealed class NeedProductUI : Behaviour
 
     public void Hide() => GameObject.SetActive(false);
 
-    /// <summary>Sets the count text, and the icon (at its native size) when one is given.</summary>
+    /// <summary>
+    /// Sets the count text, and the icon (at its native size, shrunk to the icon's place when larger) when one is given.
+    /// </summary>
     public void UpdateProductInfo(string text, Sprite? sprite)
     {
         if (Num != null) Num.Value = text;
         if (sprite == null || ProductIcon == null) return;
+        var rect = ProductIcon.RectTransform;
+        iconPlace ??= rect.Size;
         ProductIcon.Sprite = sprite;
         ProductIcon.SetNativeSize();
+        // Any bigger, it would cover the count beside it.
+        var native = rect.Size;
+        float fit = MathF.Min(1f, MathF.Min(iconPlace.Value.X / native.X, iconPlace.Value.Y / native.Y));
+        if (fit < 1f) rect.SetSize(native * fit);
     }
+
+    Vector2? iconPlace;
 
     /// <summary>A still icon (seat, payment) or an animated face played once (paid: a random mood; eating).</summary>
     public void UpdateEmojiInfo(int idx)

@@ -226,6 +226,7 @@ public class InputPanelTests
         var panel = oven.firstUi!;
         Assert.Same(canvas.Transform, panel.Transform.Parent);
         Assert.Equal("game_food_icon_CornFlour", panel.ProductIcon!.Sprite!.Name);
+        // The 64-pixel test icon fits the icon's 72-unit place at its native size.
         Assert.Equal(new Vector2(64, 64), panel.ProductIcon.GetComponent<RectTransform>()!.Size);
         var screen = Camera.Main!.WorldToScreenPoint(oven.firstSaverPos!.Position);
         var layer = canvas.GetComponent<RectTransform>()!;

@@ -26,6 +26,9 @@ public class LevelBuilderTests
 
     static LevelBuilderTests()
     {
+        // The pads, labels and panels a built map uses, whichever test ran first.
+        GameTemplates.Register();
+        PanelTemplates.Register();
         TemplateRegistry.Register("Test.Field", () => new GameObject().AddComponent<FakeField<Corn>>().GameObject);
         TemplateRegistry.Register("Test.Shelf", () => new GameObject().AddComponent<FakeShelf<CornFlour>>().GameObject);
         TemplateRegistry.Register("Test.Sign", () =>
