@@ -31,6 +31,27 @@ public class GalleryTests
         Assert.Contains(nameof(RoastChickenCreator), shown);
     }
 
+    [Theory]
+    [InlineData("SETTING", UIType.SETTING, false)]
+    [InlineData("SKIN", UIType.SKIN, false)]
+    [InlineData("RATE", UIType.RATE, false)]
+    [InlineData("QUIT", UIType.RATE, true)]
+    [InlineData("PROTOCOL", UIType.PROTOCOL, false)]
+    public void Panel_pages_open_their_panel_over_the_saved_map(string page, UIType type, bool exitMode)
+    {
+        using var state = Tollivan.Tests.Game.Persistence.SavedState.FirstStart();
+        PlayerLocalData.SetAcceptProctol(1);
+        GameScenes.Register();
+        using var world = new TestWorld($"{PanelGalleryBuilder.SceneName}.{page}");
+        world.Frames(12);
+        try
+        {
+            Assert.True(UIManager.Instance!.IsActive(type));
+            if (UIManager.Instance.GetPanel(type) is RatePanel rate) Assert.Equal(exitMode, rate.isExit);
+        }
+        finally { MapSettings.Reset(); }
+    }
+
     [Fact]
     public void The_characters_page_walks_every_figure_and_every_other_one_carries_a_stack_on_its_body()
     {
