@@ -22,9 +22,10 @@ public static class JoystickTemplate
         var root = new GameObject(Name).AddComponent<RectTransform>();
         root.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var background = UIElements.CreateRect("Background", root.Transform, new Vector2(0.5f), Vector2.Zero, BaseSize);
-        Disc(background, new Color(1f, 1f, 1f, 0.28f), 4f);
+        // A dark ring and rim: the shop floor is pale, and a white ring vanished on it.
+        Disc(background, Palette.Ink.WithAlpha(0.3f), 6f, Palette.White.WithAlpha(0.9f));
         var handle = UIElements.CreateRect("Handle", background.Transform, new Vector2(0.5f), Vector2.Zero, KnobSize);
-        Disc(handle, new Color(1f, 1f, 1f, 0.85f), 0f);
+        Disc(handle, Palette.White.WithAlpha(0.95f), 5f, Palette.Ink.WithAlpha(0.6f));
         var stick = root.GameObject.AddComponent<FloatingJoystick>();
         stick.background = background;
         stick.handle = handle;
@@ -32,9 +33,9 @@ public static class JoystickTemplate
     }
 
     // The stick's own pictures never catch the pointer: presses on the view reach it through the event system.
-    static void Disc(RectTransform rect, Color color, float border)
+    static void Disc(RectTransform rect, Color color, float border, Color borderColor)
     {
-        var image = UIKit.Box(rect, color, rect.SizeDelta.X / 2f, border, new Color(1f, 1f, 1f, 0.6f));
+        var image = UIKit.Box(rect, color, rect.SizeDelta.X / 2f, border, borderColor);
         image.RaycastTarget = false;
     }
 }
