@@ -23,6 +23,7 @@ sealed class HostServices : IDisposable
     {
         Application.Reset();
         Application.IsDebug = options.Debug;
+        Application.PersistentDataPath = dataFolder;
         store = KeyValueStore.Open(dataFolder);
         if (store.OpenMessage is { } message) Log.Warning(message);
         KeyValueStore.Current = store;

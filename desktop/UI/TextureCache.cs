@@ -14,7 +14,7 @@ sealed class TextureCache : IDisposable
         Texture2D? loaded = null;
         if (File.Exists(sprite.FilePath))
         {
-            var t = Raylib.LoadTexture(sprite.FilePath);
+            var t = LoadAnyName(sprite.FilePath);
             if (Raylib.IsTextureValid(t))
             {
                 Raylib.GenTextureMipmaps(ref t);
@@ -25,6 +25,19 @@ sealed class TextureCache : IDisposable
         if (loaded == null) Log.Warning($"UI picture '{sprite.Name}' could not be loaded from {sprite.FilePath}");
         textures[sprite.FilePath] = loaded;
         return loaded;
+    }
+
+    // raylib picks its decoder by the file's extension; a picture cached under another name is told by its bytes.
+    static Texture2D LoadAnyName(string path)
+    {
+        var ext = Path.GetExtension(path).ToLowerInvariant();
+        if (ext is ".png" or ".jpg" or ".gif" or ".bmp" or ".qoi") return Raylib.LoadTexture(path);
+        var bytes = File.ReadAllBytes(path);
+        if (Tollivan.Engine.UI.PictureFormat.Detect(bytes) is not { } kind) return default;
+        var image = Raylib.LoadImageFromMemory(kind, bytes);
+        if (!Raylib.IsImageValid(image)) return default;
+        try { return Raylib.LoadTextureFromImage(image); }
+        finally { Raylib.UnloadImage(image); }
     }
 
     public void Dispose()

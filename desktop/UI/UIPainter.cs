@@ -26,6 +26,7 @@ public sealed class UIPainter : IDrawPass, IDisposable
     readonly UIFontSet fonts = new();
     readonly TextureCache textures = new();
     readonly VideoTextures videos = new();
+    readonly GifTextures gifs = new();
     int screenW, screenH;
     Rect fullScreen, appliedClip;
     bool scissorOn;
@@ -142,8 +143,9 @@ public sealed class UIPainter : IDrawPass, IDisposable
         var bounds = BoundsOf(c);
         if (bounds.Width < 0.5f || bounds.Height < 0.5f) return;
         Texture2D? texture = image.Video is { clip: not null } video ? videos.Get(video)
+            : image.Animation is { Path: not null } gif ? gifs.Get(gif)
             : image.Sprite is { } sprite ? textures.Get(sprite) : null;
-        if ((image.Sprite != null || image.Video is { clip: not null }) && texture == null) return;
+        if ((image.Sprite != null || image.Video is { clip: not null } || image.Animation is { Path: not null }) && texture == null) return;
         var color = ToRaylib(tint, alpha);
         float scale = bounds.Width / MathF.Max(rect.Size.X, 1e-3f);
         SetClip(clip);
@@ -340,6 +342,7 @@ public sealed class UIPainter : IDrawPass, IDisposable
     {
         textures.Dispose();
         videos.Dispose();
+        gifs.Dispose();
         fonts.Dispose();
     }
 }

@@ -24,7 +24,9 @@ public sealed class Scene
     internal void Activate()
     {
         IsLoaded = true;
-        for (int i = 0; i < roots.Count; i++) roots[i].RefreshTree();
+        // A root that wakes may move itself out of the scene (DontDestroyOnLoad): walk a copy, or the next root is skipped.
+        foreach (var root in roots.ToArray())
+            if (root.Scene == this) root.RefreshTree();
     }
 
     internal void Unload()

@@ -11,6 +11,9 @@ public static class Application
     /// <summary>Set by <see cref="Quit"/>; the host ends the run when it sees it.</summary>
     public static bool QuitRequested { get; private set; }
 
+    /// <summary>The folder the game keeps its files in (the data folder); set by the host, null when there is none.</summary>
+    public static string? PersistentDataPath { get; set; }
+
     /// <summary>Debug build features (the frame-rate counter, debug buttons), switched on by the host's --debug.</summary>
     public static bool IsDebug { get; set; }
 

@@ -18,6 +18,9 @@ public sealed class Image : Graphic
 
     /// <summary>A video whose current frame this image shows instead of its sprite (the host draws it).</summary>
     public Video.VideoPlayer? Video { get; set; }
+
+    /// <summary>An animated picture this image shows instead of its sprite while it has one (the host draws it).</summary>
+    public GifPlayer? Animation { get; set; }
     public ImageType Type { get; set; }
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     public int FillOrigin { get; set; }

@@ -29,11 +29,12 @@ public static class FileTool
 
     /// <summary>
     /// Downloads <paramref name="url"/> into <paramref name="savePath"/>, writing 20 480 bytes a frame. The body goes
-    /// to a side file first and replaces the target only when it is complete and passes <paramref name="validate"/>
-    /// (given the side file's path), so a quit in the middle or a bad reply never spoils what was cached.
+    /// to a side file first and replaces the target only when it is complete and <paramref name="validate"/> (given the
+    /// side file's path, called off the main thread) finds nothing wrong with it (returns null, else what is wrong),
+    /// so a quit in the middle or a bad reply never spoils what was cached.
     /// </summary>
     public static IEnumerator DownLoadFile(string url, string savePath, Action<bool>? OnDownloadCompleteEvent = null,
-        Action<float>? OnDownloadProgressEvent = null, Func<string, bool>? validate = null)
+        Action<float>? OnDownloadProgressEvent = null, Func<string, string?>? validate = null)
     {
         CreatFilePath(savePath);
         bool success = true;
@@ -62,7 +63,13 @@ public static class FileTool
                 if (written < bytes.Length) yield return null;
             }
             file?.Dispose();
-            if (writeError == null && validate != null && !validate(partial)) writeError = "the reply is not what was asked for";
+            if (writeError == null && validate != null)
+            {
+                // A check may read a large file: it runs off the main thread.
+                var check = Task.Run(() => validate(partial));
+                while (!check.IsCompleted) yield return null;
+                writeError = check.IsCompletedSuccessfully ? check.Result : check.Exception?.GetBaseException().Message;
+            }
             if (writeError == null)
             {
                 try { File.Move(partial, savePath, overwrite: true); }

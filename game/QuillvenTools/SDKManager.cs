@@ -40,6 +40,7 @@ public sealed class SDKManager : Behaviour
         AddSingleton<AdController>();
         AddSingleton<AdmobManager>();
         AddSingleton<SecondAdManager>();
+        AddSingleton<PromoManager>();
     }
 
     static void DontDestroyOnLoad(GameObject obj) => GameObject.DontDestroyOnLoad(obj);

@@ -200,4 +200,32 @@ public class LifecycleTests
             yield return (i + 1) / 4f;
         }
     }
+
+    sealed class KeepsItself : Behaviour
+    {
+        protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    sealed class Wakes : Behaviour
+    {
+        public bool Woke;
+        protected override void Awake() => Woke = true;
+    }
+
+    // A root that makes itself outlive the scene as it wakes must not keep the root after it asleep.
+    [Fact]
+    public void A_root_that_leaves_its_scene_as_it_wakes_leaves_the_next_root_awake()
+    {
+        using var w = new TestWorld();
+        Wakes? next = null;
+        SceneManager.Register("Keeper", _ =>
+        {
+            new GameObject("keeper").AddComponent<KeepsItself>();
+            next = new GameObject("next").AddComponent<Wakes>();
+        });
+        w.World.Scenes.LoadSceneAsync("Keeper");
+        w.Frames(2);
+        Assert.True(next!.Woke);
+        Assert.Equal("DontDestroyOnLoad", GameObject.Find("keeper")!.Scene.Name);
+    }
 }

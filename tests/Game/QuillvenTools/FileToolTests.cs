@@ -33,7 +33,7 @@ public sealed class FileToolTests : IDisposable
         return frames;
     }
 
-    (bool? Done, List<float> Progress) Download(string url, string path, Func<string, bool>? validate = null)
+    (bool? Done, List<float> Progress) Download(string url, string path, Func<string, string?>? validate = null)
     {
         bool? done = null;
         var progress = new List<float>();
@@ -88,7 +88,7 @@ public sealed class FileToolTests : IDisposable
         FileTool.Timeout = TimeSpan.FromMilliseconds(300);
         try
         {
-            var (done, _) = Download(url, path, validate: fault == "invalid" ? _ => false : null);
+            var (done, _) = Download(url, path, validate: fault == "invalid" ? _ => "not wanted" : null);
             Assert.False(done);
         }
         finally { FileTool.Timeout = previous; }

@@ -8,7 +8,7 @@ namespace Tollivan.Tests.Game.QuillvenTools;
 
 public class SDKManagerTests
 {
-    static readonly string[] Order = [nameof(AdController), nameof(AdmobManager), nameof(SecondAdManager)];
+    static readonly string[] Order = [nameof(AdController), nameof(AdmobManager), nameof(SecondAdManager), nameof(PromoManager)];
 
     [Fact]
     public void Services_come_up_once_in_order_on_an_object_that_outlives_scenes()
