@@ -41,6 +41,11 @@ public sealed class BotCustomer : BotBase
     /// <summary>Wish lists and emoji are drawn from this; tests put in a seeded one.</summary>
     public static Random Random { get; set; } = Random.Shared;
 
+    static readonly List<BotCustomer> inShop = new();
+
+    /// <summary>The customers on their way through a shop now (from the door until they vanish at the exit).</summary>
+    public static IReadOnlyList<BotCustomer> InShop => inShop;
+
     readonly List<Type> candidates = new();
     bool waitingForCounter;
     float stuckTime;
@@ -55,12 +60,19 @@ public sealed class BotCustomer : BotBase
     // A customer has no levels: its capacity is its wish list and its speed is set by each visit.
     protected override void Start() { }
 
+    protected override void OnDestroy()
+    {
+        inShop.Remove(this);
+        base.OnDestroy();
+    }
+
     // ---- a visit ----
 
     /// <summary>Starts a visit at the entrance; <paramref name="showSpeedup"/> marks a customer let in by the guest boost.</summary>
     public void Reset(bool showSpeedup)
     {
         SetUp();
+        if (!inShop.Contains(this)) inShop.Add(this);
         speedupEffect?.SetActive(showSpeedup);
         agent.MaxSpeed = GameManager.Instance is { GuestUp: true } ? BoostedSpeed : WalkSpeed;
         agent.Enabled = true;
@@ -343,6 +355,7 @@ public sealed class BotCustomer : BotBase
             smoke.Transform.DOScale(1f, SmokeSeconds).OnComplete(() => PoolManager.Instance.Release(smoke, true));
         }
         RunLedger.Current.CustomerServed(MapId);
+        inShop.Remove(this);
         PoolManager.Instance.Release(GameObject, false);
         if (needProductUI != null) PoolManager.Instance.Release(needProductUI.GameObject, true);
         needProductUI = null;

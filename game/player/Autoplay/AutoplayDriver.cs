@@ -15,7 +15,7 @@ namespace Tollivan;
 /// player, who always wins. The choices draw on a seeded random, so a run repeats. Panels that ask something (the
 /// privacy notice) it answers by tapping, through the same pointer input a person's finger goes through.
 /// </summary>
-public sealed class AutoplayDriver : Behaviour
+public sealed partial class AutoplayDriver : Behaviour
 {
     public const int DefaultSeed = 1;
     /// <summary>A goal not reached by then is given up.</summary>
@@ -178,11 +178,28 @@ public sealed class AutoplayDriver : Behaviour
         }
         else if (Player.Products.Count < Player.MaxProd && registry.GetNeedCleanSeat() is { } seat && registry.washingmachine is { IsUnlock: true })
             Go(Goal.PickUp, ZoneOf(seat.Transform, seat.GetComponent<BoxCollider>()));
-        else if (Player.Products.Count < Player.MaxProd && Pick(PickUps(registry)) is { } creator)
+        else Stock(registry);
+    }
+
+    // The stock work: take up, hand in or work a machine, whichever serves the customers' wishes most (on a tie in
+    // that order); what nobody takes any more goes in the bin.
+    void Stock(InteractiveController registry)
+    {
+        bool full = Player.Products.Count >= Player.MaxProd;
+        var creator = full ? null : Pick(PickUps(registry));
+        int pickUp = creator == null ? -1 : DemandFor(creator);
+        var saver = Player.Products.Count == 0 ? null : Pick(Drops(registry));
+        int drop = saver == null ? -1 : DemandFor(saver);
+        var machine = Idle(registry);
+        int work = machine is InteractiveProductObj m ? DemandFor(m) : -1;
+
+        if (drop < 0 && (full || pickUp < 0) && Unwanted(registry) && registry.GetTrashPos(Player.Transform.Position) is { } trash)
+            Go(Goal.Drop, ZoneOf(trash.Transform, SaverZone(trash.Transform)));
+        else if (creator != null && pickUp >= drop && pickUp >= work)
             Go(Goal.PickUp, Zone(creator, GameConfig.playerReaderTag));
-        else if (Player.Products.Count > 0 && Pick(Drops(registry)) is { } saver)
+        else if (saver != null && drop >= work)
             Go(Goal.Drop, Zone(saver, GameConfig.playerSaverTag));
-        else if (Idle(registry) is { } machine)
+        else if (machine != null)
         {
             workedMachine = machine;
             Go(Goal.Work, machine.GetWorkingPos());
@@ -193,28 +210,6 @@ public sealed class AutoplayDriver : Behaviour
     {
         counter = till;
         Go(next, target);
-    }
-
-    // A bought counter with guests ready to pay and nobody serving.
-    static CheckoutCounter? Waiting(InteractiveController registry)
-    {
-        foreach (var c in registry.checkoutCounters)
-            if (c.IsUnlock && !c.isHaveCashier && c.packingGuests.Count > 0) return c;
-        return null;
-    }
-
-    static CheckoutCounter? WithCash(InteractiveController registry)
-    {
-        foreach (var c in registry.checkoutCounters)
-            if (c.IsUnlock && c.CashTotal > 0) return c;
-        return null;
-    }
-
-    bool Carries<P>() where P : Product
-    {
-        foreach (var p in Player.Products)
-            if (p is P) return true;
-        return false;
     }
 
     void Go(Goal next, Vector3? target)
@@ -248,7 +243,16 @@ public sealed class AutoplayDriver : Behaviour
         return cheapest != null && PlayerLocalData.Coin >= cheapest.RemPrice * AffordableShare ? cheapest : null;
     }
 
-    InteractiveProductObj? Pick(List<InteractiveProductObj> list) => list.Count == 0 ? null : list[random.Next(list.Count)];
+    // Among the candidates, one of those whose product customers are waiting for (directly or one machine away).
+    InteractiveProductObj? Pick(List<InteractiveProductObj> list)
+    {
+        if (list.Count == 0) return null;
+        int best = 0;
+        foreach (var station in list) best = Math.Max(best, DemandFor(station));
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (DemandFor(list[i]) < best) list.RemoveAt(i);
+        return list[random.Next(list.Count)];
+    }
 
     // Creators with stock of a kind that some other station takes now.
     List<InteractiveProductObj> PickUps(InteractiveController registry)
@@ -275,7 +279,7 @@ public sealed class AutoplayDriver : Behaviour
     static bool Wanted(InteractiveController registry, Type kind, InteractiveProductObj source) =>
         Takes(registry.productCreators, kind, source) || Takes(registry.productContainers, kind, source);
 
-    static bool Takes(List<InteractiveProductObj> stations, Type kind, InteractiveProductObj source)
+    static bool Takes(List<InteractiveProductObj> stations, Type kind, InteractiveProductObj? source)
     {
         foreach (var station in stations)
             if (station != source && station.IsUnlock && Accepts(station, kind)) return true;
@@ -299,11 +303,19 @@ public sealed class AutoplayDriver : Behaviour
         return false;
     }
 
-    static IHaveWorker? Idle(InteractiveController registry)
+    // A machine with work to do whose output someone takes; the one customers wait for first.
+    IHaveWorker? Idle(InteractiveController registry)
     {
+        IHaveWorker? pick = null;
+        int best = -1;
         foreach (var creator in registry.productCreators)
-            if (creator.IsUnlock && creator is IHaveWorker { IsCanWork: true, IsHaveWorker: false } machine) return machine;
-        return null;
+            if (creator.IsUnlock && creator is IHaveWorker { IsCanWork: true, IsHaveWorker: false } machine && creator is IPlayerReader output
+                && Wanted(registry, output.ReaderType, creator) && DemandFor(creator) > best)
+            {
+                pick = machine;
+                best = DemandFor(creator);
+            }
+        return pick;
     }
 
     // The centre of the station's zone with the tag.

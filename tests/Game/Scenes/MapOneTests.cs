@@ -19,6 +19,7 @@ public sealed class MapOneTests : IDisposable
         Input.SetMoveAxis(Vector2.Zero);
         Input.SetPointer(Vector2.Zero, false);
         Haptics.Service = null;
+        BotCustomer.Random = Random.Shared;
         world.Dispose();
         MapSettings.Reset();
         state.Dispose();
@@ -179,6 +180,32 @@ public sealed class MapOneTests : IDisposable
         // It did more than one errand: raw corn and something made from it.
         Assert.Contains(typeof(Corn), kinds);
         Assert.True(kinds.Count > 1, string.Join(", ", kinds.Select(k => k.Name)));
+    }
+
+    [Fact]
+    public void Over_ten_minutes_the_demo_player_runs_the_shop_and_every_unit_taken_off_a_shelf_reaches_it_as_cash()
+    {
+        BotCustomer.Random = new Random(3);
+        var registry = Load(unlockAll: true, autoplay: true);
+        GameManager.Instance!.random = new Random(3);
+        float coin = PlayerLocalData.Coin;
+        int onCounters = registry.checkoutCounters.Sum(c => c.CashTotal);
+        var washer = registry.washingmachine!;
+        int washed = 0;
+        for (int second = 0; second < 600; second++)
+        {
+            world.Step(1);
+            washed = Math.Max(washed, washer.plates.Count);
+        }
+        // No one new comes in: the ones inside finish, pay, and the player picks the cash up.
+        PlayerLocalData.CustomLimit = 0;
+        for (int second = 0; second < 240 && (GameManager.Instance!.CustomCount > 0 || registry.checkoutCounters.Any(c => c.CashTotal > 0) || PlayerLocalData.Coin - coin < onCounters + RunLedger.Current.GoodsTaken); second++)
+            world.Step(1);
+
+        Assert.True(RunLedger.Current.CustomersServed >= 10, $"{RunLedger.Current.CustomersServed} customers served");
+        Assert.True(washed > 0, "no plate reached the washer");
+        Assert.Equal(onCounters + RunLedger.Current.GoodsTaken, PlayerLocalData.Coin - coin);
+        Assert.Equal(PlayerLocalData.Coin - coin, RunLedger.Current.CashEarned);
     }
 
     [Fact]
