@@ -29,17 +29,27 @@ public sealed partial class AutoplayDriver
         return false;
     }
 
-    /// <summary>2 when a shopper looks for what the station hands out or takes in now, 1 when a machine makes it into such a thing.</summary>
+    /// <summary>
+    /// How much the station's kind (what it hands out, or for a shelf what it sells) serves what shoppers look for
+    /// now: 3 for the kind itself, one less for each machine between it and that kind, 0 for nothing wanted.
+    /// </summary>
     static int DemandFor(InteractiveProductObj station)
     {
         var kind = station is IPlayerReader reader ? reader.ReaderType : ShelfKind(station);
-        if (kind == null) return 0;
-        if (Awaited(kind)) return 2;
-        var registry = InteractiveController.Instance;
-        if (registry == null) return 0;
+        return kind == null ? 0 : Demand(kind, station, ChainDepth);
+    }
+
+    const int ChainDepth = 3;
+
+    static int Demand(Type kind, InteractiveProductObj? from, int depth)
+    {
+        if (Awaited(kind)) return depth;
+        if (depth <= 1 || InteractiveController.Instance is not { } registry) return 0;
+        int best = 0;
         foreach (var creator in registry.productCreators)
-            if (creator.IsUnlock && creator != station && creator is IPlayerReader made && Awaited(made.ReaderType) && Accepts(creator, kind)) return 1;
-        return 0;
+            if (creator.IsUnlock && creator != from && creator is IPlayerReader made && made.ReaderType != kind && Accepts(creator, kind))
+                best = Math.Max(best, Demand(made.ReaderType, creator, depth - 1));
+        return best;
     }
 
     static Type? ShelfKind(InteractiveProductObj station) =>

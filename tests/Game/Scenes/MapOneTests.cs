@@ -199,13 +199,14 @@ public sealed class MapOneTests : IDisposable
         }
         // No one new comes in: the ones inside finish, pay, and the player picks the cash up.
         PlayerLocalData.CustomLimit = 0;
-        for (int second = 0; second < 240 && (GameManager.Instance!.CustomCount > 0 || registry.checkoutCounters.Any(c => c.CashTotal > 0) || PlayerLocalData.Coin - coin < onCounters + RunLedger.Current.GoodsTaken); second++)
+        for (int second = 0; second < 240 && (GameManager.Instance!.CustomCount > 0 || registry.checkoutCounters.Any(c => c.CashTotal > 0) || RunLedger.Current.CashEarned < onCounters + RunLedger.Current.GoodsTaken); second++)
             world.Step(1);
 
         Assert.True(RunLedger.Current.CustomersServed >= 10, $"{RunLedger.Current.CustomersServed} customers served");
         Assert.True(washed > 0, "no plate reached the washer");
-        Assert.Equal(onCounters + RunLedger.Current.GoodsTaken, PlayerLocalData.Coin - coin);
-        Assert.Equal(PlayerLocalData.Coin - coin, RunLedger.Current.CashEarned);
+        var ledger = RunLedger.Current;
+        Assert.Equal(onCounters + ledger.GoodsTaken, ledger.CashEarned);
+        Assert.Equal(coin + ledger.CashEarned - ledger.CashSpent, PlayerLocalData.Coin, 3);
     }
 
     [Fact]
