@@ -5,18 +5,60 @@ using Tollivan.Engine.Physics;
 
 namespace Tollivan;
 
-/// <summary>The ground of a map: a chequered shop floor, grass around it, and solid walls, under one "Map" object.</summary>
+/// <summary>
+/// The ground of a map: a chequered shop floor, grass around it, solid walls, and unseen edges the character cannot
+/// pass, under one "Map" object.
+/// </summary>
 static class LevelGeometry
 {
     const float WallThickness = 0.3f;
     const float FenceHeight = 1f;
+    /// <summary>How far inside the ground's outline its edges stand, so the camera following the player stays over ground.</summary>
+    public const float EdgeInset = 10f;
+    const float EdgeHeight = 4f;
 
     public static GameObject Build(LevelFile level)
     {
         var map = new GameObject("Map");
         for (int i = 0; i < level.Floors.Count; i++) Floor(map.Transform, "Floor" + i, level.Floors[i]);
         for (int i = 0; i < level.Walls.Count; i++) Wall(map.Transform, "Wall" + i, level.Walls[i]);
+        if (level.Floors.Count > 0) Edges(map.Transform, level.Floors);
         return map;
+    }
+
+    /// <summary>The walkable ground for the player: the box around every floor, less <see cref="EdgeInset"/> where it has room.</summary>
+    public static (Vector2 Min, Vector2 Max) Bounds(IReadOnlyList<FloorArea> floors)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var floor in floors)
+        {
+            min = Vector2.Min(min, Vector2.Min(floor.From, floor.To));
+            max = Vector2.Max(max, Vector2.Max(floor.From, floor.To));
+        }
+        var inset = Vector2.Min(new Vector2(EdgeInset), (max - min) / 4f);
+        return (min + inset, max - inset);
+    }
+
+    // Four solid boxes just outside the bounds: past them the world ends and the camera would show the empty sky.
+    static void Edges(Transform parent, IReadOnlyList<FloorArea> floors)
+    {
+        var (min, max) = Bounds(floors);
+        var size = max - min;
+        var centre = (min + max) / 2f;
+        Edge(parent, "EdgeWest", new Vector3(min.X - WallThickness / 2f, 0f, centre.Y), new Vector3(WallThickness, EdgeHeight, size.Y + 2f * WallThickness));
+        Edge(parent, "EdgeEast", new Vector3(max.X + WallThickness / 2f, 0f, centre.Y), new Vector3(WallThickness, EdgeHeight, size.Y + 2f * WallThickness));
+        Edge(parent, "EdgeSouth", new Vector3(centre.X, 0f, min.Y - WallThickness / 2f), new Vector3(size.X, EdgeHeight, WallThickness));
+        Edge(parent, "EdgeNorth", new Vector3(centre.X, 0f, max.Y + WallThickness / 2f), new Vector3(size.X, EdgeHeight, WallThickness));
+    }
+
+    static void Edge(Transform parent, string name, Vector3 at, Vector3 size)
+    {
+        var edge = new GameObject(name, parent);
+        edge.Transform.Position = at;
+        var body = edge.AddComponent<BoxCollider>();
+        body.Center = new Vector3(0f, size.Y / 2f, 0f);
+        body.Size = size;
     }
 
     static void Floor(Transform parent, string name, FloorArea area)
