@@ -132,10 +132,16 @@ public class LevelBuilderTests
         Assert.Same(manager.MainCamera, Camera.Main);
 
         // A wall blocks, a low one too; both stand on the floor along their line.
-        var walls = GameObject.Find("Map")!.GetComponentsInChildren<Tollivan.Engine.Physics.BoxCollider>();
+        var solids = GameObject.Find("Map")!.GetComponentsInChildren<Tollivan.Engine.Physics.BoxCollider>();
+        var walls = solids.Where(c => c.GameObject.Name.StartsWith("Wall", StringComparison.Ordinal)).ToArray();
         Assert.Equal([(20.3f, 2.2f), (20.3f, 1f)], walls.Select(c => (MathF.Round(c.Size.X, 3), c.Size.Y)));
-        Assert.All(walls, c => Assert.False(c.IsTrigger));
+        Assert.All(solids, c => Assert.False(c.IsTrigger));
         Assert.Equal(new Vector3(10, 0, 0), walls[1].Transform.Position);
+        // The ground's edges: a 20-unit floor keeps a quarter of its width clear on each side.
+        var edges = solids.Where(c => c.GameObject.Name.StartsWith("Edge", StringComparison.Ordinal)).Select(c => c.WorldBounds).ToArray();
+        Assert.Equal(4, edges.Length);
+        Assert.Equal(-5f, edges.Max(b => b.Max.X < 0 ? b.Max.X : float.MinValue), 3);
+        Assert.Equal(5f, edges.Min(b => b.Min.X > 0 ? b.Min.X : float.MaxValue), 3);
 
         var teller = w.World.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "Teller1");
         Assert.Equal((false, new Vector3(2, 0, 3)), (teller.ActiveSelf, teller.Transform.Position));
