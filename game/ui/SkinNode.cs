@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
 
@@ -25,6 +26,8 @@ public sealed class SkinNode : Behaviour
     {
         if (GameObject.ActiveSelf) return;
         World.Current.GetSystem<CameraRigSystem>().CutNext();
+        // The figure greets the shopper face on, then turns.
+        if (Turntable != null) Turntable.LocalEulerAngles = Vector3.Zero;
         GameObject.SetActive(true);
         // The map's floating labels would float over the stage.
         MapLabels(false);
