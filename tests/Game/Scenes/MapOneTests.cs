@@ -175,6 +175,51 @@ public sealed class MapOneTests : IDisposable
         Assert.True(player.Transform.Position.X > max.X - 1f, $"stopped at {player.Transform.Position}, short of the edge");
     }
 
+    // Standing on a pad to pay it must not also feed, empty or work another station.
+    [Fact]
+    public void No_pad_overlaps_the_zones_of_another_station()
+    {
+        // Every pad in place, every station where it will stand.
+        Load(unlockAll: false);
+        var pads = world.World.Scenes.LoadedRoots().SelectMany(r => r.GetComponentsInChildren<UnlockEventObj>(includeInactive: true)).ToList();
+        Assert.NotEmpty(pads);
+        var zones = world.World.Scenes.LoadedRoots()
+            .SelectMany(r => r.GetComponentsInChildren<Tollivan.Engine.Physics.BoxCollider>(includeInactive: true))
+            .Where(c => c.IsTrigger && c.GameObject.GetComponent<UnlockEventObj>() == null && c.GameObject.Layer == Tollivan.Engine.Physics.Layers.ThreeDUI
+                && (c.GameObject.Tag is GameConfig.playerSaverTag or GameConfig.playerReaderTag or GameConfig.playerWorkerTag))
+            .ToList();
+        Assert.NotEmpty(zones);
+        var overlaps = new List<string>();
+        foreach (var pad in pads)
+        {
+            var padBox = Footprint(pad.GetComponent<Tollivan.Engine.Physics.BoxCollider>()!);
+            var opens = pad.showObjs.Select(o => o.Transform).ToList();
+            foreach (var zone in zones)
+            {
+                if (opens.Any(o => zone.Transform.IsChildOf(o))) continue;
+                var z = Footprint(zone);
+                bool apart = padBox.Max.X <= z.Min.X || z.Max.X <= padBox.Min.X || padBox.Max.Z <= z.Min.Z || z.Max.Z <= padBox.Min.Z;
+                if (!apart) overlaps.Add($"pad {pad.GameObject.Name} ({pad.unlockId}) {padBox.Min}-{padBox.Max} and {zone.Transform.Parent?.GameObject.Name}/{zone.GameObject.Name} {z.Min}-{z.Max}");
+            }
+        }
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+    }
+
+    // Where a trigger will stand, asleep or not (the physics world knows only live ones).
+    static (Vector3 Min, Vector3 Max) Footprint(Tollivan.Engine.Physics.BoxCollider box)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = box.Center + box.Size / 2f * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+            var world = box.Transform.TransformPoint(local);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+        return (min, max);
+    }
+
     // What the shelves hold by the save: only the player stocks them on this map.
     static int Shelved(InteractiveController registry) =>
         registry.GetProductTypes(true).Sum(kind => PlayerLocalData.GetContainerProductNum(1, kind.Name));
