@@ -66,6 +66,7 @@ public static class CrowdBench
     static void LoadMap(WindowHost host)
     {
         PlayerLocalData.InitData();
+        PlayerLocalData.SetAcceptProctol(1); // a returning player: the privacy notice does not cover the map
         var map = GameManager.MapScene(1);
         World.Current.Scenes.LoadSceneAsync(map);
         var stats = new FrameStats();

@@ -140,13 +140,14 @@ sealed class WindowHost : IDisposable
 
     void DrawFrame(int width, int height)
     {
-        Raylib.BeginDrawing();
         var camera = Camera.Main;
-        var bg = camera?.Background ?? Engine.Color.Black;
-        Raylib.ClearBackground(new Color(Rgba8.ToByte(bg.R), Rgba8.ToByte(bg.G), Rgba8.ToByte(bg.B), (byte)255));
         var context = DrawContext.For(camera, width, height);
+        // The merge needs no GL; the clear is counted with the submit.
         renderer.Merge(context);
         Split.MergeDone();
+        Raylib.BeginDrawing();
+        var bg = camera?.Background ?? Engine.Color.Black;
+        Raylib.ClearBackground(new Color(Rgba8.ToByte(bg.R), Rgba8.ToByte(bg.G), Rgba8.ToByte(bg.B), (byte)255));
         renderer.Submit(context);
         Split.SubmitDone();
         for (int i = 0; i < passes.Count; i++) passes[i].Draw(context);

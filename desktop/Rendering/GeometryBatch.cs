@@ -78,14 +78,9 @@ public sealed class GeometryBatch
     {
         if (part.IndexCount == 0) return;
         var chunk = ChunkFor(part.VertexCount, part.IndexCount);
-        // Normals go through the cofactor matrix: right under non-uniform and even zero scale (flat quads).
-        var r0 = new Vector3(world.M11, world.M12, world.M13);
-        var r1 = new Vector3(world.M21, world.M22, world.M23);
-        var r2 = new Vector3(world.M31, world.M32, world.M33);
-        Vector3 c0 = Vector3.Cross(r1, r2), c1 = Vector3.Cross(r2, r0), c2 = Vector3.Cross(r0, r1);
-        bool mirrored = Vector3.Dot(r0, c0) < 0f;
-        if (mirrored) { c0 = -c0; c1 = -c1; c2 = -c2; }
-        if (!lit) c0 = c1 = c2 = Vector3.Zero;
+        var frame = new NormalFrame(world);
+        bool mirrored = frame.Mirrored;
+        Vector3 c0 = lit ? frame.C0 : Vector3.Zero, c1 = lit ? frame.C1 : Vector3.Zero, c2 = lit ? frame.C2 : Vector3.Zero;
 
         var (seen, remap, stamp) = scratch.Next(part.VertexCount);
         var place = new Placement(world, c0, c1, c2, part, chunk.Vertices, seen, remap, stamp, chunk.VertexCount);
@@ -127,6 +122,34 @@ public sealed class GeometryBatch
             out0.ShadowU = out0.ShadowV = 0;
             return remap[v] = (ushort)Written++;
         }
+    }
+
+    /// <summary>Appends every triangle of <paramref name="part"/> placed by <paramref name="world"/>, whichever way it faces (GL culls them).</summary>
+    public void AddAll(MeshPart part, in Matrix4x4 world, bool lit)
+    {
+        if (part.IndexCount == 0) return;
+        var chunk = ChunkFor(part.VertexCount, part.IndexCount);
+        var frame = new NormalFrame(world);
+        int baseVertex = chunk.VertexCount;
+        for (int v = 0; v < part.VertexCount; v++)
+        {
+            ref var o = ref chunk.Vertices[baseVertex + v];
+            o.Position = Vector3.Transform(part.Positions[v], world);
+            o.Normal = lit ? frame.Turn(part.Normals[v]) : Vector3.Zero;
+            o.Color = part.Colors[v];
+            o.ShadowU = o.ShadowV = 0;
+        }
+        int second = frame.Mirrored ? 2 : 1, third = frame.Mirrored ? 1 : 2;
+        var dst = chunk.Indices;
+        int at = chunk.IndexCount;
+        for (int i = 0; i < part.IndexCount; i += 3)
+        {
+            dst[at++] = (ushort)(part.Indices[i] + baseVertex);
+            dst[at++] = (ushort)(part.Indices[i + second] + baseVertex);
+            dst[at++] = (ushort)(part.Indices[i + third] + baseVertex);
+        }
+        chunk.IndexCount = at;
+        chunk.VertexCount += part.VertexCount;
     }
 
     /// <summary>Which of a part's vertices this call has written already, and where: stamped, so nothing is cleared between calls.</summary>

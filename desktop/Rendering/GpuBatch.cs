@@ -4,7 +4,8 @@ namespace Tollivan.Desktop.Rendering;
 
 /// <summary>
 /// The GL buffers behind a <see cref="GeometryBatch"/>: one vertex array per chunk with dynamic buffers that are
-/// refilled each frame and only reallocated when a chunk outgrows them.
+/// refilled when asked (each frame for what moves, on a change for static scenery) and only reallocated when a
+/// chunk outgrows them.
 /// </summary>
 sealed unsafe class GpuBatch : IDisposable
 {
@@ -19,7 +20,9 @@ sealed unsafe class GpuBatch : IDisposable
 
     readonly List<Buffers> buffers = new();
 
-    public void Draw(GeometryBatch batch)
+    /// <param name="vertices">False to draw the vertices the buffer holds from the last refill.</param>
+    /// <param name="indices">False to draw the triangles the buffer holds from the last refill.</param>
+    public void Draw(GeometryBatch batch, bool vertices = true, bool indices = true)
     {
         for (int i = 0; i < batch.ChunkCount; i++)
         {
@@ -27,11 +30,15 @@ sealed unsafe class GpuBatch : IDisposable
             if (chunk.IndexCount == 0) continue;
             if (i == buffers.Count) buffers.Add(new Buffers());
             var gpu = buffers[i];
-            if (gpu.VertexCapacity < chunk.Vertices.Length || gpu.IndexCapacity < chunk.Indices.Length) Allocate(gpu, chunk);
+            if (gpu.VertexCapacity < chunk.Vertices.Length || gpu.IndexCapacity < chunk.Indices.Length)
+            {
+                Allocate(gpu, chunk);
+                vertices = indices = true;
+            }
             Rlgl.EnableVertexArray(gpu.Vao);
-            fixed (Vertex* v = chunk.Vertices) Rlgl.UpdateVertexBuffer(gpu.Vbo, v, chunk.VertexCount * Vertex.Size, 0);
+            if (vertices) fixed (Vertex* v = chunk.Vertices) Rlgl.UpdateVertexBuffer(gpu.Vbo, v, chunk.VertexCount * Vertex.Size, 0);
             // The element buffer belongs to the bound vertex array, so it is refilled while ours is bound.
-            fixed (ushort* ix = chunk.Indices) Rlgl.UpdateVertexBufferElements(gpu.Ebo, ix, chunk.IndexCount * sizeof(ushort), 0);
+            if (indices) fixed (ushort* ix = chunk.Indices) Rlgl.UpdateVertexBufferElements(gpu.Ebo, ix, chunk.IndexCount * sizeof(ushort), 0);
             Rlgl.DrawVertexArrayElements(0, chunk.IndexCount, null);
             Rlgl.DisableVertexArray();
         }

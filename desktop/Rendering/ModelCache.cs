@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
@@ -25,6 +26,29 @@ public sealed class CachedModel
     public float LocalReach { get; private set; }
     internal int LastSeen;
 
+    // Where and how it was drawn last, to tell scenery that stands still from what moves.
+    public Matrix4x4 World { get; private set; }
+    public bool Lit { get; private set; }
+    public float ShadowRadius { get; private set; }
+    public float Alpha => tint.A;
+    /// <summary>Whether any of its shapes is drawn see-through.</summary>
+    public bool SeeThrough { get; private set; }
+    /// <summary>Frames in a row it was drawn unchanged: same shapes, tint, place and shadow.</summary>
+    public int StillFrames { get; private set; }
+    /// <summary>The chunk of static scenery that draws it, if it is in one.</summary>
+    internal SceneryChunk? Chunk;
+
+    /// <summary>Takes the visual's shapes and place this frame; true when anything differs from the last frame.</summary>
+    public bool Update(Visual visual, in Matrix4x4 world)
+    {
+        bool changed = Refresh(visual) | world != World | !visual.Unlit != Lit | visual.ShadowRadius != ShadowRadius;
+        World = world;
+        Lit = !visual.Unlit;
+        ShadowRadius = visual.ShadowRadius;
+        StillFrames = changed ? 0 : StillFrames + 1;
+        return changed;
+    }
+
     /// <summary>Takes the visual's current shapes; true when they differ from what was cached.</summary>
     public bool Refresh(Visual visual)
     {
@@ -37,8 +61,15 @@ public sealed class CachedModel
         tint = visual.Tint;
         stale = true;
         float reach = 0f;
-        foreach (ref readonly var s in now) reach = MathF.Max(reach, s.Position.Length() + s.Size.Length() * 0.5f);
+        bool seeThrough = false;
+        foreach (ref readonly var s in now)
+        {
+            reach = MathF.Max(reach, s.Position.Length() + s.Size.Length() * 0.5f);
+            float alpha = s.Color.A * tint.A;
+            seeThrough |= alpha > 0f && alpha < ModelMesh.OpaqueAlpha;
+        }
         LocalReach = reach;
+        SeeThrough = seeThrough;
         return true;
     }
 
@@ -60,6 +91,8 @@ public sealed class CachedModel
     {
         stale = true;
         shapeCount = 0;
+        StillFrames = 0;
+        Chunk = null;
     }
 }
 
@@ -81,7 +114,7 @@ public sealed class ModelCache
         frame++;
         if (frame % SweepEvery != 0) return;
         foreach (var (visual, model) in models)
-            if (frame - model.LastSeen > SweepEvery) gone.Add(visual);
+            if (frame - model.LastSeen > SweepEvery && model.Chunk == null) gone.Add(visual);
         foreach (var visual in gone)
         {
             var model = models[visual];
@@ -92,6 +125,9 @@ public sealed class ModelCache
         gone.Clear();
     }
 
+    public int Frame => frame;
+
+    /// <summary>The cached model of <paramref name="visual"/>, marked as drawn this frame (its shapes not yet compared).</summary>
     public CachedModel For(Visual visual)
     {
         if (!models.TryGetValue(visual, out var model))
@@ -100,7 +136,6 @@ public sealed class ModelCache
             models.Add(visual, model);
         }
         model.LastSeen = frame;
-        model.Refresh(visual);
         return model;
     }
 }

@@ -29,17 +29,12 @@ public sealed class MeshPart
         Grow(ref Positions, baseVertex + n);
         Grow(ref Normals, baseVertex + n);
         Grow(ref Colors, baseVertex + n);
-        var r0 = new Vector3(m.M11, m.M12, m.M13);
-        var r1 = new Vector3(m.M21, m.M22, m.M23);
-        var r2 = new Vector3(m.M31, m.M32, m.M33);
-        Vector3 c0 = Vector3.Cross(r1, r2), c1 = Vector3.Cross(r2, r0), c2 = Vector3.Cross(r0, r1);
-        bool mirrored = Vector3.Dot(r0, c0) < 0f;
-        if (mirrored) { c0 = -c0; c1 = -c1; c2 = -c2; }
+        var frame = new NormalFrame(m);
+        bool mirrored = frame.Mirrored;
         for (int i = 0; i < n; i++)
         {
-            var normal = mesh.Normals[i];
             Positions[baseVertex + i] = Vector3.Transform(mesh.Positions[i], m);
-            var turned = normal.X * c0 + normal.Y * c1 + normal.Z * c2;
+            var turned = frame.Turn(mesh.Normals[i]);
             float length = turned.Length();
             Normals[baseVertex + i] = length > 0f ? turned / length : Vector3.Zero;
             Colors[baseVertex + i] = color;
@@ -73,7 +68,7 @@ public sealed class MeshPart
 /// </summary>
 public sealed class ModelMesh
 {
-    const float OpaqueAlpha = 0.999f;
+    public const float OpaqueAlpha = 0.999f;
 
     readonly List<MeshPart> opaque = new(), transparent = new();
     public int OpaqueParts { get; private set; }

@@ -17,6 +17,9 @@ public sealed class SceneGeometry
 
     readonly ModelCache models = new();
 
+    /// <summary>Models that stand still, merged once in chunks; drawn from there rather than per frame.</summary>
+    public StaticScenery Scenery { get; } = new();
+
     public GeometryBatch Opaque { get; } = new();
     public GeometryBatch Shadows { get; } = new();
     public GeometryBatch Transparent { get; } = new();
@@ -27,6 +30,7 @@ public sealed class SceneGeometry
         Clear();
         models.NextFrame();
         for (int i = 0; i < visuals.Count; i++) Add(visuals[i], view);
+        Scenery.EndFrame(models.Frame, view.Eye);
     }
 
     public void Clear()
@@ -41,11 +45,12 @@ public sealed class SceneGeometry
         var tint = visual.Tint;
         if (tint.A <= 0f) return;
         var objectWorld = visual.Transform.LocalToWorldMatrix;
+        var model = models.For(visual);
+        if (Scenery.Holds(model, model.Update(visual, objectWorld))) return;
         var origin = objectWorld.Translation;
         if (visual.ShadowRadius > 0f && view.SeesSphere(origin with { Y = ShadowHeight }, visual.ShadowRadius))
             Shadows.AddShadow(origin with { Y = ShadowHeight }, visual.ShadowRadius, ShadowOpacity * tint.A);
         if (visual.Shapes.Count == 0) return;
-        var model = models.For(visual);
         float scale = Scale(objectWorld);
         float reach = model.LocalReach * scale;
         if (!view.SeesSphere(origin, reach)) return;
@@ -59,6 +64,6 @@ public sealed class SceneGeometry
     }
 
     /// <summary>The largest stretch of the object's axes.</summary>
-    static float Scale(in Matrix4x4 m) =>
+    internal static float Scale(in Matrix4x4 m) =>
         MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 }

@@ -15,17 +15,34 @@ sealed class SceneRenderer : IDisposable
     readonly SceneGeometry geometry = new();
     readonly GpuBatch opaque = new(), shadows = new(), transparent = new();
     readonly LitShader shader = new();
+    readonly List<SceneryBuffers> scenery = new();
+
+    /// <summary>The GL side of one chunk of static scenery and the version of it that the buffers hold.</summary>
+    sealed class SceneryBuffers
+    {
+        public readonly GpuBatch Opaque = new(), Shadows = new();
+        public int Version, FacesVersion;
+        public bool Refill, RefillFaces, Visible;
+    }
 
     public SceneGeometry Geometry => geometry;
 
-    /// <summary>What the last frame sent to GL: vertices uploaded or kept, triangles drawn.</summary>
+    /// <summary>What the last frame sent to GL: vertices and triangles, with those of the static scenery in view.</summary>
     public (int Vertices, int Triangles) Drawn()
     {
-        var (v0, t0) = geometry.Opaque.Count();
-        var (v1, t1) = geometry.Shadows.Count();
-        var (v2, t2) = geometry.Transparent.Count();
-        return (v0 + v1 + v2, t0 + t1 + t2);
+        var (vertices, triangles) = Sum(geometry.Opaque.Count(), geometry.Shadows.Count(), geometry.Transparent.Count());
+        for (int i = 0; i < scenery.Count; i++)
+        {
+            if (!scenery[i].Visible) continue;
+            var chunk = geometry.Scenery.Chunk(i);
+            var (v, t) = Sum(chunk.Opaque.Count(), chunk.Shadows.Count(), (0, 0));
+            vertices += v;
+            triangles += t;
+        }
+        return (vertices, triangles);
     }
+
+    static (int, int) Sum((int V, int T) a, (int V, int T) b, (int V, int T) c) => (a.V + b.V + c.V, a.T + b.T + c.T);
 
     public void Draw(in DrawContext context)
     {
@@ -40,7 +57,20 @@ sealed class SceneRenderer : IDisposable
         if (context.Camera is not { } camera) return;
         var visuals = World.Current.FindSystem<RenderList>()?.Visuals;
         if (visuals == null || visuals.Count == 0) return;
-        geometry.Build(visuals, ViewVolume.For(context, camera));
+        var view = ViewVolume.For(context, camera);
+        geometry.Build(visuals, view);
+        var chunks = geometry.Scenery;
+        while (scenery.Count < chunks.ChunkCount) scenery.Add(new SceneryBuffers());
+        for (int i = 0; i < chunks.ChunkCount; i++)
+        {
+            var chunk = chunks.Chunk(i);
+            var gpu = scenery[i];
+            gpu.Refill |= gpu.Version != chunk.Version;
+            gpu.RefillFaces |= gpu.FacesVersion != chunk.FacesVersion;
+            gpu.Version = chunk.Version;
+            gpu.FacesVersion = chunk.FacesVersion;
+            gpu.Visible = chunk.ModelCount > 0 && view.SeesSphere(chunk.Centre, chunk.Radius);
+        }
     }
 
     /// <summary>The GL half: uploads the merged batches and draws them.</summary>
@@ -55,9 +85,18 @@ sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         var background = camera.Background;
         shader.Begin(context.ViewProjection, new(background.R, background.G, background.B));
+        for (int i = 0; i < scenery.Count; i++)
+            if (scenery[i].Visible) scenery[i].Opaque.Draw(geometry.Scenery.Chunk(i).Opaque, scenery[i].Refill, scenery[i].Refill || scenery[i].RefillFaces);
         opaque.Draw(geometry.Opaque);
         // Shadows and see-through shapes blend over what is behind them and hide nothing.
         Rlgl.DisableDepthMask();
+        for (int i = 0; i < scenery.Count; i++)
+        {
+            var gpu = scenery[i];
+            if (!gpu.Visible) continue;
+            gpu.Shadows.Draw(geometry.Scenery.Chunk(i).Shadows, gpu.Refill, gpu.Refill);
+            gpu.Refill = gpu.RefillFaces = false;
+        }
         shadows.Draw(geometry.Shadows);
         transparent.Draw(geometry.Transparent);
         Rlgl.EnableDepthMask();
@@ -70,6 +109,11 @@ sealed class SceneRenderer : IDisposable
     {
         opaque.Dispose();
         shadows.Dispose();
+        foreach (var gpu in scenery)
+        {
+            gpu.Opaque.Dispose();
+            gpu.Shadows.Dispose();
+        }
         transparent.Dispose();
         shader.Dispose();
     }

@@ -116,19 +116,6 @@ public sealed class RoundMeshes
         return new Vector3(radius * MathF.Cos(phi), y, radius * MathF.Sin(phi));
     }
 
-    static UnitMesh MakeBox()
-    {
-        var b = new MeshBuilder();
-        Vector3 x = Vector3.UnitX, y = Vector3.UnitY, z = Vector3.UnitZ;
-        b.Quad(x * 0.5f, y, z);
-        b.Quad(-x * 0.5f, z, y);
-        b.Quad(y * 0.5f, z, x);
-        b.Quad(-y * 0.5f, x, z);
-        b.Quad(z * 0.5f, x, y);
-        b.Quad(-z * 0.5f, y, x);
-        return b.Build();
-    }
-
     /// <summary>The band of the unit sphere between two polar angles (0 is the top).</summary>
     UnitMesh MakeSphere(float thetaFrom, float thetaTo, int stacks)
     {

@@ -212,4 +212,51 @@ public class SceneGeometryTests
         int near = Drawn(3f), far = Drawn(200f);
         Assert.True(far < near / 3, $"near {near}, far {far}");
     }
+
+    [Fact]
+    public void Still_models_join_the_static_scenery_which_is_merged_again_only_when_one_of_them_changes()
+    {
+        using var scene = new Scene();
+        var still = scene.Add(new Vector3(0f, 0f, 3f), v => { v.Add(ShapeKind.Box, Vector3.Zero, Vector3.One, Color.Green); v.ShadowRadius = 0.5f; });
+        var moving = scene.Add(new Vector3(1f, 0f, 3f), v => v.Add(ShapeKind.Box, Vector3.Zero, Vector3.One, Color.Red));
+        var scenery = scene.Geometry.Scenery;
+        for (int f = 0; f <= StaticScenery.StillFramesToJoin; f++)
+        {
+            moving.Transform.Position += new Vector3(0f, 0f, 0.01f);
+            scene.Build();
+        }
+
+        var chunk = Assert.Single(Enumerable.Range(0, scenery.ChunkCount).Select(scenery.Chunk), c => c.ModelCount > 0);
+        Assert.Equal(1, chunk.ModelCount);
+        Assert.All(Triangles(scene.Geometry.Opaque), t => Assert.Equal(Rgba8.Pack(Color.Red), t.A.Color)); // only the moving box is merged per frame
+        Assert.Equal(0, scene.Geometry.Shadows.ChunkCount); // the still box's shadow is in the chunk
+        Assert.Equal(4, chunk.Shadows.Chunk(0).VertexCount);
+        // Seen from where the camera is, three faces at most turn towards it.
+        Assert.InRange(Triangles(chunk.Opaque).Count(), 2, 6);
+        Assert.All(Triangles(chunk.Opaque), t => Assert.True(Vector3.Dot(Vector3.Cross(t.B.Position - t.A.Position, t.C.Position - t.A.Position), scene.Camera.Transform.Position - t.A.Position) > 0f));
+
+        int version = chunk.Version;
+        scene.Build();
+        Assert.Equal(version, chunk.Version);
+
+        still.Transform.Position += Vector3.UnitX;
+        scene.Build();
+        Assert.Equal(0, chunk.ModelCount); // it moved: drawn with what moves again
+        Assert.True(chunk.Version > version);
+        Assert.Contains(Triangles(scene.Geometry.Opaque), t => t.A.Color == Rgba8.Pack(Color.Green));
+    }
+
+    [Fact]
+    public void A_model_switched_off_leaves_the_static_scenery_at_once()
+    {
+        using var scene = new Scene();
+        var still = scene.Add(new Vector3(0f, 0f, 3f), v => v.Add(ShapeKind.Box, Vector3.Zero, Vector3.One, Color.Green));
+        for (int f = 0; f <= StaticScenery.StillFramesToJoin; f++) scene.Build();
+        Assert.Equal(1, scene.Geometry.Scenery.Chunk(0).ModelCount);
+
+        still.GameObject.SetActive(false);
+        scene.Build();
+        Assert.Equal(0, scene.Geometry.Scenery.Chunk(0).ModelCount);
+        Assert.Empty(Triangles(scene.Geometry.Scenery.Chunk(0).Opaque));
+    }
 }
