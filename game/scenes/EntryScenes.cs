@@ -27,6 +27,7 @@ public static class EntryScenes
         TitleCanvas();
         new GameObject("LoadScene").AddComponent<LoadScene>().nextScene = LoginSceneName;
         new GameObject(QuillvenTools.SDKManager.RootName).AddComponent<QuillvenTools.SDKManager>();
+        new GameObject(nameof(QuillvenTools.HttpSever)).AddComponent<QuillvenTools.HttpSever>();
         if (Application.IsDebug) DebugOverlay.Ensure();
     }
 

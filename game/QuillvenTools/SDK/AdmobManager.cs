@@ -26,6 +26,7 @@ public sealed class AdmobManager : Singleton<AdmobManager>
     public bool isCachingReward;
     public Action<bool>? ShowVideoRewardFun;
     IRewardedAd? rewardedAd;
+    IAdmobSdk sdk = Sdk;
     bool isInit;
     bool isReward;
 
@@ -34,10 +35,11 @@ public sealed class AdmobManager : Singleton<AdmobManager>
         if (isInit) return;
         isInit = true;
         Log.Info("AdmobManager Init");
-        Sdk.Initialize(static () => { });
+        sdk = Sdk;
+        sdk.Initialize(static () => { });
         // Network videos play without the game's sound.
-        Sdk.SetAppMuted(true);
-        Sdk.SetAppVolume(0f);
+        sdk.SetAppMuted(true);
+        sdk.SetAppVolume(0f);
         if (!isCachingReward)
         {
             isCachingReward = true;
@@ -47,6 +49,9 @@ public sealed class AdmobManager : Singleton<AdmobManager>
 
     public override void Release() => Unregister();
 
+    // A notification that arrives after the run's world is gone (a late reply) must not start new loads.
+    protected override void OnDestroy() => Unregister();
+
     public void RequestRewardedAd(RewardType type)
     {
         curRewardType = type;
@@ -54,7 +59,7 @@ public sealed class AdmobManager : Singleton<AdmobManager>
         var ads = BuildSettings.Current.Ads;
         string id = type switch { RewardType.HIGH => ads.RewardIdHi, RewardType.MID => ads.RewardIdMid, _ => ads.RewardIdLow };
         Unregister();
-        rewardedAd = Sdk.CreateRewardedAd(id);
+        rewardedAd = sdk.CreateRewardedAd(id);
         rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
         rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
         rewardedAd.OnAdOpening += HandleRewardedAdOpening;
@@ -67,6 +72,7 @@ public sealed class AdmobManager : Singleton<AdmobManager>
     void Unregister()
     {
         if (rewardedAd is not { } old) return;
+        rewardedAd = null;
         old.OnAdLoaded -= HandleRewardedAdLoaded;
         old.OnAdFailedToLoad -= HandleRewardedAdFailedToLoad;
         old.OnAdOpening -= HandleRewardedAdOpening;
@@ -79,6 +85,7 @@ public sealed class AdmobManager : Singleton<AdmobManager>
 
     void HandleRewardedAdFailedToLoad(string message)
     {
+        if (IsDestroyed) return;
         Log.Info($"AdmobManager: rewarded {curRewardType} failed to load: {message}");
         switch (curRewardType)
         {
@@ -96,6 +103,7 @@ public sealed class AdmobManager : Singleton<AdmobManager>
 
     void HandleRewardedAdClosed()
     {
+        if (IsDestroyed) return;
         if (ShowVideoRewardFun is { } callback)
         {
             bool earned = isReward;

@@ -18,6 +18,7 @@ public sealed class SecondAdManager : Singleton<SecondAdManager>,
     public bool isCachingReward;
     public bool isCacheRewardFinish;
     public Action<bool>? ShowVideoRewardFun;
+    ISecondAdSdk sdk = Sdk;
 
     public override void Init()
     {
@@ -26,21 +27,26 @@ public sealed class SecondAdManager : Singleton<SecondAdManager>,
         // The desktop build takes the Android pair, as the phone build it stands for.
         gameID = OperatingSystem.IsIOS() ? ads.SecondGameIdIos : ads.SecondGameIdAndroid;
         RewardedAdID = OperatingSystem.IsIOS() ? ads.SecondRewardedAdIdIos : ads.SecondRewardedAdIdAndroid;
-        if (!Sdk.IsSupported()) return;
-        Sdk.Initialize(gameID, false, this);
+        sdk = Sdk;
+        if (!sdk.IsSupported()) return;
+        sdk.Initialize(gameID, false, this);
         isInit = true;
     }
 
-    public void OnInitializationComplete() => RequestRewardedAd();
+    // Notifications that arrive after the run's world is gone (late replies) are dropped.
+    public void OnInitializationComplete()
+    {
+        if (!IsDestroyed) RequestRewardedAd();
+    }
 
     public void OnInitializationFailed(string error, string message) => Log.Warning($"SecondAdManager init failed: {error} {message}");
 
     public void RequestRewardedAd()
     {
-        if (isCachingReward || isCacheRewardFinish) return;
+        if (IsDestroyed || isCachingReward || isCacheRewardFinish) return;
         isCacheRewardFinish = false;
         isCachingReward = true;
-        Sdk.Load(RewardedAdID, this);
+        sdk.Load(RewardedAdID, this);
     }
 
     public void OnAdLoaded(string placementId)
@@ -64,14 +70,14 @@ public sealed class SecondAdManager : Singleton<SecondAdManager>,
         if (isCachingReward || isCacheRewardFinish)
         {
             ShowVideoRewardFun = callback;
-            Sdk.Show(RewardedAdID, this);
+            sdk.Show(RewardedAdID, this);
             isCachingReward = false;
             isCacheRewardFinish = false;
         }
         if (!isCachingReward && !isCacheRewardFinish)
         {
             isCachingReward = true;
-            Sdk.Load(RewardedAdID, this);
+            sdk.Load(RewardedAdID, this);
         }
     }
 

@@ -162,4 +162,25 @@ public class RewardedAdTests
         Assert.NotNull(SDKManager.RootObj);
         Assert.True(OurAdsManager.IsAdShowing());
     }
+
+    // The networks answer from their own threads; an answer that comes after the services went must start nothing.
+    [Fact]
+    public void A_late_network_notification_after_the_services_are_gone_starts_no_load()
+    {
+        using var kit = new AdsKit();
+        var ad = kit.Admob.Last;
+        kit.Second.CompleteInit();
+        GameObject.Destroy(kit.Services.GameObject);
+        kit.Frames(1);
+        int ads = kit.Admob.Ads.Count;
+        kit.Second.Calls.Clear();
+
+        ad.FailLoad();
+        ad.Close();
+        kit.Second.FailLoad(SecondId);
+        kit.Second.CompleteInit();
+
+        Assert.Equal(ads, kit.Admob.Ads.Count);
+        Assert.Empty(kit.Second.Calls);
+    }
 }

@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Tollivan.Engine;
+
+namespace QuillvenTools;
+
+/// <summary>
+/// The client of the publisher's account server (account.host; none by default): a user's messages and three form
+/// posts, each with a 30 s timeout. A reply succeeds when it is a JSON object whose "head" has "code" "200"; the
+/// callback gets that and the reply's text. Ids never reach the log in the clear.
+/// </summary>
+public sealed class HttpSever : Behaviour
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+
+    static readonly HttpClient http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+
+    static string? host;
+
+    public static HttpSever? Instance { get; private set; }
+
+    /// <summary>The server: the build setting unless a test sets another.</summary>
+    public static string Host
+    {
+        get => host ?? BuildSettings.Current.Account.Host;
+        set => host = value;
+    }
+
+    /// <summary>How long a request may take; tests shorten it.</summary>
+    internal static TimeSpan Timeout = DefaultTimeout;
+
+    // One client for the whole run, as the services are.
+    protected override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } live && live != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        if (Transform.Parent == null) GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void GetUserMsg(string userId, string aimUserId, Action<bool, string> callback) =>
+        StartCoroutine(Send(HttpMethod.Get, "/user/msg?user_id=" + Uri.EscapeDataString(userId) + "&aim_user_id=" + Uri.EscapeDataString(aimUserId),
+            null, "/user/msg user " + Masked(userId) + " aim " + Masked(aimUserId), callback));
+
+    public void Register(string imei, string userName, Action<bool, string> callback) =>
+        StartCoroutine(Send(HttpMethod.Post, "/", [("imei", imei), ("user_name", userName)], "/ device " + Masked(imei), callback));
+
+    public void ThirdLogin(string openid, string userName, Action<bool, string> callback) =>
+        StartCoroutine(Send(HttpMethod.Post, "/third", [("openid", openid), ("user_name", userName)], "/third openid " + Masked(openid), callback));
+
+    public void UpdateUser(string userId, string perData, Action<bool, string> callback) =>
+        StartCoroutine(Send(HttpMethod.Post, "/userupdate", [("user_id", userId), ("per_data", perData)], "/userupdate user " + Masked(userId), callback));
+
+    /// <summary>An id as the log shows it: the first bytes of its SHA-256, enough to tell two apart.</summary>
+    public static string Masked(string id) => "#" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(id)))[..8].ToLowerInvariant();
+
+    IEnumerator Send(HttpMethod method, string path, (string, string)[]? form, string what, Action<bool, string> callback)
+    {
+        var root = Host.TrimEnd('/');
+        if (root.Length == 0)
+        {
+            Log.Warning("HttpSever: no account server is set; " + what + " not sent");
+            callback(false, "");
+            yield break;
+        }
+        var reply = Request(method, root + path, form);
+        while (!reply.IsCompleted) yield return null;
+        if (!reply.IsCompletedSuccessfully)
+        {
+            var e = reply.Exception?.GetBaseException();
+            Log.Warning("HttpSever " + what + " failed: " + (e is null or TaskCanceledException ? "timed out" : e.Message));
+            callback(false, "");
+            yield break;
+        }
+        var (status, text) = reply.Result;
+        bool ok = status is >= 200 and < 300 && IsSuccess(text);
+        if (!ok) Log.Info($"HttpSever {what}: HTTP {status}, not a success");
+        callback(ok, text);
+    }
+
+    static async Task<(int, string)> Request(HttpMethod method, string url, (string, string)[]? form)
+    {
+        using var cts = new CancellationTokenSource(Timeout);
+        using var message = new HttpRequestMessage(method, url);
+        if (form != null) message.Content = new FormUrlEncodedContent(form.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2)));
+        using var reply = await http.SendAsync(message, cts.Token).ConfigureAwait(false);
+        return ((int)reply.StatusCode, await reply.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false));
+    }
+
+    /// <summary>A JSON object whose "head" member has "code" 200 (written as text or as a number).</summary>
+    public static bool IsSuccess(string reply)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(reply);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            if (!doc.RootElement.TryGetProperty("head", out var head) || head.ValueKind != JsonValueKind.Object) return false;
+            if (!head.TryGetProperty("code", out var code)) return false;
+            return code.ValueKind switch
+            {
+                JsonValueKind.String => code.GetString() == "200",
+                JsonValueKind.Number => code.GetRawText() == "200",
+                _ => false,
+            };
+        }
+        catch (JsonException) { return false; }
+    }
+}
