@@ -32,7 +32,8 @@ public class PromoTileTests
         Assert.True(row.GameObject.ActiveSelf);
         Assert.Equal([true, true, false], row.items.Select(i => i.GameObject.ActiveSelf));
         var icons = row.items.Take(2).Select(i => i.appIcon!).ToList();
-        kit.WaitFor(() => icons.All(t => t.group!.Alpha == 1f));
+        // Each picture comes on its own: wait for both icons and the animation.
+        kit.WaitFor(() => icons.All(t => t.group!.Alpha == 1f) && icons.Any(t => t.gifImage!.IsPlaying));
         Assert.Equal(["A", "B"], row.items.Take(2).Select(i => i.nameText!.Value).Order());
         Assert.All(icons, t => Assert.True(t.newIconImage!.ActiveSelf));
         var withGif = icons.Single(t => t.curApp!.name == "B");
