@@ -60,6 +60,20 @@ public sealed class CharacterMover : Behaviour, IActorBody
         return CollisionFlags = flags;
     }
 
+    /// <summary>
+    /// Out of every solid the body stands in, the shortest way along the ground (never up onto it): for a solid that
+    /// appeared around a standing character. Returns the move.
+    /// </summary>
+    public Vector3 StepOut()
+    {
+        if (GetComponent<BoxCollider>() is not { IsActiveAndEnabled: true } body) return Vector3.Zero;
+        var world = World.Current.GetSystem<PhysicsWorld>();
+        world.Sync();
+        var moved = PushOut(world, body.WorldBounds, sideways: true);
+        Transform.Position += moved;
+        return moved;
+    }
+
     /// <summary>How far along <paramref name="axis"/> the box gets of <paramref name="want"/> before a solid stops it.</summary>
     float Sweep(PhysicsWorld world, in Bounds box, int axis, float want)
     {
@@ -81,8 +95,8 @@ public sealed class CharacterMover : Behaviour, IActorBody
         return got;
     }
 
-    /// <summary>The shortest move out of every solid the box is inside (one pass, in creation order).</summary>
-    Vector3 PushOut(PhysicsWorld world, Bounds box)
+    /// <summary>The shortest move out of every solid the box is inside (one pass, in creation order); x and z only when sideways.</summary>
+    Vector3 PushOut(PhysicsWorld world, Bounds box, bool sideways = false)
     {
         Gather(world, box);
         var total = Vector3.Zero;
@@ -95,6 +109,7 @@ public sealed class CharacterMover : Behaviour, IActorBody
             {
                 float up = b.Max[axis] - box.Min[axis], down = box.Max[axis] - b.Min[axis];
                 if (up <= 0f || down <= 0f) { best = float.NaN; break; } // not inside on this axis
+                if (sideways && axis == 1) continue;
                 float d = up < down ? up + SkinWidth : -(down + SkinWidth);
                 if (MathF.Abs(d) < best) { best = MathF.Abs(d); push = Vector3.Zero; push[axis] = d; }
             }

@@ -62,6 +62,8 @@ public sealed partial class PlayerController : Behaviour, IPlayer, IWorkingCook
         MaxProd = PlayerStats.LevelledMaxProd(PlayerLocalData.PlayerStack);
         ShowSkin(PlayerLocalData.GetSelectSkin());
         EventManager<GameSceneEvent, int>.AddListener(GameSceneEvent.SelectSkin, this, (_, id) => ShowSkin(id));
+        // A station bought from its pad may appear where the player stands: out of it at once, not at the next step.
+        EventManager<UnlockEvent, EventKey>.AddListener(UnlockEvent.EventUnlock, this, (_, _) => characterController.StepOut());
         TakeMaxUI();
     }
 

@@ -61,6 +61,26 @@ public sealed class UnlockPayingTests : IDisposable
     }
 
     [Fact]
+    public void A_station_that_appears_where_the_player_stands_on_its_pad_moves_the_player_out_at_once()
+    {
+        var pad = map.Pads["A"];
+        var solid = map.Opened["A"].GameObject;
+        solid.Transform.Position = pad.Transform.Position;
+        solid.AddComponent<Tollivan.Engine.Physics.BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+        var player = OnPad("A", 1000);
+
+        Pay(pad, 2, () => !pad.GameObject.ActiveSelf);
+        Assert.True(solid.ActiveSelf);
+
+        var body = player.GetComponent<Tollivan.Engine.Physics.BoxCollider>()!.WorldBounds;
+        var station = solid.GetComponent<Tollivan.Engine.Physics.BoxCollider>()!.WorldBounds;
+        bool apart = body.Max.X <= station.Min.X + 0.01f || station.Max.X <= body.Min.X + 0.01f
+            || body.Max.Z <= station.Min.Z + 0.01f || station.Max.Z <= body.Min.Z + 0.01f;
+        Assert.True(apart, $"the player at {player.Transform.Position} stands inside the station");
+        Assert.InRange(Vector3.Distance(player.Transform.Position, pad.Transform.Position), 1f, 2f);
+    }
+
+    [Fact]
     public void A_pad_of_1000_is_paid_in_ten_instalments_of_100_and_opens_at_the_eleventh_tick_with_bills_flying()
     {
         var pad = map.Pads["B"];
