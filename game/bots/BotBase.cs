@@ -94,6 +94,53 @@ public abstract class BotBase : Behaviour, ILevel
         agent.MaxSpeed = MoveSpeed;
     }
 
+    // ---- the staff boost ----
+
+    /// <summary>While the staff boost runs a carrying bot walks at this speed and carries this many.</summary>
+    public const float StaffBoostSpeed = 11.2f;
+    public const int StaffBoostMaxProd = 8;
+
+    /// <summary>The staff boost is on for this bot.</summary>
+    protected bool StaffBoosted { get; private set; }
+    bool boostChangesWork;
+
+    /// <summary>
+    /// Follows the staff boost from now on, starting from the game manager's flag: the effect shows while it runs,
+    /// and with <paramref name="changesWork"/> the bot also walks faster and carries more.
+    /// </summary>
+    protected void FollowStaffBoost(bool changesWork)
+    {
+        boostChangesWork = changesWork;
+        EventManager<GameSceneEvent, bool>.AddListener(GameSceneEvent.StaffUp, this, (_, on) => ApplyStaffBoost(on));
+        ApplyStaffBoost(GameManager.Instance is { StaffUp: true });
+    }
+
+    void ApplyStaffBoost(bool on)
+    {
+        StaffBoosted = on;
+        speedupEffect?.SetActive(on);
+        if (!boostChangesWork) return;
+        if (on) BoostWork();
+        else
+        {
+            ApplySpeed();
+            MaxProd = LevelledMaxProd(stackLevel);
+        }
+    }
+
+    // After a level-up during the boost, the boost's speed and capacity hold on.
+    void KeepStaffBoost()
+    {
+        if (StaffBoosted && boostChangesWork) BoostWork();
+    }
+
+    void BoostWork()
+    {
+        MoveSpeed = StaffBoostSpeed;
+        agent.MaxSpeed = StaffBoostSpeed;
+        MaxProd = StaffBoostMaxProd;
+    }
+
     /// <summary>Subclass set-up, run when the object starts.</summary>
     protected virtual void Init() { }
 
@@ -155,7 +202,10 @@ public abstract class BotBase : Behaviour, ILevel
         return new Vector2(a.X - b.X, a.Z - b.Z).Length();
     }
 
-    protected override void Update()
+    protected override void Update() => CheckArrival();
+
+    /// <summary>The arrival test every bot runs each frame, before its own work.</summary>
+    protected void CheckArrival()
     {
         if (!IsReaching && DestinationDistance() <= ArriveDistance) ReachingDestination();
     }
@@ -170,19 +220,30 @@ public abstract class BotBase : Behaviour, ILevel
 
     /// <summary>
     /// The station scan: the first volume on the interaction layer within a box of half-extent
-    /// <paramref name="radius"/> that is not the player's drop or pick-up zone, a pad or a filtered tag.
+    /// <paramref name="radius"/> that is not the player's drop or pick-up zone, a pad or a filtered tag; the volume of
+    /// the station the bot came for (<see cref="IsSought"/>) comes before any other, so a neighbour's volume reaching
+    /// into the box never stands in for it.
     /// </summary>
     public void RayCast(float radius)
     {
         Physics.OverlapBoxNonAlloc(Transform.Position, new Vector3(radius), scanMask, raycastColliders);
+        BoxCollider? first = null;
         for (int i = 0; i < raycastColliders.Count; i++)
         {
             var collider = raycastColliders[i];
             if (Skipped(collider)) continue;
-            RayCastCallBack(collider);
-            return;
+            if (IsSought(collider))
+            {
+                RayCastCallBack(collider);
+                return;
+            }
+            first ??= collider;
         }
+        if (first != null) RayCastCallBack(first);
     }
+
+    /// <summary>Whether <paramref name="collider"/> belongs to the station the bot is working with now; none in the base.</summary>
+    protected virtual bool IsSought(BoxCollider collider) => false;
 
     bool Skipped(BoxCollider collider)
     {
@@ -250,6 +311,15 @@ public abstract class BotBase : Behaviour, ILevel
 
     public virtual void UnlockOfEvent() => Unlock();
 
+    /// <summary>Horizontal distance to home; 0 without one.</summary>
+    protected float HomeDistance()
+    {
+        if (OriginPos == null) return 0f;
+        var a = Transform.Position;
+        var b = OriginPos.Position;
+        return new Vector2(a.X - b.X, a.Z - b.Z).Length();
+    }
+
     /// <summary>Home is <paramref name="tr"/>; the bot walks there.</summary>
     public virtual void SetOriginPos(Transform tr)
     {
@@ -277,6 +347,7 @@ public abstract class BotBase : Behaviour, ILevel
         stackLevel++;
         PlayerLocalData.SetStackLevel(MapId, BotName, stackLevel);
         MaxProd = LevelledMaxProd(stackLevel);
+        KeepStaffBoost();
     }
 
     public virtual void SpeedLevelUp()
@@ -284,6 +355,7 @@ public abstract class BotBase : Behaviour, ILevel
         speedLevel++;
         PlayerLocalData.SetSpeedLevel(MapId, BotName, speedLevel);
         ApplySpeed();
+        KeepStaffBoost();
     }
 
     /// <summary>Raises the level of <paramref name="type"/>; the level-up effect restarts 0.8 s later.</summary>

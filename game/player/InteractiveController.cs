@@ -50,8 +50,9 @@ public sealed class InteractiveController : Behaviour
         levelObjs.Clear();
         foreach (var creator in productCreators)
             if (creator is ILevel level) levelObjs.Add(level);
-        // Tellers have no levels; they are left out here once they exist.
-        levelObjs.AddRange(botList);
+        // Tellers take no part in upgrades.
+        foreach (var bot in botList)
+            if (bot is not BotTeller) levelObjs.Add(bot);
     }
 
     protected override void Start() =>
@@ -240,6 +241,10 @@ public sealed class InteractiveController : Behaviour
         if (washingmachine != null) AddOnce(unlockables, washingmachine);
         foreach (var u in unlockables)
             if (isAllUnlock || PlayerLocalData.GetInteractiveIsUnlock(MapId, u.UnlockId)) u.Unlock();
+        // Bought staff make their pad's spot their home (a cook's place is its station, which it finds itself).
+        if (UnlockManager.Instance is { } pads)
+            foreach (var bot in botList)
+                if (bot.IsUnlock && bot is not BotCooker && pads.FindPad(bot.UnlockId) is { } pad) bot.SetOriginPos(pad.Transform);
         // Opened stations stand where bots walked before.
         NavigationSystem.ScanAll();
     }

@@ -79,6 +79,12 @@ public class UnlockEventObj : Behaviour
         {
             obj.SetActive(true);
             obj.GetComponent<IUnlock>()?.UnlockOfEvent();
+            // A hire walks from where it stood to this pad's spot, its home, and the camera follows it there.
+            if (obj.GetComponent<BotBase>() is { } bot)
+            {
+                bot.SetOriginPos(Transform);
+                MapSettings.cameraController?.SetTarget(CameraType.AI, bot.Transform);
+            }
         }
         PlayerLocalData.SetInteractiveIsUnlock(map, unlockId, 1);
         RunLedger.Current.PadBought(map, unlockId, Data.Name);

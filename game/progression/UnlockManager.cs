@@ -87,10 +87,17 @@ public sealed class UnlockManager : Behaviour
         pad.ShowPriceUI();
     }
 
-    UnlockEventObj? FindPad(UnlockData row)
+    /// <summary>The first pad selling row <paramref name="unlockId"/>, or none.</summary>
+    public UnlockEventObj? FindPad(int unlockId)
     {
         foreach (var pad in unlockUiList)
-            if (pad.unlockId == row.Id) return pad;
+            if (pad.unlockId == unlockId) return pad;
+        return null;
+    }
+
+    UnlockEventObj? FindPad(UnlockData row)
+    {
+        if (FindPad(row.Id) is { } pad) return pad;
         Log.Warning(string.Format("找不到解锁Ui,id为{0},Name为{1}", row.Id, row.Name));
         return null;
     }

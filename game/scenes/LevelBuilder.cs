@@ -108,6 +108,7 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         registry.kitchenList = Members<KitchenSeat>("kitchenList");
         registry.tableList = Members<KitchenTable>("tableList");
         registry.washingmachine = Members<Washingmachine>("washingmachine").FirstOrDefault();
+        registry.botList = Members<BotBase>("botList");
     }
 
     // A member is a level object's name, or "Name/child/path" for a part of one (a table's seat).

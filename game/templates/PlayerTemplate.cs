@@ -77,7 +77,8 @@ public static class PlayerTemplate
         return anchor.Transform;
     }
 
-    static GameObject[] Tools(GameObject model)
+    /// <summary>The five cooking tools in the right hand, all hidden: Axle, Pot, Strockle, Knife, RollingPin.</summary>
+    internal static GameObject[] Tools(GameObject model)
     {
         var grip = Anchor(model, "Tools", toolGrip);
         var tools = new GameObject[toolNames.Length];
@@ -91,7 +92,8 @@ public static class PlayerTemplate
         return tools;
     }
 
-    static GameObject Effect(GameObject root, string name, Color color, ShapeKind shape, Vector3 size, bool loop)
+    /// <summary>A see-through effect shape at the feet (a ring) or around the body (a sphere), hidden until played.</summary>
+    internal static GameObject Effect(GameObject root, string name, Color color, ShapeKind shape, Vector3 size, bool loop)
     {
         var effect = new GameObject(name, root.Transform);
         effect.Transform.LocalPosition = new Vector3(0f, shape == ShapeKind.Sphere ? 1.1f : 0.05f, 0f);

@@ -68,13 +68,14 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal([1, 2, 3, 4, 5], map.GetProperty("openUnlockIds").EnumerateArray().Select(e => e.GetInt32()));
     }
 
-    // The corn field (row 10) is bought on its pad; only with everything open does it grow and save corn.
+    // The corn field (row 10) is bought on its pad; only with everything open does it grow and save corn (faster
+    // than the porter who takes it to the pot carries it away).
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
     public void Unlocking_everything_opens_the_map_the_run_enters(bool unlockAll, int least)
     {
-        string[] args = ["--headless", "--seconds", "8"];
+        string[] args = ["--headless", "--seconds", "30"];
         RunAndReadReport(unlockAll ? [.. args, "--unlock-all"] : args);
 
         using var store = KeyValueStore.Open(Path.Combine(folder, "data"));
@@ -86,15 +87,15 @@ public sealed class HeadlessRunTests : IDisposable
         finally { KeyValueStore.Current = null; }
     }
 
-    // Only someone carrying products stocks the shelves: the demo player does, within a minute, once it has
-    // answered the privacy notice.
+    // Only someone carrying products stocks the shelves: on a fresh map nobody does; the demo player does, within a
+    // minute, on the open map (where the porters help it), once it has answered the privacy notice.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_demo_player_stocks_the_shelves_of_the_open_map(bool autoplay)
     {
-        string[] args = ["--headless", "--seconds", "60", "--unlock-all"];
-        var r = RunAndReadReport(autoplay ? [.. args, "--autoplay"] : args);
+        string[] args = ["--headless", "--seconds", "60"];
+        var r = RunAndReadReport(autoplay ? [.. args, "--unlock-all", "--autoplay"] : args);
         Assert.Equal("MainScene1", r.GetProperty("scene").GetString());
 
         using var store = KeyValueStore.Open(Path.Combine(folder, "data"));

@@ -8,9 +8,8 @@ public sealed partial class PlayerController
     /// <summary>Called by the machine while it works: the tool of <paramref name="type"/> shows and the stack hides.</summary>
     public void PlayCookAnim(BotActionType type)
     {
-        HideTools();
+        CookTools.Show(type, Axle, Pot, Strockle, Knife, RollingPin);
         prodTrans.GameObject.SetActive(false);
-        ToolOf(type)?.SetActive(true);
         SetAnimatorTrigger(type);
     }
 
@@ -38,22 +37,5 @@ public sealed partial class PlayerController
 
     bool IsStackFull => Products.Count >= MaxProd;
 
-    GameObject? ToolOf(BotActionType type) => type switch
-    {
-        BotActionType.RoastChicken => Axle,
-        BotActionType.CornChowder => Pot,
-        BotActionType.CornFlour => Strockle,
-        BotActionType.Dough => RollingPin,
-        BotActionType.CucumberSlice => Knife,
-        _ => null,
-    };
-
-    void HideTools()
-    {
-        Axle?.SetActive(false);
-        Pot?.SetActive(false);
-        Strockle?.SetActive(false);
-        Knife?.SetActive(false);
-        RollingPin?.SetActive(false);
-    }
+    void HideTools() => CookTools.Show(BotActionType.Idle, Axle, Pot, Strockle, Knife, RollingPin);
 }

@@ -42,6 +42,8 @@ public static class ServiceTemplates
         counter.box = box;
         counter.animator = animator;
         counter.LookAtPoint = Point(root, "LookAtPoint", new Vector3(0, 1, 0));
+        // Where a teller stands to serve, in the middle of the serving volume.
+        Point(root, "CheckPos", new Vector3(0, 0, -1.55f));
 
         // The line runs away from the counter's front: the spots' −x is the counter's +Z.
         var line = Point(root, "LineUp", new Vector3(0, 0, 1.6f));

@@ -72,8 +72,7 @@ public class LevelBuilderTests
       ],
       "registry": {
         "productCreators": ["CheckoutCounter1", "CornCreator"],
-        "productContainers": ["CornFlourContainer"],
-        "botList": ["Teller1"]
+        "productContainers": ["CornFlourContainer"]
       }
     }
     """;

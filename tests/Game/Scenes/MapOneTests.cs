@@ -36,6 +36,14 @@ public sealed class MapOneTests : IDisposable
 
     static T Get<T>(string name) where T : class => GameObject.Find(name)!.GetComponent<T>()!;
 
+    // Everything bought but the staff, who would do the work the test watches the player do.
+    static void BoughtAllButStaff()
+    {
+        DataManager.Instance.Init(1);
+        foreach (var row in DataManager.Instance.UnlockDataList)
+            if (row.Type != ObjType.Human) PlayerLocalData.SetInteractiveIsUnlock(1, row.Id, 1);
+    }
+
     [Fact]
     public void The_map_starts_with_the_heads_up_panel_showing_the_saved_cash()
     {
@@ -94,8 +102,8 @@ public sealed class MapOneTests : IDisposable
             Assert.Equal(kind.Name, MapSettings.prefabSetting.GetProductByType(kind).Name);
             Assert.NotNull(MapSettings.spriteSetting.GetSpriteByProductType(kind.Name));
         }
-        // Every upgradable station has its next rows.
-        Assert.All(registry.GetLevelObjs(), x => Assert.NotEqual(0, x.NextStackLevel.Id));
+        // Every upgradable station and staff member has its next rows (cooks have speed steps only).
+        Assert.All(registry.GetLevelObjs(), x => Assert.True(x.NextStackLevel.Id != 0 || x.NextSpeedLevel.Id != 0, x.Name));
 
         world.Step(3);
         Assert.True(Get<CornCreator>("CornCreator").ProductNum > 0);
@@ -106,7 +114,8 @@ public sealed class MapOneTests : IDisposable
     public void Once_everything_has_filled_up_a_frame_of_the_open_map_allocates_nothing()
     {
         PlayerLocalData.CustomLimit = 0;   // no customers: the stations alone
-        Load(unlockAll: true);
+        BoughtAllButStaff();
+        Load(unlockAll: false);
         world.Step(40);   // the fields and the delivery point full: everything at rest
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -118,7 +127,8 @@ public sealed class MapOneTests : IDisposable
     public void The_player_steered_by_the_stick_takes_corn_from_the_field_to_the_mill_mills_it_and_stocks_the_flour_shelf()
     {
         PlayerLocalData.CustomLimit = 0;   // nobody buys the flour before it is counted
-        Load(unlockAll: true);
+        BoughtAllButStaff();
+        Load(unlockAll: false);
         var player = Get<PlayerController>("Player");
         var stick = new StickWalker(player, world.Frames);
         var mill = Get<CornFlourCreator>("CornFlourCreator");

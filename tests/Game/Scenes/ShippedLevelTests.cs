@@ -38,35 +38,40 @@ public class ShippedLevelTests
         var level = LevelFile.Load(map);
         var tables = ShippedTablesTests.Load(map);
         var staff = tables.UnlockDataList.Where(r => r.Type == ObjType.Human).Select(r => r.Name).ToList();
-        var spots = level.Spots.ToDictionary(s => s.Name);
         var objects = level.Objects.ToDictionary(o => o.Name);
+        var pads = level.Pads.ToDictionary(p => p.Name);
+        string Field(LevelObject o, string name) => o.Fields![name].GetString()!;
 
         Assert.Equal(staff.Order(), level.Registry["botList"].Order());
         foreach (var name in staff)
         {
-            var bot = spots[name];
-            switch (bot.Kind)
+            var bot = objects[name];
+            Assert.Equal(name, Field(bot, "BotName"));
+            // Hired staff walk from their pad.
+            Assert.Equal(pads[name].Position, bot.Position);
+            switch (bot.Template)
             {
-                case "BotPorter":
+                case nameof(BotPorter):
                     Assert.True(tables.StaffWork.ContainsKey(name), $"{name} has no work list");
                     break;
-                case "BotCooker":
+                case nameof(BotCooker):
                     // A cook is named after what its station makes: RoastChickenCooker works RoastChickenCreator.
-                    Assert.Equal(name.Replace("Cooker", "Creator"), bot.Refs!["station"]);
-                    Assert.Contains(bot.Refs["station"], level.Registry["productCreators"]);
+                    Assert.Equal(name.Replace("Cooker", "Creator"), Field(bot, "interactiveProductObj"));
+                    Assert.Contains(Field(bot, "interactiveProductObj"), level.Registry["productCreators"]);
                     break;
-                case "BotTeller":
-                    Assert.Equal(name.Replace("Teller", "CheckoutCounter"), bot.Refs!["counter"]);
+                case nameof(BotTeller):
+                    var counter = name.Replace("Teller", "CheckoutCounter");
+                    Assert.Equal(counter, Field(bot, "checkoutCounter"));
+                    Assert.Equal(counter + "/CheckPos", Field(bot, "CheckPos"));
                     break;
-                case "BotCleaner":
+                case nameof(BotCleaner):
                     break;
                 default:
-                    Assert.Fail($"{name} is a {bot.Kind}, no staff class");
+                    Assert.Fail($"{name} is a {bot.Template}, no staff class");
                     break;
             }
         }
-        Assert.All(tables.StaffWork.Keys, porter => Assert.Equal("BotPorter", spots[porter].Kind));
-        Assert.DoesNotContain(level.Registry["botList"], objects.ContainsKey);
+        Assert.All(tables.StaffWork.Keys, porter => Assert.Equal(nameof(BotPorter), objects[porter].Template));
     }
 
     [Theory, MemberData(nameof(Levels))]
