@@ -83,7 +83,7 @@ public sealed class PromoManager : Singleton<PromoManager>
     IEnumerator ParsePathXmlInBackground()
     {
         var path = xmlPath;
-        var read = Task.Run(() => ReadCatalogue(path));
+        var read = Task.Run(() => WithCachePaths(ReadCatalogue(path)));
         while (!read.IsCompleted) yield return null;
         if (read.IsCompletedSuccessfully) UseCatalogue(read.Result);
     }
@@ -162,26 +162,27 @@ public sealed class PromoManager : Singleton<PromoManager>
         appList.AddRange(list);
     }
 
-    public void ParsePathXml() => UseCatalogue(ReadCatalogue(xmlPath));
+    public void ParsePathXml() => UseCatalogue(WithCachePaths(ReadCatalogue(xmlPath)));
 
+    List<AppData>? WithCachePaths(List<AppData>? list)
+    {
+        if (list == null) return null;
+        foreach (var app in list)
+        {
+            app.iconPath = CachePath(app.packageName, "_icon_.bytes");
+            app.gifPath = CachePath(app.packageName, "_gif_.bytes");
+            app.bannerPath = CachePath(app.packageName, "_banner_.bytes");
+        }
+        return list;
+    }
+
+    // On the main thread: the installed-package query goes through the platform's bridge.
     void UseCatalogue(List<AppData>? list)
     {
         if (list == null) return;
         appList.Clear();
-        appList.AddRange(list);
-        for (int i = 0; i < appList.Count;)
-        {
-            if (AndroidTool.InstalledApk(appList[i].packageName))
-            {
-                appList.RemoveAt(i);
-                continue;
-            }
-            var app = appList[i];
-            app.iconPath = CachePath(app.packageName, "_icon_.bytes");
-            app.gifPath = CachePath(app.packageName, "_gif_.bytes");
-            app.bannerPath = CachePath(app.packageName, "_banner_.bytes");
-            i++;
-        }
+        foreach (var app in list)
+            if (!AndroidTool.InstalledApk(app.packageName)) appList.Add(app);
         // A new list starts a new shuffle: indices of the old one may be past its end.
         indexNums1.Clear();
         indexNums2.Clear();

@@ -8,7 +8,7 @@ namespace QuillvenTools;
 /// game's own capped in-house video. The caller hears at most once, with the outcome and the source, and
 /// grants its reward only on success; it never waits for the call.
 /// </summary>
-public sealed class AdController : Singleton<AdController>
+public sealed class AdController : Singleton<AdController>, IReportContributor
 {
     public const string AdMobComplete = "AdMobRewardAdShowComplete";
     public const string AdMobFail = "AdMobRewardAdShowFail";
@@ -24,11 +24,41 @@ public sealed class AdController : Singleton<AdController>
     public string EventKey1 = "";
     public string EventKey2 = "";
 
-    public override void Init() => Instance = this;
+    // What the run report tells: requests, and the answers by source.
+    int requests, watched, notWatched;
+    readonly int[] watchedBySource = new int[3];
+
+    public override void Init()
+    {
+        Instance = this;
+        World.Current.GetSystem<ReportContributors>().Add(this);
+    }
 
     public override void Release()
     {
         if (Instance == this) Instance = null;
+        World.Current.FindSystem<ReportContributors>()?.Remove(this);
+    }
+
+    public void AddReportFields(IDictionary<string, object?> fields) => fields["rewardedVideos"] = new Dictionary<string, int>
+    {
+        ["requested"] = requests,
+        ["watched"] = watched,
+        ["notWatched"] = notWatched,
+        ["admob"] = watchedBySource[(int)AdType.Admob],
+        ["secondAd"] = watchedBySource[(int)AdType.SecondAd],
+        ["ourAd"] = watchedBySource[(int)AdType.OurAd],
+    };
+
+    void Count(bool success, AdType source)
+    {
+        if (!success)
+        {
+            notWatched++;
+            return;
+        }
+        watched++;
+        watchedBySource[(int)source]++;
     }
 
     /// <summary>
@@ -49,6 +79,7 @@ public sealed class AdController : Singleton<AdController>
 
     void ShowRewardAd(Action<bool, AdType> action, string msg, string msg2)
     {
+        requests++;
         actionRewardFun = action;
         EventKey1 = msg;
         EventKey2 = msg2;
@@ -57,6 +88,7 @@ public sealed class AdController : Singleton<AdController>
         {
             admob.ShowRewardedAd(success =>
             {
+                Count(success, AdType.Admob);
                 action(success, AdType.Admob);
                 if (!success) return;
                 SendEvent(AdMobComplete);
@@ -70,6 +102,7 @@ public sealed class AdController : Singleton<AdController>
             SendEvent(AdMobFail);
             second.ShowRewardedAd(success =>
             {
+                Count(success, AdType.SecondAd);
                 if (success)
                 {
                     SendEvent(SecondAdComplete);
@@ -87,6 +120,7 @@ public sealed class AdController : Singleton<AdController>
         SendEvent(SecondAdFail);
         OurAdsManager.Instance.ShowRewardedAd(success =>
         {
+            Count(success, AdType.OurAd);
             actionRewardFun?.Invoke(success, AdType.OurAd);
             SendEvent(success ? OurAdsComplete : OurAdsFail);
         });

@@ -75,6 +75,14 @@ public sealed partial class AutoplayDriver : Behaviour
     // True while one is up: the character stands meanwhile.
     bool AnswerPanels()
     {
+        // A rewarded video is watched to its end and closed, as a player after the reward would.
+        if (QuillvenTools.OurAdsManager.IsAdShowing())
+        {
+            if (QuillvenTools.OurAdsManager.Instance.adsPanel is { closeBtn: { ActiveSelf: true } close }
+                && close.GetComponent<RectTransform>() is { } closeRect)
+                AutoplayFinger.Current.Tap(closeRect);
+            return true;
+        }
         if (UIManager.Instance is not { } ui || !ui.IsActive(UIType.PROTOCOL))
         {
             readTime = 0f;

@@ -207,3 +207,33 @@ public class OurAdsTests
         Assert.Contains((AdController.ClickOurVideo, (string?)null, (string?)null), kit.Analytics.Events);
     }
 }
+
+public class OurAdsAutoplayTests
+{
+    // The demo player watches a video to its end and closes it with the finger, standing meanwhile.
+    [Fact]
+    public void The_demo_player_closes_the_in_house_video_once_it_may()
+    {
+        using var kit = new AdsKit(secondSupported: false);
+        PlayerLocalData.InitData();
+        MapSettings.Reset();
+        MapSettings.GameUI = Tollivan.Engine.UI.UIElements.CreateStretched("GameUI", kit.Panels.UI.Root).Transform;
+        foreach (var register in new Action[] { MaxUITemplate.Register, PlayerTemplate.Register }) register();
+        try
+        {
+            new GameObject("InteractiveController").AddComponent<InteractiveController>();
+            var player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
+            new GameObject("Autoplay").AddComponent<AutoplayDriver>().Player = player;
+            kit.Frames(2);
+
+            kit.Request();
+            kit.Step(AdsKit.ClipSeconds - 1);
+            Assert.True(OurAdsManager.IsAdShowing());
+            kit.Step(1.5);
+
+            Assert.False(OurAdsManager.IsAdShowing());
+            Assert.Equal([(true, AdType.OurAd)], kit.Results);
+        }
+        finally { MapSettings.Reset(); }
+    }
+}

@@ -183,4 +183,25 @@ public class RewardedAdTests
         Assert.Equal(ads, kit.Admob.Ads.Count);
         Assert.Empty(kit.Second.Calls);
     }
+
+    [Fact]
+    public void The_run_report_counts_requests_and_watched_videos_by_source()
+    {
+        using var kit = new AdsKit(secondSupported: false);
+        kit.Request();
+        kit.WatchToTheEnd();
+        kit.Admob.Last.FinishLoad();
+        kit.Request();
+        kit.Admob.Last.Close();
+        kit.Step(0.5);
+
+        var fields = new Dictionary<string, object?>();
+        foreach (var c in Tollivan.Engine.World.Current.GetSystem<Tollivan.Engine.ReportContributors>().All) c.AddReportFields(fields);
+        var videos = Assert.IsType<Dictionary<string, int>>(fields["rewardedVideos"]);
+        Assert.Equal(2, videos["requested"]);
+        Assert.Equal(1, videos["watched"]);
+        Assert.Equal(1, videos["notWatched"]);
+        Assert.Equal(1, videos["ourAd"]);
+        Assert.Equal(0, videos["admob"]);
+    }
 }
