@@ -57,6 +57,9 @@ public sealed class GameManager : Behaviour
 
     public static string MapScene(int mapId) => MapScenePrefix + mapId;
 
+    /// <summary>Whether this build can load map <paramref name="mapId"/>.</summary>
+    public static bool HasMap(int mapId) => SceneManager.IsRegistered(MapScene(mapId));
+
     protected override void Awake()
     {
         // The walkable area is what the level placed.
@@ -133,7 +136,7 @@ public sealed class GameManager : Behaviour
     /// </summary>
     public void GoToNextLevel(int level)
     {
-        if (!SceneManager.IsRegistered(MapScene(level)))
+        if (!HasMap(level))
         {
             Log.Error($"GoToNextLevel: there is no map {level} ({MapScene(level)} is not a scene)");
             return;

@@ -7,4 +7,6 @@ public static class GameStrings
     public const string unlockSuccess = "Unlock#success!";
     public const string lackofCoin = "Lack#of#cash.";
     public const string Income = "Income#x2!";
+    /// <summary>On the last map's gate: there is no further map to travel to yet.</summary>
+    public const string moreMapsSoon = "More#maps#are#coming#soon!";
 }

@@ -17,6 +17,7 @@ public sealed class PrefabSetting
     public const string SmokeName = "ef_RoleSmoke";
     public const string RewardUIName = "RewardUI";
     public const string UpgradeUIName = "upgradeUI";
+    public const string NextLevelUIName = "NextLevelUI";
 
     public Template? NeedProductUISprite;
     /// <summary>The MAX label over the player's full stack.</summary>
@@ -29,6 +30,8 @@ public sealed class PrefabSetting
     public Template? rewardUI;
     /// <summary>The label that rises over whatever was just upgraded.</summary>
     public Template? upgradeUI;
+    /// <summary>The hold bar over the gate to the next map.</summary>
+    public Template? nextLevelUI;
     public Template[] products = [];
     /// <summary>The customer looks; the spawner never picks the last one.</summary>
     public Template[] Customers = [];
@@ -52,6 +55,7 @@ public sealed class PrefabSetting
             .ToArray();
         if (TemplateRegistry.TryGet(RewardUIName, out var reward)) setting.rewardUI = reward;
         if (TemplateRegistry.TryGet(UpgradeUIName, out var upgrade)) setting.upgradeUI = upgrade;
+        if (TemplateRegistry.TryGet(NextLevelUIName, out var gateBar)) setting.nextLevelUI = gateBar;
         setting.products = ProductKinds.All
             .Select(kind => TemplateRegistry.TryGet(kind.Name, out var t) ? t : null)
             .OfType<Template>()

@@ -266,6 +266,38 @@ public static class PlayerLocalData
     /// <summary>Starts the map's away-income period now.</summary>
     public static void SetOnlineIncomeTime(int mapId) => SavedDate.Write(Store, SaveKeys.OnlineIncomeTime(mapId), Clock.Current.Now);
 
+    /// <summary>
+    /// The map list's last collection of the map's away income, or none: never collected, the wait after it is over
+    /// (stored as the empty text), or a date that cannot be read (a damaged save counts as never collected).
+    /// </summary>
+    public static DateTime? GetCollectTime(int mapId)
+    {
+        var key = SaveKeys.CollectTime(mapId);
+        if (Store.GetString(key, "").Length == 0) return null;
+        var time = SavedDate.Read(Store, key, DateTime.MinValue);
+        return time == DateTime.MinValue ? null : time;
+    }
+
+    /// <summary>Stores the collection time, or the empty text for none.</summary>
+    public static void SetCollectTime(int mapId, DateTime? time)
+    {
+        if (time is { } t) SavedDate.Write(Store, SaveKeys.CollectTime(mapId), t);
+        else Store.SetString(SaveKeys.CollectTime(mapId), "");
+    }
+
+    /// <summary>Where the map list's income period of the map began; a missing or unreadable date starts one now.</summary>
+    public static DateTime GetIncomeTime(int mapId)
+    {
+        var key = SaveKeys.IncomeTime(mapId);
+        var time = SavedDate.Read(Store, key, DateTime.MinValue);
+        if (time != DateTime.MinValue) return time;
+        time = Clock.Current.Now;
+        SavedDate.Write(Store, key, time);
+        return time;
+    }
+
+    public static void SetIncomeTime(int mapId, DateTime time) => SavedDate.Write(Store, SaveKeys.IncomeTime(mapId), time);
+
     // Store first, so memory never holds a value the save does not.
     static int StoreInt(string key, int value)
     {

@@ -45,4 +45,8 @@ internal static class SaveKeys
     public static string RemainingTime(string buttonName) => buttonName + "-time";
     public static string CashReward(int mapId) => string.Create(Invariant, $"Collect_Cash_Reward-{mapId}");
     public static string OnlineIncomeTime(int mapId) => string.Create(Invariant, $"Map{mapId}-OnlineIncomeTime");
+    /// <summary>The map list's last collection of a map's away income; empty once the wait after it is over.</summary>
+    public static string CollectTime(int mapId) => string.Create(Invariant, $"CollectTime-{mapId}");
+    /// <summary>Where the map list's current income period of a map began.</summary>
+    public static string IncomeTime(int mapId) => string.Create(Invariant, $"IncomeTime-{mapId}");
 }

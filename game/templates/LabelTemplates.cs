@@ -21,6 +21,7 @@ public static class LabelTemplates
         TemplateRegistry.Register(PrefabSetting.StaffPriceUIName, () => BuildPriceUI(staff: true));
         TemplateRegistry.Register(PrefabSetting.RewardUIName, BuildRewardUI);
         TemplateRegistry.Register(PrefabSetting.UpgradeUIName, BuildUpgradeUI);
+        TemplateRegistry.Register(PrefabSetting.NextLevelUIName, NextLevelPanelTemplate.BuildHoldBar);
     }
 
     /// <summary>A leaf-green tag with a white arrow and "Stack" or "Speed", risen over what was upgraded.</summary>

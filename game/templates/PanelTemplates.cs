@@ -20,6 +20,7 @@ public static class PanelTemplates
         SettingPanelTemplate.Register();
         ProtocolPanelTemplate.Register();
         SkinPanelTemplate.Register();
+        NextLevelPanelTemplate.Register();
     }
 
     public const string LoadingPanelPath = UIManager.uiPath + "LoadingPanel/LoadingPanel";

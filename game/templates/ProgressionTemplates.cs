@@ -14,6 +14,8 @@ public static class ProgressionTemplates
     public const string Gate = "NextLevel";
     /// <summary>The pad's probe box: its square on the floor, a little deep so the downward rays always meet it.</summary>
     static readonly Vector3 PadBox = new(2.8f, 0.2f, 2.8f);
+    /// <summary>Where the player stands to travel: the road under the arch.</summary>
+    static readonly Vector3 GateZone = new(3.2f, 2f, 4f);
 
     public static void Register()
     {
@@ -35,6 +37,10 @@ public static class ProgressionTemplates
         {
             var gate = new GameObject(Gate);
             MapModels.NextLevelGate(gate, withCar: false);
+            var zone = gate.AddComponent<BoxCollider>();
+            zone.Center = new Vector3(0f, GateZone.Y / 2f, 0f);
+            zone.Size = GateZone;
+            zone.IsTrigger = true;
             gate.AddComponent<NextLevel>();
             return gate;
         });

@@ -94,20 +94,7 @@ public static class UpgradesPanelTemplate
 
     static (GameObject Scroll, RectTransform Content) Scroll(Transform card, int page)
     {
-        var view = UIElements.CreateStretched("Scroll" + page, card, new Padding(30f, 30f, 310f, 40f));
-        UIKit.Box(view, Palette.Wood.WithAlpha(0.08f), 30f);
-        var viewport = UIElements.CreateStretched("Viewport", view.Transform, Padding.All(4f));
-        UIKit.Box(viewport, Palette.White.WithAlpha(0f));
-        viewport.GameObject.AddComponent<Mask>();
-        var content = new GameObject("Content", viewport.Transform).AddComponent<RectTransform>();
-        content.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = UpgradesPanel.RowHeight - RowSize.Y;
-        layout.Padding = new Padding(0f, 0f, (UpgradesPanel.RowHeight - RowSize.Y) / 2f, 0f);
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Viewport = viewport;
-        scroll.Content = content;
+        var (view, content, _) = UIKit.ScrollList("Scroll" + page, card, new Padding(30f, 30f, 310f, 40f), UpgradesPanel.RowHeight, RowSize.Y);
         return (view.GameObject, content);
     }
 

@@ -108,4 +108,27 @@ public static class UIKit
         button.OnClick.AddListener(onClick);
         return button;
     }
+
+    /// <summary>
+    /// A scrolling column of rows inside <paramref name="parent"/> (kept <paramref name="padding"/> from its edges):
+    /// rows <paramref name="rowSize"/> high, one every <paramref name="rowHeight"/>, from the top.
+    /// </summary>
+    public static (RectTransform View, RectTransform Content, ScrollRect Scroll) ScrollList(string name, Transform parent, Padding padding, float rowHeight, float rowSize)
+    {
+        var view = UIElements.CreateStretched(name, parent, padding);
+        Box(view, Palette.Wood.WithAlpha(0.08f), 30f);
+        var viewport = UIElements.CreateStretched("Viewport", view.Transform, Padding.All(4f));
+        Box(viewport, Palette.White.WithAlpha(0f));
+        viewport.GameObject.AddComponent<Mask>();
+        var content = new GameObject("Content", viewport.Transform).AddComponent<RectTransform>();
+        content.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = rowHeight - rowSize;
+        layout.Padding = new Padding(0f, 0f, (rowHeight - rowSize) / 2f, 0f);
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        return (view, content, scroll);
+    }
 }

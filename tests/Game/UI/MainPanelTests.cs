@@ -110,7 +110,7 @@ public sealed class MainPanelTests : IDisposable
         f.Kit.Templates.Remove(UIManager.TemplatePath(UIType.SKIN));
         var panel = f.Show();
         Assert.False(panel.panelBtns[UIType.SKIN].ActiveSelf);
-        Assert.False(panel.panelBtns[UIType.NEXTLEVEL].ActiveSelf);
+        Assert.True(panel.panelBtns[UIType.NEXTLEVEL].ActiveSelf);
     }
 
     [Theory]

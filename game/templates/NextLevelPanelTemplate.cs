@@ -1,0 +1,150 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.UI;
+
+namespace Tollivan;
+
+/// <summary>
+/// The map list's layout: a paper card with its title, its own cash counter (the main panel's is hidden meanwhile) and
+/// the close button, and the scrolling rows, one per map; and the gate's hold bar, a tag with a gold bar over the gate.
+/// </summary>
+public static class NextLevelPanelTemplate
+{
+    public const string RowTemplateName = UIManager.uiPath + "NextLevelPanel/NextItem";
+    static readonly Vector2 CardSize = new(1020f, 890f);
+    public static readonly Vector2 RowSize = new(960f, 280f);
+    const float IconSize = 170f, TextLeft = 215f;
+    static readonly Vector2 BarSize = new(NextItem.BarWidth, 40f);
+
+    public static void Register()
+    {
+        TemplateRegistry.Register(UIManager.TemplatePath(UIType.NEXTLEVEL), Build);
+        TemplateRegistry.Register(RowTemplateName, () => BuildRow().GameObject);
+    }
+
+    static GameObject Build()
+    {
+        var root = PanelTemplates.FullScreen("NextLevelPanel");
+        var panel = root.GameObject.AddComponent<NextLevelPanel>();
+        panel.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
+        var content = UIElements.CreateStretched("Content", root.Transform);
+        panel.fadeGroup = content.GameObject.AddComponent<CanvasGroup>();
+        UIKit.Dimmer(content.Transform);
+        var card = UIKit.Card("Frame", content.Transform, CardSize);
+        card.AnchoredPosition = new Vector2(0f, -40f);
+        panel.bgform = card;
+        UIKit.Title(UIElements.CreateRect("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(820f, 110f)), "Maps", 80f);
+        UIKit.Label(UIElements.CreateRect("Hint", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 60f)),
+            "Your maps earn while you are away.", 38f, Palette.Wood);
+        UIKit.CloseButton(card.Transform, panel.onCloseClick);
+
+        var cash = MainPanelTemplate.CashBox(content.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f));
+        panel.CashTxt = cash.Text;
+        panel.cashCounter = cash.Counter;
+
+        var (_, rows, scroll) = UIKit.ScrollList("Scroll", card.Transform, new Padding(30f, 30f, 230f, 40f), NextLevelPanel.RowHeight, RowSize.Y);
+        panel.scroll = scroll;
+        panel.Content = rows;
+        TemplateRegistry.TryGet(RowTemplateName, out var row);
+        panel.nextItem = row;
+
+        var intercept = UIElements.CreateStretched("intercept", root.Transform);
+        UIKit.Box(intercept, Palette.White.WithAlpha(0f));
+        intercept.GameObject.SetActive(false);
+        panel.intercept = intercept.GameObject;
+        return root.GameObject;
+    }
+
+    /// <summary>
+    /// A row: the map's picture, its title and progress bar with the income waiting beside it, the collect buttons
+    /// (or the countdown) under them, and on the right the way there, the mark of the current map or the lock.
+    /// </summary>
+    static NextItem BuildRow()
+    {
+        var rect = new GameObject("NextItem").AddComponent<RectTransform>();
+        rect.SetSize(RowSize);
+        var item = rect.GameObject.AddComponent<NextItem>();
+        UIKit.Box(rect, Palette.White, 36f, 5f, Palette.Wood.WithAlpha(0.7f));
+        var left = new Vector2(0f, 0.5f);
+        var picture = UIElements.CreateRect("Picture", rect.Transform, left, new Vector2(25f, 0f), new Vector2(IconSize));
+        UIKit.Box(picture, Palette.Sky.WithAlpha(0.5f), 40f).RaycastTarget = false;
+        HudIcons.Map(UIElements.CreateStretched("Icon", picture.Transform).Transform, 130f);
+
+        var topLeft = new Vector2(0f, 1f);
+        item.TitleTxt = UIKit.Label(UIElements.CreateRect("TitleTxt", rect.Transform, topLeft, new Vector2(TextLeft, -22f), new Vector2(500f, 64f)),
+            "", 40f, Palette.Ink, TextAnchor.MiddleLeft);
+
+        var track = UIElements.CreateRect("Progress", rect.Transform, topLeft, new Vector2(TextLeft, -100f), BarSize);
+        UIKit.Box(track, Palette.Wood.WithAlpha(0.25f), BarSize.Y / 2f).RaycastTarget = false;
+        track.GameObject.AddComponent<Mask>();
+        var bar = UIElements.CreateRect("ProgressBar", track.Transform, new Vector2(0f, 0.5f), new Vector2(-NextItem.BarWidth, 0f), BarSize);
+        UIKit.Box(bar, Palette.Leaf, BarSize.Y / 2f).RaycastTarget = false;
+        item.ProgressBar = bar;
+
+        var cashAt = TextLeft + NextItem.BarWidth + 18f;
+        var coin = UIElements.CreateRect("Coin", rect.Transform, topLeft, new Vector2(cashAt, -96f), new Vector2(48f));
+        HudIcons.Coin(coin.Transform, 48f);
+        item.CashTxt = UIKit.Title(UIElements.CreateRect("CashTxt", rect.Transform, topLeft, new Vector2(cashAt + 54f, -92f), new Vector2(110f, 56f)), "0", 40f);
+        item.CashTxt.Alignment = TextAnchor.MiddleLeft;
+
+        var bottomLeft = new Vector2(0f, 0f);
+        item.collectBtn = UIKit.Button("collectBtn", rect.Transform, bottomLeft, new Vector2(TextLeft, 26f), new Vector2(200f, 90f), "Collect",
+            UIKit.ButtonStyle.Go, item.OnCollectClick);
+        item.extraBtn = UIKit.Button("extraBtn", rect.Transform, bottomLeft, new Vector2(TextLeft + 215f, 26f), new Vector2(240f, 90f), "x1.5",
+            UIKit.ButtonStyle.Warn, item.OnWatchCollectClick);
+        var video = UIElements.CreateRect("Video", item.extraBtn.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f));
+        HudIcons.Video(video.Transform, 60f);
+        item.extraBtn.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!
+            .Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(36f, 0f), new Vector2(-82f, 0f));
+
+        var wait = UIElements.CreateRect("downtimeBtn", rect.Transform, bottomLeft, new Vector2(TextLeft, 26f), new Vector2(455f, 90f));
+        UIKit.Box(wait, Palette.Ink.WithAlpha(0.18f), 45f, 5f, Palette.Wood.WithAlpha(0.6f)).RaycastTarget = false;
+        UIKit.Label(UIElements.CreateRect("Label", wait.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(200f, 70f)),
+            "Next in", 36f, Palette.Wood, TextAnchor.MiddleLeft);
+        item.downtimeTxt = UIKit.Label(UIElements.CreateRect("downtimeTxt", wait.Transform, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(230f, 70f)),
+            "", 40f, Palette.Ink, TextAnchor.MiddleRight);
+        item.downtimeBtn = wait.GameObject;
+
+        var right = new Vector2(1f, 0.5f);
+        var badgeSize = new Vector2(230f, 110f);
+        item.toLevel = UIKit.Button("toLevel", rect.Transform, right, new Vector2(-25f, 0f), badgeSize, "Go", UIKit.ButtonStyle.Go, item.OnGoNextLevelClick);
+        item.here = Badge(rect, "here", "You are\nhere", Palette.Gold, Palette.GoldDark, Palette.Wood);
+        item.unlock = Badge(rect, "unlock", "Locked", Palette.Ink.WithAlpha(0.25f), Palette.Ink.WithAlpha(0.5f), Palette.Ink);
+        return item;
+    }
+
+    static GameObject Badge(RectTransform row, string name, string text, Color fill, Color edge, Color ink)
+    {
+        var rect = UIElements.CreateRect(name, row.Transform, new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(230f, 110f));
+        UIKit.Box(rect, fill, 40f, 6f, edge).RaycastTarget = false;
+        UIKit.Label(UIElements.CreateStretched("Text", rect.Transform, Padding.All(6f)), text, 36f, ink);
+        return rect.GameObject;
+    }
+
+    static readonly Vector2 HoldSize = new(260f, 120f);
+
+    /// <summary>A paper tag with a road arrow and a gold bar that fills while the player stands on the gate.</summary>
+    public static GameObject BuildHoldBar()
+    {
+        var obj = new GameObject(PrefabSetting.NextLevelUIName);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SetSize(HoldSize);
+        var ui = obj.AddComponent<NextLevelUI>();
+        UIKit.Box(rect, Palette.Paper, 28f, 5f, Palette.Wood).RaycastTarget = false;
+        var arrow = UIElements.CreateRect("Arrow", obj.Transform, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(64f));
+        arrow.Pivot = new Vector2(0.5f);
+        arrow.AnchoredPosition = Vector2.Zero;
+        HudIcons.ArrowUp(arrow.Transform, 60f, Palette.Leaf).Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        var track = UIElements.CreateRect("Track", obj.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(220f, 28f));
+        track.Pivot = new Vector2(0.5f);
+        track.AnchoredPosition = Vector2.Zero;
+        UIKit.Box(track, Palette.Wood, 14f).RaycastTarget = false;
+        var bar = UIElements.CreateStretched("Bar", track.Transform, Padding.All(4f));
+        ui.Bar = UIKit.Box(bar, Palette.Gold, 10f);
+        ui.Bar.RaycastTarget = false;
+        ui.Bar.Type = ImageType.Filled;
+        ui.Bar.FillMethod = FillMethod.Horizontal;
+        ui.Bar.FillAmount = 0f;
+        return obj;
+    }
+}

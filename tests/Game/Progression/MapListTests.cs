@@ -1,0 +1,183 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Platform;
+using Tollivan.Tests.Game.Persistence;
+using Tollivan.Tests.Game.Player;
+using Tollivan.Tests.Support;
+
+namespace Tollivan.Tests.Game.Progression;
+
+/// <summary>The map list and the gate on the shipped map 1: titles, away income, the collection wait, travel.</summary>
+public sealed class MapListTests : IDisposable
+{
+    readonly SavedState state = SavedState.FirstStart();
+    readonly TestWorld world = new();
+
+    public void Dispose()
+    {
+        Input.SetMoveAxis(Vector2.Zero);
+        Haptics.Service = null;
+        world.Dispose();
+        MapSettings.Reset();
+        state.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1, 0.5f, 90.0, 100)]        // 0.5 × 400 / 180 × 90
+    [InlineData(1, 1f, 300.0, 400)]         // five hours count as three
+    [InlineData(2, 1f, 180.0, 600)]
+    [InlineData(2, 1f, -180.0, 600)]        // a clock set back still earns
+    [InlineData(1, 1f, 1.99, 2)]            // whole minutes only: 400 / 180 × 1
+    [InlineData(1, 0f, 180.0, 0)]
+    public void Away_income_of_a_map(int map, float percent, double minutes, int income) =>
+        Assert.Equal(income, NextItem.Income(map, percent, TimeSpan.FromMinutes(minutes)));
+
+    [Theory]
+    [InlineData(2, 0.459f, "Brambo2-45%#completed")]
+    [InlineData(1, 1f, "Brambo1-100%#completed")]
+    [InlineData(1, 0f, "Brambo1-0%#completed")]
+    public void Title_of_a_row(int map, float percent, string title) => Assert.Equal(title, NextItem.Title(map, percent));
+
+    void Load()
+    {
+        MainSceneBuilder.Register(new LevelOptions());
+        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+        world.Frames(10);
+        Assert.Equal(GameManager.MapScene(1), world.World.Scenes.ActiveScene.Name);
+        // The notice of a first start is answered; it would cover the list.
+        UIManager.Instance!.HidePanel(UIType.PROTOCOL, false);
+    }
+
+    NextLevelPanel OpenList()
+    {
+        var panel = (NextLevelPanel)UIManager.Instance!.ShowPanel(UIType.NEXTLEVEL, false);
+        world.Frames(1);
+        return panel;
+    }
+
+    static bool Shown(GameObject? obj) => obj is { ActiveSelf: true };
+    static bool Shown(Tollivan.Engine.UI.Button? button) => Shown(button?.GameObject);
+
+    [Fact]
+    public void The_list_pays_a_half_built_map_its_income_once_and_then_counts_three_hours_down()
+    {
+        PlayerLocalData.SetUnlockProgress(1, 0.5f);
+        PlayerLocalData.SetIncomeTime(1, state.Clock.Now.AddMinutes(-90));
+        PlayerLocalData.Coin = 0;
+        Load();
+        var row = OpenList().nextItems[0];
+
+        Assert.Equal("Brambo1-50%#completed", row.TitleTxt!.Value);
+        Assert.Equal("100", row.CashTxt!.Value);
+        Assert.True(Shown(row.here) && !Shown(row.toLevel) && !Shown(row.unlock));
+        Assert.True(Shown(row.collectBtn) && Shown(row.extraBtn) && !Shown(row.downtimeBtn));
+        Assert.Equal(NextItem.BarWidth * 0.5f - NextItem.BarWidth, row.ProgressBar!.AnchoredPosition.X, 3);
+
+        row.collectBtn!.Press();
+        world.Step(3);
+        Assert.Equal(100f, PlayerLocalData.Coin);
+        Assert.Equal("0", row.CashTxt.Value);
+        Assert.True(!Shown(row.collectBtn) && !Shown(row.extraBtn) && Shown(row.downtimeBtn));
+        Assert.Equal(state.Clock.Now, PlayerLocalData.GetIncomeTime(1), TimeSpan.FromSeconds(1));
+
+        // A second press within the wait pays nothing.
+        row.OnCollectClick();
+        world.Step(3);
+        Assert.Equal(100f, PlayerLocalData.Coin);
+
+        state.Clock.Now = state.Clock.Now.AddMinutes(60);
+        world.Step(1.1);
+        Assert.Equal(Utility.sec_to_hms(NextItem.WaitSeconds - 60 * 60), row.downtimeTxt!.Value);
+
+        state.Clock.Now = state.Clock.Now.AddMinutes(120);
+        world.Step(1.1);
+        Assert.True(Shown(row.collectBtn) && !Shown(row.downtimeBtn));
+        Assert.Null(PlayerLocalData.GetCollectTime(1));
+        Assert.Equal("", state.Store.GetString("CollectTime-1"));
+    }
+
+    [Fact]
+    public void A_locked_map_offers_no_travel_and_its_row_refuses_it()
+    {
+        PlayerLocalData.SetUnlockProgress(2, 1f);
+        Load();
+        var row = OpenList().nextItems[1];
+
+        Assert.Equal("Brambo2-100%#completed", row.TitleTxt!.Value);
+        Assert.True(Shown(row.unlock) && !Shown(row.toLevel) && !Shown(row.here) && !Shown(row.collectBtn) && !Shown(row.extraBtn));
+        Assert.Equal("0", row.CashTxt!.Value);
+
+        row.OnGoNextLevelClick();
+        world.Step(3);
+        Assert.Equal(1, PlayerLocalData.CurMapid);
+        Assert.Equal(GameManager.MapScene(1), world.World.Scenes.ActiveScene.Name);
+        Assert.False(PlayerLocalData.GetMapIsUnlock(2));
+    }
+
+    [Fact]
+    public void Damaged_dates_count_as_absent()
+    {
+        PlayerLocalData.SetUnlockProgress(1, 1f);
+        state.Store.SetString("CollectTime-1", "the day after tomorrow");
+        state.Store.SetString("IncomeTime-1", "13/13/13 25:61");
+        Load();
+        var row = OpenList().nextItems[0];
+
+        // No readable collection: the buttons would be offered, but a new income period has only just begun.
+        Assert.Null(PlayerLocalData.GetCollectTime(1));
+        Assert.Equal(state.Clock.Now, PlayerLocalData.GetIncomeTime(1), TimeSpan.FromSeconds(1));
+        Assert.Equal("0", row.CashTxt!.Value);
+        Assert.True(!Shown(row.collectBtn) && !Shown(row.downtimeBtn));
+
+        state.Clock.Now = state.Clock.Now.AddMinutes(45);
+        OpenList();
+        Assert.Equal("100", row.CashTxt.Value);
+        Assert.True(Shown(row.collectBtn) && !Shown(row.downtimeBtn));
+    }
+
+    [Fact]
+    public void The_rating_is_asked_for_at_the_list_once_a_gate_is_bought()
+    {
+        Load();
+        OpenList();
+        Assert.False(UIManager.Instance!.IsActive(UIType.RATE));
+        UIManager.Instance.HidePanel(UIType.NEXTLEVEL, false);
+
+        PlayerLocalData.SetMapIsUnlock(2, 1);
+        OpenList();
+        var rate = (RatePanel)UIManager.Instance.GetPanel(UIType.RATE)!;
+        Assert.True(rate.GameObject.ActiveSelf);
+        Assert.False(rate.isExit);
+
+        rate.CloseClick();
+        world.Step(1);
+        UIManager.Instance.HidePanel(UIType.NEXTLEVEL, false);
+        OpenList();
+        Assert.False(UIManager.Instance.IsActive(UIType.RATE));
+    }
+
+    [Fact]
+    public void Half_a_second_on_the_gate_travels_nowhere_and_the_bar_drains()
+    {
+        PlayerLocalData.SetInteractiveIsUnlock(1, 28, 1);
+        Load();
+        var gate = InteractiveController.Instance!.nextLevel!;
+        var player = GameManager.Instance!.Player!;
+        var stick = new StickWalker(player, world.Frames);
+        stick.WalkTo(new Vector3(10f, 0, 0), new Vector3(12.5f, 0, 0));
+        var bar = gate.nextLevelUI!;
+        Assert.False(bar.GameObject.ActiveSelf);
+
+        stick.WalkTo(gate.Transform.Position);
+        world.Step(0.3);
+        Assert.True(bar.GameObject.ActiveSelf && bar.IsBarAdd);
+        Assert.InRange(bar.Bar!.FillAmount, 0.3f, 0.8f);
+        stick.WalkTo(new Vector3(11f, 0, 0));
+        world.Step(1);
+
+        Assert.False(bar.GameObject.ActiveSelf);
+        Assert.Equal(0f, bar.Bar.FillAmount);
+        Assert.Equal(1, PlayerLocalData.CurMapid);
+        Assert.NotSame(GameManager.Instance.car2!.Transform, GameManager.Instance.cameraController!.Target);
+    }
+}
