@@ -22,12 +22,31 @@ static class LevelGeometry
         var map = new GameObject("Map");
         for (int i = 0; i < level.Floors.Count; i++) Floor(map.Transform, "Floor" + i, level.Floors[i]);
         for (int i = 0; i < level.Walls.Count; i++) Wall(map.Transform, "Wall" + i, level.Walls[i]);
-        if (level.Floors.Count > 0) Edges(map.Transform, level.Floors);
+        if (level.Floors.Count > 0)
+        {
+            Edges(map.Transform, level.Floors);
+            Backdrop(map.Transform, level.Floors);
+        }
         return map;
     }
 
-    /// <summary>The walkable ground for the player: the box around every floor, less <see cref="EdgeInset"/> where it has room.</summary>
-    public static (Vector2 Min, Vector2 Max) Bounds(IReadOnlyList<FloorArea> floors)
+    /// <summary>How far the plain grass under the map reaches past its floors.</summary>
+    const float BackdropMargin = 120f;
+
+    // Grass far past the edges and just under the floors: from the edge of the ground the camera still looks at
+    // ground, not at the empty sky. Only a look: nothing walks on it.
+    static void Backdrop(Transform parent, IReadOnlyList<FloorArea> floors)
+    {
+        var (min, max) = Outline(floors);
+        var size = max - min + new Vector2(2f * BackdropMargin);
+        var backdrop = new GameObject("Backdrop", parent);
+        backdrop.Transform.Position = new Vector3((min.X + max.X) / 2f, -0.02f, (min.Y + max.Y) / 2f);
+        var grass = new GameObject("Grass", backdrop.Transform);
+        MapModels.GrassTile(grass, 1f);
+        grass.Transform.LocalScale = new Vector3(size.X, 1f, size.Y);
+    }
+
+    static (Vector2 Min, Vector2 Max) Outline(IReadOnlyList<FloorArea> floors)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -36,6 +55,13 @@ static class LevelGeometry
             min = Vector2.Min(min, Vector2.Min(floor.From, floor.To));
             max = Vector2.Max(max, Vector2.Max(floor.From, floor.To));
         }
+        return (min, max);
+    }
+
+    /// <summary>The walkable ground for the player: the box around every floor, less <see cref="EdgeInset"/> where it has room.</summary>
+    public static (Vector2 Min, Vector2 Max) Bounds(IReadOnlyList<FloorArea> floors)
+    {
+        var (min, max) = Outline(floors);
         var inset = Vector2.Min(new Vector2(EdgeInset), (max - min) / 4f);
         return (min + inset, max - inset);
     }
