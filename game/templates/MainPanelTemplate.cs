@@ -53,11 +53,110 @@ public static class MainPanelTemplate
         panel.panelBtns[UIType.NEXTLEVEL] = maps.Button.GameObject;
         panel.panelBtns[UIType.UPGRADES] = upgrades.Button.GameObject;
 
+        RewardColumn(root.Transform, panel);
+
         var add = UIKit.Button("AddCoinBtn", root.Transform, topLeft, new Vector2(Side + 560f, -Top - 55f), new Vector2(260f, 84f),
             "+100000", UIKit.ButtonStyle.Go, panel.OnAddCoinClick);
         add.PlaysTapSound = false;
         panel.addCoinBtn = add.GameObject;
         return root.GameObject;
+    }
+
+    static readonly Vector2 RewardSize = new(190f, 190f);
+
+    // The reward buttons stand in a column under the cash counter; only the shown ones take a place, and a boost
+    // that starts or is offered moves to the top.
+    static void RewardColumn(Transform root, MainPanel panel)
+    {
+        var column = UIElements.CreateRect("Rewards", root, new Vector2(0f, 1f), new Vector2(Side, -Top - 140f), new Vector2(RewardSize.X, 1200f));
+        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 24f;
+        panel.mainUpBtns.Add(Boost(column.Transform, MainUpBtnType.MachineUp, "Machines", t => HudIcons.Gear(t, 96f, Palette.Sun, Palette.Paper)));
+        panel.mainUpBtns.Add(Boost(column.Transform, MainUpBtnType.StaffUp, "Staff", t => HudIcons.Person(t, 100f, Palette.SkyDeep)));
+        panel.mainUpBtns.Add(Boost(column.Transform, MainUpBtnType.GuestUp, "Guests", t =>
+        {
+            HudIcons.Person(t, 80f, Palette.Leaf).AnchoredPosition = new Vector2(-22f, 6f);
+            HudIcons.Person(t, 80f, Palette.Berry).AnchoredPosition = new Vector2(22f, -6f);
+        }));
+        panel.playerUpBtn = Boost(column.Transform, MainUpBtnType.PlayerUp, "Run", t =>
+        {
+            var feet = UIElements.CreateRect("Feet", t, new Vector2(0.5f, 0f), new Vector2(0f, 0f), Vector2.Zero);
+            LoadingRunner.Build(feet.Transform).Transform.LocalScale = new Vector3(0.78f);
+        });
+        Income(column.Transform, root);
+        Cash(column.Transform, root);
+    }
+
+    /// <summary>A square reward card: its picture, a caption and a video mark, and a running look with a time bar.</summary>
+    static (RectTransform Rect, GameObject Unselect, GameObject Select, Text Time, Image Bar) RewardCard(Transform parent, string name, string caption, Action<Transform> picture)
+    {
+        var rect = UIElements.CreateRect(name, parent, new Vector2(0f, 1f), Vector2.Zero, RewardSize);
+        UIKit.Box(rect, Palette.Paper, 40f, 7f, Palette.Wood);
+        var art = UIElements.CreateRect("Picture", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(120f));
+        picture(art.Transform);
+
+        var unselect = UIElements.CreateStretched("unselect", rect.Transform);
+        UIKit.Title(UIElements.CreateRect("Caption", unselect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(200f, 50f)), caption, 34f);
+        var badge = UIElements.CreateRect("Video", unselect.Transform, Vector2.One, new Vector2(-6f, -6f), new Vector2(56f));
+        badge.Pivot = new Vector2(0.5f);
+        HudIcons.Video(badge.Transform, 56f);
+
+        var select = UIElements.CreateStretched("select", rect.Transform);
+        var time = UIKit.Title(UIElements.CreateRect("Time", select.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(200f, 46f)), "", 36f);
+        var track = UIElements.CreateRect("Track", select.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(150f, 22f));
+        UIKit.Box(track, Palette.Ink.WithAlpha(0.5f), 11f).RaycastTarget = false;
+        var bar = UIKit.Box(UIElements.CreateStretched("Bar", track.Transform, Padding.All(3f)), Palette.Gold, 8f);
+        bar.RaycastTarget = false;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        select.GameObject.SetActive(false);
+        return (rect, unselect.GameObject, select.GameObject, time, bar);
+    }
+
+    static MainUpBtn Boost(Transform column, MainUpBtnType type, string caption, Action<Transform> picture)
+    {
+        // The object's name is the saved key of the boost's time.
+        var card = RewardCard(column, type + "Btn", caption, picture);
+        var boost = card.Rect.GameObject.AddComponent<MainUpBtn>();
+        boost.mainUpBtnType = type;
+        boost.unselect = card.Unselect;
+        boost.select = card.Select;
+        boost.timeTxt = card.Time;
+        boost.bar = card.Bar;
+        card.Rect.GameObject.AddComponent<Button>().OnClick.AddListener(boost.WatchVideo);
+        card.Rect.GameObject.SetActive(false);
+        return boost;
+    }
+
+    // The reward buttons' own timers keep running while the card is hidden, so they live on the panel.
+    static void Income(Transform column, Transform root)
+    {
+        var card = RewardCard(column, "IncomeBtn", "Income", t =>
+        {
+            HudIcons.Coin(t, 84f).AnchoredPosition = new Vector2(-20f, 0f);
+            UIKit.Title(UIElements.CreateRect("x2", t, new Vector2(0.5f), new Vector2(30f, -10f), new Vector2(100f, 70f)), "x2", 60f);
+        });
+        var income = root.GameObject.AddComponent<MainCashBtn>();
+        income.mainCashBtnType = MainCashBtnType.Income;
+        income.btn = card.Rect.GameObject;
+        income.unselect = card.Unselect;
+        income.select = card.Select;
+        income.timetxt = card.Time;
+        income.bar = card.Bar;
+        card.Rect.GameObject.AddComponent<Button>().OnClick.AddListener(income.WatchVideo);
+    }
+
+    static void Cash(Transform column, Transform root)
+    {
+        var card = RewardCard(column, "CashBtn", "", t => HudIcons.Coin(t, 96f).AnchoredPosition = new Vector2(0f, 6f));
+        // The amount on offer is the caption.
+        var amount = card.Unselect.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
+        amount.FontSize = 44f;
+        var cash = root.GameObject.AddComponent<MainCashBtn>();
+        cash.mainCashBtnType = MainCashBtnType.Cash;
+        cash.btn = card.Rect.GameObject;
+        cash.rewardtxt = amount;
+        card.Rect.GameObject.AddComponent<Button>().OnClick.AddListener(cash.WatchVideo);
     }
 
     /// <summary>The cash counter: a coin over the left end of a dark pill holding the amount.</summary>

@@ -96,4 +96,13 @@ public static class HudIcons
         Part(root.Transform, "Cut", new Vector2(-size * 0.19f, 0f), new Vector2(size * 0.22f, size * 0.46f), Palette.Berry);
         return root;
     }
+
+    /// <summary>A head and shoulders: a helper.</summary>
+    public static RectTransform Person(Transform parent, float size, Color shirt)
+    {
+        var root = Frame(parent, "Person", size);
+        Part(root.Transform, "Body", new Vector2(0f, -size * 0.24f), new Vector2(size * 0.66f, size * 0.46f), shirt, size * 0.2f);
+        Part(root.Transform, "Head", new Vector2(0f, size * 0.2f), new Vector2(size * 0.42f), Palette.Skin, size * 0.21f);
+        return root;
+    }
 }

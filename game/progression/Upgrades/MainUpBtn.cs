@@ -1,3 +1,4 @@
+using QuillvenTools;
 using Tollivan.Engine;
 using Tollivan.Engine.UI;
 
@@ -78,6 +79,16 @@ public sealed class MainUpBtn : Behaviour
         GameObject.SetActive(false);
         SetLook(running: false);
         Switch(false);
+    }
+
+    /// <summary>The button: a rewarded video, named after this button, starts the boost (not while one runs).</summary>
+    public void WatchVideo()
+    {
+        if (IsRunning) return;
+        AdController._ShowRewardAd((success, _) =>
+        {
+            if (success && !IsDestroyed) StartBoost();
+        }, GameObject.Name, "");
     }
 
     /// <summary>The reward of the video: three minutes of the boost, saved at once.</summary>

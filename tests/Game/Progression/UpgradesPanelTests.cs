@@ -64,18 +64,6 @@ sealed class UpgradesFixture : IDisposable
 
     public static string Look(UpgradesItem row) => Look(row.upgrades[0]) + " | " + Look(row.upgrades[1]);
 
-    /// <summary>The first network has a video ready; the next request shows it and ends as told.</summary>
-    public void Watch(Action click, bool earned)
-    {
-        Ads.Admob.Last.FinishLoad();
-        click();
-        var ad = Ads.Admob.Last;
-        ad.Open();
-        if (earned) ad.Reward();
-        ad.Close();
-        Ads.Step(0.3);
-    }
-
     public void Dispose()
     {
         EventManager<MainSceneEvent>.RemoveListener(listener);
@@ -149,7 +137,7 @@ public sealed class UpgradesPanelTests
     {
         using var f = new UpgradesFixture();
         f.Open();
-        f.Watch(() => f.Player.OnWatchClick((int)UpgradeType.Stack), earned);
+        f.Ads.Watch(() => f.Player.OnWatchClick((int)UpgradeType.Stack), earned);
         Assert.Equal(stackAfter, PlayerLocalData.PlayerStack);
         Assert.Equal(("UpgradeLevel_Player", "StackLv.1"), (f.Ads.Controller.EventKey1, f.Ads.Controller.EventKey2));
     }
@@ -185,7 +173,7 @@ public sealed class UpgradesPanelTests
         Assert.Equal(4, f.Stations[0].StackLevel);
         Assert.Equal(1000f - 25 - 50 - 75, PlayerLocalData.Coin);
         Assert.Equal("Stack-Lv.5 video", UpgradesFixture.Look(mill.upgrades[0]));
-        f.Watch(() => mill.OnWatchClick(0), earned: true);
+        f.Ads.Watch(() => mill.OnWatchClick(0), earned: true);
         Assert.Equal(5, f.Stations[0].StackLevel);
         Assert.Equal("Stack-Lv.Max max", UpgradesFixture.Look(mill.upgrades[0]));
         Assert.Equal(0.04f, PlayerLocalData.GetUnlockProgress(1), 4);

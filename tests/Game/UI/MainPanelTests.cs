@@ -2,58 +2,54 @@ using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 using Tollivan.Engine.UI;
+using Tollivan.Tests.Game.QuillvenTools.SDK;
 
 namespace Tollivan.Tests.Game.UI;
 
-/// <summary>The heads-up panel over a fresh save, with boost buttons made the way the layout makes them.</summary>
+/// <summary>The heads-up panel over a fresh save, with the toolkit's video service on fake networks.</summary>
 public sealed class MainPanelFixture : IDisposable
 {
-    public readonly PanelKit Kit = new();
+    public readonly AdsKit Ads = new();
     public readonly List<(GameSceneEvent Event, bool On)> Boosts = new();
     readonly object listener = new();
+    static readonly GameSceneEvent[] BoostEvents = [GameSceneEvent.MachineUp, GameSceneEvent.StaffUp, GameSceneEvent.PlayerUp, GameSceneEvent.GuestUp];
 
     public MainPanelFixture()
     {
         PlayerLocalData.InitData();
         Kit.Templates.Add(UIManager.TemplatePath(UIType.MAIN), MainPanelTemplate.Build);
-        foreach (var e in new[] { GameSceneEvent.MachineUp, GameSceneEvent.StaffUp, GameSceneEvent.PlayerUp, GameSceneEvent.GuestUp })
+        foreach (var e in BoostEvents)
             EventManager<GameSceneEvent, bool>.AddListener(e, listener, (_, on) => Boosts.Add((e, on)));
     }
 
+    public PanelKit Kit => Ads.Panels;
     public MainPanel Panel { get; private set; } = null!;
 
-    /// <summary>Shows the panel, with boost buttons of <paramref name="types"/> in its list (made before it starts).</summary>
-    public MainPanel Show(params MainUpBtnType[] types)
+    /// <summary>Shows the panel with the first <paramref name="boosts"/> of the layout's boost buttons in its list.</summary>
+    public MainPanel Show(int boosts = 3)
     {
         Panel = (MainPanel)Kit.Manager.ShowPanel(UIType.MAIN, true);
-        var column = UIElements.CreateRect("Boosts", Panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(200f, 600f));
-        foreach (var type in types) Panel.mainUpBtns.Add(Boost(column.Transform, type));
+        foreach (var extra in Panel.mainUpBtns.Skip(boosts)) GameObject.Destroy(extra.GameObject);
+        Panel.mainUpBtns.RemoveRange(boosts, Panel.mainUpBtns.Count - boosts);
         Kit.Step(0.05);
         return Panel;
     }
 
-    public static MainUpBtn Boost(Transform parent, MainUpBtnType type)
+    public MainCashBtn CashButton(MainCashBtnType type)
     {
-        var obj = UIElements.CreateRect(type + "Btn", parent, Vector2.Zero, Vector2.Zero, new Vector2(150f)).GameObject;
-        var b = obj.AddComponent<MainUpBtn>();
-        b.mainUpBtnType = type;
-        b.unselect = UIElements.CreateStretched("unselect", obj.Transform).GameObject;
-        b.select = UIElements.CreateStretched("select", obj.Transform).GameObject;
-        b.select.SetActive(false);
-        b.timeTxt = UIElements.CreateStretched("time", b.select.Transform).GameObject.AddComponent<Text>();
-        b.bar = UIElements.CreateStretched("bar", b.select.Transform).GameObject.AddComponent<Image>();
-        return b;
+        var buttons = new List<MainCashBtn>();
+        Panel.GameObject.GetComponents(buttons);
+        return buttons.Single(b => b.mainCashBtnType == type);
     }
 
     public string[] Shown => Panel.mainUpBtns.Where(b => b.GameObject.ActiveSelf).Select(b => b.mainUpBtnType.ToString()).ToArray();
 
     public void Dispose()
     {
-        foreach (var e in new[] { GameSceneEvent.MachineUp, GameSceneEvent.StaffUp, GameSceneEvent.PlayerUp, GameSceneEvent.GuestUp })
-            EventManager<GameSceneEvent, bool>.RemoveListener(listener);
+        EventManager<GameSceneEvent, bool>.RemoveListener(listener);
         Application.IsDebug = false;
         MapSettings.Reset();
-        Kit.Dispose();
+        Ads.Dispose();
     }
 }
 
@@ -161,12 +157,10 @@ public sealed class BoostButtonTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    static readonly MainUpBtnType[] Three = [MainUpBtnType.MachineUp, MainUpBtnType.StaffUp, MainUpBtnType.GuestUp];
-
     [Fact]
     public void No_boost_is_offered_until_the_customers_pad_opens_them_and_from_then_on_the_first_shows_at_every_start()
     {
-        f.Show(Three);
+        f.Show();
         Assert.Empty(f.Shown);
         EventManager<UnlockEvent, EventKey>.PostNotification(UnlockEvent.EventUnlock, this, EventKey.CreatorVideo);
         Assert.Empty(f.Shown);
@@ -184,7 +178,7 @@ public sealed class BoostButtonTests : IDisposable
     public void The_idle_boosts_rotate_on_a_countdown_that_runs_once_per_listed_button(int count, double period)
     {
         PlayerLocalData.SetBoostButtonsShown(1);
-        f.Show(Three[..count]);
+        f.Show(count);
         var sequence = new List<string> { string.Join(",", f.Shown) };
         double clock = 0.05;
         for (int i = 1; i <= 4; i++)
@@ -208,7 +202,7 @@ public sealed class BoostButtonTests : IDisposable
     public void A_running_boost_is_never_rotated_away_and_the_rest_take_turns()
     {
         PlayerLocalData.SetBoostButtonsShown(1);
-        f.Show(Three);
+        f.Show();
         var staff = f.Panel.mainUpBtns[1];
         f.Panel.NextBtnShow();
         Assert.Equal(["StaffUp"], f.Shown);
@@ -228,7 +222,7 @@ public sealed class BoostButtonTests : IDisposable
     {
         PlayerLocalData.SetBoostButtonsShown(1);
         PlayerLocalData.SetRemainingTime("MachineUpBtn", 10f);
-        f.Show(Three);
+        f.Show();
         var machine = f.Panel.mainUpBtns[0];
         Assert.True(machine.IsRunning);
         Assert.True(MapSettings.MachineUp);
@@ -252,7 +246,7 @@ public sealed class BoostButtonTests : IDisposable
     {
         PlayerLocalData.SetBoostButtonsShown(1);
         PlayerLocalData.SetRemainingTime("GuestUpBtn", saved);
-        f.Show(Three);
+        f.Show();
         var guest = f.Panel.mainUpBtns[2];
         Assert.InRange(guest.downTime, used - 0.1f, used);
         Assert.Equal(used > 0f, guest.IsRunning);
@@ -263,10 +257,8 @@ public sealed class BoostButtonTests : IDisposable
     [Fact]
     public void The_player_boost_goes_for_good_once_the_speed_reaches_5_but_a_running_one_first_runs_out()
     {
-        var panel = (MainPanel)f.Kit.Manager.ShowPanel(UIType.MAIN, true);
-        panel.playerUpBtn = MainPanelFixture.Boost(panel.Transform, MainUpBtnType.PlayerUp);
-        f.Kit.Step(0.05);
-        Assert.True(panel.playerUpBtn.GameObject.ActiveSelf);
+        var panel = f.Show();
+        Assert.True(panel.playerUpBtn!.GameObject.ActiveSelf);
         panel.playerUpBtn.StartBoost();
         Assert.Equal((GameSceneEvent.PlayerUp, true), f.Boosts[^1]);
 
@@ -278,5 +270,107 @@ public sealed class BoostButtonTests : IDisposable
         Assert.False(panel.playerUpBtn.GameObject.ActiveSelf);
         f.Kit.Step(1.0);
         Assert.False(panel.playerUpBtn.GameObject.ActiveSelf);
+    }
+}
+
+public sealed class RewardButtonTests : IDisposable
+{
+    readonly MainPanelFixture f = new();
+    readonly GameManager manager;
+
+    public RewardButtonTests()
+    {
+        // The flags' owner, kept from starting a map of its own.
+        manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.Enabled = false;
+    }
+
+    public void Dispose() => f.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_boost_starts_for_three_minutes_only_on_a_watched_video_and_a_running_one_offers_nothing(bool earned)
+    {
+        PlayerLocalData.SetBoostButtonsShown(1);
+        var panel = f.Show();
+        var machine = panel.mainUpBtns[0];
+        f.Ads.Watch(machine.WatchVideo, earned);
+        Assert.Equal(earned, machine.IsRunning);
+        Assert.Equal(earned, MapSettings.MachineUp);
+        Assert.Equal(earned ? 180f : 0f, PlayerLocalData.GetRemainingTime("MachineUpBtn", 180f), 1f);
+        Assert.Equal("MachineUpBtn", f.Ads.Controller.EventKey1);
+
+        f.Ads.Controller.EventKey1 = "";
+        machine.WatchVideo();
+        Assert.Equal(earned ? "" : "MachineUpBtn", f.Ads.Controller.EventKey1);
+    }
+
+    [Fact]
+    public void The_income_video_doubles_what_customers_pay_for_three_minutes_and_watching_again_does_not_extend_it()
+    {
+        f.Show();
+        var income = f.CashButton(MainCashBtnType.Income);
+        f.Ads.Watch(income.WatchVideo, earned: true);
+        Assert.True(manager.IsGuestIncomex2);
+        Assert.True(income.select!.ActiveSelf);
+        var tip = (TipPanel)f.Kit.Manager.GetPanel(UIType.TIP)!;
+        Assert.Equal(GameStrings.Income, tip.tipText!.Value);
+        Assert.Equal(MainCashBtn.IncomePlacement, f.Ads.Controller.EventKey1);
+
+        f.Kit.Step(100.0);
+        income.GetReward();
+        Assert.InRange(income.IncomeTime, 79f, 81f);
+        f.Kit.Step(81.0);
+        Assert.False(manager.IsGuestIncomex2);
+        Assert.False(income.btn!.ActiveSelf);
+        Assert.Equal(0f, PlayerLocalData.GetRemainingTime("IncomeBtn", 180f));
+    }
+
+    [Fact]
+    public void A_doubling_left_with_100_s_resumes_at_the_start()
+    {
+        PlayerLocalData.SetRemainingTime("IncomeBtn", 100f);
+        f.Show();
+        var income = f.CashButton(MainCashBtnType.Income);
+        Assert.True(manager.IsGuestIncomex2);
+        Assert.True(income.select!.ActiveSelf);
+        Assert.Equal("01m#39s", income.timetxt!.Value);
+        f.Kit.Step(5.0);
+        Assert.InRange(PlayerLocalData.GetRemainingTime("IncomeBtn", 180f), 94f, 97f);
+    }
+
+    [Fact]
+    public void The_income_offer_is_shown_for_60_s_and_hidden_for_60_s_in_turn()
+    {
+        f.Show();
+        var income = f.CashButton(MainCashBtnType.Income);
+        Assert.True(income.btn!.ActiveSelf);
+        f.Kit.Step(59.9);
+        Assert.True(income.btn.ActiveSelf);
+        f.Kit.Step(0.2);
+        Assert.False(income.btn.ActiveSelf);
+        f.Kit.Step(60.0);
+        Assert.True(income.btn.ActiveSelf);
+    }
+
+    [Fact]
+    public void While_the_highest_map_is_1_the_cash_reward_never_exceeds_100_and_it_grows_with_the_unlocks()
+    {
+        PlayerLocalData.SetCashReward(1, 30);
+        var unlocks = new GameObject("UnlockPads").AddComponent<UnlockManager>();
+        f.Show();
+        var cash = f.CashButton(MainCashBtnType.Cash);
+        Assert.Equal(30, cash.rewardNum);    // nothing on offer yet: what was offered before stays
+        Assert.Equal("30", cash.rewardtxt!.Value);
+
+        PlayerLocalData.SetCashReward(1, 500);   // an amount from a save with more maps
+        f.Panel.GameObject.SetActive(false);
+        var again = new GameObject("Again").AddComponent<MainCashBtn>();
+        again.mainCashBtnType = MainCashBtnType.Cash;
+        f.Kit.Step(0.05);
+        Assert.Equal(100, again.rewardNum);
+        Assert.Equal(500, PlayerLocalData.GetCashReward(1)); // the stored amount is not lowered
+        GameObject.Destroy(unlocks.GameObject);
     }
 }

@@ -73,6 +73,18 @@ public sealed class AdsKit : IDisposable
     public void Frames(int n) => Panels.UI.World.Frames(n);
     public void Step(double seconds) => Panels.UI.World.Step(seconds);
 
+    /// <summary>The first network has a video ready; <paramref name="request"/> asks for it and it ends as told.</summary>
+    public void Watch(Action request, bool earned)
+    {
+        Admob.Last.FinishLoad();
+        request();
+        var ad = Admob.Last;
+        ad.Open();
+        if (earned) ad.Reward();
+        ad.Close();
+        Step(0.3);
+    }
+
     /// <summary>Plays the in-house clip to its end and closes it.</summary>
     public void WatchToTheEnd()
     {
