@@ -40,11 +40,11 @@ public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader,
         for (int i = 0; i < n; i++) ProductPool.PlaceNew(productStorage);
     }
 
-    /// <summary>The newest product, or none; the count is written either way.</summary>
+    /// <summary>The newest product, or none. Customers ask an empty shelf twice a second, so only a change is written.</summary>
     public virtual Product? GuestGetProduct()
     {
         var product = productStorage.PopProduct();
-        SaveCount();
+        if (product != null) SaveCount();
         return product;
     }
 

@@ -14,6 +14,7 @@ public static class GameScenes
         StationGalleryBuilder.Register();
         ToolkitGalleryBuilder.Register();
         PanelGalleryBuilder.Register(levels);
+        ShopLookBuilder.Register();
         return maps;
     }
 }

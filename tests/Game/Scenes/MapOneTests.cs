@@ -124,6 +124,29 @@ public sealed class MapOneTests : IDisposable
     }
 
     [Fact]
+    public void Forty_customers_waiting_at_empty_shelves_allocate_nothing_per_frame()
+    {
+        PlayerLocalData.CustomLimit = 40;
+        Load(unlockAll: true);
+        var manager = GameManager.Instance!;
+        var looks = MapSettings.prefabSetting.Customers;
+        for (int i = 0; i < 40; i++)
+        {
+            var customer = PoolManager.Instance.Get(looks[i % (looks.Length - 1)]);
+            customer.Transform.Position = manager.StartPoint[0].Position;
+            customer.GetComponent<BotCustomer>()!.Reset(false);
+            manager.CustomCount++;
+            world.Frames(3);
+        }
+        world.Step(40);   // all at their shelves, scanning twice a second
+        Assert.Equal(40, BotCustomer.InShop.Count(c => c.IsReaching && c.NeedProducts.Count > 0));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Frames(120);
+        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+    }
+
+    [Fact]
     public void The_player_steered_by_the_stick_takes_corn_from_the_field_to_the_mill_mills_it_and_stocks_the_flour_shelf()
     {
         PlayerLocalData.CustomLimit = 0;   // nobody buys the flour before it is counted

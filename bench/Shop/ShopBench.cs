@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Tollivan.Engine;
+
+namespace Tollivan.Bench.Shop;
+
+/// <summary>
+/// Map 1 with everything open and N customers in the shop at once, headless on the game's loop: they take from the
+/// shelves, wait for a seat, eat, queue and pay at the two counters (staffed), and leave; a stand-in for the staff
+/// keeps the shelves stocked, clears the seats and collects the cash. For each N: logic time per frame (p50, p99,
+/// max) and managed bytes allocated per frame over the measured stretch, and how many customers paid meanwhile.
+///   dotnet run -c Release --project bench -- shop [--counts 60,200] [--warmup 40] [--seconds 60]
+/// </summary>
+public static class ShopBench
+{
+    const float Dt = 1f / 60f;
+    const int SpawnPerFrame = 10;
+    static int plans;
+
+    public static int Run(string[] args)
+    {
+        var counts = (BenchArgs.String(args, "--counts") ?? "60,200").Split(',').Select(int.Parse).ToArray();
+        int warmup = BenchArgs.Int(args, "--warmup", 40), seconds = BenchArgs.Int(args, "--seconds", 60);
+        plans = BenchArgs.Int(args, "--plans", Engine.Navigation.NavigationSystem.DefaultPlansPerFrame);
+        Console.WriteLine($"Map 1, everything open, headless, {Environment.ProcessorCount} cores; {warmup} s warm-up, {seconds} s measured; ms of logic per frame");
+        Console.WriteLine($"{"N",4} {"p50",7} {"p99",7} {"max",7} {"B/frame",8} {"present",7} {"paid",5} {"plans/f",7}");
+        // A first pass unreported: the runtime compiles the hot code again once it has run a while.
+        Row(counts[0], warmup, 10, print: false);
+        foreach (int n in counts) Row(n, warmup, seconds);
+        return 0;
+    }
+
+    static void Row(int n, int warmup, int seconds, bool print = true)
+    {
+        using var store = new BenchStore();
+        PlayerLocalData.InitData();
+        PlayerLocalData.CustomLimit = n;
+        var world = new World();
+        try
+        {
+            MainSceneBuilder.Register(new LevelOptions(UnlockAll: true));
+            world.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+            for (int i = 0; i < 10; i++) GameLoop.Tick(Dt);
+            var registry = InteractiveController.Instance ?? throw new InvalidOperationException("map 1 did not load");
+            var manager = GameManager.Instance!;
+            world.GetSystem<Engine.Navigation.NavigationSystem>().PlansPerFrame = plans;
+            foreach (var counter in registry.checkoutCounters) counter.EnableCashier();
+            new GameObject("ShopHand").AddComponent<ShopHand>().Registry = registry;
+
+            // Everyone comes in within the first seconds, and whoever leaves is replaced at once.
+            var door = new GameObject("Door").AddComponent<Doorman>();
+            door.Manager = manager;
+            door.Count = n;
+            for (int i = 0; i < warmup * 60; i++) GameLoop.Tick(Dt);
+
+            int frames = seconds * 60;
+            var ms = new double[frames];
+            long present = 0;
+            int paidBefore = RunLedger.Current.CustomersServed;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                GameLoop.Tick(Dt);
+                ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                present += manager.CustomCount;
+            }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Array.Sort(ms);
+            if (print) Console.WriteLine($"{n,4} {ms[frames / 2],7:F3} {ms[frames * 99 / 100],7:F3} {ms[^1],7:F3} {bytes / (double)frames,8:F0} {present / (double)frames,7:F0} {RunLedger.Current.CustomersServed - paidBefore,5} {PlansPerFrame(),7}");
+        }
+        finally
+        {
+            world.Shutdown();
+            MapSettings.Reset();
+        }
+    }
+
+    static int PlansPerFrame() => World.Current.GetSystem<Engine.Navigation.NavigationSystem>().PlansPerFrame;
+}
+
+/// <summary>What the game manager's spawner does, without its 5 s between customers: keeps <see cref="Count"/> in the shop.</summary>
+public sealed class Doorman : Behaviour
+{
+    const int PerFrame = 10;
+    public GameManager Manager = null!;
+    public int Count;
+
+    protected override void Update()
+    {
+        var looks = MapSettings.prefabSetting.Customers;
+        for (int k = 0; k < PerFrame && Manager.CustomCount < Count; k++)
+        {
+            var customer = PoolManager.Instance.Get(looks[Manager.random.Next(looks.Length - 1)]);
+            customer.Transform.Position = Manager.StartPoint[0].Position;
+            customer.GetComponent<BotCustomer>()!.Reset(false);
+            Manager.CustomCount++;
+        }
+    }
+}
+
+/// <summary>The staff's work, one job of each kind a frame: a shelf topped up, a seat cleared, a pile collected.</summary>
+public sealed class ShopHand : Behaviour
+{
+    public InteractiveController Registry = null!;
+    readonly List<Product> hand = new();
+    int shelf, seat, counter;
+    Transform? collector;
+
+    protected override void Start() => collector = GameObject.Find("Player")!.Transform;
+
+    protected override void LateUpdate()
+    {
+        var shelves = Registry.productContainers;
+        if (shelves[shelf = (shelf + 1) % shelves.Count] is ISaverProduct saver && saver.VacancyInfo is [var need] && need.Vacancy > 0)
+        {
+            hand.Add(PoolManager.Instance.Get(MapSettings.prefabSetting.GetProductByType(need.Kind)).GetComponent<Product>()!);
+            saver.SaveProduct(hand, out _);
+            hand.Clear();
+        }
+        var seats = Registry.kitchenList;
+        var s = seats[seat = (seat + 1) % seats.Count];
+        if (!s.IsWorking && s.PlayerGetProduct(out var plate)) ProductPool.Return(plate!);
+        var counters = Registry.checkoutCounters;
+        var c = counters[counter = (counter + 1) % counters.Count];
+        if (c.IsSubCash && collector != null) c.SubCashTotal(collector);
+    }
+}
