@@ -124,10 +124,10 @@ public sealed class MapOneTests : IDisposable
     }
 
     [Fact]
-    public void Forty_customers_waiting_at_empty_shelves_allocate_nothing_per_frame()
+    public void Forty_customers_waiting_at_an_empty_shelf_allocate_nothing_per_frame()
     {
         PlayerLocalData.CustomLimit = 40;
-        Load(unlockAll: true);
+        Load(unlockAll: false);   // a fresh map: the roast shelf is open, nothing stocks it
         var manager = GameManager.Instance!;
         var looks = MapSettings.prefabSetting.Customers;
         for (int i = 0; i < 40; i++)
@@ -138,7 +138,7 @@ public sealed class MapOneTests : IDisposable
             manager.CustomCount++;
             world.Frames(3);
         }
-        world.Step(40);   // all at their shelves, scanning twice a second
+        world.Step(40);   // all at the shelf, scanning twice a second
         Assert.Equal(40, BotCustomer.InShop.Count(c => c.IsReaching && c.NeedProducts.Count > 0));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
