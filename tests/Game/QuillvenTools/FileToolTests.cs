@@ -241,6 +241,13 @@ public sealed class FileToolTests : IDisposable
         FileTool.ChangeFileName(Path.Combine(dst, "a.txt"), "renamed.txt");
         Assert.True(File.Exists(Path.Combine(dst, "renamed.txt")));
 
+        // A dot in a folder's name does not count against its files.
+        var dotted = Path.Combine(folder.Path, "v1.2");
+        Directory.CreateDirectory(dotted);
+        File.WriteAllText(Path.Combine(dotted, "README"), "r");
+        File.WriteAllText(Path.Combine(dotted, "a.txt"), "a");
+        Assert.Equal([Path.Combine(dotted, "README")], FileTool.GetAllFileNamesByPath(dotted, []));
+
         FileTool.DeleteDirectory(dst);
         Assert.True(Directory.Exists(dst));
         Assert.Empty(Directory.EnumerateFileSystemEntries(dst));

@@ -30,7 +30,7 @@ public class PromoManagerTests
         Assert.Equal(2, log.Lines.Count(l => l.Message.Contains("no valid package identifier")));
     }
 
-    public static TheoryData<string> BadReplies => ["404", "truncated", "malformed", "missing child", "timeout"];
+    public static TheoryData<string> BadReplies => ["404", "truncated", "malformed", "missing child", "timeout", "dtd"];
 
     [Theory]
     [MemberData(nameof(BadReplies))]
@@ -47,6 +47,7 @@ public class PromoManagerTests
             "truncated" => HttpReply.Text(fresh) with { TruncateAt = 20 },
             "malformed" => HttpReply.Text("<apps><gift><title>x</gift>"),
             "missing child" => HttpReply.Text(Catalogue(Gift("New", "com.q.new", omit: "packagename"))),
+            "dtd" => HttpReply.Text("<?xml version=\"1.0\"?><!DOCTYPE apps [<!ENTITY x SYSTEM \"file:///etc/hostname\">]><apps>" + Gift("&x;", "com.q.new") + "</apps>"),
             _ => HttpReply.Text(fresh) with { Delay = TimeSpan.FromSeconds(2) },
         };
         var previous = FileTool.Timeout;
@@ -151,5 +152,15 @@ public class PromoManagerTests
         Assert.False(PromoManager.IsNewApp("com.q.a"));
         Assert.True(PromoManager.IsNewApp("com.q.b"));
         Assert.Equal(1, KeyValueStore.Current!.GetInt("appIsNewcom.q.a"));
+    }
+
+    [Fact]
+    public void A_shorter_list_starts_a_new_shuffle_so_no_index_is_past_its_end()
+    {
+        using var kit = new PromoKit(Three);
+        kit.Promo.GetAppIndex();
+        File.WriteAllText(kit.CachedCatalogue, Catalogue(Gift("Only", "com.q.only")));
+        kit.Promo.ParsePathXml();
+        for (int i = 0; i < 4; i++) Assert.Equal(0, kit.Promo.GetAppIndex());
     }
 }
