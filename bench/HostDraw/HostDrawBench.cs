@@ -47,7 +47,11 @@ public static class HostDrawBench
                 Measure(scenario.Name, "host batched", frames, () => renderer.Draw(context), shots);
                 if (!scenario.Shadows) Measure(scenario.Name, "raylib immediate", frames, () => ImmediateDraw.Visuals(camera), shots);
                 var build = Stopwatch.StartNew();
-                for (int i = 0; i < frames; i++) renderer.Geometry.Build(World.Current.GetSystem<RenderList>().Visuals, new ViewVolume(context.ViewProjection, camera.Transform.Position));
+                for (int i = 0; i < frames; i++)
+                {
+                    Spin();
+                    renderer.Geometry.Build(World.Current.GetSystem<RenderList>().Visuals, new ViewVolume(context.ViewProjection, camera.Transform.Position));
+                }
                 Console.WriteLine($"{scenario.Name,-22} {"(CPU merge only)",-18} {build.Elapsed.TotalMilliseconds / frames,7:0.00}");
                 world.Shutdown();
             }
@@ -85,12 +89,20 @@ public static class HostDrawBench
         return world;
     }
 
+    /// <summary>Every shape turns a little each frame, so the renderer merges them all every frame as it does for what moves.</summary>
+    static void Spin()
+    {
+        var visuals = World.Current.GetSystem<RenderList>().Visuals;
+        for (int i = 1; i < visuals.Count; i++) visuals[i].Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
+    }
+
     static void Measure(string scene, string renderer, int frames, Action draw, string? shots)
     {
         var samples = new double[frames];
         double submit = 0;
         for (int f = -WarmupFrames; f < frames; f++)
         {
+            Spin();
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(158, 216, 240, 255));

@@ -4,16 +4,16 @@ using Raylib_cs;
 namespace Tollivan.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the 3-D view: a sun, a sky/ground ambient and distance fog towards the background colour.
-/// Vertices come in world space; a zero normal means unlit (shadows, glows, floor markings)
-/// and a texcoord away from 0,0 fades a ground shadow towards its rim.
+/// The shader of the 3-D view: a sun, a sky/ground ambient and distance fog towards the background colour.
+/// Vertices come in world space; a zero normal means unlit (shadows, glows, floor markings). The shadow program
+/// also fades a ground shadow from its texcoord 0,0 towards its rim.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
     // Light and fog are worked out per vertex where they can be: on software GL every value passed from the
-    // vertex to the fragment stage costs time for each of the many small triangles.
+    // vertex to the fragment stage costs time for each of the many small triangles, so only the ground shadows
+    // (the one program with SHADOWS defined) pass their place in the shadow as well.
     const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -24,7 +24,11 @@ sealed unsafe class LitShader : IDisposable
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         out vec4 color;
+        #ifdef SHADOWS
         out vec3 shadowAndDepth;
+        #else
+        out float depth;
+        #endif
         void main()
         {
             vec3 light = vec3(1.0);
@@ -36,23 +40,35 @@ sealed unsafe class LitShader : IDisposable
             }
             color = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #ifdef SHADOWS
             shadowAndDepth = vec3(vertexTexCoord, gl_Position.w);
+            #else
+            depth = gl_Position.w;
+            #endif
         }
         """;
 
-    // A shadow quad fades out from its centre (texcoord 0,0) to its rim (length 1); other shapes sit at 0,0.
+    // A shadow quad fades out from its centre (texcoord 0,0) to its rim (length 1).
     // Fog goes by view depth, which interpolates exactly across large ground quads.
     const string FragmentSource = """
-        #version 330
         in vec4 color;
+        #ifdef SHADOWS
         in vec3 shadowAndDepth;
+        #else
+        in float depth;
+        #endif
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
+            #ifdef SHADOWS
             float alpha = color.a * (1.0 - smoothstep(0.3, 1.0, length(shadowAndDepth.xy)));
             float fog = smoothstep(fogRange.x, fogRange.y, shadowAndDepth.z);
+            #else
+            float alpha = color.a;
+            float fog = smoothstep(fogRange.x, fogRange.y, depth);
+            #endif
             finalColor = vec4(mix(color.rgb, fogColor, fog), alpha);
         }
         """;
@@ -67,9 +83,11 @@ sealed unsafe class LitShader : IDisposable
     readonly Shader shader;
     readonly int mvp, towardsSun, sunColor, skyColor, groundColor, fogColor, fogRange;
 
-    public LitShader()
+    /// <param name="shadows">The program for ground shadows, which fade towards their rim.</param>
+    public LitShader(bool shadows)
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string header = shadows ? "#version 330\n#define SHADOWS\n" : "#version 330\n";
+        shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile; see the GL log above");
         mvp = Location("mvp");
         towardsSun = Location("towardsSun");

@@ -14,7 +14,7 @@ sealed class SceneRenderer : IDisposable
 
     readonly SceneGeometry geometry = new();
     readonly GpuBatch opaque = new(), shadows = new(), transparent = new();
-    readonly LitShader shader = new();
+    readonly LitShader shader = new(shadows: false), shadowShader = new(shadows: true);
     readonly List<SceneryBuffers> scenery = new();
 
     /// <summary>The GL side of one chunk of static scenery and the version of it that the buffers hold.</summary>
@@ -26,6 +26,9 @@ sealed class SceneRenderer : IDisposable
     }
 
     public SceneGeometry Geometry => geometry;
+
+    /// <summary>Round parts drawn with as few segments as their size on screen needs; off draws the full look everywhere.</summary>
+    public bool LevelOfDetail { get; init; } = true;
 
     /// <summary>What the last frame sent to GL: vertices and triangles, with those of the static scenery in view.</summary>
     public (int Vertices, int Triangles) Drawn()
@@ -57,7 +60,7 @@ sealed class SceneRenderer : IDisposable
         if (context.Camera is not { } camera) return;
         var visuals = World.Current.FindSystem<RenderList>()?.Visuals;
         if (visuals == null || visuals.Count == 0) return;
-        var view = ViewVolume.For(context, camera);
+        var view = LevelOfDetail ? ViewVolume.For(context, camera) : new ViewVolume(context.ViewProjection, camera.Transform.Position);
         geometry.Build(visuals, view);
         var chunks = geometry.Scenery;
         while (scenery.Count < chunks.ChunkCount) scenery.Add(new SceneryBuffers());
@@ -84,12 +87,14 @@ sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableColorBlend();
         var background = camera.Background;
-        shader.Begin(context.ViewProjection, new(background.R, background.G, background.B));
+        var fog = new System.Numerics.Vector3(background.R, background.G, background.B);
+        shader.Begin(context.ViewProjection, fog);
         for (int i = 0; i < scenery.Count; i++)
             if (scenery[i].Visible) scenery[i].Opaque.Draw(geometry.Scenery.Chunk(i).Opaque, scenery[i].Refill, scenery[i].Refill || scenery[i].RefillFaces);
         opaque.Draw(geometry.Opaque);
         // Shadows and see-through shapes blend over what is behind them and hide nothing.
         Rlgl.DisableDepthMask();
+        shadowShader.Begin(context.ViewProjection, fog);
         for (int i = 0; i < scenery.Count; i++)
         {
             var gpu = scenery[i];
@@ -98,6 +103,7 @@ sealed class SceneRenderer : IDisposable
             gpu.Refill = gpu.RefillFaces = false;
         }
         shadows.Draw(geometry.Shadows);
+        shader.Begin(context.ViewProjection, fog);
         transparent.Draw(geometry.Transparent);
         Rlgl.EnableDepthMask();
         LitShader.End();
@@ -116,5 +122,6 @@ sealed class SceneRenderer : IDisposable
         }
         transparent.Dispose();
         shader.Dispose();
+        shadowShader.Dispose();
     }
 }
