@@ -37,14 +37,12 @@ public sealed class OurAdsManager : Behaviour
     public static bool IsAdShowing() =>
         instance is { IsDestroyed: false, adsPanel: { IsDestroyed: false } panel } && panel.GameObject.ActiveInHierarchy;
 
+    // The counters are read as the manager comes up, not at its first frame: the manager is made by the first
+    // request, which must already see them (else every first request of a run passed the cap and reset it).
     protected override void Awake()
     {
         if (instance is not { IsDestroyed: false }) instance = this;
         adsPanel ??= AdsPanelTemplate.Build();
-    }
-
-    protected override void Start()
-    {
         var store = Store;
         dailyWatchCount = store.GetInt(DailyWatchKey, 0);
         lastDailyWatchOurAdsTime = store.GetString(LastWatchTimeKey, "0");

@@ -255,4 +255,26 @@ public sealed class FileToolTests : IDisposable
         FileTool.SafeDeleteDirectory(dst);
         Assert.Empty(Directory.EnumerateFileSystemEntries(dst));
     }
+
+    [Fact]
+    public void Files_directly_in_a_folder_copy_over_their_targets_and_folders_are_made_for_files()
+    {
+        var src = Path.Combine(folder.Path, "from");
+        Directory.CreateDirectory(Path.Combine(src, "sub"));
+        File.WriteAllText(Path.Combine(src, "a.txt"), "new");
+        File.WriteAllText(Path.Combine(src, "sub", "skipped.txt"), "s");
+        var dst = Path.Combine(folder.Path, "to");
+        FileTool.CreatFilePath(Path.Combine(dst, "a.txt"));
+        Assert.True(Directory.Exists(dst));
+        File.WriteAllText(Path.Combine(dst, "a.txt"), "old");
+
+        FileTool.CopyFiles(src, dst);
+        FileTool.CopyFile(Path.Combine(src, "missing.txt"), Path.Combine(dst, "missing.txt"));
+
+        Assert.Equal("new", File.ReadAllText(Path.Combine(dst, "a.txt")));
+        Assert.False(File.Exists(Path.Combine(dst, "sub", "skipped.txt")));
+        Assert.False(File.Exists(Path.Combine(dst, "missing.txt")));
+        FileTool.CreatPath(Path.Combine(dst, "made"));
+        Assert.True(Directory.Exists(Path.Combine(dst, "made")));
+    }
 }

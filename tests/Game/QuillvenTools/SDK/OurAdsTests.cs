@@ -62,6 +62,30 @@ public class OurAdsTests
         Assert.Equal(0, KeyValueStore.Current!.GetInt(OurAdsManager.DailyWatchKey));
     }
 
+    // The manager is made by the first request of a run; that request must see the saved counters.
+    [Fact]
+    public void The_cap_holds_across_a_restart_for_the_first_request_of_the_run()
+    {
+        using var kit = InHouseOnly();
+        for (int i = 0; i < 3; i++)
+        {
+            kit.Clock.Set(17, 10 + i, 0);
+            kit.Request();
+            kit.WatchToTheEnd();
+        }
+        GameObject.Destroy(kit.OurAds.adsPanel!.GameObject);
+        GameObject.Destroy(kit.OurAds.GameObject);
+        kit.Frames(1);
+        kit.Panels.Saved.Restart();
+        kit.Clock.Set(17, 20, 0);
+
+        kit.Request();
+
+        Assert.Equal((false, AdType.OurAd), kit.Results[^1]);
+        Assert.False(OurAdsManager.IsAdShowing());
+        Assert.Equal(3, KeyValueStore.Current!.GetInt(OurAdsManager.DailyWatchKey));
+    }
+
     [Fact]
     public void A_given_up_video_gives_nothing_posts_nothing_and_does_not_count()
     {
@@ -95,7 +119,6 @@ public class OurAdsTests
         KeyValueStore.Current!.SetInt(OurAdsManager.DailyWatchKey, 3);
         KeyValueStore.Current.SetString(OurAdsManager.LastWatchTimeKey, saved);
         var fresh = new GameObject("again").AddComponent<OurAdsManager>();
-        kit.Frames(1);
         Assert.Equal(3, fresh.dailyWatchCount);
 
         fresh.ShowRewardedAd(ok => kit.Results.Add((ok, AdType.OurAd)));
