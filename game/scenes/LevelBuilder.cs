@@ -131,6 +131,8 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         var settings = level.Camera;
         var main = new GameObject("Main Camera").AddComponent<Camera>();
         main.FieldOfView = settings.FieldOfView;
+        var look = level.Look ?? LevelLook.Default;
+        main.Background = look.Get(look.Sky);
 
         var baseRig = Rig("BaseVcam", settings, player, priority: 0);
         // The view starts where the rig frames the player: labels placed in the first frame see the real view.

@@ -29,6 +29,8 @@ static class LevelChecks
             if (!(floor.Tile > 0f) || !floor.Grass && (!Whole(size.X / floor.Tile) || !Whole(size.Y / floor.Tile)))
                 throw new LevelFileException(file, $"floors[{i}]", $"a {size.X} × {size.Y} floor is no whole number of {floor.Tile}-unit tiles");
         }
+        foreach (var (member, text) in (level.Look ?? LevelLook.Default).Colours())
+            if (LevelLook.Parse(text) == null) throw new LevelFileException(file, "look." + member, $"'{text}' is no colour written #RRGGBB");
         if (level.StartPoints.Count == 0) throw new LevelFileException(file, "startPoints", "needs at least one point: customers appear at the first");
         if (!level.Objects.Any(o => o.Name == level.DepartureCar))
             throw new LevelFileException(file, "departureCar", $"'{level.DepartureCar}' is no object of the level");

@@ -23,7 +23,8 @@ public sealed record LevelFile(
     IReadOnlyList<LevelSpot> Spots,
     IReadOnlyList<LevelPad> Pads,
     IReadOnlyDictionary<string, string[]> Registry,
-    bool IsAllUnlock = false)
+    bool IsAllUnlock = false,
+    LevelLook? Look = null)
 {
     public static string ResourcePath(int mapId) => "Levels/" + GameManager.MapScene(mapId);
 
@@ -69,6 +70,27 @@ public sealed record LevelFile(
 
 /// <summary>Where the map camera looks from; the defaults of a camera rig unless the level says otherwise.</summary>
 public sealed record CameraSettings(float Yaw = -145f, float Pitch = 50f, float Distance = 40f, float FollowTime = 0.2f, float FieldOfView = 40f);
+
+/// <summary>
+/// The colours of a map's ground and sky, written "#RRGGBB"; each one not given is map 1's. The sky is also the colour
+/// the distance fades into.
+/// </summary>
+public sealed record LevelLook(string Floor = "#F5E9D3", string FloorAlt = "#E9D6B6", string Grass = "#8CD35E",
+    string Wall = "#FBF3E8", string WallTrim = "#E3A66B", string Sky = "#9ED8F0")
+{
+    public static readonly LevelLook Default = new();
+
+    /// <summary>The colour of a "#RRGGBB" text; null when it is none.</summary>
+    public static Color? Parse(string text) =>
+        text.Length == 7 && text[0] == '#' && uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb)
+            ? Color.FromHex(rgb)
+            : null;
+
+    public IEnumerable<(string Member, string Text)> Colours() =>
+        [("floor", Floor), ("floorAlt", FloorAlt), ("grass", Grass), ("wall", Wall), ("wallTrim", WallTrim), ("sky", Sky)];
+
+    public Color Get(string text) => Parse(text) ?? throw new InvalidOperationException($"'{text}' is no #RRGGBB colour");
+}
 
 /// <summary>A rectangle of floor (x, z corners) laid with tiles of <see cref="Tile"/> units; grass outside the shop.</summary>
 public sealed record FloorArea(Vector2 From, Vector2 To, float Tile = 4f, bool Grass = false);

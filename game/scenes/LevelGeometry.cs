@@ -20,12 +20,13 @@ static class LevelGeometry
     public static GameObject Build(LevelFile level)
     {
         var map = new GameObject("Map");
-        for (int i = 0; i < level.Floors.Count; i++) Floor(map.Transform, "Floor" + i, level.Floors[i]);
-        for (int i = 0; i < level.Walls.Count; i++) Wall(map.Transform, "Wall" + i, level.Walls[i]);
+        var look = level.Look ?? LevelLook.Default;
+        for (int i = 0; i < level.Floors.Count; i++) Floor(map.Transform, "Floor" + i, level.Floors[i], look);
+        for (int i = 0; i < level.Walls.Count; i++) Wall(map.Transform, "Wall" + i, level.Walls[i], look);
         if (level.Floors.Count > 0)
         {
             Edges(map.Transform, level.Floors);
-            Backdrop(map.Transform, level.Floors);
+            Backdrop(map.Transform, level.Floors, look);
         }
         return map;
     }
@@ -35,14 +36,14 @@ static class LevelGeometry
 
     // Grass far past the edges and just under the floors: from the edge of the ground the camera still looks at
     // ground, not at the empty sky. Only a look: nothing walks on it.
-    static void Backdrop(Transform parent, IReadOnlyList<FloorArea> floors)
+    static void Backdrop(Transform parent, IReadOnlyList<FloorArea> floors, LevelLook look)
     {
         var (min, max) = Outline(floors);
         var size = max - min + new Vector2(2f * BackdropMargin);
         var backdrop = new GameObject("Backdrop", parent);
         backdrop.Transform.Position = new Vector3((min.X + max.X) / 2f, -0.02f, (min.Y + max.Y) / 2f);
         var grass = new GameObject("Grass", backdrop.Transform);
-        MapModels.GrassTile(grass, 1f);
+        MapModels.GrassTile(grass, 1f, look.Get(look.Grass));
         grass.Transform.LocalScale = new Vector3(size.X, 1f, size.Y);
     }
 
@@ -87,7 +88,7 @@ static class LevelGeometry
         body.Size = size;
     }
 
-    static void Floor(Transform parent, string name, FloorArea area)
+    static void Floor(Transform parent, string name, FloorArea area, LevelLook look)
     {
         var min = Vector2.Min(area.From, area.To);
         var size = Vector2.Max(area.From, area.To) - min;
@@ -98,21 +99,22 @@ static class LevelGeometry
         if (area.Grass)
         {
             var grass = new GameObject("Grass", floor.Transform);
-            MapModels.GrassTile(grass, 1f);
+            MapModels.GrassTile(grass, 1f, look.Get(look.Grass));
             grass.Transform.LocalScale = new Vector3(size.X, 1f, size.Y);
             return;
         }
+        Color plain = look.Get(look.Floor), alternate = look.Get(look.FloorAlt);
         int columns = (int)MathF.Round(size.X / area.Tile), rows = (int)MathF.Round(size.Y / area.Tile);
         for (int z = 0; z < rows; z++)
             for (int x = 0; x < columns; x++)
             {
                 var tile = new GameObject("Tile", floor.Transform);
                 tile.Transform.LocalPosition = new Vector3((x + 0.5f) * area.Tile - size.X / 2f, 0f, (z + 0.5f) * area.Tile - size.Y / 2f);
-                MapModels.FloorTile(tile, area.Tile, (x + z) % 2 == 1);
+                MapModels.FloorTile(tile, area.Tile, (x + z) % 2 == 1 ? alternate : plain);
             }
     }
 
-    static void Wall(Transform parent, string name, WallLine line)
+    static void Wall(Transform parent, string name, WallLine line, LevelLook look)
     {
         var from = new Vector3(line.From.X, 0f, line.From.Y);
         var to = new Vector3(line.To.X, 0f, line.To.Y);
@@ -126,6 +128,6 @@ static class LevelGeometry
         body.Center = new Vector3(0f, height / 2f, 0f);
         body.Size = new Vector3(length, height, WallThickness);
         if (line.Low) MapModels.Fence(wall, Math.Max(1, (int)MathF.Round(length)));
-        else MapModels.Wall(wall, length);
+        else MapModels.Wall(wall, length, look.Get(look.Wall), look.Get(look.WallTrim));
     }
 }

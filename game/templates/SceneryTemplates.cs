@@ -5,7 +5,7 @@ using Tollivan.Engine.Physics;
 
 namespace Tollivan;
 
-/// <summary>What a level places around its stations: the shop door, the car that leaves for the next map, trees and flowers.</summary>
+/// <summary>What a level places around its stations: the shop door, the car that leaves for the next map, trees, flowers, bamboo and lanterns.</summary>
 public static class SceneryTemplates
 {
     public const string Door = "AutoGate";
@@ -22,6 +22,9 @@ public static class SceneryTemplates
         Decor("PineTree", MapModels.PineTree, trunk: true);
         Decor("Bush", MapModels.Bush, trunk: false);
         Decor("Flowers", MapModels.Flowers, trunk: false);
+        Decor("BlossomTree", MapModels.BlossomTree, trunk: true);
+        Decor("Bamboo", MapModels.Bamboo, trunk: true);
+        Decor("StoneLantern", MapModels.StoneLantern, trunk: true);
         TemplateRegistry.Register(GateCar, () =>
         {
             var car = new GameObject(GateCar);

@@ -59,8 +59,11 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal("MainScene1", r.GetProperty("scene").GetString());
         Assert.Equal(0, r.GetProperty("cash").GetDouble());
         Assert.Equal(1, r.GetProperty("currentMap").GetInt32());
-        var map = Assert.Single(r.GetProperty("maps").EnumerateArray());
-        Assert.Equal(1, map.GetProperty("id").GetInt32());
+        var maps = r.GetProperty("maps").EnumerateArray().ToList();
+        Assert.Equal([1, 2], maps.Select(m => m.GetProperty("id").GetInt32()));
+        Assert.False(maps[1].GetProperty("open").GetBoolean());
+        Assert.False(maps[0].TryGetProperty("completedAtSeconds", out _));   // not completed: no time
+        var map = maps[0];
         Assert.True(map.GetProperty("open").GetBoolean());
         Assert.False(map.GetProperty("completed").GetBoolean());
         Assert.Equal(0, map.GetProperty("progress").GetDouble());

@@ -12,16 +12,24 @@ public static class MapModels
     const float MarkLift = 0.02f;
 
     public static void FloorTile(GameObject root, float size, bool alternate) =>
-        Look(root).Box(V(0, -0.05f, 0), V(size, 0.1f, size), alternate ? ModelPalette.FloorAlt : ModelPalette.Floor);
+        FloorTile(root, size, alternate ? ModelPalette.FloorAlt : ModelPalette.Floor);
 
-    public static void GrassTile(GameObject root, float size) =>
-        Look(root).Box(V(0, -0.06f, 0), V(size, 0.1f, size), ModelPalette.Grass);
+    /// <summary>A floor tile in a map's own colour.</summary>
+    public static void FloorTile(GameObject root, float size, Color color) =>
+        Look(root).Box(V(0, -0.05f, 0), V(size, 0.1f, size), color);
+
+    public static void GrassTile(GameObject root, float size) => GrassTile(root, size, ModelPalette.Grass);
+
+    public static void GrassTile(GameObject root, float size, Color color) =>
+        Look(root).Box(V(0, -0.06f, 0), V(size, 0.1f, size), color);
 
     /// <summary>A wall along X, centred, with a skirting and a coloured cap.</summary>
-    public static void Wall(GameObject root, float length) => Look(root)
-        .Box(V(0, WallHeight / 2f, 0), V(length, WallHeight, 0.3f), ModelPalette.Wall)
-        .Box(V(0, 0.12f, 0), V(length, 0.24f, 0.36f), ModelPalette.WallTrim)
-        .Box(V(0, WallHeight + 0.06f, 0), V(length + 0.04f, 0.12f, 0.4f), ModelPalette.WallTrim);
+    public static void Wall(GameObject root, float length) => Wall(root, length, ModelPalette.Wall, ModelPalette.WallTrim);
+
+    public static void Wall(GameObject root, float length, Color face, Color trim) => Look(root)
+        .Box(V(0, WallHeight / 2f, 0), V(length, WallHeight, 0.3f), face)
+        .Box(V(0, 0.12f, 0), V(length, 0.24f, 0.36f), trim)
+        .Box(V(0, WallHeight + 0.06f, 0), V(length + 0.04f, 0.12f, 0.4f), trim);
 
     /// <summary>A flat zone on the floor: a fill with a white border.</summary>
     public static void RegionMarking(GameObject root, float width, float depth, Color fill)
@@ -113,6 +121,36 @@ public static class MapModels
         .Cone(V(0, 1.4f, 0), 1.9f, 1.4f, ModelPalette.GrassDark)
         .Cone(V(0, 2.2f, 0), 1.5f, 1.2f, ModelPalette.Leaf)
         .Cone(V(0, 2.9f, 0), 1f, 1f, ModelPalette.Green);
+
+    /// <summary>A peach-blossom tree: a crooked trunk under pink clouds of flowers.</summary>
+    public static void BlossomTree(GameObject root) => Look(root)
+        .Round(V(0, 0.6f, 0), 0.35f, 1.2f, ModelPalette.WoodDark)
+        .Pill(V(0.25f, 1.45f, 0), 0.25f, 0.9f, ModelPalette.WoodDark, V(0, 0, -25))
+        .Ball(V(0.3f, 2.2f, 0), 1.8f, ModelPalette.Pink)
+        .Ball(V(-0.55f, 1.9f, 0.35f), 1.1f, ModelPalette.Blossom)
+        .Ball(V(0.85f, 2.55f, -0.3f), 1f, ModelPalette.Blossom);
+
+    /// <summary>A clump of bamboo: five jointed canes of different heights with leaves at the top.</summary>
+    public static void Bamboo(GameObject root)
+    {
+        var v = Look(root);
+        (float x, float z, float h)[] canes = [(0f, 0f, 3.6f), (0.45f, 0.2f, 2.9f), (-0.4f, 0.3f, 3.2f), (0.2f, -0.45f, 2.5f), (-0.3f, -0.35f, 2.2f)];
+        foreach (var (x, z, h) in canes)
+        {
+            v.Round(V(x, h / 2f, z), 0.18f, h, ModelPalette.Cane);
+            for (float y = 0.7f; y < h - 0.2f; y += 0.7f) v.Round(V(x, y, z), 0.22f, 0.06f, ModelPalette.GrassDark);
+            v.Blob(V(x + 0.15f, h, z), V(0.7f, 0.25f, 0.35f), ModelPalette.Leaf, V(0, 30, 15));
+        }
+    }
+
+    /// <summary>A stone lantern: a foot, a post, the lit lamp box under a pointed roof.</summary>
+    public static void StoneLantern(GameObject root) => Look(root)
+        .Box(V(0, 0.12f, 0), V(0.8f, 0.24f, 0.8f), ModelPalette.Stone)
+        .Round(V(0, 0.65f, 0), 0.3f, 0.8f, ModelPalette.Stone)
+        .Box(V(0, 1.1f, 0), V(0.7f, 0.12f, 0.7f), ModelPalette.Stone)
+        .Box(V(0, 1.38f, 0), V(0.5f, 0.44f, 0.5f), ModelPalette.Yellow)
+        .Cone(V(0, 1.75f, 0), 1f, 0.45f, ModelPalette.MetalDark)
+        .Ball(V(0, 2f, 0), 0.16f, ModelPalette.MetalDark);
 
     public static void Bush(GameObject root) => Look(root)
         .Ball(V(0, 0.4f, 0), 1f, ModelPalette.Leaf)

@@ -104,6 +104,9 @@ public static class ModelCatalog
 
     static IEnumerable<(string, Action<GameObject>)> Scenery() =>
     [
+        ("BlossomTree", MapModels.BlossomTree),
+        ("Bamboo", MapModels.Bamboo),
+        ("StoneLantern", MapModels.StoneLantern),
         ("Wall", o => MapModels.Wall(o, 4f)),
         ("FloorTile", o => MapModels.FloorTile(o, 4f, false)),
         ("GrassTile", o => MapModels.GrassTile(o, 4f)),

@@ -37,6 +37,8 @@ public static class ModelPalette
     public static readonly Color Navy = Color.FromHex(0x34508C);
     public static readonly Color Purple = Color.FromHex(0x9A70E0);
     public static readonly Color Pink = Color.FromHex(0xF690B2);
+    public static readonly Color Blossom = Color.FromHex(0xFBC4D6);
+    public static readonly Color Cane = Color.FromHex(0x9BCB4E);
     public static readonly Color White = Color.FromHex(0xFFFFFF);
     public static readonly Color Cream = Color.FromHex(0xFFF4DA);
     public static readonly Color Charcoal = Color.FromHex(0x3C4048);

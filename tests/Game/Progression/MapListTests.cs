@@ -180,4 +180,75 @@ public sealed class MapListTests : IDisposable
         Assert.Equal(1, PlayerLocalData.CurMapid);
         Assert.NotSame(GameManager.Instance.car2!.Transform, GameManager.Instance.cameraController!.Target);
     }
+
+    void WaitForScene(int map, double seconds)
+    {
+        for (int frame = 0; frame < seconds * 60 && world.World.Scenes.ActiveScene.Name != GameManager.MapScene(map); frame++) world.Frames(1);
+        Assert.Equal(GameManager.MapScene(map), world.World.Scenes.ActiveScene.Name);
+        world.Frames(2);
+    }
+
+    [Fact]
+    public void Buying_map_ones_gate_and_standing_on_it_for_a_second_lands_on_map_two_with_the_cash_carried_over()
+    {
+        // Everything of map 1 bought but the gate, with its price in hand.
+        for (int id = 1; id < 28; id++) PlayerLocalData.SetInteractiveIsUnlock(1, id, 1);
+        PlayerLocalData.Coin = 450;
+        PlayerLocalData.PlayerSpeed = 3;
+        Load();
+        var player = GameManager.Instance!.Player!;
+        var stick = new StickWalker(player, world.Frames);
+        var pad = UnlockManager.Instance!.unlockUiList.Single(p => p.Name == UnlockEventObj.NextLevelPad);
+        Assert.True(pad.GameObject.ActiveSelf);
+
+        stick.WalkTo(new Vector3(10f, 0, 0), pad.Transform.Position);
+        stick.WaitFor(() => !pad.GameObject.ActiveSelf, 5);
+        Assert.True(PlayerLocalData.GetMapIsUnlock(2));
+        var summary = MapsReport.Summary(1);
+        Assert.True(summary.Completed);
+        Assert.NotNull(summary.CompletedAtSeconds);
+        world.Step(3);   // the camera shows the gate opening
+
+        var gate = InteractiveController.Instance!.nextLevel!;
+        stick.WalkTo(gate.Transform.Position);
+        world.Step(1.2);
+        Assert.Same(GameManager.Instance.car2!.Transform, GameManager.Instance.cameraController!.Target);
+        float cash = PlayerLocalData.Coin;
+        WaitForScene(2, 10);
+
+        Assert.Equal(2, PlayerLocalData.CurMapid);
+        Assert.Equal(2, MapSettings.MapId);
+        Assert.Equal(cash, PlayerLocalData.Coin);
+        Assert.Equal(3, PlayerLocalData.PlayerSpeed);
+        // Map 2 starts from its own presets: the peach chain and its shelf.
+        Assert.Equal([typeof(PeachJuice)], InteractiveController.Instance!.GetProductTypes(true));
+        Assert.True(PlayerLocalData.GetInteractiveIsUnlock(1, 28));
+        Assert.False(PlayerLocalData.GetInteractiveIsUnlock(2, 33));
+    }
+
+    [Fact]
+    public void The_last_maps_gate_says_more_maps_are_coming_and_stays()
+    {
+        PlayerLocalData.SetMapIsUnlock(2, 1);
+        PlayerLocalData.CurMapid = 2;
+        PlayerLocalData.SetInteractiveIsUnlock(2, 33, 1);
+        MainSceneBuilder.Register(new LevelOptions());
+        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(2));
+        WaitForScene(2, 3);
+        UIManager.Instance!.HidePanel(UIType.PROTOCOL, false);
+        var gate = InteractiveController.Instance!.nextLevel!;
+        Assert.True(gate.GameObject.ActiveSelf);
+        var stick = new StickWalker(GameManager.Instance!.Player!, world.Frames);
+
+        stick.WalkTo(new Vector3(10f, 0, 0), new Vector3(12.5f, 0, 0), gate.Transform.Position);
+        world.Step(1.2);
+
+        var tip = (TipPanel)UIManager.Instance.GetPanel(UIType.TIP)!;
+        Assert.True(tip.GameObject.ActiveSelf);
+        Assert.Equal(GameStrings.moreMapsSoon, tip.tipText!.Value);
+        world.Step(3);
+        Assert.Equal(2, PlayerLocalData.CurMapid);
+        Assert.Equal(GameManager.MapScene(2), world.World.Scenes.ActiveScene.Name);
+        Assert.False(gate.nextLevelUI!.GameObject.ActiveSelf);
+    }
 }

@@ -25,12 +25,13 @@ public sealed class MapOneTests : IDisposable
         state.Dispose();
     }
 
-    InteractiveController Load(bool unlockAll, bool autoplay = false)
+    InteractiveController Load(bool unlockAll, bool autoplay = false, int map = 1)
     {
         MainSceneBuilder.Register(new LevelOptions(unlockAll, autoplay));
-        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-        world.Frames(10);
-        Assert.Equal(GameManager.MapScene(1), world.World.Scenes.ActiveScene.Name);
+        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(map));
+        for (int frame = 0; frame < 60 && world.World.Scenes.ActiveScene.Name != GameManager.MapScene(map); frame++) world.Frames(1);
+        world.Frames(2);
+        Assert.Equal(GameManager.MapScene(map), world.World.Scenes.ActiveScene.Name);
         return InteractiveController.Instance!;
     }
 
@@ -209,11 +210,13 @@ public sealed class MapOneTests : IDisposable
     }
 
     // Standing on a pad to pay it must not also feed, empty or work another station.
-    [Fact]
-    public void No_pad_overlaps_the_zones_of_another_station()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void No_pad_overlaps_the_zones_of_another_station(int map)
     {
         // Every pad in place, every station where it will stand.
-        Load(unlockAll: false);
+        Load(unlockAll: false, map: map);
         var pads = world.World.Scenes.LoadedRoots().SelectMany(r => r.GetComponentsInChildren<UnlockEventObj>(includeInactive: true)).ToList();
         Assert.NotEmpty(pads);
         var zones = world.World.Scenes.LoadedRoots()
