@@ -302,6 +302,7 @@ public sealed class BotCustomer : BotBase
         }
         if (!IsPayment && IsGoCheckCounter && checkoutCounter != null && DestinationDistance() <= CounterRange)
         {
+            GuideAtCounter(checkoutCounter);
             IsPayment = true;
             SetDestination(checkoutCounter.GetGuestPos(this).Spot);
         }
@@ -337,6 +338,20 @@ public sealed class BotCustomer : BotBase
         SetDestination(GameManager.Instance?.ExitPoint ?? Transform);
         AudioManager.Instance.PlaySound(MusicName.pay);
         checkoutCounter?.DropCash(Amount, Transform.Position);
+        // The guide's first paying customer: on to the table it left.
+        if (GuideController.At(GuideController.ServeStep) is { } guide)
+        {
+            guide.Advance();
+            guide.LookAtLater(() => InteractiveController.Instance?.GetNeedCleanSeat()?.GetGuestPos().Position);
+        }
+    }
+
+    // The guide's serving step: the first customer coming to an empty counter shows the way to the till.
+    static void GuideAtCounter(CheckoutCounter counter)
+    {
+        if (GuideController.At(GuideController.ServeStep) is not { } guide || counter.IsHaveGuest) return;
+        guide.ShowTip();
+        if (counter.LookAtPoint != null) guide.LookAt(counter.LookAtPoint);
     }
 
     // Within reach of the exit: a puff of smoke, and back to the pool with its indicator.

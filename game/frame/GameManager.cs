@@ -95,6 +95,7 @@ public sealed class GameManager : Behaviour
         // The notice comes over everything else on the screen until the player accepts it.
         if (!PlayerLocalData.IsAcceptProctol()) UIManager.Instance?.ShowPanel(UIType.PROTOCOL, true);
         if (registry.GetProductTypes(true).Count > 0) Invoke(nameof(CreateCustom), FirstCustomerSeconds);
+        if (PlayerLocalData.CurMapid == 1) GuideController.Instance?.Init();
         // On a fresh map customers begin to come when the first shelf opens.
         EventManager<UnlockEvent, EventKey>.AddListener(UnlockEvent.EventUnlock, this, (_, key) =>
         {

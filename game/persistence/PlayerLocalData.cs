@@ -236,6 +236,9 @@ public static class PlayerLocalData
     public static void SetCreatorProductNum(int mapId, int unlockId, string creatorName, string productName, int num) =>
         Store.SetInt(SaveKeys.CreatorProductNum(mapId, unlockId, creatorName, productName), num);
 
+    /// <summary>The first map's guide step, 0 at first; a negative saved step counts as 0.</summary>
+    public static int GuideRate { get => Math.Max(Store.GetInt(SaveKeys.GuideRate, 0), 0); set => Store.SetInt(SaveKeys.GuideRate, value); }
+
     /// <summary>1 once the timed boost buttons were opened (by the pad that lets the customers in).</summary>
     public static int GetBoostButtonsShown() => Store.GetInt(SaveKeys.BoostButtonsShown, 0);
     public static void SetBoostButtonsShown(int flag) => Store.SetInt(SaveKeys.BoostButtonsShown, flag);

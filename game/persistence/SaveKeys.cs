@@ -27,6 +27,7 @@ internal static class SaveKeys
     public const string ShowRateTime = "ShowRateTime";
     public const string SelectSkin = "PlayerSelectSkin";
     public const string BoostButtonsShown = "MainUpBtn-show";
+    public const string GuideRate = "GuideRate";
 
     public static string SkinUnlock(int id) => string.Create(Invariant, $"PlayerSkinUnlock{id}");
     public static string WatchUnlockCount(int id) => string.Create(Invariant, $"PlayerWatchUnlockCount{id}");

@@ -96,6 +96,14 @@ public class UnlockEventObj : Behaviour
         if (Data.Key == EventKey.ProductNumPoint) PlayerLocalData.CustomLimit += 1;
         AudioManager.Instance.PlaySound(MusicName.upgrade, true);
         EventManager<UnlockEvent, EventKey>.PostNotification(UnlockEvent.EventUnlock, this, Data.Key);
+        // The guide's chicken delivery: its arrow shows and the camera goes there; the step waits for full hands.
+        if (Name == ChickenCreatorPad && GuideController.At(1) is { } guide)
+        {
+            guide.ShowTip();
+            if (showObjs.Length > 0) guide.LookAt(showObjs[0].Transform);
+            NavigationSystem.ScanAll();
+            return;
+        }
         if (Name == NextLevelPad)
         {
             if (showObjs.Length > 0) MapSettings.cameraController?.SetTarget(CameraType.UI3d, showObjs[0].Transform);

@@ -224,5 +224,7 @@ public sealed class CheckoutCounter : InteractiveProductObj
         cash.Price = pile.Price;
         cash.CollectCash(collector, null);
         CashTotal -= pile.Price;
+        // The guide's first step: the counter's cash is all collected.
+        if (CashTotal == 0 && GuideController.At(0) is { } guide) guide.AdvanceHidden();
     }
 }

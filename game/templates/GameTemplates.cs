@@ -2,7 +2,7 @@ namespace Tollivan;
 
 /// <summary>
 /// Registers every template of a map: products, labels, stations, shelves, the shop floor, customers, cars, the
-/// player, its stick, the cash bill, the scenery, the pads, areas, the gate, the bots and the skin shop's stage.
+/// player, its stick, the cash bill, the scenery, the pads, areas, the gate, the bots, the skin shop's stage and the guide.
 /// </summary>
 public static class GameTemplates
 {
@@ -23,5 +23,6 @@ public static class GameTemplates
         SceneryTemplates.Register();
         ProgressionTemplates.Register();
         BotTemplates.Register();
+        GuideTemplates.Register();
     }
 }

@@ -50,6 +50,7 @@ public sealed partial class PlayerController
         EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.CancleJoystickEvent, this);
         SetAnimatorTrigger(StandingState);
         machine.EnableWorker(this);
+        GuideAfterWorkStarts();
     }
 
     static bool IsInteractive(BoxCollider zone) =>
@@ -113,6 +114,7 @@ public sealed partial class PlayerController
         HideMaxUI();
         AudioManager.Instance.PlaySound(MusicName.put, true);
         ProductSort();
+        GuideAfterSave(saver);
     }
 
     /// <summary>The product flies to the hand, then settles on top of the stack.</summary>
@@ -132,6 +134,7 @@ public sealed partial class PlayerController
         t.DOLocalRotateQuaternion(Mathf.Euler(product.productRotate), PickUpSeconds).OnComplete(ProductSort);
         var pos = product.productPos;
         t.DOLocalMove(pos + new Vector3(0f, below + StackBase + pos.Y, 0f), PickUpSeconds).SetTarget(product);
+        GuideAfterAdd(product);
     }
 
     /// <summary>

@@ -52,6 +52,7 @@ public sealed partial class PlayerController
         if (!machine.IsCanWork || machine.IsHaveWorker) return;
         SetAnimatorTrigger(StandingState);
         machine.EnableWorker(this);
+        GuideAfterWorkStarts();
     }
 
     /// <summary>Every state change: the old trigger is reset, the new one set, and the locomotion layer kept in step.</summary>

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Physics;
+using Tollivan.Tests.Game.Persistence;
+using Tollivan.Tests.Support;
+
+namespace Tollivan.Tests.Game.Progression;
+
+/// <summary>The first map's guide on the shipped map 1: its arrows, its steps and where it resumes after a restart.</summary>
+public sealed class GuideTests : IDisposable
+{
+    readonly SavedState state = SavedState.FirstStart();
+    readonly TestWorld world = new();
+
+    public void Dispose()
+    {
+        world.Dispose();
+        MapSettings.Reset();
+        state.Dispose();
+    }
+
+    GuideController Load()
+    {
+        MainSceneBuilder.Register(new LevelOptions());
+        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+        world.Frames(10);
+        return GuideController.Instance!;
+    }
+
+    static int[] Shown(GuideController guide) =>
+        Enumerable.Range(0, guide.ArrawTip.Length).Where(i => guide.ArrawTip[i].ActiveSelf).ToArray();
+
+    static UnlockEventObj Pad(string name) => UnlockManager.Instance!.unlockUiList.Single(p => p.Name == name);
+
+    [Fact]
+    public void A_first_start_shows_the_first_arrow_bouncing_over_the_counters_cash_and_the_edge_marker_points_to_it()
+    {
+        var guide = Load();
+
+        Assert.Equal(8, guide.ArrawTip.Length);
+        Assert.Equal(0, guide.GuideRate);
+        Assert.Equal([0], Shown(guide));
+        var zone = GameObject.Find("CheckoutCounter1")!.GetComponentInChildren<CashCollier>()!.Transform;
+        var arrow = guide.ArrawTip[0].Transform;
+        Assert.Equal(zone.TransformPoint(zone.GameObject.GetComponent<BoxCollider>()!.Center).X, arrow.Position.X, 3);
+
+        // Up by 1.5 in a second and back in the next.
+        float rest = GuideController.ArrowHeight;
+        world.Step(1.0);
+        Assert.Equal(rest + GuideController.BounceHeight, arrow.Position.Y, 1);
+        world.Step(1.0);
+        Assert.Equal(rest, arrow.Position.Y, 1);
+
+        // On a phone-sized window the counter lies beyond the left edge at the start: the marker shows the way.
+        var pointer = guide.pointer!;
+        Assert.True(pointer.body.ActiveSelf);
+        Assert.True(pointer.rect.AnchoredPosition.X < 0f);
+        Assert.Same(arrow, pointer.Target);
+    }
+
+    [Theory]
+    [InlineData(0, 0, new[] { 0 })]
+    [InlineData(2, 2, new[] { 2 })]
+    [InlineData(3, 3, new[] { 3 })]
+    [InlineData(4, 4, new[] { 4 })]
+    // Serving and cleaning restart at serving, with no arrow until a customer comes to the counter.
+    [InlineData(5, 5, new int[0])]
+    [InlineData(6, 5, new int[0])]
+    [InlineData(7, 5, new int[0])]
+    // Past the last arrow nothing shows.
+    [InlineData(8, 8, new int[0])]
+    [InlineData(40, 40, new int[0])]
+    // A damaged negative step starts the guide again.
+    [InlineData(-3, 0, new[] { 0 })]
+    public void A_restart_resumes_the_stored_step(int stored, int resumed, int[] shown)
+    {
+        state.Store.SetInt("GuideRate", stored);
+
+        var guide = Load();
+
+        Assert.Equal(resumed, guide.GuideRate);
+        Assert.Equal(resumed, state.Store.GetInt("GuideRate", -1));
+        Assert.Equal(shown, Shown(guide));
+    }
+
+    [Fact]
+    public void A_restart_in_the_middle_of_the_kitchen_points_the_camera_at_the_place_of_the_step()
+    {
+        // Step 4: the roast chicken shelf's staff spot.
+        state.Store.SetInt("GuideRate", 4);
+        var guide = Load();
+        var camera = MapSettings.cameraController!;
+        var shelf = InteractiveController.Instance!.GetContainerPosByType(typeof(RoastChicken), 1);
+        Assert.True(camera.IsDequeueing);
+        Assert.Equal(shelf, camera.Target!.Position);
+    }
+
+    [Fact]
+    public void At_step_one_buying_the_chicken_delivery_shows_its_arrow_and_the_camera_goes_there_without_changing_the_step()
+    {
+        state.Store.SetInt("GuideRate", 1);
+        var guide = Load();
+        Assert.Equal([1], Shown(guide));
+        // Nothing holds chickens before the delivery point is bought: the camera stays on the player.
+        Assert.False(MapSettings.cameraController!.IsDequeueing);
+        guide.HideTip();
+
+        Pad("ChickenCreator").ExecuteEvent();
+
+        Assert.Equal(1, guide.GuideRate);
+        Assert.Equal([1], Shown(guide));
+        Assert.Same(GameObject.Find("ChickenCreator")!.Transform, MapSettings.cameraController.Target);
+    }
+
+    [Fact]
+    public void Collecting_all_of_the_counters_cash_ends_the_first_step_without_an_arrow_and_part_of_it_does_not()
+    {
+        var guide = Load();
+        var counter = InteractiveController.Instance!.checkoutCounters[0];
+        var player = GameManager.Instance!.Player!.Transform;
+        Assert.Equal(10, counter.CashTotal);
+
+        counter.SubCashTotal(player);
+        Assert.Equal(0, guide.GuideRate);
+
+        while (counter.CashTotal > 0) counter.SubCashTotal(player);
+        Assert.Equal(1, guide.GuideRate);
+        Assert.Empty(Shown(guide));
+        Assert.Equal(1, PlayerLocalData.GuideRate);
+    }
+
+    [Fact]
+    public void After_the_last_step_showing_the_tip_shows_nothing_and_on_another_map_nothing_advances()
+    {
+        state.Store.SetInt("GuideRate", 8);
+        var guide = Load();
+        guide.ShowTip();
+        Assert.Empty(Shown(guide));
+        Assert.Null(guide.pointer!.Target);
+
+        PlayerLocalData.CurMapid = 2;
+        Assert.Null(GuideController.OnFirstMap);
+    }
+}
