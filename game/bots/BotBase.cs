@@ -358,12 +358,13 @@ public abstract class BotBase : Behaviour, ILevel
         KeepStaffBoost();
     }
 
-    /// <summary>Raises the level of <paramref name="type"/>; the level-up effect restarts 0.8 s later.</summary>
+    /// <summary>Raises the level of <paramref name="type"/>; the level-up effect and label follow 0.8 s later.</summary>
     public void LevelUp(UpgradeType type)
     {
         if (type == UpgradeType.Speed) SpeedLevelUp();
         else StackLevelUp();
-        Invoke(nameof(RestartLevelUpEffect), LevelUpEffectDelay);
+        // 0.8 s later the effect restarts and the label shows over the bot; it goes back to the pool after 2 s.
+        UpgradeUI.Show(this, type, Transform, LevelUpEffectDelay, RestartLevelUpEffect);
     }
 
     void RestartLevelUpEffect()

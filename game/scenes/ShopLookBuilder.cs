@@ -12,6 +12,8 @@ namespace Tollivan;
 public static class ShopLookBuilder
 {
     public const string SceneName = "ShopLook";
+    /// <summary>Three at the start, two more per bought table and one per flour and cake shelf.</summary>
+    const int BuiltMapLimit = 11;
 
     static readonly (string Name, Vector3 At)[] places =
     [
@@ -27,8 +29,10 @@ public static class ShopLookBuilder
 
     static IEnumerable<float> Build(Vector3 at)
     {
-        // Started on its own, the page reads the save as the entry scene would.
+        // Started on its own, the page reads the save as the entry scene would; the shop admits what a map 1
+        // built through its pads admits.
         PlayerLocalData.InitData();
+        PlayerLocalData.CustomLimit = Math.Max(PlayerLocalData.CustomLimit, BuiltMapLimit);
         foreach (var step in MainSceneBuilder.Build(1, new LevelOptions(UnlockAll: true, Autoplay: true))) yield return step;
         var look = new GameObject("ShopLookPoint");
         look.Transform.Position = at;

@@ -126,7 +126,7 @@ public static class LabelTemplates
         ui.Emoji = emoji.GameObject;
         var bubble = UIElements.CreateRect("Bubble", emoji.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EmojiSize, EmojiSize));
         UIKit.Box(bubble, Palette.Paper, EmojiSize / 2f, 5f, Palette.Wood);
-        var still = UIElements.CreateRect("EmojiIcon", emoji.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
+        var still = UIElements.CreateRect("EmojiIcon", emoji.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         ui.EmojiIcon = still.GameObject.AddComponent<Image>();
         ui.EmojiIcon.PreserveAspect = true;
         ui.EmojiSpine = Face(emoji.Transform);
@@ -134,8 +134,8 @@ public static class LabelTemplates
         return obj;
     }
 
-    const float EmojiSize = 120f;
-    const float FaceSize = 100f;
+    const float EmojiSize = 150f;
+    const float FaceSize = 118f;
 
     // The animated face: a round head and its eyes, mouth and one extra (shades, tongue, teeth) that each mood sets.
     static EmojiSpine Face(Transform parent)

@@ -71,8 +71,10 @@ public sealed class BotBaseTests : IDisposable
     }
 
     [Fact]
-    public void A_level_up_is_stored_at_once_and_the_effect_restarts_0_8_s_later()
+    public void A_level_up_is_stored_at_once_and_the_effect_and_label_come_0_8_s_later_the_label_going_after_2_s()
     {
+        GameTemplates.Register();
+        MapSettings.Reset();
         var bot = Bot();
         bot.levelUpEffect!.SetActive(false);
         bot.LevelUp(UpgradeType.Stack);
@@ -85,6 +87,10 @@ public sealed class BotBaseTests : IDisposable
         Assert.False(bot.levelUpEffect.ActiveSelf);
         world.Step(0.1);
         Assert.True(bot.levelUpEffect.ActiveSelf);
+        var labels = PoolManager.Instance.GameObject.Scene.RootObjects.Select(o => o.GetComponent<UpgradeUI>()).OfType<UpgradeUI>().ToList();
+        Assert.Equal(2, labels.Count(l => l.Target == bot.Transform));
+        world.Step(1.2);
+        Assert.Equal(2, PoolManager.Instance.ParkedCount(PrefabSetting.UpgradeUIName));
 
         var again = Bot("Porter1", start: false);
         Assert.Equal((2, 2), (again.StackLevel, again.SpeedLevel));

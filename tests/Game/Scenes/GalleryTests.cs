@@ -53,6 +53,24 @@ public class GalleryTests
     }
 
     [Fact]
+    public void A_shop_look_holds_the_view_on_its_part_of_the_open_map_while_customers_come_in()
+    {
+        using var state = Tollivan.Tests.Game.Persistence.SavedState.FirstStart();
+        PlayerLocalData.SetAcceptProctol(1);
+        GameScenes.Register();
+        using var world = new TestWorld($"{ShopLookBuilder.SceneName}.Tables");
+        try
+        {
+            world.Step(12);
+            var rig = GameObject.Find("BaseVcam")!.GetComponent<Tollivan.Engine.Rendering.CameraRig>()!;
+            Assert.Equal("ShopLookPoint", rig.Follow!.GameObject.Name);
+            Assert.True(InteractiveController.Instance!.isAllUnlock);
+            Assert.NotEmpty(BotCustomer.InShop);
+        }
+        finally { MapSettings.Reset(); }
+    }
+
+    [Fact]
     public void The_characters_page_walks_every_figure_and_every_other_one_carries_a_stack_on_its_body()
     {
         CharacterGalleryBuilder.Register();

@@ -85,6 +85,10 @@ public sealed class MapOneTests : IDisposable
         }
         Assert.Contains(registry.productCreators, s => s.IsUnlock);
         Assert.Equal([typeof(RoastChicken)], registry.GetProductTypes(true));
+        // The preset counter, table and washing machine are restored too (a shut washer would leave every plate).
+        Assert.True(registry.checkoutCounters[0].IsUnlock && registry.tableList[0].IsUnlock);
+        Assert.True(registry.washingmachine!.IsUnlock && registry.washingmachine.GameObject.ActiveSelf);
+        Assert.True(registry.kitchenList[0].GameObject.ActiveInHierarchy && !registry.kitchenList[2].GameObject.ActiveInHierarchy);
         var manager = GameManager.Instance!;
         Assert.Same(manager.Player, Get<PlayerController>("Player"));
         Assert.Equal(SceneryTemplates.GateCar, manager.car2!.Name);
