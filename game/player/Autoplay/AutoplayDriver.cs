@@ -11,7 +11,8 @@ namespace Tollivan;
 /// the keys do. It serves at a counter where guests wait to pay, takes dirty plates to the washing machine,
 /// collects the cash piles, and when the cash pays for the cheapest pad on offer (or most of it) it goes and stands
 /// on that pad. Otherwise it fills the stack at a creator whose kind some station wants and empties it where that
-/// kind is accepted, or stands at the work spot of a machine waiting for a worker. A held pointer is the real
+/// kind is accepted, or stands at the work spot of a machine waiting for a worker. Once the map's gate is bought
+/// it walks onto it and stands there until it has travelled to the next map. A held pointer is the real
 /// player, who always wins. The choices draw on a seeded random, so a run repeats. Panels that ask something (the
 /// privacy notice) it answers by tapping, through the same pointer input a person's finger goes through.
 /// </summary>
@@ -35,7 +36,7 @@ public sealed partial class AutoplayDriver : Behaviour
     public PlayerController Player = null!;
     public Random random = new(DefaultSeed);
 
-    enum Goal { None, PickUp, Drop, Work, Pay, Serve, Collect }
+    enum Goal { None, PickUp, Drop, Work, Pay, Serve, Collect, Travel }
 
     Goal goal;
     IHaveWorker? workedMachine, leftMachine;
@@ -139,6 +140,8 @@ public sealed partial class AutoplayDriver : Behaviour
         Goal.Work => workedMachine is { IsCanWork: true },
         Goal.Serve => counter is { } c && (c.packingGuests.Count > 0 || c.guestStack.Count > 0),
         Goal.Collect => counter is { CashTotal: > 0 },
+        // On the gate until its bar is full and the car has left with the player.
+        Goal.Travel => true,
         _ => false,
     };
 
@@ -173,7 +176,9 @@ public sealed partial class AutoplayDriver : Behaviour
         paidPad = null;
         counter = null;
         goalTime = dwellTime = 0f;
-        if (Waiting(registry) is { } till)
+        if (OpenGate(registry) is { } gate)
+            Go(Goal.Travel, gate.Transform.Position);
+        else if (Waiting(registry) is { } till)
             GoTo(Goal.Serve, till, ZoneOf(till.Transform, till.box));
         else if (Carries<Plate>() && registry.washingmachine is { IsUnlock: true } washer && washer.plates.Count < washer.max)
             Go(Goal.Drop, Zone(washer, GameConfig.playerSaverTag));
@@ -240,6 +245,12 @@ public sealed partial class AutoplayDriver : Behaviour
             path.Add(point);
         }
     }
+
+    // A bought gate to a map this build has: the map is done, on to the next. A gate only shown open (everything
+    // opened for a look) has opened no map in the save, and the run stays.
+    static NextLevel? OpenGate(InteractiveController registry) =>
+        registry.nextLevel is { IsUnlock: true, GameObject.ActiveInHierarchy: true } gate
+        && PlayerLocalData.GetMapIsUnlock(NextLevel.NextMap) && GameManager.HasMap(NextLevel.NextMap) ? gate : null;
 
     // The cheapest pad on offer, when the cash pays for it or most of it.
     static UnlockEventObj? Affordable()

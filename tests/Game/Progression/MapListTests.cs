@@ -251,4 +251,16 @@ public sealed class MapListTests : IDisposable
         Assert.Equal(GameManager.MapScene(2), world.World.Scenes.ActiveScene.Name);
         Assert.False(gate.nextLevelUI!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_demo_player_walks_through_an_open_gate_to_the_next_map()
+    {
+        PlayerLocalData.SetInteractiveIsUnlock(1, 28, 1);
+        PlayerLocalData.SetMapIsUnlock(2, 1);
+        MainSceneBuilder.Register(new LevelOptions(Autoplay: true));
+        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+
+        WaitForScene(2, 30);
+        Assert.Equal(2, PlayerLocalData.CurMapid);
+    }
 }
