@@ -129,6 +129,28 @@ public sealed class GuideTests : IDisposable
         Assert.Equal(1, PlayerLocalData.GuideRate);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_the_serving_step_a_customer_coming_to_the_counter_shows_the_till_only_when_nobody_queues_there(bool queued)
+    {
+        state.Store.SetInt("GuideRate", GuideController.ServeStep);
+        var guide = Load();
+        var counter = InteractiveController.Instance!.checkoutCounters[0];
+        if (queued) counter.lineUpIndex = 1;
+        GameManager.Instance!.CreateCustom();
+        var customer = BotCustomer.InShop.Single();
+
+        customer.GoCheckCounter();
+        world.Frames(30);
+
+        Assert.True(customer.IsPayment);
+        Assert.Equal(queued ? [] : new[] { GuideController.ServeStep }, Shown(guide));
+        Assert.Equal(!queued, MapSettings.cameraController!.IsDequeueing);
+        if (!queued) Assert.Same(counter.LookAtPoint, MapSettings.cameraController.Target);
+        Assert.Equal(GuideController.ServeStep, guide.GuideRate);
+    }
+
     [Fact]
     public void After_the_last_step_showing_the_tip_shows_nothing_and_on_another_map_nothing_advances()
     {

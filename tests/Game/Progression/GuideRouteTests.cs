@@ -1,0 +1,117 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Navigation;
+using Tollivan.Engine.Physics;
+using Tollivan.Engine.Platform;
+using Tollivan.Tests.Game.Persistence;
+using Tollivan.Tests.Game.Player;
+using Tollivan.Tests.Support;
+
+namespace Tollivan.Tests.Game.Progression;
+
+/// <summary>
+/// The whole guide from a fresh save on the shipped map 1, played through the stick's keys alone: the route goes
+/// from arrow to arrow (around the stations, as a person would walk), and each step must end where its arrow
+/// points.
+/// </summary>
+public sealed class GuideRouteTests : IDisposable
+{
+    readonly SavedState state = SavedState.FirstStart();
+    readonly TestWorld world = new();
+    readonly List<Vector3> path = new();
+
+    public GuideRouteTests() => BotCustomer.Random = new Random(7);
+
+    public void Dispose()
+    {
+        Input.SetMoveAxis(Vector2.Zero);
+        Haptics.Service = null;
+        BotCustomer.Random = Random.Shared;
+        world.Dispose();
+        MapSettings.Reset();
+        state.Dispose();
+    }
+
+    static PlayerController Player => GameManager.Instance!.Player!;
+    static InteractiveController Registry => InteractiveController.Instance!;
+
+    // The body is a turned 1 × 1 box: its corners reach this far.
+    const float BodyClearance = 0.8f;
+
+    // Walks to the point around what stands in the way, on the stick only.
+    void WalkTo(StickWalker stick, Vector3 point)
+    {
+        var status = World.Current.GetSystem<NavigationSystem>().FindPath(Player.Transform.Position, point, BodyClearance, path);
+        Assert.NotEqual(PathStatus.None, status);
+        path[^1] = point with { Y = 0f };
+        stick.WalkTo(path.ToArray());
+    }
+
+    static Vector3 Arrow(GuideController guide, int step) => guide.ArrawTip[step].Transform.Position with { Y = 0f };
+
+    static Vector3 ZoneOf(Component c) => c.Transform.TransformPoint(c.GameObject.GetComponent<BoxCollider>()!.Center) with { Y = 0f };
+
+    static Vector3 Zone(string station, string zone) => ZoneOf(GameObject.Find(station)!.Transform.Find(zone)!);
+
+    [Fact]
+    public void A_fresh_save_completes_the_guide_by_walking_from_arrow_to_arrow_on_the_stick()
+    {
+        MainSceneBuilder.Register(new LevelOptions());
+        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+        world.Frames(10);
+        var guide = GuideController.Instance!;
+        var stick = new StickWalker(Player, world.Frames);
+        void Done(int step, double seconds) => stick.WaitFor(() => guide.GuideRate > step, seconds);
+
+        // 0: the counter's cash.
+        WalkTo(stick, Arrow(guide, 0));
+        Done(0, 3);
+        stick.WaitFor(() => PlayerLocalData.Coin >= 10f, 3);
+
+        // 1: the chicken delivery's pad, then its pick-up zone until the hands are full.
+        var pad = UnlockManager.Instance!.unlockUiList.Single(p => p.Name == UnlockEventObj.ChickenCreatorPad);
+        WalkTo(stick, pad.Transform.Position);
+        stick.WaitFor(() => !pad.GameObject.ActiveSelf, 5);
+        Assert.Equal(1, guide.GuideRate);
+        Assert.True(guide.ArrawTip[1].ActiveSelf);
+        WalkTo(stick, Arrow(guide, 1));
+        Done(1, 5);
+        Assert.All(Player.Products, p => Assert.IsType<Chicken>(p));
+
+        // 2: everything into the roaster.
+        WalkTo(stick, Arrow(guide, 2));
+        Done(2, 5);
+        Assert.Empty(Player.Products);
+
+        // 3: its work spot; it roasts while the player stands there.
+        WalkTo(stick, Arrow(guide, 3));
+        Done(3, 5);
+        var roaster = GameObject.Find("RoastChickenCreator")!.GetComponent<RoastChickenCreator>()!;
+        stick.WaitFor(() => !roaster.IsCanWork, 20);
+
+        // 4: the roast chickens from the roaster's pick-up zone onto the shelf.
+        WalkTo(stick, Zone("RoastChickenCreator", GameConfig.playerReaderTag));
+        stick.WaitFor(() => Player.Products.Count > 0 && roaster.ProductNum == 0 || Player.Products.Count >= Player.MaxProd, 5);
+        WalkTo(stick, Arrow(guide, 4));
+        Done(4, 5);
+        Assert.DoesNotContain(guide.ArrawTip, a => a.ActiveSelf);
+
+        // 5: a customer comes to the counter (its arrow shows then); the player serves at the till.
+        stick.WaitFor(() => guide.ArrawTip[5].ActiveSelf, 60);
+        WalkTo(stick, Arrow(guide, 5));
+        Done(5, 30);
+
+        // 6: a plate from the table the customer left.
+        var seat = Registry.GetNeedCleanSeat()!;
+        Assert.True(guide.ArrawTip[6].ActiveSelf);
+        WalkTo(stick, ZoneOf(seat));
+        Done(6, 5);
+
+        // 7: the plates into the washer: the guide is over.
+        WalkTo(stick, Arrow(guide, 7));
+        Done(7, 5);
+        Assert.Equal(8, guide.GuideRate);
+        Assert.DoesNotContain(guide.ArrawTip, a => a.ActiveSelf);
+        Assert.Equal(8, PlayerLocalData.GuideRate);
+    }
+}
