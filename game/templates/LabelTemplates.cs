@@ -78,10 +78,10 @@ public static class LabelTemplates
         var rect = obj.AddComponent<RectTransform>();
         rect.SetSize(staff ? StaffSize : PriceSize);
         var ui = obj.AddComponent<PriceUI>();
+        // The tag rises from its point, so it covers neither its pad nor much of the player paying on it.
+        rect.Pivot = new Vector2(0.5f, 0f);
         if (staff)
         {
-            // The tall tag rises from its point, so it does not cover its pad.
-            rect.Pivot = new Vector2(0.5f, 0f);
             UIKit.Box(rect, Palette.Paper, 30f, 5f, Palette.Wood);
             var icon = UIElements.CreateRect("Icon", obj.Transform, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(128f, 128f));
             ui.Icon = icon.GameObject.AddComponent<Image>();

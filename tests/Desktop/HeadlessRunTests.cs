@@ -90,6 +90,27 @@ public sealed class HeadlessRunTests : IDisposable
         finally { KeyValueStore.Current = null; }
     }
 
+    // A fresh save's money adds up in the report: the cash is what was earned less what the pads took, and the
+    // pads bought are listed in the order and at the times they opened.
+    [Fact]
+    public void On_a_fresh_save_the_demo_player_buys_pads_and_the_report_accounts_for_every_unit_of_cash()
+    {
+        var r = RunAndReadReport("--headless", "--seconds", "240", "--autoplay");
+
+        var map = Assert.Single(r.GetProperty("maps").EnumerateArray());
+        var pads = map.GetProperty("padsBought").EnumerateArray().ToList();
+        Assert.True(pads.Count >= 2, $"{pads.Count} pads bought");
+        Assert.Equal(("ChickenCreator", 6), (pads[0].GetProperty("name").GetString(), pads[0].GetProperty("id").GetInt32()));
+        var times = pads.Select(p => p.GetProperty("gameSeconds").GetDouble()).ToList();
+        Assert.Equal(times.Order(), times);
+        Assert.All(times, t => Assert.InRange(t, 0, 240));
+
+        double earned = r.GetProperty("cashEarned").GetDouble(), spent = r.GetProperty("cashSpent").GetDouble();
+        Assert.Equal(r.GetProperty("cash").GetDouble(), earned - spent, 0.01);
+        Assert.Equal((earned, spent), (map.GetProperty("cashEarned").GetDouble(), map.GetProperty("cashSpent").GetDouble()));
+        Assert.True(spent >= 10);
+    }
+
     // Only someone carrying products stocks the shelves: on a fresh map nobody does; the demo player does, within a
     // minute, on the open map (where the porters help it), once it has answered the privacy notice.
     [Theory]
