@@ -97,7 +97,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var r = RunAndReadReport("--headless", "--seconds", "240", "--autoplay");
 
-        var map = Assert.Single(r.GetProperty("maps").EnumerateArray());
+        var map = r.GetProperty("maps").EnumerateArray().Single(m => m.GetProperty("id").GetInt32() == 1);
         var pads = map.GetProperty("padsBought").EnumerateArray().ToList();
         Assert.True(pads.Count >= 2, $"{pads.Count} pads bought");
         Assert.Equal(("ChickenCreator", 6), (pads[0].GetProperty("name").GetString(), pads[0].GetProperty("id").GetInt32()));
