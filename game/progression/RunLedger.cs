@@ -5,6 +5,9 @@ namespace Tollivan;
 /// <summary>A pad bought in this run: its row, its name and when (unscaled game seconds since the run began).</summary>
 public sealed record PadPurchase(int Id, string Name, double GameSeconds);
 
+/// <summary>An upgrade step bought in this run: whose ("Player" for the character), which level and when.</summary>
+public sealed record UpgradePurchase(string Owner, string Type, int Level, double GameSeconds);
+
 /// <summary>What one map took in and paid out during this run.</summary>
 public sealed class MapLedger
 {
@@ -15,6 +18,7 @@ public sealed class MapLedger
     public double CashEarned { get; internal set; }
     public double CashSpent { get; internal set; }
     public List<PadPurchase> PadsBought { get; } = new();
+    public List<UpgradePurchase> UpgradesBought { get; } = new();
 }
 
 /// <summary>
@@ -68,4 +72,7 @@ public sealed class RunLedger : IFrameSystem
     }
 
     public void PadBought(int mapId, int id, string name) => For(mapId).PadsBought.Add(new PadPurchase(id, name, Time.UnscaledNow));
+
+    public void UpgradeBought(int mapId, string owner, UpgradeType type, int level) =>
+        For(mapId).UpgradesBought.Add(new UpgradePurchase(owner, type.ToString(), level, Time.UnscaledNow));
 }

@@ -14,7 +14,8 @@ namespace Tollivan;
 /// kind is accepted, or stands at the work spot of a machine waiting for a worker. Once the map's gate is bought
 /// it walks onto it and stands there until it has travelled to the next map. A held pointer is the real
 /// player, who always wins. The choices draw on a seeded random, so a run repeats. Panels that ask something (the
-/// privacy notice) it answers by tapping, through the same pointer input a person's finger goes through.
+/// privacy notice) it answers by tapping, through the same pointer input a person's finger goes through, and so
+/// it buys the upgrades it can afford and use.
 /// </summary>
 public sealed partial class AutoplayDriver : Behaviour
 {
@@ -68,6 +69,11 @@ public sealed partial class AutoplayDriver : Behaviour
 
         // A new goal starts from a let-go stick: one the work spot took over needs letting go before it moves again.
         bool choosing = goal == Goal.None || goalTime > GoalSeconds;
+        if (ShopUpgrades(choosing))
+        {
+            Input.SetMoveAxis(Vector2.Zero);
+            return;
+        }
         if (choosing) Choose(registry);
         Input.SetMoveAxis(choosing ? Vector2.Zero : Steer());
     }

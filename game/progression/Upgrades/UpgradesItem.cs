@@ -205,6 +205,8 @@ public sealed partial class UpgradesItem : Behaviour
             if (next.ObjType != ObjType.None) RefreshData();
             else upgrades[(int)type].Init(UpgradesInfo.TopState, TopTitle(type), 0);
         }
+        RunLedger.Current.UpgradeBought(MapSettings.MapId, IsPlayer ? "Player" : levelTemp?.Name ?? "", type,
+            IsPlayer ? PlayerLevel(type) : OwnerLevel(type));
         EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.HideUpgradePanel2s, this);
     }
 }

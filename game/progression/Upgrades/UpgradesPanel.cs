@@ -28,8 +28,11 @@ public sealed class UpgradesPanel : UIBase
     public Template? upgradeItem;
     public List<List<UpgradesItem>>? UpgradesItemList;
     public UpgradesItem? playerItem;
-    public int[] playerStackCash = [1, 300, 1, 1200, 1];
-    public int[] playerSpeedCash = [15, 1, 200, 1];
+    /// <summary>The player's built-in prices, from level 1 up; 1 is a video.</summary>
+    public static readonly IReadOnlyList<int> PlayerStackCash = [1, 300, 1, 1200, 1];
+    public static readonly IReadOnlyList<int> PlayerSpeedCash = [15, 1, 200, 1];
+    public int[] playerStackCash = [.. PlayerStackCash];
+    public int[] playerSpeedCash = [.. PlayerSpeedCash];
     /// <summary>Blocks touches while the panel is faded out; outside the faded group, so it stays hit.</summary>
     public GameObject? intercept;
     public RectTransform? UpgradeTips;

@@ -70,6 +70,20 @@ public sealed class MapOneTests : IDisposable
     }
 
     [Fact]
+    public void The_demo_player_buys_an_affordable_upgrade_through_the_panel_with_its_finger_and_closes_it()
+    {
+        PlayerLocalData.SetAcceptProctol(1);
+        PlayerLocalData.Coin = 100;
+        Load(unlockAll: true, autoplay: true);
+        // It shops between errands, so when depends on the customers; within a minute it has.
+        for (int i = 0; i < 60 && PlayerLocalData.PlayerSpeed == 1; i++) world.Step(1.0);
+        Assert.Equal(2, PlayerLocalData.PlayerSpeed);
+        Assert.Contains(RunLedger.Current.For(1).UpgradesBought, u => u is { Owner: "Player", Type: "Speed", Level: 2 });
+        for (int i = 0; i < 30 && UIManager.Instance!.IsActive(UIType.UPGRADES); i++) world.Step(1.0);
+        Assert.False(UIManager.Instance!.IsActive(UIType.UPGRADES));
+    }
+
+    [Fact]
     public void A_fresh_map_opens_its_preset_stations_only_each_under_its_pad_id()
     {
         var registry = Load(unlockAll: false);

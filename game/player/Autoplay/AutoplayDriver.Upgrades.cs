@@ -1,0 +1,121 @@
+using Tollivan.Engine;
+using Tollivan.Engine.UI;
+
+namespace Tollivan;
+
+// The demo player's shopping for upgrades: between errands, when a cash step is affordable and useful, it opens the
+// upgrade panel with the main panel's button, picks the page, taps the step's price and closes the panel, all with
+// its finger. Pads come first: it shops only when no pad is worth walking to and the step costs at most half the cash.
+public sealed partial class AutoplayDriver
+{
+    /// <summary>How often, at most, the demo player looks at the upgrades between errands.</summary>
+    public const float ShopEverySeconds = 8f;
+    /// <summary>A visit to the panel is given up after this long.</summary>
+    const float ShopSeconds = 12f;
+
+    enum Shop { Closed, Opening, Buying, Closing }
+
+    Shop shop;
+    float shopClock, shopTime;
+
+    /// <summary>Upgrades bought by the demo player in this run.</summary>
+    public int UpgradesBought { get; private set; }
+
+    /// <summary>True while a visit to the upgrade panel is under way; the character stands meanwhile.</summary>
+    bool ShopUpgrades(bool choosing)
+    {
+        if (UIManager.Instance is not { } ui) return false;
+        var finger = AutoplayFinger.Current;
+        if (shop == Shop.Closed)
+        {
+            shopClock += Time.DeltaTime;
+            if (!choosing || shopClock < ShopEverySeconds) return false;
+            shopClock = 0f;
+            if (WantedStep() == null || ui.GetPanel(UIType.MAIN) is not MainPanel main
+                || !main.panelBtns.TryGetValue(UIType.UPGRADES, out var open) || !open.ActiveInHierarchy) return false;
+            if (!finger.Tap(open.GetComponent<RectTransform>()!)) return false;
+            shop = Shop.Opening;
+            shopTime = 0f;
+            return true;
+        }
+        shopTime += Time.DeltaTime;
+        if (finger.Busy) return true;
+        var panel = ui.GetPanel(UIType.UPGRADES) as UpgradesPanel;
+        bool up = panel != null && ui.IsActive(UIType.UPGRADES);
+        if (shop == Shop.Closing || shopTime > ShopSeconds)
+        {
+            if (!up) shop = Shop.Closed;
+            else if (panel!.bgform?.Transform.Find("CloseBtn") is { } close && Settled(panel)) finger.Tap(close.GameObject.GetComponent<RectTransform>()!);
+            return true;
+        }
+        if (!up || !Settled(panel!)) return true;
+        shop = Shop.Buying;
+        if (WantedStep() is not { } wanted || StepOf(panel!, wanted) is not { } step)
+        {
+            shop = Shop.Closing;
+            return true;
+        }
+        if (panel!.CurPageIndex != wanted.Page) finger.Tap(panel.pageBtns[wanted.Page].GetComponent<RectTransform>()!);
+        else if (step.cashBtn is { ActiveInHierarchy: true } buy && InView(panel, buy)) Tapped(finger, buy);
+        else shop = Shop.Closing;
+        return true;
+    }
+
+    void Tapped(AutoplayFinger finger, GameObject buy)
+    {
+        if (finger.Tap(buy.GetComponent<RectTransform>()!)) UpgradesBought++;
+    }
+
+    // Shown, popped in and not faded away after the last purchase.
+    static bool Settled(UpgradesPanel panel) =>
+        panel.canvasGroup is { Alpha: >= 1f } && panel.intercept is not { ActiveSelf: true } && panel.bgform?.Transform.LocalScale.X >= 0.999f;
+
+    // A row scrolled out of its page's view cannot be tapped.
+    static bool InView(UpgradesPanel panel, GameObject button)
+    {
+        var view = panel.Scrolls[panel.CurPageIndex].GetComponent<RectTransform>()!.ScreenRect;
+        var at = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        return view.Contains(at);
+    }
+
+    readonly record struct WantedUpgrade(int Page, ILevel? Owner, UpgradeType Type);
+
+    // The cheapest cash step worth its price now: the player's own first, then those of open stations and staff
+    // whose goods the shoppers want.
+    WantedUpgrade? WantedStep()
+    {
+        if (Affordable() != null) return null;
+        float budget = PlayerLocalData.Coin / 2f;
+        WantedUpgrade? best = null;
+        int bestPrice = int.MaxValue;
+        void Consider(WantedUpgrade candidate, int price)
+        {
+            if (price > 1 && price <= budget && price < bestPrice)
+            {
+                best = candidate;
+                bestPrice = price;
+            }
+        }
+        Consider(new(UpgradesPanelTemplate.PlayerPage, null, UpgradeType.Speed), PlayerPrice(UpgradesPanel.PlayerSpeedCash, PlayerLocalData.PlayerSpeed));
+        Consider(new(UpgradesPanelTemplate.PlayerPage, null, UpgradeType.Stack), PlayerPrice(UpgradesPanel.PlayerStackCash, PlayerLocalData.PlayerStack));
+        if (best != null || InteractiveController.Instance is not { } registry) return best;
+        foreach (var owner in registry.GetLevelObjs())
+        {
+            if (!owner.IsUnlock || owner is not InteractiveProductObj station || DemandFor(station) == 0) continue;
+            int page = registry.GetObjType(owner) == ObjType.Machine ? 1 : 0;
+            foreach (var (type, next) in new[] { (UpgradeType.Stack, owner.NextStackLevel), (UpgradeType.Speed, owner.NextSpeedLevel) })
+                if (next.Level > 0 && next.Video == 0) Consider(new(page, owner, type), next.Cash);
+        }
+        return best;
+    }
+
+    static int PlayerPrice(IReadOnlyList<int> prices, int level) => level >= 1 && level - 1 < prices.Count ? prices[level - 1] : 0;
+
+    static UpgradesInfo? StepOf(UpgradesPanel panel, WantedUpgrade wanted)
+    {
+        if (wanted.Owner == null) return panel.playerItem?.upgrades[(int)wanted.Type];
+        foreach (var row in panel.UpgradesItemList?[wanted.Page] ?? [])
+            if (row.levelTemp == wanted.Owner) return row.upgrades[(int)wanted.Type];
+        return null;
+    }
+}
