@@ -4,7 +4,8 @@ namespace Tollivan.Engine.Storage;
 
 /// <summary>
 /// The persistent store of int, float and string values under string keys. Reads come from memory;
-/// every write is committed to disk before it returns. Used from the main thread only.
+/// every write is committed to disk before it returns, or, inside a <see cref="WriteGroup"/>, together with
+/// the group's other writes at its commit. Used from the main thread only.
 /// </summary>
 /// <remarks>
 /// The cache is updated only after the disk write succeeded, so memory never runs ahead of the file.
@@ -17,6 +18,13 @@ public sealed class KeyValueStore : IDisposable
 
     readonly SqliteValueTable table;
     readonly Dictionary<string, StoredValue> cache = new(StringComparer.Ordinal);
+    // What each write of the open group replaced (null: the key was absent), to put memory back on a rollback.
+    readonly List<(string Key, StoredValue? Old)> undo = new();
+    int groupDepth;
+    uint committedLevels;
+    int groupGeneration;
+    int writeCount;
+    int stopAfterWrites;
     bool disposed;
 
     /// <summary>The store the game reads and writes; set by the host (and by tests).</summary>
@@ -100,14 +108,14 @@ public sealed class KeyValueStore : IDisposable
     {
         CheckUsable(key);
         table.SetInt(key, value);
-        cache[key] = StoredValue.OfInt(value);
+        Written(key, StoredValue.OfInt(value));
     }
 
     public void SetFloat(string key, float value)
     {
         CheckUsable(key);
         table.SetFloat(key, value);
-        cache[key] = StoredValue.OfFloat(value);
+        Written(key, StoredValue.OfFloat(value));
     }
 
     public void SetString(string key, string value)
@@ -115,21 +123,121 @@ public sealed class KeyValueStore : IDisposable
         ArgumentNullException.ThrowIfNull(value);
         CheckUsable(key);
         table.SetString(key, value);
-        cache[key] = StoredValue.OfString(value);
+        Written(key, StoredValue.OfString(value));
     }
 
     public void DeleteKey(string key)
     {
         CheckUsable(key);
         table.Delete(key);
-        cache.Remove(key);
+        Written(key, null);
     }
 
     public void DeleteAll()
     {
         ThrowIfDisposed();
+        if (groupDepth > 0) throw new InvalidOperationException("The whole store cannot be cleared inside a write group.");
         table.DeleteAll();
         cache.Clear();
+        CountWrite();
+    }
+
+    /// <summary>
+    /// Starts a group of writes that reach the disk together at <see cref="WriteGroup.Commit"/> or not at all: a
+    /// group left without its commit (an exception, a killed process) leaves the save as it was before the group,
+    /// and memory with it. Groups nest; an inner group joins the outer one, which alone writes at its commit.
+    /// </summary>
+    public WriteGroup BeginGroup()
+    {
+        ThrowIfDisposed();
+        if (groupDepth == 32) throw new InvalidOperationException("Write groups nest at most 32 deep.");
+        if (groupDepth == 0) table.Begin();
+        groupDepth++;
+        return new WriteGroup(this, groupDepth, groupGeneration);
+    }
+
+    /// <summary>True while a write group is open.</summary>
+    public bool InGroup => groupDepth > 0;
+
+    internal void CommitGroup(int level, int generation)
+    {
+        if (generation != groupGeneration) throw new InvalidOperationException("The write group was already rolled back.");
+        if (level != groupDepth) throw new InvalidOperationException("An inner write group is still open.");
+        committedLevels |= 1u << (level - 1);
+    }
+
+    internal void EndGroup(int level, int generation)
+    {
+        // Ended already by a rollback of a group inside it, or the store is closed.
+        if (generation != groupGeneration || disposed) return;
+        if (level != groupDepth) throw new InvalidOperationException("Write groups must end in the reverse order they began.");
+        uint bit = 1u << (level - 1);
+        if ((committedLevels & bit) == 0)
+        {
+            RollBack();
+            return;
+        }
+        committedLevels &= ~bit;
+        if (--groupDepth > 0) return;
+        try
+        {
+            table.Commit();
+        }
+        catch
+        {
+            groupDepth = 1;
+            RollBack();
+            throw;
+        }
+        undo.Clear();
+        groupGeneration++;
+        CountWrite();
+    }
+
+    void RollBack()
+    {
+        table.Rollback();
+        for (int i = undo.Count - 1; i >= 0; i--)
+        {
+            var (key, old) = undo[i];
+            if (old is { } value) cache[key] = value;
+            else cache.Remove(key);
+        }
+        undo.Clear();
+        groupDepth = 0;
+        committedLevels = 0;
+        groupGeneration++;
+    }
+
+    void Written(string key, StoredValue? value)
+    {
+        if (groupDepth > 0) undo.Add((key, cache.TryGetValue(key, out var old) ? old : null));
+        if (value is { } v) cache[key] = v;
+        else cache.Remove(key);
+        CountWrite();
+    }
+
+    /// <summary>
+    /// Fault injection: the store stops dead right after its <paramref name="writes"/>-th write from now (a commit
+    /// counts as one), as if the process were killed there: an open group is never committed, and every later
+    /// call fails.
+    /// </summary>
+    internal void StopAfter(int writes)
+    {
+        writeCount = 0;
+        stopAfterWrites = writes;
+    }
+
+    /// <summary>Writes since the last <see cref="StopAfter"/> (or the open).</summary>
+    internal int WriteCount => writeCount;
+
+    void CountWrite()
+    {
+        if (++writeCount != stopAfterWrites) return;
+        // Closing the connection drops the uncommitted group, as a kill leaves it in the log without a commit.
+        disposed = true;
+        table.Dispose();
+        throw new StoreStoppedException(writeCount);
     }
 
     public void Dispose()
@@ -137,6 +245,7 @@ public sealed class KeyValueStore : IDisposable
         if (disposed)
             return;
         disposed = true;
+        // An open group is not committed: closing drops it.
         table.Dispose();
         if (Current == this)
             Current = null;

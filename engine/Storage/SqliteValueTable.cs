@@ -3,8 +3,8 @@ using Microsoft.Data.Sqlite;
 namespace Tollivan.Engine.Storage;
 
 /// <summary>
-/// The single table of typed values on disk. Every write is its own autocommit transaction, so it
-/// is in the write-ahead log before the call returns. Not thread-safe: the game touches it from the
+/// The single table of typed values on disk. Every write outside a group is its own autocommit transaction, so
+/// it is in the write-ahead log before the call returns; a group's writes reach the log at its commit. Not thread-safe: the game touches it from the
 /// main thread only.
 /// </summary>
 internal sealed class SqliteValueTable : IDisposable
@@ -29,6 +29,7 @@ internal sealed class SqliteValueTable : IDisposable
     readonly SqliteConnection connection;
     readonly PreparedStatement upsert;
     readonly PreparedStatement delete;
+    readonly PreparedStatement begin, commit, rollback;
 
     SqliteValueTable(SqliteConnection connection)
     {
@@ -38,6 +39,9 @@ internal sealed class SqliteValueTable : IDisposable
             ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
             """);
         delete = new PreparedStatement(connection, "DELETE FROM kv WHERE key = ?1");
+        begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
+        commit = new PreparedStatement(connection, "COMMIT");
+        rollback = new PreparedStatement(connection, "ROLLBACK");
     }
 
     /// <summary>
@@ -142,10 +146,18 @@ internal sealed class SqliteValueTable : IDisposable
 
     public void DeleteAll() => Execute(connection, "DELETE FROM kv");
 
+    // IMMEDIATE takes the write lock at once, so a busy file fails before any write of the group.
+    public void Begin() => begin.Run();
+    public void Commit() => commit.Run();
+    public void Rollback() => rollback.Run();
+
     public void Dispose()
     {
         upsert.Dispose();
         delete.Dispose();
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
         connection.Dispose();
     }
 

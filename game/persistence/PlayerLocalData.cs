@@ -68,6 +68,12 @@ public static class PlayerLocalData
     /// <summary>First-upgrade hint: 0 not shown yet, 1 showing, 2 done.</summary>
     public static int IsUpgradeTips { get => isUpgradeTips; set => isUpgradeTips = StoreInt(SaveKeys.IsUpgradeTips, value); }
 
+    /// <summary>
+    /// Groups the writes of one game event (a pad bought, an upgrade paid) so they are saved together or not at all:
+    /// <c>using var writes = PlayerLocalData.BeginWrites(); … writes.Commit();</c>.
+    /// </summary>
+    public static WriteGroup BeginWrites() => Store.BeginGroup();
+
     /// <summary>Loads the saved state once at start-up; a fresh install gets its defaults written first.</summary>
     public static void InitData()
     {
@@ -80,8 +86,10 @@ public static class PlayerLocalData
         SetOnlineIncomeTime(2);
     }
 
+    // One group: a kill half way would leave a save marked as started without its starting cash.
     static void WriteFirstStartDefaults()
     {
+        using var writes = BeginWrites();
         SetFirstEnterGame();
         CurMapid = 1;
         MaxMapid = 1;
@@ -98,6 +106,7 @@ public static class PlayerLocalData
         SetSelectSkin(DefaultSkin);
         SetMapIsUnlock(1, 1);
         SetCheckoutCounter(1, 1, FirstCounterCash);
+        writes.Commit();
     }
 
     // Straight into the fields, without events. A value the game cannot run with (a damaged or hand-edited save)

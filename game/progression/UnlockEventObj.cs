@@ -68,8 +68,19 @@ public class UnlockEventObj : Behaviour
         else priceUI.Init(Transform, RemPrice);
     }
 
-    /// <summary>The pad is paid: it goes, its objects appear, the row is stored as open and the pads behind it are offered.</summary>
-    public virtual void ExecuteEvent()
+    /// <summary>
+    /// The pad is paid: it goes, its objects appear, the row is stored as open and the pads behind it are offered.
+    /// Everything it saves (the row, the progress, the customer limit, the highest map, the next map's flag, what the
+    /// opened objects store) is one group of writes: a pad is bought whole or not at all.
+    /// </summary>
+    public void ExecuteEvent()
+    {
+        using var writes = PlayerLocalData.BeginWrites();
+        Apply();
+        writes.Commit();
+    }
+
+    void Apply()
     {
         if (priceUI != null) GameObject.Destroy(priceUI.GameObject);
         priceUI = null;

@@ -61,8 +61,11 @@ public sealed class SkinItem : Behaviour
     {
         if (PlayerLocalData.Coin >= CoinCount)
         {
+            // Paid and owned together: a kill between them must not take the cash and keep the skin.
+            using var writes = PlayerLocalData.BeginWrites();
             PlayerLocalData.Coin -= CoinCount;
             SkinUnlock();
+            writes.Commit();
         }
         else
         {

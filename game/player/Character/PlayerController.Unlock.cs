@@ -83,11 +83,14 @@ public sealed partial class PlayerController
         step = MathF.Min(step, PlayerLocalData.Coin);
         float remaining = pad.RemPrice;
         float pay = MathF.Min(step, remaining);
-        PlayerLocalData.Coin -= pay;
-        RunLedger.Current.Spend(MapSettings.MapId, pay);
         if (remaining > 0f)
         {
+            // The cash and the pad's price move together, so a kill between them loses no money.
+            using var writes = PlayerLocalData.BeginWrites();
+            PlayerLocalData.Coin -= pay;
             pad.RemPrice = (float)Math.Round(remaining - pay, 2, MidpointRounding.ToEven);
+            writes.Commit();
+            RunLedger.Current.Spend(MapSettings.MapId, pay);
             return;
         }
         Complete(pad, zeroCash: false);
@@ -96,9 +99,13 @@ public sealed partial class PlayerController
 
     void Complete(UnlockEventObj pad, bool zeroCash)
     {
-        pad.RemPrice = 0f;
-        if (zeroCash) PlayerLocalData.Coin = 0f;
-        pad.ExecuteEvent();
+        using (var writes = PlayerLocalData.BeginWrites())
+        {
+            pad.RemPrice = 0f;
+            if (zeroCash) PlayerLocalData.Coin = 0f;
+            pad.ExecuteEvent();
+            writes.Commit();
+        }
         CurUnlockEventObj = null;
     }
 

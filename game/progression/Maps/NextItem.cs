@@ -170,8 +170,12 @@ public sealed class NextItem : Behaviour
         if (CashTxt != null) CashTxt.Value = "0";
         var now = Clock.Current.Now;
         CollectTime = now;
-        PlayerLocalData.SetCollectTime(mapId, now);
-        PlayerLocalData.SetIncomeTime(mapId, now);
+        using (var writes = PlayerLocalData.BeginWrites())
+        {
+            PlayerLocalData.SetCollectTime(mapId, now);
+            PlayerLocalData.SetIncomeTime(mapId, now);
+            writes.Commit();
+        }
         RefershData();
         int amount = (int)(reward * factor);
         if (amount > 0) GameManager.Instance?.Player?.CollectCash(amount, null);

@@ -156,9 +156,13 @@ public sealed partial class UpgradesItem : Behaviour
         int price = Price(type);
         if (PlayerLocalData.Coin >= price)
         {
-            PlayerLocalData.Coin -= price;
+            using (var writes = PlayerLocalData.BeginWrites())
+            {
+                PlayerLocalData.Coin -= price;
+                upgradeSuccess(type);
+                writes.Commit();
+            }
             RunLedger.Current.Spend(MapSettings.MapId, price);
-            upgradeSuccess(type);
         }
         else
         {
@@ -182,6 +186,8 @@ public sealed partial class UpgradesItem : Behaviour
 
     public void upgradeSuccess(UpgradeType type)
     {
+        // The level and the progress it raises are saved together.
+        using var writes = PlayerLocalData.BeginWrites();
         var view = MapSettings.cameraController;
         if (IsPlayer)
         {
@@ -205,6 +211,7 @@ public sealed partial class UpgradesItem : Behaviour
             if (next.ObjType != ObjType.None) RefreshData();
             else upgrades[(int)type].Init(UpgradesInfo.TopState, TopTitle(type), 0);
         }
+        writes.Commit();
         RunLedger.Current.UpgradeBought(MapSettings.MapId, IsPlayer ? "Player" : levelTemp?.Name ?? "", type,
             IsPlayer ? PlayerLevel(type) : OwnerLevel(type));
         EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.HideUpgradePanel2s, this);
