@@ -15,12 +15,14 @@ public static class ShopBench
     const float Dt = 1f / 60f;
     const int SpawnPerFrame = 10;
     static int plans;
+    static bool noLabels;
 
     public static int Run(string[] args)
     {
         var counts = (BenchArgs.String(args, "--counts") ?? "60,200").Split(',').Select(int.Parse).ToArray();
         int warmup = BenchArgs.Int(args, "--warmup", 40), seconds = BenchArgs.Int(args, "--seconds", 60);
         plans = BenchArgs.Int(args, "--plans", Engine.Navigation.NavigationSystem.DefaultPlansPerFrame);
+        noLabels = args.Contains("--no-labels");
         Console.WriteLine($"Map 1, everything open, headless, {Environment.ProcessorCount} cores; {warmup} s warm-up, {seconds} s measured; ms of logic per frame");
         Console.WriteLine($"{"N",4} {"p50",7} {"p99",7} {"max",7} {"B/frame",8} {"present",7} {"paid",5} {"plans/f",7}");
         // A first pass unreported: the runtime compiles the hot code again once it has run a while.
@@ -43,6 +45,8 @@ public static class ShopBench
             var registry = InteractiveController.Instance ?? throw new InvalidOperationException("map 1 did not load");
             var manager = GameManager.Instance!;
             world.GetSystem<Engine.Navigation.NavigationSystem>().PlansPerFrame = plans;
+            // To see what the floating indicators cost: customers without them.
+            if (noLabels) MapSettings.prefabSetting.NeedProductUISprite = null;
             foreach (var counter in registry.checkoutCounters) counter.EnableCashier();
             new GameObject("ShopHand").AddComponent<ShopHand>().Registry = registry;
 
@@ -56,6 +60,8 @@ public static class ShopBench
             var ms = new double[frames];
             long present = 0;
             int paidBefore = RunLedger.Current.CustomersServed;
+            var nav = world.GetSystem<Engine.Navigation.NavigationSystem>();
+            long plansBefore = nav.AgentPlans;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
@@ -66,7 +72,7 @@ public static class ShopBench
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Array.Sort(ms);
-            if (print) Console.WriteLine($"{n,4} {ms[frames / 2],7:F3} {ms[frames * 99 / 100],7:F3} {ms[^1],7:F3} {bytes / (double)frames,8:F0} {present / (double)frames,7:F0} {RunLedger.Current.CustomersServed - paidBefore,5} {PlansPerFrame(),7}");
+            if (print) Console.WriteLine($"{n,4} {ms[frames / 2],7:F3} {ms[frames * 99 / 100],7:F3} {ms[^1],7:F3} {bytes / (double)frames,8:F0} {present / (double)frames,7:F0} {RunLedger.Current.CustomersServed - paidBefore,5} {(nav.AgentPlans - plansBefore) / (double)frames,7:F2}");
         }
         finally
         {
@@ -75,7 +81,6 @@ public static class ShopBench
         }
     }
 
-    static int PlansPerFrame() => World.Current.GetSystem<Engine.Navigation.NavigationSystem>().PlansPerFrame;
 }
 
 /// <summary>What the game manager's spawner does, without its 5 s between customers: keeps <see cref="Count"/> in the shop.</summary>

@@ -47,6 +47,9 @@ public sealed class NavigationSystem : IFrameSystem
     /// <summary>Paths the agents may plan per frame (direct <see cref="FindPath"/> calls do not count).</summary>
     public int PlansPerFrame { get; set; } = DefaultPlansPerFrame;
 
+    /// <summary>Paths the agents planned since the world began (for measuring).</summary>
+    public long AgentPlans { get; private set; }
+
     public NavGrid Grid => grid ??= Build();
 
     /// <summary>Rebuilds the walkable grid of the current world from what stands in it now.</summary>
@@ -78,6 +81,7 @@ public sealed class NavigationSystem : IFrameSystem
         if (plansLeft > 0)
         {
             plansLeft--;
+            AgentPlans++;
             return true;
         }
         if (firstDenied < 0) firstDenied = current;

@@ -150,14 +150,18 @@ public sealed class RectTransform : Component
         // Keep the anchored position unless the caller asked to keep the world position.
         Relayout(keepAnchored: !worldPositionStays || !bound);
 
-    /// <summary>Follows the parent's box again, then lays out the children (after this object's layout group).</summary>
+    /// <summary>
+    /// Follows the parent's box again, then lays out the children (after this object's layout group). A child that is
+    /// switched off is left as it is: nothing draws or hits it, and the canvas lays it out again with the rest once it
+    /// is on (floating labels keep their hidden halves, so this halves the work of a crowd's labels).
+    /// </summary>
     internal void Relayout(bool keepAnchored)
     {
         UpdateSelf(keepAnchored);
         LayoutGroup?.Arrange(this);
         var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
-            children[i].GameObject.GetComponent<RectTransform>()?.Relayout(keepAnchored: true);
+            if (children[i].GameObject.ActiveSelf) children[i].GameObject.GetComponent<RectTransform>()?.Relayout(keepAnchored: true);
     }
 
     void UpdateSelf(bool keepAnchored)
