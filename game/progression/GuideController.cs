@@ -48,6 +48,7 @@ public sealed class GuideController : Behaviour
         get => guideRate;
         set
         {
+            if (guideRate < ArrawTip.Length && value >= ArrawTip.Length) GuideRun.Current.Finished();
             guideRate = value;
             PlayerLocalData.GuideRate = value;
         }
@@ -59,6 +60,7 @@ public sealed class GuideController : Behaviour
     protected override void Awake()
     {
         instance = this;
+        World.Current.GetSystem<ReportContributors>().Add(GuideRun.Current);
         if (ArrawTip.Length == 0 && Anchors.Length > 0) BuildArrows();
         restHeights = new float[ArrawTip.Length];
         for (int i = 0; i < ArrawTip.Length; i++)
@@ -79,10 +81,12 @@ public sealed class GuideController : Behaviour
         PointAtShownArrow();
     }
 
+    /// <summary>The arrow shown now, if any.</summary>
+    public Transform? ShownArrow => guideRate >= 0 && guideRate < ArrawTip.Length && ArrawTip[guideRate].ActiveSelf ? ArrawTip[guideRate].Transform : null;
+
     void PointAtShownArrow()
     {
-        if (pointer == null) return;
-        pointer.Target = guideRate >= 0 && guideRate < ArrawTip.Length && ArrawTip[guideRate].ActiveSelf ? ArrawTip[guideRate].Transform : null;
+        if (pointer != null) pointer.Target = ShownArrow;
     }
 
     void BuildArrows()
@@ -108,7 +112,9 @@ public sealed class GuideController : Behaviour
     /// </summary>
     public void Init()
     {
-        GuideRate = PlayerLocalData.GuideRate;
+        // Read straight into the field: a guide finished before this run is not finished again now.
+        guideRate = PlayerLocalData.GuideRate;
+        PlayerLocalData.GuideRate = guideRate;
         if (guideRate is >= ServeStep and <= CleanStep) GuideRate = ServeStep;
         else ShowTip();
         var registry = InteractiveController.Instance;

@@ -67,6 +67,9 @@ public sealed partial class AutoplayDriver : Behaviour
             return;
         }
 
+        // While the camera shows something else the stick does nothing: the errand waits, its clocks too.
+        if (MapSettings.cameraController is { IsDequeueing: true }) return;
+
         // A new goal starts from a let-go stick: one the work spot took over needs letting go before it moves again.
         bool choosing = goal == Goal.None || goalTime > GoalSeconds;
         if (ShopUpgrades(choosing))
@@ -182,6 +185,7 @@ public sealed partial class AutoplayDriver : Behaviour
         paidPad = null;
         counter = null;
         goalTime = dwellTime = 0f;
+        if (FollowGuide(registry)) return;
         if (OpenGate(registry) is { } gate)
             Go(Goal.Travel, gate.Transform.Position);
         else if (Waiting(registry) is { } till)

@@ -53,12 +53,17 @@ public sealed class GuideRouteTests : IDisposable
 
     static Vector3 Zone(string station, string zone) => ZoneOf(GameObject.Find(station)!.Transform.Find(zone)!);
 
+    void Load(bool autoplay = false)
+    {
+        MainSceneBuilder.Register(new LevelOptions(Autoplay: autoplay));
+        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+        world.Frames(10);
+    }
+
     [Fact]
     public void A_fresh_save_completes_the_guide_by_walking_from_arrow_to_arrow_on_the_stick()
     {
-        MainSceneBuilder.Register(new LevelOptions());
-        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-        world.Frames(10);
+        Load();
         var guide = GuideController.Instance!;
         var stick = new StickWalker(Player, world.Frames);
         void Done(int step, double seconds) => stick.WaitFor(() => guide.GuideRate > step, seconds);
@@ -113,5 +118,24 @@ public sealed class GuideRouteTests : IDisposable
         Assert.Equal(8, guide.GuideRate);
         Assert.DoesNotContain(guide.ArrawTip, a => a.ActiveSelf);
         Assert.Equal(8, PlayerLocalData.GuideRate);
+    }
+
+    [Fact]
+    public void The_demo_player_on_a_fresh_save_follows_the_guide_to_its_end_and_goes_on_buying_pads()
+    {
+        Load(autoplay: true);
+
+        world.Step(80);
+        Assert.Equal(8, PlayerLocalData.GuideRate);
+        Assert.InRange(GuideRun.Current.CompletedAtSeconds!.Value, 10, 80);
+        // The run report tells the step and when the guide was finished.
+        var fields = new Dictionary<string, object?>();
+        foreach (var contributor in World.Current.GetSystem<ReportContributors>().All) contributor.AddReportFields(fields);
+        var guide = Assert.IsType<Dictionary<string, object?>>(fields["guide"]);
+        Assert.Equal((8, GuideRun.Current.CompletedAtSeconds), ((int)guide["step"]!, (double?)guide["completedAtSeconds"]));
+
+        world.Step(60);
+        var bought = RunLedger.Current.For(1).PadsBought.Select(p => p.Name).ToList();
+        Assert.Equal(["ChickenCreator", "KitchenTable2"], bought.Take(2));
     }
 }

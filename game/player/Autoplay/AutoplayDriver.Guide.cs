@@ -1,0 +1,53 @@
+using System.Numerics;
+using Tollivan.Engine.Physics;
+
+namespace Tollivan;
+
+// On the first map the demo player does what the guide's arrow asks, as a new player would: it walks to the place
+// the arrow shows when its step can be done there now, and otherwise goes on with the shop's work.
+public sealed partial class AutoplayDriver
+{
+    bool FollowGuide(InteractiveController registry)
+    {
+        if (GuideController.OnFirstMap is not { } guide || guide.ShownArrow is not { } arrow) return false;
+        var at = arrow.Position with { Y = 0f };
+        switch (guide.GuideRate)
+        {
+            case 0 when WithCash(registry) is { } cash:
+                GoTo(Goal.Collect, cash, at);
+                return true;
+            case 1 when Player.Products.Count < Player.MaxProd:
+            case 6 when Player.Products.Count < Player.MaxProd:
+                // The table's arrow stands between its seats: the seat with the plates is the place.
+                if (guide.GuideRate == 6 && registry.GetNeedCleanSeat() is { } seat && ZoneOf(seat.Transform, seat.GetComponent<BoxCollider>()) is { } plates) at = plates;
+                Go(Goal.PickUp, at);
+                return true;
+            case 2 or 4 when Player.Products.Count > 0:
+            case 7 when Carries<Plate>():
+                Go(Goal.Drop, at);
+                return true;
+            case 3 when NearestMachine(registry, at) is { IsCanWork: true, IsHaveWorker: false } machine:
+                workedMachine = machine;
+                Go(Goal.Work, machine.GetWorkingPos());
+                return true;
+            case 5 when registry.checkoutCounters is [var till, ..]:
+                GoTo(Goal.Serve, till, at);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    static IHaveWorker? NearestMachine(InteractiveController registry, Vector3 at)
+    {
+        IHaveWorker? nearest = null;
+        float best = float.PositiveInfinity;
+        foreach (var creator in registry.productCreators)
+            if (creator.IsUnlock && creator is IHaveWorker machine && Vector3.Distance(machine.GetWorkingPos(), at) is var d && d < best)
+            {
+                best = d;
+                nearest = machine;
+            }
+        return nearest;
+    }
+}
