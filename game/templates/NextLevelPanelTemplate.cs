@@ -129,6 +129,8 @@ public static class NextLevelPanelTemplate
         var obj = new GameObject(PrefabSetting.NextLevelUIName);
         var rect = obj.AddComponent<RectTransform>();
         rect.SetSize(HoldSize);
+        // The tag rises from its point, so the player standing under it stays in sight.
+        rect.Pivot = new Vector2(0.5f, 0f);
         var ui = obj.AddComponent<NextLevelUI>();
         UIKit.Box(rect, Palette.Paper, 28f, 5f, Palette.Wood).RaycastTarget = false;
         var arrow = UIElements.CreateRect("Arrow", obj.Transform, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(64f));
