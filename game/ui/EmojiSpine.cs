@@ -8,7 +8,8 @@ namespace Tollivan;
 
 /// <summary>
 /// An animated emoji: a round face whose eyes and mouth change with the named animation ("emoji_cool",
-/// "emoji_happy", "emoji_love", "emoji_delicious"); each play pops it up, wobbles it and settles, once.
+/// "emoji_happy", "emoji_love", "emoji_delicious"); each play pops it up, wobbles it and settles, once. The pop
+/// is worked out each frame from the time played rather than by tweens: every customer plays it twice a visit.
 /// </summary>
 public sealed class EmojiSpine : Behaviour
 {
@@ -17,6 +18,7 @@ public sealed class EmojiSpine : Behaviour
     public Image? Face;
     public Image? EyeLeft, EyeRight, Mouth, Extra;
     public string CurrentAnimation { get; private set; } = "";
+    float played = float.PositiveInfinity;
 
     static readonly Color Gold = Color.FromHex(0xFFCF3A), Ink = Color.FromHex(0x4A3B32), Blush = Color.FromHex(0xF0605D),
         Shade = Color.FromHex(0x2B2B33), Tongue = Color.FromHex(0xF58BA0), White = Color.FromHex(0xFFFFFF);
@@ -26,16 +28,43 @@ public sealed class EmojiSpine : Behaviour
     {
         CurrentAnimation = animation;
         Dress(animation);
-        Transform.DOKill();
-        Transform.LocalScale = new Vector3(0.2f);
-        Transform.LocalEulerAngles = Vector3.Zero;
-        Tweens.Sequence()
-            .Append(Transform.DOScale(1.25f, PlaySeconds * 0.4f).SetEase(Ease.OutBack))
-            .Join(Transform.DOLocalRotate(new Vector3(0, 0, 12f), PlaySeconds * 0.4f))
-            .Append(Transform.DOScale(1f, PlaySeconds * 0.3f))
-            .Join(Transform.DOLocalRotate(new Vector3(0, 0, -8f), PlaySeconds * 0.3f))
-            .Append(Transform.DOLocalRotate(Vector3.Zero, PlaySeconds * 0.3f))
-            .SetTarget(Transform);
+        played = 0f;
+        Pose(0f);
+    }
+
+    public bool IsPlaying => played < PlaySeconds;
+
+    protected override void Update()
+    {
+        if (!IsPlaying) return;
+        played = MathF.Min(played + Time.DeltaTime, PlaySeconds);
+        Pose(played / PlaySeconds);
+    }
+
+    // Up from a fifth to a little over full size and tipped one way (first 40 %), back to full size tipped the
+    // other way (next 30 %), then upright.
+    void Pose(float t)
+    {
+        float scale, angle;
+        if (t < 0.4f)
+        {
+            float k = t / 0.4f;
+            scale = 0.2f + (1.25f - 0.2f) * EaseCurves.Evaluate(Ease.OutBack, k);
+            angle = 12f * EaseCurves.Evaluate(Ease.OutQuad, k);
+        }
+        else if (t < 0.7f)
+        {
+            float k = EaseCurves.Evaluate(Ease.OutQuad, (t - 0.4f) / 0.3f);
+            scale = 1.25f + (1f - 1.25f) * k;
+            angle = 12f + (-8f - 12f) * k;
+        }
+        else
+        {
+            scale = 1f;
+            angle = -8f * (1f - EaseCurves.Evaluate(Ease.OutQuad, (t - 0.7f) / 0.3f));
+        }
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
     }
 
     void Dress(string animation)
