@@ -11,9 +11,9 @@ namespace Tollivan;
 public static class NextLevelPanelTemplate
 {
     public const string RowTemplateName = UIManager.uiPath + "NextLevelPanel/NextItem";
-    static readonly Vector2 CardSize = new(1020f, 890f);
-    public static readonly Vector2 RowSize = new(960f, 280f);
-    const float IconSize = 170f, TextLeft = 215f;
+    static readonly Vector2 CardSize = new(980f, 890f);
+    public static readonly Vector2 RowSize = new(920f, 280f);
+    const float IconSize = 150f, TextLeft = 190f;
     static readonly Vector2 BarSize = new(NextItem.BarWidth, 40f);
 
     public static void Register()
@@ -66,9 +66,9 @@ public static class NextLevelPanelTemplate
         var item = rect.GameObject.AddComponent<NextItem>();
         UIKit.Box(rect, Palette.White, 36f, 5f, Palette.Wood.WithAlpha(0.7f));
         var left = new Vector2(0f, 0.5f);
-        var picture = UIElements.CreateRect("Picture", rect.Transform, left, new Vector2(25f, 0f), new Vector2(IconSize));
+        var picture = UIElements.CreateRect("Picture", rect.Transform, left, new Vector2(22f, 0f), new Vector2(IconSize));
         UIKit.Box(picture, Palette.Sky.WithAlpha(0.5f), 40f).RaycastTarget = false;
-        HudIcons.Map(UIElements.CreateStretched("Icon", picture.Transform).Transform, 130f);
+        HudIcons.Map(UIElements.CreateStretched("Icon", picture.Transform).Transform, 116f);
 
         var topLeft = new Vector2(0f, 1f);
         item.TitleTxt = UIKit.Label(UIElements.CreateRect("TitleTxt", rect.Transform, topLeft, new Vector2(TextLeft, -22f), new Vector2(500f, 64f)),
@@ -84,7 +84,7 @@ public static class NextLevelPanelTemplate
         var cashAt = TextLeft + NextItem.BarWidth + 18f;
         var coin = UIElements.CreateRect("Coin", rect.Transform, topLeft, new Vector2(cashAt, -96f), new Vector2(48f));
         HudIcons.Coin(coin.Transform, 48f);
-        item.CashTxt = UIKit.Title(UIElements.CreateRect("CashTxt", rect.Transform, topLeft, new Vector2(cashAt + 54f, -92f), new Vector2(110f, 56f)), "0", 40f);
+        item.CashTxt = UIKit.Title(UIElements.CreateRect("CashTxt", rect.Transform, topLeft, new Vector2(cashAt + 54f, -92f), new Vector2(90f, 56f)), "0", 40f);
         item.CashTxt.Alignment = TextAnchor.MiddleLeft;
 
         var bottomLeft = new Vector2(0f, 0f);
@@ -106,8 +106,8 @@ public static class NextLevelPanelTemplate
         item.downtimeBtn = wait.GameObject;
 
         var right = new Vector2(1f, 0.5f);
-        var badgeSize = new Vector2(230f, 110f);
-        item.toLevel = UIKit.Button("toLevel", rect.Transform, right, new Vector2(-25f, 0f), badgeSize, "Go", UIKit.ButtonStyle.Go, item.OnGoNextLevelClick);
+        var badgeSize = new Vector2(200f, 110f);
+        item.toLevel = UIKit.Button("toLevel", rect.Transform, right, new Vector2(-20f, 0f), badgeSize, "Go", UIKit.ButtonStyle.Go, item.OnGoNextLevelClick);
         item.here = Badge(rect, "here", "You are\nhere", Palette.Gold, Palette.GoldDark, Palette.Wood);
         item.unlock = Badge(rect, "unlock", "Locked", Palette.Ink.WithAlpha(0.25f), Palette.Ink.WithAlpha(0.5f), Palette.Ink);
         return item;
@@ -115,7 +115,7 @@ public static class NextLevelPanelTemplate
 
     static GameObject Badge(RectTransform row, string name, string text, Color fill, Color edge, Color ink)
     {
-        var rect = UIElements.CreateRect(name, row.Transform, new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(230f, 110f));
+        var rect = UIElements.CreateRect(name, row.Transform, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 110f));
         UIKit.Box(rect, fill, 40f, 6f, edge).RaycastTarget = false;
         UIKit.Label(UIElements.CreateStretched("Text", rect.Transform, Padding.All(6f)), text, 36f, ink);
         return rect.GameObject;

@@ -5,7 +5,7 @@ using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.UI;
 
-/// <summary>The settings, privacy, rating and skin panels over map 1 on a phone-sized window and on full HD both ways.</summary>
+/// <summary>The settings, privacy, rating, skin and map-list panels over map 1 on a phone-sized window and on full HD both ways.</summary>
 public class PanelLayoutTests
 {
     const float SmallestTextPixels = 18f;
@@ -14,7 +14,7 @@ public class PanelLayoutTests
     {
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920), (1920, 1080) })
-            foreach (var panel in new[] { "SETTING", "SKIN", "RATE", "QUIT", "PROTOCOL" })
+            foreach (var panel in new[] { "SETTING", "SKIN", "RATE", "QUIT", "PROTOCOL", "NEXTLEVEL" })
                 data.Add(w, h, panel);
         return data;
     }
@@ -37,6 +37,7 @@ public class PanelLayoutTests
             {
                 "SETTING" => Open(manager, main.OnSetBtnClick, UIType.SETTING),
                 "SKIN" => Open(manager, main.OnSkinBtnClick, UIType.SKIN),
+                "NEXTLEVEL" => Open(manager, main.OnNextLevelBtnClick, UIType.NEXTLEVEL),
                 "PROTOCOL" => manager.GetPanel(UIType.PROTOCOL)!,
                 _ => Rate(manager, exit: page == "QUIT"),
             };
