@@ -25,6 +25,12 @@ public static class CommandLine
           --autoplay           the demo player steers the character; a held pointer takes over
           --map N              start on map N (it must be open in the save)
           --unlock-all         open every station and shelf of the map
+          --customers N        let at least N customers in (stress runs; the save keeps its limit)
+          --seed N             seed every random source (N a whole number, 0 or above): the same seed,
+                               options and build repeat a headless run
+          --start-time TIME    local date the game clock starts at, e.g. 2026-01-05T09:00:00; the clock
+                               then moves with game time (headless default 2026-01-05T09:00:00; a window
+                               follows the machine's clock unless this is given)
           --debug              frame-rate counter and the debug-only buttons
           --report FILE        JSON report written at exit
           --scene NAME         start on a registered scene instead of the title (e.g. ModelGallery)
@@ -46,6 +52,9 @@ public static class CommandLine
         Flag("--autoplay", o => o with { Autoplay = true }),
         Value("--map", (o, v) => o with { Map = PositiveInt("--map", v) }),
         Flag("--unlock-all", o => o with { UnlockAll = true }),
+        Value("--customers", (o, v) => o with { Customers = PositiveInt("--customers", v) }),
+        Value("--seed", (o, v) => o with { Seed = Seed(v) }),
+        Value("--start-time", (o, v) => o with { StartTime = LocalTime("--start-time", v) }),
         Flag("--debug", o => o with { Debug = true }),
         Value("--report", (o, v) => o with { ReportPath = NonEmpty("--report", v) }),
         Value("--scene", (o, v) => o with { Scene = NonEmpty("--scene", v) }),
@@ -121,6 +130,18 @@ public static class CommandLine
             throw new FormatException($"{name} is beyond the largest whole number this takes ({int.MaxValue}), not '{value}'");
         throw new FormatException($"{name} needs a whole number above 0, not '{value}'");
     }
+
+    static int Seed(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new FormatException($"--seed needs a whole number from 0 to {int.MaxValue}, not '{value}'");
+
+    static readonly string[] timeFormats = ["yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd"];
+
+    static DateTime LocalTime(string name, string value) =>
+        DateTime.TryParseExact(value, timeFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time)
+            ? time
+            : throw new FormatException($"{name} needs a local date as yyyy-MM-ddTHH:mm:ss (or yyyy-MM-dd), not '{value}'");
 
     static double PositiveNumber(string name, string value, double max) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) && x > 0 && x <= max

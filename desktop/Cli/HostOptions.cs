@@ -21,6 +21,13 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public int? Map { get; init; }
     public bool UnlockAll { get; init; }
+    /// <summary>Customers let in at least (stress runs).</summary>
+    public int? Customers { get; init; }
+
+    /// <summary>Seeds every random source of the game, so a headless run repeats exactly.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Where the game-time clock starts; null: <see cref="Engine.Platform.GameTimeClock.DefaultStart"/> headless, the machine's clock in a window.</summary>
+    public DateTime? StartTime { get; init; }
 
     public float HeadlessDt => FixedDt ?? DefaultFixedDt;
 }

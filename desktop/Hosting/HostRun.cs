@@ -19,7 +19,25 @@ public static class HostRun
     /// <returns>The process exit code.</returns>
     public static int Run(HostOptions options)
     {
-        var maps = GameScenes.Register(new LevelOptions(UnlockAll: options.UnlockAll, Autoplay: options.Autoplay));
+        GameRandom.SetSeed(options.Seed);
+        Clock.Current = GameClock(options);
+        try
+        {
+            return Run(options, GameScenes.Register(new LevelOptions(options.UnlockAll, options.Autoplay, options.Customers)));
+        }
+        finally
+        {
+            Clock.Current = SystemClock.Instance;
+            GameRandom.SetSeed(null);
+        }
+    }
+
+    /// <summary>Headless runs (and any run given a start) follow game time, so they never depend on the day or the machine's speed.</summary>
+    static IClock GameClock(HostOptions options) =>
+        options.Headless || options.StartTime != null ? new GameTimeClock(options.StartTime ?? GameTimeClock.DefaultStart) : SystemClock.Instance;
+
+    static int Run(HostOptions options, IReadOnlyList<int> maps)
+    {
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene)) return UsageError($"--scene: no scene named '{scene}'");
         if (options.Map is { } map && StartMap.CheckBuilt(map, maps) is { } notBuilt) return UsageError(notBuilt);
         var dataFolder = DataFolder.Resolve(options.DataDir);

@@ -57,7 +57,7 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        var curve = new ShakeCurve(duration, strength, vibrato, randomness, fadeOut, Random.Shared);
+        var curve = new ShakeCurve(duration, strength, vibrato, randomness, fadeOut, GameRandom.Shared);
         return new ShakeTween<TTarget>(target, getter, setter, curve, snapping, duration);
     }
 

@@ -39,7 +39,8 @@ public sealed class BotCustomer : BotBase
     public int Amount;
 
     /// <summary>Wish lists and emoji are drawn from this; tests put in a seeded one.</summary>
-    public static Random Random { get; set; } = Random.Shared;
+    public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
+    static Random? randomSource;
 
     static readonly List<BotCustomer> inShop = new();
 

@@ -42,12 +42,14 @@ public sealed class GameManager : Behaviour
     /// <summary>The guest boost runs: <see cref="GuestExtra"/> more customers are let in, and they walk faster.</summary>
     public bool GuestUp;
     public int GuestExtra = 3;
+    /// <summary>Stress runs let at least this many customers in; the saved limit is left as it is.</summary>
+    public int MinCustomerLimit;
     /// <summary>Customers pay double while it is on.</summary>
     public bool IsGuestIncomex2;
     /// <summary>Weights of wanting 1, 2, 3 … products, shared by every customer of the map (set up by the first one when the level has none).</summary>
     public int[]? NeedProductsWeight;
     /// <summary>Draws the customers' looks; tests put in a seeded one.</summary>
-    public Random random = Random.Shared;
+    public Random random = GameRandom.Shared;
     /// <summary>The skin shop's preview stage, the point its figures stand on, and the camera that shows it.</summary>
     public SkinNode? SkinNode;
     public Transform? SkinPlayer;
@@ -111,7 +113,7 @@ public sealed class GameManager : Behaviour
     public void CreateCustom()
     {
         int count = CustomCount;
-        int limit = PlayerLocalData.CustomLimit;
+        int limit = Math.Max(PlayerLocalData.CustomLimit, MinCustomerLimit);
         if (GuestUp ? count < limit + GuestExtra : count < limit) Spawn(GuestUp && count >= limit);
         Invoke(nameof(CreateCustom), CustomerSeconds);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tollivan.Engine;
 
 namespace Tollivan;
 
@@ -43,7 +44,7 @@ public static class Utility
     }
 
     /// <summary>A 1-based index i + 1 drawn with probability weights[i] / sum of the weights.</summary>
-    public static int WeightCacl(int[] weights) => WeightCacl(weights, Random.Shared);
+    public static int WeightCacl(int[] weights) => WeightCacl(weights, GameRandom.Shared);
 
     // Drawing one ticket from all tickets gives the same odds as shuffling them first, without the list.
     // A negative weight holds no tickets.

@@ -37,7 +37,7 @@ public sealed class InteractiveController : Behaviour
     public readonly Queue<BotCustomer> BotCustomers = new();
 
     /// <summary>Picks among creators that have stock; replaceable so tests can fix the draw.</summary>
-    public Random random = Random.Shared;
+    public Random random = GameRandom.Shared;
     readonly List<IPlayerReader> stocked = new();
     readonly List<CheckoutCounter> openCounters = new();
 

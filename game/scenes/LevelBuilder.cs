@@ -166,6 +166,7 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
     {
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.Player = player.GetComponent<PlayerController>();
+        manager.MinCustomerLimit = options.Customers ?? 0;
         if (options.Autoplay && manager.Player != null) manager.GameObject.AddComponent<AutoplayDriver>().Player = manager.Player;
         manager.cameraController = focus;
         manager.MainCamera = camera;

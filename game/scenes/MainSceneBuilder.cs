@@ -3,7 +3,8 @@ using Tollivan.Engine;
 namespace Tollivan;
 
 /// <summary>How this run builds its maps: everything bought, and the demo player steering the character.</summary>
-public sealed record LevelOptions(bool UnlockAll = false, bool Autoplay = false);
+/// <param name="Customers">A developer's customer limit for stress runs: at least this many are let in, whatever the save says.</param>
+public sealed record LevelOptions(bool UnlockAll = false, bool Autoplay = false, int? Customers = null);
 
 /// <summary>The map scenes "MainScene" + n, map 1 and one for every further level file, built from that file.</summary>
 public static class MainSceneBuilder

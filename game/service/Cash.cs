@@ -31,7 +31,8 @@ public sealed class Cash : Behaviour
     BoxCollider? box;
 
     /// <summary>Where the bursts and pauses are drawn from; tests put in a seeded one.</summary>
-    internal static Random Random { get; set; } = Random.Shared;
+    internal static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
+    static Random? randomSource;
 
     protected override void Awake() => box = GetComponent<BoxCollider>();
 

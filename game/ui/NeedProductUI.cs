@@ -34,7 +34,8 @@ public sealed class NeedProductUI : Behaviour
     RectTransform? ownRect;
 
     /// <summary>Draws the paid customer's mood; tests put in a seeded one.</summary>
-    public static Random Random { get; set; } = Random.Shared;
+    public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
+    static Random? randomSource;
 
     /// <summary>The count text: taken, "_", wanted.</summary>
     public static string CountText(int taken, int wanted) =>

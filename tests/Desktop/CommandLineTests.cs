@@ -14,6 +14,9 @@ public class CommandLineTests
         { ["--autoplay", "--map", "3", "--unlock-all", "--debug"], new HostOptions { Autoplay = true, Map = 3, UnlockAll = true, Debug = true } },
         { ["--fixed-dt", "0.3333"], new HostOptions { FixedDt = 0.3333f } },
         { ["--scene", "ModelGallery"], new HostOptions { Scene = "ModelGallery" } },
+        { ["--seed", "0", "--customers", "200", "--start-time", "2030-02-03T04:05:06"],
+            new HostOptions { Seed = 0, Customers = 200, StartTime = new DateTime(2030, 2, 3, 4, 5, 6, DateTimeKind.Local) } },
+        { ["--start-time=2030-02-03"], new HostOptions { StartTime = new DateTime(2030, 2, 3, 0, 0, 0, DateTimeKind.Local) } },
     };
 
     [Theory]
@@ -37,6 +40,9 @@ public class CommandLineTests
     [InlineData("--fixed-dt needs a number above 0 and at most 0.333, not '0.5'", "--fixed-dt", "0.5")]
     [InlineData("--map needs a whole number above 0, not 'two'", "--map", "two")]
     [InlineData("--debug takes no value", "--debug=yes")]
+    [InlineData("--seed needs a whole number from 0 to 2147483647, not '-1'", "--seed", "-1")]
+    [InlineData("--customers needs a whole number above 0, not '0'", "--customers", "0")]
+    [InlineData("--start-time needs a local date as yyyy-MM-ddTHH:mm:ss (or yyyy-MM-dd), not '03/02/2030'", "--start-time", "03/02/2030")]
     [InlineData("--data-dir needs a non-empty value", "--data-dir", "")]
     [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
     [InlineData("--report needs a value", "--report", "--headless", "--frames", "1")]

@@ -29,7 +29,8 @@ public sealed class PromoManager : Singleton<PromoManager>
     }
 
     /// <summary>The shuffle's random source; tests seed it.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
+    static Random? randomSource;
 
     public List<AppData> appList = new();
     public List<int> indexNums1 = new();

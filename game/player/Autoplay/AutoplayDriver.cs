@@ -35,7 +35,8 @@ public sealed partial class AutoplayDriver : Behaviour
     const float PathRadius = 0.6f;
 
     public PlayerController Player = null!;
-    public Random random = new(DefaultSeed);
+    // A seeded run plays its own way; an unseeded one the same way every time.
+    public Random random = new(GameRandom.Seed ?? DefaultSeed);
 
     enum Goal { None, PickUp, Drop, Work, Pay, Serve, Collect, Travel }
 
