@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Navigation;
@@ -39,7 +40,7 @@ public sealed class BotCustomer : BotBase
     public int Amount;
 
     /// <summary>Wish lists and emoji are drawn from this; tests put in a seeded one.</summary>
-    public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
+    [AllowNull] public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
     static Random? randomSource;
 
     static readonly List<BotCustomer> inShop = new();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Physics;
@@ -31,7 +32,7 @@ public sealed class Cash : Behaviour
     BoxCollider? box;
 
     /// <summary>Where the bursts and pauses are drawn from; tests put in a seeded one.</summary>
-    internal static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
+    [AllowNull] internal static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
     static Random? randomSource;
 
     protected override void Awake() => box = GetComponent<BoxCollider>();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Tollivan.Engine;
@@ -34,7 +35,7 @@ public sealed class NeedProductUI : Behaviour
     RectTransform? ownRect;
 
     /// <summary>Draws the paid customer's mood; tests put in a seeded one.</summary>
-    public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
+    [AllowNull] public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
     static Random? randomSource;
 
     /// <summary>The count text: taken, "_", wanted.</summary>

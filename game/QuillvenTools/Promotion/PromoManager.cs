@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Xml;
 using Tollivan.Engine;
@@ -29,7 +30,7 @@ public sealed class PromoManager : Singleton<PromoManager>
     }
 
     /// <summary>The shuffle's random source; tests seed it.</summary>
-    public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
+    [AllowNull] public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
     static Random? randomSource;
 
     public List<AppData> appList = new();

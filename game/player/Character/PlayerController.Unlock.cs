@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Physics;
@@ -29,7 +30,7 @@ public sealed partial class PlayerController
     public float SubCashTime;
 
     /// <summary>Where the fountain's and the pay bills' turns come from; tests put in a seeded one.</summary>
-    internal static Random BillRandom { get => billRandom ?? GameRandom.Shared; set => billRandom = value; }
+    [AllowNull] internal static Random BillRandom { get => billRandom ?? GameRandom.Shared; set => billRandom = value; }
     static Random? billRandom;
 
     /// <summary>The unlock probe (the stick runs it every 0.5 s while released): starts paying a pad underfoot.</summary>

@@ -91,7 +91,7 @@ public sealed class ShopFixture : IDisposable
 
     public void Dispose()
     {
-        BotCustomer.Random = Random.Shared;
+        BotCustomer.Random = null;
         Map.Dispose();
         MapSettings.Reset();
         saved.Dispose();

@@ -26,7 +26,7 @@ public sealed class GuideRouteTests : IDisposable
     {
         Input.SetMoveAxis(Vector2.Zero);
         Haptics.Service = null;
-        BotCustomer.Random = Random.Shared;
+        BotCustomer.Random = null;
         world.Dispose();
         MapSettings.Reset();
         state.Dispose();

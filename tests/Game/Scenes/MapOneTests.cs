@@ -19,7 +19,7 @@ public sealed class MapOneTests : IDisposable
         Input.SetMoveAxis(Vector2.Zero);
         Input.SetPointer(Vector2.Zero, false);
         Haptics.Service = null;
-        BotCustomer.Random = Random.Shared;
+        BotCustomer.Random = null;
         world.Dispose();
         MapSettings.Reset();
         state.Dispose();

@@ -22,7 +22,7 @@ public sealed class CashTests : IDisposable
 
     public void Dispose()
     {
-        Cash.Random = Random.Shared;
+        Cash.Random = null;
         world.Dispose();
         saved.Dispose();
     }

@@ -71,7 +71,7 @@ public sealed class PromoKit : IDisposable
     {
         Panels.Dispose();
         PromoManager.Host = null!;
-        PromoManager.Random = new Random();
+        PromoManager.Random = null;
         Application.PersistentDataPath = previousData;
         Activity.Dispose();
         Server.Dispose();
