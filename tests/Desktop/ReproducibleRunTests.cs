@@ -34,7 +34,7 @@ public sealed class ReproducibleRunTests : IDisposable
     [Fact]
     public void The_same_seed_and_options_give_the_same_report_apart_from_what_measures_the_machine()
     {
-        string[] line = ["--headless", "--autoplay", "--seconds", "120", "--customers", "6"];
+        string[] line = ["--headless", "--autoplay", "--seconds", "240"];
         var first = Run("a", [.. line, "--seed", "1"]);
         var second = Run("b", [.. line, "--seed", "1"]);
         var other = Run("c", [.. line, "--seed", "2"]);
