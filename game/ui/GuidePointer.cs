@@ -18,8 +18,9 @@ public sealed class GuidePointer : Behaviour
     /// <summary>The arrow to point at; none hides the marker.</summary>
     public Transform? Target;
     public RectTransform rect = null!;
-    /// <summary>The inner arrow, turned towards the target.</summary>
-    public RectTransform needle = null!;
+    /// <summary>The inner arrow's strokes, turned towards the target each on its own (a turned part inside a turned
+    /// parent would not keep its shape): the two of the chevron and the stem.</summary>
+    public RectTransform[] strokes = [];
     public GameObject body = null!;
 
     /// <summary>A marker under <paramref name="layer"/> (the world-following labels' layer), hidden until it has a target.</summary>
@@ -32,10 +33,40 @@ public sealed class GuidePointer : Behaviour
         var body = UIElements.CreateRect("Body", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(Size));
         body.Pivot = new Vector2(0.5f);
         UIKit.Box(body, Palette.Sun, Size / 2f, Size * 0.07f, Palette.White).RaycastTarget = false;
-        pointer.needle = HudIcons.ArrowUp(body.Transform, Size * 0.62f, Palette.White);
+        pointer.strokes = new RectTransform[Strokes.Length];
+        for (int i = 0; i < Strokes.Length; i++)
+            pointer.strokes[i] = Part(body.Transform, "Stroke" + i, new Vector2(StrokeWidth, Strokes[i].Length));
         pointer.body = body.GameObject;
         body.GameObject.SetActive(false);
         return pointer;
+    }
+
+    // The arrow inside the disc, pointing up when unturned: a chevron at the top over a stem. Each stroke is a bar
+    // (centre, length, turn in degrees).
+    const float StrokeWidth = Size * 0.12f, Tip = Size * 0.27f, Wing = Size * 0.34f, StemLength = Size * 0.52f;
+    static readonly (Vector2 Centre, float Length, float Turn)[] Strokes =
+    [
+        (new Vector2(-0.3536f * Wing, Tip - 0.3536f * Wing), Wing, -45f),
+        (new Vector2(0.3536f * Wing, Tip - 0.3536f * Wing), Wing, 45f),
+        (new Vector2(0f, Tip - StemLength / 2f), StemLength, 0f),
+    ];
+
+    static RectTransform Part(Transform parent, string name, Vector2 size)
+    {
+        var part = UIElements.CreateRect(name, parent, new Vector2(0.5f), Vector2.Zero, size);
+        part.Pivot = new Vector2(0.5f);
+        UIKit.Box(part, Palette.White, StrokeWidth / 2f).RaycastTarget = false;
+        return part;
+    }
+
+    void Turn(float degrees)
+    {
+        var turn = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f);
+        for (int i = 0; i < strokes.Length; i++)
+        {
+            strokes[i].AnchoredPosition = Vector2.Transform(Strokes[i].Centre, turn);
+            strokes[i].Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees + Strokes[i].Turn);
+        }
     }
 
     // After the camera has moved, so the marker does not trail the view by a frame.
@@ -48,7 +79,7 @@ public sealed class GuidePointer : Behaviour
         if (half.X <= 0f || half.Y <= 0f) return;
         float k = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-3f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-3f));
         rect.AnchoredPosition = dir * k;
-        needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI - 90f);
+        Turn(MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI - 90f);
     }
 
     // The way from the screen's middle to the target, in canvas units; none while the target is in view.

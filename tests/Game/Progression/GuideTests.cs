@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Physics;
+using Tollivan.Engine.Rendering;
+using Tollivan.Engine.UI;
 using Tollivan.Tests.Game.Persistence;
 using Tollivan.Tests.Support;
 
@@ -162,5 +164,51 @@ public sealed class GuideTests : IDisposable
 
         PlayerLocalData.CurMapid = 2;
         Assert.Null(GuideController.OnFirstMap);
+    }
+}
+
+/// <summary>The edge marker of the guide on a phone-sized window and on full HD both ways.</summary>
+public sealed class GuidePointerLayoutTests
+{
+    const float SmallestMarkerPixels = 48f;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void An_arrow_out_of_view_gets_a_marker_on_the_screen_big_enough_to_see_pointing_its_way(int width, int height)
+    {
+        using var state = SavedState.FirstStart();
+        PlayerLocalData.SetAcceptProctol(1);
+        using var ui = new UITestKit(width, height);
+        try
+        {
+            MainSceneBuilder.Register(new LevelOptions());
+            ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+            ui.World.Frames(10);
+            var guide = GuideController.Instance!;
+            var pointer = guide.pointer!;
+            int outOfView = 0;
+            for (int step = 0; step < guide.ArrawTip.Length; step++)
+            {
+                guide.GuideRate = step;
+                guide.ShowTip();
+                ui.World.Frames(1);
+                var at = Camera.Main!.WorldToScreenPoint(guide.ArrawTip[step].Transform.Position);
+                bool inView = at.X >= 0 && at.X <= width && at.Y >= 0 && at.Y <= height;
+                Assert.Equal(!inView, pointer.body.ActiveInHierarchy);
+                if (inView) continue;
+                outOfView++;
+                var marker = pointer.body.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(marker.X >= 0 && marker.Y >= 0 && marker.XMax <= width && marker.YMax <= height, $"step {step}: the marker at {marker} is off the screen");
+                Assert.True(marker.Width >= SmallestMarkerPixels, $"step {step}: the marker is {marker.Width} px");
+                // It sits on the side of the screen where the arrow is.
+                var centre = new Vector2(width, height) / 2f;
+                Assert.True(Vector2.Dot(marker.Center - centre, new Vector2(at.X, at.Y) - centre) > 0f, $"step {step}: the marker is on the wrong side");
+            }
+            // From the start on a phone the counter's cash lies out of view (the first step needs the marker).
+            if (width < height) Assert.True(outOfView > 0);
+        }
+        finally { MapSettings.Reset(); }
     }
 }
