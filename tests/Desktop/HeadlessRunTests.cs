@@ -91,7 +91,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     // A fresh save's money adds up in the report: the cash is what was earned less what the pads took, and the
-    // pads bought are listed in the order and at the times they opened.
+    // pads bought are listed in the order and at the times they opened; the customers who paid are counted.
     [Fact]
     public void On_a_fresh_save_the_demo_player_buys_pads_and_the_report_accounts_for_every_unit_of_cash()
     {
@@ -109,6 +109,10 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(r.GetProperty("cash").GetDouble(), earned - spent, 0.01);
         Assert.Equal((earned, spent), (map.GetProperty("cashEarned").GetDouble(), map.GetProperty("cashSpent").GetDouble()));
         Assert.True(spent >= 10);
+        // The money came from customers served at the counter, counted in total and on the map.
+        int served = r.GetProperty("customersServed").GetInt32();
+        Assert.True(served >= 3, $"{served} customers served");
+        Assert.Equal(served, map.GetProperty("customersServed").GetInt32());
     }
 
     // Only someone carrying products stocks the shelves: on a fresh map nobody does; the demo player does, within a
