@@ -201,4 +201,29 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal("MainScene1", r.GetProperty("scene").GetString());
         Assert.Equal(1, r.GetProperty("currentMap").GetInt32());
     }
+
+    [Fact]
+    public void Map_two_is_entered_with_the_map_option_once_the_save_has_opened_it()
+    {
+        var (code, errors) = RunCapturingErrors("--headless", "--frames", "1", "--map", "2", "--data-dir", Path.Combine(folder, "data"));
+        Assert.Equal(2, code);
+        Assert.Contains("--map: map 2 is not open yet", errors);
+
+        // Map 1's gate was bought in an earlier run.
+        using (var store = KeyValueStore.Open(Path.Combine(folder, "data")))
+        {
+            KeyValueStore.Current = store;
+            try { PlayerLocalData.SetMapIsUnlock(2, 1); }
+            finally { KeyValueStore.Current = null; }
+        }
+        var r = RunAndReadReport("--headless", "--seconds", "7", "--map", "2");
+
+        Assert.Equal("MainScene2", r.GetProperty("scene").GetString());
+        Assert.Equal(2, r.GetProperty("currentMap").GetInt32());
+        var maps = r.GetProperty("maps").EnumerateArray().ToList();
+        Assert.True(maps[1].GetProperty("open").GetBoolean());
+        Assert.True(maps[0].GetProperty("completed").GetBoolean());
+        // Map 2's presets: counter, orchard, juicer, shelf, table and washer.
+        Assert.Equal([1, 2, 3, 4, 5, 6], maps[1].GetProperty("openUnlockIds").EnumerateArray().Select(e => e.GetInt32()));
+    }
 }
