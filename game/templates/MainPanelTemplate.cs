@@ -167,7 +167,7 @@ public static class MainPanelTemplate
         rect.Pivot = new Vector2(0.5f);
         rect.AnchoredPosition = at + new Vector2(anchor.X == 0f ? size.X / 2f : -size.X / 2f, -size.Y / 2f);
         var pill = UIElements.CreateRect("Pill", rect.Transform, new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(size.X - 60f, 90f));
-        UIKit.Box(pill, Palette.Ink.WithAlpha(0.6f), 45f, 5f, Palette.Paper.WithAlpha(0.85f)).RaycastTarget = false;
+        UIKit.Box(pill, Palette.Ink.WithAlpha(0.8f), 45f, 5f, Palette.Paper.WithAlpha(0.85f)).RaycastTarget = false;
         var coinAt = UIElements.CreateRect("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(size.Y / 2f, 0f), new Vector2(size.Y));
         HudIcons.Coin(coinAt.Transform, size.Y);
         var textRect = UIElements.CreateRect("CashTxt", pill.Transform, new Vector2(0.5f), new Vector2(20f, 0f), new Vector2(size.X - 140f, 80f));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 using Tollivan.Engine.Tweening;
