@@ -93,6 +93,7 @@ public sealed class UpgradesPanel : UIBase
     public void onCloseClick()
     {
         UIManager.Instance?.HidePanel(UIType.UPGRADES, true);
+        GameManager.Instance?.SkinNode?.Hide();
         EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.ShowMainCoinUi, this);
         DismissHint();
     }
