@@ -96,10 +96,13 @@ public sealed class CachedModel
     }
 }
 
-/// <summary>The cached models of the visuals drawn lately; those not drawn for a while go back to a pool.</summary>
+/// <summary>The cached models of the visuals drawn lately; those of destroyed visuals (or ones long unseen) go back to a pool.</summary>
 public sealed class ModelCache
 {
     const int SweepEvery = 120;
+    /// <summary>A switched-off visual keeps its model this long (an hour at 60 frames a second): pooled objects come back
+    /// and would otherwise take a model made for another shape and grow it.</summary>
+    const int KeepUnseen = 60 * 60 * 60;
 
     readonly Dictionary<Visual, CachedModel> models = new(ReferenceEqualityComparer.Instance);
     readonly Stack<CachedModel> spare = new();
@@ -114,7 +117,7 @@ public sealed class ModelCache
         frame++;
         if (frame % SweepEvery != 0) return;
         foreach (var (visual, model) in models)
-            if (frame - model.LastSeen > SweepEvery && model.Chunk == null) gone.Add(visual);
+            if (model.Chunk == null && (visual.IsDestroyed ? frame != model.LastSeen : frame - model.LastSeen > KeepUnseen)) gone.Add(visual);
         foreach (var visual in gone)
         {
             var model = models[visual];

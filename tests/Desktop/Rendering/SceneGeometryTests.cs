@@ -259,4 +259,24 @@ public class SceneGeometryTests
         Assert.Equal(0, scene.Geometry.Scenery.Chunk(0).ModelCount);
         Assert.Empty(Triangles(scene.Geometry.Scenery.Chunk(0).Opaque));
     }
+
+    [Fact]
+    public void A_steady_frame_merges_without_allocating()
+    {
+        using var scene = new Scene();
+        scene.Add(new Vector3(0f, 0f, 3f), v => { v.Add(ShapeKind.Box, Vector3.Zero, Vector3.One, Color.Green); v.ShadowRadius = 0.5f; });
+        var moving = scene.Add(new Vector3(1f, 0f, 4f), v => { v.Add(ShapeKind.Capsule, Vector3.Zero, new Vector3(0.4f, 1f, 0.4f), Color.Red); v.Add(ShapeKind.Sphere, Vector3.UnitY, new Vector3(0.3f), Color.Blue); v.ShadowRadius = 0.4f; });
+        scene.Add(new Vector3(-1f, 0f, 4f), v => { v.Add(ShapeKind.Cone, Vector3.Zero, Vector3.One, Color.White); v.Tint = Color.White.WithAlpha(0.5f); });
+        void Frame(int f)
+        {
+            moving.Transform.Position = new Vector3(1f + 0.01f * (f % 50), 0f, 4f);
+            scene.Camera.Transform.Position += new Vector3(0.001f, 0f, 0f);
+            scene.Build(levelOfDetail: true);
+        }
+        for (int f = 0; f < 300; f++) Frame(f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 300; f++) Frame(f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
