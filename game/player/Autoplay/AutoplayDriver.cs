@@ -15,7 +15,7 @@ namespace Tollivan;
 /// it walks onto it and stands there until it has travelled to the next map. A held pointer is the real
 /// player, who always wins. The choices draw on a seeded random, so a run repeats. Panels that ask something (the
 /// privacy notice) it answers by tapping, through the same pointer input a person's finger goes through, and so
-/// it buys the upgrades it can afford and use.
+/// it buys the upgrades it can afford and use and now and then takes a boost the main panel offers.
 /// </summary>
 public sealed partial class AutoplayDriver : Behaviour
 {
@@ -73,6 +73,7 @@ public sealed partial class AutoplayDriver : Behaviour
 
         // A new goal starts from a let-go stick: one the work spot took over needs letting go before it moves again.
         bool choosing = goal == Goal.None || goalTime > GoalSeconds;
+        TakeBoost(choosing);
         if (ShopUpgrades(choosing))
         {
             Input.SetMoveAxis(Vector2.Zero);

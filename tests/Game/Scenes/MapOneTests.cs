@@ -84,6 +84,17 @@ public sealed class MapOneTests : IDisposable
     }
 
     [Fact]
+    public void The_demo_player_takes_an_offered_boost_and_watches_its_video_to_the_end()
+    {
+        PlayerLocalData.SetAcceptProctol(1);
+        Load(unlockAll: true, autoplay: true);
+        var panel = (MainPanel)UIManager.Instance!.GetPanel(UIType.MAIN)!;
+        for (int i = 0; i < 90 && !panel.playerUpBtn!.IsRunning && !panel.mainUpBtns.Any(b => b.IsRunning); i++) world.Step(1.0);
+        Assert.True(panel.playerUpBtn!.IsRunning || panel.mainUpBtns.Any(b => b.IsRunning));
+        Assert.False(global::QuillvenTools.OurAdsManager.IsAdShowing());
+    }
+
+    [Fact]
     public void A_fresh_map_opens_its_preset_stations_only_each_under_its_pad_id()
     {
         var registry = Load(unlockAll: false);
