@@ -5,7 +5,7 @@ namespace Tollivan;
 /// <summary>What one map has built, as the run report shows it; the money and purchases are this run's.</summary>
 public sealed record MapSummary(int Id, bool Open, float Progress, bool Completed, IReadOnlyList<int> OpenUnlockIds,
     int CustomersServed, double CashEarned, double CashSpent, IReadOnlyList<PadPurchase> PadsBought, double? CompletedAtSeconds,
-    IReadOnlyList<UpgradePurchase> UpgradesBought);
+    IReadOnlyList<UpgradePurchase> UpgradesBought, int VideosWatched, IReadOnlyList<TimelinePoint> Timeline);
 
 /// <summary>
 /// The game's fields of the run report: the cash, the current map, how many customers paid, what the run earned and spent and, for every
@@ -40,6 +40,8 @@ public sealed class MapsReport(IReadOnlyList<int> maps) : IReportContributor
         run.PadsBought.ToList(),
         // The game time of this run at which the gate was bought; none when it was bought before the run or not yet.
         run.PadsBought.FirstOrDefault(p => p.Name == UnlockEventObj.NextLevelPad)?.GameSeconds,
-        run.UpgradesBought.ToList());
+        run.UpgradesBought.ToList(),
+        run.VideosWatched,
+        run.Timeline.ToList());
     }
 }

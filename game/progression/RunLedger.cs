@@ -8,6 +8,9 @@ public sealed record PadPurchase(int Id, string Name, double GameSeconds);
 /// <summary>An upgrade step bought in this run: whose ("Player" for the character), which level and when.</summary>
 public sealed record UpgradePurchase(string Owner, string Type, int Level, double GameSeconds);
 
+/// <summary>A point of a map's timeline: the game time of this run, the player's cash and the map's progress then.</summary>
+public readonly record struct TimelinePoint(double GameSeconds, float Cash, float Progress);
+
 /// <summary>What one map took in and paid out during this run.</summary>
 public sealed class MapLedger
 {
@@ -19,6 +22,10 @@ public sealed class MapLedger
     public double CashSpent { get; internal set; }
     public List<PadPurchase> PadsBought { get; } = new();
     public List<UpgradePurchase> UpgradesBought { get; } = new();
+    /// <summary>Rewarded videos watched to their end while on this map.</summary>
+    public int VideosWatched { get; internal set; }
+    /// <summary>Every <see cref="RunLedger.TimelineSeconds"/> of game time spent on this map, and once as it is entered.</summary>
+    public List<TimelinePoint> Timeline { get; } = new();
 }
 
 /// <summary>
@@ -33,8 +40,24 @@ public sealed class RunLedger : IFrameSystem
 
     public static RunLedger Current => World.Current.GetSystem<RunLedger>();
 
+    /// <summary>The timeline's step in game seconds.</summary>
+    public const double TimelineSeconds = 10;
+
+    double nextPoint;
+    int timelineMap;
+
     public LoopStage Stage => LoopStage.AfterFrame;
-    public void Tick() { }
+
+    // A point on entering a map, then one each step of game time while it is the map in play.
+    public void Tick()
+    {
+        if (InteractiveController.Instance is not { } map) return;
+        double now = Time.UnscaledNow;
+        if (map.MapId == timelineMap && now < nextPoint) return;
+        timelineMap = map.MapId;
+        nextPoint = now + TimelineSeconds;
+        For(map.MapId).Timeline.Add(new TimelinePoint(now, PlayerLocalData.Coin, PlayerLocalData.GetUnlockProgress(map.MapId)));
+    }
 
     public double CashEarned { get; private set; }
     public double CashSpent { get; private set; }
@@ -70,6 +93,8 @@ public sealed class RunLedger : IFrameSystem
         GoodsTaken += price;
         For(mapId).GoodsTaken += price;
     }
+
+    public void VideoWatched(int mapId) => For(mapId).VideosWatched++;
 
     public void PadBought(int mapId, int id, string name) => For(mapId).PadsBought.Add(new PadPurchase(id, name, Time.UnscaledNow));
 

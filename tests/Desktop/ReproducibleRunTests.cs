@@ -46,7 +46,17 @@ public sealed class ReproducibleRunTests : IDisposable
         Assert.NotEqual(first.ToJsonString(), other.ToJsonString());
         // The run did something worth comparing: customers came and paid, the player bought pads.
         Assert.True(first["customersServed"]!.GetValue<int>() > 0, first.ToJsonString());
-        Assert.NotEmpty(first["maps"]![0]!["padsBought"]!.AsArray());
+        var map = first["maps"]![0]!;
+        Assert.NotEmpty(map["padsBought"]!.AsArray());
+
+        // The timeline: a point as the map is entered, then one every 10 s of game time to the end.
+        var times = map["timeline"]!.AsArray().Select(p => p!["gameSeconds"]!.GetValue<double>()).ToList();
+        Assert.InRange(times[0], 2, 10);
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.Equal(10, pair.Second - pair.First, 0.05));
+        Assert.InRange(240 - times[^1], 0, 10);
+        var last = map["timeline"]!.AsArray()[^1]!;
+        Assert.True(last["progress"]!.GetValue<double>() > 0);
+        Assert.Empty(first["maps"]![1]!["timeline"]!.AsArray());
     }
 
     [Fact]

@@ -59,6 +59,7 @@ public sealed class AdController : Singleton<AdController>, IReportContributor
         }
         watched++;
         watchedBySource[(int)source]++;
+        if (InteractiveController.Instance is { } map) World.Current.GetSystem<RunLedger>().VideoWatched(map.MapId);
     }
 
     /// <summary>
