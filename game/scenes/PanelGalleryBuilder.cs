@@ -22,8 +22,10 @@ public static class PanelGalleryBuilder
 
     static IEnumerable<float> Build(UIType type, bool exitMode, LevelOptions levels)
     {
-        // Started on its own, the page reads the save as the entry scene would.
+        // Started on its own, the page reads the save and brings the services up as the entry scene would (the
+        // settings panel shows the promoted apps of a catalogue host).
         PlayerLocalData.InitData();
+        QuillvenTools.SDKManager.EnsureServices();
         foreach (var step in MainSceneBuilder.Build(PlayerLocalData.CurMapid, levels)) yield return step;
         var opener = new GameObject("PanelOpener").AddComponent<PanelOpener>();
         opener.Type = type;

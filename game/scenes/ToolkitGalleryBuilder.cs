@@ -7,7 +7,7 @@ namespace Tollivan;
 /// <summary>
 /// Scenes to look at the toolkit (run them with --scene and --frames, and take a screenshot):
 /// "ToolkitGallery.Video" starts the in-house rewarded video over the title art at once; "ToolkitGallery.Promo"
-/// opens the quit dialog with its promotion tiles once the catalogue download has ended (point the game at a
+/// opens the settings panel with its promotion tiles once the catalogue download has ended (point the game at a
 /// catalogue host, such as tools/PromoServer, with TOLLIVAN_PROMO_HOST).
 /// </summary>
 public static class ToolkitGalleryBuilder
@@ -30,7 +30,7 @@ public static class ToolkitGalleryBuilder
         new GameObject(typeof(T).Name).AddComponent<T>();
     }
 
-    /// <summary>Opens the quit dialog once the catalogue has come (or failed), a second later so the pictures are in.</summary>
+    /// <summary>Opens the settings panel once the catalogue has come (or failed), a second later so the pictures are in.</summary>
     sealed class PromoPreview : Behaviour
     {
         double fetchedAt = -1;
@@ -39,7 +39,7 @@ public static class ToolkitGalleryBuilder
         {
             if (fetchedAt < 0 && PromoManager.Instance is { CatalogueFetched: true }) fetchedAt = Time.UnscaledNow;
             if (fetchedAt < 0 || Time.UnscaledNow < fetchedAt + 1.0) return;
-            if (UIManager.Instance?.ShowPanel(UIType.RATE, false) is RatePanel rate) rate.SetIsExit(true);
+            UIManager.Instance?.ShowPanel(UIType.SETTING, false);
             Enabled = false;
         }
     }

@@ -92,7 +92,6 @@ public static class PanelTemplates
         panel.adNode = adNode.GameObject;
         panel.adExitNode = adExitNode.GameObject;
         panel.closeBtn = close.GameObject;
-        panel.moreGames = MoreGamesRow.Build(root.Transform, new Vector2(0f, -600f));
         return root.GameObject;
     }
 

@@ -5,8 +5,8 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// The settings card: a title over a column of rows (music, sounds, vibration, rating). The card grows with the
-/// rows that are shown, so another row can join the column's end.
+/// The settings card: a title over a column of rows (music, sounds, vibration, rating, and "More games" while the
+/// catalogue has entries). The card grows with the rows that are shown.
 /// </summary>
 public static class SettingPanelTemplate
 {
@@ -37,6 +37,7 @@ public static class SettingPanelTemplate
         UIKit.Switch(vibration, panel.SetVibrationValue);
         var rate = UIElements.CreateRect("Rate", rows.Transform, Vector2.Zero, Vector2.Zero, RowSize);
         UIKit.Button("RateBtn", rate.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 130f), "Rate#us", UIKit.ButtonStyle.Go, panel.RateForUs);
+        panel.moreGames = MoreGamesRow.Build(rows);
 
         UIKit.CloseButton(card.Transform, panel.CloseClick);
         panel.bgform = card;
@@ -47,13 +48,14 @@ public static class SettingPanelTemplate
         return root.GameObject;
     }
 
-    /// <summary>A row of the column: a soft band with its label on the left.</summary>
-    public static RectTransform Row(RectTransform rows, string name, string label)
+    /// <summary>A row of the column: a soft band with its label on the left, level with the middle of a row of the usual height.</summary>
+    public static RectTransform Row(RectTransform rows, string name, string label, float height = 0f)
     {
-        var row = UIElements.CreateRect(name, rows.Transform, Vector2.Zero, Vector2.Zero, RowSize);
+        var row = UIElements.CreateRect(name, rows.Transform, Vector2.Zero, Vector2.Zero, RowSize with { Y = Math.Max(height, RowSize.Y) });
         UIKit.Box(row, Palette.Wood.WithAlpha(0.1f), 40f).RaycastTarget = false;
-        UIKit.Label(UIElements.CreateRect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(260f, 90f)),
-            label, LabelSize, Palette.Ink, TextAnchor.MiddleLeft);
+        var text = UIElements.CreateRect("Label", row.Transform, new Vector2(0f, 1f), new Vector2(44f, -RowSize.Y * 0.5f), new Vector2(260f, 90f));
+        text.Pivot = new Vector2(0f, 0.5f);
+        UIKit.Label(text, label, LabelSize, Palette.Ink, TextAnchor.MiddleLeft);
         return row;
     }
 

@@ -6,8 +6,8 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// "More games": up to three promotion tiles with the apps' names, each showing the next app of the shuffle
-/// whenever the row is shown. Shown only while the catalogue has entries.
+/// "More games", a row of the settings panel: up to three promotion tiles with the apps' names, each showing the
+/// next app of the shuffle whenever the row is shown. Shown only while the catalogue has entries.
 /// </summary>
 public sealed class MoreGamesRow : Behaviour
 {
@@ -17,8 +17,16 @@ public sealed class MoreGamesRow : Behaviour
 
     public static bool HasApps => PromoManager.Instance is { appList.Count: > 0 };
 
-    protected override void OnEnable()
+    bool refreshDue;
+
+    // The tiles are handed out at the first frame the row is shown, not as it is switched on: its tiles are not
+    // active yet then, and a tile whose picture is already cached is told at once and would stay invisible.
+    protected override void OnEnable() => refreshDue = true;
+
+    protected override void Update()
     {
+        if (!refreshDue) return;
+        refreshDue = false;
         int count = PromoManager.Instance?.appList.Count ?? 0;
         for (int i = 0; i < items.Count; i++)
         {
@@ -27,21 +35,22 @@ public sealed class MoreGamesRow : Behaviour
         }
     }
 
-    /// <summary>The row on its own card, centred at <paramref name="at"/> of <paramref name="parent"/>; starts hidden.</summary>
-    public static MoreGamesRow Build(Transform parent, Vector2 at)
+    /// <summary>Height of the row: its label band over the tiles.</summary>
+    public const float Height = 460f;
+
+    /// <summary>The row at the end of the settings column <paramref name="rows"/>; starts hidden.</summary>
+    public static MoreGamesRow Build(RectTransform rows)
     {
-        var card = UIKit.Card("MoreGames", parent, new Vector2(880f, 440f));
-        card.AnchoredPosition = at;
-        card.GameObject.SetActive(false);
-        var row = card.GameObject.AddComponent<MoreGamesRow>();
-        UIKit.Title(UIElements.CreateRect("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(800f, 70f)), "More#games", 54f);
-        for (int i = 0; i < Tiles; i++) row.items.Add(Item(card.Transform, i));
+        var rect = SettingPanelTemplate.Row(rows, "MoreGames", "More#games", Height);
+        rect.GameObject.SetActive(false);
+        var row = rect.GameObject.AddComponent<MoreGamesRow>();
+        for (int i = 0; i < Tiles; i++) row.items.Add(Item(rect.Transform, i));
         return row;
     }
 
-    static AdItem Item(Transform card, int i)
+    static AdItem Item(Transform row, int i)
     {
-        var slot = UIElements.CreateRect("AdItem" + i, card, new Vector2(0.5f, 0f), new Vector2((i - 1) * 270f, 24f), new Vector2(250f, 290f));
+        var slot = UIElements.CreateRect("AdItem" + i, row, new Vector2(0.5f, 0f), new Vector2((i - 1) * 260f, 20f), new Vector2(250f, 290f));
         var item = slot.GameObject.AddComponent<AdItem>();
         var tile = UIElements.CreateRect("AppIcon", slot.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(200f, 200f));
         UIKit.Box(tile, Palette.White, 40f, 6f, Palette.Wood);

@@ -35,8 +35,6 @@ public sealed class RatePanel : UIBase
     public GameObject? titleQuit;
     public GameObject? titleRate;
     public GameObject? exitText;
-    /// <summary>The promoted apps under the quit dialog, while the catalogue has any.</summary>
-    public MoreGamesRow? moreGames;
     public Text? notText;
     public bool isExit;
 
@@ -57,13 +55,11 @@ public sealed class RatePanel : UIBase
             Show(adNode, rated);
             ShowAdItems(rated);
             Show(adExitNode, !rated);
-            Show(moreGames?.GameObject, MoreGamesRow.HasApps);
         }
         else
         {
             Show(adNode, false);
             Show(adExitNode, false);
-            Show(moreGames?.GameObject, false);
             Show(closeBtn, false);
             Show(exitText, false);
             Show(notText?.GameObject, false);

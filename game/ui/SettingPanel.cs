@@ -6,8 +6,8 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// Music and effect volume, the vibration switch and the rating link. Every change is stored at once, so a
-/// closed game keeps what the player set.
+/// Music and effect volume, the vibration switch, the rating link and, while the catalogue has entries, the
+/// promoted apps. Every change is stored at once, so a closed game keeps what the player set.
 /// </summary>
 public sealed class SettingPanel : UIBase
 {
@@ -21,15 +21,26 @@ public sealed class SettingPanel : UIBase
     public GameObject? vibrationBtn;
     public Slider? BgmSlider;
     public Slider? SoundSlider;
-    /// <summary>Rows of the panel's list; a later row (more games) goes at its end.</summary>
+    /// <summary>Rows of the panel's list; a later row goes at its end.</summary>
     public RectTransform? rows;
+    /// <summary>The promoted apps, the column's last row.</summary>
+    public MoreGamesRow? moreGames;
 
     public override void RefreshUI()
     {
+        moreGames?.GameObject.SetActive(MoreGamesRow.HasApps);
         FitCard();
         BgmSlider?.SetValueWithoutNotify(PlayerLocalData.BgmVolume);
         SoundSlider?.SetValueWithoutNotify(PlayerLocalData.SoundsVolume);
         DrawVibration();
+    }
+
+    // A catalogue that comes (or empties) while the panel is open shows (or hides) its row at once.
+    protected override void Update()
+    {
+        if (moreGames == null || moreGames.GameObject.ActiveSelf == MoreGamesRow.HasApps) return;
+        moreGames.GameObject.SetActive(MoreGamesRow.HasApps);
+        FitCard();
     }
 
     /// <summary>Sizes the column and the card to the rows that are shown.</summary>

@@ -1,5 +1,6 @@
 using QuillvenTools;
 using Tollivan.Engine;
+using Tollivan.Engine.UI;
 using Tollivan.Tests.Support;
 using static Tollivan.Tests.Game.QuillvenTools.Promotion.PromoKit;
 
@@ -7,12 +8,12 @@ namespace Tollivan.Tests.Game.QuillvenTools.Promotion;
 
 public class PromoTileTests
 {
-    static MoreGamesRow QuitDialog(PromoKit kit)
+    static SettingPanel Settings(PromoKit kit)
     {
-        var rate = (RatePanel)kit.Panels.Manager.ShowPanel(UIType.RATE, false);
-        rate.SetIsExit(true);
+        SettingPanelTemplate.Register(); // the kit stands a test panel in for it
+        var settings = (SettingPanel)kit.Panels.Manager.ShowPanel(UIType.SETTING, false);
         kit.Frames(2);
-        return rate.moreGames!;
+        return settings;
     }
 
     static PromoKit WithPictures(string catalogue)
@@ -25,11 +26,16 @@ public class PromoTileTests
     }
 
     [Fact]
-    public void The_quit_dialog_shows_a_tile_per_app_once_its_picture_is_in_and_a_tap_opens_the_store_and_clears_the_badge()
+    public void The_settings_panel_shows_a_tile_per_app_once_its_picture_is_in_and_a_tap_opens_the_store_and_clears_the_badge()
     {
         using var kit = WithPictures(Catalogue(Gift("A", "com.q.a", icon: "p/a.png"), Gift("B", "com.q.b", icon: "p/a.png", gif: "p/b.gif")));
-        var row = QuitDialog(kit);
+        var settings = Settings(kit);
+        var row = settings.moreGames!;
         Assert.True(row.GameObject.ActiveSelf);
+        // The card grows by the row, which ends the column on the card.
+        var card = settings.bgform!.ScreenRect;
+        var shown = row.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(card.Contains(shown.Min) && card.Contains(shown.Max), $"row {shown} outside the card {card}");
         Assert.Equal([true, true, false], row.items.Select(i => i.GameObject.ActiveSelf));
         var icons = row.items.Take(2).Select(i => i.appIcon!).ToList();
         // Each picture comes on its own: wait for both icons and the animation.
@@ -49,24 +55,46 @@ public class PromoTileTests
 
         // Shown again after a restart of the save, the tapped app stays without its badge.
         kit.Panels.Saved.Restart();
-        kit.Panels.Manager.HidePanel(UIType.RATE, false);
-        row = QuitDialog(kit);
+        kit.Panels.Manager.HidePanel(UIType.SETTING, false);
+        row = Settings(kit).moreGames!;
         kit.WaitFor(() => row.items[0].appIcon!.curApp != null && row.items[1].appIcon!.curApp != null);
         kit.Frames(2);
         var again = row.items.Take(2).Select(i => i.appIcon!).Single(t => t.curApp!.name == "A");
         Assert.False(again.newIconImage!.ActiveSelf);
     }
 
+    // Every start after the first finds the pictures in the cache, and the tiles are told at once.
     [Fact]
-    public void With_no_entries_the_row_stays_hidden_and_the_rating_mode_never_shows_it()
+    public void Pictures_already_in_the_cache_show_on_every_tile_when_the_row_opens()
     {
-        using var kit = new PromoKit(Catalogue());
-        var row = QuitDialog(kit);
-        Assert.False(row.GameObject.ActiveSelf);
-        using var full = new PromoKit(Catalogue(Gift("A", "com.q.a")));
-        var rate = (RatePanel)full.Panels.Manager.ShowPanel(UIType.RATE, false);
-        rate.SetIsExit(false);
-        Assert.False(rate.moreGames!.GameObject.ActiveSelf);
+        using var kit = WithPictures(Catalogue(Gift("A", "com.q.a", icon: "p/a.png"), Gift("B", "com.q.b", icon: "p/a.png")));
+        for (int i = 0; i < kit.Promo.appList.Count; i++) kit.Promo.DownloadAppData(i, (_, _, _) => { });
+        kit.WaitFor(() => kit.Promo.appList.All(a => File.Exists(a.iconPath)));
+
+        var row = Settings(kit).moreGames!;
+        kit.WaitFor(() => row.items.Take(2).All(i => i.appIcon!.group!.Alpha == 1f), maxFrames: 200);
+        Assert.False(row.items[2].GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_no_entries_the_row_stays_hidden_and_the_card_keeps_the_other_rows_only()
+    {
+        float withoutRow;
+        using (var kit = new PromoKit(Catalogue()))
+        {
+            var settings = Settings(kit);
+            Assert.False(settings.moreGames!.GameObject.ActiveSelf);
+            withoutRow = settings.bgform!.Size.Y;
+        }
+
+        // A catalogue with an entry that comes while the panel is open shows the row, and the card grows by it.
+        using var full = new PromoKit(Catalogue(Gift("A", "com.q.a")), start: false);
+        var withEntry = Settings(full);
+        Assert.False(withEntry.moreGames!.GameObject.ActiveSelf);
+        full.Start();
+        full.Frames(1);
+        Assert.True(withEntry.moreGames.GameObject.ActiveSelf);
+        Assert.Equal(withoutRow + MoreGamesRow.Height + SettingPanel.RowSpacing, withEntry.bgform!.Size.Y, 1);
     }
 
     [Fact]
