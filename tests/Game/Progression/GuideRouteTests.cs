@@ -47,6 +47,14 @@ public sealed class GuideRouteTests : IDisposable
         stick.WalkTo(path.ToArray());
     }
 
+    // Where the camera looks now and where it will look next.
+    static IEnumerable<Vector3> CameraRequests()
+    {
+        var camera = MapSettings.cameraController!;
+        var shown = camera.Target is { } target ? [target.Position] : Array.Empty<Vector3>();
+        return shown.Concat(camera.CameraQueue.Select(r => r.Item2.Position)).ToList();
+    }
+
     static Vector3 Arrow(GuideController guide, int step) => guide.ArrawTip[step].Transform.Position with { Y = 0f };
 
     static Vector3 ZoneOf(Component c) => c.Transform.TransformPoint(c.GameObject.GetComponent<BoxCollider>()!.Center) with { Y = 0f };
@@ -106,13 +114,17 @@ public sealed class GuideRouteTests : IDisposable
         WalkTo(stick, Arrow(guide, 5));
         Done(5, 30);
 
-        // 6: a plate from the table the customer left.
+        // 6: a plate from the table the customer left; half a second after the payment the camera goes there.
         var seat = Registry.GetNeedCleanSeat()!;
         Assert.True(guide.ArrawTip[6].ActiveSelf);
+        world.Step(GuideController.FocusDelay + 0.1);
+        Assert.Contains(seat.GetGuestPos().Position, CameraRequests());
         WalkTo(stick, ZoneOf(seat));
         Done(6, 5);
 
-        // 7: the plates into the washer: the guide is over.
+        // 7: the plates into the washer (the camera shows it first): the guide is over.
+        world.Step(GuideController.FocusDelay + 0.1);
+        Assert.Contains(Registry.GetWashingmachine()!.GetBotPos(), CameraRequests());
         WalkTo(stick, Arrow(guide, 7));
         Done(7, 5);
         Assert.Equal(8, guide.GuideRate);
