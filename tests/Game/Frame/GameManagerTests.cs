@@ -103,7 +103,9 @@ public class GameManagerTests
     {
         using var state = SavedState.FirstStart();
         using var w = new TestWorld();
-        if (!SceneManager.IsRegistered(EntryScenes.LoginSceneName)) SceneManager.Register(EntryScenes.LoginSceneName, _ => { });
+        // The real loading scene: scenes are registered for the whole test run, and an empty one left behind would
+        // hold every later test that travels between maps on it.
+        if (!SceneManager.IsRegistered(EntryScenes.LoginSceneName)) EntryScenes.Register();
         if (!SceneManager.IsRegistered(GameManager.MapScene(2))) SceneManager.Register(GameManager.MapScene(2), _ => { });
         var map = LoadMap(w);
         var car = map.Manager.car2!.Transform;
