@@ -44,6 +44,7 @@ public static class HostRun
         using var log = new HostLog(dataFolder, options.Debug);
         var world = new World();
         world.GetSystem<ReportContributors>().Add(new MapsReport(maps));
+        world.GetSystem<ReportContributors>().Add(new RunOptionsReport(options, Clock.Current.Now));
         WindowHost? window = null;
         HostServices? services = null;
         try
