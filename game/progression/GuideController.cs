@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Physics;
+using Tollivan.Engine.Rendering;
 using Tollivan.Engine.Tweening;
 
 namespace Tollivan;
@@ -79,6 +80,24 @@ public sealed class GuideController : Behaviour
     {
         if (pointer == null && MapSettings.GameUI is { } layer) pointer = GuidePointer.Create(layer);
         PointAtShownArrow();
+    }
+
+    /// <summary>Within this distance of the player (on the floor) the shown arrow fades, so it never hides the character
+    /// standing where it points.</summary>
+    public const float NearPlayer = 1.6f;
+    public const float NearAlpha = 0.3f;
+
+    // After the player has moved this frame.
+    protected override void LateUpdate()
+    {
+        if (ShownArrow is not { } arrow || arrow.GameObject.GetComponent<Visual>() is not { } look) return;
+        float alpha = 1f;
+        if (GameManager.Instance?.Player is { IsDestroyed: false } player)
+        {
+            var d = arrow.Position - player.Transform.Position;
+            if (d.X * d.X + d.Z * d.Z < NearPlayer * NearPlayer) alpha = NearAlpha;
+        }
+        if (look.Tint.A != alpha) look.Tint = look.Tint.WithAlpha(alpha);
     }
 
     /// <summary>The arrow shown now, if any.</summary>

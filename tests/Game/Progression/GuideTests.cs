@@ -60,6 +60,23 @@ public sealed class GuideTests : IDisposable
         Assert.Same(arrow, pointer.Target);
     }
 
+    [Fact]
+    public void The_shown_arrow_fades_while_the_player_stands_where_it_points_so_it_never_hides_the_character()
+    {
+        var guide = Load();
+        var player = GameManager.Instance!.Player!.Transform;
+        var look = guide.ArrawTip[0].GetComponent<Visual>()!;
+        Assert.Equal(1f, look.Tint.A);
+
+        player.Position = guide.ArrawTip[0].Transform.Position with { Y = 0f };
+        world.Frames(1);
+        Assert.Equal(GuideController.NearAlpha, look.Tint.A);
+
+        player.Position += new Vector3(GuideController.NearPlayer + 0.1f, 0f, 0f);
+        world.Frames(1);
+        Assert.Equal(1f, look.Tint.A);
+    }
+
     [Theory]
     [InlineData(0, 0, new[] { 0 })]
     [InlineData(2, 2, new[] { 2 })]
