@@ -45,6 +45,13 @@ public static class HostRun
         var world = new World();
         world.GetSystem<ReportContributors>().Add(new MapsReport(maps));
         world.GetSystem<ReportContributors>().Add(new RunOptionsReport(options, Clock.Current.Now));
+        var stop = new StopCondition(options, world);
+        // Ctrl-C and SIGTERM (a logout, a service manager) end the run the same way as its limit: the loop stops, the
+        // quit notification goes out and the report is written. Caught from before the save store opens, so one that
+        // comes while the run is still starting ends it as well, instead of killing the process half set up.
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Request(); };
+        Console.CancelKeyPress += onCancel;
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Request(); });
         WindowHost? window = null;
         HostServices? services = null;
         try
@@ -54,23 +61,13 @@ public static class HostRun
             if (options.Map is { } chosen && StartMap.Choose(chosen) is { } notOpen) return UsageError(notOpen);
             world.Scenes.LoadSceneAsync(options.Scene ?? StartScene);
 
-            var stop = new StopCondition(options, world);
             var stats = new FrameStats();
             var playScenes = maps.Select(GameManager.MapScene).ToHashSet(StringComparer.Ordinal);
             if (options.Scene is { } asked) playScenes.Add(asked);
             var phase = new LoadPhase(playScenes.Contains);
             var wall = Stopwatch.StartNew();
-            ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Request(); };
-            Console.CancelKeyPress += onCancel;
-            // SIGTERM (a logout, a service manager) ends the run the same way as Ctrl-C: the loop stops, the quit
-            // notification goes out and the report is written.
-            using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Request(); });
-            try
-            {
-                if (window != null) window.Run(stop, stats, phase);
-                else HeadlessHost.Run(options.HeadlessDt, stop, stats, phase);
-            }
-            finally { Console.CancelKeyPress -= onCancel; }
+            if (window != null) window.Run(stop, stats, phase);
+            else HeadlessHost.Run(options.HeadlessDt, stop, stats, phase);
             wall.Stop();
             if (options.ReportPath is { } path) WriteReport(path, stats, window?.Split, wall.Elapsed.TotalSeconds, world);
             // The failure was logged when it happened, naming the file.
@@ -84,6 +81,7 @@ public static class HostRun
         }
         finally
         {
+            Console.CancelKeyPress -= onCancel;
             // Quitting is told while the world stands (the toolkit releases its services then); the scene goes
             // next: its objects may still save or stop sounds as they are destroyed.
             Application.NotifyQuitting();

@@ -12,10 +12,14 @@ public sealed class HeadlessRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    // Customers' wishes, the cash's flights and the demo player's picks are drawn by chance: what a run has done by
+    // its end differs from run to run unless it is seeded, and these tests count it.
+    const string Seed = "1";
+
     JsonElement RunAndReadReport(params string[] args)
     {
         var report = Path.Combine(folder, "r.json");
-        Assert.Equal(0, Program.Main([.. args, "--report", report, "--data-dir", Path.Combine(folder, "data")]));
+        Assert.Equal(0, Program.Main([.. args, "--seed", Seed, "--report", report, "--data-dir", Path.Combine(folder, "data")]));
         return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
     }
 

@@ -38,10 +38,10 @@ public sealed class QuitNotificationTests : IDisposable
         using var process = Process.Start(start)!;
         try
         {
-            // The save store appears once the run has started its services.
+            // The save store appears as the run starts its services, after it listens for the signal: one sent then,
+            // while the run is still starting, must end it as well.
             var started = Stopwatch.StartNew();
-            while (!File.Exists(Path.Combine(folder, "data", "save.db")) && started.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
-            Thread.Sleep(500);
+            while (!File.Exists(Path.Combine(folder, "data", "save.db")) && started.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(5);
             using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString()])) kill.WaitForExit();
             Assert.True(process.WaitForExit(30_000), "the run did not stop on SIGTERM");
             Assert.Equal(0, process.ExitCode);
