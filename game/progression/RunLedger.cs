@@ -26,6 +26,14 @@ public sealed class MapLedger
     public int VideosWatched { get; internal set; }
     /// <summary>Every <see cref="RunLedger.TimelineSeconds"/> of game time spent on this map, and once as it is entered.</summary>
     public List<TimelinePoint> Timeline { get; } = new();
+    /// <summary>The cash the map's counters held as they came up (saved, before away income).</summary>
+    public int CounterStart { get; internal set; }
+    /// <summary>What customers paid into the counters.</summary>
+    public int CounterPaid { get; internal set; }
+    /// <summary>Away income laid on the counters.</summary>
+    public int CounterAway { get; internal set; }
+    /// <summary>Piles taken off the counters towards the player.</summary>
+    public int CounterCollected { get; internal set; }
 }
 
 /// <summary>
@@ -63,6 +71,10 @@ public sealed class RunLedger : IFrameSystem
     public double CashSpent { get; private set; }
     public int CustomersServed { get; private set; }
     public double GoodsTaken { get; private set; }
+    /// <summary>The value of the bills sent flying to the player (counter piles, reward fountains); each is earned as it lands.</summary>
+    public double CashHandedOut { get; private set; }
+    /// <summary>Credits and payments booked, for the ledger's rounding allowance.</summary>
+    public int Transactions { get; private set; }
 
     public MapLedger For(int mapId)
     {
@@ -72,12 +84,14 @@ public sealed class RunLedger : IFrameSystem
 
     public void Earn(int mapId, float amount)
     {
+        Transactions++;
         CashEarned += amount;
         For(mapId).CashEarned += amount;
     }
 
     public void Spend(int mapId, float amount)
     {
+        Transactions++;
         CashSpent += amount;
         For(mapId).CashSpent += amount;
     }
@@ -92,6 +106,22 @@ public sealed class RunLedger : IFrameSystem
     {
         GoodsTaken += price;
         For(mapId).GoodsTaken += price;
+    }
+
+    public void HandOut(int amount) => CashHandedOut += amount;
+
+    public void CounterOpened(int mapId, int saved, int away)
+    {
+        For(mapId).CounterStart += saved;
+        For(mapId).CounterAway += away;
+    }
+
+    public void CounterPaid(int mapId, int amount) => For(mapId).CounterPaid += amount;
+
+    public void CounterCollected(int mapId, int amount)
+    {
+        For(mapId).CounterCollected += amount;
+        HandOut(amount);
     }
 
     public void VideoWatched(int mapId) => For(mapId).VideosWatched++;

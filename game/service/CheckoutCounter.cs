@@ -63,13 +63,15 @@ public sealed class CheckoutCounter : InteractiveProductObj
 
     protected override void Start()
     {
-        CashTotal = storedTotal = PlayerLocalData.GetCheckoutCounter(MapId, UnlockId);
-        int away = InteractiveController.Instance?.OnlineIncomeReward ?? 0;
-        if (away > 0 && !boughtThisVisit)
+        int saved = PlayerLocalData.GetCheckoutCounter(MapId, UnlockId);
+        CashTotal = storedTotal = saved;
+        int away = boughtThisVisit ? 0 : Math.Max(InteractiveController.Instance?.OnlineIncomeReward ?? 0, 0);
+        if (away > 0)
         {
             CashTotal += away;
             Store();
         }
+        RunLedger.Current.CounterOpened(MapId, saved, away);
         RefreshCash();
     }
 
@@ -163,6 +165,7 @@ public sealed class CheckoutCounter : InteractiveProductObj
     {
         CashTotal += addNum;
         Store();
+        RunLedger.Current.CounterPaid(MapId, addNum);
         isPaymenting = true;
         int n = CashObjs.Length;
         int m = Math.Min(CashTotal, n);
@@ -224,6 +227,7 @@ public sealed class CheckoutCounter : InteractiveProductObj
         cash.Price = pile.Price;
         cash.CollectCash(collector, null);
         CashTotal -= pile.Price;
+        RunLedger.Current.CounterCollected(MapId, pile.Price);
         // The guide's first step: the counter's cash is all collected.
         if (CashTotal == 0 && GuideController.At(0) is { } guide) guide.AdvanceHidden();
     }

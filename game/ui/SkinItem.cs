@@ -66,6 +66,7 @@ public sealed class SkinItem : Behaviour
             PlayerLocalData.Coin -= CoinCount;
             SkinUnlock();
             writes.Commit();
+            RunLedger.Current.Spend(MapSettings.MapId, CoinCount);
         }
         else
         {

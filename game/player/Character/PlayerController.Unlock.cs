@@ -148,6 +148,7 @@ public sealed partial class PlayerController
         ArgumentOutOfRangeException.ThrowIfNegative(sumPrice);
         int valued = ValuedBills(sumPrice);
         int value = sumPrice / valued;
+        RunLedger.Current.HandOut(valued * value);
         var origin = (tr ?? Transform).Position + rewardBillStart;
         var burstAround = tr ?? Transform;
         for (int i = 0; i < valued + ShowBills; i++)
