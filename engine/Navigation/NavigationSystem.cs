@@ -25,6 +25,11 @@ public sealed class NavigationSystem : IFrameSystem
     readonly GridPathfinder pathfinder = new();
     NavGrid? grid;
     float cellSize = 0.5f;
+    // The grid with boxes to keep out of, kept for the next call with the same boxes.
+    NavGrid? avoidGrid;
+    int avoidVersion = -1;
+    readonly List<Bounds> avoidBoxes = new();
+    readonly List<Bounds> avoidObstacles = new();
 
     internal readonly List<NavFloor> Floors = new();
 
@@ -57,6 +62,36 @@ public sealed class NavigationSystem : IFrameSystem
 
     public PathStatus FindPath(Vector3 start, Vector3 goal, float radius, List<Vector3> path) =>
         pathfinder.FindPath(Grid, start, goal, radius, path);
+
+    /// <summary>
+    /// A path that also keeps out of <paramref name="avoid"/>, boxes the agent may cross but should not (trigger zones
+    /// that act on whoever enters them). The grid with them is built once for a set of boxes and kept while the same
+    /// set is asked for again.
+    /// </summary>
+    public PathStatus FindPath(Vector3 start, Vector3 goal, float radius, List<Vector3> path, IReadOnlyList<Bounds> avoid)
+    {
+        var plain = Grid;
+        if (avoid.Count == 0) return pathfinder.FindPath(plain, start, goal, radius, path);
+        if (avoidGrid == null || avoidVersion != Version || !SameBoxes(avoid))
+        {
+            avoidBoxes.Clear();
+            avoidBoxes.AddRange(avoid);
+            avoidObstacles.Clear();
+            avoidObstacles.AddRange(obstacleBounds);
+            avoidObstacles.AddRange(avoid);
+            avoidGrid = NavGrid.Build(floorBounds, avoidObstacles, cellSize);
+            avoidVersion = Version;
+        }
+        return pathfinder.FindPath(avoidGrid, start, goal, radius, path);
+    }
+
+    bool SameBoxes(IReadOnlyList<Bounds> avoid)
+    {
+        if (avoid.Count != avoidBoxes.Count) return false;
+        for (int i = 0; i < avoid.Count; i++)
+            if (avoid[i] != avoidBoxes[i]) return false;
+        return true;
+    }
 
     // Round robin: the frame starts with the agent that was first turned away last frame, so every agent gets its turn.
     public void Tick()

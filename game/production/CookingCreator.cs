@@ -21,6 +21,7 @@ public abstract class CookingCreator<T, E> : HaveSaverCreator<T, E>, IHaveWorker
     public float workingRot;
     public bool IsHaveWorker { get; protected set; }
     protected internal IWorkingCook? workingCook;
+    public IWorkingCook? Worker => workingCook;
     /// <summary>The input laid on the board for the running cycle, when the station lays its input down.</summary>
     protected internal E? laidInput;
 

@@ -11,7 +11,8 @@ namespace Tollivan;
 /// the keys do. It serves at a counter where guests wait to pay, takes dirty plates to the washing machine,
 /// collects the cash piles, and when the cash pays for the cheapest pad on offer (or most of it) it goes and stands
 /// on that pad. Otherwise it fills the stack at a creator whose kind some station wants and empties it where that
-/// kind is accepted, or stands at the work spot of a machine waiting for a worker. Once the map's gate is bought
+/// kind is accepted, or stands at the work spot of a machine waiting for a worker; it walks round the zones it has
+/// no business in, and a machine its cook works is not its work. Once the map's gate is bought
 /// it walks onto it and stands there until it has travelled to the next map. A held pointer is the real
 /// player, who always wins. The choices draw on a seeded random, so a run repeats. Panels that ask something (the
 /// privacy notice) it answers by tapping, through the same pointer input a person's finger goes through, and so
@@ -50,6 +51,9 @@ public sealed partial class AutoplayDriver : Behaviour
     int waypoint;
     readonly List<Vector3> path = new();
     readonly List<InteractiveProductObj> candidates = new();
+    readonly List<BoxCollider> zones = new();
+    readonly List<Bounds> avoid = new();
+    static readonly Vector3 ZoneSearch = new(100f, 10f, 100f);
 
     protected override void Update()
     {
@@ -113,7 +117,7 @@ public sealed partial class AutoplayDriver : Behaviour
         // A machine takes the player over at the edge of its spot, also one passed on the way: work it first.
         // The one just left holds on until the player is out of its spot.
         if (Player.machine != leftMachine) leftMachine = null;
-        if (Player.machine is { IsHaveWorker: true } machine && machine != leftMachine && (goal != Goal.Work || waypoint < path.Count))
+        if (Player.machine is { } machine && machine.Worker == Player && machine != leftMachine && (goal != Goal.Work || waypoint < path.Count))
         {
             goal = Goal.Work;
             workedMachine = machine;
@@ -148,7 +152,7 @@ public sealed partial class AutoplayDriver : Behaviour
     // Whether the spot still has work for the player: a machine to run, guests to serve, cash to take.
     bool Holding() => goal switch
     {
-        Goal.Work => workedMachine is { IsCanWork: true },
+        Goal.Work => workedMachine is { IsCanWork: true } m && m.Worker == Player,
         Goal.Serve => counter is { } c && (c.packingGuests.Count > 0 || c.guestStack.Count > 0),
         Goal.Collect => counter is { CashTotal: > 0 },
         // On the gate until its bar is full and the car has left with the player.
@@ -249,7 +253,12 @@ public sealed partial class AutoplayDriver : Behaviour
     {
         goalPoint = point;
         waypoint = 0;
-        var status = World.Current.GetSystem<NavigationSystem>().FindPath(Player.Transform.Position, point, PathRadius, path);
+        var navigation = World.Current.GetSystem<NavigationSystem>();
+        var from = Player.Transform.Position;
+        // Round the zones on the way, as a person would: walking through one hands the stack what nobody asked for,
+        // drops what it was carried for, or stops the walk at a machine. Where only a way through them leads, it is taken.
+        var status = navigation.FindPath(from, point, PathRadius, path, ZonesOnTheWay(from, point));
+        if (status != PathStatus.Complete) status = navigation.FindPath(from, point, PathRadius, path);
         // Off the grid the straight line is all there is.
         if (status == PathStatus.None)
         {
@@ -257,6 +266,26 @@ public sealed partial class AutoplayDriver : Behaviour
             path.Add(point);
         }
     }
+
+    // Every zone that acts on the player, except the ones it sets out from and the one it goes to.
+    List<Bounds> ZonesOnTheWay(Vector3 from, Vector3 to)
+    {
+        avoid.Clear();
+        Physics.OverlapBoxNonAlloc(from, ZoneSearch, 1 << Layers.ThreeDUI, zones);
+        foreach (var zone in zones)
+        {
+            var go = zone.GameObject;
+            if (!zone.IsTrigger || !(go.CompareTag(GameConfig.playerSaverTag) || go.CompareTag(GameConfig.playerReaderTag) || go.CompareTag(GameConfig.playerWorkerTag)))
+                continue;
+            var box = zone.Bounds;
+            if (!Holds(box, from, PathRadius) && !Holds(box, to, PathRadius)) avoid.Add(box);
+        }
+        zones.Clear();
+        return avoid;
+    }
+
+    static bool Holds(in Bounds box, Vector3 p, float margin) =>
+        p.X >= box.Min.X - margin && p.X <= box.Max.X + margin && p.Z >= box.Min.Z - margin && p.Z <= box.Max.Z + margin;
 
     // A bought gate to a map this build has: the map is done, on to the next. A gate only shown open (everything
     // opened for a look) has opened no map in the save, and the run stays.

@@ -85,6 +85,8 @@ public interface IWorkingCook
 public interface IHaveWorker
 {
     bool IsHaveWorker { get; }
+    /// <summary>Who works it now: the player or its cook.</summary>
+    IWorkingCook? Worker { get; }
     /// <summary>Producing, or input is waiting.</summary>
     bool IsCanWork { get; }
     Vector3 GetWorkingPos();

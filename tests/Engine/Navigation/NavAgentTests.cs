@@ -46,6 +46,34 @@ public class NavAgentTests
         return radius - MathF.Sqrt(dx * dx + dz * dz);
     }
 
+    // A box to keep out of bends the path round it; where there is no way round, the path is Partial.
+    [Fact]
+    public void A_path_keeps_out_of_boxes_to_avoid_where_it_can()
+    {
+        using var w = new TestWorld();
+        Floor(12);
+        var nav = World.Current.GetSystem<NavigationSystem>();
+        var path = new List<Vector3>();
+        var zone = new Bounds(new Vector3(-1, 0, -2), new Vector3(1, 1, 2));
+        static bool Crosses(List<Vector3> path, Bounds box)
+        {
+            for (int i = 1; i < path.Count; i++)
+                for (float t = 0f; t <= 1f; t += 0.05f)
+                    if (Vector3.Lerp(path[i - 1], path[i], t) is var p && p.X > box.Min.X && p.X < box.Max.X && p.Z > box.Min.Z && p.Z < box.Max.Z) return true;
+            return false;
+        }
+
+        Assert.Equal(PathStatus.Complete, nav.FindPath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), 0.5f, path));
+        Assert.True(Crosses(path, zone));
+        Assert.Equal(PathStatus.Complete, nav.FindPath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), 0.5f, path, [zone]));
+        Assert.False(Crosses(path, zone));
+
+        // A wall of boxes across the floor: the goal cannot be reached without crossing one.
+        var across = new Bounds(new Vector3(-1, 0, -7), new Vector3(1, 1, 7));
+        Assert.Equal(PathStatus.Partial, nav.FindPath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), 0.5f, path, [across]));
+        Assert.Equal(PathStatus.Complete, nav.FindPath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), 0.5f, path, []));
+    }
+
     [Fact]
     public void Walks_round_an_obstacle_to_a_moving_target()
     {

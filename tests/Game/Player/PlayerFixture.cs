@@ -56,7 +56,7 @@ sealed class StubSaver : Behaviour, IPlayerSaver
 sealed class StubMachine : Behaviour, IHaveWorker
 {
     public bool CanWork;
-    public IWorkingCook? Worker;
+    public IWorkingCook? Worker { get; set; }
     public int Enables, Disables;
     public bool IsHaveWorker => Worker != null;
     public bool IsCanWork => CanWork;
