@@ -25,10 +25,10 @@ public sealed class NavigationSystem : IFrameSystem
     readonly GridPathfinder pathfinder = new();
     NavGrid? grid;
     float cellSize = 0.5f;
-    // The grid with boxes to keep out of, kept for the next call with the same boxes.
-    NavGrid? avoidGrid;
+    // Grids with boxes to keep out of, the latest few sets of boxes asked for; a rebuild of the plain grid drops them.
+    const int AvoidGridsKept = 16;
+    readonly List<(Bounds[] Boxes, NavGrid Grid)> avoidGrids = new();
     int avoidVersion = -1;
-    readonly List<Bounds> avoidBoxes = new();
     readonly List<Bounds> avoidObstacles = new();
 
     internal readonly List<NavFloor> Floors = new();
@@ -65,31 +65,45 @@ public sealed class NavigationSystem : IFrameSystem
 
     /// <summary>
     /// A path that also keeps out of <paramref name="avoid"/>, boxes the agent may cross but should not (trigger zones
-    /// that act on whoever enters them). The grid with them is built once for a set of boxes and kept while the same
-    /// set is asked for again.
+    /// that act on whoever enters them). The grid with them is built once for a set of boxes and kept for the next
+    /// calls with the same set (the latest few sets).
     /// </summary>
     public PathStatus FindPath(Vector3 start, Vector3 goal, float radius, List<Vector3> path, IReadOnlyList<Bounds> avoid)
     {
         var plain = Grid;
         if (avoid.Count == 0) return pathfinder.FindPath(plain, start, goal, radius, path);
-        if (avoidGrid == null || avoidVersion != Version || !SameBoxes(avoid))
-        {
-            avoidBoxes.Clear();
-            avoidBoxes.AddRange(avoid);
-            avoidObstacles.Clear();
-            avoidObstacles.AddRange(obstacleBounds);
-            avoidObstacles.AddRange(avoid);
-            avoidGrid = NavGrid.Build(floorBounds, avoidObstacles, cellSize);
-            avoidVersion = Version;
-        }
-        return pathfinder.FindPath(avoidGrid, start, goal, radius, path);
+        return pathfinder.FindPath(AvoidGrid(avoid), start, goal, radius, path);
     }
 
-    bool SameBoxes(IReadOnlyList<Bounds> avoid)
+    NavGrid AvoidGrid(IReadOnlyList<Bounds> avoid)
     {
-        if (avoid.Count != avoidBoxes.Count) return false;
-        for (int i = 0; i < avoid.Count; i++)
-            if (avoid[i] != avoidBoxes[i]) return false;
+        if (avoidVersion != Version)
+        {
+            avoidGrids.Clear();
+            avoidVersion = Version;
+        }
+        for (int i = 0; i < avoidGrids.Count; i++)
+            if (Same(avoidGrids[i].Boxes, avoid))
+            {
+                var hit = avoidGrids[i];
+                avoidGrids.RemoveAt(i);
+                avoidGrids.Add(hit);
+                return hit.Grid;
+            }
+        avoidObstacles.Clear();
+        avoidObstacles.AddRange(obstacleBounds);
+        avoidObstacles.AddRange(avoid);
+        var grid = NavGrid.Build(floorBounds, avoidObstacles, cellSize);
+        if (avoidGrids.Count == AvoidGridsKept) avoidGrids.RemoveAt(0);
+        avoidGrids.Add((avoid.ToArray(), grid));
+        return grid;
+    }
+
+    static bool Same(Bounds[] kept, IReadOnlyList<Bounds> avoid)
+    {
+        if (kept.Length != avoid.Count) return false;
+        for (int i = 0; i < kept.Length; i++)
+            if (kept[i] != avoid[i]) return false;
         return true;
     }
 

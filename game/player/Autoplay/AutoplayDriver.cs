@@ -267,22 +267,32 @@ public sealed partial class AutoplayDriver : Behaviour
         }
     }
 
-    // Every zone that acts on the player, except the ones it sets out from and the one it goes to.
+    // Every zone that acts on the player, except the ones it sets out from and the one it goes to. The player's scan
+    // reaches a zone from up to ScanReach away once it stands in any of them (a station's body is one), so the
+    // path keeps its middle that far out.
     List<Bounds> ZonesOnTheWay(Vector3 from, Vector3 to)
     {
         avoid.Clear();
         Physics.OverlapBoxNonAlloc(from, ZoneSearch, 1 << Layers.ThreeDUI, zones);
+        var grow = new Vector3(ScanReach - PathRadius, 0f, ScanReach - PathRadius);
         foreach (var zone in zones)
         {
-            var go = zone.GameObject;
-            if (!zone.IsTrigger || !(go.CompareTag(GameConfig.playerSaverTag) || go.CompareTag(GameConfig.playerReaderTag) || go.CompareTag(GameConfig.playerWorkerTag)))
-                continue;
+            if (!zone.IsTrigger || !ActsOnPlayer(zone.GameObject)) continue;
             var box = zone.Bounds;
+            box = new Bounds(box.Min - grow, box.Max + grow);
             if (!Holds(box, from, PathRadius) && !Holds(box, to, PathRadius)) avoid.Add(box);
         }
         zones.Clear();
         return avoid;
     }
+
+    const float ScanReach = 1f;
+
+    // A zone the player gives to or takes from (a seat hands out plates through its own volume); a station's body
+    // only starts the scan.
+    static bool ActsOnPlayer(GameObject zone) =>
+        zone.CompareTag(GameConfig.playerSaverTag) || zone.CompareTag(GameConfig.playerReaderTag) || zone.CompareTag(GameConfig.playerWorkerTag)
+        || !zone.CompareTag(GameConfig.creatorTag) && (zone.GetComponent<IPlayerReader>() != null || zone.GetComponent<IPlayerSaver>() != null);
 
     static bool Holds(in Bounds box, Vector3 p, float margin) =>
         p.X >= box.Min.X - margin && p.X <= box.Max.X + margin && p.Z >= box.Min.Z - margin && p.Z <= box.Max.Z + margin;
