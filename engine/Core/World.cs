@@ -5,7 +5,7 @@ namespace Tollivan.Engine;
 
 /// <summary>
 /// Everything the running game lives in: scenes, behaviours, routines and engine systems. There is one current
-/// world; creating one makes it current and starts time, input and the screen afresh.
+/// world; creating one makes it current and starts time, input, the screen and the main-thread queue afresh.
 /// </summary>
 public sealed class World
 {
@@ -25,6 +25,7 @@ public sealed class World
         Time.Reset();
         Input.Reset();
         Screen.Reset();
+        Platform.MainThreadDispatcher.Reset();
         Scenes = new SceneManager();
     }
 

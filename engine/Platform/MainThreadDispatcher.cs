@@ -16,6 +16,9 @@ public sealed class MainThreadDispatcher : IFrameSystem
     /// <summary>Makes sure the current world drains the queue every frame.</summary>
     public static MainThreadDispatcher Init() => World.Current.GetSystem<MainThreadDispatcher>();
 
+    /// <summary>A new world starts with an empty queue: what the world before left queued was meant for it.</summary>
+    internal static void Reset() => queue.Clear();
+
     /// <summary>Queues an action for the main thread; safe from any thread.</summary>
     public static void Enqueue(Action action) => queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
 

@@ -38,6 +38,23 @@ public class PlatformServiceTests
         Assert.All(ran, r => Assert.Equal(main, r.Thread));
     }
 
+    // A reply queued in one run's last frame belongs to that run's objects, which are gone with its world.
+    [Fact]
+    public void What_a_world_left_queued_does_not_run_in_the_next()
+    {
+        var ran = new List<string>();
+        using (new TestWorld())
+        {
+            MainThreadDispatcher.Init();
+            MainThreadDispatcher.Enqueue(() => ran.Add("old"));
+        }
+        using var next = new TestWorld();
+        MainThreadDispatcher.Init();
+        MainThreadDispatcher.Enqueue(() => ran.Add("new"));
+        next.Frames(1);
+        Assert.Equal(["new"], ran);
+    }
+
     [Fact]
     public void The_file_sink_keeps_one_line_per_event_whatever_the_texts_hold()
     {
