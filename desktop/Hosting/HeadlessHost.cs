@@ -6,7 +6,7 @@ namespace Tollivan.Desktop.Hosting;
 /// <summary>The loop without a window or audio device, on a fixed step, as fast as it goes.</summary>
 static class HeadlessHost
 {
-    public static void Run(float dt, StopCondition stop, FrameStats stats, LoadPhase phase)
+    public static void Run(float dt, StopCondition stop, FrameStats stats, LoadPhase phase, HeapSamples heap)
     {
         Screen.Width = Screen.DefaultWidth;
         Screen.Height = Screen.DefaultHeight;
@@ -14,7 +14,9 @@ static class HeadlessHost
         {
             long work = FrameStats.BeginWork();
             GameLoop.Tick(dt);
-            stats.EndWork(work, phase.Loading(World.Current.Scenes.ActiveScene.Name));
+            bool loading = phase.Loading(World.Current.Scenes.ActiveScene.Name);
+            stats.EndWork(work, loading);
+            heap.AfterFrame(loading, Time.UnscaledNow);
         }
     }
 }

@@ -12,6 +12,7 @@ sealed class HostLog : IDisposable
 
     readonly StreamWriter? file;
     readonly bool debug;
+    string? noFile;
 
     public HostLog(string dataFolder, bool debug)
     {
@@ -23,9 +24,19 @@ sealed class HostLog : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[Warning] No log file at {Path}: {e.Message}");
+            noFile = $"No log file at {Path}: {e.Message}";
         }
         Log.Sink = Write;
+    }
+
+    /// <summary>
+    /// Says that the log file could not be made, once the save has opened: a folder that cannot hold the save stops
+    /// the run with its own one line, which this would only repeat.
+    /// </summary>
+    public void WarnIfNoFile()
+    {
+        if (noFile != null) Log.Warning(noFile);
+        noFile = null;
     }
 
     public string Path { get; }

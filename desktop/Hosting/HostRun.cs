@@ -58,18 +58,20 @@ public static class HostRun
         {
             if (!options.Headless) window = new WindowHost(options, dataFolder);
             services = new HostServices(options, dataFolder, window != null);
+            log.WarnIfNoFile();
             if (options.Map is { } chosen && StartMap.Choose(chosen) is { } notOpen) return UsageError(notOpen);
             world.Scenes.LoadSceneAsync(options.Scene ?? StartScene);
 
             var stats = new FrameStats();
+            var heap = new HeapSamples();
             var playScenes = maps.Select(GameManager.MapScene).ToHashSet(StringComparer.Ordinal);
             if (options.Scene is { } asked) playScenes.Add(asked);
             var phase = new LoadPhase(playScenes.Contains);
             var wall = Stopwatch.StartNew();
             if (window != null) window.Run(stop, stats, phase);
-            else HeadlessHost.Run(options.HeadlessDt, stop, stats, phase);
+            else HeadlessHost.Run(options.HeadlessDt, stop, stats, phase, heap);
             wall.Stop();
-            if (options.ReportPath is { } path) WriteReport(path, stats, window?.Split, wall.Elapsed.TotalSeconds, world);
+            if (options.ReportPath is { } path) WriteReport(path, stats, window?.Split, heap, wall.Elapsed.TotalSeconds, world);
             // The failure was logged when it happened, naming the file.
             return world.Failure == null ? 0 : 1;
         }
@@ -93,9 +95,10 @@ public static class HostRun
 
     static int UsageError(string message) => CommandLine.ReportUsageError(message);
 
-    static void WriteReport(string path, FrameStats stats, FrameSplit? split, double wallSeconds, World world)
+    static void WriteReport(string path, FrameStats stats, FrameSplit? split, HeapSamples heap, double wallSeconds, World world)
     {
-        var report = RunReport.From(stats, split, Time.UnscaledNow, wallSeconds, world.Scenes.ActiveScene.Name);
+        var report = RunReport.From(stats, split, Time.UnscaledNow, wallSeconds, world.Scenes.ActiveScene.Name)
+            with { ManagedMB = heap.Megabytes.Count > 0 ? [.. heap.Megabytes] : null };
         if (world.FindSystem<ReportContributors>() is { } contributors) report.AddFields(contributors.All);
         report.WriteTo(path);
     }

@@ -13,6 +13,9 @@ public sealed record FrameTimes(double P50, double P95, double P99, double Max);
 public sealed record RunReport(int Frames, double GameSeconds, double WallSeconds, string Scene, FrameTimes FrameMs, double GcBytesPerFrame,
     int PlayFrames = 0, int LoadFrames = 0, double LoadMs = 0, FrameSplitTimes? FrameSplitMs = null)
 {
+    /// <summary>The managed heap in MB after a full collection every ten minutes of game time in play (headless runs that long).</summary>
+    public double[]? ManagedMB { get; init; }
+
     static readonly JsonSerializerOptions json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,

@@ -179,8 +179,14 @@ internal sealed class SqliteValueTable : IDisposable
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT sql FROM sqlite_schema WHERE type = 'table' AND name = 'kv'";
-        // No table yet: a new store, made next.
-        if (command.ExecuteScalar() is not string sql) return;
+        if (command.ExecuteScalar() is not string sql)
+        {
+            // No table yet: a new store, made next, unless the file is another program's database.
+            command.CommandText = "SELECT count(*) FROM sqlite_schema";
+            if (Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0)
+                throw new StoreDamagedException("it is a database of something else (no kv table)");
+            return;
+        }
         if (Normalised(sql) != Normalised(CreateTableSql.Replace("IF NOT EXISTS ", "", StringComparison.Ordinal)))
             throw new StoreDamagedException("its kv table has another shape");
     }

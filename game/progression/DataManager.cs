@@ -50,7 +50,7 @@ public sealed class DataManager
         staffWork = [];
 
         if (cookBookList.Count == 0)
-            LoadConfigDataFromLocal(CookBookPath, (root, ok) => { if (ok) cookBookList = TableReaders.ReadKindLists(CookBookPath, root); });
+            LoadConfigDataFromLocal(CookBookPath, (root, ok) => { if (ok) cookBookList = TableReaders.ReadKindLists(CookBookPath, root, keysAreKinds: true); });
 
         var staffFile = StaffPath(mapId);
         var staff = staffWork;

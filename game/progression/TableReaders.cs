@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Tollivan;
@@ -6,10 +7,10 @@ namespace Tollivan;
 static class TableReaders
 {
     /// <summary>
-    /// Cook book and staff lists: every array member of every object is one entry, its elements class names
-    /// of kinds. Other members are ignored; a key may appear once in the whole file.
+    /// Cook book and staff lists: every list member of every object is one entry, its elements class names of kinds;
+    /// a text member is a note, anything else an error. A key may appear once in the whole file. In the cook book (<paramref name="keysAreKinds"/>) each key is a product kind too.
     /// </summary>
-    public static Dictionary<string, IReadOnlyList<Type>> ReadKindLists(string file, JsonElement root)
+    public static Dictionary<string, IReadOnlyList<Type>> ReadKindLists(string file, JsonElement root, bool keysAreKinds = false)
     {
         var lists = new Dictionary<string, IReadOnlyList<Type>>(StringComparer.Ordinal);
         var index = 0;
@@ -19,7 +20,12 @@ static class TableReaders
                 throw new ConfigTableException(file, index, null, null, $"is {element.ValueKind}, not an object");
             foreach (var member in element.EnumerateObject())
             {
-                if (member.Value.ValueKind != JsonValueKind.Array) continue;
+                // A text member is a note.
+                if (member.Value.ValueKind == JsonValueKind.String) continue;
+                if (member.Value.ValueKind != JsonValueKind.Array)
+                    throw new ConfigTableException(file, index, member.Name, member.Name, $"is {member.Value.ValueKind}, not a list of class names");
+                if (keysAreKinds && KindRegistry.Find(member.Name) is null)
+                    throw new ConfigTableException(file, index, member.Name, member.Name, "names no product or station class");
                 if (lists.ContainsKey(member.Name))
                     throw new ConfigTableException(file, index, member.Name, member.Name, "repeats a key given earlier in the file");
                 lists.Add(member.Name, member.Value.EnumerateArray().Select((name, at) => Kind(file, index, member.Name, at, name)).ToArray());
@@ -41,7 +47,9 @@ static class TableReaders
             switch (row.Int("event"))
             {
                 case 1:
-                    unlocks.Add(ReadUnlock(row));
+                    var unlock = ReadUnlock(row);
+                    if (unlocks.Exists(u => u.Id == unlock.Id)) throw row.Error("id", $"{unlock.Id} is given to an earlier unlock row too");
+                    unlocks.Add(unlock);
                     break;
                 case var step and (2 or 3):
                     levels.Add(ReadLevel(row, step));
@@ -59,8 +67,8 @@ static class TableReaders
         Cash: row.Int("cash"),
         Video: row.IntOrBlank("video"),
         Memo: row.Text("memo"),
-        Key: (EventKey)row.Int("key"),
-        Type: (ObjType)(row.Int("type") - 1),   // the table counts from 1
+        Key: Known<EventKey>(row, "key"),
+        Type: Known<ObjType>(row, "type", from: 1),
         Img: row.Text("src"));
 
     // "event" lands in UpgradeType as written (2 or 3); the name suffix is what tells stack from speed.
@@ -71,11 +79,21 @@ static class TableReaders
         Cash: row.Int("cash"),
         Video: row.IntOrBlank("video"),
         Memo: row.Text("memo"),
-        ObjType: (ObjType)row.Int("upgradeType"),
+        ObjType: Known<ObjType>(row, "upgradeType"),
         UpgradeType: (UpgradeType)step,
         SrcSmall: row.Text("srcSmall"),
         SrcShadow: row.Text("srcShadow"),
         Src: row.Text("src"));
+
+    // An enum value the game has no meaning for is a content error, not a row that silently does nothing.
+    // A table that counts from 1 gives <paramref name="from"/> 1.
+    static T Known<T>(TableRow row, string key, int from = 0) where T : struct, Enum
+    {
+        int written = row.Int(key);
+        return Enum.IsDefined(typeof(T), written - from)
+            ? (T)(object)(written - from)
+            : throw row.Error(key, $"{written} is no known kind (known: {string.Join(", ", Enum.GetValues<T>().Select(v => $"{Convert.ToInt32(v, CultureInfo.InvariantCulture) + from} {v}"))})");
+    }
 
     static JsonElement.ArrayEnumerator Rows(string file, JsonElement root) =>
         root.ValueKind == JsonValueKind.Array

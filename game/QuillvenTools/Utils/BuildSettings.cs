@@ -24,7 +24,7 @@ public sealed class BuildSettings
         RespectNullableAnnotations = true,
     };
 
-    static readonly Lazy<BuildSettings> current = new(() => Load(DefaultPath, Environment.GetEnvironmentVariable));
+    static readonly Lazy<BuildSettings> current = new(LoadShipped);
 
     public required AesSettings Aes { get; init; }
 
@@ -68,6 +68,23 @@ public sealed class BuildSettings
         }
     }
 
+    // The build's own file is shipped content: missing or broken, the run stops naming it.
+    static BuildSettings LoadShipped()
+    {
+        try
+        {
+            return Load(DefaultPath, Environment.GetEnvironmentVariable);
+        }
+        catch (FileNotFoundException e)
+        {
+            throw new BuildSettingsException($"{DefaultPath}: is missing", e);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            throw new BuildSettingsException(e is InvalidDataException ? e.Message : $"{DefaultPath}: cannot be read: {e.Message}", e);
+        }
+    }
+
     /// <summary>The environment variable that overrides a setting.</summary>
     public static string EnvironmentVariable(string section, string name) =>
         $"{EnvironmentPrefix}{section.ToUpperInvariant()}_{name.ToUpperInvariant()}";
@@ -95,3 +112,6 @@ public sealed class BuildSettings
         }
     }
 }
+
+/// <summary>The build's settings file is missing or cannot be used.</summary>
+public sealed class BuildSettingsException(string message, Exception inner) : Tollivan.Engine.ContentException(message, inner);

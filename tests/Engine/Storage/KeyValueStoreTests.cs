@@ -150,7 +150,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(10, third.GetInt("coin"));
     }
 
-    public static TheoryData<string> Damage => ["not a database", "damaged pages", "a kv table of another shape"];
+    public static TheoryData<string> Damage => ["not a database", "damaged pages", "a kv table of another shape", "another program's database"];
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -165,6 +165,10 @@ public sealed class KeyValueStoreTests : IDisposable
         else if (damage == "damaged pages")
         {
             WriteStoreWithDamagedPages(path);
+        }
+        else if (damage == "another program's database")
+        {
+            Sql(path, "CREATE TABLE players (name TEXT, score INTEGER)", "INSERT INTO players VALUES ('row0', 3)");
         }
         else
         {

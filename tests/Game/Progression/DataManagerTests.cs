@@ -154,6 +154,12 @@ public sealed class DataManagerTests : IDisposable
         { "CookBook", """[{"Corn": [3]}]""", ["GameData/CookBook", "row 0 (id Corn)", "3 names no"] },
         { "CookBook", """[{"Corn": ["FixtureMill"]}, {"Fish": [], "Corn": []}]""", ["GameData/CookBook", "row 1 (id Corn)", "repeats"] },
         { "Staff", """[{"Porter1": [], "Porter1": []}]""", ["GameData/Staff7", "row 0 (id Porter1)", "repeats"] },
+        { "event", Second(GoodUnlock, "\"type\": 3", "\"type\": 9"), ["row 1 (id 2)", "\"type\"", "9 is no known kind", "4 Animal"] },
+        { "event", Second(GoodUnlock, "\"key\": 0", "\"key\": 7"), ["row 1 (id 2)", "\"key\"", "7 is no known kind"] },
+        { "event", Second(GoodLevel, "\"upgradeType\": 2", "\"upgradeType\": 8"), ["row 1 (id 1002)", "\"upgradeType\"", "8 is no known kind"] },
+        { "event", Second(GoodUnlock, "\"id\": 2", "\"id\": 1"), ["row 1 (id 1)", "\"id\"", "earlier unlock row"] },
+        { "Staff", """[{"Porter1": ["FixtureMill"], "Porter2": 7}]""", ["GameData/Staff7", "row 0 (id Porter2)", "Number, not a list"] },
+        { "CookBook", """[{"Banana": ["FixtureMill"]}]""", ["GameData/CookBook", "row 0 (id Banana)", "names no product"] },
     };
 
     [Theory, MemberData(nameof(BrokenTables))]
