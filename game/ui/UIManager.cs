@@ -4,7 +4,7 @@ namespace Tollivan;
 
 /// <summary>
 /// Opens and closes the panels of a scene: one instance per panel type, created from its template the first
-/// time it is shown, kept for the rest of the scene. Stack panels (types 2 to 6) go on a stack so that the back
+/// time it is shown, kept for the rest of the scene. Stack panels (types 2 to 6 and the map list) go on a stack so that the back
 /// key (Escape or B) closes the top one; with none open it brings up the quit dialog.
 /// </summary>
 public sealed class UIManager : Behaviour
@@ -28,7 +28,8 @@ public sealed class UIManager : Behaviour
     /// <summary>The open stack panels, the most recently shown first.</summary>
     public IEnumerable<UIBase> PanelStack => panelStack;
 
-    public static bool IsStackPanel(UIType type) => (int)type >= 2 && (int)type <= 6;
+    /// <summary>Types 2 to 6, and the map list: a player expects the back key to close it like any other list.</summary>
+    public static bool IsStackPanel(UIType type) => (int)type >= 2 && (int)type <= 6 || type == UIType.NEXTLEVEL;
 
     public static string TemplatePath(UIType type)
     {

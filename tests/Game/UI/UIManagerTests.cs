@@ -82,6 +82,20 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_map_list_instead_of_asking_to_quit()
+    {
+        using var kit = new PanelKit();
+        kit.Manager.ShowPanel(UIType.NEXTLEVEL, false);
+        Assert.Equal([UIType.NEXTLEVEL], kit.Stack);
+
+        kit.Back();
+        Assert.Empty(kit.Stack);
+        kit.Step(0.5);
+        Assert.False(kit.Manager.IsActive(UIType.NEXTLEVEL));
+        Assert.Null(kit.Manager.GetPanel(UIType.RATE));
+    }
+
+    [Fact]
     public void The_back_key_does_nothing_while_the_in_house_ad_plays()
     {
         using var kit = new PanelKit();
