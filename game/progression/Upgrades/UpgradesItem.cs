@@ -98,8 +98,8 @@ public sealed partial class UpgradesItem : Behaviour
             SetIcon(owner.ImgName.Src);
             SetName(owner);
         }
-        RefreshOwnerStep(UpgradeType.Stack, owner.NextStackLevel, owner.StackLevel);
-        RefreshOwnerStep(UpgradeType.Speed, owner.NextSpeedLevel, owner.SpeedLevel);
+        RefreshOwnerStep(owner, UpgradeType.Stack, owner.NextStackLevel, owner.StackLevel);
+        RefreshOwnerStep(owner, UpgradeType.Speed, owner.NextSpeedLevel, owner.SpeedLevel);
     }
 
     void RefreshPlayerStep(UpgradeType type, int level)
@@ -114,11 +114,12 @@ public sealed partial class UpgradesItem : Behaviour
         else step.Init(UpgradesInfo.TopState, TopTitle(type), 0);
     }
 
-    void RefreshOwnerStep(UpgradeType type, LevelData next, int level)
+    void RefreshOwnerStep(ILevel owner, UpgradeType type, LevelData next, int level)
     {
         var step = upgrades[(int)type];
-        // An owner without rows of this type never had a step to show.
-        if (type == UpgradeType.Stack && next.Level == 0 && level == 1)
+        // An owner without rows of this type never had a step to show. A cooking station has no speed rows but its
+        // cook raises its speed level, so the test is the rows themselves, not only the starting level.
+        if (next.Level == 0 && (level == 1 || !DataManager.Instance.GetLevelRows(owner.Name, type).Any()))
         {
             step.GameObject.SetActive(false);
             return;

@@ -153,8 +153,11 @@ public sealed class UpgradesPanelTests
         Assert.Equal(2 * UpgradesPanel.RowHeight, f.Panel.ScrollsContent[0].SizeDelta.Y + f.Panel.ScrollsContent[1].SizeDelta.Y);
         f.Panel.OnPageClick(1);
         var mill = f.Row(1, 0);
-        // The mill has stack rows only: its speed is at the top from the start.
-        Assert.Equal("Stack-Lv.2 25 | Speed-Lv.Max max", UpgradesFixture.Look(mill));
+        // The mill has stack rows only: no speed step, also once its cook has raised its speed level.
+        Assert.Equal("Stack-Lv.2 25 | hidden", UpgradesFixture.Look(mill));
+        f.Stations[0].LevelUp(UpgradeType.Speed);
+        mill.RefreshData();
+        Assert.Equal("Stack-Lv.2 25 | hidden", UpgradesFixture.Look(mill));
         Assert.Equal("CornFlourCreator", mill.nameTxt!.Value);
         Assert.Contains("Upgrade_icon__CornFlourCreator", mill.icon!.Sprite!.Name);
         Assert.Equal(1, mill.smallLayout!.ChildCount);
