@@ -38,6 +38,30 @@ public sealed class CustomerTests
         Assert.InRange(shop.Manager.CustomCount, 0, 3);
     }
 
+    // A guest reaching the line sends the longest-waiting one to pay, who may still be on its way to its place:
+    // served so, it walks out for good, counted down and paying once, instead of queuing again near the exit.
+    [Fact]
+    public void A_guest_served_before_it_reached_its_place_in_line_walks_out_counted_and_paid_once()
+    {
+        using var shop = new ShopFixture(customerLimit: 1, shelved: 0);
+        var player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate();
+        player.Transform.Position = shop.Counter.Transform.TransformPoint(shop.Counter.box!.Center) with { Y = 0f };
+        var guest = Spawn(shop);
+        guest.NeedProducts.Clear();
+        guest.Amount = 5;
+        guest.GoCheckCounter();
+        for (int frame = 0; frame < 60 && !guest.IsPayment; frame++) shop.Map.Frames(1);
+        Assert.True(guest.IsPayment && guest.IsGoCheckCounter, "on its way to its place in line");
+        int cash = shop.Counter.CashTotal;
+        shop.Counter.PackProduct();
+
+        for (int frame = 0; frame < 60 * 20 && BotCustomer.InShop.Contains(guest); frame++) shop.Map.Frames(1);
+
+        Assert.DoesNotContain(guest, BotCustomer.InShop);
+        Assert.Equal(0, shop.Manager.CustomCount);
+        Assert.Equal(cash + 5, shop.Counter.CashTotal);
+    }
+
     [Fact]
     public void No_more_than_the_limit_come_in_and_the_next_comes_on_the_tick_after_one_leaves()
     {
