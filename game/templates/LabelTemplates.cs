@@ -12,7 +12,8 @@ public static class LabelTemplates
     const float NeedIcon = 72f;
     const float NeedGap = 8f;
     static readonly Vector2 PriceSize = new(200f, 84f);
-    static readonly Vector2 StaffSize = new(300f, 290f);
+    // Wide enough for the longest staff names as they stand ("CucumberSliceCooker") at the name's size.
+    static readonly Vector2 StaffSize = new(340f, 290f);
 
     public static void Register()
     {
@@ -86,8 +87,8 @@ public static class LabelTemplates
             var icon = UIElements.CreateRect("Icon", obj.Transform, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(128f, 128f));
             ui.Icon = icon.GameObject.AddComponent<Image>();
             ui.Icon.PreserveAspect = true;
-            var title = UIElements.CreateRect("Name", obj.Transform, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(290f, 44f));
-            ui.Name = UIKit.Label(title, "", 27f, Palette.Ink);
+            var title = UIElements.CreateRect("Name", obj.Transform, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(StaffSize.X - 24f, 44f));
+            ui.Name = UIKit.Label(title, "", 25f, Palette.Ink);
         }
         var bill = UIElements.CreateRect("Bill", obj.Transform, new Vector2(0.5f, staff ? 0.15f : 0.5f), Vector2.Zero, PriceSize);
         UIKit.Box(bill, Palette.Leaf, PriceSize.Y / 2f, 6f, Palette.LeafDark);
