@@ -267,7 +267,7 @@ public sealed partial class AutoplayDriver : Behaviour
         }
     }
 
-    // Every zone that acts on the player, except the one it goes to. The player's scan
+    // Every zone that acts on the player, except the ones it sets out from and the one it goes to. The player's scan
     // reaches a zone from up to ScanReach away once it stands in any of them (a station's body is one), so the
     // path keeps its middle that far out.
     List<Bounds> ZonesOnTheWay(Vector3 from, Vector3 to)
@@ -280,9 +280,7 @@ public sealed partial class AutoplayDriver : Behaviour
             if (!zone.IsTrigger || !ActsOnPlayer(zone.GameObject)) continue;
             var box = zone.Bounds;
             box = new Bounds(box.Min - grow, box.Max + grow);
-            // The ones it stands in now are walked out of by the shortest way: the set depends on the goal alone,
-            // so the grids kept for it serve every walk to that goal.
-            if (!Holds(box, to, PathRadius)) avoid.Add(box);
+            if (!Holds(box, from, PathRadius) && !Holds(box, to, PathRadius)) avoid.Add(box);
         }
         zones.Clear();
         return avoid;
