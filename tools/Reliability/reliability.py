@@ -147,11 +147,15 @@ def soak(args):
           f"frame p50 {r['frameMs']['p50']} ms p99 {r['frameMs']['p99']} ms max {r['frameMs']['max']} ms, {r['gcBytesPerFrame']} B a frame")
     heap = r.get("managedMB") or []
     print(f"     managed heap every 10 min of game time (MB): {heap}")
-    warm = heap[args.warmup:]
-    if check(len(warm) >= 2, f"soak: at least two heap samples after {args.warmup} of warm-up"):
-        base = warm[0]
-        check(max(warm) <= base * 1.10, f"soak: managed memory within 10 % of {base} MB after warm-up (max {max(warm)}, last {warm[-1]})")
     maps = {m["id"]: m for m in r["maps"]}
+    # Warm-up: the first hour, and the hour after the last travel (a new map brings its own scene and pools).
+    travelled = max([m["completedAtSeconds"] for m in maps.values() if "completedAtSeconds" in m], default=0)
+    warmup = max(args.warmup, int(travelled // 600) + args.warmup)
+    warm = heap[warmup:]
+    if check(len(warm) >= 2, f"soak: at least two heap samples after {warmup} of warm-up"):
+        base = warm[0]
+        check(max(warm) <= base * 1.10 and min(warm) >= base * 0.90,
+              f"soak: managed memory within 10 % of {base} MB from sample {warmup} on (min {min(warm)}, max {max(warm)}, last {warm[-1]})")
     for m in maps.values():
         print(f"     map {m['id']}: open {m['open']}, progress {m['progress']:.3f}, completed {m['completed']} "
               f"at {m.get('completedAtSeconds')}, {len(m.get('padsBought', []))} pads, {m.get('customersServed')} served")
@@ -281,7 +285,7 @@ def main():
     s = sub.add_parser("soak", help="hours of game time headless with autoplay")
     s.add_argument("--hours", type=float, default=8)
     s.add_argument("--seed", type=int, default=1)
-    s.add_argument("--warmup", type=int, default=6, help="heap samples (10 min of game time each) counted as warm-up")
+    s.add_argument("--warmup", type=int, default=6, help="heap samples (10 min of game time each) counted as warm-up, at the start and after travel to a map")
     s.add_argument("--start-cash", type=float, default=0, help="the cash of a fresh save")
     sub.add_parser("bad-input", help="damaged content, save, settings and data folder")
     args = parser.parse_args()
