@@ -105,12 +105,9 @@ static class Chart
             var pads = run.Pads.Select(p => p.Seconds / 60).ToArray();
             var dots = plot.Add.Markers(pads, pads.Select(run.ProgressAt).ToArray(), MarkerShape.FilledCircle, 6, colour);
             dots.Axes.YAxis = plot.Axes.Right;
-            foreach (var (map, seconds) in run.Gates)
-            {
-                var gate = plot.Add.VerticalLine(seconds / 60, 1.5f, colour, LinePattern.Dashed);
-                gate.Text = $"gate {map}";
-                gate.LabelOppositeAxis = true;
-            }
+            // Unlabelled: close gates of several seeds would pile their labels up; the title and the printout name them.
+            foreach (var (_, seconds) in run.Gates)
+                plot.Add.VerticalLine(seconds / 60, 1.5f, colour, LinePattern.Dashed);
         }
         plot.Title("Balance: cash and progress against game time (dots: pads bought, dashed: gates)");
         plot.XLabel("game time (minutes)");
