@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tollivan.Engine;
+using Tollivan.Engine.Navigation;
 
 namespace Tollivan.Tests.Game.Player;
 
@@ -23,6 +24,16 @@ sealed class StickWalker(PlayerController player, Action<int> frames)
             }
         Input.SetMoveAxis(Vector2.Zero);
         frames(1);
+    }
+
+    /// <summary>Walks to the point around what stands in the way: the path a body of <paramref name="clearance"/> fits
+    /// through, ending exactly at the point.</summary>
+    public void WalkAround(Vector3 point, float clearance, List<Vector3> path)
+    {
+        var status = World.Current.GetSystem<NavigationSystem>().FindPath(player.Transform.Position, point, clearance, path);
+        Assert.NotEqual(PathStatus.None, status);
+        path.Add(point with { Y = 0f });
+        WalkTo(path.ToArray());
     }
 
     /// <summary>Stands still until <paramref name="done"/> holds, at most <paramref name="seconds"/> of game time.</summary>

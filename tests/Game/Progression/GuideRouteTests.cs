@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tollivan.Engine;
-using Tollivan.Engine.Navigation;
 using Tollivan.Engine.Physics;
 using Tollivan.Engine.Platform;
 using Tollivan.Tests.Game.Persistence;
@@ -39,13 +38,7 @@ public sealed class GuideRouteTests : IDisposable
     const float BodyClearance = 0.8f;
 
     // Walks to the point around what stands in the way, on the stick only.
-    void WalkTo(StickWalker stick, Vector3 point)
-    {
-        var status = World.Current.GetSystem<NavigationSystem>().FindPath(Player.Transform.Position, point, BodyClearance, path);
-        Assert.NotEqual(PathStatus.None, status);
-        path[^1] = point with { Y = 0f };
-        stick.WalkTo(path.ToArray());
-    }
+    void WalkTo(StickWalker stick, Vector3 point) => stick.WalkAround(point, BodyClearance, path);
 
     // Where the camera looks now and where it will look next.
     static IEnumerable<Vector3> CameraRequests()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tollivan.Engine;
-using Tollivan.Engine.Navigation;
 using Tollivan.Engine.Physics;
 using Tollivan.Engine.Platform;
 using Tollivan.Tests.Game.Persistence;
@@ -33,12 +32,7 @@ public sealed class FreshSaveRouteTests : IDisposable
     }
 
     // Walks the shortest way to the point, through the stick.
-    void WalkTo(Vector3 goal)
-    {
-        var status = World.Current.GetSystem<NavigationSystem>().FindPath(player.Transform.Position, goal, 0.8f, path);
-        Assert.NotEqual(PathStatus.None, status);
-        stick.WalkTo([.. path, goal]);
-    }
+    void WalkTo(Vector3 goal) => stick.WalkAround(goal, 0.8f, path);
 
     static Vector3 Zone(Component station, string tag)
     {
