@@ -6,7 +6,7 @@ namespace Tollivan;
 
 /// <summary>
 /// The price floating over an unlock pad; the staff variant also shows the staff member's name and icon. After every
-/// frame it follows its pad on the screen layer.
+/// frame it follows its pad on the screen layer, kept whole inside the window while it still stands over its pad.
 /// </summary>
 public sealed class PriceUI : Behaviour
 {
@@ -44,6 +44,6 @@ public sealed class PriceUI : Behaviour
 
     protected override void LateUpdate()
     {
-        if (ScreenLabel.Follow(ownRect ??= GetComponent<RectTransform>(), Target, Height) is { } aim) targetPosition = aim;
+        if (ScreenLabel.Follow(ownRect ??= GetComponent<RectTransform>(), Target, Height, keepInside: true) is { } aim) targetPosition = aim;
     }
 }

@@ -21,18 +21,34 @@ public static class ScreenLabel
         return label;
     }
 
+    /// <summary>Canvas units a label kept inside its layer stays from the layer's side edges.</summary>
+    public const float EdgeMargin = 12f;
+
     /// <summary>
     /// Moves <paramref name="rect"/> over <paramref name="target"/>; returns the point aimed at (also when it stays
-    /// put because the point is off screen), or none without a target, a camera or a layer.
+    /// put because the point is off screen), or none without a target, a camera or a layer. With
+    /// <paramref name="keepInside"/> the label slides sideways to stay whole inside the layer, but never so far that
+    /// the point leaves its width: a wide card by a pad at the window's edge reads whole and still stands over the pad.
     /// </summary>
-    public static Vector2? Follow(RectTransform? rect, Transform? target, float height)
+    public static Vector2? Follow(RectTransform? rect, Transform? target, float height, bool keepInside = false)
     {
         if (target is not { IsDestroyed: false } || Camera.Main is not { } camera) return null;
         if (rect is not { ParentRect: { } layer }) return null;
         var screen = camera.WorldToScreenPoint(target.Position);
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(layer, new Vector2(screen.X, screen.Y), out var point)) return null;
         var aim = point + new Vector2(0f, height);
-        if (MapSettings.cameraController is not { } view || view.IsVisableInScreen(aim)) rect.AnchoredPosition = aim;
+        if (MapSettings.cameraController is not { } view || view.IsVisableInScreen(aim))
+            rect.AnchoredPosition = keepInside ? new Vector2(InsideX(rect, layer.Rect, aim.X), aim.Y) : aim;
         return aim;
+    }
+
+    static float InsideX(RectTransform rect, Rect layer, float x)
+    {
+        float width = rect.Size.X * rect.Transform.LocalScale.X;
+        float left = rect.Pivot.X * width, right = width - left;
+        float lo = layer.X + EdgeMargin + left, hi = layer.XMax - EdgeMargin - right;
+        if (lo > hi) return x; // wider than the layer: nothing to slide into
+        float inside = Math.Clamp(x, lo, hi);
+        return Math.Clamp(inside, x - right, x + left);
     }
 }

@@ -72,6 +72,8 @@ public static class Program
             world.Scenes.LoadSceneAsync(scene);
             GameLoop.Tick(0f);
             for (float t = 0; t < warmUp; t += Step) GameLoop.Tick(Step);
+            // The footage stands for the sister game: the shop at work, without this game's own buttons and offers.
+            if (UIManager.Instance?.PanelDict.GetValueOrDefault(UIType.MAIN) is { } hud) hud.GameObject.SetActive(false);
             int stepsPerFrame = (int)Math.Round(1f / (Fps * Step));
             int frames = (int)Math.Round(seconds * Fps);
             for (int i = 0; i < frames; i++)
