@@ -24,35 +24,24 @@ public static class NextLevelPanelTemplate
 
     static GameObject Build()
     {
-        var root = PanelTemplates.FullScreen("NextLevelPanel");
-        var panel = root.GameObject.AddComponent<NextLevelPanel>();
-        panel.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
-        var content = UIElements.CreateStretched("Content", root.Transform);
-        panel.fadeGroup = content.GameObject.AddComponent<CanvasGroup>();
-        UIKit.Dimmer(content.Transform);
-        var card = UIKit.Card("Frame", content.Transform, CardSize);
-        card.AnchoredPosition = new Vector2(0f, -40f);
-        panel.bgform = card;
-        UIKit.Title(UIElements.CreateRect("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(820f, 110f)), "Maps", 80f);
+        var frame = ListPanelFrame.Build<NextLevelPanel>("NextLevelPanel", CardSize, -40f, p => p.onCloseClick);
+        var panel = frame.Panel;
+        panel.canvasGroup = frame.Root.GameObject.AddComponent<CanvasGroup>();
+        panel.fadeGroup = frame.Content.GameObject.AddComponent<CanvasGroup>();
+        panel.intercept = frame.Intercept;
+        panel.CashTxt = frame.Cash.Text;
+        panel.cashCounter = frame.Cash.Counter;
+        var card = frame.Card;
+        ListPanelFrame.Title(card, "Title", "Maps", 80f);
         UIKit.Label(UIElements.CreateRect("Hint", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 60f)),
             "Your maps earn while you are away.", 38f, Palette.Wood);
-        UIKit.CloseButton(card.Transform, panel.onCloseClick);
-
-        var cash = MainPanelTemplate.CashBox(content.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f));
-        panel.CashTxt = cash.Text;
-        panel.cashCounter = cash.Counter;
 
         var (_, rows, scroll) = UIKit.ScrollList("Scroll", card.Transform, new Padding(30f, 30f, 230f, 40f), NextLevelPanel.RowHeight, RowSize.Y);
         panel.scroll = scroll;
         panel.Content = rows;
         TemplateRegistry.TryGet(RowTemplateName, out var row);
         panel.nextItem = row;
-
-        var intercept = UIElements.CreateStretched("intercept", root.Transform);
-        UIKit.Box(intercept, Palette.White.WithAlpha(0f));
-        intercept.GameObject.SetActive(false);
-        panel.intercept = intercept.GameObject;
-        return root.GameObject;
+        return frame.Root.GameObject;
     }
 
     /// <summary>
@@ -64,10 +53,8 @@ public static class NextLevelPanelTemplate
         var rect = new GameObject("NextItem").AddComponent<RectTransform>();
         rect.SetSize(RowSize);
         var item = rect.GameObject.AddComponent<NextItem>();
-        UIKit.Box(rect, Palette.White, 36f, 5f, Palette.Wood.WithAlpha(0.7f));
-        var left = new Vector2(0f, 0.5f);
-        var picture = UIElements.CreateRect("Picture", rect.Transform, left, new Vector2(22f, 0f), new Vector2(IconSize));
-        UIKit.Box(picture, Palette.Sky.WithAlpha(0.5f), 40f).RaycastTarget = false;
+        ListPanelFrame.RowBox(rect);
+        var picture = ListPanelFrame.PictureHolder(rect, "Picture", 22f, IconSize);
         HudIcons.Map(UIElements.CreateStretched("Icon", picture.Transform).Transform, 116f);
 
         var topLeft = new Vector2(0f, 1f);
@@ -92,10 +79,7 @@ public static class NextLevelPanelTemplate
             UIKit.ButtonStyle.Go, item.OnCollectClick);
         item.extraBtn = UIKit.Button("extraBtn", rect.Transform, bottomLeft, new Vector2(TextLeft + 215f, 26f), new Vector2(240f, 90f), "x1.5",
             UIKit.ButtonStyle.Warn, item.OnWatchCollectClick);
-        var video = UIElements.CreateRect("Video", item.extraBtn.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f));
-        HudIcons.Video(video.Transform, 60f);
-        item.extraBtn.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!
-            .Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(36f, 0f), new Vector2(-82f, 0f));
+        ListPanelFrame.IconBeside(item.extraBtn, "Video", parent => HudIcons.Video(parent, 60f));
 
         var wait = UIElements.CreateRect("downtimeBtn", rect.Transform, bottomLeft, new Vector2(TextLeft, 26f), new Vector2(455f, 90f));
         UIKit.Box(wait, Palette.Ink.WithAlpha(0.18f), 45f, 5f, Palette.Wood.WithAlpha(0.6f)).RaycastTarget = false;

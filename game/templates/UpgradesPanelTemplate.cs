@@ -5,7 +5,7 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// The upgrade shop's layout: a paper card with the page's title, its own cash counter and the close button; three
+/// The upgrade shop's layout: the list frame (card, the page's title, cash counter, close button, intercept); three
 /// tabs (the player, staff, machines); under them the scrolling rows of the page shown. Rows are 250 high in slots
 /// of 270. The intercept lies outside the faded group, so it keeps taps off the map while the card is away.
 /// </summary>
@@ -29,27 +29,19 @@ public static class UpgradesPanelTemplate
 
     public static GameObject Build()
     {
-        var root = new GameObject("UpgradesPanel").AddComponent<RectTransform>();
-        root.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var panel = root.GameObject.AddComponent<UpgradesPanel>();
-        var content = UIElements.CreateStretched("Content", root.Transform);
-        panel.canvasGroup = content.GameObject.AddComponent<CanvasGroup>();
-        UIKit.Dimmer(content.Transform);
-        var card = UIKit.Card("Frame", content.Transform, CardSize);
-        card.AnchoredPosition = new Vector2(0f, -70f);
-        panel.bgform = card;
+        var frame = ListPanelFrame.Build<UpgradesPanel>("UpgradesPanel", CardSize, -70f, p => p.onCloseClick);
+        var panel = frame.Panel;
+        panel.canvasGroup = frame.Content.GameObject.AddComponent<CanvasGroup>();
+        panel.intercept = frame.Intercept;
+        panel.CashImg = frame.Cash.Rect;
+        panel.CashTxt = frame.Cash.Text;
+        panel.cashCounter = frame.Cash.Counter;
+        var card = frame.Card;
         var top = new Vector2(0.5f, 1f);
 
         panel.pageTitles = new GameObject[UpgradesPanel.PageCount];
         for (int i = 0; i < UpgradesPanel.PageCount; i++)
-            panel.pageTitles[i] = UIKit.Title(UIElements.CreateRect("Title" + i, card.Transform, top, new Vector2(0f, -40f), new Vector2(820f, 110f)), Titles[i], 76f).GameObject;
-
-        // Where the main panel's counter was: that one is hidden while this panel is up.
-        var cash = MainPanelTemplate.CashBox(content.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f));
-        panel.CashImg = cash.Rect;
-        panel.CashTxt = cash.Text;
-        panel.cashCounter = cash.Counter;
-        UIKit.CloseButton(card.Transform, panel.onCloseClick);
+            panel.pageTitles[i] = ListPanelFrame.Title(card, "Title" + i, Titles[i], 76f).GameObject;
 
         panel.pageBtns = new PageTab[UpgradesPanel.PageCount];
         var tabs = UIElements.CreateRect("Tabs", card.Transform, top, new Vector2(0f, -180f), new Vector2(960f, 110f));
@@ -71,12 +63,7 @@ public static class UpgradesPanelTemplate
         panel.CurPageIndex = PlayerPage;
         TemplateRegistry.TryGet(RowTemplateName, out var row);
         panel.upgradeItem = row;
-
-        var intercept = UIElements.CreateStretched("intercept", root.Transform);
-        UIKit.Box(intercept, Palette.White.WithAlpha(0f));
-        intercept.GameObject.SetActive(false);
-        panel.intercept = intercept.GameObject;
-        return root.GameObject;
+        return frame.Root.GameObject;
     }
 
     static PageTab Tab(Transform parent, int page, Vector2 at, UpgradesPanel panel)
@@ -104,10 +91,8 @@ public static class UpgradesPanelTemplate
         var rect = new GameObject(name).AddComponent<RectTransform>();
         rect.SetSize(RowSize);
         var item = rect.GameObject.AddComponent<UpgradesItem>();
-        item.background = UIKit.Box(rect, Palette.White, 36f, 5f, Palette.Wood.WithAlpha(0.7f));
-        var left = new Vector2(0f, 0.5f);
-        var iconAt = UIElements.CreateRect("IconHolder", rect.Transform, left, new Vector2(25f, 0f), new Vector2(190f));
-        UIKit.Box(iconAt, Palette.Sky.WithAlpha(0.5f), 40f).RaycastTarget = false;
+        item.background = ListPanelFrame.RowBox(rect);
+        var iconAt = ListPanelFrame.PictureHolder(rect, "IconHolder", 25f, 190f);
         if (player)
         {
             var lane = UIElements.CreateRect("Figure", iconAt.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), Vector2.Zero);
@@ -146,12 +131,12 @@ public static class UpgradesPanelTemplate
         int t = (int)type;
 
         var cash = UIKit.Button("CashBtn", rect.Transform, bottom, new Vector2(0f, 22f), size, "", UIKit.ButtonStyle.Go, () => item.OnCashClick(t));
-        Beside(cash, "Coin", parent => HudIcons.Coin(parent, 56f));
+        ListPanelFrame.IconBeside(cash, "Coin", parent => HudIcons.Coin(parent, 56f));
         step.cashtxt = cash.Transform.GetChild(0).GameObject.GetComponent<Text>();
         step.cashBtn = cash.GameObject;
 
         var watch = UIKit.Button("WatchBtn", rect.Transform, bottom, new Vector2(0f, 22f), size, "Free", UIKit.ButtonStyle.Warn, () => item.OnWatchClick(t));
-        Beside(watch, "Video", parent => HudIcons.Video(parent, 60f));
+        ListPanelFrame.IconBeside(watch, "Video", parent => HudIcons.Video(parent, 60f));
         step.watchBtn = watch.GameObject;
 
         var max = UIElements.CreateRect("MaxBtn", rect.Transform, bottom, new Vector2(0f, 22f), size);
@@ -160,15 +145,6 @@ public static class UpgradesPanelTemplate
         step.maxBtn = max.GameObject;
         step.Init(UpgradesInfo.LockedState, "", 0);
         return step;
-    }
-
-    // An icon at the left end of a pill button, its label moved into the rest.
-    static void Beside(Button button, string name, Action<Transform> icon)
-    {
-        var at = UIElements.CreateRect(name, button.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(60f));
-        icon(at.Transform);
-        button.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!
-            .Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(36f, 0f), new Vector2(-82f, 0f));
     }
 
     // A gold arrow over the player's speed step, pointing down at its price.
