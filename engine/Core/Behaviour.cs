@@ -42,8 +42,12 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerEnter(BoxCollider other) { }
     protected internal virtual void OnTriggerExit(BoxCollider other) { }
 
-    internal void CallAwake() => World.Current.Guard(this, Awake);
-    internal void CallStart() => World.Current.Guard(this, Start);
+    // Made once: a method group passed per call would allocate a delegate each time a pooled object is switched on or off.
+    static readonly Action<Behaviour> awake = static b => b.Awake(), start = static b => b.Start(),
+        onEnable = static b => b.OnEnable(), onDisable = static b => b.OnDisable(), onDestroy = static b => b.OnDestroy();
+
+    internal void CallAwake() => World.Current.Guard(this, awake);
+    internal void CallStart() => World.Current.Guard(this, start);
 
     // The per-frame calls guard inline: a delegate per call would allocate for every behaviour every frame.
     internal void CallUpdate()
@@ -75,7 +79,7 @@ public abstract class Behaviour : Component
         var world = World.Current;
         if (on)
         {
-            world.Guard(this, OnEnable);
+            world.Guard(this, onEnable);
             if (!LiveEnabled) return; // switched off again inside OnEnable
             if (!Started) world.Behaviours.QueueStart(this);
             else world.Behaviours.List(this);
@@ -83,7 +87,7 @@ public abstract class Behaviour : Component
         else
         {
             world.Behaviours.Unlist(this);
-            world.Guard(this, OnDisable);
+            world.Guard(this, onDisable);
         }
     }
 
@@ -91,7 +95,7 @@ public abstract class Behaviour : Component
     {
         if (!Awoken || onDestroyCalled) return;
         onDestroyCalled = true;
-        World.Current.Guard(this, OnDestroy);
+        World.Current.Guard(this, onDestroy);
     }
 
     bool onDestroyCalled;

@@ -120,9 +120,9 @@ public sealed class World
 
     // ---- callbacks ----
 
-    internal void Guard(Behaviour owner, Action callback)
+    internal void Guard(Behaviour owner, Action<Behaviour> callback)
     {
-        try { callback(); }
+        try { callback(owner); }
         catch (Exception e) { ReportCallbackError(owner, e); }
     }
 

@@ -11,6 +11,10 @@ public abstract class Tween
     const double EndSlack = 1e-6;
 
     Action? onUpdate, onComplete, onKill;
+    // OnComplete with a state: the callback, its state and the typed call, so no closure is made per tween.
+    Delegate? onCompleteWith;
+    object? completeState;
+    Action<Delegate, object>? callWithState;
     double position; // seconds since the tween began, delay included
     int loop;
     bool started;
@@ -19,6 +23,27 @@ public abstract class Tween
     bool killed;
 
     private protected Tween(float duration) => Duration = TweenArgs.Duration(duration, nameof(duration));
+
+    /// <summary>Makes a recycled tween new again, as if just constructed with <paramref name="duration"/> (already checked).</summary>
+    private protected void Renew(float duration)
+    {
+        onUpdate = onComplete = onKill = null;
+        onCompleteWith = null;
+        completeState = null;
+        callWithState = null;
+        position = 0.0;
+        loop = 0;
+        started = appliedEarly = paused = killed = false;
+        Target = null;
+        Duration = duration;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        IsUnscaled = false;
+        Parent = null;
+        AtEnd = false;
+        Recyclable = false;
+    }
 
     /// <summary>Hands the tween to the frame loop; the last step of every constructor, once all arguments are checked.</summary>
     private protected void Launch()
@@ -50,6 +75,20 @@ public abstract class Tween
     public bool IsPlaying => !killed && !paused;
 
     internal Sequence? Parent { get; set; }
+    /// <summary>Goes back to its system's pool once it has ended on its own (see <see cref="TweenSettings.SetRecyclable{T}"/>).</summary>
+    internal bool Recyclable { get; set; }
+    /// <summary>The kind can be handed out again by its maker after it ended.</summary>
+    internal virtual bool CanBeRecycled => false;
+
+    /// <summary>Drops the references a pooled tween would otherwise keep alive (its callbacks, target and values).</summary>
+    internal virtual void Release()
+    {
+        onUpdate = onComplete = onKill = null;
+        onCompleteWith = null;
+        completeState = null;
+        callWithState = null;
+        Target = null;
+    }
     /// <summary>The last loop has been played to its end.</summary>
     internal bool AtEnd { get; private set; }
     internal bool HasPlayed => started && !appliedEarly;
@@ -68,7 +107,11 @@ public abstract class Tween
     }
 
     /// <summary>Yield it in a coroutine to wait until the tween completes or is killed.</summary>
-    public YieldInstruction WaitForCompletion() => new TweenCompletion(this);
+    public YieldInstruction WaitForCompletion()
+    {
+        if (Recyclable) throw new InvalidOperationException("A recyclable tween cannot be waited for: it may be someone else's by the time it is looked at");
+        return new TweenCompletion(this);
+    }
 
     // ---- options (validated by TweenSettings) ----
 
@@ -82,7 +125,21 @@ public abstract class Tween
     }
 
     internal void SetOnUpdate(Action? a) => onUpdate = a;
-    internal void SetOnComplete(Action? a) => onComplete = a;
+    internal void SetOnComplete(Action? a)
+    {
+        onComplete = a;
+        onCompleteWith = null;
+        completeState = null;
+        callWithState = null;
+    }
+
+    internal void SetOnComplete<TState>(Action<TState> a, TState state) where TState : class
+    {
+        onComplete = null;
+        onCompleteWith = a;
+        completeState = state;
+        callWithState = StateCall<TState>.Invoke;
+    }
     internal void SetOnKill(Action? a) => onKill = a;
 
     void EnsureAdjustable()
@@ -156,7 +213,7 @@ public abstract class Tween
 
         bool reached = end && !AtEnd;
         AtEnd = end;
-        if (reached && !silent) Fire(onComplete);
+        if (reached && !silent) FireComplete();
     }
 
     void Complete()
@@ -173,7 +230,7 @@ public abstract class Tween
             Startup();
         }
         Seek(LoopEnd(loop), silent: false);
-        Fire(onComplete);
+        FireComplete();
     }
 
     /// <summary>Marks the tween dead; OnKill unless it ends quietly (its target was destroyed).</summary>
@@ -198,6 +255,12 @@ public abstract class Tween
 
     private protected static void Fire(Action? callback) => callback?.Invoke();
 
+    void FireComplete()
+    {
+        if (onCompleteWith != null) callWithState!(onCompleteWith, completeState!);
+        else onComplete?.Invoke();
+    }
+
     /// <summary>Called once when the tween first plays (after its delay): captures start values.</summary>
     private protected virtual void Startup() { }
 
@@ -208,6 +271,12 @@ public abstract class Tween
     private protected virtual void Rewind() => Seek(0f, silent: true);
 
     private protected virtual void EndChildren(bool quietly) { }
+}
+
+/// <summary>Calls a stored <see cref="Action{T}"/> with its state without knowing T where it is fired.</summary>
+internal static class StateCall<TState> where TState : class
+{
+    public static readonly Action<Delegate, object> Invoke = static (callback, state) => ((Action<TState>)callback)((TState)state);
 }
 
 /// <summary>The wait a coroutine yields on for a tween.</summary>

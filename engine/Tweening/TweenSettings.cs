@@ -51,6 +51,30 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// OnComplete calling <paramref name="callback"/> with <paramref name="state"/>: with a static lambda no closure is
+    /// made, so a tween made on every event costs nothing more than the tween.
+    /// </summary>
+    public static T OnComplete<T, TState>(this T tween, Action<TState> callback, TState state) where T : Tween where TState : class
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(state);
+        tween.SetOnComplete(callback, state);
+        return tween;
+    }
+
+    /// <summary>
+    /// Once the tween has ended on its own (completed or killed, not inside a sequence) its object is handed out again
+    /// for a later tween of the same kind, so tweens made on every event stop allocating. The caller keeps no handle
+    /// to it past its end: no field, no <see cref="Tween.WaitForCompletion"/>. Value tweens only (the shortcuts and
+    /// <see cref="Tweens.To{TTarget}(TTarget, Func{TTarget, float}, Action{TTarget, float}, float, float)"/>); other kinds ignore it.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tweener
+    {
+        tween.Recyclable = true;
+        return tween;
+    }
+
     /// <summary>Called when the tween stops for good: completed or killed, but not when its target was destroyed.</summary>
     public static T OnKill<T>(this T tween, Action? callback) where T : Tween
     {

@@ -13,11 +13,17 @@ public sealed class TweenSystem : IFrameSystem
 
     readonly List<Tween> running = new(256);
     readonly List<Tween> added = new();
+    // Ended recyclable tweens by kind, handed out again by the makers that support it.
+    readonly Dictionary<Type, Stack<Tween>> spare = new();
     bool ticking;
 
     public LoopStage Stage => LoopStage.Tweens;
 
     internal void Add(Tween t) => (ticking ? added : running).Add(t);
+
+    /// <summary>An ended recyclable tween of exactly this kind, or null; the caller renews it before use.</summary>
+    internal TTween? Rent<TTween>() where TTween : Tween =>
+        spare.TryGetValue(typeof(TTween), out var stack) && stack.TryPop(out var t) ? (TTween)t : null;
 
     public void Tick()
     {
@@ -36,13 +42,33 @@ public sealed class TweenSystem : IFrameSystem
         finally
         {
             ticking = false;
-            running.RemoveAll(gone);
+            DropGone();
             if (added.Count > 0)
             {
                 running.AddRange(added);
                 added.Clear();
             }
         }
+    }
+
+    // Takes out ended tweens and those a sequence took over; the ended recyclable ones go to the pool.
+    void DropGone()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (!gone(t)) running[kept++] = t;
+            else if (t.Recyclable && t.Parent == null && t.CanBeRecycled) Recycle(t);
+        }
+        running.RemoveRange(kept, running.Count - kept);
+    }
+
+    void Recycle(Tween t)
+    {
+        t.Release();
+        if (!spare.TryGetValue(t.GetType(), out var stack)) spare[t.GetType()] = stack = new Stack<Tween>();
+        stack.Push(t);
     }
 
     static void Step(Tween t, float dt)

@@ -35,7 +35,7 @@ public abstract class Tweener : Tween
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return new ValueTween<Accessors<T>, T, TMath>(new Accessors<T>(getter, setter), static a => a.Get(), static (a, v) => a.Set(v), endValue, duration);
+        return ValueTween<Accessors<T>, T, TMath>.Make(new Accessors<T>(getter, setter), static a => a.Get(), static (a, v) => a.Set(v), endValue, duration);
     }
 
     sealed record Accessors<T>(Func<T> Get, Action<T> Set);
@@ -44,19 +44,51 @@ public abstract class Tweener : Tween
 /// <summary>From the value read when the tween starts to a fixed end value.</summary>
 internal sealed class ValueTween<TObj, T, TMath> : Tweener where TObj : class where TMath : ITweenMath<T>
 {
-    readonly TObj obj;
-    readonly Func<TObj, T> getter;
-    readonly Action<TObj, T> setter;
-    readonly T end;
+    TObj obj;
+    Func<TObj, T> getter;
+    Action<TObj, T> setter;
+    T end;
     T start = default!;
 
-    public ValueTween(TObj obj, Func<TObj, T> getter, Action<TObj, T> setter, T endValue, float duration) : base(duration)
+    ValueTween(TObj obj, Func<TObj, T> getter, Action<TObj, T> setter, T endValue, float duration) : base(duration)
     {
         this.obj = obj;
         this.getter = getter;
         this.setter = setter;
-        end = TweenArgs.Finite<T, TMath>(endValue, nameof(endValue));
-        Launch();
+        end = endValue;
+    }
+
+    /// <summary>A playing tween: a recycled one of this kind when the world has one, else a new one.</summary>
+    public static ValueTween<TObj, T, TMath> Make(TObj obj, Func<TObj, T> getter, Action<TObj, T> setter, T endValue, float duration)
+    {
+        // Checked before a recycled tween is touched: a refused tween leaves the pool as it was.
+        TweenArgs.Duration(duration, nameof(duration));
+        TweenArgs.Finite<T, TMath>(endValue, nameof(endValue));
+        var tween = World.Current.GetSystem<TweenSystem>().Rent<ValueTween<TObj, T, TMath>>();
+        if (tween == null) tween = new ValueTween<TObj, T, TMath>(obj, getter, setter, endValue, duration);
+        else
+        {
+            tween.Renew(duration);
+            tween.Ease = Tweens.DefaultEase;
+            tween.obj = obj;
+            tween.getter = getter;
+            tween.setter = setter;
+            tween.end = endValue;
+            tween.start = default!;
+        }
+        tween.Launch();
+        return tween;
+    }
+
+    internal override bool CanBeRecycled => true;
+
+    /// <summary>Lets go of what it drove, so a pooled tween keeps no object alive.</summary>
+    internal override void Release()
+    {
+        base.Release();
+        obj = null!;
+        getter = null!;
+        setter = null!;
     }
 
     private protected override void Startup() => start = getter(obj);

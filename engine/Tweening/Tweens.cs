@@ -67,6 +67,6 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return new ValueTween<TTarget, T, TMath>(target, getter, setter, endValue, duration).SetTarget(target);
+        return ValueTween<TTarget, T, TMath>.Make(target, getter, setter, endValue, duration).SetTarget(target);
     }
 }

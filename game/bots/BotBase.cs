@@ -52,6 +52,8 @@ public abstract class BotBase : Behaviour, ILevel
 
     // Points (rather than objects) are walked to through this marker, so the agent always follows a target.
     Transform? pointTarget;
+    // Made once: a pick-up's landing is called with the product, so picking up makes no closure.
+    Action<Product>? landInPlace, landLevelled;
 
     public bool IsUnlock { get; protected set; }
     public int UnlockId { get; set; }
@@ -190,7 +192,7 @@ public abstract class BotBase : Behaviour, ILevel
             Transform.Position = Destination;
         }
         if (TargetObj is { IsDestroyed: false } faced && Transform.EulerAngles != faced.EulerAngles)
-            Transform.DORotateQuaternion(faced.Rotation, TurnSeconds);
+            Transform.DORotateQuaternion(faced.Rotation, TurnSeconds).SetRecyclable();
     }
 
     /// <summary>Horizontal distance to the target (the bot's height taken as the target's); infinite without one.</summary>
@@ -270,15 +272,19 @@ public abstract class BotBase : Behaviour, ILevel
         t.DOKill();
         t.SetParent(handPos, worldPositionStays: true);
         var pos = product.productPos;
-        t.DOScale(1f, PickUpSeconds);
-        t.DOLocalMove(new Vector3(x, h + stackBase + pos.Y, pos.Z), PickUpSeconds);
-        t.DOLocalRotateQuaternion(rotation, PickUpSeconds).OnComplete(() =>
-        {
-            // Handed on while still in the air: it belongs to someone else now.
-            if (!HaveProducts.Contains(product)) return;
-            t.SetParent(prodTrans, worldPositionStays: keepWorld);
-            if (keepWorld) t.LocalRotation = Quaternion.Identity;
-        });
+        t.DOScale(1f, PickUpSeconds).SetRecyclable();
+        t.DOLocalMove(new Vector3(x, h + stackBase + pos.Y, pos.Z), PickUpSeconds).SetRecyclable();
+        var land = keepWorld ? landLevelled ??= p => LandOnStack(p, keepWorld: true) : landInPlace ??= p => LandOnStack(p, keepWorld: false);
+        t.DOLocalRotateQuaternion(rotation, PickUpSeconds).SetRecyclable().OnComplete(land, product);
+    }
+
+    void LandOnStack(Product product, bool keepWorld)
+    {
+        // Handed on while still in the air: it belongs to someone else now.
+        if (!HaveProducts.Contains(product)) return;
+        var t = product.Transform;
+        t.SetParent(prodTrans, worldPositionStays: keepWorld);
+        if (keepWorld) t.LocalRotation = Quaternion.Identity;
     }
 
     /// <summary>After products were handed off: each remaining one drops to the height of those below it.</summary>
@@ -289,7 +295,7 @@ public abstract class BotBase : Behaviour, ILevel
         {
             var t = product.Transform;
             t.DOKill();
-            t.DOLocalMoveY(h + stackBase + product.productPos.Y, RestackSeconds);
+            t.DOLocalMoveY(h + stackBase + product.productPos.Y, RestackSeconds).SetRecyclable();
             h += product.takeheigh;
         }
     }

@@ -373,7 +373,7 @@ public sealed class BotCustomer : BotBase
             var smoke = PoolManager.Instance.Get(smokeTemplate);
             smoke.Transform.SetParent(Transform.Parent, worldPositionStays: false);
             smoke.Transform.Position = at;
-            smoke.Transform.DOScale(1f, SmokeSeconds).OnComplete(() => PoolManager.Instance.Release(smoke, true));
+            smoke.Transform.DOScale(1f, SmokeSeconds).SetRecyclable().OnComplete(static s => PoolManager.Instance.Release(s, true), smoke);
         }
         RunLedger.Current.CustomerServed(MapId);
         inShop.Remove(this);

@@ -25,7 +25,7 @@ public sealed class BotTeller : BotPorter
     {
         if (!TakePlace()) return;
         if (checkoutCounter?.LookAtPoint is { } look) Face(look.Position);
-        if (CheckPos != null) Transform.DOMove(new Vector3(CheckPos.Position.X, 0f, CheckPos.Position.Z), StepInSeconds);
+        if (CheckPos != null) Transform.DOMove(new Vector3(CheckPos.Position.X, 0f, CheckPos.Position.Z), StepInSeconds).SetRecyclable();
         checkoutCounter?.EnableCashier();
     }
 }

@@ -23,11 +23,11 @@ public sealed class EffectBurst : Behaviour
     {
         Stop();
         Transform.LocalScale = new System.Numerics.Vector3(StartScale);
-        var grow = Transform.DOScale(EndScale, Seconds).SetEase(Ease.OutSine);
+        var grow = Transform.DOScale(EndScale, Seconds).SetEase(Ease.OutSine).SetRecyclable();
         if (Loop) grow.SetLoops(-1, LoopType.Restart);
         if (visual == null) return;
         visual.Tint = visual.Tint.WithAlpha(1f);
-        var fade = visual.DOFade(0f, Seconds).SetEase(Ease.InSine);
+        var fade = visual.DOFade(0f, Seconds).SetEase(Ease.InSine).SetRecyclable();
         if (Loop) fade.SetLoops(-1, LoopType.Restart);
     }
 

@@ -59,7 +59,7 @@ public abstract class CookingCreator<T, E> : HaveSaverCreator<T, E>, IHaveWorker
         }
         turned.LocalEulerAngles = new Vector3(0f, workingRot, 0f);
         var spot = GetWorkingPos();
-        body.DOMove(new Vector3(spot.X, 0f, spot.Z), 0f);
+        body.DOMove(new Vector3(spot.X, 0f, spot.Z), 0f).SetRecyclable();
 
         // A worker taking over a running station cooks at once instead of standing by until the next start.
         if (isWorking) cooker.PlayCookAnim(CookAction);
@@ -99,9 +99,9 @@ public abstract class CookingCreator<T, E> : HaveSaverCreator<T, E>, IHaveWorker
             var input = laidInput.Transform;
             input.SetParent(food.Parent, worldPositionStays: true);
             Tweens.Kill(input);
-            input.DOLocalRotateQuaternion(food.LocalRotation, LayDownTime);
-            input.DOLocalMove(food.LocalPosition, LayDownTime);
-            input.DOScale(food.LocalScale, LayDownTime);
+            input.DOLocalRotateQuaternion(food.LocalRotation, LayDownTime).SetRecyclable();
+            input.DOLocalMove(food.LocalPosition, LayDownTime).SetRecyclable();
+            input.DOScale(food.LocalScale, LayDownTime).SetRecyclable();
         }
         UpdateProductInfo();
     }

@@ -141,7 +141,7 @@ public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct,
     {
         if (storage.PopProduct() is not { } input) return;
         Tweens.Kill(input.Transform);
-        input.Transform.DOMove(MachinePoint, MachineFlyTime).OnComplete(() => ProductPool.Return(input));
+        input.Transform.DOMove(MachinePoint, MachineFlyTime).SetRecyclable().OnComplete(static p => ProductPool.Return(p), input);
     }
 
     protected override void CreateCompletedAnimation()
@@ -151,7 +151,7 @@ public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct,
         // In the slot's own frame, so it lands on the slot however the working machine sways.
         product.SetParent(slot.Parent, worldPositionStays: true);
         product.Position = MachinePoint;
-        product.DOLocalMove(slot.LocalPosition, MachineFlyTime);
+        product.DOLocalMove(slot.LocalPosition, MachineFlyTime).SetRecyclable();
         product.LocalRotation = slot.LocalRotation;
         product.LocalScale = slot.LocalScale;
     }

@@ -84,9 +84,9 @@ public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader,
     public static void ProductAnimation(Transform obj, Transform target, float time)
     {
         obj.SetParent(target.Parent, worldPositionStays: true);
-        obj.DOLocalMove(target.LocalPosition, time);
-        obj.DORotateQuaternion(target.LocalRotation, time);
-        obj.DOScale(target.LocalScale, time);
+        obj.DOLocalMove(target.LocalPosition, time).SetRecyclable();
+        obj.DORotateQuaternion(target.LocalRotation, time).SetRecyclable();
+        obj.DOScale(target.LocalScale, time).SetRecyclable();
     }
 
     void SaveCount() => PlayerLocalData.SetContainerProductNum(MapId, KindName, productStorage.ProductNum);

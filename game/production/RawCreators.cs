@@ -24,7 +24,7 @@ public abstract class RawCreator<T> : ProductCreator<T> where T : Product
         var product = createProduct!.Transform;
         var size = product.LocalScale;
         product.LocalScale = Vector3.Zero;
-        product.DOScale(size, GrowTime);
+        product.DOScale(size, GrowTime).SetRecyclable();
     }
 }
 

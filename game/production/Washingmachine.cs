@@ -41,9 +41,9 @@ public sealed class Washingmachine : InteractiveProductObj, IPlayerSaver
     {
         var t = obj.Transform;
         t.SetParent(target.Parent, worldPositionStays: true);
-        t.DOLocalMove(target.LocalPosition, duration);
-        t.DORotateQuaternion(target.LocalRotation, duration);
-        t.DOScale(target.LocalScale, duration);
+        t.DOLocalMove(target.LocalPosition, duration).SetRecyclable();
+        t.DORotateQuaternion(target.LocalRotation, duration).SetRecyclable();
+        t.DOScale(target.LocalScale, duration).SetRecyclable();
         if (washEffect is { ActiveSelf: false })
         {
             washEffect.SetActive(true);

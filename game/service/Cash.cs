@@ -30,6 +30,7 @@ public sealed class Cash : Behaviour
     public int Price = 1;
 
     BoxCollider? box;
+    Action? pauseThenFly;
 
     /// <summary>Where the bursts and pauses are drawn from; tests put in a seeded one.</summary>
     [AllowNull] internal static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
@@ -62,15 +63,17 @@ public sealed class Cash : Behaviour
         var point = new Vector3(origin.X + a, origin.Y + c, origin.Z + b);
         Transform.LocalScale = new Vector3(RestingScale);
         float d = Between(random, BurstMinSeconds, BurstMaxSeconds);
-        Transform.DORotateQuaternion(Mathf.RandomRotation(random), d + ExtraSpinSeconds);
-        Transform.DOScale(BurstScale, SnapSeconds);
-        Transform.DOMove(point, d).SetEase(ease).OnComplete(() => Invoke(nameof(PlayFly), Between(Random, PauseMinSeconds, PauseMaxSeconds)));
+        Transform.DORotateQuaternion(Mathf.RandomRotation(random), d + ExtraSpinSeconds).SetRecyclable();
+        Transform.DOScale(BurstScale, SnapSeconds).SetRecyclable();
+        Transform.DOMove(point, d).SetEase(ease).SetRecyclable().OnComplete(pauseThenFly ??= PauseThenFly);
     }
+
+    void PauseThenFly() => Invoke(nameof(PlayFly), Between(Random, PauseMinSeconds, PauseMaxSeconds));
 
     /// <summary>Starts homing (called by name after the pause at the top of the burst).</summary>
     public void PlayFly()
     {
-        Transform.DOScale(RestingScale, SnapSeconds);
+        Transform.DOScale(RestingScale, SnapSeconds).SetRecyclable();
         IsFlying = true;
     }
 

@@ -181,7 +181,7 @@ public sealed class CheckoutCounter : InteractiveProductObj
             bill.Transform.Rotation = CashObjs[Math.Min(CashTotal, n - 1) - k].Transform.Rotation;
             bill.Transform.LocalScale = CashObjs[0].Transform.LocalScale;
             var landing = CashObjs[m - 1 - k].Transform.Position + new Vector3(0f, PileLift, 0f);
-            bill.Transform.DOMove(landing, DropSeconds).OnComplete(() => PoolManager.Instance.Release(bill, true));
+            bill.Transform.DOMove(landing, DropSeconds).SetRecyclable().OnComplete(static b => PoolManager.Instance.Release(b, true), bill);
         }
         Invoke(nameof(EndPayment), DropSeconds);
     }

@@ -31,6 +31,7 @@ public sealed class KitchenSeat : Behaviour, IPlayerReader
     /// <summary>The chair: out at local x 1, in at 0.</summary>
     public Transform? Chair;
     public GameObject? ef_chip;
+    Action? chairIn;
 
     public Type ReaderType => typeof(Plate);
     public int ProductNum => plates.Count;
@@ -64,7 +65,7 @@ public sealed class KitchenSeat : Behaviour, IPlayerReader
             WorkingStop();
             return;
         }
-        Chair?.DOLocalMoveX(0f, ChairSeconds).OnComplete(() => ef_chip?.SetActive(isWorking));
+        Chair?.DOLocalMoveX(0f, ChairSeconds).SetRecyclable().OnComplete(chairIn ??= () => ef_chip?.SetActive(isWorking));
     }
 
     public static bool IsDrink(Product product) => GameConfig.DrinkName.Contains(product.GameObject.Name);
@@ -123,7 +124,7 @@ public sealed class KitchenSeat : Behaviour, IPlayerReader
         var eater = guest;
         guest = null;
         eater?.GoCheckCounter();
-        Chair?.DOLocalMoveX(1f, ChairSeconds);
+        Chair?.DOLocalMoveX(1f, ChairSeconds).SetRecyclable();
         ef_chip?.SetActive(false);
     }
 

@@ -17,6 +17,9 @@ public sealed partial class PlayerController
     static readonly int scanMask = 1 << Layers.ThreeDUI;
 
     readonly List<BoxCollider> scanHits = new();
+    // Made once: a pick-up's callbacks are called with the product, so picking up makes no closure.
+    Action<Product>? landOnStack;
+    Action? sortStack;
 
     // Only zones on the interaction layer count, coming and going alike: one counted on entering but not on leaving
     // would keep the scan running for good.
@@ -126,15 +129,17 @@ public sealed partial class PlayerController
         t.SetParent(handPos, worldPositionStays: true);
         t.DOKill();
         Tweens.Kill(product);
-        t.DOScale(1f, PickUpSeconds).OnComplete(() =>
-        {
-            // Handed on while still in the air: it belongs to the station now.
-            if (Products.Contains(product)) t.SetParent(prodTrans, worldPositionStays: false);
-        });
-        t.DOLocalRotateQuaternion(Mathf.Euler(product.productRotate), PickUpSeconds).OnComplete(ProductSort);
+        t.DOScale(1f, PickUpSeconds).SetRecyclable().OnComplete(landOnStack ??= LandOnStack, product);
+        t.DOLocalRotateQuaternion(Mathf.Euler(product.productRotate), PickUpSeconds).SetRecyclable().OnComplete(sortStack ??= ProductSort);
         var pos = product.productPos;
-        t.DOLocalMove(pos + new Vector3(0f, below + StackBase + pos.Y, 0f), PickUpSeconds).SetTarget(product);
+        t.DOLocalMove(pos + new Vector3(0f, below + StackBase + pos.Y, 0f), PickUpSeconds).SetTarget(product).SetRecyclable();
         GuideAfterAdd(product);
+    }
+
+    void LandOnStack(Product product)
+    {
+        // Handed on while still in the air: it belongs to the station now.
+        if (Products.Contains(product)) product.Transform.SetParent(prodTrans, worldPositionStays: false);
     }
 
     /// <summary>
@@ -151,7 +156,7 @@ public sealed partial class PlayerController
             var product = Products[i];
             Tweens.Kill(product);
             var pos = product.productPos;
-            product.Transform.DOLocalMove(new Vector3(pos.X, h + StackBase + pos.Y, pos.Z), SortSeconds).SetTarget(product);
+            product.Transform.DOLocalMove(new Vector3(pos.X, h + StackBase + pos.Y, pos.Z), SortSeconds).SetTarget(product).SetRecyclable();
             h += product.takeheigh;
         }
     }

@@ -14,12 +14,12 @@ public static class ProductPlacement
         product.LocalScale = anchor.LocalScale;
     }
 
-    /// <summary>Three tweens started together (default ease): position, rotation and scale onto the anchor.</summary>
+    /// <summary>Three tweens started together (default ease): position, rotation and scale onto the anchor (recycled once done).</summary>
     public static void MoveToSlot(Transform product, Transform anchor, float duration)
     {
         product.SetParent(anchor.Parent, worldPositionStays: true);
-        product.DOLocalMove(anchor.LocalPosition, duration);
-        product.DOLocalRotateQuaternion(anchor.LocalRotation, duration);
-        product.DOScale(anchor.LocalScale, duration);
+        product.DOLocalMove(anchor.LocalPosition, duration).SetRecyclable();
+        product.DOLocalRotateQuaternion(anchor.LocalRotation, duration).SetRecyclable();
+        product.DOScale(anchor.LocalScale, duration).SetRecyclable();
     }
 }

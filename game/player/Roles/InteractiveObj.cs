@@ -24,7 +24,7 @@ public class InteractiveObj : Behaviour
         if (other.GetComponent<IPlayer>() != null) PlayerTriggerExit();
     }
 
-    public virtual void PlayerTriggerEnter() => region?.DOScale(enlarged, RegionTweenTime);
+    public virtual void PlayerTriggerEnter() => region?.DOScale(enlarged, RegionTweenTime).SetRecyclable();
 
-    public virtual void PlayerTriggerExit() => region?.DOScale(Vector3.One, RegionTweenTime);
+    public virtual void PlayerTriggerExit() => region?.DOScale(Vector3.One, RegionTweenTime).SetRecyclable();
 }

@@ -25,6 +25,43 @@ public class FrameAllocationTests
         Assert.True(perFrame < 100, $"{perFrame} bytes per frame for 100 behaviours");
     }
 
+    sealed class Toggled : Behaviour
+    {
+        public int Enables, Disables;
+        protected override void OnEnable() => Enables++;
+        protected override void OnDisable() => Disables++;
+        protected override void Update() { }
+    }
+
+    [Fact]
+    public void Switching_pooled_objects_off_and_on_again_allocates_nothing_once_they_have_started()
+    {
+        using var w = new TestWorld();
+        var items = new List<(GameObject Obj, Toggled Own, Toggled Child)>();
+        for (int i = 0; i < 20; i++)
+        {
+            var obj = new GameObject("bill" + i);
+            obj.AddComponent<Tollivan.Engine.Physics.BoxCollider>().IsTrigger = true;
+            var child = new GameObject("glow" + i);
+            child.Transform.SetParent(obj.Transform, worldPositionStays: false);
+            items.Add((obj, obj.AddComponent<Toggled>(), child.AddComponent<Toggled>()));
+        }
+        w.Frames(2);
+        foreach (var (obj, _, _) in items) obj.SetActive(false);
+        foreach (var (obj, _, _) in items) obj.SetActive(true);
+        w.Frames(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 30; round++)
+        {
+            foreach (var (obj, _, _) in items) obj.SetActive(false);
+            w.Frames(1);
+            foreach (var (obj, _, _) in items) obj.SetActive(true);
+            w.Frames(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(items, i => Assert.Equal((32, 31, 32, 31), (i.Own.Enables, i.Own.Disables, i.Child.Enables, i.Child.Disables)));
+    }
+
     sealed class Service : IFrameSystem
     {
         public LoopStage Stage => LoopStage.AfterFrame;
