@@ -199,6 +199,11 @@ public sealed class BotCustomer : BotBase
         if (pose != botActionType) SetAnimatorTrigger(pose);
     }
 
+    // A shelf of a kind still wanted wins over whatever else the scan meets first: a machine standing close behind
+    // its customers' spots would otherwise answer every scan, and they would wait at a full shelf for good.
+    protected override bool IsSought(BoxCollider collider) =>
+        collider.GetComponent<IGuestReader>() is ISaverProduct { VacancyInfo: [var shelf] } && NeedProducts.Contains(shelf.Kind);
+
     void GetProduct(IGuestReader? reader)
     {
         if (reader == null || HaveProducts.Count >= MaxProd || reader is not ISaverProduct { VacancyInfo: [var shelf] }) return;

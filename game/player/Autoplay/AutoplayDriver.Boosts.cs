@@ -1,24 +1,45 @@
 using Tollivan.Engine;
+using Tollivan.Engine.Platform;
 using Tollivan.Engine.UI;
 
 namespace Tollivan;
 
 // The demo player takes a boost the main panel offers now and then: between errands it taps the offer, and the
-// video that follows it watches to the end (the in-house video's own cap may refuse it; then it tries later).
+// video that follows it watches to the end. When the tap brings no video but the "loading" tip (the in-house video's
+// daily cap, or no video at all), it gives up asking until the next day, as a player would.
 public sealed partial class AutoplayDriver
 {
     /// <summary>The first offer is taken this long into the run, the next ones this far apart.</summary>
     public const float FirstBoostSeconds = 30f, BoostEverySeconds = 180f;
 
+    const float AnswerSeconds = 0.5f;
+
     float boostClock = BoostEverySeconds - FirstBoostSeconds;
+    bool boostAsked;
+    DateTime? noVideoOn;
 
     void TakeBoost(bool choosing)
     {
         boostClock += Time.DeltaTime;
+        if (boostAsked && boostClock >= AnswerSeconds)
+        {
+            // The tap's answer is on the screen by now (its tip stays up longer): the video, or the tip that none is there.
+            boostAsked = false;
+            if (!QuillvenTools.OurAdsManager.IsAdShowing() && ShowsNoVideo()) noVideoOn = Clock.Current.Now.Date;
+        }
+        if (noVideoOn == Clock.Current.Now.Date) return;
         if (!choosing || boostClock < BoostEverySeconds || shop != Shop.Closed) return;
         if (UIManager.Instance?.GetPanel(UIType.MAIN) is not MainPanel main || OfferedBoost(main) is not { } offer) return;
-        if (AutoplayFinger.Current.Tap(offer.GetComponent<RectTransform>()!)) boostClock = 0f;
+        if (AutoplayFinger.Current.Tap(offer.GetComponent<RectTransform>()!))
+        {
+            boostClock = 0f;
+            boostAsked = true;
+        }
     }
+
+    static bool ShowsNoVideo() =>
+        UIManager.Instance is { } ui && ui.IsActive(UIType.TIP)
+        && ui.GetPanel(UIType.TIP) is TipPanel { tipText.Value: GameStrings.adLoading };
 
     static MainUpBtn? OfferedBoost(MainPanel main)
     {
