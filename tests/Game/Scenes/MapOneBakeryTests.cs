@@ -1,9 +1,3 @@
-using System.Numerics;
-using Tollivan.Engine;
-using Tollivan.Engine.Platform;
-using Tollivan.Tests.Game.Persistence;
-using Tollivan.Tests.Support;
-
 namespace Tollivan.Tests.Game.Scenes;
 
 /// <summary>The demo player on map 1 once the bakery's flour shelf is open and nobody works the mill but the player.</summary>
@@ -12,18 +6,9 @@ public sealed class MapOneBakeryTests : IDisposable
     // The last row bought before the stall: the flour shelf. Its cook (row 21) and porter (row 24) are still pads.
     const int FlourShelfRow = 20;
 
-    readonly SavedState state = SavedState.FirstStart();
-    readonly TestWorld world = new();
+    readonly AutoplayMap map = new();
 
-    public void Dispose()
-    {
-        Input.SetMoveAxis(Vector2.Zero);
-        Haptics.Service = null;
-        BotCustomer.Random = Random.Shared;
-        world.Dispose();
-        MapSettings.Reset();
-        state.Dispose();
-    }
+    public void Dispose() => map.Dispose();
 
     // The save of a run that has just opened the flour shelf: everything up to it bought, the two older shelves
     // stocked, the notice accepted and the guide done, a little cash and the limit its tables and shelves give.
@@ -46,21 +31,9 @@ public sealed class MapOneBakeryTests : IDisposable
     public void The_demo_player_keeps_customers_served_once_the_flour_shelf_opens(int seed)
     {
         JustOpenedTheFlourShelf();
-        BotCustomer.Random = new Random(seed);
-        MainSceneBuilder.Register(new LevelOptions(UnlockAll: false, Autoplay: true));
-        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-        for (int frame = 0; frame < 60 && world.World.Scenes.ActiveScene.Name != GameManager.MapScene(1); frame++) world.Frames(1);
-        GameManager.Instance!.random = new Random(seed);
-        InteractiveController.Instance!.random = new Random(seed);
+        map.Load(1, seed);
 
         // Customers come for flour that only the player mills and shelves: minute after minute some get it and pay.
-        var ledger = RunLedger.Current.For(1);
-        world.Step(60);
-        for (int minute = 2; minute <= 6; minute++)
-        {
-            int before = ledger.CustomersServed;
-            world.Step(60);
-            Assert.True(ledger.CustomersServed > before, $"seed {seed}: nobody was served in minute {minute} ({before} in all)");
-        }
+        map.AssertServedEveryMinute(1, lastMinute: 6, $"seed {seed}");
     }
 }

@@ -1,9 +1,5 @@
-using System.Numerics;
+using System.Globalization;
 using QuillvenTools;
-using Tollivan.Engine;
-using Tollivan.Engine.Platform;
-using Tollivan.Tests.Game.Persistence;
-using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.Scenes;
 
@@ -13,18 +9,9 @@ public sealed class MapTwoDimSumTests : IDisposable
     // Every row but the gate (33): the steamer, its shelf and porter, counter 2, its teller and table 4.
     const int LastRowBeforeTheGate = 32;
 
-    readonly SavedState state = SavedState.FirstStart();
-    readonly TestWorld world = new();
+    readonly AutoplayMap map = new();
 
-    public void Dispose()
-    {
-        Input.SetMoveAxis(Vector2.Zero);
-        Haptics.Service = null;
-        BotCustomer.Random = Random.Shared;
-        world.Dispose();
-        MapSettings.Reset();
-        state.Dispose();
-    }
+    public void Dispose() => map.Dispose();
 
     // The save of a run that has travelled to map 2 and built it up to its gate: every shelf stocked, a little cash,
     // the limit of map 1 plus what map 2's tables and shelves add.
@@ -42,16 +29,6 @@ public sealed class MapTwoDimSumTests : IDisposable
         PlayerLocalData.Coin = 30;
     }
 
-    void LoadMapTwo(int seed)
-    {
-        BotCustomer.Random = new Random(seed);
-        MainSceneBuilder.Register(new LevelOptions(UnlockAll: false, Autoplay: true));
-        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(2));
-        for (int frame = 0; frame < 60 && world.World.Scenes.ActiveScene.Name != GameManager.MapScene(2); frame++) world.Frames(1);
-        GameManager.Instance!.random = new Random(seed);
-        InteractiveController.Instance!.random = new Random(seed);
-    }
-
     // Customers who want siu mai stand at its shelf with the steamer right behind them: minute after minute some of
     // them get it and pay, so the shop never fills up with guests waiting at a full shelf.
     [Theory]
@@ -60,16 +37,9 @@ public sealed class MapTwoDimSumTests : IDisposable
     public void Customers_at_the_siu_mai_shelf_take_from_it_and_the_shop_keeps_earning(int seed)
     {
         BuiltUpToTheGate();
-        LoadMapTwo(seed);
+        map.Load(2, seed);
 
-        var ledger = RunLedger.Current.For(2);
-        world.Step(60);
-        for (int minute = 2; minute <= 6; minute++)
-        {
-            int before = ledger.CustomersServed;
-            world.Step(60);
-            Assert.True(ledger.CustomersServed > before, $"seed {seed}: nobody was served in minute {minute} ({before} in all)");
-        }
+        map.AssertServedEveryMinute(2, lastMinute: 6, $"seed {seed}");
     }
 
     // The in-house video has had its three today: the boost the demo player taps brings only the "loading" tip, and
@@ -79,16 +49,16 @@ public sealed class MapTwoDimSumTests : IDisposable
     {
         BuiltUpToTheGate();
         PlayerLocalData.SetBoostButtonsShown(1);
-        state.Store.SetInt(OurAdsManager.DailyWatchKey, 3);
-        state.Store.SetString(OurAdsManager.LastWatchTimeKey,
-            OurAdsManager.ClockNumber(state.Clock.Now.AddMinutes(-10)).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        LoadMapTwo(1);
+        var clock = map.State.Clock;
+        map.State.Store.SetInt(OurAdsManager.DailyWatchKey, 3);
+        map.State.Store.SetString(OurAdsManager.LastWatchTimeKey, OurAdsManager.ClockNumber(clock.Now.AddMinutes(-10)).ToString(CultureInfo.InvariantCulture));
+        map.Load(2, seed: 1);
 
-        world.Step(10 * 60);
+        map.World.Step(10 * 60);
         Assert.Equal((1, 0), Videos());
 
-        state.Clock.Now = state.Clock.Now.Date.AddDays(1).AddHours(9);
-        world.Step(4 * 60);
+        clock.Now = clock.Now.Date.AddDays(1).AddHours(9);
+        map.World.Step(4 * 60);
         var (requested, watched) = Videos();
         Assert.True(requested >= 2 && watched >= 1, $"the next day: {requested} asked, {watched} watched");
     }
