@@ -12,13 +12,19 @@ static class StoreLatencyBench
 {
     public static int Run(string[] args)
     {
-        int writes = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 20_000;
+        Measure(args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 20_000);
+        return 0;
+    }
+
+    /// <summary>Single writes, then five-key groups (a fifth as many), each printed as it is measured.</summary>
+    public static (WriteLatency Single, WriteLatency Group) Measure(int writes)
+    {
         var folder = Directory.CreateTempSubdirectory("tollivan-bench-store-").FullName;
         try
         {
             using var store = KeyValueStore.Open(folder);
-            Report("single write", Time(writes, i => store.SetFloat("PlayerCoin", i)));
-            Report("group of 5", Time(writes / 5, i =>
+            var single = Report("single write", Time(writes, i => store.SetFloat("PlayerCoin", i)));
+            var groups = Report("group of 5", Time(writes / 5, i =>
             {
                 using var group = store.BeginGroup();
                 store.SetInt($"Map1-{i % 28}IsUnlock", 1);
@@ -28,7 +34,7 @@ static class StoreLatencyBench
                 store.SetFloat($"Map1-UnlockRemPrice{i % 28}", 0);
                 group.Commit();
             }));
-            return 0;
+            return (single, groups);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
@@ -47,8 +53,15 @@ static class StoreLatencyBench
         return us;
     }
 
-    static void Report(string what, double[] sorted) =>
-        Console.WriteLine($"{what,-14} {sorted.Length,6} writes: p50 {At(sorted, 0.50):F1} µs, p99 {At(sorted, 0.99):F1} µs, max {sorted[^1]:F1} µs");
+    static WriteLatency Report(string what, double[] sorted)
+    {
+        var latency = new WriteLatency(At(sorted, 0.50), At(sorted, 0.99), sorted[^1]);
+        Console.WriteLine($"{what,-14} {sorted.Length,6} writes: p50 {latency.P50Us:F1} µs, p99 {latency.P99Us:F1} µs, max {latency.MaxUs:F1} µs");
+        return latency;
+    }
 
     static double At(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 }
+
+/// <summary>Wall time of one write, µs.</summary>
+sealed record WriteLatency(double P50Us, double P99Us, double MaxUs);

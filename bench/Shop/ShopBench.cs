@@ -14,7 +14,7 @@ public static class ShopBench
 {
     const float Dt = 1f / 60f;
     const int SpawnPerFrame = 10;
-    static int plans;
+    static int plans = Engine.Navigation.NavigationSystem.DefaultPlansPerFrame;
     static bool noLabels;
 
     public static int Run(string[] args)
@@ -23,15 +23,21 @@ public static class ShopBench
         int warmup = BenchArgs.Int(args, "--warmup", 40), seconds = BenchArgs.Int(args, "--seconds", 60);
         plans = BenchArgs.Int(args, "--plans", Engine.Navigation.NavigationSystem.DefaultPlansPerFrame);
         noLabels = args.Contains("--no-labels");
+        Measure(counts, warmup, seconds);
+        return 0;
+    }
+
+    /// <summary>One row per customer count, printed as it is measured.</summary>
+    public static IReadOnlyList<ShopRow> Measure(int[] counts, int warmup, int seconds)
+    {
         Console.WriteLine($"Map 1, everything open, headless, {Environment.ProcessorCount} cores; {warmup} s warm-up, {seconds} s measured; ms of logic per frame");
         Console.WriteLine($"{"N",4} {"p50",7} {"p99",7} {"max",7} {"B/frame",8} {"present",7} {"paid",5} {"plans/f",7}");
         // A first pass unreported: the runtime compiles the hot code again once it has run a while.
         Row(counts[0], warmup, 10, print: false);
-        foreach (int n in counts) Row(n, warmup, seconds);
-        return 0;
+        return counts.Select(n => Row(n, warmup, seconds)).ToList();
     }
 
-    static void Row(int n, int warmup, int seconds, bool print = true)
+    static ShopRow Row(int n, int warmup, int seconds, bool print = true)
     {
         using var store = new BenchStore();
         PlayerLocalData.InitData();
@@ -72,7 +78,9 @@ public static class ShopBench
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Array.Sort(ms);
-            if (print) Console.WriteLine($"{n,4} {ms[frames / 2],7:F3} {ms[frames * 99 / 100],7:F3} {ms[^1],7:F3} {bytes / (double)frames,8:F0} {present / (double)frames,7:F0} {RunLedger.Current.CustomersServed - paidBefore,5} {(nav.AgentPlans - plansBefore) / (double)frames,7:F2}");
+            var row = new ShopRow(n, ms[frames / 2], ms[frames * 99 / 100], ms[^1], bytes / (double)frames, present / (double)frames, RunLedger.Current.CustomersServed - paidBefore);
+            if (print) Console.WriteLine($"{n,4} {row.P50Ms,7:F3} {row.P99Ms,7:F3} {row.MaxMs,7:F3} {row.BytesPerFrame,8:F0} {row.Present,7:F0} {row.Paid,5} {(nav.AgentPlans - plansBefore) / (double)frames,7:F2}");
+            return row;
         }
         finally
         {
@@ -82,6 +90,9 @@ public static class ShopBench
     }
 
 }
+
+/// <summary>One customer count's logic per frame (ms), bytes allocated per frame, customers present on average and paid.</summary>
+public sealed record ShopRow(int Customers, double P50Ms, double P99Ms, double MaxMs, double BytesPerFrame, double Present, int Paid);
 
 /// <summary>What the game manager's spawner does, without its 5 s between customers: keeps <see cref="Count"/> in the shop.</summary>
 public sealed class Doorman : Behaviour

@@ -6,7 +6,7 @@ namespace Tollivan.Desktop.Hosting;
 /// <summary>The loop without a window or audio device, on a fixed step, as fast as it goes.</summary>
 static class HeadlessHost
 {
-    public static void Run(float dt, StopCondition stop, FrameStats stats, LoadPhase phase, HeapSamples heap)
+    public static void Run(float dt, StopCondition stop, FrameStats stats, LoadPhase phase, HeapSamples heap, StartupTimes startup)
     {
         Screen.Width = Screen.DefaultWidth;
         Screen.Height = Screen.DefaultHeight;
@@ -14,8 +14,10 @@ static class HeadlessHost
         {
             long work = FrameStats.BeginWork();
             GameLoop.Tick(dt);
-            bool loading = phase.Loading(World.Current.Scenes.ActiveScene.Name);
+            var scene = World.Current.Scenes.ActiveScene.Name;
+            bool loading = phase.Loading(scene);
             stats.EndWork(work, loading);
+            startup.AfterFrame(scene);
             heap.AfterFrame(loading, Time.UnscaledNow);
         }
     }

@@ -64,14 +64,16 @@ public static class HostRun
 
             var stats = new FrameStats();
             var heap = new HeapSamples();
-            var playScenes = maps.Select(GameManager.MapScene).ToHashSet(StringComparer.Ordinal);
+            var mapScenes = maps.Select(GameManager.MapScene).ToHashSet(StringComparer.Ordinal);
+            var playScenes = mapScenes.ToHashSet(StringComparer.Ordinal);
             if (options.Scene is { } asked) playScenes.Add(asked);
             var phase = new LoadPhase(playScenes.Contains);
+            var startup = new StartupTimes(StartScene, mapScenes.Contains);
             var wall = Stopwatch.StartNew();
-            if (window != null) window.Run(stop, stats, phase);
-            else HeadlessHost.Run(options.HeadlessDt, stop, stats, phase, heap);
+            if (window != null) window.Run(stop, stats, phase, startup);
+            else HeadlessHost.Run(options.HeadlessDt, stop, stats, phase, heap, startup);
             wall.Stop();
-            if (options.ReportPath is { } path) WriteReport(path, stats, window?.Split, heap, wall.Elapsed.TotalSeconds, world);
+            if (options.ReportPath is { } path) WriteReport(path, stats, window?.Split, heap, startup, wall.Elapsed.TotalSeconds, world);
             // The failure was logged when it happened, naming the file.
             return world.Failure == null ? 0 : 1;
         }
@@ -95,10 +97,10 @@ public static class HostRun
 
     static int UsageError(string message) => CommandLine.ReportUsageError(message);
 
-    static void WriteReport(string path, FrameStats stats, FrameSplit? split, HeapSamples heap, double wallSeconds, World world)
+    static void WriteReport(string path, FrameStats stats, FrameSplit? split, HeapSamples heap, StartupTimes startup, double wallSeconds, World world)
     {
         var report = RunReport.From(stats, split, Time.UnscaledNow, wallSeconds, world.Scenes.ActiveScene.Name)
-            with { ManagedMB = heap.Megabytes.Count > 0 ? [.. heap.Megabytes] : null };
+            with { ManagedMB = heap.Megabytes.Count > 0 ? [.. heap.Megabytes] : null, Startup = startup.Frames() };
         if (world.FindSystem<ReportContributors>() is { } contributors) report.AddFields(contributors.All);
         report.WriteTo(path);
     }

@@ -55,7 +55,7 @@ sealed class WindowHost : IDisposable
         passes.Add(ui);
     }
 
-    public void Run(StopCondition stop, FrameStats stats, LoadPhase phase)
+    public void Run(StopCondition stop, FrameStats stats, LoadPhase phase, StartupTimes startup)
     {
         long previous = Stopwatch.GetTimestamp();
         while (!stop.Reached(stats.Frames) && !Raylib.WindowShouldClose())
@@ -65,6 +65,7 @@ sealed class WindowHost : IDisposable
             previous = frameStart;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             Frame(dt, stats, phase, Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotPath() : null);
+            startup.AfterFrame(World.Current.Scenes.ActiveScene.Name);
 
             int fps = Application.TargetFrameRate;
             double left = fps > 0 ? 1.0 / fps - Stopwatch.GetElapsedTime(frameStart).TotalSeconds : 0;

@@ -16,6 +16,9 @@ public sealed record RunReport(int Frames, double GameSeconds, double WallSecond
     /// <summary>The managed heap in MB after a full collection every ten minutes of game time in play (headless runs that long).</summary>
     public double[]? ManagedMB { get; init; }
 
+    /// <summary>Wall time from the process's start to the first title frame and the first map frame.</summary>
+    public StartupFrames? Startup { get; init; }
+
     static readonly JsonSerializerOptions json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,

@@ -13,7 +13,7 @@ public static class ShopLookBuilder
 {
     public const string SceneName = "ShopLook";
     /// <summary>Three at the start, two more per bought table and one per flour and cake shelf.</summary>
-    const int BuiltMapLimit = 11;
+    public const int BuiltMapLimit = 11;
 
     static readonly (string Name, Vector3 At)[] places =
     [

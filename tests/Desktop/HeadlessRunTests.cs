@@ -52,6 +52,13 @@ public sealed class HeadlessRunTests : IDisposable
         else Assert.Equal(0, max);
         Assert.True(r.GetProperty("gcBytesPerFrame").GetDouble() >= 0);
         Assert.False(r.TryGetProperty("frameSplitMs", out _), "the split is for window frames");
+        // Start-up: the first title frame when the run starts on the title, the first map frame once a map shows, in that order.
+        var startup = r.TryGetProperty("startup", out var s) ? s : default;
+        bool hasTitle = startup.ValueKind == JsonValueKind.Object && startup.TryGetProperty("firstTitleFrameMs", out _);
+        bool hasMap = startup.ValueKind == JsonValueKind.Object && startup.TryGetProperty("firstMapFrameMs", out _);
+        Assert.Equal((!args.Contains("--scene"), scene == "MainScene1"), (hasTitle, hasMap));
+        if (hasTitle) Assert.True(startup.GetProperty("firstTitleFrameMs").GetDouble() > 0);
+        if (hasTitle && hasMap) Assert.True(startup.GetProperty("firstTitleFrameMs").GetDouble() < startup.GetProperty("firstMapFrameMs").GetDouble(), $"{startup}");
         Assert.True(File.Exists(Path.Combine(folder, "data", "save.db")), "the save lives in the data folder");
     }
 

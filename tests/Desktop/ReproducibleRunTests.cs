@@ -12,7 +12,7 @@ namespace Tollivan.Tests.Desktop;
 public sealed class ReproducibleRunTests : IDisposable
 {
     // What measures the machine rather than the game.
-    static readonly string[] wallFields = ["wallSeconds", "frameMs", "gcBytesPerFrame", "loadMs", "frameSplitMs", "managedMB"];
+    static readonly string[] wallFields = ["wallSeconds", "frameMs", "gcBytesPerFrame", "loadMs", "frameSplitMs", "managedMB", "startup"];
 
     readonly TempFolder folder = new();
 
