@@ -19,8 +19,11 @@ public sealed class NavGrid
 
     readonly float[] clearance;
     readonly Dictionary<float, int[]> regionsByRadius = new();
+    // Region arrays of an earlier build of this grid, handed out again by RegionsFor.
+    readonly Stack<int[]> spareRegions = new();
+    int[] regionQueue = [];
     readonly List<Vector4> walls = new(); // (min x, min z, max x, max z)
-    int[] bucketStart = [], bucketItems = [];
+    int[] bucketStart = [], bucketFill = [], bucketItems = [];
     int[] wallMark = [];
     int mark, bucketsX, bucketsZ;
 
@@ -42,23 +45,40 @@ public sealed class NavGrid
         clearance = new float[width * depth];
     }
 
-    /// <summary>Builds the grid over <paramref name="floors"/> (their x-z extent) around <paramref name="obstacles"/>.</summary>
-    public static NavGrid Build(IReadOnlyList<Bounds> floors, IReadOnlyList<Bounds> obstacles, float cellSize)
+    /// <summary>
+    /// Builds the grid over <paramref name="floors"/> (their x-z extent) around <paramref name="obstacles"/>. A grid
+    /// given as <paramref name="reuse"/> that covers the same cells is built again in place (its arrays kept), so
+    /// grids made over and over for the same floors allocate nothing; it must no longer be used as it was.
+    /// </summary>
+    public static NavGrid Build(IReadOnlyList<Bounds> floors, IReadOnlyList<Bounds> obstacles, float cellSize, NavGrid? reuse = null)
     {
         if (!(cellSize > 0f) || !float.IsFinite(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "must be a positive size");
         if (floors.Count == 0) return new NavGrid(cellSize, Vector2.Zero, 0, 0);
         var area = floors[0];
-        foreach (var f in floors)
+        for (int i = 0; i < floors.Count; i++)
         {
+            var f = floors[i];
             if (!f.IsFinite) throw new ArgumentException($"A floor has no finite extent: {f}", nameof(floors));
             area = area.Encapsulate(f);
         }
         double w = Math.Ceiling((area.Max.X - area.Min.X) / cellSize - 1e-4), d = Math.Ceiling((area.Max.Z - area.Min.Z) / cellSize - 1e-4);
         if (w * d > MaxCells)
             throw new InvalidOperationException($"The floors ({area.Size.X} x {area.Size.Z}) need {w * d:0} cells of {cellSize}; at most {MaxCells} are allowed");
-        var grid = new NavGrid(cellSize, new Vector2(area.Min.X, area.Min.Z), Math.Max(1, (int)w), Math.Max(1, (int)d));
+        var origin = new Vector2(area.Min.X, area.Min.Z);
+        int width = Math.Max(1, (int)w), depth = Math.Max(1, (int)d);
+        var grid = reuse != null && reuse.CellSize == cellSize && reuse.Origin == origin && reuse.Width == width && reuse.Depth == depth
+            ? reuse.Cleared()
+            : new NavGrid(cellSize, origin, width, depth);
         grid.Rasterise(floors, obstacles);
         return grid;
+    }
+
+    NavGrid Cleared()
+    {
+        walls.Clear();
+        foreach (var regions in regionsByRadius.Values) spareRegions.Push(regions);
+        regionsByRadius.Clear();
+        return this;
     }
 
     public int CellX(float x) => Math.Clamp((int)MathF.Floor((x - Origin.X) / CellSize), 0, Width - 1);
@@ -103,13 +123,16 @@ public sealed class NavGrid
     void Rasterise(IReadOnlyList<Bounds> floors, IReadOnlyList<Bounds> obstacles)
     {
         Array.Fill(clearance, Blocked);
-        foreach (var f in floors)
+        for (int i = 0; i < floors.Count; i++)
+        {
+            var f = floors[i];
             for (int z = CellZ(f.Min.Z); z <= CellZ(f.Max.Z); z++)
                 for (int x = CellX(f.Min.X); x <= CellX(f.Max.X); x++)
                 {
                     var c = CellCenter(z * Width + x);
                     if (c.X >= f.Min.X && c.X <= f.Max.X && c.Z >= f.Min.Z && c.Z <= f.Max.Z) clearance[z * Width + x] = MaxClearance;
                 }
+        }
         float x0 = Origin.X, z0 = Origin.Y, x1 = x0 + Width * CellSize, z1 = z0 + Depth * CellSize, far = MaxClearance + CellSize;
         walls.Add(new Vector4(x0 - far, z0 - far, x0, z1 + far));
         walls.Add(new Vector4(x1, z0 - far, x1 + far, z1 + far));
@@ -122,9 +145,12 @@ public sealed class NavGrid
             float h = CellSize * 0.5f;
             walls.Add(new Vector4(c.X - h, c.Z - h, c.X + h, c.Z + h));
         }
-        foreach (var o in obstacles)
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
             if (o.Max.X > x0 - far && o.Min.X < x1 + far && o.Max.Z > z0 - far && o.Min.Z < z1 + far)
                 walls.Add(new Vector4(o.Min.X, o.Min.Z, o.Max.X, o.Max.Z));
+        }
         foreach (var wall in walls) Stamp(wall);
         BuildBuckets();
     }
@@ -159,11 +185,22 @@ public sealed class NavGrid
     {
         bucketsX = (Width + BucketCells - 1) / BucketCells;
         bucketsZ = (Depth + BucketCells - 1) / BucketCells;
-        bucketStart = new int[bucketsX * bucketsZ + 1];
-        wallMark = new int[walls.Count];
+        // A rebuild in place keeps arrays that are large enough; only the used part of each is read.
+        if (bucketStart.Length != bucketsX * bucketsZ + 1)
+        {
+            bucketStart = new int[bucketsX * bucketsZ + 1];
+            bucketFill = new int[bucketStart.Length];
+        }
+        else Array.Clear(bucketStart);
+        if (wallMark.Length < walls.Count) wallMark = new int[walls.Count];
         for (int pass = 0; pass < 2; pass++)
         {
-            var fill = pass == 1 ? (int[])bucketStart.Clone() : null;
+            int[]? fill = null;
+            if (pass == 1)
+            {
+                fill = bucketFill;
+                Array.Copy(bucketStart, fill, bucketStart.Length);
+            }
             for (int i = 0; i < walls.Count; i++)
             {
                 var r = walls[i];
@@ -178,7 +215,7 @@ public sealed class NavGrid
             if (pass == 0)
             {
                 for (int b = 0; b < bucketsX * bucketsZ; b++) bucketStart[b + 1] += bucketStart[b];
-                bucketItems = new int[bucketStart[^1]];
+                if (bucketItems.Length < bucketStart[^1]) bucketItems = new int[bucketStart[^1]];
             }
         }
     }
@@ -231,9 +268,10 @@ public sealed class NavGrid
     public int[] RegionsFor(float radius)
     {
         if (regionsByRadius.TryGetValue(radius, out var regions)) return regions;
-        regions = new int[CellCount];
+        regions = spareRegions.TryPop(out var spare) ? spare : new int[CellCount];
         Array.Fill(regions, -1);
-        var queue = new int[CellCount];
+        if (regionQueue.Length != CellCount) regionQueue = new int[CellCount];
+        var queue = regionQueue;
         int next = 0;
         for (int seed = 0; seed < regions.Length; seed++)
         {

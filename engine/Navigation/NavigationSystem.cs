@@ -25,11 +25,19 @@ public sealed class NavigationSystem : IFrameSystem
     readonly GridPathfinder pathfinder = new();
     NavGrid? grid;
     float cellSize = 0.5f;
-    // Grids with boxes to keep out of, the latest few sets of boxes asked for; a rebuild of the plain grid drops them.
+    // Grids with boxes to keep out of, the latest few sets of boxes asked for (latest last); a rebuild of the plain
+    // grid drops them. A new set is built into the grid of the set asked for longest ago, so new sets allocate nothing.
     const int AvoidGridsKept = 16;
-    readonly List<(Bounds[] Boxes, NavGrid Grid)> avoidGrids = new();
+    readonly List<AvoidSet> avoidGrids = new();
+    readonly Stack<AvoidSet> spareAvoidSets = new();
     int avoidVersion = -1;
     readonly List<Bounds> avoidObstacles = new();
+
+    sealed class AvoidSet
+    {
+        public readonly List<Bounds> Boxes = new();
+        public NavGrid? Grid;
+    }
 
     internal readonly List<NavFloor> Floors = new();
 
@@ -79,6 +87,7 @@ public sealed class NavigationSystem : IFrameSystem
     {
         if (avoidVersion != Version)
         {
+            foreach (var stale in avoidGrids) spareAvoidSets.Push(stale);
             avoidGrids.Clear();
             avoidVersion = Version;
         }
@@ -88,21 +97,29 @@ public sealed class NavigationSystem : IFrameSystem
                 var hit = avoidGrids[i];
                 avoidGrids.RemoveAt(i);
                 avoidGrids.Add(hit);
-                return hit.Grid;
+                return hit.Grid!;
             }
         avoidObstacles.Clear();
         avoidObstacles.AddRange(obstacleBounds);
-        avoidObstacles.AddRange(avoid);
-        var grid = NavGrid.Build(floorBounds, avoidObstacles, cellSize);
-        if (avoidGrids.Count == AvoidGridsKept) avoidGrids.RemoveAt(0);
-        avoidGrids.Add((avoid.ToArray(), grid));
-        return grid;
+        for (int i = 0; i < avoid.Count; i++) avoidObstacles.Add(avoid[i]);
+        AvoidSet set;
+        if (avoidGrids.Count == AvoidGridsKept)
+        {
+            set = avoidGrids[0];
+            avoidGrids.RemoveAt(0);
+        }
+        else set = spareAvoidSets.TryPop(out var spare) ? spare : new AvoidSet();
+        set.Grid = NavGrid.Build(floorBounds, avoidObstacles, cellSize, set.Grid);
+        set.Boxes.Clear();
+        for (int i = 0; i < avoid.Count; i++) set.Boxes.Add(avoid[i]);
+        avoidGrids.Add(set);
+        return set.Grid;
     }
 
-    static bool Same(Bounds[] kept, IReadOnlyList<Bounds> avoid)
+    static bool Same(List<Bounds> kept, IReadOnlyList<Bounds> avoid)
     {
-        if (kept.Length != avoid.Count) return false;
-        for (int i = 0; i < kept.Length; i++)
+        if (kept.Count != avoid.Count) return false;
+        for (int i = 0; i < kept.Count; i++)
             if (kept[i] != avoid[i]) return false;
         return true;
     }

@@ -74,6 +74,58 @@ public class NavAgentTests
         Assert.Equal(PathStatus.Complete, nav.FindPath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), 0.5f, path, []));
     }
 
+    // More sets of zones than grids are kept, asked for in turn: each new set is built into the grid of the set
+    // asked for longest ago. The paths must be those of a grid built fresh for the set, and once every kept grid
+    // exists, planning allocates nothing.
+    [Fact]
+    public void Paths_round_ever_new_sets_of_zones_match_fresh_grids_and_allocate_nothing_once_the_kept_grids_exist()
+    {
+        var sets = Enumerable.Range(0, 24).Select(i => new List<Bounds>
+        {
+            new(new Vector3(-3 + i * 0.25f, 0, -2), new Vector3(-2 + i * 0.25f, 1, 2)),
+            new(new Vector3(1, 0, -5 + (i % 5)), new Vector3(2, 1, -3 + (i % 5))),
+        }).ToList();
+        Vector3 from = new(-5, 0, 0.3f), to = new(5, 0, -0.4f);
+        NavigationSystem Shop()
+        {
+            Floor(12);
+            Wall(new Vector3(0, 0, 3), new Vector3(6, 2, 1));
+            return World.Current.GetSystem<NavigationSystem>();
+        }
+
+        var fresh = new List<List<Vector3>>();
+        foreach (var set in sets)
+        {
+            using var once = new TestWorld();
+            var path = new List<Vector3>();
+            Shop().FindPath(from, to, 0.5f, path, set);
+            fresh.Add(path);
+        }
+
+        using var w = new TestWorld();
+        var nav = Shop();
+        var planned = new List<Vector3>(64);
+        long before = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            if (round == 2) before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < sets.Count; i++)
+            {
+                nav.FindPath(from, to, 0.5f, planned, sets[i]);
+                if (round < 2) Assert.Equal(fresh[i], planned);
+            }
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The sets lead different ways, so a grid still holding another set's zones would show in the paths.
+        Assert.True(fresh.Distinct(new PathComparer()).Count() > sets.Count / 2);
+    }
+
+    sealed class PathComparer : IEqualityComparer<List<Vector3>>
+    {
+        public bool Equals(List<Vector3>? a, List<Vector3>? b) => a!.SequenceEqual(b!);
+        public int GetHashCode(List<Vector3> p) => p.Count;
+    }
+
     [Fact]
     public void Walks_round_an_obstacle_to_a_moving_target()
     {
