@@ -14,7 +14,8 @@ namespace Tollivan.Desktop.Hosting;
 
 /// <summary>
 /// The game in a resizable window at the frame rate the game asks for (60 by default): input, tick, the 3-D
-/// pass, then the draw passes in order. F11 toggles full screen, F12 saves a screenshot to the data folder.
+/// pass, then the draw passes in order. F11 toggles full screen, F12 saves a screenshot to the data folder. The
+/// window opens as the player left it (<see cref="WindowPlacement"/>).
 /// </summary>
 sealed class WindowHost : IDisposable
 {
@@ -43,17 +44,33 @@ sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new HostStartException("Could not open a window: raylib could not set one up (try --headless)");
-        var (fitWidth, fitHeight) = WindowFit.For(Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
-        if (fitHeight != Screen.DefaultHeight)
-        {
-            Raylib.SetWindowSize(fitWidth, fitHeight);
-            Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()) - fitWidth) / 2), 0);
-        }
+        Place(WindowPlacement.Load(dataFolder));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         renderer = new SceneRenderer();
         ui = new UIPainter();
         passes.Add(ui);
     }
+
+    /// <summary>Opens at the size the player left the window at (full screen again if it was), else at the opening size.</summary>
+    void Place(WindowPlacement? saved)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = saved?.FitTo(monitorWidth, monitorHeight) ?? WindowFit.For(monitorHeight);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (width != Screen.DefaultWidth || height != Screen.DefaultHeight)
+        {
+            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(0, (monitorHeight - height) / 2));
+        }
+        windowed = (width, height);
+        if (saved?.FullScreen == true) Raylib.ToggleBorderlessWindowed();
+    }
+
+    static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    // The size as a window, kept while full screen so the next start can open the window at it.
+    (int Width, int Height) windowed;
 
     public void Run(StopCondition stop, FrameStats stats, LoadPhase phase, StartupTimes startup)
     {
@@ -64,6 +81,7 @@ sealed class WindowHost : IDisposable
             float dt = options.FixedDt ?? (float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds;
             previous = frameStart;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (!FullScreen) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Frame(dt, stats, phase, Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotPath() : null);
             startup.AfterFrame(World.Current.Scenes.ActiveScene.Name);
 
@@ -168,6 +186,7 @@ sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        new WindowPlacement(windowed.Width, windowed.Height, FullScreen).Save(dataFolder);
         ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();

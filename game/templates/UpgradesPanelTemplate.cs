@@ -14,7 +14,8 @@ public static class UpgradesPanelTemplate
     public const string RowTemplateName = UIManager.uiPath + "UpgradesPanel/UpgradesItem";
     /// <summary>The player's page; the panel opens on it, where the first upgrade is.</summary>
     public const int PlayerPage = 2;
-    static readonly Vector2 CardSize = new(1020f, 1600f);
+    // As wide as leaves the corner close button inside a 9:16 window; the rows fill it but for a slim margin.
+    static readonly Vector2 CardSize = new(1000f, 1600f);
     static readonly Vector2 RowSize = new(960f, 250f);
     static readonly string[] Tabs = ["Staff", "Machines", "You"];
     static readonly string[] Titles = ["Upgrade staff", "Upgrade machines", "Upgrade yourself"];
@@ -81,7 +82,7 @@ public static class UpgradesPanelTemplate
 
     static (GameObject Scroll, RectTransform Content) Scroll(Transform card, int page)
     {
-        var (view, content, _) = UIKit.ScrollList("Scroll" + page, card, new Padding(30f, 30f, 310f, 40f), UpgradesPanel.RowHeight, RowSize.Y);
+        var (view, content, _) = UIKit.ScrollList("Scroll" + page, card, new Padding(20f, 20f, 310f, 40f), UpgradesPanel.RowHeight, RowSize.Y);
         return (view.GameObject, content);
     }
 
