@@ -9,10 +9,11 @@ namespace Tollivan.Bench.FullShop;
 
 /// <summary>
 /// The full shop as a player has it late in map 1: everything open, every staff member at work, as many customers as
-/// a map built through its pads lets in, the demo player serving and collecting. Bytes allocated per play frame
-/// (and frame work p50, p99) over a minute of game time, headless or in the game's window frame; with
-/// <c>--profile</c> also what allocated, by type and by the game's code that asked.
-///   dotnet run -c Release --project bench -- full-shop [--window] [--seconds 60] [--profile]
+/// a map built through its pads lets in, the demo player serving and collecting (or, with <c>--idle</c>, the
+/// player standing still, as the game alone allocates). Bytes allocated per play frame (and frame work p50, p99)
+/// over a minute of game time, headless or in the game's window frame; with <c>--profile</c> also what allocated,
+/// by type and by the game's code that asked.
+///   dotnet run -c Release --project bench -- full-shop [--window] [--idle] [--seconds 60] [--profile]
 /// </summary>
 public static class FullShopBench
 {
@@ -28,22 +29,22 @@ public static class FullShopBench
             Console.Error.WriteLine($"full-shop --window: {problem}");
             return 1;
         }
-        var result = Measure(window, BenchArgs.Int(args, "--seconds", 60), args.Contains("--profile"));
+        var result = Measure(window, BenchArgs.Int(args, "--seconds", 60), args.Contains("--profile"), autoplay: !args.Contains("--idle"));
         Console.WriteLine(result.Line());
         if (result.Profile is { } profile) Console.Write(profile.Text(result.Frames));
         return 0;
     }
 
-    public static FullShopResult Measure(bool window, int seconds, bool profile)
+    public static FullShopResult Measure(bool window, int seconds, bool profile, bool autoplay = true)
     {
         var folder = Directory.CreateTempSubdirectory("tollivan-full-shop-").FullName;
-        var options = new HostOptions { FixedDt = Dt, UnlockAll = true, Autoplay = true, DataDir = folder };
+        var options = new HostOptions { FixedDt = Dt, UnlockAll = true, Autoplay = autoplay, DataDir = folder };
         GameRandom.SetSeed(1);
         var level = Log.MinimumLevel;
         Log.MinimumLevel = LogLevel.Warning; // the game's notes of what it shows and loads would bury the figures
         Clock.Current = new GameTimeClock(GameTimeClock.DefaultStart);
         var world = new World();
-        GameScenes.Register(new LevelOptions(UnlockAll: true, Autoplay: true));
+        GameScenes.Register(new LevelOptions(UnlockAll: true, Autoplay: autoplay));
         try
         {
             using var host = window ? new WindowHost(options, folder) : null;
@@ -75,7 +76,7 @@ public static class FullShopBench
                 if (stats.PlayFrames > 0) present += manager.CustomCount;
             }
             allocations?.Stop();
-            return new FullShopResult(window, stats.GcBytesPerFrame, stats.Percentile(0.5), stats.Percentile(0.99), stats.PlayFrames,
+            return new FullShopResult(window, autoplay, stats.GcBytesPerFrame, stats.Percentile(0.5), stats.Percentile(0.99), stats.PlayFrames,
                 present / (double)stats.PlayFrames, Limit(), RunLedger.Current.CustomersServed - paidBefore, allocations);
         }
         finally
@@ -110,10 +111,10 @@ public static class FullShopBench
 }
 
 /// <summary>One measured minute of the full shop.</summary>
-public sealed record FullShopResult(bool Window, double BytesPerFrame, double P50Ms, double P99Ms, int Frames, double Present, int Limit,
+public sealed record FullShopResult(bool Window, bool Autoplay, double BytesPerFrame, double P50Ms, double P99Ms, int Frames, double Present, int Limit,
     int Paid, AllocationProfile? Profile)
 {
     public string Line() =>
-        $"full shop, {(Window ? "window" : "headless")}: {BytesPerFrame:F0} B per play frame over {Frames} frames; frame work p50 {P50Ms:F3} ms, p99 {P99Ms:F3} ms; " +
+        $"full shop, {(Window ? "window" : "headless")}, {(Autoplay ? "the demo player at work" : "the player idle")}: {BytesPerFrame:F0} B per play frame over {Frames} frames; frame work p50 {P50Ms:F3} ms, p99 {P99Ms:F3} ms; " +
         $"{Present:F1} customers present (limit {Limit}), {Paid} paid";
 }

@@ -41,10 +41,13 @@ public static class SuiteBench
         Part("full shop headless", () =>
         {
             var minute = FullShopBench.Measure(window: false, seconds: 60, profile: false);
-            Add("bytes per play frame, full shop, one minute, headless", $"**{minute.BytesPerFrame:F0} B** (target 0); frame p50 {minute.P50Ms:F3} ms, p99 {minute.P99Ms:F3} ms");
+            Add("bytes per play frame, full shop, one minute, headless, the demo player at work", $"**{minute.BytesPerFrame:F0} B** (target 0); frame p50 {minute.P50Ms:F3} ms, p99 {minute.P99Ms:F3} ms");
             var longer = FullShopBench.Measure(window: false, seconds: ProfileSeconds, profile: true);
             Add($"the same over {ProfileSeconds / 60} minutes, with the allocation profile", $"{longer.BytesPerFrame:F0} B a frame");
-            profiles.Add($"Full shop, headless, {ProfileSeconds / 60} minutes:\n{longer.Profile!.Text(longer.Frames)}");
+            profiles.Add($"Full shop, headless, the demo player at work, {ProfileSeconds / 60} minutes:\n{longer.Profile!.Text(longer.Frames)}");
+            var idle = FullShopBench.Measure(window: false, seconds: ProfileSeconds, profile: true, autoplay: false);
+            Add($"the same, the player idle (the game alone), {ProfileSeconds / 60} minutes", $"**{idle.BytesPerFrame:F0} B** a frame");
+            profiles.Add($"Full shop, headless, the player idle, {ProfileSeconds / 60} minutes:\n{idle.Profile!.Text(idle.Frames)}");
         });
         Part("store latency", () =>
         {
@@ -68,8 +71,11 @@ public static class SuiteBench
             Part("full shop in the window", () =>
             {
                 var minute = FullShopBench.Measure(window: true, seconds: 60, profile: true);
-                Add("bytes per play frame, full shop, one minute, window 540×960", $"**{minute.BytesPerFrame:F0} B** (target 0); frame p50 {minute.P50Ms:F2} ms, p99 {minute.P99Ms:F2} ms");
-                profiles.Add($"Full shop, window, one minute:\n{minute.Profile!.Text(minute.Frames)}");
+                Add("bytes per play frame, full shop, one minute, window 540×960, the demo player at work", $"**{minute.BytesPerFrame:F0} B** (target 0); frame p50 {minute.P50Ms:F2} ms, p99 {minute.P99Ms:F2} ms");
+                profiles.Add($"Full shop, window, the demo player at work, one minute:\n{minute.Profile!.Text(minute.Frames)}");
+                var idle = FullShopBench.Measure(window: true, seconds: 60, profile: true, autoplay: false);
+                Add("the same, the player idle (the game alone)", $"**{idle.BytesPerFrame:F0} B** a frame; frame p50 {idle.P50Ms:F2} ms, p99 {idle.P99Ms:F2} ms");
+                profiles.Add($"Full shop, window, the player idle, one minute:\n{idle.Profile!.Text(idle.Frames)}");
             });
             Part("start-up in the window", () => Startup("window", "--seconds", "7"));
         }
@@ -88,7 +94,13 @@ public static class SuiteBench
         {
             Console.WriteLine($"-- {name} (load average {Machine.Load()})");
             load = Machine.Load();
-            measure();
+            // One part that cannot run (no save folder, no diagnostics port) leaves the others' figures standing.
+            try { measure(); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Console.Error.WriteLine($"{name} failed: {e}");
+                rows.Add(new Row(name, $"failed: {e.GetType().Name}: {e.Message}", load));
+            }
         }
 
         void Add(string figure, string result) => rows.Add(new Row(figure, result, load));
