@@ -16,8 +16,23 @@ static class GameRuns
         return File.Exists(apphost) ? (apphost, null) : ("dotnet", Path.Combine(AppContext.BaseDirectory, "Tollivan.Desktop.dll"));
     }
 
-    /// <summary>Runs the game with <paramref name="args"/> and a report; throws with its error output if it fails.</summary>
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> and a report; throws with its error output if it fails. Under a
+    /// busy Xvfb the window layer now and then fails to open the display that answered a moment before (the run
+    /// then crashes in raylib's GL set-up): such a run is told and started again, twice at most.
+    /// </summary>
     public static JsonElement Report(params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return RunOnce(args); }
+            catch (WindowDidNotOpenException e) when (attempt < 3) { Console.WriteLine($"   {e.Message}; started again"); }
+        }
+    }
+
+    sealed class WindowDidNotOpenException(string message) : Exception(message);
+
+    static JsonElement RunOnce(string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("tollivan-suite-run-").FullName;
         try
@@ -29,8 +44,11 @@ static class GameRuns
             foreach (var arg in args.Concat(["--report", report, "--data-dir", Path.Combine(folder, "data")])) start.ArgumentList.Add(arg);
             using var process = Process.Start(start)!;
             var errors = process.StandardError.ReadToEndAsync();
-            process.StandardOutput.ReadToEnd();
+            var output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
+            // raylib writes its warnings to the standard output.
+            if (process.ExitCode != 0 && (output + errors.Result).Contains("GLFW: Failed to initialize", StringComparison.Ordinal))
+                throw new WindowDidNotOpenException($"the game ({string.Join(' ', args)}) could not open its window (GLFW) and exited with {process.ExitCode}");
             if (process.ExitCode != 0) throw new InvalidOperationException($"the game ({string.Join(' ', args)}) exited with {process.ExitCode}: {errors.Result.Trim()}");
             return JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone();
         }
