@@ -30,8 +30,9 @@ public static class Utility
     }
 
     /// <summary>
-    /// Countdown text of whole seconds; whole days are dropped. The "m#" after the hours and the "#"
-    /// are part of the text as shown (01m#02m#05, 01m#15s, 00m#05s).
+    /// Countdown text of whole seconds; whole days are dropped. The "#" is part of the text as shown
+    /// (01h#02m#05s, 01m#15s, 00m#05s). Hours read "h" and the seconds after them "s": the map list's
+    /// three-hour wait showed as "02m 59m 59".
     /// </summary>
     public static string sec_to_hms(int duration)
     {
@@ -39,7 +40,7 @@ public static class Utility
         var minutes = duration / 60 % 60;
         var seconds = duration % 60;
         return hours > 0
-            ? string.Create(CultureInfo.InvariantCulture, $"{hours:D2}m#{minutes:D2}m#{seconds:D2}")
+            ? string.Create(CultureInfo.InvariantCulture, $"{hours:D2}h#{minutes:D2}m#{seconds:D2}s")
             : string.Create(CultureInfo.InvariantCulture, $"{minutes:D2}m#{seconds:D2}s");
     }
 

@@ -85,7 +85,7 @@ public static class NextLevelPanelTemplate
         UIKit.Box(wait, Palette.Ink.WithAlpha(0.18f), 45f, 5f, Palette.Wood.WithAlpha(0.6f)).RaycastTarget = false;
         UIKit.Label(UIElements.CreateRect("Label", wait.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(200f, 70f)),
             "Next in", 36f, Palette.Wood, TextAnchor.MiddleLeft);
-        item.downtimeTxt = UIKit.Label(UIElements.CreateRect("downtimeTxt", wait.Transform, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(230f, 70f)),
+        item.downtimeTxt = UIKit.Label(UIElements.CreateRect("downtimeTxt", wait.Transform, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(260f, 70f)),
             "", 40f, Palette.Ink, TextAnchor.MiddleRight);
         item.downtimeBtn = wait.GameObject;
 

@@ -58,7 +58,7 @@ public static class PanelTemplates
         var group = root.GameObject.AddComponent<CanvasGroup>();
         UIKit.Dimmer(root.Transform);
         var panel = root.GameObject.AddComponent<RatePanel>();
-        var card = UIKit.Card("Frame", root.Transform, new Vector2(880f, 700f));
+        var card = UIKit.Card("Frame", root.Transform, new Vector2(880f, RatePanel.CardHeight));
         var top = new Vector2(0.5f, 1f);
 
         var titleQuit = UIKit.Title(UIElements.CreateRect("TitleQuit", card.Transform, top, new Vector2(0f, -50f), new Vector2(800f, 110f)), "Leaving already?", 78f);

@@ -18,6 +18,8 @@ public sealed class RatePanel : UIBase
     public const string StarPrefix = "Button_star";
     public const int StarCount = 5;
     public const string ThankYou = "Thank you!";
+    /// <summary>The card's height; the quit dialog of a player who has not rated lacks the thank-you line and closes up over it.</summary>
+    public const float CardHeight = 700f, ShortCardHeight = 600f;
 
     /// <summary>The unlit (0) and lit (1) star.</summary>
     public Sprite?[] starsSp = new Sprite?[2];
@@ -40,6 +42,11 @@ public sealed class RatePanel : UIBase
 
     protected override void OnEnable() => UISound.Play(MusicName.btn);
 
+    void SetCardHeight(float height)
+    {
+        if (bgform != null) bgform.SetSize(new Vector2(bgform.Size.X, height));
+    }
+
     public void SetIsExit(bool value)
     {
         isExit = value;
@@ -48,6 +55,8 @@ public sealed class RatePanel : UIBase
             Show(exitText, true);
             Show(titleQuit, true);
             Show(closeBtn, true);
+            // A rating request's "not now" still fading in must not appear in the quit dialog.
+            notText?.DOKill();
             Show(notText?.GameObject, false);
             Show(titleRate, false);
             Show(rateNode, false);
@@ -55,6 +64,7 @@ public sealed class RatePanel : UIBase
             Show(adNode, rated);
             ShowAdItems(rated);
             Show(adExitNode, !rated);
+            SetCardHeight(rated ? CardHeight : ShortCardHeight);
         }
         else
         {
@@ -66,6 +76,7 @@ public sealed class RatePanel : UIBase
             Show(titleQuit, false);
             Show(titleRate, true);
             Show(rateNode, true);
+            SetCardHeight(CardHeight);
             FadeInNotNow();
             RunStars();
         }

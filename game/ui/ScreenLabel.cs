@@ -28,7 +28,8 @@ public static class ScreenLabel
     /// Moves <paramref name="rect"/> over <paramref name="target"/>; returns the point aimed at (also when it stays
     /// put because the point is off screen), or none without a target, a camera or a layer. With
     /// <paramref name="keepInside"/> the label slides sideways to stay whole inside the layer, but never so far that
-    /// the point leaves its width: a wide card by a pad at the window's edge reads whole and still stands over the pad.
+    /// the point leaves its width, and waits parked while the point is past the layer's sides: a wide card by a pad
+    /// at the window's edge reads whole and still stands over the pad, and is never seen cut in half.
     /// </summary>
     public static Vector2? Follow(RectTransform? rect, Transform? target, float height, bool keepInside = false)
     {
@@ -38,8 +39,14 @@ public static class ScreenLabel
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(layer, new Vector2(screen.X, screen.Y), out var point)) return null;
         var aim = point + new Vector2(0f, height);
         if (MapSettings.cameraController is not { } view || view.IsVisableInScreen(aim))
-            rect.AnchoredPosition = keepInside ? new Vector2(InsideX(rect, layer.Rect, aim.X), aim.Y) : aim;
+            rect.AnchoredPosition = keepInside ? Inside(rect, layer.Rect, aim) : aim;
         return aim;
+    }
+
+    static Vector2 Inside(RectTransform rect, Rect layer, Vector2 aim)
+    {
+        if (aim.X < layer.X || aim.X > layer.XMax) return Parked;
+        return new Vector2(InsideX(rect, layer, aim.X), aim.Y);
     }
 
     static float InsideX(RectTransform rect, Rect layer, float x)

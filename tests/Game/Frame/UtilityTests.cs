@@ -50,11 +50,11 @@ public class UtilityTests
     [InlineData(60, "01m#00s")]
     [InlineData(75, "01m#15s")]
     [InlineData(3599, "59m#59s")]
-    [InlineData(3600, "01m#00m#00")]
-    [InlineData(3725, "01m#02m#05")]
-    [InlineData(86399, "23m#59m#59")]
+    [InlineData(3600, "01h#00m#00s")]
+    [InlineData(3725, "01h#02m#05s")]
+    [InlineData(86399, "23h#59m#59s")]
     [InlineData(86400, "00m#00s")]
-    [InlineData(90061, "01m#01m#01")]
+    [InlineData(90061, "01h#01m#01s")]
     public void sec_to_hms_drops_whole_days_and_keeps_the_hash_signs(int duration, string text) =>
         Assert.Equal(text, Utility.sec_to_hms(duration));
 

@@ -17,7 +17,8 @@ public sealed class PriceUITests : IDisposable
     }
 
     // A staff card is wider than its pad: by a pad near the window's side it used to hang out of the window, its
-    // name cut. It slides in, but only while it still stands over its pad's point.
+    // name cut. It slides in, still standing over its pad's point, and waits out of sight while the point is past
+    // the window's side.
     [Theory]
     [InlineData(0.5f, true)]
     [InlineData(0.97f, true)]
@@ -25,7 +26,7 @@ public sealed class PriceUITests : IDisposable
     [InlineData(0.85f, true)]
     [InlineData(1.05f, false)]
     [InlineData(-0.05f, false)]
-    public void The_staff_card_stays_inside_the_window_while_it_stands_over_its_pad(float screenShare, bool whole)
+    public void The_staff_card_is_whole_inside_the_window_or_out_of_sight(float screenShare, bool shown)
     {
         LabelTemplates.Register();
         MapSettings.Reset();
@@ -43,12 +44,16 @@ public sealed class PriceUITests : IDisposable
         world.Frames(2);
 
         var card = label.GetComponent<RectTransform>()!.ScreenRect;
+        var screen = new Rect(0f, 0f, Screen.Width, Screen.Height);
         float padX = camera.WorldToScreenPoint(pad.Transform.Position).X;
-        Assert.InRange(padX, card.X - 0.01f, card.XMax + 0.01f);
-        bool inside = card.X >= 0f && card.XMax <= Screen.Width;
-        Assert.True(inside == whole, $"card {card} on a {Screen.Width}-pixel screen, pad at {padX}");
-        // It slides only sideways: the height still follows the pad.
-        Assert.Equal(label.targetPosition.Y, label.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
+        if (shown)
+        {
+            Assert.True(card.X >= 0f && card.XMax <= Screen.Width, $"card {card} on a {Screen.Width}-pixel screen, pad at {padX}");
+            Assert.InRange(padX, card.X - 0.01f, card.XMax + 0.01f);
+            // It slides only sideways: the height still follows the pad.
+            Assert.Equal(label.targetPosition.Y, label.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
+        }
+        else Assert.True(screen.Intersect(card).Width <= 0f, $"card {card} shows while its pad is off the screen at {padX}");
     }
 
     // The ground point (y = 0) under the given screen x on the screen's middle row.

@@ -67,6 +67,43 @@ public class RateAndProtocolPanelTests
         Assert.False(PlayerLocalData.CanShowRate());
     }
 
+    // The quit dialog of a player who has not rated has no thank-you line: its card closes up over that gap. Each
+    // mode is opened after the other, so a card left short (or tall) by the last one shows, and so does the rating
+    // request's "not now", which used to finish fading in over the quit dialog opened within its 3 s.
+    [Theory]
+    [InlineData(true, false, RatePanel.ShortCardHeight)]
+    [InlineData(true, true, RatePanel.CardHeight)]
+    [InlineData(false, false, RatePanel.CardHeight)]
+    public void The_card_is_as_tall_as_what_it_shows_and_holds_all_of_it(bool exit, bool rated, float height)
+    {
+        using var kit = new PanelKit();
+        PlayerLocalData.SetRate(rated ? 1 : 0);
+        var rate = (RatePanel)kit.Manager.ShowPanel(UIType.RATE, false);
+        rate.SetIsExit(!exit);
+        rate.SetIsExit(exit);
+        kit.Step(3.5);
+
+        var card = rate.bgform!;
+        Assert.Equal(height, card.Size.Y);
+        // The corner close button sits on the card's corner by design.
+        bool OnCard(Component c) => c.GameObject.ActiveInHierarchy && c.Transform.Parent != rate.closeBtn!.Transform && c.GameObject != rate.closeBtn;
+        // A button's own label is part of the button.
+        var shown = card.GameObject.GetComponentsInChildren<Text>()
+            .Where(t => OnCard(t) && t.Value.Length > 0 && t.Transform.Parent?.GameObject.GetComponent<Button>() == null
+                && t.GameObject.GetComponent<Button>() == null)
+            .Select(t => (t.Value, Rect: t.GetComponent<RectTransform>()!.ScreenRect))
+            .Concat(card.GameObject.GetComponentsInChildren<Button>().Where(OnCard)
+                .Select(b => (Value: b.Name, Rect: b.GetComponent<RectTransform>()!.ScreenRect))).ToList();
+        var box = card.ScreenRect;
+        foreach (var (what, r) in shown)
+            Assert.True(r.X >= box.X && r.Y >= box.Y && r.XMax <= box.XMax && r.YMax <= box.YMax, $"'{what}' at {r} is outside the card {box}");
+        if (!exit) return;
+        // The quit and stay buttons stand below the text (and the thank-you line), not over it.
+        float buttonsTop = shown.Where(x => x.Value is "ExitBtn" or "StayBtn").Max(x => x.Rect.YMax);
+        Assert.True(shown.Where(x => !x.Value.EndsWith("Btn", StringComparison.Ordinal)).All(x => x.Rect.Y >= buttonsTop - 0.5f),
+            $"a text reaches down into the buttons at {buttonsTop}: {string.Join(", ", shown.Select(x => $"{x.Value}@{x.Rect.Y}"))}");
+    }
+
     [Fact]
     public void Not_now_and_closing_the_rating_request_store_the_time_but_closing_the_quit_dialog_does_not()
     {
