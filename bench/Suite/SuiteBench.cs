@@ -30,7 +30,7 @@ public static class SuiteBench
         var profiles = new List<string>();
         string machine = Machine.Describe();
         string? noWindow = args.Contains("--no-window") ? "--no-window was given" : X11Display.Problem();
-        Console.WriteLine($"Tollivan performance suite, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC; {machine}");
+        Console.WriteLine($"Tollivan performance suite, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, build {Build()}; {machine}");
         if (noWindow != null) Console.WriteLine($"The window parts are skipped: {noWindow}. Run the suite under xvfb-run for them.");
 
         Part("logic per frame", () =>
@@ -82,7 +82,7 @@ public static class SuiteBench
         else rows.Add(new Row("window parts (full shop's bytes per frame, start-up in the window)", $"skipped: {noWindow}", "–"));
 
         Console.WriteLine();
-        Console.WriteLine($"Machine: {machine}");
+        Console.WriteLine($"Machine: {machine}; build {Build()}");
         Console.WriteLine();
         Console.WriteLine("| figure | result | load average |");
         Console.WriteLine("| --- | --- | ---: |");
@@ -114,6 +114,15 @@ public static class SuiteBench
     }
 
     static string load = "?";
+
+    /// <summary>The commit the game was built from, as the build stamps it on the assembly.</summary>
+    static string Build()
+    {
+        var version = typeof(GameManager).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion;
+        int plus = version?.IndexOf('+') ?? -1;
+        return plus >= 0 && version!.Length >= plus + 8 ? version.Substring(plus + 1, 7) : "(unknown commit)";
+    }
 
     /// <summary>The median of the runs and their range, ms.</summary>
     static string Spread(List<JsonElement> runs, string field)
