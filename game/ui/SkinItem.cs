@@ -91,6 +91,8 @@ public sealed class SkinItem : Behaviour
     void SkinUnlock()
     {
         UIManager.Instance?.ShowTip(GameStrings.unlockSuccess, 1.5f);
+        // The fanfare of every other unlock.
+        AudioManager.Instance.PlaySound(MusicName.upgrade, true, false);
         PlayerLocalData.SetSkinUnlock(SkinId, 1);
         OnSkinSelect();
     }

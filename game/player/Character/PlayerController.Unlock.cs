@@ -149,6 +149,8 @@ public sealed partial class PlayerController
         int valued = ValuedBills(sumPrice);
         int value = sumPrice / valued;
         RunLedger.Current.HandOut(valued * value);
+        // Heard as it bursts out, like the counter's cash (a video's reward, the map list's income).
+        AudioManager.Instance.PlaySound(MusicName.getCash);
         var origin = (tr ?? Transform).Position + rewardBillStart;
         var burstAround = tr ?? Transform;
         for (int i = 0; i < valued + ShowBills; i++)

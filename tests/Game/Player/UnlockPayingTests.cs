@@ -184,6 +184,8 @@ public sealed class UnlockPayingTests : IDisposable
         int events = map.Saved.CoinEvents;
 
         player.CollectCash(amount, null);
+        // A reward is heard as it bursts out, like the counter's cash.
+        Assert.True(AudioManager.Instance.audioDict[MusicName.getCash].IsPlaying);
         map.World.Step(4);
 
         Assert.Equal(5 + amount, PlayerLocalData.Coin);

@@ -57,6 +57,7 @@ sealed class UnlockFixture : IDisposable
         resources.Write("GameData/CookBook.json", "[]"u8.ToArray());
         resources.Write("GameData/Staff1.json", "[]"u8.ToArray());
         resources.Write("GameData/event1.json", System.Text.Encoding.UTF8.GetBytes(Events));
+        resources.Write("Sounds/getCash.wav", TestWav.Pcm16(frames: 8000));
         World = new TestWorld();
         MapSettings.Reset();
         LabelTemplates.Register();

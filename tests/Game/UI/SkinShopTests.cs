@@ -108,6 +108,7 @@ public sealed class SkinShopTests : IDisposable
         Assert.True(PlayerLocalData.GetSkinUnlock(3));
         Assert.Equal(3, PlayerLocalData.GetSelectSkin());
         Assert.Equal(GameStrings.unlockSuccess, ((TipPanel)UIManager.Instance.GetPanel(UIType.TIP)!).tipText!.Value);
+        Assert.True(AudioManager.Instance.audioDict[MusicName.upgrade].IsPlaying);
         Assert.Equal("worn", State(item));
         Assert.Equal("owned", State(shop.skinItems[1]));
         Assert.Equal([3], Shown(Stage.Skins));
