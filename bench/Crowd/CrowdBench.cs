@@ -95,6 +95,9 @@ public static class CrowdBench
         string perFigure = n > 0 && mergeAlone is { } alone ? $"{(s.Merge.P50 - alone) * 1000 / n,6:0.0}" : $"{"-",6}";
         Console.WriteLine($"{n,4} {stats.Percentile(0.5),6:0.00} {stats.Percentile(0.99),6:0.00} | {s.Logic.P50,5:0.00} {s.Merge.P50,5:0.00} {s.Submit.P50,6:0.00} {s.Ui.P50,5:0.00} {s.Swap.P50,5:0.00}       " +
             $"| {perFigure} {vertices / frames,8} {triangles / frames,7} {stats.GcBytesPerFrame,6:0} | {renderer,5:0.00} {immediate,6:0.00} {renderer / immediate,5:0.00}");
+        var b = host.Split.BytesPerFrame();
+        Console.WriteLine($"     p99 by stage: logic {s.Logic.P99:0.00} merge {s.Merge.P99:0.00} submit {s.Submit.P99:0.00} ui {s.Ui.P99:0.00} swap {s.Swap.P99:0.00}; " +
+            $"GC B/frame by stage: logic {b.Logic:0} merge {b.Merge:0} submit {b.Submit:0} ui {b.Ui:0} swap {b.Swap:0}");
         if (shots != null)
         {
             Directory.CreateDirectory(shots);

@@ -24,8 +24,8 @@ public sealed class VertexChunk
 {
     public const int MaxVertices = ushort.MaxValue + 1;
 
-    public Vertex[] Vertices = new Vertex[1024];
-    public ushort[] Indices = new ushort[3072];
+    public Vertex[] Vertices = [];
+    public ushort[] Indices = [];
     public int VertexCount;
     public int IndexCount;
 
@@ -33,10 +33,8 @@ public sealed class VertexChunk
 
     internal void Reserve(int vertices, int indices)
     {
-        if (VertexCount + vertices > Vertices.Length)
-            Array.Resize(ref Vertices, Math.Min(MaxVertices, Math.Max(Vertices.Length * 2, VertexCount + vertices)));
-        if (IndexCount + indices > Indices.Length)
-            Array.Resize(ref Indices, Math.Max(Indices.Length * 2, IndexCount + indices));
+        PooledArrays.Grow(ref Vertices, VertexCount + vertices, VertexCount, MaxVertices);
+        PooledArrays.Grow(ref Indices, IndexCount + indices, IndexCount);
     }
 }
 

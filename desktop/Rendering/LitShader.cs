@@ -25,9 +25,7 @@ sealed unsafe class LitShader : IDisposable
         uniform vec3 groundColor;
         out vec4 color;
         #ifdef SHADOWS
-        out vec3 shadowAndDepth;
-        #else
-        out float depth;
+        out vec2 shadow;
         #endif
         void main()
         {
@@ -41,21 +39,18 @@ sealed unsafe class LitShader : IDisposable
             color = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             #ifdef SHADOWS
-            shadowAndDepth = vec3(vertexTexCoord, gl_Position.w);
-            #else
-            depth = gl_Position.w;
+            shadow = vertexTexCoord;
             #endif
         }
         """;
 
     // A shadow quad fades out from its centre (texcoord 0,0) to its rim (length 1).
-    // Fog goes by view depth, which interpolates exactly across large ground quads.
+    // Fog goes by view depth, exact across large ground quads; the fragment's 1/w is that depth, so it costs no
+    // value passed between the stages.
     const string FragmentSource = """
         in vec4 color;
         #ifdef SHADOWS
-        in vec3 shadowAndDepth;
-        #else
-        in float depth;
+        in vec2 shadow;
         #endif
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -63,12 +58,11 @@ sealed unsafe class LitShader : IDisposable
         void main()
         {
             #ifdef SHADOWS
-            float alpha = color.a * (1.0 - smoothstep(0.3, 1.0, length(shadowAndDepth.xy)));
-            float fog = smoothstep(fogRange.x, fogRange.y, shadowAndDepth.z);
+            float alpha = color.a * (1.0 - smoothstep(0.3, 1.0, length(shadow)));
             #else
             float alpha = color.a;
-            float fog = smoothstep(fogRange.x, fogRange.y, depth);
             #endif
+            float fog = smoothstep(fogRange.x, fogRange.y, 1.0 / gl_FragCoord.w);
             finalColor = vec4(mix(color.rgb, fogColor, fog), alpha);
         }
         """;

@@ -55,7 +55,7 @@ public sealed class CachedModel
         var now = CollectionsMarshal.AsSpan(visual.Shapes);
         if (!stale && visual.Tint == tint && now.Length == shapeCount
             && MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(shapes.AsSpan(0, shapeCount)))) return false;
-        if (shapes.Length < now.Length) shapes = new Shape[Math.Max(now.Length, shapes.Length * 2)];
+        PooledArrays.Grow(ref shapes, now.Length, 0);
         now.CopyTo(shapes);
         shapeCount = now.Length;
         tint = visual.Tint;

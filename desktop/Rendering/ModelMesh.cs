@@ -10,12 +10,12 @@ namespace Tollivan.Desktop.Rendering;
 /// </summary>
 public sealed class MeshPart
 {
-    public Vector3[] Positions = new Vector3[64];
-    public Vector3[] Normals = new Vector3[64];
-    public uint[] Colors = new uint[64];
-    public ushort[] Indices = new ushort[192];
+    public Vector3[] Positions = [];
+    public Vector3[] Normals = [];
+    public uint[] Colors = [];
+    public ushort[] Indices = [];
     /// <summary>Per triangle: outward normal (xyz) and its dot with the first corner (w).</summary>
-    public Vector4[] Faces = new Vector4[64];
+    public Vector4[] Faces = [];
     public int VertexCount, IndexCount;
 
     internal void Clear() => VertexCount = IndexCount = 0;
@@ -26,9 +26,9 @@ public sealed class MeshPart
     internal void Append(UnitMesh mesh, in Matrix4x4 m, uint color)
     {
         int baseVertex = VertexCount, n = mesh.VertexCount;
-        Grow(ref Positions, baseVertex + n);
-        Grow(ref Normals, baseVertex + n);
-        Grow(ref Colors, baseVertex + n);
+        PooledArrays.Grow(ref Positions, baseVertex + n, baseVertex);
+        PooledArrays.Grow(ref Normals, baseVertex + n, baseVertex);
+        PooledArrays.Grow(ref Colors, baseVertex + n, baseVertex);
         var frame = new NormalFrame(m);
         bool mirrored = frame.Mirrored;
         for (int i = 0; i < n; i++)
@@ -40,8 +40,8 @@ public sealed class MeshPart
             Colors[baseVertex + i] = color;
         }
         var indices = mesh.Indices;
-        Grow(ref Indices, IndexCount + indices.Length);
-        Grow(ref Faces, (IndexCount + indices.Length) / 3);
+        PooledArrays.Grow(ref Indices, IndexCount + indices.Length, IndexCount);
+        PooledArrays.Grow(ref Faces, (IndexCount + indices.Length) / 3, IndexCount / 3);
         for (int i = 0; i < indices.Length; i += 3)
         {
             // A mirrored placement turns the triangles inside out; swapping two corners keeps them facing out.
@@ -54,11 +54,6 @@ public sealed class MeshPart
             Indices[IndexCount++] = (ushort)c;
         }
         VertexCount += n;
-    }
-
-    static void Grow<T>(ref T[] array, int size)
-    {
-        if (size > array.Length) Array.Resize(ref array, Math.Max(size, array.Length * 2));
     }
 }
 

@@ -124,8 +124,10 @@ public sealed class SceneryChunk
             int triangles = chunk.IndexCount / 3;
             var all = allIndices[k];
             var planes = faces[k];
-            if (all.Length < chunk.IndexCount) allIndices[k] = all = new ushort[chunk.Indices.Length];
-            if (planes.Length < triangles) faces[k] = planes = new Vector4[chunk.Indices.Length / 3];
+            PooledArrays.Grow(ref all, chunk.IndexCount, 0);
+            PooledArrays.Grow(ref planes, triangles, 0);
+            allIndices[k] = all;
+            faces[k] = planes;
             Array.Copy(chunk.Indices, all, chunk.IndexCount);
             for (int t = 0; t < triangles; t++)
             {

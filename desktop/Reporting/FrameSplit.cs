@@ -17,12 +17,17 @@ public sealed class FrameSplit
 {
     readonly TimeHistogram logic = new(), merge = new(), submit = new(), ui = new(), swap = new();
     long start, afterLogic, afterMerge, afterSubmit, afterUi;
+    // Managed bytes allocated at each cut, and their sums per stage over play frames: which stage allocates.
+    long bytesStart, bytesLogic, bytesMerge, bytesSubmit, bytesUi;
+    readonly long[] bytes = new long[5];
 
-    public void Start() => start = Stopwatch.GetTimestamp();
-    public void LogicDone() => afterLogic = Stopwatch.GetTimestamp();
-    public void MergeDone() => afterMerge = Stopwatch.GetTimestamp();
-    public void SubmitDone() => afterSubmit = Stopwatch.GetTimestamp();
-    public void UiDone() => afterUi = Stopwatch.GetTimestamp();
+    public void Start() => (start, bytesStart) = (Stopwatch.GetTimestamp(), Allocated());
+    public void LogicDone() => (afterLogic, bytesLogic) = (Stopwatch.GetTimestamp(), Allocated());
+    public void MergeDone() => (afterMerge, bytesMerge) = (Stopwatch.GetTimestamp(), Allocated());
+    public void SubmitDone() => (afterSubmit, bytesSubmit) = (Stopwatch.GetTimestamp(), Allocated());
+    public void UiDone() => (afterUi, bytesUi) = (Stopwatch.GetTimestamp(), Allocated());
+
+    static long Allocated() => GC.GetAllocatedBytesForCurrentThread();
 
     /// <summary>Ends the frame after its swap; load frames are left out like in <see cref="FrameStats"/>.</summary>
     public void SwapDone(bool loading)
@@ -34,6 +39,19 @@ public sealed class FrameSplit
         submit.Record(Ms(afterMerge, afterSubmit));
         ui.Record(Ms(afterSubmit, afterUi));
         swap.Record(Ms(afterUi, end));
+        long bytesEnd = Allocated();
+        bytes[0] += bytesLogic - bytesStart;
+        bytes[1] += bytesMerge - bytesLogic;
+        bytes[2] += bytesSubmit - bytesMerge;
+        bytes[3] += bytesUi - bytesSubmit;
+        bytes[4] += bytesEnd - bytesUi;
+    }
+
+    /// <summary>Managed bytes allocated per play frame in each stage: logic, merge, submit, ui, swap.</summary>
+    public (double Logic, double Merge, double Submit, double Ui, double Swap) BytesPerFrame()
+    {
+        double n = Math.Max(1, Frames);
+        return (bytes[0] / n, bytes[1] / n, bytes[2] / n, bytes[3] / n, bytes[4] / n);
     }
 
     public int Frames => logic.Count;

@@ -65,12 +65,15 @@ public class SceneGeometryTests
             return v;
         }
 
-        public void Build(bool levelOfDetail = false)
+        /// <summary>Ticks a frame and merges it; returns the bytes the merge allocated.</summary>
+        public long Build(bool levelOfDetail = false)
         {
             world.Frames(1);
             var context = DrawContext.For(Camera, Screen.Width, Screen.Height);
             var view = levelOfDetail ? ViewVolume.For(context, Camera) : new ViewVolume(context.ViewProjection, Camera.Transform.Position);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             Geometry.Build(world.World.GetSystem<RenderList>().Visuals, view);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         public void Dispose() => world.Dispose();
@@ -279,4 +282,45 @@ public class SceneGeometryTests
         for (int f = 0; f < 300; f++) Frame(f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_new_visual_after_others_were_dropped_is_merged_without_allocating()
+    {
+        using var scene = new Scene();
+        void Figure(Visual v)
+        {
+            v.Add(ShapeKind.Sphere, Vector3.UnitY, new Vector3(0.8f), Color.Red);
+            v.Add(ShapeKind.Capsule, Vector3.Zero, new Vector3(0.3f, 1f, 0.3f), Color.Blue);
+            v.Add(ShapeKind.Box, -Vector3.UnitY, new Vector3(0.4f, 0.2f, 0.5f), Color.Green);
+        }
+        long Cycle()
+        {
+            var v = scene.Add(new Vector3(0f, 0f, 4f), Figure);
+            long bytes = 0;
+            for (int f = 0; f < 5; f++) bytes += scene.Build(levelOfDetail: true);
+            GameObject.Destroy(v.GameObject);
+            for (int f = 0; f < 125; f++) bytes += scene.Build(levelOfDetail: true); // its model goes back to the pool
+            return bytes;
+        }
+        Cycle();
+        Cycle();
+
+        Assert.Equal(0, Cycle());
+    }
+
+    [Fact]
+    public void Arrays_given_back_when_one_grows_serve_the_next_that_grows()
+    {
+        int[] first = [], second = [];
+        PooledArrays.Grow(ref first, 100, 0);
+        first[99] = 7;
+        PooledArrays.Grow(ref first, 300, 100); // gives back the one that held 100
+        Assert.Equal(7, first[99]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PooledArrays.Grow(ref second, 100, 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(second.Length >= 100);
+    }
 }
+

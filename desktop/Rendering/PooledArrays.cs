@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Tollivan.Desktop.Rendering;
+
+/// <summary>
+/// Growth of the arrays the renderer keeps between frames, through its own pool: a model made for a new visual, or
+/// a batch that outgrows its arrays, takes arrays that another gave back when it grew. The game keeps making and
+/// dropping things (bills, products, customers), so once warm this is what keeps a frame from allocating. Unlike
+/// the shared array pool, nothing handed back is dropped, so a burst of returns does not mean fresh arrays later;
+/// what it holds is bounded by the most the renderer ever used at once. Drawing happens on one thread only.
+/// </summary>
+static class PooledArrays
+{
+    /// <summary>Makes <paramref name="array"/> hold at least <paramref name="size"/> items (doubling, up to <paramref name="most"/>
+    /// when that is enough), keeping its first <paramref name="keep"/>.</summary>
+    public static void Grow<T>(ref T[] array, int size, int keep, int most = int.MaxValue)
+    {
+        if (size <= array.Length) return;
+        var bigger = Pool<T>.Rent(Math.Max(size, Math.Min(most, array.Length * 2)));
+        Array.Copy(array, bigger, keep);
+        Pool<T>.Return(array);
+        array = bigger;
+    }
+
+    /// <summary>Free arrays of each power-of-two length.</summary>
+    static class Pool<T>
+    {
+        const int Smallest = 16;
+        static readonly Stack<T[]>?[] free = new Stack<T[]>?[32];
+
+        public static T[] Rent(int size)
+        {
+            int bucket = BitOperations.Log2(BitOperations.RoundUpToPowerOf2((uint)Math.Max(size, Smallest)));
+            return free[bucket] is { Count: > 0 } stack ? stack.Pop() : new T[1 << bucket];
+        }
+
+        public static void Return(T[] array)
+        {
+            if (array.Length < Smallest || !BitOperations.IsPow2(array.Length)) return;
+            (free[BitOperations.Log2((uint)array.Length)] ??= new Stack<T[]>()).Push(array);
+        }
+    }
+}
