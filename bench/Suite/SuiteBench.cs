@@ -18,7 +18,7 @@ public static class SuiteBench
 {
     const int StartRuns = 3;
     const int AutoplaySeconds = 3600;
-    const int ProfileSeconds = 600;
+    const int ProfileSeconds = 3600;
 
     sealed record Row(string Figure, string Result, string Load);
 
