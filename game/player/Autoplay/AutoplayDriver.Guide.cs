@@ -22,7 +22,10 @@ public sealed partial class AutoplayDriver
                 if (guide.GuideRate == 6 && registry.GetNeedCleanSeat() is { } seat && ZoneOf(seat.Transform, seat.GetComponent<BoxCollider>()) is { } plates) at = plates;
                 Go(Goal.PickUp, at);
                 return true;
-            case 2 or 4 when Player.Products.Count > 0:
+            // The arrow's place takes only its own kind: after a restart the hands are empty (a stack is not saved),
+            // and whatever the shop work picks up first may be the wrong kind for the step.
+            case 2 when Carries<Chicken>():
+            case 4 when Carries<RoastChicken>():
             case 7 when Carries<Plate>():
                 Go(Goal.Drop, at);
                 return true;

@@ -125,6 +125,27 @@ public sealed class GuideRouteTests : IDisposable
         Assert.Equal(8, PlayerLocalData.GuideRate);
     }
 
+    // The kitchen's steps after a restart: the chicken delivery bought and holding chickens, the roaster with what
+    // that step leaves in it, empty hands (the stack is not saved) and no cash. At step 4 the demo player used to carry
+    // chickens to the roast-chicken shelf for ever.
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(3, 3)]
+    [InlineData(4, 3)]
+    [InlineData(4, 0)]
+    public void The_demo_player_restarted_in_the_kitchen_steps_with_empty_hands_finishes_the_guide(int step, int roasting)
+    {
+        PlayerLocalData.SetInteractiveIsUnlock(1, 6, 1);
+        PlayerLocalData.SetCreatorProductNum(1, 6, "ChickenCreator", nameof(Chicken), 6);
+        PlayerLocalData.SetCreatorProductNum(1, 2, "RoastChickenCreator", nameof(Chicken), roasting);
+        PlayerLocalData.SetCheckoutCounter(1, 1, 0);
+        PlayerLocalData.GuideRate = step;
+        Load(autoplay: true);
+
+        world.Step(90);
+        Assert.Equal(8, PlayerLocalData.GuideRate);
+    }
+
     [Fact]
     public void The_demo_player_on_a_fresh_save_follows_the_guide_to_its_end_and_goes_on_buying_pads()
     {
