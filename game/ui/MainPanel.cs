@@ -50,7 +50,9 @@ public sealed class MainPanel : UIBase
         foreach (var (type, button) in panelBtns)
             button.SetActive(TemplateRegistry.Contains(UIManager.TemplatePath(type)));
         addCoinBtn?.SetActive(Application.IsDebug);
-        if (UpgradeTips != null) hintRestX = UpgradeTips.Transform.LocalPosition.X;
+        // From its anchor by the upgrade button: the local position depends on the window's size at this moment
+        // (the canvas may not be laid out yet), which left the hint at the far left of the screen.
+        if (UpgradeTips != null) hintRestX = UpgradeTips.AnchoredPosition.X;
 
         mainUpBtnsShow = PlayerLocalData.GetBoostButtonsShown() == 1;
         foreach (var button in mainUpBtns) button.Init(mainUpBtnsShow);
@@ -158,12 +160,12 @@ public sealed class MainPanel : UIBase
     {
         if (UpgradeTips == null) return;
         UpgradeTipsSequence?.Kill();
-        var tips = UpgradeTips.Transform;
-        tips.LocalPosition = tips.LocalPosition with { X = hintRestX };
+        var tips = UpgradeTips;
+        tips.AnchoredPosition = tips.AnchoredPosition with { X = hintRestX };
         UpgradeTips.GameObject.SetActive(true);
         UpgradeTipsSequence = Tweens.Sequence()
-            .Append(tips.DOLocalMoveX(hintRestX + HintSwing, HintSwingSeconds).SetEase(Ease.Linear))
-            .Append(tips.DOLocalMoveX(hintRestX, HintSwingSeconds).SetEase(Ease.Linear))
+            .Append(tips.DOAnchorPosX(hintRestX + HintSwing, HintSwingSeconds).SetEase(Ease.Linear))
+            .Append(tips.DOAnchorPosX(hintRestX, HintSwingSeconds).SetEase(Ease.Linear))
             .SetLoops(-1);
     }
 

@@ -130,9 +130,16 @@ public sealed class MainPanelTests : IDisposable
         PlayerLocalData.Coin = 15;
         Assert.Equal(1, PlayerLocalData.IsUpgradeTips);
         Assert.True(panel.UpgradeTips.GameObject.ActiveSelf);
-        float x = panel.UpgradeTips.Transform.LocalPosition.X;
-        f.Kit.Step(1.0);
-        Assert.Equal(x + 30f, panel.UpgradeTips.Transform.LocalPosition.X, 1f);
+        float x = panel.UpgradeTips.AnchoredPosition.X;
+        // It swings beside the upgrade button it points at (it once stood at the screen's far left: its swing was
+        // measured from where it stood before the canvas laid it out).
+        f.Kit.Step(0.02);
+        var hint = panel.UpgradeTips.ScreenRect;
+        var button = panel.panelBtns[UIType.UPGRADES].GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(button.X - hint.XMax is >= 0f and <= 80f, $"hint {hint}, button {button}, screen {Screen.Width}x{Screen.Height}");
+        Assert.InRange(hint.Center.Y, button.Y, button.YMax);
+        f.Kit.Step(0.98);
+        Assert.Equal(x + 30f, panel.UpgradeTips.AnchoredPosition.X, 1f);
 
         PlayerLocalData.IsUpgradeTips = 2;
         EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.HideUpgradeTips, this);
