@@ -88,7 +88,7 @@ public sealed class BotCustomer : BotBase
         IsReaching = true;
 
         candidates.Clear();
-        if (InteractiveController.Instance is { } registry) candidates.AddRange(registry.GetProductTypes(true));
+        InteractiveController.Instance?.AddProductTypes(true, candidates);
         MaxProd = Utility.WeightCacl(Weights(candidates.Count), Random);
         SetAnimatorTrigger(BotActionType.Idle);
         int drawn = 0;

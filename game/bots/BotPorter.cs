@@ -156,8 +156,9 @@ public class BotPorter : BotBase
     void ReplenishProductCheckAgain()
     {
         if (saver == null || reader == null) return;
-        foreach (var (_, free) in saver.VacancyInfo)
-            if (free > 0)
+        var vacancies = saver.VacancyInfo;
+        for (int i = 0; i < vacancies.Count; i++)
+            if (vacancies[i].Vacancy is var free and > 0)
             {
                 Want(reader.ReaderType, free);
                 return;
@@ -170,9 +171,10 @@ public class BotPorter : BotBase
         if (Registry is not { } registry) return null;
         if (DataManager.Instance.CookBookList.TryGetValue(kind.Name, out var consumers))
         {
-            foreach (var consumer in consumers)
-                if (saver != null && consumer == saver.GetType())
-                    return registry.GetNeedInteractiveObjByType(consumer) is IBotInteractive station ? station.GetBotPos() : null;
+            // Indexed: an enumerator over the interface would allocate on every delivery.
+            for (int i = 0; i < consumers.Count; i++)
+                if (saver != null && consumers[i] == saver.GetType())
+                    return registry.GetNeedInteractiveObjByType(consumers[i]) is IBotInteractive station ? station.GetBotPos() : null;
             return null;
         }
         return registry.GetContainerPosByType(kind, 1);
@@ -255,10 +257,12 @@ public class BotPorter : BotBase
     int? Vacancy(ISaverProduct station, bool first)
     {
         int? free = null;
-        foreach (var (kind, v) in station.VacancyInfo)
+        // Indexed: an enumerator over the interface would allocate on every look.
+        var vacancies = station.VacancyInfo;
+        for (int i = 0; i < vacancies.Count; i++)
         {
-            if (kind != CurProduct) continue;
-            free = v;
+            if (vacancies[i].Kind != CurProduct) continue;
+            free = vacancies[i].Vacancy;
             if (first) break;
         }
         return free;

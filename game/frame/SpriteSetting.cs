@@ -31,7 +31,7 @@ public sealed class SpriteSetting
     {
         Log.Info("GetSpriteByProductType: " + type);
         productsSprites ??= BuildTable();
-        return productsSprites.TryGetValue(type.ToLowerInvariant(), out var sprite)
+        return productsSprites.TryGetValue(type, out var sprite)
             ? sprite
             : throw new KeyNotFoundException($"No icon for the product kind {type}");
     }
@@ -40,12 +40,13 @@ public sealed class SpriteSetting
     public Sprite? FindSprite(string type)
     {
         productsSprites ??= BuildTable();
-        return productsSprites.GetValueOrDefault(type.ToLowerInvariant());
+        return productsSprites.GetValueOrDefault(type);
     }
 
     Dictionary<string, Sprite> BuildTable()
     {
-        var table = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        // Keys are lower case; looked up in any case, so a kind's name is not lowered (and allocated) on every look.
+        var table = new Dictionary<string, Sprite>(StringComparer.OrdinalIgnoreCase);
         foreach (var sprite in AllIconSprite)
             table[sprite.Name[(sprite.Name.LastIndexOf('_') + 1)..].ToLowerInvariant()] = sprite;
         return table;

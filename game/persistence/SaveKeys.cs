@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Tollivan;
@@ -10,6 +11,13 @@ namespace Tollivan;
 internal static class SaveKeys
 {
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    // The keys written or read on every exchange of products or cash (and the progress read for the run's timeline)
+    // are made once each: a fresh text per use would allocate whenever a product or a bill moves.
+    static readonly ConcurrentDictionary<(int Map, int Id), string> remPriceKeys = new(), counterKeys = new();
+    static readonly ConcurrentDictionary<int, string> progressKeys = new();
+    static readonly ConcurrentDictionary<(int Map, string Product), string> containerKeys = new();
+    static readonly ConcurrentDictionary<(int Map, int Id, string Creator, string Product), string> creatorKeys = new();
 
     public const string FirstEnterGame = "firstEnterGame";
     public const string CurMapid = "PlayerCurMapid";
@@ -34,14 +42,18 @@ internal static class SaveKeys
     public static string StackLevel(int mapIndex, string name) => string.Create(Invariant, $"Map{mapIndex}{name}SatckLevel");
     public static string SpeedLevel(int mapIndex, string name) => string.Create(Invariant, $"Map{mapIndex}{name}SpeedLevel");
     public static string InteractiveIsUnlock(int mapIndex, int id) => string.Create(Invariant, $"Map{mapIndex}-{id}IsUnlock");
-    public static string UnlockRemPrice(int mapId, int id) => string.Create(Invariant, $"Map{mapId}-UnlockRemPrice{id}");
-    public static string UnlockProgress(int mapId) => string.Create(Invariant, $"{mapId}-UnlockProgress");
+    public static string UnlockRemPrice(int mapId, int id) =>
+        remPriceKeys.GetOrAdd((mapId, id), static k => string.Create(Invariant, $"Map{k.Map}-UnlockRemPrice{k.Id}"));
+    public static string UnlockProgress(int mapId) =>
+        progressKeys.GetOrAdd(mapId, static m => string.Create(Invariant, $"{m}-UnlockProgress"));
     public static string MapIsUnlock(int mapId) => string.Create(Invariant, $"Map{mapId}-Unlock");
-    public static string CheckoutCounter(int mapId, int unlockId) => string.Create(Invariant, $"{mapId}-CheckoutCounter-{unlockId}");
+    public static string CheckoutCounter(int mapId, int unlockId) =>
+        counterKeys.GetOrAdd((mapId, unlockId), static k => string.Create(Invariant, $"{k.Map}-CheckoutCounter-{k.Id}"));
     public static string ContainerProductNum(int mapId, string productName) =>
-        string.Create(Invariant, $"Map{mapId}-ContainerProduct{productName}-ProductNum");
+        containerKeys.GetOrAdd((mapId, productName), static k => string.Create(Invariant, $"Map{k.Map}-ContainerProduct{k.Product}-ProductNum"));
     public static string CreatorProductNum(int mapId, int unlockId, string creatorName, string productName) =>
-        string.Create(Invariant, $"Map{mapId}-CreatorID{unlockId}-{creatorName}-CreatorProduct{productName}-ProductNum");
+        creatorKeys.GetOrAdd((mapId, unlockId, creatorName, productName),
+            static k => string.Create(Invariant, $"Map{k.Map}-CreatorID{k.Id}-{k.Creator}-CreatorProduct{k.Product}-ProductNum"));
     /// <summary>Seconds left of the timed reward of a button; the key is the button object's name.</summary>
     public static string RemainingTime(string buttonName) => buttonName + "-time";
     public static string CashReward(int mapId) => string.Create(Invariant, $"Collect_Cash_Reward-{mapId}");

@@ -72,9 +72,15 @@ public sealed class InteractiveController : Behaviour
     public List<Type> GetProductTypes(bool isCheckUnlock)
     {
         var kinds = new List<Type>();
+        AddProductTypes(isCheckUnlock, kinds);
+        return kinds;
+    }
+
+    /// <summary>The shelves' kinds as <see cref="GetProductTypes"/> gives them, added to <paramref name="kinds"/>.</summary>
+    public void AddProductTypes(bool isCheckUnlock, List<Type> kinds)
+    {
         foreach (var shelf in productContainers)
             if ((!isCheckUnlock || shelf.IsUnlock) && ShelfKind(shelf) is { } kind) kinds.Add(kind);
-        return kinds;
     }
 
     /// <summary>The first shelf of kind <typeparamref name="T"/>, bought or not.</summary>
@@ -120,8 +126,10 @@ public sealed class InteractiveController : Behaviour
     static bool NeedsSupply(InteractiveProductObj obj, Type type)
     {
         if (!type.IsInstanceOfType(obj) || !obj.IsUnlock || obj is not ISaverProduct saver) return false;
-        foreach (var entry in saver.VacancyInfo)
-            if (entry.Vacancy > 0) return true;
+        // Indexed: an enumerator over the interface would allocate on every look.
+        var vacancies = saver.VacancyInfo;
+        for (int i = 0; i < vacancies.Count; i++)
+            if (vacancies[i].Vacancy > 0) return true;
         return false;
     }
 

@@ -33,6 +33,7 @@ public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct,
 
     /// <summary>The inputs after the first, in input order (the two- and three-input stations add theirs).</summary>
     readonly List<IInputStack> moreInputs = new();
+    readonly List<Product> taken = new();
     ProductVacancy[]? vacancies;
 
     public virtual LevelData NextStackLevel => nextStack;
@@ -178,7 +179,8 @@ public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct,
     /// <summary>At most one product of each input kind per call, the topmost of each.</summary>
     public virtual bool SaveProduct(List<Product> products, out List<Product> removeProducts)
     {
-        removeProducts = new List<Product>();
+        removeProducts = taken;
+        taken.Clear();
         TakeInput(saverStorage, products, removeProducts);
         foreach (var input in moreInputs) input.Take(this, products, removeProducts);
         return removeProducts.Count > 0;

@@ -20,6 +20,7 @@ public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader,
     public Transform? botPos;
 
     readonly ProductVacancy[] vacancies = new ProductVacancy[1];
+    readonly List<Product> taken = new();
 
     static int MapId => MapSettings.MapId;
     static string KindName => typeof(T).Name;
@@ -71,7 +72,8 @@ public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader,
     /// <summary>Takes the topmost product of the kind, one per call.</summary>
     public virtual bool SaveProduct(List<Product> products, out List<Product> removeProducts)
     {
-        removeProducts = new List<Product>();
+        removeProducts = taken;
+        taken.Clear();
         if (productStorage.IsFull || ProductPool.LastOfKind<T>(products) is not { } product) return false;
         var slot = productStorage.PushProduct(product)!;
         ProductAnimation(product.Transform, slot, ShelveTime);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tollivan.Engine;
 
 namespace Tollivan;
@@ -26,7 +25,7 @@ public static class ProductPool
 
     /// <summary>The count label of an input panel: held and capacity, "{0}_{1}".</summary>
     public static string CountLabel<P>(ProductStorage<P> storage) where P : Product =>
-        string.Format(CultureInfo.InvariantCulture, "{0}_{1}", storage.ProductNum, storage.MaxProductNum);
+        NeedProductUI.CountText(storage.ProductNum, storage.MaxProductNum);
 
     /// <summary>
     /// How many of <paramref name="count"/> saved products the storage can take back. A count its slots cannot hold

@@ -11,12 +11,14 @@ public sealed class ProductTrash : Behaviour, IPlayerSaver
     const float ArcLift = 1f;
 
     public Transform? botPos;
+    readonly List<Product> taken = new();
 
     public Vector3 GetBotPos() => (botPos ?? Transform).Position;
 
     public bool SaveProduct(List<Product> products, out List<Product> removeProducts)
     {
-        removeProducts = new List<Product>();
+        removeProducts = taken;
+        taken.Clear();
         Product? product = null;
         foreach (var p in products)
             if (p is not Plate)

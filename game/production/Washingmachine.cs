@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Tweening;
@@ -14,21 +15,64 @@ public sealed class Washingmachine : InteractiveProductObj, IPlayerSaver
     /// <summary>Where plates sit while washed; at least <see cref="max"/> of them.</summary>
     public List<Transform> platesPos = new();
     public readonly List<Plate> plates = new();
+    readonly List<Product> taken = new();
     public int max = 12;
     public float time = WashSeconds;
     public GameObject? washEffect;
+    // Plates in the wash with the time each is done, in the order they went in. One routine washes them as they come
+    // due (as a routine per plate did, at the same point of the frame), so a plate costs no routine or closure.
+    readonly List<(Plate Plate, double Done)> washing = new();
+    readonly Func<bool> anyDone;
+
+    public Washingmachine() => anyDone = AnyDone;
 
     protected override void Awake()
     {
         if (platesPos.Count < max) throw new InvalidOperationException($"{GameObject.Name} has {platesPos.Count} plate spots for {max} plates");
     }
 
+    // A plate in the wash when the machine was switched off is never washed, as its routine died with the machine.
+    protected override void OnEnable()
+    {
+        washing.Clear();
+        StartCoroutine(WashAsDone(new WaitUntil(anyDone)));
+    }
+
+    IEnumerator WashAsDone(WaitUntil wait)
+    {
+        while (true)
+        {
+            yield return wait;
+            for (int i = 0; i < washing.Count;)
+            {
+                if (!IsDone(washing[i].Done))
+                {
+                    i++;
+                    continue;
+                }
+                var plate = washing[i].Plate;
+                washing.RemoveAt(i);
+                Wash(plate);
+            }
+        }
+    }
+
+    bool AnyDone()
+    {
+        foreach (var (_, done) in washing)
+            if (IsDone(done)) return true;
+        return false;
+    }
+
+    static bool IsDone(double done) => Time.Now >= done - 1e-6;
+
     public Vector3 GetBotPos() => (botPos ?? Transform).Position;
 
     /// <summary>Takes the topmost plate of the stack, unless 12 are being washed.</summary>
     public bool SaveProduct(List<Product> products, out List<Product> removeProducts)
     {
-        removeProducts = new List<Product>();
+        removeProducts = taken;
+        taken.Clear();
         if (products.Count == 0 || plates.Count >= max || ProductPool.LastOfKind<Plate>(products) is not { } plate) return false;
         plate.Transform.SetParent(Transform, worldPositionStays: true);
         plates.Add(plate);
@@ -49,7 +93,7 @@ public sealed class Washingmachine : InteractiveProductObj, IPlayerSaver
             washEffect.SetActive(true);
             animator?.SetTrigger(GameConfig.AnimatorWorkCode);
         }
-        StartCoroutine(DelayToInvoke.DelayToInvokeDo(() => Wash(obj), time));
+        washing.Add((obj, Time.Now + time));
     }
 
     /// <summary>A plate's wash is over: it goes back to the pool, and the machine rests once none is left.</summary>

@@ -38,9 +38,17 @@ public sealed class NeedProductUI : Behaviour
     [AllowNull] public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
     static Random? randomSource;
 
-    /// <summary>The count text: taken, "_", wanted.</summary>
-    public static string CountText(int taken, int wanted) =>
-        string.Create(CultureInfo.InvariantCulture, $"{taken}_{wanted}");
+    /// <summary>The count text: taken, "_", wanted; the texts of small counts are made once.</summary>
+    public static string CountText(int taken, int wanted)
+    {
+        if ((uint)taken >= CountsKept || (uint)wanted >= CountsKept) return string.Create(CultureInfo.InvariantCulture, $"{taken}_{wanted}");
+        // A race makes the same text twice at worst.
+        ref var text = ref countTexts[taken * CountsKept + wanted];
+        return text ??= string.Create(CultureInfo.InvariantCulture, $"{taken}_{wanted}");
+    }
+
+    const int CountsKept = 64;
+    static readonly string?[] countTexts = new string?[CountsKept * CountsKept];
 
     /// <summary>Type 0 shows the product view, any other the emoji view.</summary>
     public void Show(int type)

@@ -48,7 +48,10 @@ public interface IPlayerReader : IBotInteractive
     bool IsWorking { get; }
 }
 
-/// <summary>Offered a carried stack; takes at most one product of each kind it accepts and reports what it took.</summary>
+/// <summary>
+/// Offered a carried stack; takes at most one product of each kind it accepts and reports what it took, in a list of
+/// the station's own that the next offer refills (read it before offering again).
+/// </summary>
 public interface IPlayerSaver : IBotInteractive
 {
     bool SaveProduct(List<Product> products, out List<Product> removeProducts);

@@ -32,14 +32,16 @@ public class UIAllocationTests
         kit.World.Frames(1);
         Input.SetPointer(new Vector2(260f, 50f), true);
         kit.World.Frames(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        int step = 0;
+        SteadyAllocation.AssertNone(() =>
         {
-            Input.SetPointer(new Vector2(270f + i, 50f + i), true);
-            kit.World.Frames(1);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(61, world.Drags);
+            for (int i = 0; i < 60; i++, step++)
+            {
+                Input.SetPointer(new Vector2(270f + step, 50f + step), true);
+                kit.World.Frames(1);
+            }
+        });
+        Assert.Equal(1 + step, world.Drags);
     }
 
     sealed class DragCounter : IWorldPointerHandler

@@ -176,6 +176,39 @@ public sealed class MapOneTests : IDisposable
         Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
     }
 
+    // Everything bought and staffed, twenty customers: products fly to shelves and stacks, bills drop and burst,
+    // chairs move, plates go round the washer, hundreds of times a minute. Seeded, so every run plays the same shop.
+    // What is left after the warm-up is the pools and caches still growing to a new peak now and then (a physics
+    // cell first visited, one more puff of smoke at once): a few hundred bytes a minute, where a closure or a tween
+    // per exchange would be tens of kilobytes.
+    [Fact]
+    public void A_busy_shop_with_every_station_and_staff_member_at_work_allocates_less_than_a_byte_a_frame_once_warm()
+    {
+        GameRandom.SetSeed(7);
+        try
+        {
+            PlayerLocalData.CustomLimit = 20;
+            Load(unlockAll: true);
+            // Until the stations and shelves are full and the pools have grown to the busy shop, in large steps.
+            for (int i = 0; i < 4000; i++) GameLoop.Tick(0.1f);
+            world.Step(2);
+            var ledger = RunLedger.Current;
+            int served = ledger.CustomersServed;
+            float counters = InteractiveController.Instance!.checkoutCounters.Sum(c => c.CashTotal);
+            const int frames = 30 * 60;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Frames(frames);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(bytes < frames, $"{bytes} bytes in {frames} frames");
+            Assert.True(ledger.CustomersServed - served >= 5, $"{ledger.CustomersServed - served} served");
+            Assert.NotEqual(counters, InteractiveController.Instance!.checkoutCounters.Sum(c => c.CashTotal));
+        }
+        finally
+        {
+            GameRandom.SetSeed(null);
+        }
+    }
+
     [Fact]
     public void The_player_steered_by_the_stick_takes_corn_from_the_field_to_the_mill_mills_it_and_stocks_the_flour_shelf()
     {
