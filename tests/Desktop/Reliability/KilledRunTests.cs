@@ -9,8 +9,10 @@ namespace Tollivan.Tests.Desktop.Reliability;
 
 /// <summary>
 /// The built game killed with SIGKILL during demo play and started again on the same data folder, four times, each
-/// kill at a moment the save itself shows: right after a purchase, right after a restart's first write, in the middle
-/// of paying into a pad. (The heavy version, `reliability.py kill`, kills at 20 random moments.)
+/// kill at a moment the save itself shows (polled while the game writes it): right after a purchase, right after a
+/// restart's first write, in the middle of paying into a pad. After each kill the save must be sound and whole, keep
+/// everything the last read saw, and open in the game without taking any of it back. (The heavy version,
+/// `reliability.py kill`, kills at 20 random moments.)
 /// </summary>
 [Trait("Category", "Reliability")]
 public sealed class KilledRunTests(ITestOutputHelper output) : IDisposable
@@ -25,15 +27,16 @@ public sealed class KilledRunTests(ITestOutputHelper output) : IDisposable
 
     string Data => folder.File("data");
 
-    /// <summary>When to kill, judged on the save the game is writing against the save the last kill left (null: none yet).</summary>
+    /// <summary>When to kill, judged on the save the game is writing against the save it started from (null: none yet).</summary>
     sealed record Moment(string What, Func<SaveOnDisk, SaveOnDisk?, bool> Reached);
 
     static readonly Moment[] Moments =
     [
         new("a pad bought on a fresh save", ProgressRose),
         new("the restart's first change to the save", (now, before) => now.DiffersFrom(before!)),
-        new("a payment into a pad begun but not finished", (now, before) => now.Remaining.Any(p =>
-            p.Value > 0 && before!.Remaining.TryGetValue(p.Key, out var owed) && p.Value < owed)),
+        // The cash in hand cannot finish it, so the pad is still half paid when the kill lands a moment later.
+        new("a payment into a pad begun that the cash cannot finish", (now, before) => now.Remaining.Any(p =>
+            p.Value > now.Cash && before!.Remaining.TryGetValue(p.Key, out var owed) && p.Value < owed)),
         new("a further pad or upgrade bought", ProgressRose),
     ];
 
@@ -47,12 +50,12 @@ public sealed class KilledRunTests(ITestOutputHelper output) : IDisposable
         for (int n = 0; n < Moments.Length; n++)
         {
             var moment = Moments[n];
-            var when = FirstStart.AddHours(n).ToString("s", CultureInfo.InvariantCulture);
+            var when = FirstStart.AddHours(n);
             SaveOnDisk seen;
             string errors;
             TimeSpan killedAt;
             using (var game = GameProcess.Start("--headless", "--autoplay", "--seconds", "1000000", "--seed", $"{n + 1}",
-                       "--start-time", when, "--data-dir", Data))
+                       "--start-time", Time(when), "--data-dir", Data))
             {
                 var started = Stopwatch.StartNew();
                 seen = WaitFor(game, moment, before);
@@ -64,12 +67,12 @@ public sealed class KilledRunTests(ITestOutputHelper output) : IDisposable
             output.WriteLine($"{what} after {killedAt.TotalSeconds:0.00} s: {seen}");
             Assert.True(errors == "", $"{what}: the run wrote to stderr: {errors}");
 
-            var after = SaveOnDisk.ReadAfterKill(Data, what);
+            var after = SaveOnDisk.Read(Data, what);
             Assert.True(!after.HalfApplied.Any(), $"{what}: pads half applied (paid in full exactly when open): {string.Join(", ", after.HalfApplied)}");
             NothingWentBack(seen, after, $"{what}, against the save seen just before it");
-            if (before != null) NothingWentBack(before, after, $"{what}, against the previous kill");
-            Reopens(after, what);
-            before = after;
+            if (before != null) NothingWentBack(before, after, $"{what}, against the save the run started from");
+            // Half an hour after the kill the player comes back; the next run starts from what that leaves.
+            before = Reopens(after, when.AddMinutes(30), what);
         }
     }
 
@@ -107,15 +110,26 @@ public sealed class KilledRunTests(ITestOutputHelper output) : IDisposable
         Assert.True(now.Cash >= earlier.Cash - paid - 0.01f * (1 + paid), $"{what}: cash {earlier.Cash} -> {now.Cash} with only {paid} paid into pads");
     }
 
-    /// <summary>The game opens the save as it is: nothing on stderr, nothing moved aside, the saved cash in hand.</summary>
-    void Reopens(SaveOnDisk saved, string what)
+    /// <summary>
+    /// The game opens the save as the kill left it and plays a few seconds of its map, the player standing still:
+    /// nothing on stderr, nothing moved aside, the saved cash in hand, and nothing taken back in the save it leaves.
+    /// </summary>
+    SaveOnDisk Reopens(SaveOnDisk saved, DateTime when, string what)
     {
         var report = folder.File("open.json");
-        var (code, _, errors) = GameProcess.Run(Patience, "--headless", "--frames", "2", "--report", report, "--data-dir", Data);
+        var (code, _, errors) = GameProcess.Run(Patience, "--headless", "--seconds", "6", "--start-time", Time(when),
+            "--report", report, "--data-dir", Data);
         Assert.True(code == 0 && errors == "", $"{what}: the save does not open cleanly (exit {code}): {errors}");
         var aside = Directory.GetFiles(Data).Where(f => Path.GetFileName(f).StartsWith(KeyValueStore.FileName + ".", StringComparison.Ordinal)).ToList();
         Assert.True(aside.Count == 0, $"{what}: the save was moved aside: {string.Join(", ", aside)}");
-        var cash = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("cash").GetDouble();
+        var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.True(r.GetProperty("scene").GetString()!.StartsWith("MainScene", StringComparison.Ordinal), $"{what}: the reopened game did not reach its map");
+        double cash = r.GetProperty("cash").GetDouble();
         Assert.True(Math.Abs(cash - saved.Cash) < 1e-3, $"{what}: the reopened game has cash {cash}, the save {saved.Cash}");
+        var reopened = SaveOnDisk.Read(Data, what);
+        NothingWentBack(saved, reopened, $"{what}, reopened");
+        return reopened;
     }
+
+    static string Time(DateTime when) => when.ToString("s", CultureInfo.InvariantCulture);
 }

@@ -40,8 +40,8 @@ sealed partial record SaveOnDisk(
         }
     }
 
-    /// <summary>The save after a kill, opened as the next start opens it; fails unless it passes SQLite's integrity check.</summary>
-    public static SaveOnDisk ReadAfterKill(string dataDir, string what)
+    /// <summary>The save once the game has ended (killed or not), opened as the next start opens it; fails unless it passes SQLite's integrity check.</summary>
+    public static SaveOnDisk Read(string dataDir, string what)
     {
         using var connection = Connect(Path.Combine(dataDir, KeyValueStore.FileName), SqliteOpenMode.ReadWrite);
         using (var check = connection.CreateCommand())
