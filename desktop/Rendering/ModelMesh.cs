@@ -17,8 +17,26 @@ public sealed class MeshPart
     /// <summary>Per triangle: outward normal (xyz) and its dot with the first corner (w).</summary>
     public Vector4[] Faces = [];
     public int VertexCount, IndexCount;
+    /// <summary>Per triangle, while the model is built: lies inside another shape of it.</summary>
+    internal bool[] Hidden = [];
 
     internal void Clear() => VertexCount = IndexCount = 0;
+
+    /// <summary>Leaves out the triangles marked <see cref="Hidden"/>, keeping the order of the rest.</summary>
+    internal void DropHidden()
+    {
+        int kept = 0;
+        for (int t = 0; t < IndexCount / 3; t++)
+        {
+            if (Hidden[t]) continue;
+            Faces[kept] = Faces[t];
+            Indices[kept * 3] = Indices[t * 3];
+            Indices[kept * 3 + 1] = Indices[t * 3 + 1];
+            Indices[kept * 3 + 2] = Indices[t * 3 + 2];
+            kept++;
+        }
+        IndexCount = kept * 3;
+    }
 
     internal bool Fits(int vertices) => VertexCount + vertices <= VertexChunk.MaxVertices;
 
@@ -42,6 +60,8 @@ public sealed class MeshPart
         var indices = mesh.Indices;
         PooledArrays.Grow(ref Indices, IndexCount + indices.Length, IndexCount);
         PooledArrays.Grow(ref Faces, (IndexCount + indices.Length) / 3, IndexCount / 3);
+        PooledArrays.Grow(ref Hidden, (IndexCount + indices.Length) / 3, 0);
+        Hidden.AsSpan(IndexCount / 3, indices.Length / 3).Clear();
         for (int i = 0; i < indices.Length; i += 3)
         {
             // A mirrored placement turns the triangles inside out; swapping two corners keeps them facing out.
@@ -66,6 +86,9 @@ public sealed class ModelMesh
     public const float OpaqueAlpha = 0.999f;
 
     readonly List<MeshPart> opaque = new(), transparent = new();
+    Solid[] solids = [];
+    bool[] inside = [];
+    int solidCount;
     public int OpaqueParts { get; private set; }
     public int TransparentParts { get; private set; }
     public MeshPart Opaque(int i) => opaque[i];
@@ -80,6 +103,7 @@ public sealed class ModelMesh
         OpaqueParts = TransparentParts = 0;
         DetailFrom = 0f;
         DetailTo = float.PositiveInfinity;
+        solidCount = 0;
         foreach (ref readonly var shape in shapes)
         {
             var color = shape.Color * tint;
@@ -87,6 +111,7 @@ public sealed class ModelMesh
             bool seeThrough = color.A < OpaqueAlpha;
             AddShape(shape, Rgba8.Pack(color), pixelsPerUnit, seeThrough);
         }
+        HideEnclosed();
     }
 
     void AddShape(in Shape shape, uint color, float pixelsPerUnit, bool seeThrough)
@@ -102,20 +127,134 @@ public sealed class ModelMesh
             DetailFrom = MathF.Max(DetailFrom, from / radius);
             DetailTo = MathF.Min(DetailTo, to / radius);
         }
+        MeshPart part;
+        int vertexStart, indexStart;
         if (shape.Kind != ShapeKind.Capsule)
         {
             var mesh = ShapeMeshes.Of(shape.Kind, detail);
-            PartFor(mesh.VertexCount, seeThrough).Append(mesh, Matrix4x4.CreateScale(size) * frame, color);
-            return;
+            part = PartFor(mesh.VertexCount, seeThrough);
+            (vertexStart, indexStart) = (part.VertexCount, part.IndexCount);
+            part.Append(mesh, Matrix4x4.CreateScale(size) * frame, color);
         }
-        // A capsule keeps round ends whatever its height: a tube between two half spheres.
-        float cap = MathF.Min(MathF.Min(size.X, size.Z) * 0.5f, size.Y * 0.5f);
-        float reach = size.Y * 0.5f - cap;
-        var capScale = Matrix4x4.CreateScale(size.X, 2f * cap, size.Z);
-        if (reach > 0f)
-            PartFor(detail.Tube.VertexCount, seeThrough).Append(detail.Tube, Matrix4x4.CreateScale(size.X, 2f * reach, size.Z) * frame, color);
-        PartFor(detail.Hemisphere.VertexCount, seeThrough).Append(detail.Hemisphere, capScale * Matrix4x4.CreateTranslation(0f, reach, 0f) * frame, color);
-        PartFor(detail.Hemisphere.VertexCount, seeThrough).Append(detail.Hemisphere, capScale * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -reach, 0f) * frame, color);
+        else
+        {
+            // A capsule keeps round ends whatever its height: a tube between two half spheres.
+            float cap = MathF.Min(MathF.Min(size.X, size.Z) * 0.5f, size.Y * 0.5f);
+            float reach = size.Y * 0.5f - cap;
+            var capScale = Matrix4x4.CreateScale(size.X, 2f * cap, size.Z);
+            part = PartFor(detail.Tube.VertexCount + 2 * detail.Hemisphere.VertexCount, seeThrough);
+            (vertexStart, indexStart) = (part.VertexCount, part.IndexCount);
+            if (reach > 0f) part.Append(detail.Tube, Matrix4x4.CreateScale(size.X, 2f * reach, size.Z) * frame, color);
+            part.Append(detail.Hemisphere, capScale * Matrix4x4.CreateTranslation(0f, reach, 0f) * frame, color);
+            part.Append(detail.Hemisphere, capScale * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -reach, 0f) * frame, color);
+        }
+        PooledArrays.Grow(ref solids, solidCount + 1, solidCount);
+        solids[solidCount++] = new Solid(shape, detail, !seeThrough, part, vertexStart, part.VertexCount, indexStart, part.IndexCount);
+    }
+
+    /// <summary>
+    /// Leaves out each triangle that lies wholly inside another opaque shape of the model (a head under its hair, a
+    /// shirt under an apron): the solids are convex, so a triangle whose three corners are inside one is hidden from
+    /// everywhere. The test is against what the other shape's mesh really covers (its polygons fall inside the true
+    /// round), so nothing that shows is lost.
+    /// </summary>
+    void HideEnclosed()
+    {
+        bool any = false;
+        for (int i = 0; i < solidCount; i++)
+        {
+            ref readonly var inner = ref solids[i];
+            var part = inner.Part;
+            int vertices = inner.VertexEnd - inner.VertexStart;
+            PooledArrays.Grow(ref inside, vertices, 0);
+            for (int j = 0; j < solidCount; j++)
+            {
+                ref readonly var outer = ref solids[j];
+                float reach = inner.Reach + outer.Reach;
+                if (j == i || !outer.Opaque || Vector3.DistanceSquared(inner.Centre, outer.Centre) >= reach * reach) continue;
+                bool some = false;
+                for (int v = 0; v < vertices; v++) some |= inside[v] = outer.Holds(part.Positions[inner.VertexStart + v]);
+                if (!some) continue;
+                var indices = part.Indices;
+                for (int t = inner.IndexStart; t < inner.IndexEnd; t += 3)
+                {
+                    if (inside[indices[t] - inner.VertexStart] && inside[indices[t + 1] - inner.VertexStart] && inside[indices[t + 2] - inner.VertexStart])
+                        any = part.Hidden[t / 3] = true;
+                }
+            }
+        }
+        if (!any) return;
+        for (int i = 0; i < OpaqueParts; i++) opaque[i].DropHidden();
+        for (int i = 0; i < TransparentParts; i++) transparent[i].DropHidden();
+    }
+
+    /// <summary>A shape as the solid its mesh covers, and where its triangles are in the model.</summary>
+    readonly struct Solid
+    {
+        /// <summary>Points on the very surface do not count as inside: a face that touches another is kept.</summary>
+        const float Margin = 0.999f;
+
+        public readonly MeshPart Part;
+        public readonly int VertexStart, VertexEnd, IndexStart, IndexEnd;
+        public readonly bool Opaque;
+        public readonly Vector3 Centre;
+        public readonly float Reach;
+        readonly ShapeKind kind;
+        readonly Matrix4x4 toShape;
+        readonly Vector3 half;
+        readonly float share, cap, length;
+
+        public Solid(in Shape shape, RoundMeshes detail, bool opaque, MeshPart part, int vertexStart, int vertexEnd, int indexStart, int indexEnd)
+        {
+            (Part, VertexStart, VertexEnd, IndexStart, IndexEnd, Opaque) = (part, vertexStart, vertexEnd, indexStart, indexEnd, opaque);
+            kind = shape.Kind;
+            half = Vector3.Abs(shape.Size) * 0.5f;
+            Centre = shape.Position;
+            Reach = half.Length();
+            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(shape.Rotation) * Matrix4x4.CreateTranslation(shape.Position), out toShape);
+            share = Margin * kind switch
+            {
+                ShapeKind.Sphere => detail.SphereInside,
+                ShapeKind.Capsule => detail.CapsuleInside,
+                ShapeKind.Cylinder or ShapeKind.Cone => detail.RoundInside,
+                _ => 1f,
+            };
+            cap = MathF.Min(MathF.Min(half.X, half.Z), half.Y);
+            length = half.Y - cap;
+            // Something flat holds nothing.
+            if (half.X <= 0f || half.Y <= 0f || half.Z <= 0f || kind == ShapeKind.Quad) Opaque = false;
+        }
+
+        public bool Holds(Vector3 point)
+        {
+            var q = Vector3.Transform(point, toShape);
+            float rx = q.X / half.X, rz = q.Z / half.Z, round = rx * rx + rz * rz;
+            switch (kind)
+            {
+                case ShapeKind.Box:
+                    return MathF.Abs(q.X) < half.X * Margin && MathF.Abs(q.Y) < half.Y * Margin && MathF.Abs(q.Z) < half.Z * Margin;
+                case ShapeKind.Sphere:
+                {
+                    float ry = q.Y / half.Y;
+                    return round + ry * ry < share * share;
+                }
+                case ShapeKind.Cylinder:
+                    return MathF.Abs(q.Y) < half.Y * Margin && round < share * share;
+                case ShapeKind.Cone:
+                {
+                    // Its radius shrinks from the base (y = -half) to nothing at the tip.
+                    float toTip = (half.Y - q.Y) / (2f * half.Y);
+                    return MathF.Abs(q.Y) < half.Y * Margin && round < share * share * toTip * toTip;
+                }
+                case ShapeKind.Capsule:
+                {
+                    float ry = (q.Y - Math.Clamp(q.Y, -length, length)) / cap;
+                    return round + ry * ry < share * share;
+                }
+                default:
+                    return false;
+            }
+        }
     }
 
     MeshPart PartFor(int vertices, bool seeThrough)

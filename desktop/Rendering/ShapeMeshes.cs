@@ -5,15 +5,17 @@ namespace Tollivan.Desktop.Rendering;
 
 /// <summary>
 /// The unit meshes of every shape kind, low-poly enough for thousands of shapes on software GL. Round kinds come in
-/// several levels of detail: a small part on screen takes fewer segments, chosen so its outline stays within a
-/// pixel of the true curve.
+/// several levels of detail: a small part on screen takes fewer segments, chosen so its outline stays within
+/// <see cref="OutlineErrorPixels"/> of the true curve.
 /// </summary>
 public static class ShapeMeshes
 {
     /// <summary>Segment counts around a round shape, coarsest first; the finest is the full look.</summary>
     public static readonly int[] SegmentSteps = [4, 6, 8, 12];
-    /// <summary>How far a round outline may fall inside the true circle, in pixels.</summary>
-    const float OutlineErrorPixels = 1f;
+    /// <summary>How far a round outline may fall inside the true circle, in pixels. A pixel and a half keeps a figure's
+    /// head and body round to the eye at the size a crowd is seen (8 segments up to a radius of 20 pixels) for about
+    /// half the triangles of a one-pixel rule, which software GL cannot afford for a crowd.</summary>
+    public const float OutlineErrorPixels = 1.5f;
 
     static readonly RoundMeshes[] rounds = SegmentSteps.Select(s => new RoundMeshes(s)).ToArray();
     static readonly float[] largestRadius = SegmentSteps.Select(s => OutlineErrorPixels / (1f - MathF.Cos(MathF.PI / s))).ToArray();
@@ -101,6 +103,29 @@ public sealed class RoundMeshes
         Tube = MakeCylinder(caps: false);
         Cylinder = MakeCylinder(caps: true);
         Cone = MakeCone();
+        SphereInside = Inscribed(Sphere);
+        RoundInside = MathF.Cos(MathF.PI / segments);
+        CapsuleInside = MathF.Min(Inscribed(Hemisphere), RoundInside);
+    }
+
+    /// <summary>The largest share of the true sphere's radius that the mesh holds all the way round: what lies within it is hidden.</summary>
+    public float SphereInside { get; }
+    /// <summary>The same for a round side (cylinder, cone, the tube of a capsule): the polygon's inner radius.</summary>
+    public float RoundInside { get; }
+    /// <summary>The same for a capsule: its ends and its tube.</summary>
+    public float CapsuleInside { get; }
+
+    /// <summary>The nearest any face of a mesh round the centre comes to it, over the true radius (0.5).</summary>
+    static float Inscribed(UnitMesh mesh)
+    {
+        float nearest = float.MaxValue;
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[i]];
+            var n = Vector3.Normalize(Vector3.Cross(mesh.Positions[mesh.Indices[i + 1]] - a, mesh.Positions[mesh.Indices[i + 2]] - a));
+            nearest = MathF.Min(nearest, MathF.Abs(Vector3.Dot(n, a)));
+        }
+        return nearest / 0.5f;
     }
 
     public int Segments { get; }

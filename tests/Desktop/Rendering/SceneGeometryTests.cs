@@ -155,18 +155,19 @@ public class SceneGeometryTests
     }
 
     [Fact]
-    public void Round_shapes_take_the_fewest_segments_that_keep_their_outline_within_a_pixel()
+    public void Round_shapes_take_the_fewest_segments_that_keep_their_outline_within_the_allowed_error()
     {
         foreach (float radius in new[] { 0.5f, 2f, 3f, 5f, 8f, 12f, 20f, 40f, 400f })
         {
             int segments = ShapeMeshes.Round(radius).Segments;
             bool finest = segments == ShapeMeshes.SegmentSteps[^1];
-            Assert.True(finest || radius * (1f - MathF.Cos(MathF.PI / segments)) <= 1f, $"{radius} px: {segments} segments fall short");
+            const float allowed = ShapeMeshes.OutlineErrorPixels;
+            Assert.True(finest || radius * (1f - MathF.Cos(MathF.PI / segments)) <= allowed, $"{radius} px: {segments} segments fall short");
             int coarser = Array.IndexOf(ShapeMeshes.SegmentSteps, segments) - 1;
             if (coarser >= 0)
             {
                 int fewer = ShapeMeshes.SegmentSteps[coarser];
-                Assert.True(radius * (1f - MathF.Cos(MathF.PI / fewer)) > 1f, $"{radius} px: {fewer} segments would do");
+                Assert.True(radius * (1f - MathF.Cos(MathF.PI / fewer)) > allowed, $"{radius} px: {fewer} segments would do");
             }
             var (from, to) = ShapeMeshes.SameDetail(radius);
             Assert.InRange(radius, from, to);
@@ -199,6 +200,39 @@ public class SceneGeometryTests
         Assert.True(model.Refresh(visual));
         var faded = model.Mesh(60f);
         Assert.Equal((0, 1), (faded.OpaqueParts, faded.TransparentParts));
+    }
+
+    [Theory]
+    [InlineData(ShapeKind.Box)]
+    [InlineData(ShapeKind.Sphere)]
+    [InlineData(ShapeKind.Cylinder)]
+    [InlineData(ShapeKind.Capsule)]
+    [InlineData(ShapeKind.Cone)]
+    public void Triangles_inside_another_opaque_shape_of_the_model_are_left_out(ShapeKind outer)
+    {
+        using var world = new TestWorld();
+        int Triangles(Color outerColor, params Shape[] inner)
+        {
+            var visual = new GameObject("Model").AddComponent<Visual>();
+            visual.Shapes.Add(new Shape(outer, Vector3.Zero, new Vector3(1f, 1.6f, 1f), outerColor, Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0.2f)));
+            visual.Shapes.AddRange(inner);
+            var model = new CachedModel();
+            model.Refresh(visual);
+            var mesh = model.Mesh(0f);
+            int count = 0;
+            for (int i = 0; i < mesh.OpaqueParts; i++) count += mesh.Opaque(i).IndexCount / 3;
+            for (int i = 0; i < mesh.TransparentParts; i++) count += mesh.Transparent(i).IndexCount / 3;
+            return count;
+        }
+        var ball = new Shape(ShapeKind.Sphere, new Vector3(0f, -0.2f, 0f), new Vector3(0.3f), Color.Blue);
+        int alone = Triangles(Color.Red), ballAlone = ShapeMeshes.Sphere.Indices.Length / 3;
+
+        Assert.Equal(alone, Triangles(Color.Red, ball)); // wholly inside: none of it can show
+        Assert.Equal(alone + ballAlone, Triangles(Color.Red.WithAlpha(0.5f), ball)); // unless seen through
+        // Poking out: what is outside stays.
+        Assert.InRange(Triangles(Color.Red, ball with { Position = new Vector3(0f, -0.8f, 0f) }), alone + 1, alone + ballAlone - 1);
+        // On the surface is not inside: two shapes that coincide keep all their faces.
+        Assert.Equal(2 * alone, Triangles(Color.Red, new Shape(outer, Vector3.Zero, new Vector3(1f, 1.6f, 1f), Color.Blue, Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0.2f))));
     }
 
     [Fact]
