@@ -56,8 +56,9 @@ public sealed partial class AutoplayDriver
             return true;
         }
         if (panel!.CurPageIndex != wanted.Page) finger.Tap(panel.pageBtns[wanted.Page].GetComponent<RectTransform>()!);
-        else if (step.cashBtn is { ActiveInHierarchy: true } buy && InView(panel, buy)) Tapped(finger, buy);
-        else shop = Shop.Closing;
+        else if (step.cashBtn is not { ActiveInHierarchy: true } buy) shop = Shop.Closing;
+        else if (ScrollsTo(panel, buy) is var turn && turn == 0) Tapped(finger, buy);
+        else finger.Scroll(PageView(panel), turn);
         return true;
     }
 
@@ -70,18 +71,22 @@ public sealed partial class AutoplayDriver
     static bool Settled(UpgradesPanel panel) =>
         panel.canvasGroup is { Alpha: >= 1f } && panel.intercept is not { ActiveSelf: true } && panel.bgform?.Transform.LocalScale.X >= 0.999f;
 
-    // A row scrolled out of its page's view cannot be tapped.
-    static bool InView(UpgradesPanel panel, GameObject button)
+    // A row scrolled out of its page's view cannot be tapped: the wheel turns the page a notch towards it (positive
+    // shows what lies above), 0 once it is in view.
+    static float ScrollsTo(UpgradesPanel panel, GameObject button)
     {
-        var view = panel.Scrolls[panel.CurPageIndex].GetComponent<RectTransform>()!.ScreenRect;
+        var view = PageView(panel).ScreenRect;
         var at = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        return view.Contains(at);
+        if (view.Contains(at)) return 0f;
+        return at.Y < view.Center.Y ? -1f : 1f;
     }
+
+    static RectTransform PageView(UpgradesPanel panel) => panel.Scrolls[panel.CurPageIndex].GetComponent<RectTransform>()!;
 
     readonly record struct WantedUpgrade(int Page, ILevel? Owner, UpgradeType Type);
 
-    // The cheapest cash step worth its price now: the player's own first, then those of open stations and staff
-    // whose goods the shoppers want.
+    // The cheapest cash step worth its price now: the player's own first, then those of hired staff and of open
+    // stations whose goods the shoppers want.
     WantedUpgrade? WantedStep()
     {
         if (Affordable() != null) return null;
@@ -101,7 +106,8 @@ public sealed partial class AutoplayDriver
         if (best != null || InteractiveController.Instance is not { } registry) return best;
         foreach (var owner in registry.GetLevelObjs())
         {
-            if (!owner.IsUnlock || owner is not InteractiveProductObj station || DemandFor(station) == 0) continue;
+            // Staff serve every chain they work; a station's steps only while its goods are wanted.
+            if (!owner.IsUnlock || owner is InteractiveProductObj station && DemandFor(station) == 0) continue;
             int page = registry.GetObjType(owner) == ObjType.Machine ? 1 : 0;
             foreach (var (type, next) in new[] { (UpgradeType.Stack, owner.NextStackLevel), (UpgradeType.Speed, owner.NextSpeedLevel) })
                 if (next.Level > 0 && next.Video == 0) Consider(new(page, owner, type), next.Cash);

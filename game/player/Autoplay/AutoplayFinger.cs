@@ -6,14 +6,16 @@ namespace Tollivan;
 
 /// <summary>
 /// The demo player's finger: a tap is a press in one frame and a release in the next, written into the pointer
-/// input before the UI routes it, so buttons get it exactly as they get a person's. A held real pointer wins.
+/// input before the UI routes it, so buttons get it exactly as they get a person's; a turn of the wheel over a list
+/// is one frame's scroll input at that point. A held real pointer wins.
 /// </summary>
 public sealed class AutoplayFinger : IFrameSystem
 {
-    enum Phase { Idle, Press, Release }
+    enum Phase { Idle, Press, Release, Wheel, WheelDone }
 
     Phase phase;
     Vector2 point;
+    float notches;
 
     public LoopStage Stage => LoopStage.Feed;
 
@@ -31,6 +33,19 @@ public sealed class AutoplayFinger : IFrameSystem
         return true;
     }
 
+    /// <summary>
+    /// Turns the wheel over the middle of <paramref name="target"/> by <paramref name="turn"/> notches (positive shows
+    /// what lies above); false while a gesture is under way.
+    /// </summary>
+    public bool Scroll(RectTransform target, float turn)
+    {
+        if (Busy) return false;
+        point = target.ScreenRect.Center;
+        notches = turn;
+        phase = Phase.Wheel;
+        return true;
+    }
+
     public void Tick()
     {
         switch (phase)
@@ -42,6 +57,16 @@ public sealed class AutoplayFinger : IFrameSystem
                 break;
             case Phase.Release:
                 Input.SetPointer(point, false);
+                phase = Phase.Idle;
+                break;
+            case Phase.Wheel:
+                if (Input.PointerHeld) return;
+                Input.SetPointer(point, false);
+                Input.SetScroll(notches);
+                phase = Phase.WheelDone;
+                break;
+            case Phase.WheelDone:
+                Input.SetScroll(0f);
                 phase = Phase.Idle;
                 break;
         }

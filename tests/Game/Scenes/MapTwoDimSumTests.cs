@@ -42,6 +42,22 @@ public sealed class MapTwoDimSumTests : IDisposable
         map.AssertServedEveryMinute(2, lastMinute: 6, $"seed {seed}");
     }
 
+    // With cash to spare the demo player goes through the upgrade pages: the steamer's row lies below the machines
+    // page's view (it turns the page with the wheel to reach it), and the staff page's porters are worth their steps.
+    [Fact]
+    public void With_cash_to_spare_the_demo_player_buys_steps_below_the_view_and_the_staffs()
+    {
+        BuiltUpToTheGate();
+        PlayerLocalData.Coin = 3000;
+        map.Load(2, seed: 1);
+
+        map.World.Step(3 * 60);
+
+        var levels = new[] { nameof(SiuMaiCreator), "Porter1", "Porter2", "Porter3" }
+            .Select(owner => (owner, level: Math.Max(PlayerLocalData.GetStackLevel(2, owner), PlayerLocalData.GetSpeedLevel(2, owner))));
+        Assert.All(levels, x => Assert.True(x.level > 1, $"{x.owner} is still at level {x.level}"));
+    }
+
     // The in-house video has had its three today: the boost the demo player taps brings only the "loading" tip, and
     // it stops asking until the clock has passed midnight.
     [Fact]
