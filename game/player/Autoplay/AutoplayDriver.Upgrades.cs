@@ -5,7 +5,8 @@ namespace Tollivan;
 
 // The demo player's shopping for upgrades: between errands, when a cash step is affordable and useful, it opens the
 // upgrade panel with the main panel's button, picks the page, taps the step's price and closes the panel, all with
-// its finger. Pads come first: it shops only when no pad is worth walking to and the step costs at most half the cash.
+// its finger, turning the page with the wheel to a row below its view. Pads come first: it shops only when no pad is
+// worth walking to, and a step of the shop's own is paid only from what the next pad does not need.
 public sealed partial class AutoplayDriver
 {
     /// <summary>How often, at most, the demo player looks at the upgrades between errands.</summary>
@@ -85,17 +86,19 @@ public sealed partial class AutoplayDriver
 
     readonly record struct WantedUpgrade(int Page, ILevel? Owner, UpgradeType Type);
 
-    // The cheapest cash step worth its price now: the player's own first, then those of hired staff and of open
-    // stations whose goods the shoppers want.
+    // The cheapest cash step worth its price now: the player's own first (from half the cash), then those of hired
+    // staff and of open stations whose goods the shoppers want, paid only from the cash the cheapest pad on offer
+    // does not need (a step bought while saving for a pad put the pad off longer than the step paid back).
     WantedUpgrade? WantedStep()
     {
         if (Affordable() != null) return null;
-        float budget = PlayerLocalData.Coin / 2f;
+        float playerBudget = PlayerLocalData.Coin / 2f;
+        float budget = CheapestPad() is { } pad ? PlayerLocalData.Coin - pad.RemPrice : playerBudget;
         WantedUpgrade? best = null;
         int bestPrice = int.MaxValue;
         void Consider(WantedUpgrade candidate, int price)
         {
-            if (price > 1 && price <= budget && price < bestPrice)
+            if (price > 1 && price <= (candidate.Owner == null ? playerBudget : budget) && price < bestPrice)
             {
                 best = candidate;
                 bestPrice = price;

@@ -304,13 +304,16 @@ public sealed partial class AutoplayDriver : Behaviour
         && PlayerLocalData.GetMapIsUnlock(NextLevel.NextMap) && GameManager.HasMap(NextLevel.NextMap) ? gate : null;
 
     // The cheapest pad on offer, when the cash pays for it or most of it.
-    static UnlockEventObj? Affordable()
+    static UnlockEventObj? Affordable() =>
+        CheapestPad() is { } cheapest && PlayerLocalData.Coin >= cheapest.RemPrice * AffordableShare ? cheapest : null;
+
+    static UnlockEventObj? CheapestPad()
     {
         if (UnlockManager.Instance is not { } unlocks) return null;
         UnlockEventObj? cheapest = null;
         foreach (var pad in unlocks.unlockUiList)
             if (pad.GameObject.ActiveSelf && (cheapest == null || pad.RemPrice < cheapest.RemPrice)) cheapest = pad;
-        return cheapest != null && PlayerLocalData.Coin >= cheapest.RemPrice * AffordableShare ? cheapest : null;
+        return cheapest;
     }
 
     // Among the candidates, one of those whose product customers are waiting for (directly or one machine away).
