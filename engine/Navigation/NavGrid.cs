@@ -21,7 +21,8 @@ public sealed class NavGrid
     readonly Dictionary<float, int[]> regionsByRadius = new();
     // Region arrays of an earlier build of this grid, handed out again by RegionsFor.
     readonly Stack<int[]> spareRegions = new();
-    int[] regionQueue = [];
+    // The search queue of RegionsFor, shared by the grids of a thread: it is only needed while one grid works it out.
+    [ThreadStatic] static int[]? regionQueue;
     readonly List<Vector4> walls = new(); // (min x, min z, max x, max z)
     int[] bucketStart = [], bucketFill = [], bucketItems = [];
     int[] wallMark = [];
@@ -270,7 +271,7 @@ public sealed class NavGrid
         if (regionsByRadius.TryGetValue(radius, out var regions)) return regions;
         regions = spareRegions.TryPop(out var spare) ? spare : new int[CellCount];
         Array.Fill(regions, -1);
-        if (regionQueue.Length != CellCount) regionQueue = new int[CellCount];
+        if (regionQueue == null || regionQueue.Length < CellCount) regionQueue = new int[CellCount];
         var queue = regionQueue;
         int next = 0;
         for (int seed = 0; seed < regions.Length; seed++)
