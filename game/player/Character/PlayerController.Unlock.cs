@@ -132,10 +132,11 @@ public sealed partial class PlayerController
         t.Position = Transform.Position + payBillStart;
         t.Rotation = Mathf.RandomRotation(BillRandom);
         var end = target.Position + payBillEnd;
-        Tweens.Sequence()
-            .Append(t.DOScale(PayBillScale, PayBillGrowSeconds))
-            .Append(t.DOMove(end, PayBillFlySeconds))
-            .OnComplete(() => PoolManager.Instance.Release(bill.GameObject, true));
+        // Grows, then flies from where it is by then: the move waits out the growth, as the second step of a
+        // timeline would, and both tweens are recycled, so a payment allocates nothing.
+        t.DOScale(PayBillScale, PayBillGrowSeconds).SetRecyclable();
+        t.DOMove(end, PayBillFlySeconds).SetDelay(PayBillGrowSeconds).SetRecyclable()
+            .OnComplete(static b => PoolManager.Instance.Release(b, true), bill.GameObject);
     }
 
     /// <summary>
