@@ -225,6 +225,8 @@ public sealed class UIPainter : IDrawPass, IDisposable
         var size = Vector2.Distance(corners[0], corners[3]) * Vector2.UnitX + Vector2.Distance(corners[0], corners[1]) * Vector2.UnitY;
         bool round = texture == null && image.CornerRadius * scale >= MathF.Min(size.X, size.Y) * 0.5f - 0.5f;
         if (radial && round) n = EllipseFan(image, unit);
+        // A turned disc (a face tipping as it pops in) is still a disc; drawn as a turned square it lost its roundness.
+        else if (round && MathF.Abs(size.X - size.Y) < 1f) n = EllipseFan(unit, 1f, 0, false);
         else if (radial) n = FillGeometry.Radial(image.FillOrigin, image.FillClockwise, image.FillAmount, unit);
         else
         {
@@ -248,12 +250,13 @@ public sealed class UIPainter : IDrawPass, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    int EllipseFan(Image image, Span<Vector2> unit)
+    static int EllipseFan(Image image, Span<Vector2> unit) => EllipseFan(unit, image.FillAmount, image.FillOrigin, image.FillClockwise);
+
+    static int EllipseFan(Span<Vector2> unit, float amount, int origin, bool clockwise)
     {
-        float amount = image.FillAmount;
         if (amount <= 0f) return 0;
-        float start = (image.FillOrigin & 3) switch { 0 => -MathF.PI / 2f, 1 => 0f, 2 => MathF.PI / 2f, _ => MathF.PI };
-        float dir = image.FillClockwise ? -1f : 1f;
+        float start = (origin & 3) switch { 0 => -MathF.PI / 2f, 1 => 0f, 2 => MathF.PI / 2f, _ => MathF.PI };
+        float dir = clockwise ? -1f : 1f;
         int segments = Math.Max(2, (int)MathF.Ceiling(EllipseSegments * amount));
         unit[0] = new Vector2(0.5f);
         for (int i = 0; i <= segments; i++)
