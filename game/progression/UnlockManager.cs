@@ -40,11 +40,23 @@ public sealed class UnlockManager : Behaviour
         signPro = 1f / steps;
     }
 
-    /// <summary>After the tables load: opens what the save has bought, then offers what may be bought next.</summary>
+    /// <summary>
+    /// After the tables load: opens what the save has bought, then offers what may be bought next, and completes a pad
+    /// the save holds as paid but shut.
+    /// </summary>
     public void ResetUnlock()
     {
         InteractiveController.Instance?.SetAllInteractiveObjActive();
         CheckUnlockCondition();
+        CompletePaidPads();
+    }
+
+    // A pad opens at the instalment tick after its last payment (0.2 s later): a run that stopped in between left
+    // it paid but shut, with nothing of the purchase applied. It opens now, as that tick would have opened it.
+    void CompletePaidPads()
+    {
+        for (int i = 0; i < unlockUiList.Count; i++)
+            if (unlockUiList[i] is { GameObject.ActiveSelf: true } pad && (int)pad.RemPrice <= 0) pad.ExecuteEvent();
     }
 
     /// <summary>Offers every pad that is neither preset nor open and whose fronts are all open or preset.</summary>

@@ -2,7 +2,8 @@
 """Reliability runs of the built game (build it first: `dotnet build`).
 
   kill       SIGKILL a headless autoplay run at random moments, restart on the same data folder each time, and
-             check the save opens, progress and paid pads never go back, and cash only drops by what was paid.
+             check the save opens with every pad bought whole or not at all, progress and paid pads never go
+             back, and cash only drops by what was paid.
   soak       hours of game time headless with autoplay (map 1, then map 2 through the gate): no error logged,
              managed memory flat after warm-up, the run's money adds up.
   bad-input  damaged tables, level, save, settings and a read-only data folder: each stops with one line and
@@ -96,16 +97,22 @@ def kill(args):
         cash = kv.get("PlayerCoin")
         fine = check(integrity == "ok", f"kill {n} at {moment:.2f} s: the save passes SQLite's integrity check")
         fine &= check(not lines(errors), f"kill {n}: nothing on stderr before the kill" + (f": {errors.strip()}" if errors.strip() else ""))
-        half = sorted(k for k, v in rem.items() if (v == 0) != (k in opened))
-        fine &= check(not half, f"kill {n}: no pad half applied (paid in full exactly when open)" + (f": {half}" if half else ""))
-        # The game opens that save: no damage found, and what it reads is what the kill left.
+        # A pad paid but still shut is the one instalment tick before it opens; the next start opens it (below).
+        owed = sorted(k for k, v in rem.items() if v != 0 and k in opened)
+        fine &= check(not owed, f"kill {n}: no pad open with money owed" + (f": {owed}" if owed else ""))
+        # The game opens that save and plays its map a few seconds, the player standing still: no damage found, what
+        # it reads is what the kill left, and every pad is bought whole or not at all.
         report = os.path.join(folder, "open.json")
-        code, _, err = run(game, "--headless", "--frames", "2", "--report", report, "--data-dir", data)
+        back = (start + timedelta(hours=n - 1, minutes=30)).strftime("%Y-%m-%dT%H:%M:%S")
+        code, _, err = run(game, "--headless", "--seconds", "6", "--start-time", back, "--report", report, "--data-dir", data)
         check(code == 0 and not lines(err), f"kill {n}: the save opens (exit {code})" + (f": {err.strip()}" if err.strip() else ""))
         aside = [f for f in os.listdir(data) if f.startswith("save.db.")]
         check(not aside, f"kill {n}: no save moved aside" + (f": {aside}" if aside else ""))
         r = json.load(open(report))
         check(cash is not None and abs(r["cash"] - cash) < 1e-3, f"kill {n}: the reopened game has the saved cash {cash}")
+        r_rem, r_opened = pads(read_save(data)[1])
+        half = sorted(k for k, v in r_rem.items() if (v < 1) != (k in r_opened) or (k in r_opened and v != 0))
+        check(not half, f"kill {n}: after the reopen no pad half applied (paid in full exactly when open)" + (f": {half}" if half else ""))
         if prev:
             p_rem, p_opened, p_prog, p_cash, p_levels = prev
             lost = sorted(p_opened - opened)

@@ -68,7 +68,7 @@ public sealed class KilledRunTests(ITestOutputHelper output) : IDisposable
             Assert.True(errors == "", $"{what}: the run wrote to stderr: {errors}");
 
             var after = SaveOnDisk.Read(Data, what);
-            Assert.True(!after.HalfApplied.Any(), $"{what}: pads half applied (paid in full exactly when open): {string.Join(", ", after.HalfApplied)}");
+            Assert.True(!after.OpenButOwed.Any(), $"{what}: pads open with money owed: {string.Join(", ", after.OpenButOwed)}");
             NothingWentBack(seen, after, $"{what}, against the save seen just before it");
             if (before != null) NothingWentBack(before, after, $"{what}, against the save the run started from");
             // Half an hour after the kill the player comes back; the next run starts from what that leaves.
@@ -112,7 +112,8 @@ public sealed class KilledRunTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>
     /// The game opens the save as the kill left it and plays a few seconds of its map, the player standing still:
-    /// nothing on stderr, nothing moved aside, the saved cash in hand, and nothing taken back in the save it leaves.
+    /// nothing on stderr, nothing moved aside, the saved cash in hand, and in the save it leaves nothing taken back
+    /// and every pad bought whole or not at all.
     /// </summary>
     SaveOnDisk Reopens(SaveOnDisk saved, DateTime when, string what)
     {
@@ -128,6 +129,8 @@ public sealed class KilledRunTests(ITestOutputHelper output) : IDisposable
         Assert.True(Math.Abs(cash - saved.Cash) < 1e-3, $"{what}: the reopened game has cash {cash}, the save {saved.Cash}");
         var reopened = SaveOnDisk.Read(Data, what);
         NothingWentBack(saved, reopened, $"{what}, reopened");
+        var half = reopened.OpenButOwed.Concat(reopened.PaidButShut).ToList();
+        Assert.True(half.Count == 0, $"{what}: pads half applied after the reopen (paid in full exactly when open): {string.Join(", ", half)}");
         return reopened;
     }
 

@@ -95,8 +95,14 @@ sealed partial record SaveOnDisk(
 
     public float ProgressOf(int map) => Progress.GetValueOrDefault(map);
 
-    /// <summary>Pads whose saved payment and open flag disagree: paid in full but shut, or open with money owed.</summary>
-    public IEnumerable<(int Map, int Id)> HalfApplied => Remaining.Where(p => (p.Value == 0) != Open.Contains(p.Key)).Select(p => p.Key);
+    /// <summary>Pads open with money still owed: never a state of the game.</summary>
+    public IEnumerable<(int Map, int Id)> OpenButOwed => Remaining.Where(p => p.Value != 0 && Open.Contains(p.Key)).Select(p => p.Key);
+
+    /// <summary>
+    /// Pads paid (less than 1 owed) but shut: the game's state for the one instalment tick before a paid pad opens,
+    /// which a kill can leave on disk; the next start opens them.
+    /// </summary>
+    public IEnumerable<(int Map, int Id)> PaidButShut => Remaining.Where(p => p.Value < 1 && !Open.Contains(p.Key)).Select(p => p.Key);
 
     /// <summary>Whether any saved value differs from <paramref name="other"/>'s.</summary>
     public bool DiffersFrom(SaveOnDisk other) =>

@@ -84,6 +84,20 @@ public sealed class MapOneUnlockTests : IDisposable
         Assert.Equal(("ChickenCreator", 6), (RunLedger.Current.For(1).PadsBought[0].Name, RunLedger.Current.For(1).PadsBought[0].Id));
     }
 
+    // The last instalment and the opening are a tick apart; a kill between them leaves the pad paid but shut.
+    [Fact]
+    public void A_pad_saved_as_paid_but_shut_opens_when_the_map_loads_and_its_purchase_is_applied()
+    {
+        Bought(6);
+        PlayerLocalData.SetUnlockRemPrice(1, 7, 0f);
+        Load();
+
+        Assert.False(Pad("KitchenTable2").GameObject.ActiveSelf);
+        Assert.True(PlayerLocalData.GetInteractiveIsUnlock(1, 7));
+        Assert.Equal(1f / 87f, UnlockManager.GetUnlockProgress(1), 6);
+        Assert.Contains("NewArea1", Offered());
+    }
+
     [Fact]
     public void An_area_is_fenced_off_until_bought_and_then_its_fence_drops()
     {
