@@ -108,8 +108,13 @@ public sealed class DataManager
         levelDataList.Where(row => IsStepOf(row, owner, type));
 
     /// <summary>The first step above <paramref name="level"/>, or the all-zero record when the owner is at the top.</summary>
-    public LevelData GetNextLevelData(string owner, UpgradeType type, int level) =>
-        GetLevelRows(owner, type).FirstOrDefault(row => row.Level > level);
+    public LevelData GetNextLevelData(string owner, UpgradeType type, int level)
+    {
+        // A loop, not the query: the demo player and the upgrade rows ask this often, and the query allocates.
+        foreach (var row in levelDataList)
+            if (IsStepOf(row, owner, type) && row.Level > level) return row;
+        return default;
+    }
 
     /// <summary>Icon names from the owner's first step of either type; empty when it has none.</summary>
     public LevelImgName GetLevelImgName(string owner)
@@ -121,8 +126,13 @@ public sealed class DataManager
     }
 
     /// <summary>What the owner is, from its last stack step (its upgrade page); None when it has no stack steps.</summary>
-    public ObjType GetObjType(string owner) =>
-        GetLevelRows(owner, UpgradeType.Stack).LastOrDefault().ObjType;
+    public ObjType GetObjType(string owner)
+    {
+        LevelData last = default;
+        foreach (var row in levelDataList)
+            if (IsStepOf(row, owner, UpgradeType.Stack)) last = row;
+        return last.ObjType;
+    }
 
     static string Suffix(UpgradeType type) => type == UpgradeType.Speed ? "Speed" : "Stack";
 
