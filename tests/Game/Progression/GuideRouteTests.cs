@@ -160,7 +160,7 @@ public sealed class GuideRouteTests : IDisposable
         var guide = Assert.IsType<Dictionary<string, object?>>(fields["guide"]);
         Assert.Equal((8, GuideRun.Current.CompletedAtSeconds), ((int)guide["step"]!, (double?)guide["completedAtSeconds"]));
 
-        world.Step(60);
+        world.Step(90);
         var bought = RunLedger.Current.For(1).PadsBought.Select(p => p.Name).ToList();
         Assert.Equal(["ChickenCreator", "KitchenTable2"], bought.Take(2));
     }

@@ -193,12 +193,12 @@ public sealed class MapListTests : IDisposable
     {
         // Everything of map 1 bought but the gate, with its price in hand.
         for (int id = 1; id < 28; id++) PlayerLocalData.SetInteractiveIsUnlock(1, id, 1);
-        PlayerLocalData.Coin = 450;
         PlayerLocalData.PlayerSpeed = 3;
         Load();
         var player = GameManager.Instance!.Player!;
         var stick = new StickWalker(player, world.Frames);
         var pad = UnlockManager.Instance!.unlockUiList.Single(p => p.Name == UnlockEventObj.NextLevelPad);
+        PlayerLocalData.Coin = pad.RemPrice + 50;
         Assert.True(pad.GameObject.ActiveSelf);
 
         stick.WalkTo(new Vector3(10f, 0, 0), pad.Transform.Position);

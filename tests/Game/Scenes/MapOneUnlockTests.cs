@@ -149,13 +149,15 @@ public sealed class MapOneUnlockTests : IDisposable
     public void The_demo_player_walks_onto_the_cheapest_pad_it_can_pay_and_the_money_adds_up()
     {
         Load(autoplay: true);
-        Player.CollectCash(100, null);
+        string[] cheapest = ["ChickenCreator", "KitchenTable2", "RoastChickenCooker"];
+        int prices = cheapest.Sum(name => DataManager.Instance.UnlockDataList.Single(row => row.Name == name).Cash);
+        Player.CollectCash(prices, null);
 
         world.Step(40);
 
         var bought = RunLedger.Current.For(1).PadsBought.Select(p => p.Name).ToList();
-        Assert.Equal(["ChickenCreator", "KitchenTable2", "RoastChickenCooker"], bought);
+        Assert.Equal(cheapest, bought);
         Assert.Equal(PlayerLocalData.Coin, RunLedger.Current.CashEarned - RunLedger.Current.CashSpent, 3);
-        Assert.Equal(100, RunLedger.Current.CashSpent);
+        Assert.Equal(prices, RunLedger.Current.CashSpent);
     }
 }

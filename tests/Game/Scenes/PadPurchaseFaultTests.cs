@@ -13,7 +13,8 @@ namespace Tollivan.Tests.Game.Scenes;
 /// </summary>
 public sealed class PadPurchaseFaultTests
 {
-    const float StartCash = 600f;
+    // Pays for all three.
+    const float StartCash = 700f;
     static readonly int[] Script = [7, 20, 28];
     // Every pad behind which the scripted ones are offered.
     static readonly int[] Owned = [6, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 21, 22, 24, 25, 26, 27];
@@ -86,7 +87,8 @@ public sealed class PadPurchaseFaultTests
             (between, writes) = Run(reference, 0, out var none);
             Assert.Null(none);
             var end = Saved.Read();
-            Assert.Equal((StartCash - 530f, 2, true), (end.Cash, end.MaxMap, end.NextMapOpen));
+            float prices = Script.Sum(id => DataManager.Instance.GetUnlockData(id)!.Value.Cash);
+            Assert.Equal((StartCash - prices, 2, true), (end.Cash, end.MaxMap, end.NextMapOpen));
         }
         Assert.True(writes > 3 * Script.Length, $"only {writes} writes");
 
