@@ -31,10 +31,10 @@ public sealed class VertexChunk
 
     internal bool Fits(int vertices) => VertexCount + vertices <= MaxVertices;
 
-    internal void Reserve(int vertices, int indices)
+    internal void Reserve(int vertices, int indices, int ahead)
     {
-        PooledArrays.Grow(ref Vertices, VertexCount + vertices, VertexCount, MaxVertices);
-        PooledArrays.Grow(ref Indices, IndexCount + indices, IndexCount);
+        PooledArrays.Grow(ref Vertices, VertexCount + vertices, VertexCount, MaxVertices, ahead);
+        PooledArrays.Grow(ref Indices, IndexCount + indices, IndexCount, ahead: ahead);
     }
 }
 
@@ -42,7 +42,8 @@ public sealed class VertexChunk
 /// Everything drawn with one state (opaque, shadows, see-through) merged into world-space triangles, split into
 /// chunks of at most 65 536 vertices. Filled each frame on the CPU, uploaded and drawn by <see cref="GpuBatch"/>.
 /// </summary>
-public sealed class GeometryBatch
+/// <param name="ahead">How many times what a growing chunk needs it takes room for.</param>
+public sealed class GeometryBatch(int ahead = 1)
 {
     readonly List<VertexChunk> chunks = new();
 
@@ -203,7 +204,7 @@ public sealed class GeometryBatch
             ChunkCount++;
         }
         var chunk = chunks[ChunkCount - 1];
-        chunk.Reserve(vertices, indices);
+        chunk.Reserve(vertices, indices, ahead);
         return chunk;
     }
 }

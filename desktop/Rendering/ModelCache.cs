@@ -87,10 +87,13 @@ public sealed class CachedModel
         return mesh;
     }
 
+    /// <summary>Forgets the visual and gives the arrays back to the pool, for the model to serve another visual.</summary>
     internal void Reset()
     {
         stale = true;
         shapeCount = 0;
+        PooledArrays.Release(ref shapes);
+        mesh.Release();
         StillFrames = 0;
         Chunk = null;
     }

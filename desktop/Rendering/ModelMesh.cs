@@ -22,6 +22,18 @@ public sealed class MeshPart
 
     internal void Clear() => VertexCount = IndexCount = 0;
 
+    /// <summary>Gives its arrays back to the pool, for a model that goes to the spares.</summary>
+    internal void Release()
+    {
+        Clear();
+        PooledArrays.Release(ref Positions);
+        PooledArrays.Release(ref Normals);
+        PooledArrays.Release(ref Colors);
+        PooledArrays.Release(ref Indices);
+        PooledArrays.Release(ref Faces);
+        PooledArrays.Release(ref Hidden);
+    }
+
     /// <summary>Leaves out the triangles marked <see cref="Hidden"/>, keeping the order of the rest.</summary>
     internal void DropHidden()
     {
@@ -39,6 +51,17 @@ public sealed class MeshPart
     }
 
     internal bool Fits(int vertices) => VertexCount + vertices <= VertexChunk.MaxVertices;
+
+    /// <summary>Room for this many vertices and indices in all (the part is empty).</summary>
+    internal void Reserve(int vertices, int indices)
+    {
+        PooledArrays.Grow(ref Positions, vertices, 0);
+        PooledArrays.Grow(ref Normals, vertices, 0);
+        PooledArrays.Grow(ref Colors, vertices, 0);
+        PooledArrays.Grow(ref Indices, indices, 0);
+        PooledArrays.Grow(ref Faces, indices / 3, 0);
+        PooledArrays.Grow(ref Hidden, indices / 3, 0);
+    }
 
     /// <summary>Appends <paramref name="mesh"/> placed by <paramref name="m"/> in the object frame.</summary>
     internal void Append(UnitMesh mesh, in Matrix4x4 m, uint color)
@@ -104,6 +127,7 @@ public sealed class ModelMesh
         DetailFrom = 0f;
         DetailTo = float.PositiveInfinity;
         solidCount = 0;
+        ReserveFinest(shapes, tint);
         foreach (ref readonly var shape in shapes)
         {
             var color = shape.Color * tint;
@@ -112,6 +136,31 @@ public sealed class ModelMesh
             AddShape(shape, Rgba8.Pack(color), pixelsPerUnit, seeThrough);
         }
         HideEnclosed();
+    }
+
+    /// <summary>
+    /// Makes room for these shapes at the finest detail before any is added: every coarser detail then fits too, so
+    /// a model coming nearer, or joining the scenery at full detail, is rebuilt without allocating.
+    /// </summary>
+    void ReserveFinest(ReadOnlySpan<Shape> shapes, Color tint)
+    {
+        var finest = ShapeMeshes.WithSegments(ShapeMeshes.SegmentSteps[^1]);
+        int opaqueVertices = 0, opaqueIndices = 0, clearVertices = 0, clearIndices = 0, largest = 0;
+        foreach (ref readonly var shape in shapes)
+        {
+            float alpha = shape.Color.A * tint.A;
+            if (alpha <= 0f) continue;
+            var (vertices, indices) = shape.Kind == ShapeKind.Capsule
+                ? (finest.Tube.VertexCount + 2 * finest.Hemisphere.VertexCount, finest.Tube.Indices.Length + 2 * finest.Hemisphere.Indices.Length)
+                : (ShapeMeshes.Of(shape.Kind, finest).VertexCount, ShapeMeshes.Of(shape.Kind, finest).Indices.Length);
+            largest = Math.Max(largest, vertices);
+            if (alpha < OpaqueAlpha) { clearVertices += vertices; clearIndices += indices; }
+            else { opaqueVertices += vertices; opaqueIndices += indices; }
+        }
+        PooledArrays.Grow(ref solids, shapes.Length, 0);
+        PooledArrays.Grow(ref inside, largest, 0);
+        if (opaqueVertices > 0) PartFor(Math.Min(opaqueVertices, VertexChunk.MaxVertices), false).Reserve(Math.Min(opaqueVertices, VertexChunk.MaxVertices), opaqueIndices);
+        if (clearVertices > 0) PartFor(Math.Min(clearVertices, VertexChunk.MaxVertices), true).Reserve(Math.Min(clearVertices, VertexChunk.MaxVertices), clearIndices);
     }
 
     void AddShape(in Shape shape, uint color, float pixelsPerUnit, bool seeThrough)
@@ -255,6 +304,17 @@ public sealed class ModelMesh
                     return false;
             }
         }
+    }
+
+    /// <summary>Empties the mesh and gives its arrays back to the pool: the next visual takes arrays of its own size
+    /// instead of growing these, so a spare model does not end up with the largest arrays of every visual it served.</summary>
+    public void Release()
+    {
+        OpaqueParts = TransparentParts = solidCount = 0;
+        foreach (var part in opaque) part.Release();
+        foreach (var part in transparent) part.Release();
+        PooledArrays.Release(ref solids);
+        PooledArrays.Release(ref inside);
     }
 
     MeshPart PartFor(int vertices, bool seeThrough)

@@ -12,14 +12,23 @@ namespace Tollivan.Desktop.Rendering;
 static class PooledArrays
 {
     /// <summary>Makes <paramref name="array"/> hold at least <paramref name="size"/> items (doubling, up to <paramref name="most"/>
-    /// when that is enough), keeping its first <paramref name="keep"/>.</summary>
-    public static void Grow<T>(ref T[] array, int size, int keep, int most = int.MaxValue)
+    /// when that is enough), keeping its first <paramref name="keep"/>. With <paramref name="ahead"/> above 1 it takes room for
+    /// that many times <paramref name="size"/> (within <paramref name="most"/>), for arrays that keep growing in small steps.</summary>
+    public static void Grow<T>(ref T[] array, int size, int keep, int most = int.MaxValue, int ahead = 1)
     {
         if (size <= array.Length) return;
-        var bigger = Pool<T>.Rent(Math.Max(size, Math.Min(most, array.Length * 2)));
+        int wanted = Math.Max(size, Math.Min(most, (int)Math.Min(int.MaxValue / 2, (long)size * ahead)));
+        var bigger = Pool<T>.Rent(Math.Max(wanted, Math.Min(most, array.Length * 2)));
         Array.Copy(array, bigger, keep);
         Pool<T>.Return(array);
         array = bigger;
+    }
+
+    /// <summary>Gives <paramref name="array"/> back to the pool and leaves it empty.</summary>
+    public static void Release<T>(ref T[] array)
+    {
+        Pool<T>.Return(array);
+        array = [];
     }
 
     /// <summary>Free arrays of each power-of-two length.</summary>

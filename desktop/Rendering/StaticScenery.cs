@@ -60,8 +60,9 @@ public sealed class SceneryChunk
     Vector3 culledFor = new(float.NaN);
     bool dirty;
 
-    public GeometryBatch Opaque { get; } = new();
-    public GeometryBatch Shadows { get; } = new();
+    // Chunks grow as products and bills pile up: each growth takes room for twice what it needs, so it stops early.
+    public GeometryBatch Opaque { get; } = new(ahead: 2);
+    public GeometryBatch Shadows { get; } = new(ahead: 2);
     /// <summary>Goes up each time the chunk is merged again; the GL side refills its vertices when it sees a new one.</summary>
     public int Version { get; private set; }
     /// <summary>Goes up each time the kept faces change; the GL side refills its indices when it sees a new one.</summary>
@@ -124,8 +125,8 @@ public sealed class SceneryChunk
             int triangles = chunk.IndexCount / 3;
             var all = allIndices[k];
             var planes = faces[k];
-            PooledArrays.Grow(ref all, chunk.IndexCount, 0);
-            PooledArrays.Grow(ref planes, triangles, 0);
+            PooledArrays.Grow(ref all, chunk.Indices.Length, 0);
+            PooledArrays.Grow(ref planes, chunk.Indices.Length / 3, 0);
             allIndices[k] = all;
             faces[k] = planes;
             Array.Copy(chunk.Indices, all, chunk.IndexCount);

@@ -343,6 +343,55 @@ public class SceneGeometryTests
     }
 
     [Fact]
+    public void A_model_rebuilt_at_a_finer_detail_allocates_nothing()
+    {
+        using var world = new TestWorld();
+        var visual = new GameObject("Model").AddComponent<Visual>();
+        visual.Add(ShapeKind.Sphere, Vector3.Zero, new Vector3(1f), Color.Red);
+        visual.Add(ShapeKind.Capsule, Vector3.UnitY, new Vector3(0.4f, 1f, 0.4f), Color.Blue.WithAlpha(0.5f));
+        var model = new CachedModel();
+        model.Refresh(visual);
+        int far = model.Mesh(pixelsPerUnit: 2f).Opaque(0).IndexCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int near = model.Mesh(pixelsPerUnit: 200f).Opaque(0).IndexCount; // coming nearer
+        int full = model.Mesh(pixelsPerUnit: 0f).Opaque(0).IndexCount; // joining the scenery
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(far < near && near <= full, $"far {far} near {near} full {full}");
+    }
+
+    [Fact]
+    public void A_scenery_chunk_growing_within_its_room_allocates_nothing()
+    {
+        using var scene = new Scene();
+        void Pair(Visual v) { v.Add(ShapeKind.Box, Vector3.Zero, Vector3.One, Color.Green); v.Add(ShapeKind.Box, Vector3.UnitY, Vector3.One, Color.Green); }
+        void Single(Visual v) => v.Add(ShapeKind.Box, Vector3.Zero, Vector3.One, Color.Red);
+        // Two floor cells (either side of x = 0), each with a still pair of boxes and a box that stops later; the first
+        // cell's takes the runtime's own first-use costs.
+        scene.Add(new Vector3(1f, 0f, 3f), Pair);
+        scene.Add(new Vector3(-1.5f, 0f, 3f), Pair);
+        var first = scene.Add(new Vector3(2f, 0f, 3f), Single);
+        var second = scene.Add(new Vector3(-2.5f, 0f, 3f), Single);
+        long Frames(params Visual[] moving)
+        {
+            long bytes = 0;
+            for (int f = 0; f <= StaticScenery.StillFramesToJoin + 5; f++)
+            {
+                foreach (var v in moving) v.Transform.Position += new Vector3(0f, 0f, 0.001f);
+                bytes += scene.Build();
+            }
+            return bytes;
+        }
+        Frames(first, second);
+        Frames(second);
+        var chunks = Enumerable.Range(0, scene.Geometry.Scenery.ChunkCount).Select(scene.Geometry.Scenery.Chunk).ToList();
+        Assert.Equal([2, 1], chunks.Select(c => c.ModelCount).ToArray());
+
+        Assert.Equal(0, Frames()); // the second box stands still and joins its cell
+        Assert.Equal([2, 2], chunks.Select(c => c.ModelCount).ToArray());
+    }
+
+    [Fact]
     public void Arrays_given_back_when_one_grows_serve_the_next_that_grows()
     {
         int[] first = [], second = [];
