@@ -16,7 +16,7 @@ namespace Tollivan.Bench.Crowd;
 /// Map 1 with everything open, in the game's own window loop (tick, 3-D pass, UI, swap), with N figures walking
 /// and carrying stacks across the view. For each N: the window frame's work (p50, p99) and its split, what the
 /// 3-D pass sent to GL, and then the same world drawn by the renderer alone and by raylib's immediate mode.
-///   xvfb-run -a -s "-screen 0 540x960x24" dotnet run -c Release --project bench -- crowd [--counts 0,50,100,200,400] [--frames 3000] [--compare-frames 600] [--size 540x960] [--shots DIR]
+///   xvfb-run -a -s "-screen 0 540x960x24" dotnet run -c Release --project bench -- crowd [--counts 0,50,100,200,400] [--frames 3000] [--compare-frames 600] [--size 540x960] [--shots DIR] [--impostors on|off]
 /// </summary>
 public static class CrowdBench
 {
@@ -35,11 +35,13 @@ public static class CrowdBench
         try
         {
             using var host = new WindowHost(options, folder);
+            if (BenchArgs.String(args, "--impostors") is { } impostors) host.Renderer.Impostors = impostors == "on";
             if (size[0] != Screen.DefaultWidth || size[1] != Screen.DefaultHeight) Raylib.SetWindowSize(size[0], size[1]);
             using var services = new HostServices(options, folder, window: true);
             LoadMap(host);
             Console.WriteLine($"Map 1, everything open, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}, " +
                 $"{Environment.ProcessorCount} cores; {frames} frames after {FrameStats.WarmupFrames + 1} warm-up; ms of frame work");
+            Console.WriteLine($"Figures drawn as pictures: {(host.Renderer.Impostors ? "on" : "off")}");
             Console.WriteLine($"{"N",4} {"p50",6} {"p99",6} | {"logic",5} {"merge",5} {"submit",6} {"ui",5} {"swap",5} (p50) | {"µs/fig",6} {"vertices",8} {"tris",7} {"gcB/f",6} | {"3-D",5} {"raylib",6} {"ratio",5}");
             var crowd = new List<GameObject>();
             double? mergeAlone = null;
@@ -81,12 +83,14 @@ public static class CrowdBench
         var stats = new FrameStats();
         var phase = new LoadPhase(_ => true);
         host.Split = new FrameSplit();
-        long vertices = 0, triangles = 0;
+        long vertices = 0, triangles = 0, pictured = 0, rendered = 0;
+        int mostRendered = 0;
         while (stats.PlayFrames < frames)
         {
             host.Frame(Dt, stats, phase);
             var (v, t) = host.Renderer.Drawn();
-            if (stats.PlayFrames > 0) { vertices += v; triangles += t; }
+            var (p, r) = host.Renderer.Pictures();
+            if (stats.PlayFrames > 0) { vertices += v; triangles += t; pictured += p; rendered += r; mostRendered = Math.Max(mostRendered, r); }
         }
         var s = host.Split.Times();
         double renderer = DrawOnly(compareFrames, () => host.Renderer.Draw(Context()));
@@ -98,6 +102,8 @@ public static class CrowdBench
         var b = host.Split.BytesPerFrame();
         Console.WriteLine($"     p99 by stage: logic {s.Logic.P99:0.00} merge {s.Merge.P99:0.00} submit {s.Submit.P99:0.00} ui {s.Ui.P99:0.00} swap {s.Swap.P99:0.00}; " +
             $"GC B/frame by stage: logic {b.Logic:0} merge {b.Merge:0} submit {b.Submit:0} ui {b.Ui:0} swap {b.Swap:0}");
+        if (host.Renderer.Impostors)
+            Console.WriteLine($"     figures drawn as pictures {(double)pictured / frames:0.0}/frame of {n + 1} (the player too), pictures drawn anew {(double)rendered / frames:0.0}/frame (most {mostRendered})");
         if (shots != null)
         {
             Directory.CreateDirectory(shots);

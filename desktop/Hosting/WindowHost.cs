@@ -164,6 +164,7 @@ sealed class WindowHost : IDisposable
         // The merge needs no GL; the clear is counted with the submit.
         renderer.Merge(context);
         Split.MergeDone();
+        renderer.RenderPictures();
         Raylib.BeginDrawing();
         var bg = camera?.Background ?? Engine.Color.Black;
         Raylib.ClearBackground(new Color(Rgba8.ToByte(bg.R), Rgba8.ToByte(bg.G), Rgba8.ToByte(bg.B), (byte)255));

@@ -196,7 +196,8 @@ public sealed class GeometryBatch(int ahead = 1)
         chunk.VertexCount += mesh.VertexCount;
     }
 
-    VertexChunk ChunkFor(int vertices, int indices)
+    /// <summary>Room for <paramref name="vertices"/> more vertices and <paramref name="indices"/> more indices, in one chunk, for writing straight in.</summary>
+    internal VertexChunk ChunkFor(int vertices, int indices)
     {
         if (ChunkCount == 0 || !chunks[ChunkCount - 1].Fits(vertices))
         {

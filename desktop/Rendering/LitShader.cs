@@ -72,7 +72,7 @@ sealed unsafe class LitShader : IDisposable
     static readonly Vector3 SunColor = new(0.55f, 0.5f, 0.42f);
     static readonly Vector3 SkyColor = new(0.5f, 0.53f, 0.6f);
     static readonly Vector3 GroundColor = new(0.3f, 0.28f, 0.27f);
-    static readonly Vector2 FogRange = new(22f, 80f);
+    internal static readonly Vector2 FogRange = new(22f, 80f);
 
     readonly Shader shader;
     readonly int mvp, towardsSun, sunColor, skyColor, groundColor, fogColor, fogRange;

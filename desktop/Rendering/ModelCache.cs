@@ -37,6 +37,10 @@ public sealed class CachedModel
     public int StillFrames { get; private set; }
     /// <summary>The chunk of static scenery that draws it, if it is in one.</summary>
     internal SceneryChunk? Chunk;
+    /// <summary>What its shapes and tint look like, as a hash: the same for two models that look alike.</summary>
+    public ulong ContentHash { get; private set; }
+    /// <summary>The last frame it was drawn as part of a figure's picture rather than as triangles.</summary>
+    internal int SpriteFrame = -1;
 
     /// <summary>Takes the visual's shapes and place this frame; true when anything differs from the last frame.</summary>
     public bool Update(Visual visual, in Matrix4x4 world)
@@ -60,6 +64,7 @@ public sealed class CachedModel
         shapeCount = now.Length;
         tint = visual.Tint;
         stale = true;
+        ContentHash = Impostors.SpriteKey.Content(now, tint);
         float reach = 0f;
         bool seeThrough = false;
         foreach (ref readonly var s in now)
@@ -96,6 +101,7 @@ public sealed class CachedModel
         mesh.Release();
         StillFrames = 0;
         Chunk = null;
+        SpriteFrame = -1;
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tollivan.Desktop.Rendering.Impostors;
 using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
 
@@ -24,11 +25,15 @@ public sealed class SceneGeometry
     public GeometryBatch Shadows { get; } = new();
     public GeometryBatch Transparent { get; } = new();
 
+    /// <summary>Draws small figures as pictures when set; null draws every figure as triangles.</summary>
+    public ImpostorPlanner? Impostors { get; set; }
+
     /// <summary>Merges what <paramref name="view"/> can see, leaving out whole models outside it and faces turned away.</summary>
     public void Build(IReadOnlyList<Visual> visuals, in ViewVolume view)
     {
         Clear();
         models.NextFrame();
+        Impostors?.Plan(visuals, view, models);
         for (int i = 0; i < visuals.Count; i++) Add(visuals[i], view);
         Scenery.EndFrame(models.Frame, view.Eye);
     }
@@ -38,6 +43,7 @@ public sealed class SceneGeometry
         Opaque.Clear();
         Shadows.Clear();
         Transparent.Clear();
+        Impostors?.Clear();
     }
 
     void Add(Visual visual, in ViewVolume view)
@@ -46,11 +52,13 @@ public sealed class SceneGeometry
         if (tint.A <= 0f) return;
         var objectWorld = visual.Transform.LocalToWorldMatrix;
         var model = models.For(visual);
-        if (Scenery.Holds(model, model.Update(visual, objectWorld))) return;
         var origin = objectWorld.Translation;
+        // A part of a pictured figure: the picture shows its shapes, its shadow stays on the ground.
+        bool pictured = model.SpriteFrame == models.Frame;
+        if (!pictured && Scenery.Holds(model, model.Update(visual, objectWorld))) return;
         if (visual.ShadowRadius > 0f && view.SeesSphere(origin with { Y = ShadowHeight }, visual.ShadowRadius))
             Shadows.AddShadow(origin with { Y = ShadowHeight }, visual.ShadowRadius, ShadowOpacity * tint.A);
-        if (visual.Shapes.Count == 0) return;
+        if (pictured || visual.Shapes.Count == 0) return;
         float scale = Scale(objectWorld);
         float reach = model.LocalReach * scale;
         if (!view.SeesSphere(origin, reach)) return;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tollivan.Desktop.Rendering.Impostors;
 using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
 
@@ -27,6 +28,19 @@ sealed class SceneRenderer : IDisposable
 
     public SceneGeometry Geometry => geometry;
 
+    /// <summary>Atlas pages of the figures' pictures, and the tile of a 960-pixel-high view (it scales with the view).</summary>
+    const int PicturePages = 3, PicturePage = 4096, TileWidth = 64, TileHeight = 112;
+
+    ImpostorPlanner? planner;
+    ImpostorPass? pictures;
+    bool picturesPending;
+
+    /// <summary>Small figures drawn as cached pictures on one quad each instead of their triangles.</summary>
+    public bool Impostors { get; set; }
+
+    /// <summary>Figures drawn as pictures last frame, and pictures drawn anew for it.</summary>
+    public (int Pictured, int Rendered) Pictures() => geometry.Impostors is { } plan ? (plan.Pictured, plan.JobCount) : (0, 0);
+
     /// <summary>Round parts drawn with as few segments as their size on screen needs; off draws the full look everywhere.</summary>
     public bool LevelOfDetail { get; init; } = true;
 
@@ -34,6 +48,13 @@ sealed class SceneRenderer : IDisposable
     public (int Vertices, int Triangles) Drawn()
     {
         var (vertices, triangles) = Sum(geometry.Opaque.Count(), geometry.Shadows.Count(), geometry.Transparent.Count());
+        if (geometry.Impostors is { } plan)
+            foreach (var quads in plan.Quads)
+            {
+                var (v, t) = quads.Count();
+                vertices += v;
+                triangles += t;
+            }
         for (int i = 0; i < scenery.Count; i++)
         {
             if (!scenery[i].Visible) continue;
@@ -50,14 +71,17 @@ sealed class SceneRenderer : IDisposable
     public void Draw(in DrawContext context)
     {
         Merge(context);
+        RenderPictures();
         Submit(context);
     }
 
     /// <summary>The CPU half of the pass: the batches of what the camera sees.</summary>
     public void Merge(in DrawContext context)
     {
+        geometry.Impostors = Impostors && LevelOfDetail ? planner ??= Planner(context.Height) : null;
         geometry.Clear();
         if (context.Camera is not { } camera) return;
+        picturesPending = true;
         var visuals = World.Current.FindSystem<RenderList>()?.Visuals;
         if (visuals == null || visuals.Count == 0) return;
         var view = LevelOfDetail ? ViewVolume.For(context, camera) : new ViewVolume(context.ViewProjection, camera.Transform.Position);
@@ -76,10 +100,27 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
+    static ImpostorPlanner Planner(int viewHeight)
+    {
+        float scale = MathF.Max(1f, viewHeight / 960f);
+        return new ImpostorPlanner(new SpriteAtlas(PicturePage, (int)(TileWidth * scale), (int)(TileHeight * scale), PicturePages));
+    }
+
+    /// <summary>Draws the frame's new figure pictures off screen; before the frame's clear, as switching targets makes software GL flush.</summary>
+    public void RenderPictures()
+    {
+        if (!picturesPending) return;
+        picturesPending = false;
+        if (geometry.Impostors is not { JobCount: > 0 } plan) return;
+        pictures ??= new ImpostorPass(plan.Quads.Length);
+        pictures.Render(plan, shader);
+    }
+
     /// <summary>The GL half: uploads the merged batches and draws them.</summary>
     public void Submit(in DrawContext context)
     {
         if (context.Camera is not { } camera) return;
+        RenderPictures();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -92,6 +133,7 @@ sealed class SceneRenderer : IDisposable
         for (int i = 0; i < scenery.Count; i++)
             if (scenery[i].Visible) scenery[i].Opaque.Draw(geometry.Scenery.Chunk(i).Opaque, scenery[i].Refill, scenery[i].Refill || scenery[i].RefillFaces);
         opaque.Draw(geometry.Opaque);
+        if (geometry.Impostors is { } plan) pictures?.Draw(plan, context.ViewProjection, fog);
         // Shadows and see-through shapes blend over what is behind them and hide nothing.
         Rlgl.DisableDepthMask();
         shadowShader.Begin(context.ViewProjection, fog);
@@ -121,6 +163,7 @@ sealed class SceneRenderer : IDisposable
             gpu.Shadows.Dispose();
         }
         transparent.Dispose();
+        pictures?.Dispose();
         shader.Dispose();
         shadowShader.Dispose();
     }

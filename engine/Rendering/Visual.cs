@@ -23,6 +23,8 @@ public sealed class Visual : Behaviour
     public float ShadowRadius { get; set; }
     /// <summary>Unlit shapes (glows, flat markings on the floor).</summary>
     public bool Unlit { get; set; }
+    /// <summary>The root of a figure: the host may draw it and every visual under it as one picture while it is small on screen.</summary>
+    public bool DrawAsOne { get; set; }
 
     public Visual Add(ShapeKind kind, Vector3 position, Vector3 size, Color color)
     {

@@ -73,7 +73,9 @@ public static class CharacterModels
 
     public static void Figure(GameObject root, Outfit o)
     {
-        Look(root).ShadowRadius = 0.7f;
+        var look = Look(root);
+        look.ShadowRadius = 0.7f;
+        look.DrawAsOne = true;
 
         var body = Part(root, "Body", V(0, HipHeight, 0));
         body.Blob(V(0, 0.36f, 0), V(0.86f, 0.86f, 0.6f), o.Shirt);
