@@ -78,6 +78,9 @@ public sealed class CachedModel
         return true;
     }
 
+    /// <summary>The most pixels per object unit the mesh last built serves (infinite at full detail).</summary>
+    public float DetailTo => fullDetail ? float.PositiveInfinity : mesh.DetailTo;
+
     /// <summary>The object-frame mesh for <paramref name="pixelsPerUnit"/> screen pixels per object unit (0: full detail).</summary>
     public ModelMesh Mesh(float pixelsPerUnit)
     {

@@ -35,7 +35,7 @@ public sealed class SceneGeometry
         models.NextFrame();
         Impostors?.Plan(visuals, view, models);
         for (int i = 0; i < visuals.Count; i++) Add(visuals[i], view);
-        Scenery.EndFrame(models.Frame, view.Eye);
+        Scenery.EndFrame(models.Frame, view);
     }
 
     public void Clear()

@@ -7,11 +7,19 @@ namespace Tollivan.Desktop.Rendering;
 /// is merged again only when one of its models moves, changes or goes, and its vertex buffer is refilled only then.
 /// The camera culls a chunk as a whole; when the eye moves, only its index list is filtered again to the faces that
 /// turn towards it (a plane test per triangle, no vertex touched), which spares software GL the hidden half.
+/// Models are merged at the detail their size on screen needs, finer than what moves (<see cref="DetailMargin"/>);
+/// a chunk is merged again when one of them comes near enough to need more.
 /// </summary>
 public sealed class StaticScenery
 {
     /// <summary>Frames a model must stand still before it joins the scenery (half a second at 60 frames a second).</summary>
     public const int StillFramesToJoin = 30;
+    /// <summary>
+    /// Round parts of the scenery are merged for this many times their pixels per unit: an outline within about 0.7
+    /// of a pixel instead of 1.5, so the still picture keeps its look, and a camera panning a little closer does not
+    /// ask for a merge again at once.
+    /// </summary>
+    public const float DetailMargin = 2.25f;
     const float CellSize = 10f;
 
     readonly Dictionary<(int, int), SceneryChunk> cells = new();
@@ -42,10 +50,18 @@ public sealed class StaticScenery
         return true;
     }
 
-    /// <summary>After the frame's models: drops the ones not drawn this frame, merges the chunks that changed and keeps the faces <paramref name="eye"/> sees.</summary>
-    public void EndFrame(int frame, Vector3 eye)
+    /// <summary>After the frame's models: drops the ones not drawn this frame, merges the chunks that changed or need more detail, and keeps the faces the eye sees.</summary>
+    public void EndFrame(int frame, in ViewVolume view)
     {
-        foreach (var chunk in chunks) chunk.Refresh(frame, eye);
+        foreach (var chunk in chunks) chunk.Refresh(frame, view);
+    }
+
+    /// <summary>The pixels per object unit a still model is merged for (0, full detail, when the view has no level of detail).</summary>
+    internal static float DetailFor(CachedModel model, in ViewVolume view)
+    {
+        var world = model.World;
+        float scale = SceneGeometry.Scale(world);
+        return view.PixelsPerUnit(world.Translation, model.LocalReach * scale) * scale * DetailMargin;
     }
 }
 
@@ -85,12 +101,14 @@ public sealed class SceneryChunk
         dirty = true;
     }
 
-    internal void Refresh(int frame, Vector3 eye)
+    internal void Refresh(int frame, in ViewVolume view)
     {
         for (int i = models.Count - 1; i >= 0; i--)
             if (models[i].LastSeen != frame) Remove(models[i]);
-        if (dirty) Merge();
-        if (eye != culledFor) Cull(eye);
+        for (int i = 0; i < models.Count && !dirty; i++)
+            dirty = StaticScenery.DetailFor(models[i], view) > models[i].DetailTo;
+        if (dirty) Merge(view);
+        if (view.Eye != culledFor) Cull(view.Eye);
     }
 
     void Cull(Vector3 eye)
@@ -141,7 +159,7 @@ public sealed class SceneryChunk
         culledFor = new Vector3(float.NaN);
     }
 
-    void Merge()
+    void Merge(in ViewVolume view)
     {
         dirty = false;
         Version++;
@@ -157,7 +175,7 @@ public sealed class SceneryChunk
             max = Vector3.Max(max, origin + new Vector3(reach));
             if (model.ShadowRadius > 0f)
                 Shadows.AddShadow(origin with { Y = SceneGeometry.ShadowHeight }, model.ShadowRadius, SceneGeometry.ShadowOpacity * model.Alpha);
-            var mesh = model.Mesh(0f);
+            var mesh = model.Mesh(StaticScenery.DetailFor(model, view));
             for (int i = 0; i < mesh.OpaqueParts; i++) Opaque.AddAll(mesh.Opaque(i), world, model.Lit);
         }
         KeepFaces();

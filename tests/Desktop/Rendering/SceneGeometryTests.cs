@@ -284,6 +284,34 @@ public class SceneGeometryTests
     }
 
     [Fact]
+    public void Still_models_are_merged_at_the_detail_their_size_needs_and_again_when_the_camera_comes_near()
+    {
+        using var scene = new Scene();
+        var camera = scene.Camera.Transform;
+        var farAway = camera.Position + camera.Forward * 200f;
+        var ball = scene.Add(farAway, v => v.Add(ShapeKind.Sphere, Vector3.Zero, new Vector3(1f), Color.Red));
+        for (int f = 0; f <= StaticScenery.StillFramesToJoin; f++) scene.Build(levelOfDetail: true);
+        var chunk = scene.Geometry.Scenery.Chunk(0);
+        Assert.Equal(1, chunk.ModelCount);
+        int far = Triangles(chunk.Opaque).Count(), version = chunk.Version;
+
+        scene.Build(levelOfDetail: true);
+        Assert.Equal(version, chunk.Version); // nothing changed, nothing merged
+
+        camera.Position = ball.Transform.Position - camera.Forward * 3f;
+        scene.Build(levelOfDetail: true);
+        Assert.True(chunk.Version > version);
+        int near = Triangles(chunk.Opaque).Count();
+        Assert.True(near > far * 2, $"far {far}, near {near}");
+
+        // Without a level of detail the scenery is merged in full however far it is.
+        using var full = new Scene();
+        full.Add(farAway, v => v.Add(ShapeKind.Sphere, Vector3.Zero, new Vector3(1f), Color.Red));
+        for (int f = 0; f <= StaticScenery.StillFramesToJoin; f++) full.Build();
+        Assert.True(Triangles(full.Geometry.Scenery.Chunk(0).Opaque).Count() > far * 2);
+    }
+
+    [Fact]
     public void A_model_switched_off_leaves_the_static_scenery_at_once()
     {
         using var scene = new Scene();
