@@ -17,16 +17,47 @@ public static class Utility
     /// </summary>
     public static string formatMoney(double money)
     {
+        var culture = CultureInfo.CurrentCulture;
         if (money < PlainMoneyLimit)
         {
             // Adding +0 turns the -0 of a small negative amount into 0.
             var whole = Math.Round(money, MidpointRounding.ToEven) + 0d;
-            return whole.ToString("F0", CultureInfo.CurrentCulture);
+            return whole >= 0d && whole < PlainMoneyLimit ? MoneyTexts.For(culture).Plain((int)whole) : whole.ToString("F0", culture);
         }
         var grade = (int)(Math.Log(money) / Math.Log(1000));
         var value = money / Math.Pow(1000, grade);
         var suffix = grade < GradeCount ? ((moneyGrade)grade).ToString() : "?";
-        return value.ToString("F1", CultureInfo.CurrentCulture) + suffix;
+        return MoneyTexts.For(culture).Graded(value, suffix);
+    }
+
+    /// <summary>
+    /// Money texts kept instead of made on each call: the heads-up cash counter rolls through every whole amount
+    /// between two sums, a text a frame. Each plain amount's text is made once; a graded one is made again only when
+    /// it differs from the last. Per thread, as the culture is.
+    /// </summary>
+    sealed class MoneyTexts(CultureInfo culture)
+    {
+        [ThreadStatic] static MoneyTexts? current;
+
+        readonly CultureInfo culture = culture;
+        readonly string?[] plain = new string?[(int)PlainMoneyLimit];
+        string lastGraded = "";
+
+        public static MoneyTexts For(CultureInfo culture) =>
+            current is { } texts && ReferenceEquals(texts.culture, culture) ? texts : current = new MoneyTexts(culture);
+
+        public string Plain(int whole) => plain[whole] ??= ((double)whole).ToString("F0", culture);
+
+        public string Graded(double value, string suffix)
+        {
+            Span<char> text = stackalloc char[64];
+            if (!value.TryFormat(text, out int length, "F1", culture) || length + suffix.Length > text.Length)
+                return value.ToString("F1", culture) + suffix;
+            suffix.AsSpan().CopyTo(text[length..]);
+            text = text[..(length + suffix.Length)];
+            if (!text.SequenceEqual(lastGraded)) lastGraded = new string(text);
+            return lastGraded;
+        }
     }
 
     /// <summary>

@@ -43,6 +43,19 @@ public class UtilityTests
         Assert.Equal("9999", Utility.formatMoney(9999));
     }
 
+    [Fact]
+    public void formatMoney_makes_a_text_once_for_amounts_a_rolling_counter_passes_again()
+    {
+        using var culture = new CultureScope("");
+        void Roll() { for (int amount = 8000; amount < 10000; amount += 7) Utility.formatMoney(amount); }
+        Roll();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Roll();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(Utility.formatMoney(12340), Utility.formatMoney(12349)); // a graded text is made again only when it changes
+        Assert.Equal(("12.3k", "12.4k"), (Utility.formatMoney(12340), Utility.formatMoney(12360)));
+    }
+
     [Theory]
     [InlineData(0, "00m#00s")]
     [InlineData(5, "00m#05s")]
