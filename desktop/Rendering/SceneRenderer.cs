@@ -29,14 +29,14 @@ sealed class SceneRenderer : IDisposable
     public SceneGeometry Geometry => geometry;
 
     /// <summary>Atlas pages of the figures' pictures, and the tile of a 960-pixel-high view (it scales with the view).</summary>
-    const int PicturePages = 3, PicturePage = 4096, TileWidth = 64, TileHeight = 112;
+    const int PicturePages = 3, PicturePage = 4096, TileWidth = 80, TileHeight = 160;
 
     ImpostorPlanner? planner;
     ImpostorPass? pictures;
     bool picturesPending;
 
     /// <summary>Small figures drawn as cached pictures on one quad each instead of their triangles.</summary>
-    public bool Impostors { get; set; }
+    public bool Impostors { get; set; } = true;
 
     /// <summary>Figures drawn as pictures last frame, and pictures drawn anew for it.</summary>
     public (int Pictured, int Rendered) Pictures() => geometry.Impostors is { } plan ? (plan.Pictured, plan.JobCount) : (0, 0);
@@ -49,12 +49,11 @@ sealed class SceneRenderer : IDisposable
     {
         var (vertices, triangles) = Sum(geometry.Opaque.Count(), geometry.Shadows.Count(), geometry.Transparent.Count());
         if (geometry.Impostors is { } plan)
-            foreach (var quads in plan.Quads)
-            {
-                var (v, t) = quads.Count();
-                vertices += v;
-                triangles += t;
-            }
+        {
+            // The quads, and the triangles of the pictures drawn anew off screen.
+            foreach (var quads in plan.Quads) Add(quads.Count());
+            for (int i = 0; i < plan.JobCount; i++) Add(plan.Job(i).Geometry.Count());
+        }
         for (int i = 0; i < scenery.Count; i++)
         {
             if (!scenery[i].Visible) continue;
@@ -64,6 +63,12 @@ sealed class SceneRenderer : IDisposable
             triangles += t;
         }
         return (vertices, triangles);
+
+        void Add((int V, int T) count)
+        {
+            vertices += count.V;
+            triangles += count.T;
+        }
     }
 
     static (int, int) Sum((int V, int T) a, (int V, int T) b, (int V, int T) c) => (a.V + b.V + c.V, a.T + b.T + c.T);

@@ -29,6 +29,10 @@ public sealed class ImpostorPlanner
     const float Height = 2.8f;
     /// <summary>Half the depth the pictures' depth buffer spans (world units in front of and behind the figure's plane).</summary>
     const float DepthRange = 6f;
+    /// <summary>How far in front of the root (towards the eye) the picture's upright plane stands: about the reach of a
+    /// foot stepping forward. A point in front of the plane meets it lower down along the ray, so a plane through the
+    /// root would put the front foot under the floor, hidden by it.</summary>
+    const float PlaneAhead = 0.5f;
 
     readonly struct Member(CachedModel model, Matrix4x4 world, bool lit)
     {
@@ -44,9 +48,9 @@ public sealed class ImpostorPlanner
         public int Tile, Frame;
     }
 
-    /// <summary>Frames a figure keeps the picture of one pose (its walk shows at 20 poses a second, its place moves every frame):
+    /// <summary>Frames a figure keeps the picture of one pose (its walk shows at 15 poses a second, its place moves every frame):
     /// the poses of a walk then repeat from step to step, so its pictures are found again instead of drawn anew.</summary>
-    public const int Hold = 3;
+    public const int Hold = 4;
     /// <summary>Frames between sweeps of the held pictures of figures no longer drawn.</summary>
     const int SweepEvery = 600;
 
@@ -58,7 +62,7 @@ public sealed class ImpostorPlanner
 
     public SpriteAtlas Atlas { get; }
     /// <summary>New pictures drawn a frame at most.</summary>
-    public int Budget { get; init; } = 24;
+    public int Budget { get; init; } = 32;
     /// <summary>Quads of the pictured figures, one batch per atlas page (the quad's texture coordinates ride in the normal).</summary>
     public GeometryBatch[] Quads { get; }
     public int JobCount { get; private set; }
@@ -175,6 +179,7 @@ public sealed class ImpostorPlanner
         var facing = flat > 1e-3f ? new Vector3(-ray.X, 0f, -ray.Z) / flat : Vector3.UnitZ;
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, facing));
         var farEye = -ray * 1000f;
+        float ahead = PlaneAhead * SceneGeometry.Scale(members[0].World);
         foreach (var m in members)
         {
             var world = m.World;
@@ -188,6 +193,8 @@ public sealed class ImpostorPlanner
         float along = 1f / Vector3.Dot(ray, facing);
         var up = Vector3.UnitY - facing * (along * ray.Y);
         var depth = facing * (along / DepthRange);
+        // Measured from the plane, which stands ahead of the root.
+        float upAhead = ahead * along * ray.Y, depthAhead = -ahead * along / DepthRange;
         float u0 = float.MaxValue, u1 = float.MinValue, v0 = float.MaxValue, v1 = float.MinValue;
         for (int c = 0; c < geometry.ChunkCount; c++)
         {
@@ -195,7 +202,7 @@ public sealed class ImpostorPlanner
             for (int v = 0; v < chunk.VertexCount; v++)
             {
                 var p = chunk.Vertices[v].Position;
-                float u = Vector3.Dot(p, right), h = Vector3.Dot(p, up);
+                float u = Vector3.Dot(p, right), h = Vector3.Dot(p, up) + upAhead;
                 u0 = MathF.Min(u0, u); u1 = MathF.Max(u1, u);
                 v0 = MathF.Min(v0, h); v1 = MathF.Max(v1, h);
             }
@@ -214,10 +221,10 @@ public sealed class ImpostorPlanner
             right.X * kx, up.X * ky, depth.X, 0f,
             right.Y * kx, up.Y * ky, depth.Y, 0f,
             right.Z * kx, up.Z * ky, depth.Z, 0f,
-            (x0 - u0 * sx) * 2f / page - 1f, (y0 - v0 * sy) * 2f / page - 1f, 0f, 1f);
+            (x0 - u0 * sx) * 2f / page - 1f, (y0 + (upAhead - v0) * sy) * 2f / page - 1f, depthAhead, 1f);
         Atlas.Sprites[tile] = new Sprite
         {
-            Right = right, U0 = u0, U1 = u1, V0 = v0, V1 = v1,
+            Right = right, Ahead = facing * ahead, U0 = u0, U1 = u1, V0 = v0, V1 = v1,
             S0 = x0 / page, S1 = (x0 + (u1 - u0) * sx) / page, T0 = y0 / page, T1 = (y0 + (v1 - v0) * sy) / page,
         };
     }
@@ -226,6 +233,7 @@ public sealed class ImpostorPlanner
     {
         ref readonly var s = ref Atlas.Sprites[tile];
         var batch = Quads[Atlas.Page(tile)];
+        at += s.Ahead;
         var chunk = batch.ChunkFor(4, 6);
         int first = chunk.VertexCount;
         Corner(chunk, first, at + s.Right * s.U0 + Vector3.UnitY * s.V0, s.S0, s.T0);

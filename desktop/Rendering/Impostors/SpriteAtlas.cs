@@ -7,7 +7,9 @@ public struct Sprite
 {
     /// <summary>The plane's right axis (world, horizontal); its up axis is world up.</summary>
     public Vector3 Right;
-    /// <summary>The rectangle on the plane, in world units from the figure's root: right from U0 to U1, up from V0 to V1.</summary>
+    /// <summary>Where the plane stands from the figure's root (towards the eye).</summary>
+    public Vector3 Ahead;
+    /// <summary>The rectangle on the plane, in world units from its foot: right from U0 to U1, up from V0 to V1.</summary>
     public float U0, U1, V0, V1;
     /// <summary>Its texture coordinates on its page.</summary>
     public float S0, T0, S1, T1;

@@ -84,7 +84,7 @@ public class ImpostorTests
 
         Assert.Equal(SpriteKey.SizeClass(30f), SpriteKey.SizeClass(29f));
         Assert.True(SpriteKey.ClassScale(SpriteKey.SizeClass(30f)) >= 30f);
-        Assert.NotEqual(SpriteKey.SizeClass(30f), SpriteKey.SizeClass(40f));
+        Assert.NotEqual(SpriteKey.SizeClass(30f), SpriteKey.SizeClass(30f * SpriteKey.SizeRatio));
         Assert.Equal(ViewStep.Of(new Vector3(0f, -1f, 1f)), ViewStep.Of(new Vector3(0.01f, -1f, 1f)));
         Assert.NotEqual(ViewStep.Of(new Vector3(0f, -1f, 1f)), ViewStep.Of(new Vector3(0.2f, -1f, 1f)));
     }
