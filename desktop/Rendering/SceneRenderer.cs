@@ -137,6 +137,9 @@ sealed class SceneRenderer : IDisposable
         shader.Begin(context.ViewProjection, fog);
         for (int i = 0; i < scenery.Count; i++)
             if (scenery[i].Visible) scenery[i].Opaque.Draw(geometry.Scenery.Chunk(i).Opaque, scenery[i].Refill, scenery[i].Refill || scenery[i].RefillFaces);
+        // Software GL fills pixels only once the frame is flushed: the still scenery's pixels are filled while the
+        // moving shapes are uploaded and set up, and the rest while the UI is built.
+        GlFlush.Now();
         opaque.Draw(geometry.Opaque);
         if (geometry.Impostors is { } plan) pictures?.Draw(plan, context.ViewProjection, fog);
         // Shadows and see-through shapes blend over what is behind them and hide nothing.
@@ -156,6 +159,7 @@ sealed class SceneRenderer : IDisposable
         LitShader.End();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
+        GlFlush.Now();
     }
 
     public void Dispose()
