@@ -15,10 +15,7 @@ public class AnimationBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
-        SceneManager.Register("Bench", _ => { });
-        world.Scenes.LoadSceneAsync("Bench");
-        GameLoop.Tick(0f);
+        world = BenchScene.Start();
         new GameObject("Main Camera").AddComponent<Camera>();
         for (int i = 0; i < 200; i++)
         {

@@ -26,10 +26,7 @@ public class MergeBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
-        SceneManager.Register("Bench", _ => { });
-        world.Scenes.LoadSceneAsync("Bench");
-        GameLoop.Tick(0f);
+        world = BenchScene.Start();
         var cam = new GameObject("Main Camera");
         cam.Transform.Position = new Vector3(0f, 14f, -14f);
         cam.Transform.EulerAngles = new Vector3(45f, 0f, 0f);
