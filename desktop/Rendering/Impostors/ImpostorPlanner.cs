@@ -49,7 +49,8 @@ public sealed class ImpostorPlanner
     }
 
     /// <summary>Frames a figure keeps the picture of one pose (its walk shows at 15 poses a second, its place moves every frame):
-    /// the poses of a walk then repeat from step to step, so its pictures are found again instead of drawn anew.</summary>
+    /// the poses of a walk then repeat from step to step, so its pictures are found again instead of drawn anew. It divides
+    /// the 36 frames of a stride at 60 frames a second; 5 would sample each stride at other moments and find nothing again.</summary>
     public const int Hold = 4;
     /// <summary>Frames between sweeps of the held pictures of figures no longer drawn.</summary>
     const int SweepEvery = 600;

@@ -16,7 +16,7 @@ public static class SpriteKey
     /// <summary>Steps of a part's rotation and scale entries (about 5 degrees) and of its offset (world units, about a pixel at 30 px a unit).</summary>
     public const float TurnStep = 1f / 12f, MoveStep = 0.035f;
     /// <summary>Steps of the figure's own turn entries and of the view direction's heading and pitch (radians).</summary>
-    public const float RootStep = 1f / 14f, ViewStep = 8f * MathF.PI / 180f;
+    public const float RootStep = 1f / 10f, ViewStep = 12f * MathF.PI / 180f;
     /// <summary>Pictures are drawn for screen scales that are powers of this, at or above the scale they are shown at.</summary>
     public const float SizeRatio = 1.4f;
 
