@@ -16,7 +16,7 @@ namespace Tollivan.Bench.Crowd;
 /// Map 1 with everything open, in the game's own window loop (tick, 3-D pass, UI, swap), with N figures walking
 /// and carrying stacks across the view. For each N: the window frame's work (p50, p99) and its split, what the
 /// 3-D pass sent to GL, and then the same world drawn by the renderer alone and by raylib's immediate mode.
-///   xvfb-run -a -s "-screen 0 540x960x24" dotnet run -c Release --project bench -- crowd [--counts 0,50,100,200,400] [--frames 3000] [--compare-frames 600] [--size 540x960] [--shots DIR] [--impostors on|off]
+///   xvfb-run -a -s "-screen 0 540x960x24" dotnet run -c Release --project bench -- crowd [--counts 0,50,100,200,400] [--frames 3000] [--compare-frames 600] [--settle 0] [--size 540x960] [--shots DIR] [--impostors on|off]
 /// </summary>
 public static class CrowdBench
 {
@@ -26,6 +26,9 @@ public static class CrowdBench
     {
         var counts = (BenchArgs.String(args, "--counts") ?? "0,50,100,200,400").Split(',').Select(int.Parse).ToArray();
         int frames = BenchArgs.Int(args, "--frames", 3000), compareFrames = BenchArgs.Int(args, "--compare-frames", 600);
+        // Frames each crowd walks before its row is measured, so a row can show the steady state rather than the
+        // minutes in which the map, the caches and the pictures fill up.
+        int settle = BenchArgs.Int(args, "--settle", 0);
         var size = (BenchArgs.String(args, "--size") ?? $"{Screen.DefaultWidth}x{Screen.DefaultHeight}").Split('x').Select(int.Parse).ToArray();
         string? shots = BenchArgs.String(args, "--shots");
         var folder = Directory.CreateTempSubdirectory("tollivan-crowd-").FullName;
@@ -40,7 +43,7 @@ public static class CrowdBench
             using var services = new HostServices(options, folder, window: true);
             LoadMap(host);
             Console.WriteLine($"Map 1, everything open, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}, " +
-                $"{Environment.ProcessorCount} cores; {frames} frames after {FrameStats.WarmupFrames + 1} warm-up; ms of frame work");
+                $"{Environment.ProcessorCount} cores; {frames} frames after {settle + FrameStats.WarmupFrames + 1} warm-up; ms of frame work");
             Console.WriteLine($"Figures drawn as pictures: {(host.Renderer.Impostors ? "on" : "off")}");
             Console.WriteLine($"{"N",4} {"p50",6} {"p99",6} | {"logic",5} {"merge",5} {"submit",6} {"ui",5} {"swap",5} (p50) | {"µs/fig",6} {"vertices",8} {"tris",7} {"gcB/f",6} | {"3-D",5} {"raylib",6} {"ratio",5}");
             var crowd = new List<GameObject>();
@@ -53,6 +56,8 @@ public static class CrowdBench
                 var figures = ModelCatalog.Of(ModelGroup.Character).ToList();
                 var centre = GameObject.Find("Player")?.Transform.Position ?? Vector3.Zero;
                 for (int i = 0; i < n; i++) crowd.Add(Walker(figures[i % figures.Count], i, () => InView(rng, centre)));
+                var settling = new FrameStats();
+                for (int i = 0; i < settle; i++) host.Frame(Dt, settling, new LoadPhase(_ => true));
                 double merge = Row(host, n, frames, compareFrames, shots, mergeAlone);
                 if (n == 0) mergeAlone = merge;
             }

@@ -62,6 +62,10 @@ public sealed class ImpostorPlanner
     readonly List<SpriteJob> jobs = new();
 
     public SpriteAtlas Atlas { get; }
+    /// <summary>Figures in view from which pictures are used; they stay in use until fewer than three quarters of
+    /// that are in view. A few figures cost little as triangles, and triangles show every frame of a walk, so the
+    /// player and staff of a normal shop keep them: pictures are for crowds.</summary>
+    public int CrowdFrom { get; init; } = 40;
     /// <summary>New pictures drawn a frame at most.</summary>
     public int Budget { get; init; } = 32;
     /// <summary>Quads of the pictured figures, one batch per atlas page (the quad's texture coordinates ride in the normal).</summary>
@@ -70,6 +74,7 @@ public sealed class ImpostorPlanner
     public SpriteJob Job(int i) => jobs[i];
     /// <summary>Figures drawn as a picture last frame.</summary>
     public int Pictured { get; private set; }
+    bool crowded;
 
     public ImpostorPlanner(SpriteAtlas atlas)
     {
@@ -88,8 +93,13 @@ public sealed class ImpostorPlanner
     public void Plan(IReadOnlyList<Visual> visuals, in ViewVolume view, ModelCache models)
     {
         Clear();
+        int inView = 0;
         for (int i = 0; i < visuals.Count; i++)
-            if (visuals[i].DrawAsOne) Figure(visuals[i], view, models);
+            if (visuals[i].DrawAsOne && InView(visuals[i], view, out _, out _, out _)) inView++;
+        crowded = inView >= (crowded ? CrowdFrom - CrowdFrom / 4 : CrowdFrom);
+        if (crowded)
+            for (int i = 0; i < visuals.Count; i++)
+                if (visuals[i].DrawAsOne) Figure(visuals[i], view, models);
         if (models.Frame % SweepEvery == 0) Sweep(models.Frame);
     }
 
@@ -101,15 +111,20 @@ public sealed class ImpostorPlanner
         unseen.Clear();
     }
 
+    static bool InView(Visual root, in ViewVolume view, out Matrix4x4 rootWorld, out Vector3 middle, out float scale)
+    {
+        rootWorld = root.Transform.LocalToWorldMatrix;
+        scale = SceneGeometry.Scale(rootWorld);
+        middle = rootWorld.Translation + Vector3.UnitY * (Middle * scale);
+        return view.SeesSphere(middle, Reach * scale);
+    }
+
     void Figure(Visual root, in ViewVolume view, ModelCache models)
     {
         int frame = models.Frame;
-        var rootWorld = root.Transform.LocalToWorldMatrix;
+        if (!InView(root, view, out var rootWorld, out var middle, out float scale)) return;
         if (!Matrix4x4.Invert(rootWorld, out var toRoot)) return;
         var at = rootWorld.Translation;
-        float scale = SceneGeometry.Scale(rootWorld);
-        var middle = at + Vector3.UnitY * (Middle * scale);
-        if (!view.SeesSphere(middle, Reach * scale)) return;
         float pixelsPerUnit = view.PixelsPerUnit(middle, 0f);
         if (pixelsPerUnit <= 0f || pixelsPerUnit * Height * scale > Atlas.TileHeight) return;
 

@@ -17,9 +17,9 @@ public class ImpostorTests
         public readonly ImpostorPlanner Planner;
         public readonly Camera Camera;
 
-        public Crowd(int budget = 24, int pages = 1)
+        public Crowd(int budget = 24, int pages = 1, int crowdFrom = 1)
         {
-            Planner = new ImpostorPlanner(new SpriteAtlas(1024, 64, 112, pages)) { Budget = budget };
+            Planner = new ImpostorPlanner(new SpriteAtlas(1024, 64, 112, pages)) { Budget = budget, CrowdFrom = crowdFrom };
             Geometry.Impostors = Planner;
             var cam = new GameObject("Camera");
             cam.Transform.Position = new Vector3(0f, 28f, -24f);
@@ -120,6 +120,27 @@ public class ImpostorTests
         figure.Transform.Find("Body")!.GetComponent<Visual>()!.Tint = new Color(1f, 0.5f, 0.5f, 1f);
         crowd.Build();
         Assert.Equal((1, 1), (crowd.Planner.Pictured, crowd.Planner.JobCount));
+    }
+
+    [Fact]
+    public void Pictures_are_used_only_while_a_crowd_is_in_view()
+    {
+        using var crowd = new Crowd(crowdFrom: 4);
+        var figures = new List<GameObject>();
+        for (int i = 0; i < 3; i++) figures.Add(crowd.Figure(i, i * 1.5f - 2f));
+        crowd.Build();
+        Assert.Equal(0, crowd.Planner.Pictured);
+        Assert.True(crowd.Triangles > 300, "a few figures are drawn as triangles");
+        figures.Add(crowd.Figure(3, 3f));
+        crowd.Build();
+        Assert.Equal((4, 0), (crowd.Planner.Pictured, crowd.Triangles));
+        // Pictures stay until fewer than three quarters of the crowd is in view, so a crowd at the edge does not flicker.
+        figures[3].SetActive(false);
+        crowd.Build();
+        Assert.Equal(3, crowd.Planner.Pictured);
+        figures[2].SetActive(false);
+        crowd.Build();
+        Assert.Equal(0, crowd.Planner.Pictured);
     }
 
     [Fact]
