@@ -20,7 +20,9 @@ public sealed class CachedModel
     int shapeCount;
     Color tint;
     readonly ModelMesh mesh = new();
-    bool stale = true, fullDetail;
+    // stale: the mesh must be built again; copied: the shapes and tint above are the visual's (a model never drawn
+    // still has a mesh to build, but its shapes need not be copied again every frame).
+    bool stale = true, copied, fullDetail;
 
     /// <summary>Radius around the object's origin that holds all its shapes, in object units.</summary>
     public float LocalReach { get; private set; }
@@ -49,7 +51,8 @@ public sealed class CachedModel
         World = world;
         Lit = !visual.Unlit;
         ShadowRadius = visual.ShadowRadius;
-        StillFrames = changed ? 0 : StillFrames + 1;
+        // A model whose mesh was never built has not been in view: it does not join the scenery unseen.
+        StillFrames = changed || stale ? 0 : StillFrames + 1;
         return changed;
     }
 
@@ -57,13 +60,13 @@ public sealed class CachedModel
     public bool Refresh(Visual visual)
     {
         var now = CollectionsMarshal.AsSpan(visual.Shapes);
-        if (!stale && visual.Tint == tint && now.Length == shapeCount
+        if (copied && visual.Tint == tint && now.Length == shapeCount
             && MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(shapes.AsSpan(0, shapeCount)))) return false;
         PooledArrays.Grow(ref shapes, now.Length, 0);
         now.CopyTo(shapes);
         shapeCount = now.Length;
         tint = visual.Tint;
-        stale = true;
+        stale = copied = true;
         ContentHash = Impostors.SpriteKey.Content(now, tint);
         float reach = 0f;
         bool seeThrough = false;
@@ -99,6 +102,7 @@ public sealed class CachedModel
     internal void Reset()
     {
         stale = true;
+        copied = false;
         shapeCount = 0;
         PooledArrays.Release(ref shapes);
         mesh.Release();

@@ -76,14 +76,13 @@ sealed class SceneRenderer : IDisposable
     public void Draw(in DrawContext context)
     {
         Merge(context);
-        RenderPictures();
         Submit(context);
     }
 
     /// <summary>The CPU half of the pass: the batches of what the camera sees.</summary>
     public void Merge(in DrawContext context)
     {
-        geometry.Impostors = Impostors && LevelOfDetail ? planner ??= Planner(context.Height) : null;
+        geometry.Impostors = Impostors && LevelOfDetail ? PlannerFor(context.Height) : null;
         geometry.Clear();
         if (context.Camera is not { } camera) return;
         picturesPending = true;
@@ -105,10 +104,15 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
-    static ImpostorPlanner Planner(int viewHeight)
+    /// <summary>The planner for a view this high: tiles scale with the view, so a resized window starts a new atlas
+    /// (the pages stay; their tiles are drawn again as figures are seen).</summary>
+    ImpostorPlanner PlannerFor(int viewHeight)
     {
         float scale = MathF.Max(1f, viewHeight / 960f);
-        return new ImpostorPlanner(new SpriteAtlas(PicturePage, (int)(TileWidth * scale), (int)(TileHeight * scale), PicturePages));
+        int tileHeight = (int)(TileHeight * scale);
+        if (planner?.Atlas.TileHeight != tileHeight)
+            planner = new ImpostorPlanner(new SpriteAtlas(PicturePage, (int)(TileWidth * scale), tileHeight, PicturePages));
+        return planner;
     }
 
     /// <summary>Draws the frame's new figure pictures off screen; before the frame's clear, as switching targets makes software GL flush.</summary>

@@ -74,6 +74,8 @@ public sealed class SceneryChunk
     readonly List<Vector4[]> faces = new();
     readonly List<int> triangleCounts = new();
     Vector3 culledFor = new(float.NaN);
+    // The view the models' detail was last checked against; the detail they need changes only with it.
+    ViewVolume? detailFor;
     bool dirty;
 
     // Chunks grow as products and bills pile up: each growth takes room for twice what it needs, so it stops early.
@@ -105,10 +107,17 @@ public sealed class SceneryChunk
     {
         for (int i = models.Count - 1; i >= 0; i--)
             if (models[i].LastSeen != frame) Remove(models[i]);
-        for (int i = 0; i < models.Count && !dirty; i++)
-            dirty = StaticScenery.DetailFor(models[i], view) > models[i].DetailTo;
+        if (!dirty && !(detailFor is { } last && last.SameDetail(view))) dirty = NeedsMoreDetail(view);
+        detailFor = view;
         if (dirty) Merge(view);
         if (view.Eye != culledFor) Cull(view.Eye);
+    }
+
+    bool NeedsMoreDetail(in ViewVolume view)
+    {
+        foreach (var model in models)
+            if (StaticScenery.DetailFor(model, view) > model.DetailTo) return true;
+        return false;
     }
 
     void Cull(Vector3 eye)

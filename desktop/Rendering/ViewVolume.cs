@@ -40,6 +40,9 @@ public readonly struct ViewVolume
 
     public Vector3 Eye { get; }
 
+    /// <summary>Whether <paramref name="other"/> asks the same detail of every place (same eye and screen scale).</summary>
+    public bool SameDetail(in ViewVolume other) => Eye == other.Eye && pixelsAtUnitDepth == other.pixelsAtUnitDepth;
+
     /// <summary>Pixels per world unit at the near side of a sphere; 0 when the view asks for full detail.</summary>
     public float PixelsPerUnit(Vector3 centre, float radius)
     {
