@@ -30,7 +30,7 @@ public sealed class World
 
     public World()
     {
-        store = last.Value is { } before ? Carried(before.store) : new object?[Math.Max(WorldSlots.Count, 16)];
+        store = last.Value is { } before ? Carried(before.store) : new object?[Room()];
         last.Value = this;
         current.Value = this;
         Scenes = new SceneManager();
@@ -39,9 +39,12 @@ public sealed class World
     /// <summary>The flow's world; one is made when the flow has none.</summary>
     public static World Current => fast ?? new World();
 
+    // Room for every slot handed out so far and as many again, so a world seldom grows its store once it runs.
+    static int Room() => Math.Max(2 * WorldSlots.Count, 256);
+
     static object?[] Carried(object?[] from)
     {
-        var to = new object?[Math.Max(from.Length, WorldSlots.Count)];
+        var to = new object?[Math.Max(from.Length, Room())];
         for (int i = 0; i < from.Length; i++)
             if (from[i] is not IFreshPerWorld) to[i] = from[i];
         return to;
@@ -74,7 +77,7 @@ public sealed class World
             var made = make();
             if (index >= store.Length)
             {
-                var grown = new object?[Math.Max(index + 1, store.Length * 2)];
+                var grown = new object?[Math.Max(index + 1, Math.Max(store.Length * 2, Room()))];
                 Array.Copy(store, grown, store.Length);
                 store = grown;
             }
