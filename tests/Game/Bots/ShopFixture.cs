@@ -21,7 +21,6 @@ public sealed class ShopFixture : IDisposable
     {
         saved = SavedState.FirstStart();
         GameTemplates.Register();
-        MapSettings.Reset();
         Map = new TestWorld();
         PlayerLocalData.CustomLimit = customerLimit;
         PlayerLocalData.SetContainerProductNum(1, nameof(RoastChicken), shelved);
@@ -90,7 +89,6 @@ public sealed class ShopFixture : IDisposable
     {
         BotCustomer.Random = null;
         Map.Dispose();
-        MapSettings.Reset();
         saved.Dispose();
     }
 }

@@ -27,7 +27,6 @@ public sealed class GuideRouteTests : IDisposable
         Haptics.Service = null;
         BotCustomer.Random = null;
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 

@@ -21,7 +21,6 @@ public sealed class MapOneTests : IDisposable
         Haptics.Service = null;
         BotCustomer.Random = null;
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 
