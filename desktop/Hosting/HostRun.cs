@@ -43,8 +43,8 @@ public static class HostRun
         var dataFolder = DataFolder.Resolve(options.DataDir);
         using var log = new HostLog(dataFolder, options.Debug);
         var world = new World();
-        world.GetSystem<ReportContributors>().Add(new MapsReport(maps));
-        world.GetSystem<ReportContributors>().Add(new RunOptionsReport(options, Clock.Current.Now));
+        world.Get<ReportContributors>().Add(new MapsReport(maps));
+        world.Get<ReportContributors>().Add(new RunOptionsReport(options, Clock.Current.Now));
         var stop = new StopCondition(options, world);
         // Ctrl-C and SIGTERM (a logout, a service manager) end the run the same way as its limit: the loop stops, the
         // quit notification goes out and the report is written. Caught from before the save store opens, so one that
@@ -101,7 +101,7 @@ public static class HostRun
     {
         var report = RunReport.From(stats, split, Time.UnscaledNow, wallSeconds, world.Scenes.ActiveScene.Name)
             with { ManagedMB = heap.Megabytes.Count > 0 ? [.. heap.Megabytes] : null, Startup = startup.Frames() };
-        if (world.FindSystem<ReportContributors>() is { } contributors) report.AddFields(contributors.All);
+        if (world.Find<ReportContributors>() is { } contributors) report.AddFields(contributors.All);
         report.WriteTo(path);
     }
 }

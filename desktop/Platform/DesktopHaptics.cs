@@ -24,7 +24,7 @@ public sealed class DesktopHaptics : IHaptics
             Raylib.SetGamepadVibration(0, RumbleStrength, RumbleStrength, milliseconds / 1000f);
             return;
         }
-        World.Current.FindSystem<CameraRigSystem>()?.Shake.Nudge(NudgeSeconds, NudgeSize(milliseconds));
+        World.Current.Find<CameraRigSystem>()?.Shake.Nudge(NudgeSeconds, NudgeSize(milliseconds));
     }
 
     /// <summary>World units of the dip: a longer buzz is felt more, but it stays a nudge.</summary>

@@ -86,7 +86,7 @@ sealed class SceneRenderer : IDisposable
         geometry.Clear();
         if (context.Camera is not { } camera) return;
         picturesPending = true;
-        var visuals = World.Current.FindSystem<RenderList>()?.Visuals;
+        var visuals = World.Current.Find<RenderList>()?.Visuals;
         if (visuals == null || visuals.Count == 0) return;
         var view = LevelOfDetail ? ViewVolume.For(context, camera) : new ViewVolume(context.ViewProjection, camera.Transform.Position);
         geometry.Build(visuals, view);

@@ -119,11 +119,11 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        World.Current.GetSystem<AnimatorSystem>().Add(this);
+        World.Current.Get<AnimatorSystem>().Add(this);
         ApplyTriggers();
     }
 
-    protected override void OnDisable() => World.Current.GetSystem<AnimatorSystem>().Remove(this);
+    protected override void OnDisable() => World.Current.Get<AnimatorSystem>().Remove(this);
 
     internal void Advance(float dt)
     {

@@ -10,7 +10,8 @@ namespace Tollivan.Engine;
 /// </summary>
 internal sealed class DelayedCalls
 {
-    static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> methods = new();
+    // Shared by every world, sized like the behaviour traits for the same reason.
+    static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> methods = new(Environment.ProcessorCount, 1024);
 
     sealed class Call
     {

@@ -4,18 +4,27 @@ namespace Tollivan.Engine;
 
 /// <summary>
 /// What the player does this frame, filled by the host (or a test, or the autoplay driver) before the tick.
-/// Screen points have their origin at the bottom-left corner, y up.
+/// Screen points have their origin at the bottom-left corner, y up. Each world has its own.
 /// </summary>
 public static class Input
 {
-    public static Vector2 PointerPosition { get; private set; }
-    public static bool PointerHeld { get; private set; }
-    public static bool PointerDown { get; private set; }
-    public static bool PointerUp { get; private set; }
-    public static float Scroll { get; private set; }
+    sealed class State : IFreshPerWorld
+    {
+        public Vector2 PointerPosition, MoveAxis;
+        public bool PointerHeld, PointerDown, PointerUp, BackPressed;
+        public float Scroll;
+    }
+
+    static State Of => World.Current.Get<State>();
+
+    public static Vector2 PointerPosition => Of.PointerPosition;
+    public static bool PointerHeld => Of.PointerHeld;
+    public static bool PointerDown => Of.PointerDown;
+    public static bool PointerUp => Of.PointerUp;
+    public static float Scroll => Of.Scroll;
     /// <summary>Keyboard or gamepad stick, each axis in -1..1.</summary>
-    public static Vector2 MoveAxis { get; private set; }
-    public static bool BackPressed { get; private set; }
+    public static Vector2 MoveAxis => Of.MoveAxis;
+    public static bool BackPressed => Of.BackPressed;
 
     /// <summary>
     /// Sets the pointer; down and up edges are derived from the previous state. Edges set before a frame's tick add up
@@ -23,24 +32,21 @@ public static class Input
     /// </summary>
     public static void SetPointer(Vector2 position, bool held)
     {
-        if (held && !PointerHeld) PointerDown = true;
-        if (!held && PointerHeld) PointerUp = true;
-        PointerHeld = held;
-        PointerPosition = position;
+        var s = Of;
+        if (held && !s.PointerHeld) s.PointerDown = true;
+        if (!held && s.PointerHeld) s.PointerUp = true;
+        s.PointerHeld = held;
+        s.PointerPosition = position;
     }
 
     /// <summary>The frame has seen this frame's edges.</summary>
-    internal static void EndFrame() => PointerDown = PointerUp = false;
-
-    public static void SetScroll(float scroll) => Scroll = scroll;
-    public static void SetMoveAxis(Vector2 axis) => MoveAxis = Vector2.Clamp(axis, -Vector2.One, Vector2.One);
-    public static void SetBack(bool pressed) => BackPressed = pressed;
-
-    internal static void Reset()
+    internal static void EndFrame()
     {
-        PointerPosition = Vector2.Zero;
-        PointerHeld = PointerDown = PointerUp = BackPressed = false;
-        Scroll = 0;
-        MoveAxis = Vector2.Zero;
+        var s = Of;
+        s.PointerDown = s.PointerUp = false;
     }
+
+    public static void SetScroll(float scroll) => Of.Scroll = scroll;
+    public static void SetMoveAxis(Vector2 axis) => Of.MoveAxis = Vector2.Clamp(axis, -Vector2.One, Vector2.One);
+    public static void SetBack(bool pressed) => Of.BackPressed = pressed;
 }

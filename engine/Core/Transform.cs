@@ -16,7 +16,9 @@ public sealed class Transform : Component
     /// <summary>Counts changes of the world placement seen since the last read (clean to dirty), so caches can tell a move.</summary>
     internal int Version;
     /// <summary>Bumped with every <see cref="Version"/> of any transform: nothing moved while it stands still.</summary>
-    internal static int ChangeStamp;
+    internal static int ChangeStamp => changeStamp.Value;
+
+    static readonly WorldValue<int> changeStamp = new(static () => 0, fresh: true);
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -114,7 +116,7 @@ public sealed class Transform : Component
         if (dirty) return;
         dirty = true;
         Version++;
-        ChangeStamp++;
+        changeStamp.Value++;
         foreach (var c in children) c.MarkDirty();
     }
 

@@ -28,7 +28,13 @@ public sealed class KeyValueStore : IDisposable
     bool disposed;
 
     /// <summary>The store the game reads and writes; set by the host (and by tests).</summary>
-    public static KeyValueStore? Current { get; set; }
+    public static KeyValueStore? Current
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
+
+    static readonly WorldValue<KeyValueStore?> current = new(static () => null);
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }

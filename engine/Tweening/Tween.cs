@@ -48,7 +48,7 @@ public abstract class Tween
     /// <summary>Hands the tween to the frame loop; the last step of every constructor, once all arguments are checked.</summary>
     private protected void Launch()
     {
-        World.Current.GetSystem<TweenSystem>().Add(this);
+        World.Current.Get<TweenSystem>().Add(this);
         if (ShowsEndAtOnce) ApplyEarly();
     }
 

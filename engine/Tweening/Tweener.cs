@@ -64,7 +64,7 @@ internal sealed class ValueTween<TObj, T, TMath> : Tweener where TObj : class wh
         // Checked before a recycled tween is touched: a refused tween leaves the pool as it was.
         TweenArgs.Duration(duration, nameof(duration));
         TweenArgs.Finite<T, TMath>(endValue, nameof(endValue));
-        var tween = World.Current.GetSystem<TweenSystem>().Rent<ValueTween<TObj, T, TMath>>();
+        var tween = World.Current.Get<TweenSystem>().Rent<ValueTween<TObj, T, TMath>>();
         if (tween == null) tween = new ValueTween<TObj, T, TMath>(obj, getter, setter, endValue, duration);
         else
         {

@@ -9,7 +9,9 @@ namespace Tollivan.Engine.Tweening;
 public static class Tweens
 {
     /// <summary>The ease of tweens that name none, read when a tween is made.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase { get => defaultEase.Value; set => defaultEase.Value = value; }
+
+    static readonly WorldValue<Ease> defaultEase = new(static () => Ease.OutQuad);
 
     /// <summary>An empty timeline to build with Append, Join, Insert and the rest.</summary>
     public static Sequence Sequence() => new();
@@ -28,7 +30,7 @@ public static class Tweens
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return World.Current.FindSystem<TweenSystem>()?.Kill(target, complete) ?? 0;
+        return World.Current.Find<TweenSystem>()?.Kill(target, complete) ?? 0;
     }
 
     // ---- the generic tween bound to a target: static lambdas keep it free of allocations beyond the tween ----

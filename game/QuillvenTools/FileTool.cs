@@ -18,7 +18,8 @@ public static class FileTool
     public const int ChunkBytes = 20480;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
     /// <summary>How long a request may take; tests shorten it.</summary>
-    internal static TimeSpan Timeout = DefaultTimeout;
+    internal static TimeSpan Timeout { get => timeout.Value; set => timeout.Value = value; }
+    static readonly WorldValue<TimeSpan> timeout = new(static () => DefaultTimeout);
     /// <summary>Suffix of a download in progress; the target is replaced only by a complete, valid file.</summary>
     public const string PartialSuffix = ".part";
     public const string Utf8FormatError = "非预期的byte格式";

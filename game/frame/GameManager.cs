@@ -10,7 +10,7 @@ namespace Tollivan;
 /// (tables, what is bought, away income) and drives the departure to another map.
 /// </summary>
 [ExecutionOrder(-1000)]
-public sealed class GameManager : Behaviour
+public sealed class GameManager : SceneSingleton<GameManager>
 {
     public const string MapScenePrefix = "MainScene";
 
@@ -24,8 +24,6 @@ public sealed class GameManager : Behaviour
     /// <summary>The first customer comes this long after the map starts (or after the first shelf opens), the next ones every <see cref="CustomerSeconds"/>.</summary>
     public const float FirstCustomerSeconds = 2f;
     public const float CustomerSeconds = 5f;
-
-    static GameManager? instance;
 
     public PlayerController? Player;
     public CameraController? cameraController;
@@ -55,8 +53,6 @@ public sealed class GameManager : Behaviour
     public Transform? SkinPlayer;
     public Camera? SkinCamera;
 
-    public static GameManager? Instance => instance is { IsDestroyed: false } live ? live : null;
-
     public static string MapScene(int mapId) => MapScenePrefix + mapId;
 
     /// <summary>Whether this build can load map <paramref name="mapId"/>.</summary>
@@ -66,7 +62,7 @@ public sealed class GameManager : Behaviour
     {
         // The walkable area is what the level placed.
         NavigationSystem.ScanAll();
-        instance = this;
+        base.Awake();
         MapSettings.GameUI = GameUI;
         MapSettings.cameraController = cameraController;
         // A boost does not carry over to another map.
@@ -75,7 +71,7 @@ public sealed class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        base.OnDestroy();
         // Nothing of a map that is gone stays reachable through the settings.
         if (MapSettings.GameUI == GameUI) MapSettings.GameUI = null;
         if (MapSettings.cameraController == cameraController) MapSettings.cameraController = null;

@@ -19,16 +19,14 @@ public static class PlayerLocalData
 
     static readonly DateTime NeverShownRate = new(1970, 1, 1);
 
-    static int curMapid;
-    static int maxMapid;
-    static int customLimit;
-    static float coin;
-    static int playerSpeed;
-    static int playerStack;
-    static float bgmVolume;
-    static float soundsVolume;
-    static int vibration;
-    static int isUpgradeTips;
+    // The hot values, read once from the store; a new world in the same flow keeps them, as it keeps the store.
+    sealed class Cache
+    {
+        public int curMapid, maxMapid, customLimit, playerSpeed, playerStack, vibration, isUpgradeTips;
+        public float coin, bgmVolume, soundsVolume;
+    }
+
+    static Cache cached => World.Current.Get<Cache>();
 
     static KeyValueStore Store =>
         KeyValueStore.Current ?? throw new InvalidOperationException("No key-value store is open for the saved state.");
@@ -36,37 +34,37 @@ public static class PlayerLocalData
     // Listeners ignore the sender of this event; there is no scene object that owns the cash.
     static object CoinEventSender => typeof(PlayerLocalData);
 
-    public static int CurMapid { get => curMapid; set => curMapid = StoreInt(SaveKeys.CurMapid, Math.Max(value, 0)); }
+    public static int CurMapid { get => cached.curMapid; set => cached.curMapid = StoreInt(SaveKeys.CurMapid, Math.Max(value, 0)); }
 
-    public static int MaxMapid { get => maxMapid; set => maxMapid = StoreInt(SaveKeys.MaxMapid, Math.Max(value, 0)); }
+    public static int MaxMapid { get => cached.maxMapid; set => cached.maxMapid = StoreInt(SaveKeys.MaxMapid, Math.Max(value, 0)); }
 
-    public static int CustomLimit { get => customLimit; set => customLimit = StoreInt(SaveKeys.CustomLimit, Math.Max(value, 0)); }
+    public static int CustomLimit { get => cached.customLimit; set => cached.customLimit = StoreInt(SaveKeys.CustomLimit, Math.Max(value, 0)); }
 
-    public static int PlayerSpeed { get => playerSpeed; set => playerSpeed = StoreInt(SaveKeys.PlayerSpeed, Math.Max(value, 0)); }
+    public static int PlayerSpeed { get => cached.playerSpeed; set => cached.playerSpeed = StoreInt(SaveKeys.PlayerSpeed, Math.Max(value, 0)); }
 
-    public static int PlayerStack { get => playerStack; set => playerStack = StoreInt(SaveKeys.PlayerStack, Math.Max(value, 0)); }
+    public static int PlayerStack { get => cached.playerStack; set => cached.playerStack = StoreInt(SaveKeys.PlayerStack, Math.Max(value, 0)); }
 
     /// <summary>Never below 0; every set, changed or not, posts <see cref="MainSceneEvent.RefreshCoinLife"/>.</summary>
     public static float Coin
     {
-        get => coin;
+        get => cached.coin;
         set
         {
             // NaN or infinite cash would stick for good (every sum with it stays so): it counts as none.
-            coin = StoreFloat(SaveKeys.Coin, float.IsFinite(value) ? Math.Max(value, 0f) : 0f);
+            cached.coin = StoreFloat(SaveKeys.Coin, float.IsFinite(value) ? Math.Max(value, 0f) : 0f);
             EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.RefreshCoinLife, CoinEventSender);
         }
     }
 
     /// <summary>Vibration length in milliseconds; 0 is off.</summary>
-    public static int Vibration { get => vibration; set => vibration = StoreInt(SaveKeys.Vibration, value); }
+    public static int Vibration { get => cached.vibration; set => cached.vibration = StoreInt(SaveKeys.Vibration, value); }
 
-    public static float BgmVolume { get => bgmVolume; set => bgmVolume = StoreFloat(SaveKeys.BgmVolume, value); }
+    public static float BgmVolume { get => cached.bgmVolume; set => cached.bgmVolume = StoreFloat(SaveKeys.BgmVolume, value); }
 
-    public static float SoundsVolume { get => soundsVolume; set => soundsVolume = StoreFloat(SaveKeys.SoundsVolume, value); }
+    public static float SoundsVolume { get => cached.soundsVolume; set => cached.soundsVolume = StoreFloat(SaveKeys.SoundsVolume, value); }
 
     /// <summary>First-upgrade hint: 0 not shown yet, 1 showing, 2 done.</summary>
-    public static int IsUpgradeTips { get => isUpgradeTips; set => isUpgradeTips = StoreInt(SaveKeys.IsUpgradeTips, value); }
+    public static int IsUpgradeTips { get => cached.isUpgradeTips; set => cached.isUpgradeTips = StoreInt(SaveKeys.IsUpgradeTips, value); }
 
     /// <summary>
     /// Groups the writes of one game event (a pad bought, an upgrade paid) so they are saved together or not at all:
@@ -114,24 +112,24 @@ public static class PlayerLocalData
     static void LoadFields()
     {
         var store = Store;
-        curMapid = store.GetInt(SaveKeys.CurMapid, 1);
-        maxMapid = store.GetInt(SaveKeys.MaxMapid, 1);
-        customLimit = store.GetInt(SaveKeys.CustomLimit, GameConfig.deCustomLimit);
+        cached.curMapid = store.GetInt(SaveKeys.CurMapid, 1);
+        cached.maxMapid = store.GetInt(SaveKeys.MaxMapid, 1);
+        cached.customLimit = store.GetInt(SaveKeys.CustomLimit, GameConfig.deCustomLimit);
         // No customer would ever come.
-        if (customLimit < 1) customLimit = Recovered(SaveKeys.CustomLimit, customLimit, GameConfig.deCustomLimit);
-        coin = store.GetFloat(SaveKeys.Coin, 0f);
-        if (!float.IsFinite(coin) || coin < 0f)
+        if (cached.customLimit < 1) cached.customLimit = Recovered(SaveKeys.CustomLimit, cached.customLimit, GameConfig.deCustomLimit);
+        cached.coin = store.GetFloat(SaveKeys.Coin, 0f);
+        if (!float.IsFinite(cached.coin) || cached.coin < 0f)
         {
-            Log.Warning(RecoveryLine(SaveKeys.Coin, coin.ToString(CultureInfo.InvariantCulture), "0"));
-            coin = StoreFloat(SaveKeys.Coin, 0f);
+            Log.Warning(RecoveryLine(SaveKeys.Coin, cached.coin.ToString(CultureInfo.InvariantCulture), "0"));
+            cached.coin = StoreFloat(SaveKeys.Coin, 0f);
         }
-        playerSpeed = AtLeastOne(SaveKeys.PlayerSpeed, store.GetInt(SaveKeys.PlayerSpeed, 1));
+        cached.playerSpeed = AtLeastOne(SaveKeys.PlayerSpeed, store.GetInt(SaveKeys.PlayerSpeed, 1));
         // Below 1 the character could never carry.
-        playerStack = AtLeastOne(SaveKeys.PlayerStack, store.GetInt(SaveKeys.PlayerStack, 1));
-        vibration = store.GetInt(SaveKeys.Vibration, 0);
-        bgmVolume = store.GetFloat(SaveKeys.BgmVolume, 0f);
-        soundsVolume = store.GetFloat(SaveKeys.SoundsVolume, 0f);
-        isUpgradeTips = store.GetInt(SaveKeys.IsUpgradeTips, 0);
+        cached.playerStack = AtLeastOne(SaveKeys.PlayerStack, store.GetInt(SaveKeys.PlayerStack, 1));
+        cached.vibration = store.GetInt(SaveKeys.Vibration, 0);
+        cached.bgmVolume = store.GetFloat(SaveKeys.BgmVolume, 0f);
+        cached.soundsVolume = store.GetFloat(SaveKeys.SoundsVolume, 0f);
+        cached.isUpgradeTips = store.GetInt(SaveKeys.IsUpgradeTips, 0);
     }
 
     static int AtLeastOne(string key, int saved) => saved < 1 ? Recovered(key, saved, 1) : saved;
@@ -160,16 +158,16 @@ public static class PlayerLocalData
     /// </summary>
     public static int PlayableMap(Func<int, bool> isBuilt)
     {
-        if (!isBuilt(curMapid))
+        if (!isBuilt(cached.curMapid))
         {
             int best = 1;
             for (int map = 1; isBuilt(map); map++)
                 if (GetMapIsUnlock(map)) best = map;
-            Log.Warning($"Saved value {SaveKeys.CurMapid} = {curMapid.ToString(CultureInfo.InvariantCulture)} names a map this build does not have; using map {best.ToString(CultureInfo.InvariantCulture)} from now on");
+            Log.Warning($"Saved value {SaveKeys.CurMapid} = {cached.curMapid.ToString(CultureInfo.InvariantCulture)} names a map this build does not have; using map {best.ToString(CultureInfo.InvariantCulture)} from now on");
             CurMapid = best;
         }
-        if (maxMapid < curMapid) maxMapid = Recovered(SaveKeys.MaxMapid, maxMapid, curMapid);
-        return curMapid;
+        if (cached.maxMapid < cached.curMapid) cached.maxMapid = Recovered(SaveKeys.MaxMapid, cached.maxMapid, cached.curMapid);
+        return cached.curMapid;
     }
 
     public static bool IsFirstEnterGame() => Store.GetInt(SaveKeys.FirstEnterGame, 0) != 1;

@@ -11,12 +11,11 @@ namespace Tollivan;
 /// (which is the search order of every lookup). It restores what the save has open, hands every upgradable station
 /// its next upgrade rows, and works out what the map earned while the player was away.
 /// </summary>
-public sealed class InteractiveController : Behaviour
+public sealed class InteractiveController : SceneSingleton<InteractiveController>
 {
     /// <summary>Away income counts at most this many minutes.</summary>
     public const int MaxAwayMinutes = 180;
 
-    static InteractiveController? instance;
 
     public int MapId = 1;
     /// <summary>Treat every unlockable as bought (looks, load runs).</summary>
@@ -41,11 +40,10 @@ public sealed class InteractiveController : Behaviour
     readonly List<IPlayerReader> stocked = new();
     readonly List<CheckoutCounter> openCounters = new();
 
-    public static InteractiveController? Instance => instance is { IsDestroyed: false } live ? live : null;
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         MapSettings.MapId = MapId;
         levelObjs.Clear();
         foreach (var creator in productCreators)
@@ -60,11 +58,6 @@ public sealed class InteractiveController : Behaviour
         {
             if (BotCustomers.Count > 0) BotCustomers.Dequeue().GoChair(seat);
         });
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     // ---- shelves ----
 

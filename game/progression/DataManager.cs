@@ -12,16 +12,13 @@ public sealed class DataManager
 {
     public const string CookBookPath = "GameData/CookBook";
 
-    static DataManager? instance;
-
     List<UnlockData> unlockDataList = [];
     List<LevelData> levelDataList = [];
     Dictionary<string, IReadOnlyList<Type>> staffWork = [];
     Dictionary<string, IReadOnlyList<Type>> cookBookList = [];
 
-    internal DataManager() { }
-
-    public static DataManager Instance => instance ??= new DataManager();
+    /// <summary>The tables of the current world, made when first asked for.</summary>
+    public static DataManager Instance => World.Current.Get<DataManager>();
 
     /// <summary>Unlock rows of the current map, in file order.</summary>
     public IReadOnlyList<UnlockData> UnlockDataList => unlockDataList;

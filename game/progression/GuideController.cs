@@ -11,7 +11,7 @@ namespace Tollivan;
 /// roaster, work it, stock the shelf, serve, clear a table, wash the plates), one bouncing arrow per step. The
 /// step is saved at every change, so the guide resumes after a restart; the places where a step is done advance it.
 /// </summary>
-public sealed class GuideController : Behaviour
+public sealed class GuideController : SceneSingleton<GuideController>
 {
     public const float BounceHeight = 1.5f;
     public const float BounceSeconds = 1f;
@@ -23,7 +23,6 @@ public sealed class GuideController : Behaviour
     /// <summary>The camera looks at the spot the customer left this long after it paid, and at the washer after a plate is taken.</summary>
     public const float FocusDelay = 0.5f;
 
-    static GuideController? instance;
 
     int guideRate;
     /// <summary>One arrow per step, built over <see cref="Anchors"/> when the guide wakes.</summary>
@@ -35,7 +34,6 @@ public sealed class GuideController : Behaviour
     /// <summary>Points the way to the arrow while it is out of view.</summary>
     public GuidePointer? pointer;
 
-    public static GuideController? Instance => instance is { IsDestroyed: false } live ? live : null;
 
     /// <summary>The guide while it can advance: only on the first map.</summary>
     public static GuideController? OnFirstMap => PlayerLocalData.CurMapid == 1 ? Instance : null;
@@ -60,8 +58,8 @@ public sealed class GuideController : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
-        World.Current.GetSystem<ReportContributors>().Add(GuideRun.Current);
+        base.Awake();
+        World.Current.Get<ReportContributors>().Add(GuideRun.Current);
         if (ArrawTip.Length == 0 && Anchors.Length > 0) BuildArrows();
         restHeights = new float[ArrawTip.Length];
         for (int i = 0; i < ArrawTip.Length; i++)
@@ -69,11 +67,6 @@ public sealed class GuideController : Behaviour
             restHeights[i] = ArrawTip[i].Transform.LocalPosition.Y;
             ArrawTip[i].SetActive(false);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()

@@ -33,8 +33,8 @@ public sealed class Cash : Behaviour
     Action? pauseThenFly;
 
     /// <summary>Where the bursts and pauses are drawn from; tests put in a seeded one.</summary>
-    [AllowNull] internal static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
-    static Random? randomSource;
+    [AllowNull] internal static Random Random { get => randomSource.Value; set => randomSource.Replacement = value; }
+    static readonly ReplaceableRandom randomSource = new();
 
     protected override void Awake() => box = GetComponent<BoxCollider>();
 

@@ -35,8 +35,8 @@ public sealed class NeedProductUI : Behaviour
     RectTransform? ownRect;
 
     /// <summary>Draws the paid customer's mood; tests put in a seeded one.</summary>
-    [AllowNull] public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
-    static Random? randomSource;
+    [AllowNull] public static Random Random { get => randomSource.Value; set => randomSource.Replacement = value; }
+    static readonly ReplaceableRandom randomSource = new();
 
     /// <summary>The count text: taken, "_", wanted; the texts of small counts are made once.</summary>
     public static string CountText(int taken, int wanted)

@@ -1,8 +1,10 @@
 using Tollivan.Desktop;
 using Tollivan.Desktop.Cli;
+using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Desktop;
 
+[Collection(SerialCollection.Name)]
 public class CommandLineTests
 {
     public static TheoryData<string[], HostOptions> GoodLines => new()

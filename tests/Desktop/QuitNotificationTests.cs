@@ -2,9 +2,11 @@ using System.Diagnostics;
 using QuillvenTools;
 using Tollivan.Desktop;
 using Tollivan.Engine.Platform;
+using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Desktop;
 
+[Collection(ChildGameCollection.Name)]
 public sealed class QuitNotificationTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("tollivan-quit-").FullName;

@@ -11,41 +11,37 @@ namespace QuillvenTools;
 /// posts, each with a 30 s timeout. A reply succeeds when it is a JSON object whose "head" has "code" "200"; the
 /// callback gets that and the reply's text. Ids never reach the log in the clear.
 /// </summary>
-public sealed class HttpSever : Behaviour
+public sealed class HttpSever : Singleton<HttpSever>
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
     static readonly HttpClient http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 
-    static string? host;
+    static readonly WorldValue<string?> host = new(static () => null);
 
-    public static HttpSever? Instance { get; private set; }
+    public static HttpSever? Instance => GetInstance();
 
     /// <summary>The server: the build setting unless a test sets another.</summary>
     public static string Host
     {
-        get => host ?? BuildSettings.Current.Account.Host;
-        set => host = value;
+        get => host.Value ?? BuildSettings.Current.Account.Host;
+        set => host.Value = value;
     }
 
     /// <summary>How long a request may take; tests shorten it.</summary>
-    internal static TimeSpan Timeout = DefaultTimeout;
+    internal static TimeSpan Timeout { get => timeout.Value; set => timeout.Value = value; }
+    static readonly WorldValue<TimeSpan> timeout = new(static () => DefaultTimeout);
 
     // One client for the whole run, as the services are.
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } live && live != this)
+        if (Instance is { } live && live != this)
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        Instance = this;
+        SetInstance(this);
         if (Transform.Parent == null) GameObject.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void GetUserMsg(string userId, string aimUserId, Action<bool, string> callback) =>

@@ -8,7 +8,8 @@ public static class AndroidTool
     public const string MarketAddress = "market://details?id=";
 
     /// <summary>The activity; the desktop's stand-in unless a test puts in another.</summary>
-    public static IAndroidActivity Activity { get; set; } = new DesktopActivity();
+    public static IAndroidActivity Activity { get => activity.Value; set => activity.Value = value; }
+    static readonly WorldValue<IAndroidActivity> activity = new(static () => new DesktopActivity());
 
     /// <summary>Whether a package of that name is installed, not counting system packages; false when the bridge fails.</summary>
     public static bool InstalledApk(string pgName)

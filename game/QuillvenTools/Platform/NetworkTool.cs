@@ -51,7 +51,8 @@ public static class NetworkTool
     public const string WifiText = "当前使用的是：WiFi";
     public const string OfflineText = "当前没有联网，请您先联网后再进行操作！";
 
-    public static INetworkStatus Status { get; set; } = new DesktopNetworkStatus();
+    public static INetworkStatus Status { get => status.Value; set => status.Value = value; }
+    static readonly WorldValue<INetworkStatus> status = new(static () => new DesktopNetworkStatus());
 
     public static bool IsNetworkReachability()
     {

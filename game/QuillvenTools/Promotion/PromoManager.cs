@@ -20,18 +20,18 @@ public sealed class PromoManager : Singleton<PromoManager>
     public const string NewKey = "appIsNew";
     static readonly string[] Children = ["title", "info", "packagename", "icon_imagePath", "icon_gifPath", "icon_bannerPath"];
 
-    static string? host;
+    static readonly WorldValue<string?> host = new(static () => null);
 
     /// <summary>The catalogue host: the build setting unless a test sets another.</summary>
     public static string Host
     {
-        get => host ?? BuildSettings.Current.Promo.Host;
-        set => host = value;
+        get => host.Value ?? BuildSettings.Current.Promo.Host;
+        set => host.Value = value;
     }
 
     /// <summary>The shuffle's random source; tests seed it.</summary>
-    [AllowNull] public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
-    static Random? randomSource;
+    [AllowNull] public static Random Random { get => randomSource.Value; set => randomSource.Replacement = value; }
+    static readonly ReplaceableRandom randomSource = new();
 
     public List<AppData> appList = new();
     public List<int> indexNums1 = new();

@@ -9,48 +9,32 @@ namespace QuillvenTools;
 /// The in-house video: the game's own clip of a sister app, the source that always exists. At most three count
 /// a day, and after one the next may not start in the same or the following clock minute.
 /// </summary>
-public sealed class OurAdsManager : Behaviour
+public sealed class OurAdsManager : Singleton<OurAdsManager>
 {
     public const string DailyWatchKey = "DailyWatchOurAdsCount";
     public const string LastWatchTimeKey = "LastDailyWatchOurAdsTime";
     public const float TipSeconds = 1.5f;
-
-    static OurAdsManager? instance;
 
     public AdsPanel? adsPanel;
     public int dailyWatchCount;
     public string lastDailyWatchOurAdsTime = "0";
 
     /// <summary>The manager in the scene; made (and kept across scene loads) when there is none.</summary>
-    public static OurAdsManager Instance
-    {
-        get
-        {
-            if (instance is { IsDestroyed: false } live) return live;
-            var obj = new GameObject(nameof(OurAdsManager));
-            GameObject.DontDestroyOnLoad(obj);
-            return obj.AddComponent<OurAdsManager>();
-        }
-    }
+    public static OurAdsManager Instance => GetOrMake<OurAdsManager>();
 
     /// <summary>Whether the in-house video covers the screen; never makes a manager.</summary>
     public static bool IsAdShowing() =>
-        instance is { IsDestroyed: false, adsPanel: { IsDestroyed: false } panel } && panel.GameObject.ActiveInHierarchy;
+        GetInstance() is { adsPanel: { IsDestroyed: false } panel } && panel.GameObject.ActiveInHierarchy;
 
     // The counters are read as the manager comes up, not at its first frame: the manager is made by the first
     // request, which must already see them (else every first request of a run passed the cap and reset it).
     protected override void Awake()
     {
-        if (instance is not { IsDestroyed: false }) instance = this;
+        SetInstance(this);
         adsPanel ??= AdsPanelTemplate.Build();
         var store = Store;
         dailyWatchCount = store.GetInt(DailyWatchKey, 0);
         lastDailyWatchOurAdsTime = store.GetString(LastWatchTimeKey, "0");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     static Tollivan.Engine.Storage.KeyValueStore Store =>

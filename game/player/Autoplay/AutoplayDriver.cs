@@ -253,7 +253,7 @@ public sealed partial class AutoplayDriver : Behaviour
     {
         goalPoint = point;
         waypoint = 0;
-        var navigation = World.Current.GetSystem<NavigationSystem>();
+        var navigation = World.Current.Get<NavigationSystem>();
         var from = Player.Transform.Position;
         // Round the zones on the way, as a person would: walking through one hands the stack what nobody asked for,
         // drops what it was carried for, or stops the walk at a machine. Where only a way through them leads, it is taken.

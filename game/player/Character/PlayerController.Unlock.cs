@@ -30,8 +30,8 @@ public sealed partial class PlayerController
     public float SubCashTime;
 
     /// <summary>Where the fountain's and the pay bills' turns come from; tests put in a seeded one.</summary>
-    [AllowNull] internal static Random BillRandom { get => billRandom ?? GameRandom.Shared; set => billRandom = value; }
-    static Random? billRandom;
+    [AllowNull] internal static Random BillRandom { get => billRandom.Value; set => billRandom.Replacement = value; }
+    static readonly ReplaceableRandom billRandom = new();
 
     /// <summary>The unlock probe (the stick runs it every 0.5 s while released): starts paying a pad underfoot.</summary>
     public void RayCast()

@@ -48,7 +48,7 @@ public class ImpostorTests
             var context = DrawContext.For(Camera, Screen.Width, Screen.Height);
             var view = ViewVolume.For(context, Camera);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Geometry.Build(world.World.GetSystem<RenderList>().Visuals, view);
+            Geometry.Build(world.World.Get<RenderList>().Visuals, view);
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 

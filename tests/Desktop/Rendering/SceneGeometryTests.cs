@@ -72,7 +72,7 @@ public class SceneGeometryTests
             var context = DrawContext.For(Camera, Screen.Width, Screen.Height);
             var view = levelOfDetail ? ViewVolume.For(context, Camera) : new ViewVolume(context.ViewProjection, Camera.Transform.Position);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Geometry.Build(world.World.GetSystem<RenderList>().Visuals, view);
+            Geometry.Build(world.World.Get<RenderList>().Visuals, view);
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 

@@ -72,9 +72,9 @@ public class FrameAllocationTests
     public void Looking_up_a_system_allocates_nothing()
     {
         using var w = new TestWorld();
-        var service = w.World.GetSystem<Service>();
+        var service = w.World.Get<Service>();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Assert.Same(service, w.World.GetSystem<Service>());
+        for (int i = 0; i < 100; i++) Assert.Same(service, w.World.Get<Service>());
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -157,9 +157,6 @@ public class TriggerTests
             }
         }
         Run(); // first runs of each path warm up the runtime
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        SteadyAllocation.AssertNone(Run);
     }
 }

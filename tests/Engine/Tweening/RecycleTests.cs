@@ -33,15 +33,20 @@ public class RecycleTests
             Burst();
             w.Frames(1);
         }
-        int landed = landings.Count;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        var landedPerStretch = new int[3];
+        int stretch = 0;
+        SteadyAllocation.AssertNone(() =>
         {
-            Burst();
-            w.Frames(1);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(120, landings.Count - landed);
+            int landed = landings.Count;
+            for (int i = 0; i < 120; i++)
+            {
+                Burst();
+                w.Frames(1);
+            }
+            landedPerStretch[stretch++] = landings.Count - landed;
+        });
+        Assert.Equal(120, landedPerStretch[0]);
+        Assert.All(landedPerStretch[..stretch], n => Assert.Equal(120, n));
         w.Frames(10);
         Assert.All(items, t => Assert.Equal(new Vector3(1f, 2f, 3f), t.Position));
         Assert.All(items, t => Assert.Equal(new Vector3(0.5f), t.LocalScale));

@@ -21,10 +21,11 @@ public class TweenAllocationTests
             t.DOShakePosition(100f, Vector3.One);
             t.DOPath([Vector3.Zero, Vector3.One, new(2f, 0f, 1f)], 100f, PathType.CatmullRom);
         }
-        var system = w.World.GetSystem<TweenSystem>();
+        var system = w.World.Get<TweenSystem>();
         w.Frames(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) system.Tick();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(() =>
+        {
+            for (int i = 0; i < 120; i++) system.Tick();
+        });
     }
 }

@@ -30,7 +30,6 @@ public sealed class AtmTests : IDisposable
 
     public void Dispose()
     {
-        MapSettings.Reset();
         kit.Dispose();
     }
 

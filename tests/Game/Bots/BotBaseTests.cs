@@ -16,7 +16,6 @@ public sealed class BotBaseTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        MapSettings.Reset();
         saved.Dispose();
     }
 

@@ -18,7 +18,6 @@ public sealed class StaffTests : IDisposable
     {
         Haptics.Service = null;
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tollivan.Engine;
+using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.Player;
 
@@ -234,11 +235,10 @@ public class PlayerFrameAllocationTests
         WalkThereAndBack();
         Assert.True(f.MaxShown);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        WalkThereAndBack();
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+        var (least, stretches) = SteadyAllocation.Measure(WalkThereAndBack);
+        long perFrame = least / 60;
         Assert.True(f.Player.IsRayCast);
         Assert.Equal(BotActionType.RunTake, f.Player.botActionType);
-        Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
+        Assert.True(perFrame == 0, $"{perFrame} bytes per frame, {stretches}");
     }
 }

@@ -107,7 +107,6 @@ sealed class PlayerFixture : IDisposable
         PlayerLocalData.InitData();
         Haptics.Service = motor;
         PlayerTemplate.Register();
-        MapSettings.Reset();
         MapSettings.prefabSetting = new PrefabSetting { MaxUI = maxLabel };
         if (camera) AddCamera();
         Player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
@@ -206,7 +205,6 @@ sealed class PlayerFixture : IDisposable
         Input.SetPointer(Vector2.Zero, false);
         Input.SetMoveAxis(Vector2.Zero);
         Haptics.Service = null;
-        MapSettings.Reset();
         World.Dispose();
         Saved.Dispose();
     }

@@ -27,7 +27,6 @@ public sealed class GuideRouteTests : IDisposable
         Haptics.Service = null;
         BotCustomer.Random = null;
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 
@@ -156,7 +155,7 @@ public sealed class GuideRouteTests : IDisposable
         Assert.InRange(GuideRun.Current.CompletedAtSeconds!.Value, 10, 80);
         // The run report tells the step and when the guide was finished.
         var fields = new Dictionary<string, object?>();
-        foreach (var contributor in World.Current.GetSystem<ReportContributors>().All) contributor.AddReportFields(fields);
+        foreach (var contributor in World.Current.Get<ReportContributors>().All) contributor.AddReportFields(fields);
         var guide = Assert.IsType<Dictionary<string, object?>>(fields["guide"]);
         Assert.Equal((8, GuideRun.Current.CompletedAtSeconds), ((int)guide["step"]!, (double?)guide["completedAtSeconds"]));
 

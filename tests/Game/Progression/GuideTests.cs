@@ -17,7 +17,6 @@ public sealed class GuideTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 
@@ -198,34 +197,30 @@ public sealed class GuidePointerLayoutTests
         using var state = SavedState.FirstStart();
         PlayerLocalData.SetAcceptProctol(1);
         using var ui = new UITestKit(width, height);
-        try
+        MainSceneBuilder.Register(new LevelOptions());
+        ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+        ui.World.Frames(10);
+        var guide = GuideController.Instance!;
+        var pointer = guide.pointer!;
+        int outOfView = 0;
+        for (int step = 0; step < guide.ArrawTip.Length; step++)
         {
-            MainSceneBuilder.Register(new LevelOptions());
-            ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-            ui.World.Frames(10);
-            var guide = GuideController.Instance!;
-            var pointer = guide.pointer!;
-            int outOfView = 0;
-            for (int step = 0; step < guide.ArrawTip.Length; step++)
-            {
-                guide.GuideRate = step;
-                guide.ShowTip();
-                ui.World.Frames(1);
-                var at = Camera.Main!.WorldToScreenPoint(guide.ArrawTip[step].Transform.Position);
-                bool inView = at.X >= 0 && at.X <= width && at.Y >= 0 && at.Y <= height;
-                Assert.Equal(!inView, pointer.body.ActiveInHierarchy);
-                if (inView) continue;
-                outOfView++;
-                var marker = pointer.body.GetComponent<RectTransform>()!.ScreenRect;
-                Assert.True(marker.X >= 0 && marker.Y >= 0 && marker.XMax <= width && marker.YMax <= height, $"step {step}: the marker at {marker} is off the screen");
-                Assert.True(marker.Width >= SmallestMarkerPixels, $"step {step}: the marker is {marker.Width} px");
-                // It sits on the side of the screen where the arrow is.
-                var centre = new Vector2(width, height) / 2f;
-                Assert.True(Vector2.Dot(marker.Center - centre, new Vector2(at.X, at.Y) - centre) > 0f, $"step {step}: the marker is on the wrong side");
-            }
-            // From the start on a phone the counter's cash lies out of view (the first step needs the marker).
-            if (width < height) Assert.True(outOfView > 0);
+            guide.GuideRate = step;
+            guide.ShowTip();
+            ui.World.Frames(1);
+            var at = Camera.Main!.WorldToScreenPoint(guide.ArrawTip[step].Transform.Position);
+            bool inView = at.X >= 0 && at.X <= width && at.Y >= 0 && at.Y <= height;
+            Assert.Equal(!inView, pointer.body.ActiveInHierarchy);
+            if (inView) continue;
+            outOfView++;
+            var marker = pointer.body.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(marker.X >= 0 && marker.Y >= 0 && marker.XMax <= width && marker.YMax <= height, $"step {step}: the marker at {marker} is off the screen");
+            Assert.True(marker.Width >= SmallestMarkerPixels, $"step {step}: the marker is {marker.Width} px");
+            // It sits on the side of the screen where the arrow is.
+            var centre = new Vector2(width, height) / 2f;
+            Assert.True(Vector2.Dot(marker.Center - centre, new Vector2(at.X, at.Y) - centre) > 0f, $"step {step}: the marker is on the wrong side");
         }
-        finally { MapSettings.Reset(); }
+        // From the start on a phone the counter's cash lies out of view (the first step needs the marker).
+        if (width < height) Assert.True(outOfView > 0);
     }
 }

@@ -18,7 +18,6 @@ public sealed class MapListTests : IDisposable
         Input.SetMoveAxis(Vector2.Zero);
         Haptics.Service = null;
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 

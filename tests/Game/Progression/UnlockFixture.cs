@@ -59,7 +59,6 @@ sealed class UnlockFixture : IDisposable
         resources.Write("GameData/event1.json", System.Text.Encoding.UTF8.GetBytes(Events));
         resources.Write("Sounds/getCash.wav", TestWav.Pcm16(frames: 8000));
         World = new TestWorld();
-        MapSettings.Reset();
         LabelTemplates.Register();
         ProgressionTemplates.Register();
         CashTemplate.Register();
@@ -111,7 +110,6 @@ sealed class UnlockFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        MapSettings.Reset();
         resources.Dispose();
         // The next test finds the shipped tables again.
         DataManager.Instance.Init(1);

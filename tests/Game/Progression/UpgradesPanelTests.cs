@@ -67,7 +67,6 @@ sealed class UpgradesFixture : IDisposable
     public void Dispose()
     {
         EventManager<MainSceneEvent>.RemoveListener(listener);
-        MapSettings.Reset();
         Ads.Dispose();
     }
 }

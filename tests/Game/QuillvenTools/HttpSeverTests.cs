@@ -81,9 +81,10 @@ public sealed class HttpSeverTests : IDisposable
     [Fact]
     public void A_silent_server_times_out_and_no_server_sends_nothing()
     {
-        server.Routes["/userupdate"] = HttpReply.Text(Ok) with { Delay = TimeSpan.FromSeconds(3) };
+        // The reply never comes in time; the timeout leaves the request time to reach the server on a busy machine.
+        server.Routes["/userupdate"] = HttpReply.Text(Ok) with { Delay = TimeSpan.FromSeconds(30) };
         var previous = HttpSever.Timeout;
-        HttpSever.Timeout = TimeSpan.FromMilliseconds(200);
+        HttpSever.Timeout = TimeSpan.FromSeconds(1);
         try
         {
             client.UpdateUser("secret-user", "d", Record);

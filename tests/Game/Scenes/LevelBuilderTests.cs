@@ -24,9 +24,9 @@ public class LevelBuilderTests
         public BotActionType Action;
     }
 
-    static LevelBuilderTests()
+    public LevelBuilderTests()
     {
-        // The pads, labels and panels a built map uses, whichever test ran first.
+        // The pads, labels and panels a built map uses.
         GameTemplates.Register();
         PanelTemplates.Register();
         TemplateRegistry.Register("Test.Field", () => new GameObject().AddComponent<FakeField<Corn>>().GameObject);

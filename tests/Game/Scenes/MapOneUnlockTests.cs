@@ -19,7 +19,6 @@ public sealed class MapOneUnlockTests : IDisposable
         Input.SetMoveAxis(Vector2.Zero);
         Haptics.Service = null;
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 
@@ -34,7 +33,6 @@ public sealed class MapOneUnlockTests : IDisposable
     void Restart()
     {
         world.Dispose();
-        MapSettings.Reset();
         world = new TestWorld();
     }
 

@@ -48,7 +48,6 @@ public sealed class MainPanelFixture : IDisposable
     {
         EventManager<GameSceneEvent, bool>.RemoveListener(listener);
         Application.IsDebug = false;
-        MapSettings.Reset();
         Ads.Dispose();
     }
 }

@@ -39,10 +39,14 @@ public sealed class PromoKit : IDisposable
         WaitFor(() => Promo.CatalogueFetched);
     }
 
+    // Far more than a loopback reply takes, even with the machine busy; only a reply that never comes waits it out.
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     /// <summary>Runs frames (real time passing, for the loopback replies) until the condition holds.</summary>
-    public void WaitFor(Func<bool> condition, int maxFrames = 3000)
+    public void WaitFor(Func<bool> condition, int maxFrames = int.MaxValue)
     {
-        for (int i = 0; i < maxFrames && !condition(); i++)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxFrames && !condition() && waited.Elapsed < Patience; i++)
         {
             Panels.UI.World.Frames(1);
             Thread.Sleep(1);

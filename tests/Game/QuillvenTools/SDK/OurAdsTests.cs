@@ -242,21 +242,17 @@ public class OurAdsAutoplayTests
         MapSettings.Reset();
         MapSettings.GameUI = Tollivan.Engine.UI.UIElements.CreateStretched("GameUI", kit.Panels.UI.Root).Transform;
         foreach (var register in new Action[] { MaxUITemplate.Register, PlayerTemplate.Register }) register();
-        try
-        {
-            new GameObject("InteractiveController").AddComponent<InteractiveController>();
-            var player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
-            new GameObject("Autoplay").AddComponent<AutoplayDriver>().Player = player;
-            kit.Frames(2);
+        new GameObject("InteractiveController").AddComponent<InteractiveController>();
+        var player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
+        new GameObject("Autoplay").AddComponent<AutoplayDriver>().Player = player;
+        kit.Frames(2);
 
-            kit.Request();
-            kit.Step(AdsKit.ClipSeconds - 1);
-            Assert.True(OurAdsManager.IsAdShowing());
-            kit.Step(1.5);
+        kit.Request();
+        kit.Step(AdsKit.ClipSeconds - 1);
+        Assert.True(OurAdsManager.IsAdShowing());
+        kit.Step(1.5);
 
-            Assert.False(OurAdsManager.IsAdShowing());
-            Assert.Equal([(true, AdType.OurAd)], kit.Results);
-        }
-        finally { MapSettings.Reset(); }
+        Assert.False(OurAdsManager.IsAdShowing());
+        Assert.Equal([(true, AdType.OurAd)], kit.Results);
     }
 }
