@@ -14,13 +14,6 @@ public static class Tweens
     /// <summary>An empty timeline to build with Append, Join, Insert and the rest.</summary>
     public static Sequence Sequence() => new();
 
-    /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds of game time (its OnComplete).</summary>
-    public static Tween DelayedCall(float delay, Action callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        return new IntervalTween(delay).OnComplete(callback);
-    }
-
     /// <summary>
     /// Kills every tween whose target is <paramref name="target"/>, also inside sequences (which play on without
     /// them). With <paramref name="complete"/> each first jumps to its end and fires OnComplete. Returns how many.
