@@ -283,7 +283,7 @@ public sealed class MapOneTests : IDisposable
         Assert.NotEmpty(pads);
         var zones = world.World.Scenes.LoadedRoots()
             .SelectMany(r => r.GetComponentsInChildren<Tollivan.Engine.Physics.BoxCollider>(includeInactive: true))
-            .Where(c => c.IsTrigger && c.GameObject.GetComponent<UnlockEventObj>() == null && c.GameObject.Layer == Tollivan.Engine.Physics.Layers.ThreeDUI
+            .Where(c => c.IsTrigger && c.GameObject.GetComponent<UnlockEventObj>() == null && c.GameObject.Layer == GameLayers.ThreeDUI
                 && (c.GameObject.Tag is GameConfig.playerSaverTag or GameConfig.playerReaderTag or GameConfig.playerWorkerTag))
             .ToList();
         Assert.NotEmpty(zones);
