@@ -105,17 +105,18 @@ public class NavAgentTests
         using var w = new TestWorld();
         var nav = Shop();
         var planned = new List<Vector3>(64);
-        long before = 0;
-        for (int round = 0; round < 3; round++)
+        for (int round = 0; round < 2; round++)
         {
-            if (round == 2) before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < sets.Count; i++)
             {
                 nav.FindPath(from, to, 0.5f, planned, sets[i]);
-                if (round < 2) Assert.Equal(fresh[i], planned);
+                Assert.Equal(fresh[i], planned);
             }
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(() =>
+        {
+            for (int i = 0; i < sets.Count; i++) nav.FindPath(from, to, 0.5f, planned, sets[i]);
+        });
         // The sets lead different ways, so a grid still holding another set's zones would show in the paths.
         Assert.True(fresh.Distinct(new PathComparer()).Count() > sets.Count / 2);
     }

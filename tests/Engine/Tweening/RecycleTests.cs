@@ -33,15 +33,18 @@ public class RecycleTests
             Burst();
             w.Frames(1);
         }
-        int landed = landings.Count;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        int landed = 0;
+        SteadyAllocation.AssertNone(() =>
         {
-            Burst();
-            w.Frames(1);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(120, landings.Count - landed);
+            int before = landings.Count;
+            for (int i = 0; i < 120; i++)
+            {
+                Burst();
+                w.Frames(1);
+            }
+            landed = landings.Count - before;
+        });
+        Assert.Equal(120, landed);
         w.Frames(10);
         Assert.All(items, t => Assert.Equal(new Vector3(1f, 2f, 3f), t.Position));
         Assert.All(items, t => Assert.Equal(new Vector3(0.5f), t.LocalScale));

@@ -23,8 +23,9 @@ public class TweenAllocationTests
         }
         var system = w.World.GetSystem<TweenSystem>();
         w.Frames(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) system.Tick();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(() =>
+        {
+            for (int i = 0; i < 120; i++) system.Tick();
+        });
     }
 }

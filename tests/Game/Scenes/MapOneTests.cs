@@ -148,9 +148,7 @@ public sealed class MapOneTests : IDisposable
         Load(unlockAll: false);
         world.Step(40);   // the fields and the delivery point full: everything at rest
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(120);
-        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+        SteadyAllocation.AssertNone(() => world.Frames(120));
     }
 
     [Fact]
@@ -171,9 +169,7 @@ public sealed class MapOneTests : IDisposable
         world.Step(40);   // all at the shelf, scanning twice a second
         Assert.Equal(40, BotCustomer.InShop.Count(c => c.IsReaching && c.NeedProducts.Count > 0));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(120);
-        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+        SteadyAllocation.AssertNone(() => world.Frames(120));
     }
 
     // Everything bought and staffed, twenty customers: products fly to shelves and stacks, bills drop and burst,
@@ -196,10 +192,7 @@ public sealed class MapOneTests : IDisposable
             int served = ledger.CustomersServed;
             float counters = InteractiveController.Instance!.checkoutCounters.Sum(c => c.CashTotal);
             const int frames = 30 * 60;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            world.Frames(frames);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(bytes < frames, $"{bytes} bytes in {frames} frames");
+            SteadyAllocation.AssertAtMost(frames - 1, () => world.Frames(frames)); // under a byte a frame
             Assert.True(ledger.CustomersServed - served >= 5, $"{ledger.CustomersServed - served} served");
             Assert.NotEqual(counters, InteractiveController.Instance!.checkoutCounters.Sum(c => c.CashTotal));
         }
