@@ -12,10 +12,14 @@ public static class SteadyAllocation
 {
     const int Stretches = 5;
 
-    /// <summary>The least bytes of the measured stretches, with every stretch's bytes for the message.</summary>
-    public static (long Least, string Stretches) Measure(Action stretch, long bound = 0)
+    /// <summary>
+    /// The least bytes of the measured stretches, with every stretch's bytes for the message. Without
+    /// <paramref name="warmUp"/> the first stretch is measured too, for a caller that has warmed up already and whose
+    /// state drifts with time (a shop whose takings grow).
+    /// </summary>
+    public static (long Least, string Stretches) Measure(Action stretch, long bound = 0, bool warmUp = true)
     {
-        stretch();
+        if (warmUp) stretch();
         var seen = new List<long>(Stretches);
         long least = long.MaxValue;
         for (int i = 0; i < Stretches && least > bound; i++)
@@ -33,9 +37,9 @@ public static class SteadyAllocation
     public static void AssertNone(Action stretch) => AssertAtMost(0, stretch);
 
     /// <summary>Fails unless some stretch allocated no more than <paramref name="bytes"/>.</summary>
-    public static void AssertAtMost(long bytes, Action stretch)
+    public static void AssertAtMost(long bytes, Action stretch, bool warmUp = true)
     {
-        var (least, stretches) = Measure(stretch, bytes);
+        var (least, stretches) = Measure(stretch, bytes, warmUp);
         Assert.True(least <= bytes, $"more than {bytes} bytes: {stretches}");
     }
 

@@ -192,7 +192,8 @@ public sealed class MapOneTests : IDisposable
             int served = ledger.CustomersServed;
             float counters = InteractiveController.Instance!.checkoutCounters.Sum(c => c.CashTotal);
             const int frames = 30 * 60;
-            SteadyAllocation.AssertAtMost(frames - 1, () => world.Frames(frames)); // under a byte a frame
+            // Under a byte a frame. Warm already, and the shop keeps changing (its takings grow): the first stretch counts.
+            SteadyAllocation.AssertAtMost(frames - 1, () => world.Frames(frames), warmUp: false);
             Assert.True(ledger.CustomersServed - served >= 5, $"{ledger.CustomersServed - served} served");
             Assert.NotEqual(counters, InteractiveController.Instance!.checkoutCounters.Sum(c => c.CashTotal));
         }
