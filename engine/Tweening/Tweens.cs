@@ -29,9 +29,6 @@ public static class Tweens
     public static Tweener To<TTarget>(TTarget target, Func<TTarget, float> getter, Action<TTarget, float> setter, float endValue, float duration)
         where TTarget : class => Bound<TTarget, float, FloatMath>(target, getter, setter, endValue, duration);
 
-    public static Tweener To<TTarget>(TTarget target, Func<TTarget, Vector2> getter, Action<TTarget, Vector2> setter, Vector2 endValue, float duration)
-        where TTarget : class => Bound<TTarget, Vector2, Vector2Math>(target, getter, setter, endValue, duration);
-
     public static Tweener To<TTarget>(TTarget target, Func<TTarget, Vector3> getter, Action<TTarget, Vector3> setter, Vector3 endValue, float duration)
         where TTarget : class => Bound<TTarget, Vector3, Vector3Math>(target, getter, setter, endValue, duration);
 
