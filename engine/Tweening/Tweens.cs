@@ -16,13 +16,6 @@ public static class Tweens
     /// <summary>An empty timeline to build with Append, Join, Insert and the rest.</summary>
     public static Sequence Sequence() => new();
 
-    /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds of game time (its OnComplete).</summary>
-    public static Tween DelayedCall(float delay, Action callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        return new IntervalTween(delay).OnComplete(callback);
-    }
-
     /// <summary>
     /// Kills every tween whose target is <paramref name="target"/>, also inside sequences (which play on without
     /// them). With <paramref name="complete"/> each first jumps to its end and fires OnComplete. Returns how many.
@@ -37,9 +30,6 @@ public static class Tweens
 
     public static Tweener To<TTarget>(TTarget target, Func<TTarget, float> getter, Action<TTarget, float> setter, float endValue, float duration)
         where TTarget : class => Bound<TTarget, float, FloatMath>(target, getter, setter, endValue, duration);
-
-    public static Tweener To<TTarget>(TTarget target, Func<TTarget, Vector2> getter, Action<TTarget, Vector2> setter, Vector2 endValue, float duration)
-        where TTarget : class => Bound<TTarget, Vector2, Vector2Math>(target, getter, setter, endValue, duration);
 
     public static Tweener To<TTarget>(TTarget target, Func<TTarget, Vector3> getter, Action<TTarget, Vector3> setter, Vector3 endValue, float duration)
         where TTarget : class => Bound<TTarget, Vector3, Vector3Math>(target, getter, setter, endValue, duration);

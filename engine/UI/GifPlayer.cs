@@ -24,8 +24,6 @@ public sealed class GifPlayer : Behaviour
 
     public void Play() => IsPlaying = Path != null;
 
-    public void Stop() => IsPlaying = false;
-
     public void Clear()
     {
         IsPlaying = false;

@@ -35,7 +35,7 @@ public static class BotTemplates
     /// <summary>A walking bot of class <typeparamref name="T"/> dressed as <paramref name="look"/>; the template's name is <paramref name="name"/>.</summary>
     public static (GameObject Root, T Bot, GameObject Model) Figure<T>(string name, Outfit look) where T : BotBase, new()
     {
-        var root = new GameObject(name) { Layer = Layers.Bot };
+        var root = new GameObject(name) { Layer = GameLayers.Bot };
         var body = root.AddComponent<BoxCollider>();
         body.Center = new Vector3(0f, bodySize.Y / 2f, 0f);
         body.Size = bodySize;

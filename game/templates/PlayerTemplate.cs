@@ -23,7 +23,7 @@ public static class PlayerTemplate
 
     static GameObject Build()
     {
-        var root = new GameObject(Name) { Layer = Layers.Player };
+        var root = new GameObject(Name) { Layer = GameLayers.Player };
         var body = root.AddComponent<BoxCollider>();
         body.Center = new Vector3(0f, BodySize.Y / 2f, 0f);
         body.Size = BodySize;

@@ -273,7 +273,7 @@ public sealed partial class AutoplayDriver : Behaviour
     List<Bounds> ZonesOnTheWay(Vector3 from, Vector3 to)
     {
         avoid.Clear();
-        Physics.OverlapBoxNonAlloc(from, ZoneSearch, 1 << Layers.ThreeDUI, zones);
+        Physics.OverlapBoxNonAlloc(from, ZoneSearch, 1 << GameLayers.ThreeDUI, zones);
         var grow = new Vector3(ScanReach - PathRadius, 0f, ScanReach - PathRadius);
         foreach (var zone in zones)
         {

@@ -35,7 +35,7 @@ public static class StationParts
     /// <summary>A trigger on the interaction layer with a collider tag ("Saver", "Reader", "Worker", "Creator" or none).</summary>
     public static BoxCollider Zone(GameObject obj, Vector3 center, Vector3 size, string? tag)
     {
-        obj.Layer = Layers.ThreeDUI;
+        obj.Layer = GameLayers.ThreeDUI;
         if (tag != null) obj.Tag = tag;
         var box = obj.AddComponent<BoxCollider>();
         box.Center = center;

@@ -47,9 +47,8 @@ public class ImpostorTests
             world.Frames(1);
             var context = DrawContext.For(Camera, Screen.Width, Screen.Height);
             var view = ViewVolume.For(context, Camera);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Geometry.Build(world.World.Get<RenderList>().Visuals, view);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            var merge = (Geometry, world.World.Get<RenderList>().Visuals, view);
+            return SteadyAllocation.Once(merge, static m => m.Geometry.Build(m.Visuals, m.view));
         }
 
         /// <summary>Merges frames until a figure's held picture is due again.</summary>

@@ -106,11 +106,13 @@ public class NavAgentTests
         var nav = Shop();
         var planned = new List<Vector3>(64);
         for (int round = 0; round < 2; round++)
+        {
             for (int i = 0; i < sets.Count; i++)
             {
                 nav.FindPath(from, to, 0.5f, planned, sets[i]);
                 Assert.Equal(fresh[i], planned);
             }
+        }
         SteadyAllocation.AssertNone(() =>
         {
             for (int i = 0; i < sets.Count; i++) nav.FindPath(from, to, 0.5f, planned, sets[i]);

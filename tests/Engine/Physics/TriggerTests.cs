@@ -156,7 +156,6 @@ public class TriggerTests
                 f.W.Frames(1);
             }
         }
-        Run(); // first runs of each path warm up the runtime
         SteadyAllocation.AssertNone(Run);
     }
 }

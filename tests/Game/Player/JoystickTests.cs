@@ -235,10 +235,8 @@ public class PlayerFrameAllocationTests
         WalkThereAndBack();
         Assert.True(f.MaxShown);
 
-        var (least, stretches) = SteadyAllocation.Measure(WalkThereAndBack);
-        long perFrame = least / 60;
+        SteadyAllocation.AssertNone(WalkThereAndBack);
         Assert.True(f.Player.IsRayCast);
         Assert.Equal(BotActionType.RunTake, f.Player.botActionType);
-        Assert.True(perFrame == 0, $"{perFrame} bytes per frame, {stretches}");
     }
 }

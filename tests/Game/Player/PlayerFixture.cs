@@ -127,7 +127,7 @@ sealed class PlayerFixture : IDisposable
     {
         var station = new GameObject("Station");
         station.Transform.Position = at;
-        var zone = new GameObject("Zone", station.Transform) { Layer = Layers.ThreeDUI, Tag = zoneTag };
+        var zone = new GameObject("Zone", station.Transform) { Layer = GameLayers.ThreeDUI, Tag = zoneTag };
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(zoneSize, 2f, zoneSize);

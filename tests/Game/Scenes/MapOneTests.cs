@@ -147,8 +147,7 @@ public sealed class MapOneTests : IDisposable
         Load(unlockAll: false);
         world.Step(40);   // the fields and the delivery point full: everything at rest
 
-        var (least, stretches) = SteadyAllocation.Measure(() => world.Frames(120));
-        Assert.True(least / 120 == 0, stretches);
+        SteadyAllocation.AssertNone(() => world.Frames(120));
     }
 
     [Fact]
@@ -169,8 +168,7 @@ public sealed class MapOneTests : IDisposable
         world.Step(40);   // all at the shelf, scanning twice a second
         Assert.Equal(40, BotCustomer.InShop.Count(c => c.IsReaching && c.NeedProducts.Count > 0));
 
-        var (least, stretches) = SteadyAllocation.Measure(() => world.Frames(120));
-        Assert.True(least / 120 == 0, stretches);
+        SteadyAllocation.AssertNone(() => world.Frames(120));
     }
 
     // Everything bought and staffed, twenty customers: products fly to shelves and stacks, bills drop and burst,
@@ -190,28 +188,13 @@ public sealed class MapOneTests : IDisposable
             for (int i = 0; i < 4000; i++) GameLoop.Tick(0.1f);
             world.Step(2);
             var ledger = RunLedger.Current;
+            int served = ledger.CustomersServed;
+            float counters = InteractiveController.Instance!.checkoutCounters.Sum(c => c.CashTotal);
             const int frames = 30 * 60;
-            int leastServed = int.MaxValue;
-            bool countersMoved = true;
-            var counterList = InteractiveController.Instance!.checkoutCounters;
-            // A plain walk: what the stretch measures is the shop's own allocation.
-            float CounterCash()
-            {
-                float sum = 0f;
-                foreach (var c in counterList) sum += c.CashTotal;
-                return sum;
-            }
-            var (least, stretches) = SteadyAllocation.Measure(() =>
-            {
-                int served = ledger.CustomersServed;
-                float counters = CounterCash();
-                world.Frames(frames);
-                leastServed = Math.Min(leastServed, ledger.CustomersServed - served);
-                countersMoved &= counters != CounterCash();
-            });
-            Assert.True(least < frames, $"{frames} frames, {stretches}");
-            Assert.True(leastServed >= 5, $"{leastServed} served");
-            Assert.True(countersMoved, "the counters' cash stood still");
+            // Under a byte a frame. Warm already, and the shop keeps changing (its takings grow): the first stretch counts.
+            SteadyAllocation.AssertAtMost(frames - 1, () => world.Frames(frames), warmUp: false);
+            Assert.True(ledger.CustomersServed - served >= 5, $"{ledger.CustomersServed - served} served");
+            Assert.NotEqual(counters, InteractiveController.Instance!.checkoutCounters.Sum(c => c.CashTotal));
         }
         finally
         {
@@ -293,7 +276,7 @@ public sealed class MapOneTests : IDisposable
         Assert.NotEmpty(pads);
         var zones = world.World.Scenes.LoadedRoots()
             .SelectMany(r => r.GetComponentsInChildren<Tollivan.Engine.Physics.BoxCollider>(includeInactive: true))
-            .Where(c => c.IsTrigger && c.GameObject.GetComponent<UnlockEventObj>() == null && c.GameObject.Layer == Tollivan.Engine.Physics.Layers.ThreeDUI
+            .Where(c => c.IsTrigger && c.GameObject.GetComponent<UnlockEventObj>() == null && c.GameObject.Layer == GameLayers.ThreeDUI
                 && (c.GameObject.Tag is GameConfig.playerSaverTag or GameConfig.playerReaderTag or GameConfig.playerWorkerTag))
             .ToList();
         Assert.NotEmpty(zones);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Physics;
+using Tollivan.Tests.Game.Player;
 using Tollivan.Tests.Game.Production;
 
 namespace Tollivan.Tests.Game.Service;
@@ -35,6 +36,22 @@ public sealed class CheckoutCounterTests : IDisposable
         counter.CashTotal = total;
         counter.RefreshCash();
         Assert.Equal(shown, Shown(counter));
+    }
+
+    [Fact]
+    public void The_registry_lists_every_counter_and_sends_guests_only_to_open_ones_at_their_world_position()
+    {
+        var locked = map.Build<CheckoutCounter>(2, "LockedCounter");
+        var open = Counter(bought: true);
+        var stand = new GameObject("stand").Transform;
+        stand.Position = new Vector3(4f, 0f, -2f);
+        open.Transform.SetParent(stand, worldPositionStays: false);
+        var registry = RegistryFakes.Registry([]);
+        registry.checkoutCounters = [locked, open];
+
+        Assert.Equal([locked, open], registry.GetCheckoutCounters());
+        for (int seed = 0; seed < 8; seed++) Assert.Same(open, registry.GetOpenCheckoutCounter(new Random(seed)));
+        Assert.Equal(stand.Position + open.Transform.LocalPosition, open.GetCounterPos());
     }
 
     [Fact]

@@ -74,6 +74,23 @@ public class PromoManagerTests
     }
 
     [Fact]
+    public void ParseXml_replaces_the_list_with_every_entry_of_a_file_and_leaves_it_without_one()
+    {
+        using var kit = new PromoKit(Three);
+        kit.Activity.Packages.Add(new InstalledPackage("com.q.b", false));
+        var file = Path.Combine(kit.Data.Path, "other.xml");
+
+        kit.Promo.ParseXml(file);
+        Assert.Equal(["A", "B", "C"], kit.Promo.appList.Select(a => a.name));
+
+        File.WriteAllText(file, Catalogue(Gift("B", "com.q.b"), Gift("D", "com.q.d")));
+        kit.Promo.ParseXml(file);
+        // Only the walk of ParsePathXml drops installed apps and names the cache files.
+        Assert.Equal(["B", "D"], kit.Promo.appList.Select(a => a.name));
+        Assert.All(kit.Promo.appList, a => Assert.Equal("", a.iconPath));
+    }
+
+    [Fact]
     public void A_catalogue_of_ten_thousand_entries_is_read()
     {
         var gifts = Enumerable.Range(0, 10_000).Select(i => Gift("App " + i, "com.q.app" + i, icon: $"p/{i}.png")).ToArray();

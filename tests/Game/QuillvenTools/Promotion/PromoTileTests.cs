@@ -108,4 +108,17 @@ public class PromoTileTests
         Assert.Empty(kit.Activity.Opened);
         Assert.True(PromoManager.IsNewApp("abc"));
     }
+
+    [Fact]
+    public void A_row_item_hands_a_tap_to_its_tile_and_does_nothing_without_one()
+    {
+        using var kit = new PromoKit(Catalogue(Gift("A", "com.q.a")));
+        var item = new GameObject("item").AddComponent<AdItem>();
+        item.LinkToAppStore();
+        item.appIcon = new GameObject("tile").AddComponent<AppIcon>();
+        item.appIcon.curApp = kit.Promo.appList[0];
+        item.LinkToAppStore();
+        Assert.Equal(["market://details?id=com.q.a"], kit.Activity.Opened);
+        Assert.False(PromoManager.IsNewApp("com.q.a"));
+    }
 }

@@ -22,8 +22,15 @@ public sealed class RecordingActivity : IAndroidActivity, IDisposable
         Opened.Add(uri);
     }
 
-    public void CallVoid(string functionName) { }
-    public string CallString(string functionName) => "";
+    public readonly List<string> Called = new();
+
+    public void CallVoid(string functionName) => Called.Add(functionName);
+
+    public string CallString(string functionName)
+    {
+        Called.Add(functionName);
+        return functionName + " answered";
+    }
     public int GetIdentifier(string name, string defType, string defPackage) => name == "status_bar_height" ? 7 : 0;
     public int GetDimensionPixelSize(int resourceId) => resourceId * 10;
 

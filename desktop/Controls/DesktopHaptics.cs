@@ -3,7 +3,7 @@ using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 using Tollivan.Engine.Rendering;
 
-namespace Tollivan.Desktop.Platform;
+namespace Tollivan.Desktop.Controls;
 
 /// <summary>
 /// Vibration on the desktop: a rumble of the first gamepad when one is plugged in, else a short, subtle dip of the
