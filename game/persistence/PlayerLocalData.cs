@@ -275,19 +275,25 @@ public static class PlayerLocalData
     /// <summary>When the away-income period of the map started; <see cref="DateTime.MinValue"/> if never.</summary>
     public static DateTime GetOnlineIncomeTime(int mapId) => SavedDate.Read(Store, SaveKeys.OnlineIncomeTime(mapId), DateTime.MinValue);
 
-    /// <summary>Starts the map's away-income period now.</summary>
-    public static void SetOnlineIncomeTime(int mapId) => SavedDate.Write(Store, SaveKeys.OnlineIncomeTime(mapId), Clock.Current.Now);
+    /// <summary>Starts the map's away-income period now (on the earning clock, so a clock set back cannot start it earlier).</summary>
+    public static void SetOnlineIncomeTime(int mapId) => SavedDate.Write(Store, SaveKeys.OnlineIncomeTime(mapId), EarningClock.Stamp());
 
     /// <summary>
     /// The map list's last collection of the map's away income, or none: never collected, the wait after it is over
-    /// (stored as the empty text), or a date that cannot be read (a damaged save counts as never collected).
+    /// (stored as the empty text), or a date that cannot be read (a damaged save counts as never collected). One that
+    /// lies ahead of the clock (the clock was set back) restarts the wait from now, instead of freezing it until the
+    /// clock catches up.
     /// </summary>
     public static DateTime? GetCollectTime(int mapId)
     {
         var key = SaveKeys.CollectTime(mapId);
         if (Store.GetString(key, "").Length == 0) return null;
         var time = SavedDate.Read(Store, key, DateTime.MinValue);
-        return time == DateTime.MinValue ? null : time;
+        if (time == DateTime.MinValue) return null;
+        var now = Clock.Current.Now;
+        if (time <= now) return time;
+        SetCollectTime(mapId, now);
+        return now;
     }
 
     /// <summary>Stores the collection time, or the empty text for none.</summary>
@@ -297,15 +303,24 @@ public static class PlayerLocalData
         else Store.SetString(SaveKeys.CollectTime(mapId), "");
     }
 
-    /// <summary>Where the map list's income period of the map began; a missing or unreadable date starts one now.</summary>
+    /// <summary>
+    /// Where the map list's income period of the map began. A missing or unreadable date starts one now, and so does
+    /// one that lies ahead of the earning clock (a save from a clock that ran ahead): it counts as now, never as never.
+    /// </summary>
     public static DateTime GetIncomeTime(int mapId)
     {
         var key = SaveKeys.IncomeTime(mapId);
         var time = SavedDate.Read(Store, key, DateTime.MinValue);
-        if (time != DateTime.MinValue) return time;
-        time = Clock.Current.Now;
-        SavedDate.Write(Store, key, time);
-        return time;
+        if (time != DateTime.MinValue && time <= EarningClock.Now) return time;
+        return StartIncomeTime(mapId);
+    }
+
+    /// <summary>Starts the map list's income period of the map now, on the earning clock.</summary>
+    public static DateTime StartIncomeTime(int mapId)
+    {
+        var now = EarningClock.Stamp();
+        SavedDate.Write(Store, SaveKeys.IncomeTime(mapId), now);
+        return now;
     }
 
     public static void SetIncomeTime(int mapId, DateTime time) => SavedDate.Write(Store, SaveKeys.IncomeTime(mapId), time);
