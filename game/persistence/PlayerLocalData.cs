@@ -119,30 +119,41 @@ public static class PlayerLocalData
         customLimit = store.GetInt(SaveKeys.CustomLimit, GameConfig.deCustomLimit);
         // No customer would ever come.
         if (customLimit < 1) customLimit = Recovered(SaveKeys.CustomLimit, customLimit, GameConfig.deCustomLimit);
-        coin = store.GetFloat(SaveKeys.Coin, 0f);
-        if (!float.IsFinite(coin) || coin < 0f)
-        {
-            Log.Warning(RecoveryLine(SaveKeys.Coin, coin.ToString(CultureInfo.InvariantCulture), "0"));
-            coin = StoreFloat(SaveKeys.Coin, 0f);
-        }
-        playerSpeed = AtLeastOne(SaveKeys.PlayerSpeed, store.GetInt(SaveKeys.PlayerSpeed, 1));
-        // Below 1 the character could never carry.
-        playerStack = AtLeastOne(SaveKeys.PlayerStack, store.GetInt(SaveKeys.PlayerStack, 1));
+        coin = SavedCoin(store);
+        // Below 1 the character could never carry; above the top the levels have no row (and a huge speed or stack
+        // breaks the character).
+        playerSpeed = Level(SaveKeys.PlayerSpeed, GameConfig.dePlayerSpeedMaxLevel);
+        playerStack = Level(SaveKeys.PlayerStack, GameConfig.dePlayerStackMaxLevel);
         vibration = store.GetInt(SaveKeys.Vibration, 0);
         bgmVolume = store.GetFloat(SaveKeys.BgmVolume, 0f);
         soundsVolume = store.GetFloat(SaveKeys.SoundsVolume, 0f);
         isUpgradeTips = store.GetInt(SaveKeys.IsUpgradeTips, 0);
     }
 
-    static int AtLeastOne(string key, int saved) => saved < 1 ? Recovered(key, saved, 1) : saved;
+    // Cash that is not a number (not finite, or saved as text) or is negative. A text holding a number keeps it.
+    static float SavedCoin(KeyValueStore store)
+    {
+        if (!store.HasKey(SaveKeys.Coin)) return 0f;
+        float saved = store.GetFloat(SaveKeys.Coin, float.NaN);
+        if (float.IsFinite(saved) && saved >= 0f) return saved;
+        var text = store.GetString(SaveKeys.Coin, "");
+        float used = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed)
+            && float.IsFinite(parsed) && parsed >= 0f ? parsed : 0f;
+        var shown = text.Length > 0 ? $"'{Log.Clip(text)}'" : saved.ToString(CultureInfo.InvariantCulture);
+        Log.Warning(RecoveryLine(SaveKeys.Coin, shown, used.ToString(CultureInfo.InvariantCulture)));
+        return StoreFloat(SaveKeys.Coin, used);
+    }
 
-    /// <summary>A station level within 1 and the top level the upgrade tables reach; anything else is recovered.</summary>
-    static int StationLevel(string key)
+    /// <summary>A level within 1 and <paramref name="top"/>; anything else is recovered.</summary>
+    static int Level(string key, int top)
     {
         int saved = Store.GetInt(key, 1);
-        int used = Math.Clamp(saved, 1, GameConfig.deStationMaxLevel);
+        int used = Math.Clamp(saved, 1, top);
         return used == saved ? saved : Recovered(key, saved, used);
     }
+
+    /// <summary>A station level within 1 and the top level the upgrade tables reach; anything else is recovered.</summary>
+    static int StationLevel(string key) => Level(key, GameConfig.deStationMaxLevel);
 
     static int Recovered(string key, int saved, int used)
     {
@@ -225,14 +236,30 @@ public static class PlayerLocalData
     public static float GetUnlockRemPrice(int mapId, int id) => Store.GetFloat(SaveKeys.UnlockRemPrice(mapId, id), -1f);
     public static void SetUnlockRemPrice(int mapId, int id, float price) => Store.SetFloat(SaveKeys.UnlockRemPrice(mapId, id), price);
 
-    public static float GetUnlockProgress(int mapId) => Store.GetFloat(SaveKeys.UnlockProgress(mapId), 0f);
-    public static void SetUnlockProgress(int mapId, float value) => Store.SetFloat(SaveKeys.UnlockProgress(mapId), value);
+    /// <summary>The map's progress, 0 to 1; a saved value outside (or not a number) is recovered with one warning.</summary>
+    public static float GetUnlockProgress(int mapId)
+    {
+        var key = SaveKeys.UnlockProgress(mapId);
+        float saved = Store.GetFloat(key, 0f);
+        if (saved is >= 0f and <= 1f) return saved;
+        float used = float.IsNaN(saved) ? 0f : Math.Clamp(saved, 0f, 1f);
+        Log.Warning(RecoveryLine(key, saved.ToString(CultureInfo.InvariantCulture), used.ToString(CultureInfo.InvariantCulture)));
+        return StoreFloat(key, used);
+    }
+    /// <summary>Kept within 0 and 1: the last step's share may add up to a hair over 1.</summary>
+    public static void SetUnlockProgress(int mapId, float value) => Store.SetFloat(SaveKeys.UnlockProgress(mapId), Math.Clamp(value, 0f, 1f));
 
     /// <summary>Only a stored 1 counts as open.</summary>
     public static bool GetMapIsUnlock(int mapId) => Store.GetInt(SaveKeys.MapIsUnlock(mapId), 0) == 1;
     public static void SetMapIsUnlock(int mapId, int flag) => Store.SetInt(SaveKeys.MapIsUnlock(mapId), flag);
 
-    public static int GetCheckoutCounter(int mapId, int unlockid) => Store.GetInt(SaveKeys.CheckoutCounter(mapId, unlockid), 0);
+    /// <summary>The cash lying on a counter; a negative saved amount (which would swallow payments) is recovered as 0.</summary>
+    public static int GetCheckoutCounter(int mapId, int unlockid)
+    {
+        var key = SaveKeys.CheckoutCounter(mapId, unlockid);
+        int saved = Store.GetInt(key, 0);
+        return saved >= 0 ? saved : Recovered(key, saved, 0);
+    }
     public static void SetCheckoutCounter(int mapId, int unlockid, int cashNum) => Store.SetInt(SaveKeys.CheckoutCounter(mapId, unlockid), cashNum);
 
     public static int GetContainerProductNum(int mapId, string productName) =>

@@ -90,7 +90,7 @@ public sealed class OurAdsManager : Behaviour
         if (lastDailyWatchOurAdsTime == "0") return 0;
         if (!long.TryParse(lastDailyWatchOurAdsTime, NumberStyles.None, CultureInfo.InvariantCulture, out long last))
         {
-            Log.Warning($"Saved '{LastWatchTimeKey}' is unusable ('{lastDailyWatchOurAdsTime}'); taken as not set.");
+            Log.Warning($"Saved '{LastWatchTimeKey}' is unusable ('{Log.Clip(lastDailyWatchOurAdsTime)}'); taken as not set.");
             return 0;
         }
         if (last <= now) return last;
