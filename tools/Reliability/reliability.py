@@ -255,7 +255,7 @@ def bad_input(args):
     source = os.path.dirname(game)
     folder = tempfile.mkdtemp(prefix="tollivan-bad-")
     build = os.path.join(folder, "build")
-    print(f"bad-input: {len(CASES) + 1} cases on copies of {source}")
+    print(f"bad-input: {len(CASES)} damaged copies of {source}, then the data folder and the command line")
     for name, change_build, change_data, want_code, pattern, *env in CASES:
         shutil.rmtree(build, ignore_errors=True)
         shutil.copytree(source, build)
