@@ -179,7 +179,8 @@ public sealed class NextItem : Behaviour
         {
             PlayerLocalData.SetCollectTime(mapId, now);
             PlayerLocalData.StartIncomeTime(mapId);
-            Payout.Pay(GameManager.Instance?.Player, (int)(reward * factor));
+            int amount = (int)(reward * factor);
+            if (amount > 0) Payout.Pay(GameManager.Instance?.Player, amount);
             writes.Commit();
         }
         RefershData();

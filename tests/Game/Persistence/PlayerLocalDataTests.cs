@@ -380,6 +380,18 @@ Fields());
         Assert.Single(saved.Warnings, w => w.Contains("ShowRateTime"));
     }
 
+    // Read at every start: the whole text went into the log each time.
+    [Fact]
+    public void A_saved_date_of_ten_megabytes_is_cut_in_its_warning()
+    {
+        Store.SetString("Map1-OnlineIncomeTime", new string('7', 10_000_000));
+
+        Assert.Equal(DateTime.MinValue, PlayerLocalData.GetOnlineIncomeTime(1));
+        var warning = Assert.Single(saved.Warnings);
+        Assert.Contains($"'{new string('7', Tollivan.Engine.Log.ValueLength)}… (10000000 characters)'", warning);
+        Assert.True(warning.Length < 2 * Tollivan.Engine.Log.ValueLength);
+    }
+
     sealed record WrongType(Action<KeyValueStore> Write, Func<object> Read, object Absent);
 
     static readonly Dictionary<string, WrongType> wrongTypes = new()
