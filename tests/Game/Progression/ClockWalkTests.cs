@@ -9,6 +9,8 @@ namespace Tollivan.Tests.Game.Progression;
 /// The clock walked back and forth across the payouts that wait on it, travelling between the two shipped maps and
 /// pressing every collect button at each stop: as long as the clock never passes the time the walk began, no time
 /// has been waited and nothing may be paid; once it is an honest three hours later, each payout comes exactly once.
+/// A boost bought before the walk runs down by game time on a map alone, whatever the clock does. (The in-house video's
+/// daily cap under a swinging clock is in OurAdsTests.)
 /// </summary>
 public sealed class ClockWalkTests : IDisposable
 {
@@ -59,6 +61,10 @@ public sealed class ClockWalkTests : IDisposable
         return PlayerLocalData.Coin - before;
     }
 
+    static MainCashBtn IncomeBoost() =>
+        UIManager.Instance!.GetPanel(UIType.MAIN)!.GameObject.GetComponentsInChildren<MainCashBtn>(includeInactive: true)
+            .Single(b => b.mainCashBtnType == MainCashBtnType.Income);
+
     // Away income of the map arrived at, as its counters get it.
     int Travel()
     {
@@ -74,14 +80,19 @@ public sealed class ClockWalkTests : IDisposable
     {
         var start = state.Clock.Now;
         Enter(1);
+        IncomeBoost().GetReward();
+        var boostLeft = new List<float> { IncomeBoost().IncomeTime };
         var paid = new List<string>();
         foreach (var offset in new[] { -3.0, 0, -3, -24, 0, -3, -0.5, 0, -72, 0 })
         {
             state.Clock.Now = start.AddHours(offset);
             if (CollectAll() is > 0 and var collected) paid.Add($"list {collected} at {offset} h");
             if (Travel() is > 0 and var away) paid.Add($"away {away} on map {map} at {offset} h");
+            boostLeft.Add(IncomeBoost().IncomeTime);
         }
         Assert.Empty(paid);
+        Assert.All(boostLeft.Zip(boostLeft.Skip(1)), pair => Assert.True(pair.Second <= pair.First, $"the boost grew: {string.Join(", ", boostLeft)}"));
+        Assert.InRange(boostLeft[^1], 1f, boostLeft[0] - 30f);
 
         state.Clock.Now = start.AddHours(3.2);
         Assert.Equal(400f + 600f, CollectAll());
