@@ -47,7 +47,7 @@ public static class CommandLine
         Flag("--headless", o => o with { Headless = true }),
         Value("--frames", (o, v) => o with { Frames = PositiveInt("--frames", v) }),
         Value("--seconds", (o, v) => o with { Seconds = PositiveNumber("--seconds", v, double.MaxValue) }),
-        Value("--fixed-dt", (o, v) => o with { FixedDt = (float)PositiveNumber("--fixed-dt", v, Engine.Time.MaxDeltaTime) }),
+        Value("--fixed-dt", (o, v) => o with { FixedDt = FixedStep(v) }),
         Value("--screenshot", (o, v) => o with { ScreenshotPath = NonEmpty("--screenshot", v) }),
         Flag("--autoplay", o => o with { Autoplay = true }),
         Value("--map", (o, v) => o with { Map = PositiveInt("--map", v) }),
@@ -138,10 +138,28 @@ public static class CommandLine
 
     static readonly string[] timeFormats = ["yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd"];
 
-    static DateTime LocalTime(string name, string value) =>
-        DateTime.TryParseExact(value, timeFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time)
-            ? time
-            : throw new FormatException($"{name} needs a local date as yyyy-MM-ddTHH:mm:ss (or yyyy-MM-dd), not '{value}'");
+    // The game clock runs on from the start and dates are added to it (three hours of away income, a day of videos):
+    // a year inside the calendar's range keeps every such sum in it.
+    static readonly DateTime earliestStart = DateTime.MinValue.AddYears(1), latestStart = DateTime.MaxValue.AddYears(-1);
+
+    static DateTime LocalTime(string name, string value)
+    {
+        if (!DateTime.TryParseExact(value, timeFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time))
+            throw new FormatException($"{name} needs a local date as yyyy-MM-ddTHH:mm:ss (or yyyy-MM-dd), not '{value}'");
+        if (time < earliestStart || time > latestStart)
+            throw new FormatException($"{name} needs a date from year {earliestStart.Year} to {latestStart.Year}, not '{value}'");
+        return time;
+    }
+
+    /// <summary>A microsecond at least: a smaller step rounds to nothing in game time and a timed run would never end.</summary>
+    public const double MinFixedDt = 1e-6;
+
+    static float FixedStep(string value)
+    {
+        double step = PositiveNumber("--fixed-dt", value, Engine.Time.MaxDeltaTime);
+        return step >= MinFixedDt ? (float)step
+            : throw new FormatException($"--fixed-dt needs at least {MinFixedDt.ToString(CultureInfo.InvariantCulture)} s, not '{value}'");
+    }
 
     static double PositiveNumber(string name, string value, double max) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) && x > 0 && x <= max

@@ -18,17 +18,42 @@ public static class OutputPaths
         var folder = Path.GetDirectoryName(full) ?? full;
         if (!Directory.Exists(folder)) return $"{option}: the folder {folder} does not exist";
         if (File.Exists(full) && new FileInfo(full).IsReadOnly) return $"{option}: {full} is read-only";
-        // Rights and read-only mounts are only known by trying.
-        var probe = Path.Combine(folder, $".tollivan-write-check-{Environment.ProcessId}");
+        // Rights, read-only mounts, a name too long and a full disk are only known by trying the file itself.
         try
         {
-            File.WriteAllBytes(probe, []);
-            File.Delete(probe);
+            if (File.Exists(full)) TryExisting(full);
+            else
+            {
+                using (var file = new FileStream(full, FileMode.CreateNew, FileAccess.Write))
+                {
+                    file.WriteByte(0);
+                    file.Flush(flushToDisk: true);
+                }
+                File.Delete(full);
+            }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"{option}: cannot write in {folder} ({e.Message})";
+            return $"{option}: cannot write {full} ({e.Message})";
+        }
+    }
+
+    // Only a write shows whether a file takes one (a full disk, /dev/full): a byte is added and taken off again.
+    static void TryExisting(string full)
+    {
+        using var file = new FileStream(full, FileMode.Open, FileAccess.Write);
+        long length = file.Length;
+        file.Seek(0, SeekOrigin.End);
+        file.WriteByte(0);
+        file.Flush();
+        try
+        {
+            file.SetLength(length);
+        }
+        catch (IOException)
+        {
+            // A device (/dev/null) has no length to put back.
         }
     }
 }

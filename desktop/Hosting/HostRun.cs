@@ -41,6 +41,8 @@ public static class HostRun
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene)) return UsageError($"--scene: no scene named '{scene}'");
         if (options.Map is { } map && StartMap.CheckBuilt(map, maps) is { } notBuilt) return UsageError(notBuilt);
         var dataFolder = DataFolder.Resolve(options.DataDir);
+        // Before anything in the folder is touched, the log included.
+        using var folderLock = DataFolderLock.Acquire(dataFolder);
         using var log = new HostLog(dataFolder, options.Debug);
         var world = new World();
         world.Get<ReportContributors>().Add(new MapsReport(maps));

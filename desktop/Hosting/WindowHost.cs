@@ -42,7 +42,7 @@ sealed class WindowHost : IDisposable
         if (X11Display.Problem() is { } problem) throw new HostStartException($"Could not open a window: {problem}");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, Title);
+        WindowStartLog.Around(() => Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, Title));
         if (!Raylib.IsWindowReady()) throw new HostStartException("Could not open a window: raylib could not set one up (try --headless)");
         Place(WindowPlacement.Load(dataFolder));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key

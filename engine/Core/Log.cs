@@ -23,6 +23,13 @@ public static class Log
 
     public static void ResetSink() => sink.Value = DefaultSink;
 
+    /// <summary>Values quoted in a line are cut to this many characters: a damaged save may hold megabytes in one value.</summary>
+    public const int ValueLength = 200;
+
+    /// <summary><paramref name="value"/> as it goes into a line: cut at <see cref="ValueLength"/>, saying how long it was.</summary>
+    public static string Clip(string value) =>
+        value.Length <= ValueLength ? value : string.Concat(value.AsSpan(0, ValueLength), $"… ({value.Length} characters)");
+
     static void DefaultSink(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;

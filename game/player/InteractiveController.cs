@@ -259,17 +259,23 @@ public sealed class InteractiveController : SceneSingleton<InteractiveController
 
     /// <summary>
     /// What the map earned since the player last left it, at most <see cref="MaxAwayMinutes"/> minutes' worth
-    /// in proportion to how much of it is built; restarts the away clock.
+    /// in proportion to how much of it is built; restarts the away clock and lays the income on every open counter,
+    /// all in one write, so a quit in between neither loses the income nor pays it twice. Counted on the earning
+    /// clock: time only counts forward, and a departure that lies ahead of it counts as now.
     /// </summary>
     public void CalcOnlineIncomeReward()
     {
         OnlineIncomeReward = 0;
+        using var writes = PlayerLocalData.BeginWrites();
         var start = PlayerLocalData.GetOnlineIncomeTime(MapId);
         PlayerLocalData.SetOnlineIncomeTime(MapId);
-        var now = Clock.Current.Now;
-        int minutes = (int)Math.Min((now - start).Duration().TotalMinutes, MaxAwayMinutes);
+        var now = EarningClock.Now;
+        int minutes = (int)Math.Min(EarningClock.Since(start).TotalMinutes, MaxAwayMinutes);
         float progress = UnlockManager.GetUnlockProgress(MapId);
         OnlineIncomeReward = AwayIncome(MapId, progress, minutes);
+        foreach (var counter in checkoutCounters)
+            if (counter.IsUnlock) counter.LayAwayIncome(OnlineIncomeReward);
+        writes.Commit();
         Log.Info("CalcOnlineIncomeReward:MapId:" + MapId + " ,startTime: " + Text(start) + " , EndTime: " + Text(now)
             + " , percent: " + progress.ToString(CultureInfo.InvariantCulture) + " , TotalMin: " + minutes
             + " , reward: " + OnlineIncomeReward);

@@ -98,7 +98,7 @@ public sealed class MainCashBtn : Behaviour
         {
             downTime = CycleSeconds;
             btn?.SetActive(true);
-            GameManager.Instance?.Player?.CollectCash(rewardNum, null);
+            Payout.Pay(GameManager.Instance?.Player, rewardNum);
             return;
         }
         // Watching again while a doubling runs does not extend it.

@@ -40,11 +40,15 @@ public class CommandLineTests
     [InlineData("--seconds needs a number above 0, not 'NaN'", "--seconds", "NaN")]
     [InlineData("--seconds needs a number above 0, not 'Infinity'", "--seconds", "Infinity")]
     [InlineData("--fixed-dt needs a number above 0 and at most 0.333, not '0.5'", "--fixed-dt", "0.5")]
+    [InlineData("--fixed-dt needs at least 1E-06 s, not '1e-300'", "--fixed-dt", "1e-300")]
+    [InlineData("--fixed-dt needs at least 1E-06 s, not '0.0000009'", "--fixed-dt", "0.0000009")]
     [InlineData("--map needs a whole number above 0, not 'two'", "--map", "two")]
     [InlineData("--debug takes no value", "--debug=yes")]
     [InlineData("--seed needs a whole number from 0 to 2147483647, not '-1'", "--seed", "-1")]
     [InlineData("--customers needs a whole number above 0, not '0'", "--customers", "0")]
     [InlineData("--start-time needs a local date as yyyy-MM-ddTHH:mm:ss (or yyyy-MM-dd), not '03/02/2030'", "--start-time", "03/02/2030")]
+    [InlineData("--start-time needs a date from year 2 to 9998, not '9999-12-31T23:59:59'", "--start-time", "9999-12-31T23:59:59")]
+    [InlineData("--start-time needs a date from year 2 to 9998, not '0001-06-01'", "--start-time", "0001-06-01")]
     [InlineData("--data-dir needs a non-empty value", "--data-dir", "")]
     [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
     [InlineData("--report needs a value", "--report", "--headless", "--frames", "1")]
@@ -71,10 +75,12 @@ public class CommandLineTests
     [InlineData("--report", "", "is a folder, not a file")]
     [InlineData("--report", "missing/r.json", "the folder")]
     [InlineData("--screenshot", "missing/deeper/s.png", "does not exist")]
+    [InlineData("--report", "*.json", "cannot write")]   // a name longer than the file system takes
+    [InlineData("--report", "/dev/full", "cannot write")]
     public void An_output_path_that_cannot_be_written_is_a_usage_error_before_the_run(string option, string relative, string problem)
     {
         using var folder = new Support.TempFolder();
-        var path = Path.Combine(folder.Path, relative);
+        var path = Path.Combine(folder.Path, relative.Replace("*", new string('r', 300)));
         string[] args = option == "--report" ? ["--headless", "--frames", "1", option, path] : ["--frames", "1", option, path];
 
         var stderr = new StringWriter();

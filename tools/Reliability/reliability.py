@@ -6,8 +6,9 @@
              back, and cash only drops by what was paid.
   soak       hours of game time headless with autoplay (map 1, then map 2 through the gate): no error logged,
              managed memory flat after warm-up, the run's money adds up.
-  bad-input  damaged tables, level, save, settings and a read-only data folder: each stops with one line and
-             exit 1 or recovers with one warning, as the recovery rules say.
+  bad-input  damaged tables, level, save, settings, values out of range, a read-only data folder, a second game
+             on one folder, a missing home and command lines that would overflow or never end: each stops with
+             one line and exit 1 (usage errors 2) or recovers with one warning, as the recovery rules say.
 
 Each prints one line per check and its figures, and exits 1 when a check fails.
 """
@@ -30,8 +31,9 @@ def built_game(path):
     return os.path.abspath(dll)
 
 
-def run(game, *args, timeout=3600):
-    p = subprocess.run(["dotnet", game, *args], capture_output=True, text=True, timeout=timeout)
+def run(game, *args, timeout=3600, env=None):
+    p = subprocess.run(["dotnet", game, *args], capture_output=True, text=True, timeout=timeout,
+                       env=None if env is None else {**os.environ, **env})
     return p.returncode, p.stdout, p.stderr
 
 
@@ -199,6 +201,16 @@ def other_schema(data):
     db.close()
 
 
+def set_values(data, values):
+    """Writes values into the save as a hand edit would: {key: (type 1 int / 2 float / 3 text, value)}."""
+    db = sqlite3.connect(os.path.join(data, "save.db"))
+    for key, (kind, value) in values.items():
+        db.execute("INSERT OR REPLACE INTO kv (key, type, value) VALUES (?, ?, ?)", (key, kind, value))
+    db.commit()
+    db.close()
+
+
+def settings(build): return os.path.join(build, "resources", "settings.json")
 def game_data(build, name): return os.path.join(build, "resources", "GameData", name)
 def level(build, name): return os.path.join(build, "resources", "Levels", name)
 
@@ -225,6 +237,16 @@ CASES = [
     ("the save replaced by garbage", None, lambda d: open(os.path.join(d, "save.db"), "wb").write(os.urandom(4096)), 0, r"moved to .*save\.db\."),
     ("the save replaced by an empty file", None, lambda d: open(os.path.join(d, "save.db"), "wb").close(), 0, None),
     ("the save replaced by a database of another schema", None, lambda d: (os.remove(os.path.join(d, "save.db")), other_schema(d)), 0, r"moved to .*save\.db\."),
+    ("settings.json: a setting written twice", lambda b: edit_json(settings(b), lambda t: t.replace('"ads": {', '"ads": {\n    "ourAdsClip": "x",', 1)), None, 1, r"settings\.json.*ourAdsClip"),
+    ("the player's speed level saved as 2147483647", None, lambda d: set_values(d, {"PlayerSpeed": (1, 2147483647)}), 0, r"PlayerSpeed = 2147483647 .*using 5"),
+    ("the player's stack level saved as 9", None, lambda d: set_values(d, {"PlayerStack": (1, 9)}), 0, r"PlayerStack = 9 .*using 8"),
+    ("a counter's cash saved as -2147483648", None, lambda d: set_values(d, {"1-CheckoutCounter-1": (1, -2147483648)}), 0, r"1-CheckoutCounter-1 = -2147483648 .*using 0"),
+    ("map 1's progress saved as NaN", None, lambda d: set_values(d, {"1-UnlockProgress": (2, None)}), 0, r"1-UnlockProgress = NaN .*using 0"),
+    ("map 1's progress saved as 1e30", None, lambda d: set_values(d, {"1-UnlockProgress": (2, 1e30)}), 0, r"1-UnlockProgress = 1E\+30 .*using 1"),
+    ("the cash saved as text", None, lambda d: set_values(d, {"PlayerCoin": (3, "lots")}), 0, r"PlayerCoin = 'lots' .*using 0"),
+    ("the cash saved as 10 MB of text", None, lambda d: set_values(d, {"PlayerCoin": (3, "x" * 10_000_000)}), 0, r"PlayerCoin = 'x{200}… \(10000000 characters\)' .*using 0"),
+    ("a file where the promotion's cache folder goes", None, lambda d: open(os.path.join(d, "Promotion"), "w").close(), 0, r"PromoManager: the cache folder",
+     {"TOLLIVAN_PROMO_HOST": "http://127.0.0.1:9"}),
 ]
 
 
@@ -233,8 +255,8 @@ def bad_input(args):
     source = os.path.dirname(game)
     folder = tempfile.mkdtemp(prefix="tollivan-bad-")
     build = os.path.join(folder, "build")
-    print(f"bad-input: {len(CASES) + 1} cases on copies of {source}")
-    for name, change_build, change_data, want_code, pattern in CASES:
+    print(f"bad-input: {len(CASES)} damaged copies of {source}, then the data folder and the command line")
+    for name, change_build, change_data, want_code, pattern, *env in CASES:
         shutil.rmtree(build, ignore_errors=True)
         shutil.copytree(source, build)
         data = os.path.join(folder, "data")
@@ -245,13 +267,61 @@ def bad_input(args):
             assert code == 0, err
             change_data(data)
         if change_build: change_build(build)
-        code, out, err = run(os.path.join(build, os.path.basename(game)), "--headless", "--seconds", "8", "--data-dir", data)
+        code, out, err = run(os.path.join(build, os.path.basename(game)), "--headless", "--seconds", "8", "--data-dir", data,
+                             env=env[0] if env else None)
         said = lines(err)
         one = (len(said) == 1 and re.search(pattern, said[0]) is not None) if pattern else not said
         check(code == want_code and one and "   at " not in err,
               f"{name}: exit {code} (want {want_code}), {len(said)} line(s): {' | '.join(said)[:300]}")
     read_only(game, folder)
+    second_game(game, folder)
+    missing_home(game, folder)
+    usage_errors(game, folder)
     shutil.rmtree(folder, ignore_errors=True)
+
+
+def second_game(game, folder):
+    """A second game on a running game's folder is refused naming it; the lock file a killed game leaves blocks nothing."""
+    data = os.path.join(folder, "shared")
+    first = subprocess.Popen(["dotnet", game, "--headless", "--seconds", "1000000", "--data-dir", data],
+                             stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    try:
+        deadline = time.time() + 60
+        while not os.path.exists(os.path.join(data, "save.db")) and time.time() < deadline: time.sleep(0.05)
+        code, _, err = run(game, "--headless", "--frames", "1", "--data-dir", data)
+        said = lines(err)
+        check(code == 1 and len(said) == 1 and data in said[0] and f"process {first.pid}" in said[0],
+              f"a second game on the folder: exit {code} (want 1), {len(said)} line(s): {' | '.join(said)[:300]}")
+    finally:
+        first.kill()
+        first.wait()
+    code, _, err = run(game, "--headless", "--frames", "1", "--data-dir", data)
+    check(code == 0 and os.path.exists(os.path.join(data, "tollivan.lock")),
+          f"a start after the first game was killed (its lock file left behind): exit {code} (want 0) {err[:200]}")
+
+
+def missing_home(game, folder):
+    env = {"HOME": os.path.join(folder, "no-such-home"), "TOLLIVAN_DATA_DIR": "", "XDG_DATA_HOME": ""}
+    p = subprocess.run(["dotnet", game, "--headless", "--frames", "1"], capture_output=True, text=True, cwd=folder, env={**os.environ, **env})
+    said = lines(p.stderr)
+    check(p.returncode == 1 and len(said) == 1 and "HOME" in said[0] and not os.path.exists(os.path.join(folder, ".local")),
+          f"HOME pointing at a missing folder: exit {p.returncode} (want 1), {len(said)} line(s): {' | '.join(said)[:300]}")
+
+
+def usage_errors(game, folder):
+    """Command lines that would overflow the clock, never end, or fail only at the end: refused before the run (exit 2)."""
+    data = os.path.join(folder, "usage")
+    for name, args, pattern in [
+        ("--start-time at the end of the calendar", ["--start-time", "9999-12-31T23:59:59"], r"--start-time needs a date"),
+        ("--fixed-dt 1e-300", ["--fixed-dt", "1e-300"], r"--fixed-dt needs at least"),
+        ("--report on /dev/full", ["--report", "/dev/full"], r"--report: cannot write"),
+        ("--report with a 300-character name", ["--report", os.path.join(folder, "r" * 300 + ".json")], r"--report: cannot write"),
+    ]:
+        started = time.time()
+        code, _, err = run(game, "--headless", "--seconds", "1", *args, "--data-dir", data, timeout=120)
+        first = (lines(err) or [""])[0]
+        check(code == 2 and re.search(pattern, first) is not None and time.time() - started < 30,
+              f"{name}: exit {code} (want 2) in {time.time() - started:.1f} s: {first[:200]}")
 
 
 def read_only(game, folder):

@@ -67,7 +67,16 @@ public sealed class PromoManager : Singleton<PromoManager>
         downUrl = root + "/";
         savePath = data.TrimEnd('/', '\\') + CacheFolder;
         xmlPath = savePath + "Game.xml";
-        FileTool.CreatPath(savePath);
+        try
+        {
+            FileTool.CreatPath(savePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file where the folder should be, or no rights: the game plays on without the promotion.
+            Log.Warning($"PromoManager: the cache folder {savePath} cannot be made ({e.Message}); nothing is promoted");
+            return;
+        }
         StartCoroutine(FetchCatalogue());
     }
 

@@ -7,17 +7,23 @@ namespace QuillvenTools;
 
 /// <summary>
 /// The in-house video: the game's own clip of a sister app, the source that always exists. At most three count
-/// a day, and after one the next may not start in the same or the following clock minute.
+/// a day, and after one the next may not start in the same or the following clock minute. The day of the count only
+/// moves forward: a clock set back keeps today's count, so swinging the clock buys no extra videos.
 /// </summary>
 public sealed class OurAdsManager : Singleton<OurAdsManager>
 {
     public const string DailyWatchKey = "DailyWatchOurAdsCount";
     public const string LastWatchTimeKey = "LastDailyWatchOurAdsTime";
+    /// <summary>The calendar day (yyyyMMdd) the count is for; never set back.</summary>
+    public const string WatchDayKey = "DailyWatchOurAdsDay";
+    /// <summary>Videos that count in a day.</summary>
+    public const int DailyCap = 3;
     public const float TipSeconds = 1.5f;
 
     public AdsPanel? adsPanel;
     public int dailyWatchCount;
     public string lastDailyWatchOurAdsTime = "0";
+    long countDay;
 
     /// <summary>The manager in the scene; made (and kept across scene loads) when there is none.</summary>
     public static OurAdsManager Instance => GetOrMake<OurAdsManager>();
@@ -33,8 +39,22 @@ public sealed class OurAdsManager : Singleton<OurAdsManager>
         SetInstance(this);
         adsPanel ??= AdsPanelTemplate.Build();
         var store = Store;
-        dailyWatchCount = store.GetInt(DailyWatchKey, 0);
+        dailyWatchCount = SavedCount(store);
         lastDailyWatchOurAdsTime = store.GetString(LastWatchTimeKey, "0");
+        // A save from before the day was kept has it in the last start.
+        countDay = store.HasKey(WatchDayKey) ? store.GetInt(WatchDayKey, 0)
+            : long.TryParse(lastDailyWatchOurAdsTime, NumberStyles.None, CultureInfo.InvariantCulture, out long last) ? last / 10000 : 0;
+    }
+
+    // Outside 0..3 (a damaged or edited save) the cap would be lifted or never reached: recovered with one warning.
+    static int SavedCount(Tollivan.Engine.Storage.KeyValueStore store)
+    {
+        int saved = store.GetInt(DailyWatchKey, 0);
+        int used = Math.Clamp(saved, 0, DailyCap);
+        if (used == saved) return saved;
+        Log.Warning($"Saved value {DailyWatchKey} = {saved.ToString(CultureInfo.InvariantCulture)} is out of range; using {used.ToString(CultureInfo.InvariantCulture)} from now on");
+        store.SetInt(DailyWatchKey, used);
+        return used;
     }
 
     static Tollivan.Engine.Storage.KeyValueStore Store =>
@@ -45,16 +65,27 @@ public sealed class OurAdsManager : Singleton<OurAdsManager>
         long.Parse(t.ToString("yyyyMMddHHmm", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The last start as a clock number, 0 for never. A text that is no number, or a time after
-    /// <paramref name="now"/> (the clock was set back), counts as never rather than blocking videos.
+    /// The last start as a clock number, 0 for never (a text that is no number counts as never, with a warning). One
+    /// after <paramref name="now"/> (the clock was set back) counts as now: the spacing starts again, rather than
+    /// blocking videos until the clock catches up.
     /// </summary>
     long LastStart(long now)
     {
         if (lastDailyWatchOurAdsTime == "0") return 0;
-        if (long.TryParse(lastDailyWatchOurAdsTime, NumberStyles.None, CultureInfo.InvariantCulture, out long last) && last <= now)
-            return last;
-        Log.Warning($"Saved '{LastWatchTimeKey}' is unusable ('{lastDailyWatchOurAdsTime}'); taken as not set.");
-        return 0;
+        if (!long.TryParse(lastDailyWatchOurAdsTime, NumberStyles.None, CultureInfo.InvariantCulture, out long last))
+        {
+            Log.Warning($"Saved '{LastWatchTimeKey}' is unusable ('{Log.Clip(lastDailyWatchOurAdsTime)}'); taken as not set.");
+            return 0;
+        }
+        if (last <= now) return last;
+        SetLastStart(now);
+        return now;
+    }
+
+    void SetLastStart(long start)
+    {
+        lastDailyWatchOurAdsTime = start.ToString(CultureInfo.InvariantCulture);
+        Store.SetString(LastWatchTimeKey, lastDailyWatchOurAdsTime);
     }
 
     public void ShowRewardedAd(Action<bool> callback)
@@ -67,19 +98,22 @@ public sealed class OurAdsManager : Singleton<OurAdsManager>
             return;
         }
         long now = ClockNumber(Clock.Current.Now);
+        long day = now / 10000;
         long last = LastStart(now);
-        if (last == 0 || last / 10000 < now / 10000)
+        if (last == 0 || day > countDay)
         {
             dailyWatchCount = 0;
-            Store.SetInt(DailyWatchKey, 0);
+            countDay = Math.Max(countDay, day);
+            var store = Store;
+            store.SetInt(DailyWatchKey, 0);
+            store.SetInt(WatchDayKey, (int)countDay);
         }
-        else if ((now - last < 2 && dailyWatchCount > 0) || (now - last >= 2 && dailyWatchCount > 2))
+        else if ((now - last < 2 && dailyWatchCount > 0) || (now - last >= 2 && dailyWatchCount >= DailyCap))
         {
             Refuse(callback);
             return;
         }
-        lastDailyWatchOurAdsTime = now.ToString(CultureInfo.InvariantCulture);
-        Store.SetString(LastWatchTimeKey, lastDailyWatchOurAdsTime);
+        SetLastStart(now);
         adsPanel.GameObject.SetActive(true);
         adsPanel.RefreshPanel(AdsPanel.AdKind.VIDEO, callback);
     }

@@ -140,9 +140,9 @@ public sealed partial class PlayerController
     }
 
     /// <summary>
-    /// Pays <paramref name="sumPrice"/> as a fountain of bills around <paramref name="tr"/> (or the player) that fly
-    /// into the player, each adding its value on arrival: d bills of sumPrice / d, d the smallest divisor from 10 up
-    /// (the amount itself below 10), plus ten empty ones for the show.
+    /// Shows <paramref name="sumPrice"/> as a fountain of bills around <paramref name="tr"/> (or the player) that fly
+    /// into the player: d bills of sumPrice / d, d the smallest divisor from 10 up (the amount itself below 10), plus
+    /// ten empty ones. The amount itself is credited by whoever pays it (<see cref="Payout.Pay"/>), before it flies.
     /// </summary>
     public void CollectCash(int sumPrice, Transform? tr)
     {

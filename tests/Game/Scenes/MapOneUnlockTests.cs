@@ -149,7 +149,7 @@ public sealed class MapOneUnlockTests : IDisposable
         Load(autoplay: true);
         string[] cheapest = ["ChickenCreator", "KitchenTable2", "RoastChickenCooker"];
         int prices = cheapest.Sum(name => DataManager.Instance.UnlockDataList.Single(row => row.Name == name).Cash);
-        Player.CollectCash(prices, null);
+        Payout.Pay(Player, prices);
 
         world.Step(40);
 

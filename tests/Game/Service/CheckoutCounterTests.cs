@@ -190,10 +190,21 @@ public sealed class CheckoutCounterTests : IDisposable
     public void Away_income_goes_to_counters_open_at_the_start_and_not_to_one_bought_later(bool boughtLater, int total)
     {
         PlayerLocalData.SetCheckoutCounter(1, 1, 100);
+        PlayerLocalData.SetUnlockProgress(1, 1f);
+        PlayerLocalData.SetOnlineIncomeTime(1);
+        map.Saved.Clock.Advance(TimeSpan.FromMinutes(36));   // 400 / 180 × 36 = 80, halved: 40
         var registry = new GameObject("InteractiveController").AddComponent<InteractiveController>();
-        registry.OnlineIncomeReward = 40;
+        var counter = map.Build<CheckoutCounter>(1);
+        counter.GameObject.SetActive(false);
+        registry.checkoutCounters = [counter];
+        if (!boughtLater) counter.Unlock();
 
-        var counter = Counter(bought: boughtLater);
+        registry.CalcOnlineIncomeReward();
+        // Laid on the save with the new away time, before the counter starts.
+        Assert.Equal(40, registry.OnlineIncomeReward);
+        Assert.Equal(total, PlayerLocalData.GetCheckoutCounter(1, 1));
+        if (boughtLater) counter.UnlockOfEvent();
+        map.Frames(1);
 
         Assert.Equal(total, counter.CashTotal);
         Assert.Equal(total, PlayerLocalData.GetCheckoutCounter(1, 1));

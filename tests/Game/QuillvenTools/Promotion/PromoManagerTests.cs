@@ -73,6 +73,26 @@ public class PromoManagerTests
         Assert.Equal(0, kit.Promo.GetAppIndex());
     }
 
+    [Theory]
+    [InlineData("Promotion")]
+    [InlineData("Promotion/savePath")]
+    public void A_file_where_the_cache_folder_should_be_gives_one_warning_and_no_promotion(string file)
+    {
+        using var kit = new PromoKit(Three, start: false);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(kit.Data.Path, file))!);
+        File.WriteAllText(Path.Combine(kit.Data.Path, file), "");
+        using var log = new LogCapture();
+        new Tollivan.Engine.GameObject(SDKManager.RootName).AddComponent<SDKManager>();
+        kit.Frames(5);
+
+        var line = Assert.Single(log.Lines, l => l.Level >= Tollivan.Engine.LogLevel.Warning);
+        Assert.Equal(Tollivan.Engine.LogLevel.Warning, line.Level);
+        Assert.Contains("savePath", line.Message);
+        Assert.DoesNotContain("\n", line.Message);
+        Assert.Empty(kit.Promo.appList);
+        Assert.Empty(kit.Server.Seen);
+    }
+
     [Fact]
     public void ParseXml_replaces_the_list_with_every_entry_of_a_file_and_leaves_it_without_one()
     {

@@ -62,6 +62,67 @@ public class OurAdsTests
         Assert.Equal(0, KeyValueStore.Current!.GetInt(OurAdsManager.DailyWatchKey));
     }
 
+    // The day of the count only moves forward: a clock swung back and forth buys no extra video, and one set back a
+    // day waits out only the spacing, not the whole day.
+    [Fact]
+    public void A_clock_set_back_keeps_the_days_count_and_restarts_only_the_spacing()
+    {
+        using var kit = InHouseOnly();
+        foreach (int hour in new[] { 10, 11 })
+        {
+            kit.Clock.Set(17, hour, 0);
+            kit.Request();
+            kit.WatchToTheEnd();
+        }
+
+        kit.Clock.Set(16, 11, 0);
+        kit.Request();
+        Assert.Equal((false, AdType.OurAd), kit.Results[^1]);
+        Assert.Equal(2, KeyValueStore.Current!.GetInt(OurAdsManager.DailyWatchKey));
+        kit.Clock.Set(16, 11, 2);
+        kit.Request();
+        kit.WatchToTheEnd();
+        Assert.Equal(3, kit.OurAds.dailyWatchCount);
+
+        foreach (var (day, hour) in new[] { (16, 20), (17, 12), (17, 23) })
+        {
+            kit.Clock.Set(day, hour, 0);
+            kit.Request();
+            Assert.Equal((false, AdType.OurAd), kit.Results[^1]);
+        }
+        kit.Clock.Set(18, 0, 1);
+        kit.Request();
+        Assert.True(OurAdsManager.IsAdShowing());
+    }
+
+    [Theory]
+    [InlineData(int.MinValue, 0, 3)]
+    [InlineData(-1, 0, 3)]
+    [InlineData(99, 3, 0)]
+    public void A_saved_count_out_of_range_is_recovered_with_one_warning(int saved, int used, int playable)
+    {
+        using var kit = InHouseOnly();
+        var warnings = kit.Panels.Saved.Warnings;
+        KeyValueStore.Current!.SetInt(OurAdsManager.DailyWatchKey, saved);
+        KeyValueStore.Current.SetString(OurAdsManager.LastWatchTimeKey, "202403170900");
+        var fresh = new GameObject("again").AddComponent<OurAdsManager>();
+        Assert.Equal(used, fresh.dailyWatchCount);
+        Assert.Equal(used, KeyValueStore.Current.GetInt(OurAdsManager.DailyWatchKey));
+        Assert.Single(warnings, w => w.Contains(OurAdsManager.DailyWatchKey));
+
+        int played = 0;
+        for (int minute = 10; minute < 30; minute += 3)
+        {
+            kit.Clock.Set(17, 14, minute);
+            fresh.ShowRewardedAd(ok => kit.Results.Add((ok, AdType.OurAd)));
+            if (!fresh.adsPanel!.GameObject.ActiveSelf) continue;
+            played++;
+            kit.Step(AdsKit.ClipSeconds + 1);
+            fresh.adsPanel.CloseBtn();
+        }
+        Assert.Equal(playable, played);
+    }
+
     // The manager is made by the first request of a run; that request must see the saved counters.
     [Fact]
     public void The_cap_holds_across_a_restart_for_the_first_request_of_the_run()
@@ -111,7 +172,6 @@ public class OurAdsTests
 
     [Theory]
     [InlineData("soon")]
-    [InlineData("202403171406")] // a minute ahead of the clock: it was set back
     [InlineData("-5")]
     public void An_unusable_last_start_counts_as_never(string saved)
     {
