@@ -16,14 +16,9 @@ public delegate void FileExecuteHandle(string filePath);
 public static class FileTool
 {
     public const int ChunkBytes = 20480;
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
-    /// <summary>How long a request may take; tests shorten it.</summary>
-    internal static TimeSpan Timeout = DefaultTimeout;
     /// <summary>Suffix of a download in progress; the target is replaced only by a complete, valid file.</summary>
     public const string PartialSuffix = ".part";
     public const string Utf8FormatError = "非预期的byte格式";
-
-    static readonly HttpClient http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 
     // ---- per-frame routines ----
 
@@ -37,52 +32,47 @@ public static class FileTool
         Action<float>? OnDownloadProgressEvent = null, Func<string, string?>? validate = null)
     {
         CreatFilePath(savePath);
-        bool success = true;
-        var body = Fetch(url);
-        while (!body.IsCompleted) yield return null;
-        if (FailureOf(body) is { } error)
+        var partial = savePath + PartialSuffix;
+        using var request = WebRequest.Get(url);
+        yield return request.Send();
+        string? error = request.Error ?? (request.IsSuccessStatus ? null : "HTTP " + request.Status);
+        FileStream? file = null;
+        if (error == null)
         {
-            success = false;
+            try { file = new FileStream(partial, FileMode.Create, FileAccess.Write); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
+        }
+        var buffer = error == null ? new byte[ChunkBytes] : [];
+        for (long written = 0; file != null && error == null && written != request.Length;)
+        {
+            int want = request.Length is { } length ? (int)Math.Min(ChunkBytes, length - written) : ChunkBytes;
+            yield return request.Read(buffer.AsMemory(0, want));
+            if ((error = request.Error) != null || request.Received == 0) break;
+            try { file.Write(buffer, 0, request.Received); }
+            catch (IOException e) { error = e.Message; break; }
+            written += request.Received;
+            if (request.Length is { } total) OnDownloadProgressEvent?.Invoke(written / (float)total);
+            if (written != request.Length) yield return null;
+        }
+        file?.Dispose();
+        if (error == null && validate != null)
+        {
+            // A check may read a large file: it runs off the main thread.
+            var check = Task.Run(() => validate(partial));
+            while (!check.IsCompleted) yield return null;
+            error = check.IsCompletedSuccessfully ? check.Result : check.Exception?.GetBaseException().Message;
+        }
+        if (error == null)
+        {
+            try { File.Move(partial, savePath, overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
+        }
+        if (error != null)
+        {
+            TryDelete(partial);
             Log.Warning("down fail:" + url + "   " + error);
         }
-        else
-        {
-            var bytes = body.Result;
-            var partial = savePath + PartialSuffix;
-            FileStream? file = null;
-            string? writeError = null;
-            try { file = new FileStream(partial, FileMode.Create, FileAccess.Write); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { writeError = e.Message; }
-            for (int written = 0; file != null && writeError == null && written < bytes.Length;)
-            {
-                int n = Math.Min(ChunkBytes, bytes.Length - written);
-                try { file.Write(bytes, written, n); }
-                catch (IOException e) { writeError = e.Message; break; }
-                written += n;
-                OnDownloadProgressEvent?.Invoke(written / (float)bytes.Length);
-                if (written < bytes.Length) yield return null;
-            }
-            file?.Dispose();
-            if (writeError == null && validate != null)
-            {
-                // A check may read a large file: it runs off the main thread.
-                var check = Task.Run(() => validate(partial));
-                while (!check.IsCompleted) yield return null;
-                writeError = check.IsCompletedSuccessfully ? check.Result : check.Exception?.GetBaseException().Message;
-            }
-            if (writeError == null)
-            {
-                try { File.Move(partial, savePath, overwrite: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { writeError = e.Message; }
-            }
-            if (writeError != null)
-            {
-                success = false;
-                TryDelete(partial);
-                Log.Warning("down fail:" + url + "   " + writeError);
-            }
-        }
-        OnDownloadCompleteEvent?.Invoke(success);
+        OnDownloadCompleteEvent?.Invoke(error == null);
     }
 
     /// <summary>Loads a picture from an address or a local file; <paramref name="result"/> is called only on success.</summary>
@@ -109,14 +99,15 @@ public static class FileTool
             result(new Sprite(Path.GetFileNameWithoutExtension(url), Path.GetFullPath(url)));
             yield break;
         }
-        var body = Fetch(url);
-        while (!body.IsCompleted) yield return null;
-        if (FailureOf(body) is { } error)
+        using var request = WebRequest.Get(url);
+        yield return request.Send();
+        if (request.Error == null && request.IsSuccessStatus) yield return request.ReadBytes();
+        if ((request.Error ?? (request.IsSuccessStatus ? null : "HTTP " + request.Status)) is { } error)
         {
             Log.Warning("==error message" + error);
             yield break;
         }
-        var bytes = body.Result;
+        var bytes = request.Bytes;
         if (bytes.Length == 0) yield break;
         if (PictureFormat.Detect(bytes) is not { } ext)
         {
@@ -137,36 +128,6 @@ public static class FileTool
             yield break;
         }
         result(new Sprite(Path.GetFileNameWithoutExtension(url), file));
-    }
-
-    internal static Task<byte[]> Fetch(string url)
-    {
-        try
-        {
-            var uri = new Uri(url, UriKind.Absolute);
-            return FetchAsync(uri);
-        }
-        catch (UriFormatException e) { return Task.FromException<byte[]>(e); }
-    }
-
-    static async Task<byte[]> FetchAsync(Uri uri)
-    {
-        using var cts = new CancellationTokenSource(Timeout);
-        using var reply = await http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
-        if (!reply.IsSuccessStatusCode) throw new HttpRequestException($"HTTP {(int)reply.StatusCode} {reply.ReasonPhrase}");
-        return await reply.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
-    }
-
-    /// <summary>The error text of a finished request, or null when it succeeded.</summary>
-    internal static string? FailureOf(Task body)
-    {
-        if (body.IsCompletedSuccessfully) return null;
-        var e = body.Exception?.GetBaseException();
-        return e switch
-        {
-            null or TaskCanceledException or OperationCanceledException => "timed out",
-            _ => e.Message,
-        };
     }
 
     static void TryDelete(string path)

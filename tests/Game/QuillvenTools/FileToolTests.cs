@@ -21,13 +21,22 @@ public sealed class FileToolTests : IDisposable
         folder.Dispose();
     }
 
-    /// <summary>Runs a per-frame routine to its end, one step a frame; returns the frames it took.</summary>
-    internal static int Run(IEnumerator routine, int maxFrames = 5000)
+    sealed class RoutineHost : Behaviour;
+
+    /// <summary>
+    /// Runs a per-frame routine as a behaviour's routine in a world of its own, a frame at a time with real time
+    /// passing for the loopback replies, until it ends or <paramref name="stopWhen"/> holds (the world then ends, as
+    /// at a quit); returns the frames it took.
+    /// </summary>
+    internal static int Run(IEnumerator routine, int maxFrames = 5000, Func<bool>? stopWhen = null)
     {
+        using var world = new TestWorld();
+        var routineOf = new GameObject("routine").AddComponent<RoutineHost>().StartCoroutine(routine);
         int frames = 0;
-        while (routine.MoveNext())
+        while (!routineOf.IsFinished && stopWhen?.Invoke() != true)
         {
             if (++frames > maxFrames) throw new TimeoutException("the routine did not end");
+            world.Frames(1);
             Thread.Sleep(1);
         }
         return frames;
@@ -84,14 +93,14 @@ public sealed class FileToolTests : IDisposable
             case "timeout": server.Routes["/file"] = HttpReply.Ok(body) with { Delay = TimeSpan.FromSeconds(3) }; break;
             case "invalid": server.Routes["/file"] = HttpReply.Ok(body); break;
         }
-        var previous = FileTool.Timeout;
-        FileTool.Timeout = TimeSpan.FromMilliseconds(300);
+        var previous = WebRequest.Timeout;
+        WebRequest.Timeout = TimeSpan.FromMilliseconds(300);
         try
         {
             var (done, _) = Download(url, path, validate: fault == "invalid" ? _ => "not wanted" : null);
             Assert.False(done);
         }
-        finally { FileTool.Timeout = previous; }
+        finally { WebRequest.Timeout = previous; }
 
         Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
         Assert.False(File.Exists(path + FileTool.PartialSuffix));
@@ -105,9 +114,10 @@ public sealed class FileToolTests : IDisposable
         var path = folder.File("pic.bytes");
         File.WriteAllBytes(path, Png);
         server.Routes["/big"] = HttpReply.Ok(new byte[100_000]);
-        var routine = FileTool.DownLoadFile(server.Url("/big"), path);
         // Step until the first chunk is on disk, then drop the routine as a quit would.
-        while (routine.MoveNext() && !File.Exists(path + FileTool.PartialSuffix)) Thread.Sleep(1);
+        bool midway = false;
+        Run(FileTool.DownLoadFile(server.Url("/big"), path), stopWhen: () => midway = File.Exists(path + FileTool.PartialSuffix));
+        Assert.True(midway);
         Assert.Equal(Png, File.ReadAllBytes(path));
     }
 

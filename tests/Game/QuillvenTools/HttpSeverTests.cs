@@ -82,14 +82,14 @@ public sealed class HttpSeverTests : IDisposable
     public void A_silent_server_times_out_and_no_server_sends_nothing()
     {
         server.Routes["/userupdate"] = HttpReply.Text(Ok) with { Delay = TimeSpan.FromSeconds(3) };
-        var previous = HttpSever.Timeout;
-        HttpSever.Timeout = TimeSpan.FromMilliseconds(200);
+        var previous = WebRequest.Timeout;
+        WebRequest.Timeout = TimeSpan.FromMilliseconds(200);
         try
         {
             client.UpdateUser("secret-user", "d", Record);
             WaitForReplies(1);
         }
-        finally { HttpSever.Timeout = previous; }
+        finally { WebRequest.Timeout = previous; }
         Assert.False(replies[0].Ok);
         Assert.Contains(log.Lines, l => l.Message.Contains("timed out") && l.Message.Contains(HttpSever.Masked("secret-user")));
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains("secret-user"));

@@ -50,11 +50,11 @@ public class PromoManagerTests
             "dtd" => HttpReply.Text("<?xml version=\"1.0\"?><!DOCTYPE apps [<!ENTITY x SYSTEM \"file:///etc/hostname\">]><apps>" + Gift("&x;", "com.q.new") + "</apps>"),
             _ => HttpReply.Text(fresh) with { Delay = TimeSpan.FromSeconds(2) },
         };
-        var previous = FileTool.Timeout;
-        FileTool.Timeout = TimeSpan.FromMilliseconds(300);
+        var previous = WebRequest.Timeout;
+        WebRequest.Timeout = TimeSpan.FromMilliseconds(300);
         using var log = new LogCapture();
         try { kit.Start(); }
-        finally { FileTool.Timeout = previous; }
+        finally { WebRequest.Timeout = previous; }
 
         Assert.Equal(Three, File.ReadAllText(kit.CachedCatalogue));
         Assert.Equal(["A", "B", "C"], kit.Promo.appList.Select(a => a.name));
