@@ -2,6 +2,7 @@ using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
 using Tollivan.Engine;
+using Tollivan.Engine.Platform;
 using Tollivan.Engine.UI;
 
 namespace QuillvenTools;
@@ -18,64 +19,44 @@ public static class FileTool
     public const int ChunkBytes = 20480;
     /// <summary>Suffix of a download in progress; the target is replaced only by a complete, valid file.</summary>
     public const string PartialSuffix = ".part";
+    /// <summary>The most a download takes unless its caller says otherwise: a longer body is not read.</summary>
+    public const long DefaultMaxBytes = 4 << 20;
+    /// <summary>Where pictures fetched by address are kept, under the data folder.</summary>
+    public const string PictureFolder = "Pictures";
     public const string Utf8FormatError = "非预期的byte格式";
 
     // ---- per-frame routines ----
 
     /// <summary>
-    /// Downloads <paramref name="url"/> into <paramref name="savePath"/>, writing 20 480 bytes a frame. The body goes
-    /// to a side file first and replaces the target only when it is complete and <paramref name="validate"/> (given the
-    /// side file's path, called off the main thread) finds nothing wrong with it (returns null, else what is wrong),
-    /// so a quit in the middle or a bad reply never spoils what was cached.
+    /// Downloads <paramref name="url"/> into <paramref name="savePath"/>, writing 20 480 bytes a frame, as a
+    /// <see cref="FileDownload"/>: the target is replaced only by a complete body of at most <paramref name="maxBytes"/>
+    /// that <paramref name="validate"/> (given the side file's path, called off the main thread) finds nothing wrong
+    /// with (returns null, else what is wrong), so a quit in the middle or a bad reply never spoils what was cached.
     /// </summary>
     public static IEnumerator DownLoadFile(string url, string savePath, Action<bool>? OnDownloadCompleteEvent = null,
-        Action<float>? OnDownloadProgressEvent = null, Func<string, string?>? validate = null)
+        Action<float>? OnDownloadProgressEvent = null, Func<string, string?>? validate = null, long maxBytes = DefaultMaxBytes)
     {
-        CreatFilePath(savePath);
-        var partial = savePath + PartialSuffix;
-        using var request = WebRequest.Get(url);
-        yield return request.Send();
-        string? error = request.Error ?? (request.IsSuccessStatus ? null : "HTTP " + request.Status);
-        FileStream? file = null;
-        if (error == null)
-        {
-            try { file = new FileStream(partial, FileMode.Create, FileAccess.Write); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
-        }
-        var buffer = error == null ? new byte[ChunkBytes] : [];
-        for (long written = 0; file != null && error == null && written != request.Length;)
-        {
-            int want = request.Length is { } length ? (int)Math.Min(ChunkBytes, length - written) : ChunkBytes;
-            yield return request.Read(buffer.AsMemory(0, want));
-            if ((error = request.Error) != null || request.Received == 0) break;
-            try { file.Write(buffer, 0, request.Received); }
-            catch (IOException e) { error = e.Message; break; }
-            written += request.Received;
-            if (request.Length is { } total) OnDownloadProgressEvent?.Invoke(written / (float)total);
-            if (written != request.Length) yield return null;
-        }
-        file?.Dispose();
-        if (error == null && validate != null)
-        {
-            // A check may read a large file: it runs off the main thread.
-            var check = Task.Run(() => validate(partial));
-            while (!check.IsCompleted) yield return null;
-            error = check.IsCompletedSuccessfully ? check.Result : check.Exception?.GetBaseException().Message;
-        }
-        if (error == null)
-        {
-            try { File.Move(partial, savePath, overwrite: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
-        }
-        if (error != null)
-        {
-            TryDelete(partial);
-            Log.Warning("down fail:" + url + "   " + error);
-        }
-        OnDownloadCompleteEvent?.Invoke(error == null);
+        var download = new FileDownload(url, savePath, maxBytes, validate, OnDownloadProgressEvent);
+        yield return download.Run();
+        if (download.Outcome != DownloadOutcome.Done) DownFail(url, download.Error);
+        OnDownloadCompleteEvent?.Invoke(download.Outcome == DownloadOutcome.Done);
     }
 
-    /// <summary>Loads a picture from an address or a local file; <paramref name="result"/> is called only on success.</summary>
+    /// <summary>Deletes the file if it is there; a file that cannot be deleted is left.</summary>
+    internal static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>The one line a failed download logs.</summary>
+    internal static void DownFail(string url, string? error) => Log.Warning("down fail:" + url + "   " + error);
+
+    /// <summary>
+    /// Loads a picture from an address or a local file; <paramref name="result"/> is called only on success. A picture
+    /// from an address is kept in the data folder's <see cref="PictureFolder"/>, under a name made from the address,
+    /// once it has passed <see cref="PictureCheck"/>.
+    /// </summary>
     public static IEnumerator IEGetSprite2dFromUrl(string url, Action<Sprite> result)
     {
         if (string.IsNullOrEmpty(url))
@@ -99,41 +80,20 @@ public static class FileTool
             result(new Sprite(Path.GetFileNameWithoutExtension(url), Path.GetFullPath(url)));
             yield break;
         }
-        using var request = WebRequest.Get(url);
-        yield return request.Send();
-        if (request.Error == null && request.IsSuccessStatus) yield return request.ReadBytes();
-        if ((request.Error ?? (request.IsSuccessStatus ? null : "HTTP " + request.Status)) is { } error)
+        if (Application.PersistentDataPath is not { Length: > 0 } data)
         {
-            Log.Warning("==error message" + error);
+            Log.Warning("==error message" + "no data folder to keep " + url + " in");
             yield break;
         }
-        var bytes = request.Bytes;
-        if (bytes.Length == 0) yield break;
-        if (PictureFormat.Detect(bytes) is not { } ext)
+        var file = Path.Combine(data, PictureFolder, Convert.ToHexString(SHA1.HashData(Encoding.UTF8.GetBytes(url))) + ".bytes");
+        var download = new FileDownload(url, file, PictureLimits.MaxFileBytes, static part => PictureCheck.File(part).Refusal);
+        yield return download.Run();
+        if (download.Outcome != DownloadOutcome.Done)
         {
-            Log.Warning("==error message" + "not a picture: " + url);
-            yield break;
-        }
-        // A picture is a file for the host: keep the downloaded one under a name made from its address.
-        var folder = Path.Combine(Path.GetTempPath(), "tollivan-pictures");
-        var file = Path.Combine(folder, Convert.ToHexString(SHA1.HashData(Encoding.UTF8.GetBytes(url))) + ext);
-        try
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(file, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("==error message" + e.Message);
+            Log.Warning("==error message" + download.Error);
             yield break;
         }
         result(new Sprite(Path.GetFileNameWithoutExtension(url), file));
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     // ---- folders and files ----

@@ -7,6 +7,8 @@ namespace QuillvenTools;
 /// One HTTP request of the toolkit, waited on by a routine a frame at a time. Every request goes through one client
 /// and one timeout, which covers the whole exchange: the reply's head and all of its body. A failure (no answer, a
 /// dropped connection, the timeout) leaves its text in <see cref="Error"/>; an error status is a reply like any other.
+/// A GET follows a redirect only to the same scheme, host and port as it was sent to (a few in a row at most): an
+/// address the caller checked must not lead elsewhere.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
@@ -15,10 +17,15 @@ public sealed class WebRequest : IDisposable
     /// <summary>How long a request may take, head and body; tests shorten it.</summary>
     internal static TimeSpan Timeout = DefaultTimeout;
 
-    static readonly HttpClient http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    public const int MaxRedirects = 5;
+
+    static readonly HttpClient http = new(new SocketsHttpHandler { AllowAutoRedirect = false })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
 
     readonly CancellationTokenSource cancel = new(Timeout);
-    readonly HttpRequestMessage? message;
+    HttpRequestMessage? message;
     HttpResponseMessage? reply;
     Stream? body;
 
@@ -54,9 +61,6 @@ public sealed class WebRequest : IDisposable
     /// <summary>The body as text, once <see cref="ReadText"/> has ended well.</summary>
     public string Text { get; private set; } = "";
 
-    /// <summary>The whole body, once <see cref="ReadBytes"/> has ended well.</summary>
-    public byte[] Bytes { get; private set; } = [];
-
     /// <summary>Sends the request and waits for the reply's head.</summary>
     public IEnumerator Send() => Wait(SendAsync);
 
@@ -66,12 +70,21 @@ public sealed class WebRequest : IDisposable
     /// <summary>Waits for the whole body as text.</summary>
     public IEnumerator ReadText() => Wait(ReadTextAsync);
 
-    /// <summary>Waits for the whole body.</summary>
-    public IEnumerator ReadBytes() => Wait(ReadBytesAsync);
-
     async Task SendAsync()
     {
-        reply = await http.SendAsync(message!, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+        var origin = message!.RequestUri!;
+        for (int redirects = 0; ; redirects++)
+        {
+            reply = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            if (message.Method != HttpMethod.Get || (int)reply.StatusCode is < 300 or > 399 || reply.Headers.Location is not { } location) break;
+            var next = new Uri(message.RequestUri!, location);
+            if (next.Scheme != origin.Scheme || next.IdnHost != origin.IdnHost || next.Port != origin.Port)
+                throw new HttpRequestException($"a redirect to {next.Scheme}://{next.Authority} is not followed");
+            if (redirects == MaxRedirects) throw new HttpRequestException($"more than {MaxRedirects} redirects");
+            reply.Dispose();
+            message.Dispose();
+            message = new HttpRequestMessage(HttpMethod.Get, next);
+        }
         Status = (int)reply.StatusCode;
         Length = reply.Content.Headers.ContentLength;
     }
@@ -83,8 +96,6 @@ public sealed class WebRequest : IDisposable
     }
 
     async Task ReadTextAsync() => Text = await reply!.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
-
-    async Task ReadBytesAsync() => Bytes = await reply!.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
 
     // The one wait of every step: none after a failure; else a frame at a time until the step ends, then its
     // failure, if any, as text.
