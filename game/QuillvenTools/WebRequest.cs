@@ -1,5 +1,4 @@
 using System.Collections;
-using Tollivan.Engine;
 
 namespace QuillvenTools;
 
