@@ -52,6 +52,16 @@ public sealed class PromoKit : IDisposable
 
     public void Frames(int n) => Panels.UI.World.Frames(n);
 
+    /// <summary>Runs frames with real time passing, so whatever a reply would start has come in.</summary>
+    public void Settle(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Panels.UI.World.Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Opens the settings panel, whose last row holds the promotion's tiles.</summary>
     public SettingPanel ShowSettings()
     {

@@ -72,7 +72,7 @@ public class PromoPictureTests
 
         kit.HideSettings();
         kit.ShowSettings();
-        kit.Frames(10);
+        kit.Settle(100);
         if (askedAgain) kit.WaitFor(() => Requests(kit, Hostile) == 2);
         Assert.Equal(askedAgain ? 2 : 1, Requests(kit, Hostile));
     }
@@ -92,7 +92,7 @@ public class PromoPictureTests
 
         var tile = kit.ShowSettings().moreGames!.items[0].appIcon!;
         kit.WaitFor(() => !File.Exists(cached));
-        kit.Frames(10);
+        kit.Settle(100);
 
         Assert.Null(tile.gifImage!.Path);
         Assert.Contains("16384 x 16384", Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning).Message);
