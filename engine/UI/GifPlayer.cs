@@ -17,7 +17,7 @@ public sealed class GifPlayer : Behaviour
     public bool Load(string path)
     {
         Clear();
-        if (PictureFormat.DetectFile(path) != ".gif") return false;
+        if (PictureFormat.DetectFile(path) != PictureFormat.Gif) return false;
         Path = path;
         return true;
     }

@@ -83,14 +83,14 @@ public sealed class HttpSeverTests : IDisposable
     {
         // The reply never comes in time; the timeout leaves the request time to reach the server on a busy machine.
         server.Routes["/userupdate"] = HttpReply.Text(Ok) with { Delay = TimeSpan.FromSeconds(30) };
-        var previous = HttpSever.Timeout;
-        HttpSever.Timeout = TimeSpan.FromSeconds(1);
+        var previous = WebRequest.Timeout;
+        WebRequest.Timeout = TimeSpan.FromSeconds(1);
         try
         {
             client.UpdateUser("secret-user", "d", Record);
             WaitForReplies(1);
         }
-        finally { HttpSever.Timeout = previous; }
+        finally { WebRequest.Timeout = previous; }
         Assert.False(replies[0].Ok);
         Assert.Contains(log.Lines, l => l.Message.Contains("timed out") && l.Message.Contains(HttpSever.Masked("secret-user")));
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains("secret-user"));
