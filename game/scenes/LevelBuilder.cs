@@ -173,8 +173,8 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         var canvas = UIElements.CreateCanvas("Canvas");
         // The stick lies under everything else on the screen; it finds the player by its name.
         if (manager.Player != null) TemplateRegistry.Get(JoystickTemplate.Name).Instantiate(canvas.Transform);
-        // World-following labels sit under the panels.
-        manager.GameUI = UIElements.CreateStretched("GameUI", canvas.Transform).Transform;
+        // World-following labels sit under the panels and never take the pointer.
+        manager.GameUI = WorldLabelLayer.Create(canvas.Transform);
         UIElements.CreateStretched("UIManager", canvas.Transform).GameObject.AddComponent<UIManager>();
         manager.StartPoint = level.StartPoints.Select((p, i) => Point("StartPoint" + i, p)).ToArray();
         manager.ExitPoint = Point("ExitPoint", level.ExitPoint);
