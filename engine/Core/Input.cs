@@ -8,6 +8,8 @@ namespace Tollivan.Engine;
 /// </summary>
 public static class Input
 {
+    static readonly InputEdges edges = new();
+
     public static Vector2 PointerPosition { get; private set; }
     public static bool PointerHeld { get; private set; }
     public static bool PointerDown { get; private set; }
@@ -18,26 +20,39 @@ public static class Input
     public static bool BackPressed { get; private set; }
 
     /// <summary>
-    /// Sets the pointer; down and up edges are derived from the previous state. Edges set before a frame's tick add up
-    /// until its end, so a press and a release both reported within one frame make a click instead of nothing.
+    /// Moves the pointer at once; a change of <paramref name="held"/> is queued as an edge. A frame takes one edge, so
+    /// a press and a release reported before one tick (a quick tap) become a down frame and then an up frame.
     /// </summary>
     public static void SetPointer(Vector2 position, bool held)
     {
-        if (held && !PointerHeld) PointerDown = true;
-        if (!held && PointerHeld) PointerUp = true;
-        PointerHeld = held;
         PointerPosition = position;
+        edges.ReportPointer(held);
     }
 
-    /// <summary>The frame has seen this frame's edges.</summary>
-    internal static void EndFrame() => PointerDown = PointerUp = false;
+    /// <summary>One press of the back key; presses reported before one tick come one a frame.</summary>
+    public static void PressBack() => edges.ReportBack();
 
     public static void SetScroll(float scroll) => Scroll = scroll;
     public static void SetMoveAxis(Vector2 axis) => MoveAxis = Vector2.Clamp(axis, -Vector2.One, Vector2.One);
-    public static void SetBack(bool pressed) => BackPressed = pressed;
+
+    /// <summary>The frame takes its edges: after the feeding stage, before the pointer is routed.</summary>
+    internal static void BeginFrame()
+    {
+        if (edges.TakePointerEdge())
+        {
+            PointerHeld = !PointerHeld;
+            PointerDown = PointerHeld;
+            PointerUp = !PointerHeld;
+        }
+        BackPressed = edges.TakeBack();
+    }
+
+    /// <summary>The frame has seen this frame's edges.</summary>
+    internal static void EndFrame() => PointerDown = PointerUp = BackPressed = false;
 
     internal static void Reset()
     {
+        edges.Clear();
         PointerPosition = Vector2.Zero;
         PointerHeld = PointerDown = PointerUp = BackPressed = false;
         Scroll = 0;
