@@ -33,6 +33,7 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         yield return 0.8f;
 
         var player = Place("player", level.Player);
+        if (player.GetComponent<PlayerController>() is { } walker) walker.Grounds = LevelChecks.Grounds(file, level);
         var binder = new FieldBinder(file, name => objects.GetValueOrDefault(name));
         for (int i = 0; i < level.Objects.Count; i++)
             if (level.Objects[i].Fields is { } fields)

@@ -31,6 +31,7 @@ static class LevelChecks
         }
         foreach (var (member, text) in (level.Look ?? LevelLook.Default).Colours())
             if (LevelLook.Parse(text) == null) throw new LevelFileException(file, "look." + member, $"'{text}' is no colour written #RRGGBB");
+        Grounds(file, level);
         if (level.StartPoints.Count == 0) throw new LevelFileException(file, "startPoints", "needs at least one point: customers appear at the first");
         if (!level.Objects.Any(o => o.Name == level.DepartureCar))
             throw new LevelFileException(file, "departureCar", $"'{level.DepartureCar}' is no object of the level");
@@ -63,6 +64,23 @@ static class LevelChecks
                 if (!seen.Add(member)) throw new LevelFileException(file, $"registry.{list}", $"lists '{member}' twice");
             }
         }
+    }
+
+    /// <summary>The player's grounds as the map builds them: the player's body fits them and starts on them.</summary>
+    public static PlayerGrounds Grounds(string file, LevelFile level)
+    {
+        PlayerGrounds grounds;
+        try
+        {
+            grounds = new PlayerGrounds(level.Grounds.Select(g => (g.From, g.To)), PlayerTemplate.BodySize.X / 2f);
+        }
+        catch (ArgumentException)
+        {
+            throw new LevelFileException(file, "grounds", "needs a rectangle wider than the player");
+        }
+        if (!grounds.Holds(level.Player.Position))
+            throw new LevelFileException(file, "player", $"starts at {level.Player.Position}, off the grounds");
+        return grounds;
     }
 
     static bool Whole(float tiles) => tiles >= 1f && MathF.Abs(tiles - MathF.Round(tiles)) < 1e-3f;
