@@ -33,7 +33,9 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         yield return 0.8f;
 
         var player = Place("player", level.Player);
-        if (player.GetComponent<PlayerController>() is { } walker) walker.Grounds = LevelChecks.Grounds(file, level);
+        if (player.GetComponent<PlayerController>() is { } walker)
+            walker.Grounds = new PlayerGrounds(level.Grounds.Select(g => (g.From, g.To, g.While == null ? null : objects[g.While])),
+                PlayerTemplate.BodySize.X / 2f);
         var binder = new FieldBinder(file, name => objects.GetValueOrDefault(name));
         for (int i = 0; i < level.Objects.Count; i++)
             if (level.Objects[i].Fields is { } fields)

@@ -1,25 +1,35 @@
 using System.Numerics;
+using Tollivan.Engine;
 
 namespace Tollivan;
 
 /// <summary>
 /// Where on a map the player may stand: rectangles of floor (x, z) the whole body keeps inside. The shop's walls and
 /// fences already hold the player; the grounds close the openings they leave for others, the customers' door above
-/// all, so the player never walks out onto the lawn and loses the shop. Customers walk on the navigation grid and
+/// all, so the player never walks out onto the lawn and loses the shop. A rectangle may count only while an object
+/// is in play (the road under the gate's arch once the gate is bought). Customers walk on the navigation grid and
 /// never ask.
 /// </summary>
 public sealed class PlayerGrounds
 {
-    readonly (Vector2 Min, Vector2 Max)[] areas;
-
-    /// <param name="rectangles">Opposite corners (x, z) of each rectangle; they overlap where the player passes between them.</param>
-    /// <param name="halfWidth">Half the body's width: its middle keeps this far inside every edge.</param>
-    public PlayerGrounds(IEnumerable<(Vector2 From, Vector2 To)> rectangles, float halfWidth)
+    readonly record struct Area(Vector2 Min, Vector2 Max, GameObject? While)
     {
-        areas = rectangles.Select(r => (Vector2.Min(r.From, r.To) + new Vector2(halfWidth), Vector2.Max(r.From, r.To) - new Vector2(halfWidth)))
-            .Where(a => a.Item1.X <= a.Item2.X && a.Item1.Y <= a.Item2.Y)
+        public bool Open => While is not { ActiveInHierarchy: false };
+    }
+
+    readonly Area[] areas;
+
+    /// <param name="rectangles">
+    /// Opposite corners (x, z) of each rectangle, and the object it counts with (none: always); they overlap where the
+    /// player passes from one to the next.
+    /// </param>
+    /// <param name="halfWidth">Half the body's width: its middle keeps this far inside every edge.</param>
+    public PlayerGrounds(IEnumerable<(Vector2 From, Vector2 To, GameObject? While)> rectangles, float halfWidth)
+    {
+        areas = rectangles.Select(r => new Area(Vector2.Min(r.From, r.To) + new Vector2(halfWidth), Vector2.Max(r.From, r.To) - new Vector2(halfWidth), r.While))
+            .Where(a => a.Min.X <= a.Max.X && a.Min.Y <= a.Max.Y)
             .ToArray();
-        if (areas.Length == 0) throw new ArgumentException("The grounds need a rectangle the body fits in", nameof(rectangles));
+        if (!areas.Any(a => a.While == null)) throw new ArgumentException("The grounds need a rectangle the body always fits in", nameof(rectangles));
     }
 
     public bool Holds(Vector3 at)
@@ -58,6 +68,7 @@ public sealed class PlayerGrounds
         float nearest = float.PositiveInfinity;
         foreach (var a in areas)
         {
+            if (!a.Open) continue;
             var q = Vector2.Clamp(p, a.Min, a.Max);
             float d = Vector2.DistanceSquared(p, q);
             if (d < nearest) (nearest, best) = (d, q);
@@ -65,7 +76,7 @@ public sealed class PlayerGrounds
         return best;
     }
 
-    static bool Inside((Vector2 Min, Vector2 Max) a, Vector2 p) => p.X >= a.Min.X && p.X <= a.Max.X && p.Y >= a.Min.Y && p.Y <= a.Max.Y;
+    static bool Inside(in Area a, Vector2 p) => a.Open && p.X >= a.Min.X && p.X <= a.Max.X && p.Y >= a.Min.Y && p.Y <= a.Max.Y;
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

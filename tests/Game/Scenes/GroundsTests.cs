@@ -26,23 +26,27 @@ public sealed class GroundsTests : IDisposable
         return player.Transform.Position;
     }
 
-    // Fresh saves: only the first area is open, its fences stand. The back of map 2's shop is 12 units deeper.
-    public static TheoryData<int, string, Vector3, Vector2, float, float, float, float> Edges
+    /// <summary>The pad row that opens each map's gate.</summary>
+    static readonly Dictionary<int, int> GateRow = new() { [1] = 28, [2] = 33 };
+
+    // Fresh saves: only the first area is open, its fences stand; the gate, where bought, is all that is.
+    public static TheoryData<int, string, bool, Vector3, Vector2, float, float, float, float> Edges
     {
         get
         {
-            var cases = new TheoryData<int, string, Vector3, Vector2, float, float, float, float>();
+            var cases = new TheoryData<int, string, bool, Vector3, Vector2, float, float, float, float>();
             foreach (int m in new[] { 1, 2 })
             {
-                // map, what, start, direction (x, z), then the box (x from .. to, z from .. to) the walk ends in
-                cases.Add(m, "the customers' door", new Vector3(0f, 0f, 7f), new Vector2(0f, 1f), -2f, 2f, 9f, 9.5f);
-                cases.Add(m, "slanting at the door", new Vector3(-3f, 0f, 7f), new Vector2(1f, 1f), -14f, 14f, 9f, 9.5f);
-                cases.Add(m, "the road to the gate", new Vector3(10f, 0f, 0f), new Vector2(1f, 0f), 17.5f, 18.2f, -0.9f, 0.9f);
-                cases.Add(m, "the gate's road, sideways", new Vector3(16f, 0f, 0f), new Vector2(0f, 1f), 15f, 17f, 0.8f, 0.9f);
-                cases.Add(m, "the front fence", new Vector3(8f, 0f, 7f), new Vector2(0f, 1f), 7f, 9f, 9f, 9.5f);
-                cases.Add(m, "the right fence", new Vector3(10f, 0f, -3.5f), new Vector2(1f, 0f), 13f, 13.5f, -4f, -3f);
-                cases.Add(m, "the left wall", new Vector3(-8f, 0f, 5f), new Vector2(-1f, 0f), -13.5f, -13f, 4f, 6f);
-                cases.Add(m, "the fence of the next area", new Vector3(10f, 0f, -1f), new Vector2(0f, -1f), 9f, 11f, -5.5f, -5f);
+                // map, what, gate bought, start, direction (x, z), then the box (x from .. to, z from .. to) the walk ends in
+                cases.Add(m, "the customers' door", false, new Vector3(0f, 0f, 7f), new Vector2(0f, 1f), -2f, 2f, 9f, 9.5f);
+                cases.Add(m, "slanting at the door", false, new Vector3(-3f, 0f, 7f), new Vector2(1f, 1f), -14f, 14f, 9f, 9.5f);
+                cases.Add(m, "the gap for the gate, not bought", false, new Vector3(10f, 0f, 0f), new Vector2(1f, 0f), 13f, 13.5f, -0.9f, 0.9f);
+                cases.Add(m, "the road to the gate", true, new Vector3(10f, 0f, 0f), new Vector2(1f, 0f), 17.5f, 18.2f, -0.9f, 0.9f);
+                cases.Add(m, "the gate's road, sideways", true, new Vector3(16f, 0f, 0f), new Vector2(0f, 1f), 15f, 17f, 0.8f, 0.9f);
+                cases.Add(m, "the front fence", false, new Vector3(8f, 0f, 7f), new Vector2(0f, 1f), 7f, 9f, 9f, 9.5f);
+                cases.Add(m, "the right fence", false, new Vector3(10f, 0f, -3.5f), new Vector2(1f, 0f), 13f, 13.5f, -4f, -3f);
+                cases.Add(m, "the left wall", false, new Vector3(-8f, 0f, 5f), new Vector2(-1f, 0f), -13.5f, -13f, 4f, 6f);
+                cases.Add(m, "the fence of the next area", false, new Vector3(10f, 0f, -1f), new Vector2(0f, -1f), 9f, 11f, -5.5f, -5f);
             }
             return cases;
         }
@@ -50,11 +54,13 @@ public sealed class GroundsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Edges))]
-    public void Every_edge_of_the_grounds_stops_the_player(int mapId, string edge, Vector3 start, Vector2 direction,
+    public void Every_edge_of_the_grounds_stops_the_player(int mapId, string edge, bool gateBought, Vector3 start, Vector2 direction,
         float xFrom, float xTo, float zFrom, float zTo)
     {
+        if (gateBought) PlayerLocalData.SetInteractiveIsUnlock(mapId, GateRow[mapId], 1);
         map.Load(mapId, unlockAll: false);
-        var end = Walk(start, direction);
+        // Under the arch the gate's bar fills in a second and the player sets off for the next map.
+        var end = Walk(start, direction, seconds: gateBought ? 0.8 : 4);
         Assert.True(end.X >= xFrom && end.X <= xTo && end.Z >= zFrom && end.Z <= zTo, $"map {mapId}, {edge}: stopped at {end}");
     }
 

@@ -205,6 +205,7 @@ public class LevelBuilderTests
         { "floors[0].tile=3", "floors[0]", "no whole number of 3-unit tiles" },
         { "player.position=[0,0,12]", "player", "off the grounds" },
         { "grounds=[{\"from\":[0,0],\"to\":[0.5,8]}]", "grounds", "wider than the player" },
+        { "grounds[0].while=Gate", "grounds[0].while", "'Gate' is no object" },
         { "objects[0].postion=[0,0,0]", "$.objects[0].postion", "cannot be read" },
         { "objects[0].position=[0,0]", "$.objects[0].position", "expected 3 numbers" },
         { "-pads", "Levels/Test", "cannot be read" },

@@ -249,11 +249,12 @@ public sealed class MapOneTests : IDisposable
         Assert.Equal(3, PlayerLocalData.GetContainerProductNum(1, nameof(CornFlour)));
     }
 
-    // Out through the east gap of the fence onto the road under the gate's arch, then on as far as the stick goes: the
-    // end of the road stops it, and the lawn beside it is not the player's.
+    // Out through the east gap of the fence onto the road under the bought gate's arch, then on as far as the stick goes:
+    // the end of the road stops it, and the lawn beside it is not the player's.
     [Fact]
     public void The_player_cannot_walk_off_the_world()
     {
+        PlayerLocalData.SetInteractiveIsUnlock(1, 28, 1);
         Load(unlockAll: false);
         var player = Get<PlayerController>("Player");
         var stick = new StickWalker(player, world.Frames);
