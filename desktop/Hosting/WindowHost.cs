@@ -27,6 +27,7 @@ sealed class WindowHost : IDisposable
     readonly List<IDrawPass> passes = new();
     readonly SceneRenderer renderer;
     readonly UIPainter ui;
+    readonly InputMapper input;
     IReadOnlyList<string>? errorLines;
 
     /// <summary>Where the play frames' work went; for the report.</summary>
@@ -46,6 +47,7 @@ sealed class WindowHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new HostStartException("Could not open a window: raylib could not set one up (try --headless)");
         Place(WindowPlacement.Load(dataFolder));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        input = new InputMapper();
         renderer = new SceneRenderer();
         ui = new UIPainter();
         passes.Add(ui);
@@ -80,9 +82,7 @@ sealed class WindowHost : IDisposable
             long frameStart = Stopwatch.GetTimestamp();
             float dt = options.FixedDt ?? (float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds;
             previous = frameStart;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (!FullScreen) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Frame(dt, stats, phase, Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotPath() : null);
+            Frame(dt, stats, phase);
             startup.AfterFrame(World.Current.Scenes.ActiveScene.Name);
 
             int fps = Application.TargetFrameRate;
@@ -107,6 +107,7 @@ sealed class WindowHost : IDisposable
             text => Raylib.MeasureText(text, ErrorScreen.FontSize), Raylib.GetScreenWidth() - 2 * ErrorScreen.Margin);
         while (!stop.ReachedOnErrorScreen(framesDone++) && !Raylib.WindowShouldClose())
         {
+            Raylib.PollInputEvents();
             DrawError(lines);
             EndFrame();
             Raylib.WaitTime(1.0 / 30);
@@ -127,15 +128,20 @@ sealed class WindowHost : IDisposable
         Rlgl.DrawRenderBatchActive(); // so a screenshot taken now has the text
     }
 
-    /// <summary>One frame's work, timed: input, the tick, the 3-D pass, the draw passes and the swap; a screenshot of it if asked.</summary>
+    /// <summary>
+    /// One frame's work, timed: input, the tick, the 3-D pass, the draw passes and the swap; a screenshot of it if asked
+    /// (or if F12 was pressed).
+    /// </summary>
     public void Frame(float dt, FrameStats stats, LoadPhase phase, string? screenshotPath = null)
     {
         long work = FrameStats.BeginWork();
         Split.Start();
+        PollInput();
+        screenshotPath ??= input.Pressed(KeyboardKey.F12) ? ScreenshotPath() : null;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Screen.Width = width;
         Screen.Height = height;
-        InputMapper.Update(height);
+        input.Update(height);
         GameLoop.Tick(dt);
         Split.LogicDone();
         DrawFrame(width, height);
@@ -147,14 +153,27 @@ sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// What EndDrawing does, less its frame limiter (the host paces itself) and its own F12 screenshot, which
-    /// would drop a second copy into the working folder. A frame of the game has flushed raylib's batch already.
+    /// Raylib's events are polled right before they are read, not before the frame's wait: the mouse button's edges
+    /// come from the X server on a connection of their own, and a click that came in during the wait must find the
+    /// pointer where the click was, not where raylib saw it last.
+    /// </summary>
+    void PollInput()
+    {
+        Raylib.PollInputEvents();
+        input.ReadKeys();
+        if (input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (!FullScreen) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// What EndDrawing does, less its frame limiter (the host paces itself), its own F12 screenshot, which would drop a
+    /// second copy into the working folder, and its poll (<see cref="PollInput"/>). A frame of the game has flushed
+    /// raylib's batch already.
     /// </summary>
     static void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
-        Raylib.PollInputEvents();
     }
 
     void DrawFrame(int width, int height)
@@ -188,6 +207,7 @@ sealed class WindowHost : IDisposable
     public void Dispose()
     {
         new WindowPlacement(windowed.Width, windowed.Height, FullScreen).Save(dataFolder);
+        input.Dispose();
         ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();

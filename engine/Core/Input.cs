@@ -10,6 +10,7 @@ public static class Input
 {
     sealed class State : IFreshPerWorld
     {
+        public readonly InputEdges Edges = new();
         public Vector2 PointerPosition, MoveAxis;
         public bool PointerHeld, PointerDown, PointerUp, BackPressed;
         public float Scroll;
@@ -27,26 +28,39 @@ public static class Input
     public static bool BackPressed => Of.BackPressed;
 
     /// <summary>
-    /// Sets the pointer; down and up edges are derived from the previous state. Edges set before a frame's tick add up
-    /// until its end, so a press and a release both reported within one frame make a click instead of nothing.
+    /// Moves the pointer at once; a change of <paramref name="held"/> is queued as an edge. A frame takes one edge, so
+    /// a press and a release reported before one tick (a quick tap) become a down frame and then an up frame.
     /// </summary>
     public static void SetPointer(Vector2 position, bool held)
     {
         var s = Of;
-        if (held && !s.PointerHeld) s.PointerDown = true;
-        if (!held && s.PointerHeld) s.PointerUp = true;
-        s.PointerHeld = held;
         s.PointerPosition = position;
+        s.Edges.ReportPointer(held);
+    }
+
+    /// <summary>One press of the back key; presses reported before one tick come one a frame.</summary>
+    public static void PressBack() => Of.Edges.ReportBack();
+
+    public static void SetScroll(float scroll) => Of.Scroll = scroll;
+    public static void SetMoveAxis(Vector2 axis) => Of.MoveAxis = Vector2.Clamp(axis, -Vector2.One, Vector2.One);
+
+    /// <summary>The frame takes its edges: after the feeding stage, before the pointer is routed.</summary>
+    internal static void BeginFrame()
+    {
+        var s = Of;
+        if (s.Edges.TakePointerEdge())
+        {
+            s.PointerHeld = !s.PointerHeld;
+            s.PointerDown = s.PointerHeld;
+            s.PointerUp = !s.PointerHeld;
+        }
+        s.BackPressed = s.Edges.TakeBack();
     }
 
     /// <summary>The frame has seen this frame's edges.</summary>
     internal static void EndFrame()
     {
         var s = Of;
-        s.PointerDown = s.PointerUp = false;
+        s.PointerDown = s.PointerUp = s.BackPressed = false;
     }
-
-    public static void SetScroll(float scroll) => Of.Scroll = scroll;
-    public static void SetMoveAxis(Vector2 axis) => Of.MoveAxis = Vector2.Clamp(axis, -Vector2.One, Vector2.One);
-    public static void SetBack(bool pressed) => Of.BackPressed = pressed;
 }

@@ -41,8 +41,6 @@ public sealed class EventSystem : IFrameSystem
         {
             if (kind != PressKind.None) Release(p);
             Press(p);
-            // Pressed and let go within this frame: a click.
-            if (!Input.PointerHeld) Release(p);
         }
         else if (kind != PressKind.None)
         {

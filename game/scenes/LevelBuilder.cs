@@ -33,6 +33,9 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         yield return 0.8f;
 
         var player = Place("player", level.Player);
+        if (player.GetComponent<PlayerController>() is { } walker)
+            walker.Grounds = new PlayerGrounds(level.Grounds.Select(g => (g.From, g.To, g.While == null ? null : objects[g.While])),
+                PlayerTemplate.BodySize.X / 2f);
         var binder = new FieldBinder(file, name => objects.GetValueOrDefault(name));
         for (int i = 0; i < level.Objects.Count; i++)
             if (level.Objects[i].Fields is { } fields)
@@ -173,8 +176,8 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         var canvas = UIElements.CreateCanvas("Canvas");
         // The stick lies under everything else on the screen; it finds the player by its name.
         if (manager.Player != null) TemplateRegistry.Get(JoystickTemplate.Name).Instantiate(canvas.Transform);
-        // World-following labels sit under the panels.
-        manager.GameUI = UIElements.CreateStretched("GameUI", canvas.Transform).Transform;
+        // World-following labels sit under the panels and never take the pointer.
+        manager.GameUI = WorldLabelLayer.Create(canvas.Transform);
         UIElements.CreateStretched("UIManager", canvas.Transform).GameObject.AddComponent<UIManager>();
         manager.StartPoint = level.StartPoints.Select((p, i) => Point("StartPoint" + i, p)).ToArray();
         manager.ExitPoint = Point("ExitPoint", level.ExitPoint);

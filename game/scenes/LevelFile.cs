@@ -19,6 +19,7 @@ public sealed record LevelFile(
     string DepartureCar,
     IReadOnlyList<FloorArea> Floors,
     IReadOnlyList<WallLine> Walls,
+    IReadOnlyList<GroundArea> Grounds,
     IReadOnlyList<LevelObject> Objects,
     IReadOnlyList<LevelSpot> Spots,
     IReadOnlyList<LevelPad> Pads,
@@ -100,6 +101,13 @@ public sealed record FloorArea(Vector2 From, Vector2 To, float Tile = 4f, bool G
 /// sides towards the camera, so it never hides the player.
 /// </summary>
 public sealed record WallLine(Vector2 From, Vector2 To, bool Low = false);
+
+/// <summary>
+/// A rectangle of floor (x, z corners) the player may walk on; the player's body keeps inside the grounds, all of them
+/// together, while customers come and go through openings they leave (the door). With <see cref="While"/> (an object's
+/// name) it counts only while that object is in play.
+/// </summary>
+public sealed record GroundArea(Vector2 From, Vector2 To, string? While = null);
 
 /// <summary>
 /// One object built from a template and given the entry's name. <see cref="Fields"/> are the values set on it:

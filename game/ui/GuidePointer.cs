@@ -32,7 +32,7 @@ public sealed class GuidePointer : Behaviour
         pointer.rect = rect;
         var body = UIElements.CreateRect("Body", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(Size));
         body.Pivot = new Vector2(0.5f);
-        UIKit.Box(body, Palette.Sun, Size / 2f, Size * 0.07f, Palette.White).RaycastTarget = false;
+        UIKit.Box(body, Palette.Sun, Size / 2f, Size * 0.07f, Palette.White);
         pointer.strokes = new RectTransform[Strokes.Length];
         for (int i = 0; i < Strokes.Length; i++)
             pointer.strokes[i] = Part(body.Transform, "Stroke" + i, new Vector2(StrokeWidth, Strokes[i].Length));
@@ -55,7 +55,7 @@ public sealed class GuidePointer : Behaviour
     {
         var part = UIElements.CreateRect(name, parent, new Vector2(0.5f), Vector2.Zero, size);
         part.Pivot = new Vector2(0.5f);
-        UIKit.Box(part, Palette.White, StrokeWidth / 2f).RaycastTarget = false;
+        UIKit.Box(part, Palette.White, StrokeWidth / 2f);
         return part;
     }
 

@@ -52,6 +52,7 @@ public class LevelBuilderTests
       "departureCar": "Car",
       "floors": [ { "from": [-10, -10], "to": [10, 10] } ],
       "walls": [ { "from": [-10, -10], "to": [10, -10] }, { "from": [10, -10], "to": [10, 10], "low": true } ],
+      "grounds": [ { "from": [-10, -10], "to": [10, 10] } ],
       "objects": [
         { "name": "CheckoutCounter1", "template": "Test.Field", "position": [2, 0, 1], "yaw": 90 },
         { "name": "CornCreator", "template": "Test.Field", "position": [-4, 0, -4] },
@@ -202,6 +203,9 @@ public class LevelBuilderTests
         { "departureCar=Truck", "departureCar", "'Truck'" },
         { "startPoints=[]", "startPoints", "at least one" },
         { "floors[0].tile=3", "floors[0]", "no whole number of 3-unit tiles" },
+        { "player.position=[0,0,12]", "player", "off the grounds" },
+        { "grounds=[{\"from\":[0,0],\"to\":[0.5,8]}]", "grounds", "wider than the player" },
+        { "grounds[0].while=Gate", "grounds[0].while", "'Gate' is no object" },
         { "objects[0].postion=[0,0,0]", "$.objects[0].postion", "cannot be read" },
         { "objects[0].position=[0,0]", "$.objects[0].position", "expected 3 numbers" },
         { "-pads", "Levels/Test", "cannot be read" },

@@ -242,26 +242,26 @@ public sealed class MapOneTests : IDisposable
         Assert.Equal(3, PlayerLocalData.GetContainerProductNum(1, nameof(CornFlour)));
     }
 
-    // Out through the east gap of the fence onto the grass, then on as far as the stick goes: the ground's edge stops it.
+    // Out through the east gap of the fence onto the road under the bought gate's arch, then on as far as the stick goes:
+    // the end of the road stops it, and the lawn beside it is not the player's.
     [Fact]
     public void The_player_cannot_walk_off_the_world()
     {
+        PlayerLocalData.SetInteractiveIsUnlock(1, 28, 1);
         Load(unlockAll: false);
         var player = Get<PlayerController>("Player");
         var stick = new StickWalker(player, world.Frames);
-        var (min, max) = LevelGeometry.Bounds(LevelFile.Load(1).Floors);
-        Assert.True(max.X > 14 && min.Y < -22, "the edges stand outside the fences");
 
-        stick.WalkTo(new Vector3(10, 0, 0), new Vector3(20, 0, 0));
+        stick.WalkTo(new Vector3(10, 0, 0), new Vector3(17, 0, 0));
         foreach (var away in new[] { Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitX })
         {
             Input.SetMoveAxis(JoystickMath.StickDirection(away));
             world.Step(6);
             var at = player.Transform.Position;
-            Assert.InRange(at.X, min.X, max.X);
-            Assert.InRange(at.Z, min.Y, max.Y);
+            Assert.InRange(at.X, -14f, 18.7f);
+            Assert.InRange(at.Z, -1.4f, 1.4f);
         }
-        Assert.True(player.Transform.Position.X > max.X - 1f, $"stopped at {player.Transform.Position}, short of the edge");
+        Assert.True(player.Transform.Position.X > 17.5f, $"stopped at {player.Transform.Position}, short of the arch");
     }
 
     // Standing on a pad to pay it must not also feed, empty or work another station.
