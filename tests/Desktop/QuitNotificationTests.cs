@@ -6,7 +6,6 @@ using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Desktop;
 
-[Collection(ChildGameCollection.Name)]
 public sealed class QuitNotificationTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("tollivan-quit-").FullName;

@@ -9,13 +9,3 @@ public sealed class SerialCollection
 {
     public const string Name = "Process-wide";
 }
-
-/// <summary>
-/// Tests that run the built game as a child process: one game at a time, beside the other tests (a child shares
-/// nothing with this process, but several at once would crowd the machine).
-/// </summary>
-[CollectionDefinition(Name)]
-public sealed class ChildGameCollection
-{
-    public const string Name = "Child games";
-}

@@ -15,7 +15,6 @@ namespace Tollivan.Tests.Desktop.Reliability;
 /// `reliability.py kill`, kills at 20 random moments.)
 /// </summary>
 [Trait("Category", "Reliability")]
-[Collection(ChildGameCollection.Name)]
 public sealed class KilledRunTests(ITestOutputHelper output) : IDisposable
 {
     // Far more than a moment takes (under a second here); only a run that never gets there waits it out.

@@ -10,7 +10,6 @@ namespace Tollivan.Tests.Desktop.Reliability;
 /// of wall time; the heavy version, `reliability.py soak`, plays eight hours across both maps).
 /// </summary>
 [Trait("Category", "Reliability")]
-[Collection(ChildGameCollection.Name)]
 public sealed class ShortSoakTests : IDisposable
 {
     // Two heap samples (one every 10 min of game time in play, the first after the entry and loading scenes).
