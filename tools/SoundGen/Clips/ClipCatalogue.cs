@@ -21,6 +21,5 @@ public static class ClipCatalogue
         new("upgrade", SoundEffects.Upgrade, IsMusic: false),
         new("burst", SoundEffects.Burst, IsMusic: false),
         new("fanfare", SoundEffects.Fanfare, IsMusic: false),
-        new("levelUp", SoundEffects.LevelUp, IsMusic: false),
     ];
 }

@@ -106,12 +106,6 @@ public static class SoundEffects
         return Finish(2.4, 0.3, clip);
     }
 
-    /// <summary>A level gained: two quick rising chimes a fifth apart and a spring-like FM blip under them.</summary>
-    public static float[] LevelUp() => Finish(0.6, 0.15, Track.OfSeconds(0.6)
-        .Add(Generators.Fm(0.18, Sweep(500, 1500, 0.12), 2, Glide(0.8, 0.1, 0.05), Percussive(0.004, 0.05)), 0, 0.6)
-        .Add(Instruments.Bell(Pitch.Hz("E6"), 0.15, 0.8), 0.06)
-        .Add(Instruments.Bell(Pitch.Hz("B6"), 0.25, 0.9), 0.16));
-
     /// <summary>Little high glints at seeded times and pitches.</summary>
     private static void AddSparkles(Track clip, uint seed, int count, double from, double spread)
     {
