@@ -17,6 +17,9 @@ public static class ClipLoader
 #pragma warning restore CA2255
     internal static void Register() => Resources.RegisterLoader(Load);
 
+    /// <summary>Whether a clip file lies at <paramref name="path"/>, without loading it.</summary>
+    public static bool Exists(string path) => Resources.Locate(path, extensions) != null;
+
     public static AudioClip? Load(string path)
     {
         var file = Resources.Locate(path, extensions);

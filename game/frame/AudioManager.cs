@@ -59,17 +59,18 @@ public sealed class AudioManager : Singleton<AudioManager>
         if (BGM != null) BGM.Volume = value;
     }
 
-    public void PlayBGM(bool isReload)
+    /// <summary>Loops <paramref name="clip"/>; a reload swaps in that clip when another one is on (each map has its own tune), and the same tune plays on.</summary>
+    public void PlayBGM(bool isReload, string clip = MusicName.bgm)
     {
         if (!turnBGM) return;
         if (BGM == null)
         {
-            BGM = NewChannel(MusicName.bgm);
+            BGM = NewChannel(clip);
             BGM.Volume = Settings.BgmVolume;
         }
-        else if (isReload && BGM.Clip?.Name != MusicName.bgm)
+        else if (isReload && BGM.Clip?.Name != clip)
         {
-            BGM.Clip = Resources.Load<AudioClip>(SoundsFolder + MusicName.bgm);
+            BGM.Clip = Resources.Load<AudioClip>(SoundsFolder + clip);
         }
         if (!BGM.IsPlaying)
         {

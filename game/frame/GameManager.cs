@@ -46,6 +46,9 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public bool IsGuestIncomex2;
     /// <summary>Weights of wanting 1, 2, 3 … products, shared by every customer of the map (set up by the first one when the level has none).</summary>
     public int[]? NeedProductsWeight;
+    /// <summary>How the map dresses its customers, and the clip it plays as music (both from the level's look).</summary>
+    public Wardrobe Wardrobe = Wardrobe.Day;
+    public string Music = MusicName.bgm;
     /// <summary>Draws the customers' looks; tests put in a seeded one.</summary>
     public Random random = GameRandom.Shared;
     /// <summary>The skin shop's preview stage, the point its figures stand on, and the camera that shows it.</summary>
@@ -84,7 +87,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
         var unlocks = UnlockManager.Instance
             ?? throw new InvalidOperationException($"Map scene '{GameObject.Scene.Name}' has no UnlockManager");
         UIManager.Instance?.ShowPanel(UIType.MAIN, true);
-        AudioManager.Instance.PlayBGM(false);
+        AudioManager.Instance.PlayBGM(true, Music);
         DataManager.Instance.Init();
         unlocks.SetObjIds();
         registry.InitObjsNextLevelData();
@@ -116,7 +119,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     void Spawn(bool showSpeedup)
     {
-        var looks = MapSettings.prefabSetting.Customers;
+        var looks = MapSettings.prefabSetting.CustomersOf(Wardrobe);
         if (looks.Length == 0 || StartPoint.Length == 0)
             throw new InvalidOperationException("CreateCustom: the map has no customer template or no start point");
         // The last look is never drawn here (the upper bound is exclusive); with one look that one is used (Next(0) is 0).

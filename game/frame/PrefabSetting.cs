@@ -33,8 +33,9 @@ public sealed class PrefabSetting
     /// <summary>The hold bar over the gate to the next map.</summary>
     public Template? nextLevelUI;
     public Template[] products = [];
-    /// <summary>The customer looks; the spawner never picks the last one.</summary>
+    /// <summary>The customer looks of the day's wardrobe; the spawner never picks the last one.</summary>
     public Template[] Customers = [];
+    readonly Dictionary<Wardrobe, Template[]> wardrobeCustomers = [];
     /// <summary>The puff a leaving customer vanishes in.</summary>
     public Template? ef_RoleSmoke;
     Dictionary<Type, Template>? productsTypes;
@@ -49,10 +50,7 @@ public sealed class PrefabSetting
         if (TemplateRegistry.TryGet(PriceUIName, out var price)) setting.priceUI = price;
         if (TemplateRegistry.TryGet(StaffPriceUIName, out var staffPrice)) setting.staffPriceUI = staffPrice;
         if (TemplateRegistry.TryGet(SmokeName, out var smoke)) setting.ef_RoleSmoke = smoke;
-        setting.Customers = CustomerTemplates.Names
-            .Select(name => TemplateRegistry.TryGet(name, out var t) ? t : null)
-            .OfType<Template>()
-            .ToArray();
+        setting.Customers = Registered(Wardrobe.Day.CustomerTemplateNames);
         if (TemplateRegistry.TryGet(RewardUIName, out var reward)) setting.rewardUI = reward;
         if (TemplateRegistry.TryGet(UpgradeUIName, out var upgrade)) setting.upgradeUI = upgrade;
         if (TemplateRegistry.TryGet(NextLevelUIName, out var gateBar)) setting.nextLevelUI = gateBar;
@@ -62,6 +60,18 @@ public sealed class PrefabSetting
             .ToArray();
         return setting;
     }
+
+    /// <summary>The customer looks of <paramref name="wardrobe"/>: <see cref="Customers"/> for the day's, the registered templates of any other.</summary>
+    public Template[] CustomersOf(Wardrobe wardrobe)
+    {
+        if (ReferenceEquals(wardrobe, Wardrobe.Day)) return Customers;
+        if (!wardrobeCustomers.TryGetValue(wardrobe, out var looks))
+            wardrobeCustomers[wardrobe] = looks = Registered(wardrobe.CustomerTemplateNames);
+        return looks;
+    }
+
+    static Template[] Registered(IEnumerable<string> names) =>
+        names.Select(name => TemplateRegistry.TryGet(name, out var t) ? t : null).OfType<Template>().ToArray();
 
     /// <summary>The template of kind <typeparamref name="T"/>; a kind without one is a broken map and throws, naming it.</summary>
     public Template GetProductByType<T>() where T : Product => GetProductByType(typeof(T));

@@ -18,6 +18,8 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
 
     readonly string file = LevelFile.ResourcePath(level.MapId);
     readonly Dictionary<string, GameObject> objects = new(StringComparer.Ordinal);
+    readonly LevelLook look = level.Look ?? LevelLook.Default;
+    Wardrobe Wardrobe => Wardrobe.Find(look.Wardrobe)!;
 
     public IEnumerable<float> Run()
     {
@@ -50,8 +52,10 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
 
     GameObject Place(string where, LevelObject entry)
     {
-        if (!TemplateRegistry.TryGet(entry.Template, out var template))
-            throw new LevelFileException(file, where, $"there is no template '{entry.Template}'");
+        // Staff come in the map's own uniforms.
+        var name = Wardrobe.Dress(entry.Template);
+        if (!TemplateRegistry.TryGet(name, out var template))
+            throw new LevelFileException(file, where, $"there is no template '{name}'");
         var obj = template.Instantiate();
         obj.Name = entry.Name;
         obj.Transform.Position = entry.Position;
@@ -134,7 +138,6 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         var settings = level.Camera;
         var main = new GameObject("Main Camera").AddComponent<Camera>();
         main.FieldOfView = settings.FieldOfView;
-        var look = level.Look ?? LevelLook.Default;
         main.Background = look.Get(look.Sky);
 
         var baseRig = Rig("BaseVcam", settings, player, priority: 0);
@@ -170,6 +173,8 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.Player = player.GetComponent<PlayerController>();
         manager.MinCustomerLimit = options.Customers ?? 0;
+        manager.Wardrobe = Wardrobe;
+        manager.Music = look.Music;
         if (options.Autoplay && manager.Player != null) manager.GameObject.AddComponent<AutoplayDriver>().Player = manager.Player;
         manager.cameraController = focus;
         manager.MainCamera = camera;

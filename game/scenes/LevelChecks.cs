@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tollivan.Engine;
+using Tollivan.Engine.Audio;
 
 namespace Tollivan;
 
@@ -33,6 +34,11 @@ static class LevelChecks
         foreach (var (member, text) in (level.Look ?? LevelLook.Default).Colours())
             if (LevelLook.Parse(text) == null) throw new LevelFileException(file, "look." + member, $"'{text}' is no colour written #RRGGBB");
         Grounds(file, names, level);
+        var look = level.Look ?? LevelLook.Default;
+        if (Wardrobe.Find(look.Wardrobe) == null)
+            throw new LevelFileException(file, "look.wardrobe", $"there is no wardrobe '{look.Wardrobe}' ({string.Join(", ", Wardrobe.All.Select(w => w.Name))})");
+        if (!ClipLoader.Exists("Sounds/" + look.Music))
+            throw new LevelFileException(file, "look.music", $"there is no clip 'Sounds/{look.Music}'");
         if (level.StartPoints.Count == 0) throw new LevelFileException(file, "startPoints", "needs at least one point: customers appear at the first");
         if (!level.Objects.Any(o => o.Name == level.DepartureCar))
             throw new LevelFileException(file, "departureCar", $"'{level.DepartureCar}' is no object of the level");

@@ -73,11 +73,14 @@ public sealed record LevelFile(
 public sealed record CameraSettings(float Yaw = -145f, float Pitch = 50f, float Distance = 40f, float FollowTime = 0.2f, float FieldOfView = 40f);
 
 /// <summary>
-/// The colours of a map's ground and sky, written "#RRGGBB"; each one not given is map 1's. The sky is also the colour
-/// the distance fades into.
+/// How a map looks and sounds: the colours of its ground and sky, written "#RRGGBB" (the sky is also the colour the
+/// distance fades into); a floor of wooden planks instead of tiles; garden walls (under a tiled roof instead of a cap, bamboo fences instead of pickets); the
+/// <see cref="Tollivan.Wardrobe"/> its staff and customers wear; the clip under "Sounds/" it plays as music. Each one
+/// not given is map 1's.
 /// </summary>
 public sealed record LevelLook(string Floor = "#F5E9D3", string FloorAlt = "#E9D6B6", string Grass = "#8CD35E",
-    string Wall = "#FBF3E8", string WallTrim = "#E3A66B", string Sky = "#9ED8F0")
+    string Wall = "#FBF3E8", string WallTrim = "#E3A66B", string Sky = "#9ED8F0", bool Planks = false, bool Garden = false,
+    string Wardrobe = "Day", string Music = MusicName.bgm)
 {
     public static readonly LevelLook Default = new();
 

@@ -191,6 +191,24 @@ public class LevelBuilderTests
         Assert.Equal<InteractiveProductObj>([Object<FakeShelf<CornFlour>>("CornFlourContainer")], sign.Shelves);
     }
 
+    [Fact]
+    public void A_map_dresses_its_staff_and_customers_in_its_wardrobe_and_plays_its_own_tune()
+    {
+        using var state = SavedState.FirstStart();
+        using var w = new TestWorld();
+        var level = JsonNode.Parse(Edit(Level, "look={\"wardrobe\":\"Evening\",\"music\":\"BGMEvening\"}"))!;
+        level["objects"]!.AsArray().Add(JsonNode.Parse("""{ "name": "Porter1", "template": "BotPorter", "position": [0, 0, 0], "fields": { "BotName": "Porter1" } }"""));
+        Load(w, level.ToJsonString());
+
+        var manager = Object<GameManager>("GameManager");
+        Assert.Same(Wardrobe.Evening, manager.Wardrobe);
+        Assert.Equal("BGMEvening", AudioManager.Instance.BGM!.Clip!.Name);
+        Assert.All(MapSettings.prefabSetting.CustomersOf(manager.Wardrobe), t => Assert.StartsWith("CustomerEvening", t.Name));
+        var shirt = Object<BotPorter>("Porter1").Transform.FindDeep("Body")!.GameObject.GetComponent<Visual>()!.Shapes[0].Color;
+        Assert.Equal(Wardrobe.Evening.Porter.Shirt, shirt);
+        Assert.NotEqual(Wardrobe.Day.Porter.Shirt, shirt);
+    }
+
     public static TheoryData<string, string, string> BrokenLevels => new()
     {
         { "objects[1].name=CheckoutCounter1", "objects[1] 'CheckoutCounter1'", "taken" },
@@ -211,6 +229,8 @@ public class LevelBuilderTests
         { "-pads", "Levels/Test", "cannot be read" },
         { "objects[0].yaw=1e39", "$.objects[0].yaw", "not finite" },
         { "camera={\"distance\":-1e39}", "$.camera.distance", "not finite" },
+        { "look={\"wardrobe\":\"Winter\"}", "look.wardrobe", "no wardrobe 'Winter'" },
+        { "look={\"music\":\"Tune9\"}", "look.music", "no clip 'Sounds/Tune9'" },
     };
 
     [Theory, MemberData(nameof(BrokenLevels))]
