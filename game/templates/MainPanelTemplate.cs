@@ -162,7 +162,7 @@ public static class MainPanelTemplate
     /// <summary>The cash counter: a coin over the left end of a dark pill holding the amount.</summary>
     public static (RectTransform Rect, Text Text, CashCounter Counter) CashBox(Transform parent, Vector2 anchor, Vector2 at)
     {
-        var size = new Vector2(400f, 110f);
+        var size = CashBoxSize;
         var rect = UIElements.CreateRect(CashName, parent, anchor, at + new Vector2(anchor.X == 0f ? size.X / 2f : -size.X / 2f, -size.Y / 2f), size);
         rect.Pivot = new Vector2(0.5f);
         rect.AnchoredPosition = at + new Vector2(anchor.X == 0f ? size.X / 2f : -size.X / 2f, -size.Y / 2f);
@@ -170,12 +170,21 @@ public static class MainPanelTemplate
         UIKit.Box(pill, Palette.Ink.WithAlpha(0.8f), 45f, 5f, Palette.Paper.WithAlpha(0.85f)).RaycastTarget = false;
         var coinAt = UIElements.CreateRect("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(size.Y / 2f, 0f), new Vector2(size.Y));
         HudIcons.Coin(coinAt.Transform, size.Y);
-        var textRect = UIElements.CreateRect("CashTxt", pill.Transform, new Vector2(0.5f), new Vector2(20f, 0f), new Vector2(size.X - 140f, 80f));
-        var text = UIKit.Title(textRect, "0", 62f);
+        // From just past the coin to the pill's end, so the widest amount ("100.0k") never runs into the coin.
+        var textRect = UIElements.CreateRect("CashTxt", rect.Transform, new Vector2(0f, 0.5f), new Vector2(CashTextLeft, 0f),
+            new Vector2(size.X - CashTextLeft - 24f, 80f));
+        textRect.Pivot = new Vector2(0f, 0.5f);
+        var text = UIKit.Title(textRect, "0", CashFontSize);
+        text.Alignment = TextAnchor.MiddleLeft;
         var counter = rect.GameObject.AddComponent<CashCounter>();
         counter.text = text;
         return (rect, text, counter);
     }
+
+    public static readonly Vector2 CashBoxSize = new(440f, 110f);
+    /// <summary>Where the amount starts, measured from the box's left edge: the coin is as wide as the box is high.</summary>
+    public const float CashTextLeft = 122f;
+    public const float CashFontSize = 60f;
 
     public readonly record struct RoundParts(Button Button, Transform Icon);
 

@@ -82,7 +82,8 @@ public sealed class OurAdsManager : Behaviour
             Refuse(callback);
             return;
         }
-        long now = ClockNumber(Clock.Current.Now);
+        var clock = Clock.Current.Now;
+        long now = ClockNumber(clock);
         long last = LastStart(now);
         if (last == 0 || last / 10000 < now / 10000)
         {
@@ -91,7 +92,8 @@ public sealed class OurAdsManager : Behaviour
         }
         else if ((now - last < 2 && dailyWatchCount > 0) || (now - last >= 2 && dailyWatchCount > 2))
         {
-            Refuse(callback);
+            // Say what holds the video back: the day's count (until tomorrow) or the spacing (until the minute it ends).
+            Refuse(callback, dailyWatchCount > 2 ? GameStrings.noMoreVideos : NextVideoTip(WaitSeconds(clock, last)));
             return;
         }
         lastDailyWatchOurAdsTime = now.ToString(CultureInfo.InvariantCulture);
@@ -100,11 +102,26 @@ public sealed class OurAdsManager : Behaviour
         adsPanel.RefreshPanel(AdsPanel.AdKind.VIDEO, callback);
     }
 
-    static void Refuse(Action<bool> callback)
+    static void Refuse(Action<bool> callback, string tip = GameStrings.adLoading)
     {
         callback(false);
-        UIManager.Instance?.ShowTip(GameStrings.adLoading, TipSeconds);
+        UIManager.Instance?.ShowTip(tip, TipSeconds);
     }
+
+    /// <summary>
+    /// Whole seconds from <paramref name="now"/> to the first clock minute whose number is 2 or more past
+    /// <paramref name="last"/>, which is when the spacing lets the next video start (at most two minutes away).
+    /// </summary>
+    public static int WaitSeconds(DateTime now, long last)
+    {
+        var minute = new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, 0, now.Kind);
+        var next = minute.AddMinutes(1);
+        if (ClockNumber(next) - last < 2) next = next.AddMinutes(1);
+        return (int)Math.Ceiling((next - now).TotalSeconds);
+    }
+
+    public static string NextVideoTip(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, GameStrings.nextVideoIn, seconds / 60, seconds % 60);
 
     /// <summary>One more in-house video watched to the end today.</summary>
     public void UpdateDailyWatchOurAdsCount()

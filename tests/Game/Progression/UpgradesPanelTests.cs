@@ -1,5 +1,6 @@
 using QuillvenTools;
 using Tollivan.Engine;
+using Tollivan.Engine.UI;
 using Tollivan.Tests.Game.Player;
 using Tollivan.Tests.Game.QuillvenTools.SDK;
 
@@ -110,6 +111,9 @@ public sealed class UpgradesPanelTests
         f.Ads.Step(0.4);
         Assert.Equal(0f, f.Panel.canvasGroup!.Alpha);
         Assert.True(f.Panel.intercept!.ActiveSelf);
+        // The shop's own cash counter stays while the card is away: the main panel's is hidden meanwhile.
+        Assert.True(f.Panel.CashImg!.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, CanvasGroup.AlphaAt(f.Panel.CashTxt!.Transform));
         f.Ads.Step(2.5);
         Assert.Equal(1f, f.Panel.canvasGroup.Alpha);
         Assert.False(f.Panel.intercept.ActiveSelf);

@@ -314,7 +314,7 @@ public sealed class RewardButtonTests : IDisposable
     }
 
     [Fact]
-    public void The_income_video_doubles_what_customers_pay_for_three_minutes_and_watching_again_does_not_extend_it()
+    public void The_income_video_doubles_what_customers_pay_for_three_minutes_and_tapping_again_spends_no_video()
     {
         f.Show();
         var income = f.CashButton(MainCashBtnType.Income);
@@ -325,7 +325,12 @@ public sealed class RewardButtonTests : IDisposable
         Assert.Equal(GameStrings.Income, tip.tipText!.Value);
         Assert.Equal(MainCashBtn.IncomePlacement, f.Ads.Controller.EventKey1);
 
+        // A tap while it runs starts no video (a watch could not extend it), nor does a late reward.
         f.Kit.Step(100.0);
+        f.Ads.Controller.EventKey1 = "";
+        income.WatchVideo();
+        Assert.Equal("", f.Ads.Controller.EventKey1);
+        Assert.False(global::QuillvenTools.OurAdsManager.IsAdShowing());
         income.GetReward();
         Assert.InRange(income.IncomeTime, 79f, 81f);
         f.Kit.Step(81.0);
