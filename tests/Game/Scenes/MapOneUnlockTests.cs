@@ -127,6 +127,8 @@ public sealed class MapOneUnlockTests : IDisposable
     [Fact]
     public void Buying_the_gate_opens_the_next_map_and_shows_the_gate()
     {
+        // A save that reaches the gate has long finished the guide, whose first step would show the camera the counter.
+        PlayerLocalData.GuideRate = 8;
         Load();
         var gate = InteractiveController.Instance!.nextLevel!.GameObject;
         Assert.False(gate.ActiveSelf);
