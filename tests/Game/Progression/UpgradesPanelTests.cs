@@ -162,7 +162,7 @@ public sealed class UpgradesPanelTests
         f.Stations[0].LevelUp(UpgradeType.Speed);
         mill.RefreshData();
         Assert.Equal("Stack-Lv.2 25 | hidden", UpgradesFixture.Look(mill));
-        Assert.Equal("CornFlourCreator", mill.nameTxt!.Value);
+        Assert.Equal("Flour#Mill", mill.nameTxt!.Value);
         Assert.Contains("Upgrade_icon__CornFlourCreator", mill.icon!.Sprite!.Name);
         Assert.Equal(1, mill.smallLayout!.ChildCount);
     }
@@ -196,12 +196,15 @@ public sealed class UpgradesPanelTests
         var porter = f.Row(0, 0);
         Assert.Equal("@@@ locked | @@@ locked", UpgradesFixture.Look(porter));
         Assert.Equal("@@@", porter.nameTxt!.Value);
+        Assert.True(porter.lockBadge!.ActiveSelf);
         Assert.Contains("Porter_lock", porter.icon!.Sprite!.Name);
 
         f.Stations[0].Open = true;
         f.Panel.RefreshUI();
         Assert.Equal("Stack-Lv.2 25 | Speed-Lv.2 25", UpgradesFixture.Look(porter));
-        Assert.Equal("Porter1", porter.nameTxt.Value);
+        // The name the player reads, from the table's title; the row still finds its owner by "Porter1".
+        Assert.Equal("Porter", porter.nameTxt.Value);
+        Assert.False(porter.lockBadge.ActiveSelf);
         Assert.DoesNotContain("_lock", porter.icon.Sprite!.Name);
     }
 

@@ -76,7 +76,7 @@ public sealed class MapOneUnlockTests : IDisposable
         Assert.Equal(15f, PlayerLocalData.Coin);
         Assert.Equal(["KitchenTable2", "RoastChickenCooker"], Offered());
         var staff = Pad("RoastChickenCooker").priceUI!;
-        Assert.Equal("RoastChickenCooker", staff.Name!.Value);
+        Assert.Equal("Roaster#Cook", staff.Name!.Value);
         Assert.NotNull(staff.Icon!.Sprite);
         Assert.Null(Pad("KitchenTable2").priceUI!.Name);
         Assert.Equal(1f / 87f, UnlockManager.GetUnlockProgress(1), 6);
