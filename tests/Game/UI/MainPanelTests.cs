@@ -212,6 +212,7 @@ public sealed class BoostButtonTests : IDisposable
         f.Show();
         var staff = f.Panel.mainUpBtns[1];
         f.Panel.NextBtnShow();
+        f.Kit.Step(0.05);
         Assert.Equal(["StaffUp"], f.Shown);
         staff.StartBoost();   // the video was watched on the offered button
         Assert.True(GameManagerFlagsOrEvent(GameSceneEvent.StaffUp, true));
@@ -364,6 +365,30 @@ public sealed class RewardButtonTests : IDisposable
         Assert.False(income.btn.ActiveSelf);
         f.Kit.Step(60.0);
         Assert.True(income.btn.ActiveSelf);
+    }
+
+    // The income offer hides every other minute: the cash button under it used to move up into its place, under a
+    // pointer on its way to it. The offered boost keeps the top slot through its rotation.
+    [Fact]
+    public void A_hidden_income_offer_leaves_its_slot_empty_and_the_offered_boost_keeps_the_top()
+    {
+        PlayerLocalData.SetBoostButtonsShown(1);
+        f.Show();
+        var cash = f.CashButton(MainCashBtnType.Cash).btn!.GetComponent<RectTransform>()!;
+        var income = f.CashButton(MainCashBtnType.Income).btn!;
+        Rect Top() => f.Panel.mainUpBtns.Single(b => b.GameObject.ActiveSelf).GetComponent<RectTransform>()!.ScreenRect;
+        var (cashPlace, topPlace) = (cash.ScreenRect, Top());
+
+        f.Kit.Step(60.1);
+        Assert.False(income.ActiveSelf);
+        f.Panel.NextBtnShow();
+        f.Kit.Step(0.05);
+        Assert.Equal(["StaffUp"], f.Shown);
+        Assert.Equal(cashPlace, cash.ScreenRect);
+        Assert.Equal(topPlace, Top());
+        f.Kit.Step(60.0);
+        Assert.True(income.ActiveSelf);
+        Assert.Equal(cashPlace, cash.ScreenRect);
     }
 
     [Fact]
