@@ -38,7 +38,7 @@ public class HudClearanceTests
             var part = main.GameObject.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == partName && r.GameObject.ActiveInHierarchy);
             var camera = Camera.Main!;
             var target = new GameObject("Target");
-            target.Transform.Position = GroundUnder(camera, part.ScreenRect.Center);
+            target.Transform.Position = ScreenGround.Under(camera, part.ScreenRect.Center);
 
             var layer = MapSettings.GameUI!;
             var price = TemplateRegistry.Get(PrefabSetting.PriceUIName).Instantiate(layer).GetComponent<PriceUI>()!;
@@ -66,22 +66,4 @@ public class HudClearanceTests
         }
         finally { MapSettings.Reset(); }
     }
-
-    // The ground point (y = 0) the camera shows at a screen point: Newton's steps on the ground's x and z.
-    static Vector3 GroundUnder(Camera camera, Vector2 screen)
-    {
-        var at = camera.Transform.Position with { Y = 0f };
-        for (int i = 0; i < 30; i++)
-        {
-            var here = Flat(camera.WorldToScreenPoint(at));
-            var dx = Flat(camera.WorldToScreenPoint(at + Vector3.UnitX)) - here;
-            var dz = Flat(camera.WorldToScreenPoint(at + Vector3.UnitZ)) - here;
-            var miss = screen - here;
-            float det = dx.X * dz.Y - dx.Y * dz.X;
-            at += new Vector3((miss.X * dz.Y - miss.Y * dz.X) / det, 0f, (dx.X * miss.Y - dx.Y * miss.X) / det);
-        }
-        return at;
-    }
-
-    static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }

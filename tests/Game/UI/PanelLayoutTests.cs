@@ -92,7 +92,8 @@ public class PanelLayoutTests
             var texts = ui.World.World.Scenes.LoadedRoots().SelectMany(r => r.GetComponentsInChildren<Text>(includeInactive: true))
                 .Where(t => t.Value.Length > 0 && (t.GameObject.ActiveInHierarchy || t.Transform.IsChildOf(upgrades.Transform))).ToList();
             Assert.Contains(texts, t => t.Transform.Parent?.GameObject.Name == PrefabSetting.StaffPriceUIName);
-            var small = texts.Where(t => t.FontSize * t.Transform.LossyScale.Y < LeastTextPixels)
+            // A bubble hidden behind nearer ones is scaled to nothing; one that only gave way is held to the rule.
+            var small = texts.Where(t => t.Transform.LossyScale.Y > 0f && t.FontSize * t.Transform.LossyScale.Y < LeastTextPixels)
                 .Select(t => $"'{t.Value}' ({t.GameObject.Name} in {t.Transform.Parent?.GameObject.Name}) {t.FontSize * t.Transform.LossyScale.Y:F1} px");
             Assert.Empty(small);
         }
