@@ -63,6 +63,8 @@ public static class PlayerTemplate
         {
             var skin = new GameObject("Skin" + id, model.Transform);
             CharacterModels.Player(skin, id);
+            // A player hidden by a crowd or a counter is still seen, as an outline.
+            foreach (var visual in skin.GetComponentsInChildren<Visual>(includeInactive: true)) visual.ShowsThrough = true;
             skin.AddComponent<PoseDriver>().Animator = animator;
             skin.SetActive(id == 0);
             skins[id] = skin;

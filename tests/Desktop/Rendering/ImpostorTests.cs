@@ -171,6 +171,22 @@ public class ImpostorTests
         Assert.True(crowd.Triangles > 200);
     }
 
+    // The player's figure is drawn apart from the rest, its outline first where something nearer hides it: as a
+    // picture it would write its depth with the others' and hide its own outline.
+    [Fact]
+    public void A_figure_shown_through_others_is_never_a_picture_and_is_merged_apart()
+    {
+        using var crowd = new Crowd();
+        crowd.Figure(0, -2f);
+        var player = new GameObject("Player");
+        CharacterModels.Player(player, 0);
+        foreach (var visual in player.GetComponentsInChildren<Visual>()) visual.ShowsThrough = true;
+        crowd.Build();
+        Assert.Equal(1, crowd.Planner.Pictured);
+        Assert.Equal(0, crowd.Triangles);
+        Assert.True(crowd.Geometry.Featured.Count().Triangles > 100, "the player's triangles are merged on their own");
+    }
+
     [Fact]
     public void Tiles_go_to_the_picture_shown_least_lately_and_never_to_one_shown_just_now()
     {
