@@ -20,6 +20,8 @@ sealed class SceneRenderer : IDisposable
 
     /// <summary>The outline of the player where something nearer hides it: a light sky blue, half seen.</summary>
     static readonly System.Numerics.Vector4 Outline = new(0.62f, 0.85f, 1f, 0.55f);
+    /// <summary>How far in front of the player something must stand to bring the outline: more than the carried stack.</summary>
+    const float OutlineReach = 0.9f;
     readonly List<SceneryBuffers> scenery = new();
 
     /// <summary>The GL side of one chunk of static scenery and the version of it that the buffers hold.</summary>
@@ -151,7 +153,7 @@ sealed class SceneRenderer : IDisposable
         GlFlush.Now();
         opaque.Draw(geometry.Opaque);
         if (geometry.Impostors is { } plan) pictures?.Draw(plan, context.ViewProjection, fog);
-        DrawFeatured(context, fog);
+        DrawFeatured(context, camera.Transform.Position, fog);
         // Shadows and see-through shapes blend over what is behind them and hide nothing.
         Rlgl.DisableDepthMask();
         shadowShader.Begin(context.ViewProjection, fog);
@@ -172,9 +174,9 @@ sealed class SceneRenderer : IDisposable
         GlFlush.Now();
     }
 
-    // The player after everything opaque: its outline where a nearer shape already wrote depth (drawn before the
-    // player itself, so its own parts never hide each other), then the player.
-    void DrawFeatured(in DrawContext context, System.Numerics.Vector3 fog)
+    // The player after everything opaque: its outline where a shape more than the outline's reach nearer already
+    // wrote depth (drawn before the player itself, so its own parts never hide each other), then the player.
+    void DrawFeatured(in DrawContext context, System.Numerics.Vector3 eye, System.Numerics.Vector3 fog)
     {
         if (geometry.Featured.ChunkCount == 0) return;
         bool outline = GlDepth.Available;
@@ -182,7 +184,7 @@ sealed class SceneRenderer : IDisposable
         {
             Rlgl.DisableDepthMask();
             GlDepth.BehindOnly();
-            flat.Begin(context.ViewProjection, Outline);
+            flat.Begin(context.ViewProjection, eye, OutlineReach, Outline);
             featured.Draw(geometry.Featured);
             GlDepth.Normal();
             Rlgl.EnableDepthMask();
