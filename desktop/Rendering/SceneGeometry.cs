@@ -73,7 +73,7 @@ public sealed class SceneGeometry
         var mesh = model.Mesh(view.PixelsPerUnit(origin, reach) * scale);
         var eyeLocal = Vector3.Transform(view.Eye, worldToObject);
         bool lit = !visual.Unlit;
-        var opaque = visual.ShowsThrough ? Featured : Opaque;
+        var opaque = ShownThrough.Covers(visual.Transform) ? Featured : Opaque;
         for (int i = 0; i < mesh.OpaqueParts; i++) opaque.Add(mesh.Opaque(i), objectWorld, eyeLocal, lit);
         for (int i = 0; i < mesh.TransparentParts; i++) Transparent.Add(mesh.Transparent(i), objectWorld, eyeLocal, lit);
     }

@@ -20,8 +20,8 @@ sealed class SceneRenderer : IDisposable
 
     /// <summary>The outline of the player where something nearer hides it: a light sky blue, half seen.</summary>
     static readonly System.Numerics.Vector4 Outline = new(0.62f, 0.85f, 1f, 0.55f);
-    /// <summary>How far in front of the player something must stand to bring the outline: more than the carried stack.</summary>
-    const float OutlineReach = 0.9f;
+    /// <summary>How far in front of the player something must stand to bring the outline: a counter it leans on does not.</summary>
+    const float OutlineReach = 0.4f;
     readonly List<SceneryBuffers> scenery = new();
 
     /// <summary>The GL side of one chunk of static scenery and the version of it that the buffers hold.</summary>

@@ -25,8 +25,6 @@ public sealed class Visual : Behaviour
     public bool Unlit { get; set; }
     /// <summary>The root of a figure: the host may draw it and every visual under it as one picture while it is small on screen.</summary>
     public bool DrawAsOne { get; set; }
-    /// <summary>Shown through what stands in front of it, as a flat outline of its shapes (the player in a crowd).</summary>
-    public bool ShowsThrough { get; set; }
 
     public Visual Add(ShapeKind kind, Vector3 position, Vector3 size, Color color)
     {

@@ -24,6 +24,8 @@ public static class PlayerTemplate
     static GameObject Build()
     {
         var root = new GameObject(Name) { Layer = Layers.Player };
+        // A player hidden by a crowd or a counter is still seen, as an outline, and so is what it carries.
+        root.AddComponent<ShownThrough>();
         var body = root.AddComponent<BoxCollider>();
         body.Center = new Vector3(0f, BodySize.Y / 2f, 0f);
         body.Size = BodySize;
@@ -63,8 +65,6 @@ public static class PlayerTemplate
         {
             var skin = new GameObject("Skin" + id, model.Transform);
             CharacterModels.Player(skin, id);
-            // A player hidden by a crowd or a counter is still seen, as an outline.
-            foreach (var visual in skin.GetComponentsInChildren<Visual>(includeInactive: true)) visual.ShowsThrough = true;
             skin.AddComponent<PoseDriver>().Animator = animator;
             skin.SetActive(id == 0);
             skins[id] = skin;

@@ -100,7 +100,7 @@ public sealed class ImpostorPlanner
         if (crowded)
             for (int i = 0; i < visuals.Count; i++)
                 // A figure shown through others is drawn after them as triangles, never as a picture.
-                if (visuals[i].DrawAsOne && !visuals[i].ShowsThrough) Figure(visuals[i], view, models);
+                if (visuals[i].DrawAsOne && !ShownThrough.Covers(visuals[i].Transform)) Figure(visuals[i], view, models);
         if (models.Frame % SweepEvery == 0) Sweep(models.Frame);
     }
 
