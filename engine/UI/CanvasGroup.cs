@@ -21,6 +21,16 @@ public sealed class CanvasGroup : Behaviour
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>The product of the enabled groups' alphas from <paramref name="t"/> up to the root.</summary>
+    public static float AlphaAt(Transform t)
+    {
+        float a = 1f;
+        for (var x = t; x != null; x = x.Parent)
+            if (x.GameObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } g) a *= g.alpha;
+        return a;
+    }
+
+
     /// <summary>False when an enabled group on the way to the root is not interactable.</summary>
     public static bool AllowsInteraction(Transform t)
     {

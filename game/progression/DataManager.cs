@@ -100,6 +100,20 @@ public sealed class DataManager
         return null;
     }
 
+    /// <summary>
+    /// What the player reads for the station, staff member or area the tables call <paramref name="name"/>: its unlock
+    /// row's title. A name without a row (a table that lacks it) is shown as it is, with one warning.
+    /// </summary>
+    public string Title(string name)
+    {
+        foreach (var row in unlockDataList)
+            if (row.Name == name) return row.Title;
+        if (untitled.Add(name)) Log.Warning($"No unlock row titles '{name}'; its name is shown");
+        return name;
+    }
+
+    readonly HashSet<string> untitled = new(StringComparer.Ordinal);
+
     /// <summary>The steps of one owner and type in file order, which the tables keep in ascending level.</summary>
     public IEnumerable<LevelData> GetLevelRows(string owner, UpgradeType type) =>
         levelDataList.Where(row => IsStepOf(row, owner, type));

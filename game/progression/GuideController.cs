@@ -72,7 +72,6 @@ public sealed class GuideController : SceneSingleton<GuideController>
     protected override void Start()
     {
         if (pointer == null && MapSettings.GameUI is { } layer) pointer = GuidePointer.Create(layer);
-        PointAtShownArrow();
     }
 
     /// <summary>Within this distance of the player (on the floor) the shown arrow fades, so it never hides the character
@@ -83,6 +82,13 @@ public sealed class GuideController : SceneSingleton<GuideController>
     // After the player has moved this frame.
     protected override void LateUpdate()
     {
+        if (startLook != null && UIManager.Instance?.IsActive(UIType.PROTOCOL) != true)
+        {
+            LookAt(startLook);
+            startLook = null;
+        }
+        MarkPad(guideRate == 1 && ShownArrow == null ? ChickenPad() : null);
+        if (pointer != null) pointer.Target = ShownArrow ?? MarkedPad?.Transform;
         if (ShownArrow is not { } arrow || arrow.GameObject.GetComponent<Visual>() is not { } look) return;
         float alpha = 1f;
         if (GameManager.Instance?.Player is { IsDestroyed: false } player)
@@ -93,13 +99,32 @@ public sealed class GuideController : SceneSingleton<GuideController>
         if (look.Tint.A != alpha) look.Tint = look.Tint.WithAlpha(alpha);
     }
 
+    /// <summary>
+    /// The chicken delivery's pad while step 1 waits for it to be bought: there is no arrow to show then (its arrow
+    /// points at the delivery that pad opens), so the pad itself is marked and the edge marker points at it.
+    /// </summary>
+    public UnlockEventObj? MarkedPad { get; private set; }
+
+    Transform? startLook;
+
+    static UnlockEventObj? ChickenPad()
+    {
+        if (UnlockManager.Instance is not { } unlocks) return null;
+        foreach (var pad in unlocks.unlockUiList)
+            if (pad.Name == UnlockEventObj.ChickenCreatorPad) return pad.GameObject.ActiveInHierarchy ? pad : null;
+        return null;
+    }
+
+    void MarkPad(UnlockEventObj? pad)
+    {
+        if (pad == MarkedPad) return;
+        if (MarkedPad is { IsDestroyed: false } old) old.GetComponent<PadMark>()?.SetOn(false);
+        MarkedPad = pad;
+        if (pad != null) (pad.GetComponent<PadMark>() ?? pad.GameObject.AddComponent<PadMark>()).SetOn(true);
+    }
+
     /// <summary>The arrow shown now, if any.</summary>
     public Transform? ShownArrow => guideRate >= 0 && guideRate < ArrawTip.Length && ArrawTip[guideRate].ActiveSelf ? ArrawTip[guideRate].Transform : null;
-
-    void PointAtShownArrow()
-    {
-        if (pointer != null) pointer.Target = ShownArrow;
-    }
 
     void BuildArrows()
     {
@@ -127,8 +152,13 @@ public sealed class GuideController : SceneSingleton<GuideController>
         // Read straight into the field: a guide finished before this run is not finished again now.
         guideRate = PlayerLocalData.GuideRate;
         PlayerLocalData.GuideRate = guideRate;
+        var pad = guideRate == 1 ? ChickenPad() : null;
         if (guideRate is >= ServeStep and <= CleanStep) GuideRate = ServeStep;
-        else ShowTip();
+        // Waiting for the chicken delivery's pad, arrow 1 would point at a station that is not there yet.
+        else if (pad == null) ShowTip();
+        MarkPad(pad);
+        // The camera starts on the first place to go, once the privacy notice of a first start is out of the way.
+        startLook = guideRate == 0 ? ShownArrow : pad?.Transform;
         var registry = InteractiveController.Instance;
         if (registry == null) return;
         if (guideRate == 4 && registry.GetContainerPos(typeof(RoastChicken)) != null)
@@ -147,7 +177,6 @@ public sealed class GuideController : SceneSingleton<GuideController>
         arrow.SetActive(true);
         var t = arrow.Transform;
         sequence1 = t.DOLocalMoveY(t.LocalPosition.Y + BounceHeight, BounceSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
-        PointAtShownArrow();
     }
 
     /// <summary>Hides the arrow of the current step.</summary>
@@ -155,7 +184,6 @@ public sealed class GuideController : SceneSingleton<GuideController>
     {
         StopBounce();
         if (guideRate >= 0 && guideRate < ArrawTip.Length) ArrawTip[guideRate].SetActive(false);
-        PointAtShownArrow();
     }
 
     // The bounce stops and every arrow goes back to its resting height, so the next bounce starts from there.

@@ -64,7 +64,7 @@ public class UnlockEventObj : Behaviour
         // Off the canvas until it first finds its pad on screen.
         if (label.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = ScreenLabel.Parked;
         priceUI = label.GetComponent<PriceUI>() ?? throw new InvalidOperationException($"Template '{template.Name}' has no PriceUI");
-        if (staff) priceUI.Init(Transform, RemPrice, Data.Name, Data.Img);
+        if (staff) priceUI.Init(Transform, RemPrice, Data.Title, Data.Img);
         else priceUI.Init(Transform, RemPrice);
     }
 

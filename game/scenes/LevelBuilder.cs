@@ -183,6 +183,7 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         if (manager.Player != null) TemplateRegistry.Get(JoystickTemplate.Name).Instantiate(canvas.Transform);
         // World-following labels sit under the panels and never take the pointer.
         manager.GameUI = WorldLabelLayer.Create(canvas.Transform);
+        manager.GameUI.GameObject.AddComponent<BubbleCrowd>();
         UIElements.CreateStretched("UIManager", canvas.Transform).GameObject.AddComponent<UIManager>();
         manager.StartPoint = level.StartPoints.Select((p, i) => Point("StartPoint" + i, p)).ToArray();
         manager.ExitPoint = Point("ExitPoint", level.ExitPoint);

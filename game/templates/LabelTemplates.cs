@@ -88,7 +88,7 @@ public static class LabelTemplates
             ui.Icon = icon.GameObject.AddComponent<Image>();
             ui.Icon.PreserveAspect = true;
             var title = UIElements.CreateRect("Name", obj.Transform, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(StaffSize.X - 24f, 44f));
-            ui.Name = UIKit.Label(title, "", 25f, Palette.Ink);
+            ui.Name = UIKit.Label(title, "", 34f, Palette.Ink);
         }
         var bill = UIElements.CreateRect("Bill", obj.Transform, new Vector2(0.5f, staff ? 0.15f : 0.5f), Vector2.Zero, PriceSize);
         UIKit.Box(bill, Palette.Leaf, PriceSize.Y / 2f, 6f, Palette.LeafDark);

@@ -6,8 +6,8 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// While the guide's arrow is out of view, a round marker at the screen's edge points the way to it; it sits in
-/// canvas units, so it reads the same on a small window and on full HD.
+/// While the guide's arrow (or the pad it waits for) is out of view, a round marker at the screen's edge points the
+/// way to it, over the labels and bubbles; it sits in canvas units, so it reads the same on a small window and on full HD.
 /// </summary>
 public sealed class GuidePointer : Behaviour
 {
@@ -75,6 +75,8 @@ public sealed class GuidePointer : Behaviour
         var aim = Aim();
         body.SetActive(aim != null);
         if (aim is not { } dir) return;
+        // Drawn over every label and bubble of the layer, also those taken from the pool after it.
+        if (Transform.Parent is { } layer && Transform.GetSiblingIndex() != layer.ChildCount - 1) Transform.SetAsLastSibling();
         var half = (rect.ParentRect?.Size ?? Vector2.Zero) * 0.5f - new Vector2(EdgeMargin);
         if (half.X <= 0f || half.Y <= 0f) return;
         float k = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-3f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-3f));

@@ -85,6 +85,8 @@ public sealed class MainCashBtn : Behaviour
 
     public void WatchVideo()
     {
+        // A doubling that runs is not extended by another video, so none is spent on it.
+        if (mainCashBtnType == MainCashBtnType.Income && Doubling) return;
         string placement = mainCashBtnType == MainCashBtnType.Income ? IncomePlacement : CashPlacement;
         AdController._ShowRewardAd((success, _) =>
         {

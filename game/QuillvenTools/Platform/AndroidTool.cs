@@ -27,16 +27,18 @@ public static class AndroidTool
     }
 
     /// <summary>Opens the store page of <paramref name="appPkg"/>; <paramref name="marketPkg"/> is not used.</summary>
-    public static void Application_link(string appPkg, string marketPkg)
+    /// <returns>whether something took the address</returns>
+    public static bool Application_link(string appPkg, string marketPkg)
     {
         // The identifier becomes part of an address: only a well-formed package name goes there.
         if (!PackageName.IsValid(appPkg))
         {
             Log.Warning($"Application_link: '{appPkg}' is not a package identifier; nothing opened");
-            return;
+            return false;
         }
-        try { Activity.StartViewActivity(MarketAddress + appPkg); }
+        try { return Activity.StartViewActivity(MarketAddress + appPkg); }
         catch (Exception e) { Log.Warning($"Application_link: {e.Message}"); }
+        return false;
     }
 
     public static void CallVoidFunction(string functionName) => Activity.CallVoid(functionName);

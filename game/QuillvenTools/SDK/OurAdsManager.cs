@@ -97,7 +97,8 @@ public sealed class OurAdsManager : Singleton<OurAdsManager>
             Refuse(callback);
             return;
         }
-        long now = ClockNumber(Clock.Current.Now);
+        var clock = Clock.Current.Now;
+        long now = ClockNumber(clock);
         long day = now / 10000;
         long last = LastStart(now);
         if (last == 0 || day > countDay)
@@ -110,7 +111,8 @@ public sealed class OurAdsManager : Singleton<OurAdsManager>
         }
         else if ((now - last < 2 && dailyWatchCount > 0) || (now - last >= 2 && dailyWatchCount >= DailyCap))
         {
-            Refuse(callback);
+            // Say what holds the video back: the day's count (until tomorrow) or the spacing (until the minute it ends).
+            Refuse(callback, dailyWatchCount >= DailyCap ? GameStrings.noMoreVideos : NextVideoTip(WaitSeconds(clock, last)));
             return;
         }
         SetLastStart(now);
@@ -118,11 +120,26 @@ public sealed class OurAdsManager : Singleton<OurAdsManager>
         adsPanel.RefreshPanel(AdsPanel.AdKind.VIDEO, callback);
     }
 
-    static void Refuse(Action<bool> callback)
+    static void Refuse(Action<bool> callback, string tip = GameStrings.adLoading)
     {
         callback(false);
-        UIManager.Instance?.ShowTip(GameStrings.adLoading, TipSeconds);
+        UIManager.Instance?.ShowTip(tip, TipSeconds);
     }
+
+    /// <summary>
+    /// Whole seconds from <paramref name="now"/> to the first clock minute whose number is 2 or more past
+    /// <paramref name="last"/>, which is when the spacing lets the next video start (at most two minutes away).
+    /// </summary>
+    public static int WaitSeconds(DateTime now, long last)
+    {
+        var minute = new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, 0, now.Kind);
+        var next = minute.AddMinutes(1);
+        if (ClockNumber(next) - last < 2) next = next.AddMinutes(1);
+        return (int)Math.Ceiling((next - now).TotalSeconds);
+    }
+
+    public static string NextVideoTip(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, GameStrings.nextVideoIn, seconds / 60, seconds % 60);
 
     /// <summary>One more in-house video watched to the end today.</summary>
     public void UpdateDailyWatchOurAdsCount()

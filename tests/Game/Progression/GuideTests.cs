@@ -28,6 +28,13 @@ public sealed class GuideTests : IDisposable
         return GuideController.Instance!;
     }
 
+    // The first start's privacy notice, accepted; the camera's first look waits for it.
+    void AcceptNotice()
+    {
+        ((ProtocolPanel)UIManager.Instance!.GetPanel(UIType.PROTOCOL)!).AcceptTouch();
+        world.Step(0.5);
+    }
+
     static int[] Shown(GuideController guide) =>
         Enumerable.Range(0, guide.ArrawTip.Length).Where(i => guide.ArrawTip[i].ActiveSelf).ToArray();
 
@@ -52,7 +59,14 @@ public sealed class GuideTests : IDisposable
         world.Step(1.0);
         Assert.Equal(rest, arrow.Position.Y, 1);
 
-        // On a phone-sized window the counter lies beyond the left edge at the start: the marker shows the way.
+        // The camera starts on it once the notice is accepted; back on the player, on a phone-sized window the counter lies beyond the left edge:
+        // the marker shows the way.
+        var camera = MapSettings.cameraController!;
+        Assert.Null(camera.Target);
+        AcceptNotice();
+        Assert.Same(arrow, camera.Target);
+        for (int i = 0; i < 600 && camera.IsDequeueing; i++) world.Frames(1);
+        world.Step(1.0);
         var pointer = guide.pointer!;
         Assert.True(pointer.body.ActiveSelf);
         Assert.True(pointer.rect.AnchoredPosition.X < 0f);
@@ -118,16 +132,18 @@ public sealed class GuideTests : IDisposable
     {
         state.Store.SetInt("GuideRate", 1);
         var guide = Load();
-        Assert.Equal([1], Shown(guide));
-        // Nothing holds chickens before the delivery point is bought: the camera stays on the player.
-        Assert.False(MapSettings.cameraController!.IsDequeueing);
-        guide.HideTip();
+        // Arrow 1 stands over the delivery, which is not there yet: its pad is marked instead, and the camera shows it.
+        Assert.Empty(Shown(guide));
+        Assert.Same(Pad("ChickenCreator"), guide.MarkedPad);
+        var camera = MapSettings.cameraController!;
+        AcceptNotice();
+        Assert.Same(Pad("ChickenCreator").Transform, camera.Target);
 
         Pad("ChickenCreator").ExecuteEvent();
 
         Assert.Equal(1, guide.GuideRate);
         Assert.Equal([1], Shown(guide));
-        Assert.Same(GameObject.Find("ChickenCreator")!.Transform, MapSettings.cameraController.Target);
+        Assert.Contains(GameObject.Find("ChickenCreator")!.Transform, camera.CameraQueue.Select(r => r.Item2));
     }
 
     [Fact]

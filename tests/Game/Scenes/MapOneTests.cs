@@ -370,6 +370,8 @@ public sealed class MapOneTests : IDisposable
     [Fact]
     public void A_held_pointer_is_the_real_player_and_the_demo_player_keeps_off_the_stick()
     {
+        // Past the guide, whose first look would hold the stick while the camera shows the counter.
+        PlayerLocalData.GuideRate = 8;
         Load(unlockAll: true, autoplay: true);
         var player = Get<PlayerController>("Player");
         Input.SetPointer(new Vector2(270, 480), true);

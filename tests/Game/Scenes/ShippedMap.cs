@@ -6,13 +6,20 @@ using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.Scenes;
 
-/// <summary>A shipped map built from its level file as the game builds it, on a fresh save whose privacy notice is accepted.</summary>
+/// <summary>
+/// A shipped map built from its level file as the game builds it, on a fresh save whose privacy notice is accepted and
+/// whose guide is done: the guide's first look would hold the stick while the camera shows the counter.
+/// </summary>
 public sealed class ShippedMap : IDisposable
 {
     public SavedState State { get; } = SavedState.FirstStart();
     public TestWorld World { get; } = new();
 
-    public ShippedMap() => PlayerLocalData.SetAcceptProctol(1);
+    public ShippedMap()
+    {
+        PlayerLocalData.SetAcceptProctol(1);
+        PlayerLocalData.GuideRate = 8;
+    }
 
     public PlayerController Player => GameManager.Instance!.Player!;
 

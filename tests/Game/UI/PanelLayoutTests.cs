@@ -59,6 +59,43 @@ public class PanelLayoutTests
             Assert.True(Inside(screen, button.GetComponent<RectTransform>()!.ScreenRect), $"{button.Name} is off the screen");
     }
 
+    const float LeastTextPixels = 14f;
+
+    // The whole screen of play on a phone-sized window: the HUD, the pads' prices and staff cards, the customers'
+    // bubbles, and the upgrade shop's rows (locked and open ones), none under 14 px.
+    [Fact]
+    public void Every_text_of_play_and_of_the_upgrade_shop_is_at_least_14_px_at_540x960()
+    {
+        using var state = SavedState.FirstStart();
+        PlayerLocalData.SetAcceptProctol(1);
+        PlayerLocalData.GuideRate = 8;
+        // The chicken delivery bought: the cook's staff card and a table's price are on offer.
+        PlayerLocalData.SetInteractiveIsUnlock(1, 6, 1);
+        using var ui = new UITestKit(540, 960);
+        try
+        {
+            MainSceneBuilder.Register(new LevelOptions());
+            ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+            ui.World.Frames(10);
+            ui.World.Step(12); // customers come in with their bubbles
+            var manager = UIManager.Instance!;
+            ((MainPanel)manager.GetPanel(UIType.MAIN)!).OnUpgradesBtnClick();
+            ui.World.Step(1);
+            var upgrades = (UpgradesPanel)manager.GetPanel(UIType.UPGRADES)!;
+            for (int page = 0; page < UpgradesPanel.PageCount; page++) upgrades.OnPageClick(page);
+            ui.World.Step(0.5);
+
+            var texts = ui.World.World.Scenes.LoadedRoots().SelectMany(r => r.GetComponentsInChildren<Text>(includeInactive: true))
+                .Where(t => t.Value.Length > 0 && (t.GameObject.ActiveInHierarchy || t.Transform.IsChildOf(upgrades.Transform))).ToList();
+            Assert.Contains(texts, t => t.Transform.Parent?.GameObject.Name == PrefabSetting.StaffPriceUIName);
+            // A bubble hidden behind nearer ones is scaled to nothing; one that only gave way is held to the rule.
+            var small = texts.Where(t => t.Transform.LossyScale.Y > 0f && t.FontSize * t.Transform.LossyScale.Y < LeastTextPixels)
+                .Select(t => $"'{t.Value}' ({t.GameObject.Name} in {t.Transform.Parent?.GameObject.Name}) {t.FontSize * t.Transform.LossyScale.Y:F1} px");
+            Assert.Empty(small);
+        }
+        finally { MapSettings.Reset(); }
+    }
+
     static UIBase Open(UIManager manager, Action click, UIType type)
     {
         click();

@@ -31,7 +31,8 @@ public class OurAdsTests
         kit.Request();
         Assert.Equal((false, AdType.OurAd), kit.Results[^1]);
         Assert.False(OurAdsManager.IsAdShowing());
-        Assert.Equal(GameStrings.adLoading, ShownTip(kit));
+        // The tip tells when the spacing ends (the clock stands at 14:06:30), not that a video is loading.
+        Assert.Equal("Next#video#in#0:30", ShownTip(kit));
         Assert.Equal(AdController.OurAdsFail, kit.Analytics.Names.Last());
 
         kit.Clock.Set(17, 14, 7);
@@ -54,7 +55,11 @@ public class OurAdsTests
         kit.Clock.Set(17, 20, 0);
         kit.Request();
         Assert.Equal((false, AdType.OurAd), kit.Results[^1]);
-        Assert.Equal(GameStrings.adLoading, ShownTip(kit));
+        Assert.Equal(GameStrings.noMoreVideos, ShownTip(kit));
+        // Also within a minute of the last one: the spacing would end, the day's count would not.
+        kit.Clock.Set(17, 12, 0);
+        kit.Request();
+        Assert.Equal(GameStrings.noMoreVideos, ShownTip(kit));
 
         kit.Clock.Set(18, 0, 1);
         kit.Request();
@@ -121,6 +126,18 @@ public class OurAdsTests
             fresh.adsPanel.CloseBtn();
         }
         Assert.Equal(playable, played);
+    }
+
+    // The spacing ends at the first clock minute whose yyyyMMddHHmm number is 2 past the last start's.
+    [Theory]
+    [InlineData(14, 5, 10, 202403171405, 110, "Next#video#in#1:50")]
+    [InlineData(14, 6, 59, 202403171405, 1, "Next#video#in#0:01")]
+    [InlineData(13, 59, 30, 202403171359, 30, "Next#video#in#0:30")]
+    [InlineData(23, 59, 0, 202403172359, 60, "Next#video#in#1:00")]
+    public void The_wait_for_the_next_video_counts_down_to_the_minute_the_spacing_ends(int hour, int minute, int second, long last, int seconds, string tip)
+    {
+        int wait = OurAdsManager.WaitSeconds(new DateTime(2024, 3, 17, hour, minute, second), last);
+        Assert.Equal((seconds, tip), (wait, OurAdsManager.NextVideoTip(wait)));
     }
 
     // The manager is made by the first request of a run; that request must see the saved counters.

@@ -16,10 +16,11 @@ public sealed class RecordingActivity : IAndroidActivity, IDisposable
     public IReadOnlyList<InstalledPackage> GetInstalledPackages(int flags) =>
         Broken ? throw new InvalidOperationException("bridge down") : Packages;
 
-    public void StartViewActivity(string uri)
+    public bool StartViewActivity(string uri)
     {
         if (Broken) throw new InvalidOperationException("no activity");
         Opened.Add(uri);
+        return true;
     }
 
     public readonly List<string> Called = new();
