@@ -10,7 +10,7 @@ public static class CashTemplate
 {
     public const string Name = PrefabSetting.CashName;
 
-    static readonly float[] TrailSizes = [0.34f, 0.26f, 0.18f];
+    static readonly float[] TrailSizes = [0.5f, 0.38f, 0.26f];
 
     public static void Register() => TemplateRegistry.Register(Name, Build);
 

@@ -16,26 +16,16 @@ public static class EffectTemplates
 
     public static void Register()
     {
-        TemplateRegistry.Register(PrefabSetting.SparklesName, () => Build(PrefabSetting.SparklesName, 16, sparkColours, EffectModels.Spark, b =>
-        {
-            b.Seconds = 1f;
-            b.RiseMin = 4f;
-            b.RiseMax = 7f;
-            b.Spread = 3f;
-            b.Gravity = 7f;
-        }));
-        TemplateRegistry.Register(PrefabSetting.ConfettiName, () => Build(PrefabSetting.ConfettiName, 60, confettiColours, EffectModels.ConfettiSlip, b =>
-        {
-            b.Seconds = 2.4f;
-            b.RiseMin = 5f;
-            b.RiseMax = 8.5f;
-            b.Spread = 3.5f;
-            b.Gravity = 6f;
-            b.Tumble = 720f;
-        }));
+        TemplateRegistry.Register(PrefabSetting.SparklesName, () => Build(PrefabSetting.SparklesName, 16, sparkColours, EffectModels.Spark,
+            new Throw(Seconds: 1f, RiseMin: 4f, RiseMax: 7f, Spread: 3f, Gravity: 7f, Tumble: 540f)));
+        TemplateRegistry.Register(PrefabSetting.ConfettiName, () => Build(PrefabSetting.ConfettiName, 60, confettiColours, EffectModels.ConfettiSlip,
+            new Throw(Seconds: 2.4f, RiseMin: 5f, RiseMax: 8.5f, Spread: 3.5f, Gravity: 6f, Tumble: 720f)));
     }
 
-    static GameObject Build(string name, int pieces, Color[] colours, Action<Visual, Color> piece, Action<ParticleBurst> tune)
+    /// <summary>How a burst throws its pieces (see <see cref="ParticleBurst"/>).</summary>
+    readonly record struct Throw(float Seconds, float RiseMin, float RiseMax, float Spread, float Gravity, float Tumble);
+
+    static GameObject Build(string name, int pieces, Color[] colours, Action<Visual, Color> piece, Throw how)
     {
         var root = new GameObject(name);
         for (int i = 0; i < pieces; i++)
@@ -45,7 +35,9 @@ public static class EffectTemplates
             // Every other piece a little smaller, so the burst does not read as one stamped shape.
             part.Transform.LocalScale = new Vector3(i % 2 == 0 ? 1f : 0.7f);
         }
-        tune(root.AddComponent<ParticleBurst>());
+        var burst = root.AddComponent<ParticleBurst>();
+        (burst.Seconds, burst.RiseMin, burst.RiseMax) = (how.Seconds, how.RiseMin, how.RiseMax);
+        (burst.Spread, burst.Gravity, burst.Tumble) = (how.Spread, how.Gravity, how.Tumble);
         return root;
     }
 }

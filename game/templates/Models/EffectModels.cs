@@ -38,7 +38,7 @@ public static class EffectModels
     /// <summary>A short fading streak behind a flying bill, brightest nearest it.</summary>
     public static void Streak(Visual v, float diameter)
     {
-        v.Ball(V(0, 0, 0), diameter, ModelPalette.CashBand);
+        v.Ball(V(0, 0, 0), diameter, ModelPalette.Cash);
         v.Unlit = true;
     }
 
