@@ -74,6 +74,8 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
     /// <summary>A carrier leans back against the stack's weight.</summary>
     const float CarryLean = -5f;
     public const float RevealSeconds = 0.5f;
+    /// <summary>How far below its place a station bought starts, rising into it as it grows.</summary>
+    public const float RevealRise = 0.8f;
     public const float FinishSeconds = 0.4f;
     public const float DoorSeconds = 0.4f;
     /// <summary>Seconds of one turn of a machine's turning part.</summary>
@@ -115,6 +117,13 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
         return pose;
     }
 
+    /// <summary>A station popping out of its pad: it grows past full size and settles as it rises into its place.</summary>
+    static Pose Revealing(float t) => Rest with
+    {
+        Body = new PartOffset(new Vector3(0f, -RevealRise * (1f - EaseCurves.Evaluate(Ease.OutCubic, t)), 0f), Vector3.Zero,
+            new Vector3(EaseCurves.Evaluate(Ease.OutBack, t)))
+    };
+
     public static Pose Evaluate(Motion motion, float time) => motion switch
     {
         Motion.Breathe => Breathing(time),
@@ -129,7 +138,7 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
         Motion.Knead => Arms(-50f + 20f * MathF.Max(0f, Wave(time, 0.8f)), -50f + 20f * MathF.Max(0f, -Wave(time, 0.8f)))
             with { Body = Rest.Body with { Position = new Vector3(0f, -0.03f * MathF.Abs(Wave(time, 0.8f)), 0f) } },
         Motion.Chop => Arms(-45f, -70f + 25f * MathF.Abs(Wave(time, 0.35f))) with { Head = PartOffset.Turn(10f) },
-        Motion.Reveal => Rest with { Body = Rest.Body with { Scale = new Vector3(EaseCurves.Evaluate(Ease.OutBack, Mathf.Clamp01(time / RevealSeconds))) } },
+        Motion.Reveal => Revealing(Mathf.Clamp01(time / RevealSeconds)),
         Motion.MachineWork => Squash(0.05f * Wave(time, 0.5f)).Then(MovingParts(time)),
         Motion.MachineFinish => Squash(0.12f * MathF.Sin(MathF.PI * Mathf.Clamp01(time / FinishSeconds))),
         Motion.DoorOpen => Swing(Mathf.Clamp01(time / DoorSeconds)),

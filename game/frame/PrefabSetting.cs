@@ -4,7 +4,7 @@ namespace Tollivan;
 
 /// <summary>
 /// The templates the map's objects take from the pool: the floating labels, the cash bill, the customers and their
-/// smoke, and one product template per kind.
+/// smoke, the celebrations, and one product template per kind.
 /// The game manager holds it as <c>prefabSetting</c>; the other labels' templates join it with their owners.
 /// </summary>
 public sealed class PrefabSetting
@@ -18,6 +18,8 @@ public sealed class PrefabSetting
     public const string RewardUIName = "RewardUI";
     public const string UpgradeUIName = "upgradeUI";
     public const string NextLevelUIName = "NextLevelUI";
+    public const string SparklesName = "ef_Sparkles";
+    public const string ConfettiName = "ef_Confetti";
 
     public Template? NeedProductUISprite;
     /// <summary>The MAX label over the player's full stack.</summary>
@@ -32,6 +34,8 @@ public sealed class PrefabSetting
     public Template? upgradeUI;
     /// <summary>The hold bar over the gate to the next map.</summary>
     public Template? nextLevelUI;
+    /// <summary>What bursts out of a pad just bought, and what rains over the paid gate.</summary>
+    public Template? sparkles, confetti;
     public Template[] products = [];
     /// <summary>The customer looks of the day's wardrobe; the spawner never picks the last one.</summary>
     public Template[] Customers = [];
@@ -54,6 +58,8 @@ public sealed class PrefabSetting
         if (TemplateRegistry.TryGet(RewardUIName, out var reward)) setting.rewardUI = reward;
         if (TemplateRegistry.TryGet(UpgradeUIName, out var upgrade)) setting.upgradeUI = upgrade;
         if (TemplateRegistry.TryGet(NextLevelUIName, out var gateBar)) setting.nextLevelUI = gateBar;
+        if (TemplateRegistry.TryGet(SparklesName, out var sparkles)) setting.sparkles = sparkles;
+        if (TemplateRegistry.TryGet(ConfettiName, out var confetti)) setting.confetti = confetti;
         setting.products = ProductKinds.All
             .Select(kind => TemplateRegistry.TryGet(kind.Name, out var t) ? t : null)
             .OfType<Template>()

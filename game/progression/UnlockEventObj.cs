@@ -107,6 +107,7 @@ public class UnlockEventObj : Behaviour
         if (Data.Key == EventKey.ProductNumPoint) PlayerLocalData.CustomLimit += 1;
         // The gate is the end of a map and gets a fanfare; everything else bought bursts out of its pad.
         AudioManager.Instance.PlaySound(Name == NextLevelPad ? MusicName.fanfare : MusicName.burst, true);
+        Celebration.Play(Transform.Position, gate: Name == NextLevelPad);
         EventManager<UnlockEvent, EventKey>.PostNotification(UnlockEvent.EventUnlock, this, Data.Key);
         // The guide's chicken delivery: its arrow shows and the camera goes there; the step waits for full hands.
         if (Name == ChickenCreatorPad && GuideController.At(1) is { } guide)

@@ -16,6 +16,7 @@ public static class GameScenes
         ToolkitGalleryBuilder.Register();
         PanelGalleryBuilder.Register(levels);
         ShopLookBuilder.Register();
+        EffectGalleryBuilder.Register();
         return maps;
     }
 }

@@ -41,9 +41,12 @@ public class PoseTests
     }
 
     [Fact]
-    public void The_reveal_grows_from_nothing_past_full_size_and_settles_at_full_size()
+    public void The_reveal_grows_from_nothing_past_full_size_and_settles_at_full_size_in_its_place()
     {
         Assert.Equal(Vector3.Zero, Pose.Evaluate(Motion.Reveal, 0f).Body.Scale);
+        Assert.Equal(-Pose.RevealRise, Pose.Evaluate(Motion.Reveal, 0f).Body.Position.Y, 4);
+        Assert.InRange(Pose.Evaluate(Motion.Reveal, Pose.RevealSeconds / 2).Body.Position.Y, -Pose.RevealRise / 2, -0.001f);
+        Assert.Equal(Vector3.Zero, Pose.Evaluate(Motion.Reveal, Pose.RevealSeconds).Body.Position);
         float peak = 0f;
         for (float t = 0f; t <= Pose.RevealSeconds; t += 0.01f) peak = MathF.Max(peak, Pose.Evaluate(Motion.Reveal, t).Body.Scale.X);
         Assert.InRange(peak, 1.05f, 1.2f);
