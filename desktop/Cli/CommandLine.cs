@@ -17,7 +17,7 @@ public static class CommandLine
           --data-dir DIR       save and cache folder (else $TOLLIVAN_DATA_DIR, $XDG_DATA_HOME/tollivan,
                                ~/.local/share/tollivan)
           --headless           no window, no audio device; same loop on a fixed step
-                               (needs --frames or --seconds)
+                               (needs --frames, --seconds or --replay)
           --frames N           stop after N frames
           --seconds S          stop after S seconds of game time
           --fixed-dt SECONDS   fixed frame time (headless default 1/60, at most 1/3)
@@ -34,6 +34,9 @@ public static class CommandLine
           --debug              frame-rate counter and the debug-only buttons
           --report FILE        JSON report written at exit
           --scene NAME         start on a registered scene instead of the title (e.g. ModelGallery)
+          --record FILE        write the session (seed, start, each frame's step and input) to replay it
+          --replay FILE        play a recorded session again, headless or in a window; it sets the seed,
+                               start and game options it was recorded with
           --help               this text
         """;
 
@@ -58,6 +61,8 @@ public static class CommandLine
         Flag("--debug", o => o with { Debug = true }),
         Value("--report", (o, v) => o with { ReportPath = NonEmpty("--report", v) }),
         Value("--scene", (o, v) => o with { Scene = NonEmpty("--scene", v) }),
+        Value("--record", (o, v) => o with { RecordPath = NonEmpty("--record", v) }),
+        Value("--replay", (o, v) => o with { ReplayPath = NonEmpty("--replay", v) }),
     ];
 
     static Option Flag(string name, Func<HostOptions, HostOptions> set) => new(name, false, (o, _) => set(o));
@@ -96,7 +101,7 @@ public static class CommandLine
                 else if (inlineValue != null) throw new FormatException($"{name} takes no value");
                 result = option.Set(result, value);
             }
-            Check(result);
+            Check(result, seen);
         }
         catch (FormatException e)
         {
@@ -111,9 +116,14 @@ public static class CommandLine
         return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
     }
 
-    static void Check(HostOptions o)
+    /// <summary>What a recorded session was started with; a replay takes them from its file.</summary>
+    static readonly string[] setByReplay = ["--seed", "--start-time", "--fixed-dt", "--autoplay", "--map", "--unlock-all", "--customers", "--scene", "--debug", "--record"];
+
+    static void Check(HostOptions o, HashSet<string> given)
     {
-        if (o.Headless && o.Frames == null && o.Seconds == null)
+        if (o.ReplayPath != null && Array.Find(setByReplay, given.Contains) is { } clash)
+            throw new FormatException($"{clash} cannot be given with --replay: the replay sets it");
+        if (o.Headless && o.Frames == null && o.Seconds == null && o.ReplayPath == null)
             throw new FormatException("--headless needs --frames or --seconds to know when to stop");
         if (o.Headless && o.ScreenshotPath != null)
             throw new FormatException("--screenshot needs a window; it cannot be used with --headless");

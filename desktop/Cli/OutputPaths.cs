@@ -1,14 +1,14 @@
 namespace Tollivan.Desktop.Cli;
 
 /// <summary>
-/// The files a run writes at its end (--report, --screenshot), checked before it starts: a run of minutes should not
+/// The files a run writes (--report and --screenshot at its end, --record as it goes), checked before it starts: a run of minutes should not
 /// find out at the last frame that it cannot write. Missing folders are not made; the user may have mistyped them.
 /// </summary>
 public static class OutputPaths
 {
-    /// <summary>The first fault, as a usage error, or null when both can be written.</summary>
+    /// <summary>The first fault, as a usage error, or null when all can be written.</summary>
     public static string? Check(HostOptions options) =>
-        Problem("--report", options.ReportPath) ?? Problem("--screenshot", options.ScreenshotPath);
+        Problem("--report", options.ReportPath) ?? Problem("--screenshot", options.ScreenshotPath) ?? Problem("--record", options.RecordPath);
 
     static string? Problem(string option, string? path)
     {

@@ -40,17 +40,17 @@ sealed class InputMapper : IDisposable
     /// <summary>Whether <paramref name="key"/> went down in the last poll, however briefly.</summary>
     public bool Pressed(KeyboardKey key) => Array.IndexOf(keys, key, 0, keyCount) >= 0;
 
-    public void Update(int screenHeight)
+    public void Update(int screenHeight, HostInput input)
     {
         var at = ToScreenPoint(Raylib.GetMousePosition(), screenHeight);
         if (buttons != null)
         {
             int count = buttons.Read(edges, Raylib.IsCursorOnScreen());
-            for (int i = 0; i < count; i++) EngineInput.SetPointer(at, edges[i]);
-            EngineInput.SetPointer(at, buttons.Held);
+            for (int i = 0; i < count; i++) input.SetPointer(at, edges[i]);
+            input.SetPointer(at, buttons.Held);
         }
-        else EngineInput.SetPointer(at, Raylib.IsMouseButtonDown(MouseButton.Left));
-        EngineInput.SetScroll(Raylib.GetMouseWheelMove());
+        else input.SetPointer(at, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetScroll(Raylib.GetMouseWheelMove());
 
         var arrows = new Vector2(
             Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
@@ -59,15 +59,15 @@ sealed class InputMapper : IDisposable
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
         if (pad)
             stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
-        EngineInput.SetMoveAxis(MoveAxis.Combine(arrows, stick));
+        input.SetMoveAxis(MoveAxis.Combine(arrows, stick));
 
         for (int i = 0; i < keyCount; i++)
-            if (keys[i] is KeyboardKey.Escape or KeyboardKey.B) EngineInput.PressBack();
+            if (keys[i] is KeyboardKey.Escape or KeyboardKey.B) input.PressBack();
         if (pad && !padSeen) pads.Scan();
         padSeen = pad;
         int padBacks = pads.Reading ? pads.Read()
             : pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight) ? 1 : 0;
-        for (int i = 0; i < padBacks; i++) EngineInput.PressBack();
+        for (int i = 0; i < padBacks; i++) input.PressBack();
     }
 
     /// <summary>Raylib counts y down from the top; the engine counts it up from the bottom.</summary>

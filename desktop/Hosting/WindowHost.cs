@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tollivan.Desktop.Cli;
 using Tollivan.Desktop.Controls;
 using Tollivan.Desktop.Rendering;
+using Tollivan.Desktop.Replays;
 using Tollivan.Desktop.Reporting;
 using Tollivan.Desktop.UI;
 using Tollivan.Engine;
@@ -28,6 +29,7 @@ sealed class WindowHost : IDisposable
     readonly SceneRenderer renderer;
     readonly UIPainter ui;
     readonly InputMapper input;
+    readonly HostInput hostInput;
     IReadOnlyList<string>? errorLines;
 
     /// <summary>Where the play frames' work went; for the report.</summary>
@@ -36,10 +38,11 @@ sealed class WindowHost : IDisposable
     /// <summary>What the last frame's 3-D pass sent to GL.</summary>
     public SceneRenderer Renderer => renderer;
 
-    public WindowHost(HostOptions options, string dataFolder)
+    public WindowHost(HostOptions options, string dataFolder, HostInput? hostInput = null)
     {
         this.options = options;
         this.dataFolder = dataFolder;
+        this.hostInput = hostInput ?? new HostInput();
         if (X11Display.Problem() is { } problem) throw new HostStartException($"Could not open a window: {problem}");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -74,15 +77,16 @@ sealed class WindowHost : IDisposable
     // The size as a window, kept while full screen so the next start can open the window at it.
     (int Width, int Height) windowed;
 
-    public void Run(StopCondition stop, FrameStats stats, LoadPhase phase, StartupTimes startup)
+    /// <param name="script">A replay: it gives each frame's step, input and view size in place of the devices and the clock.</param>
+    public void Run(StopCondition stop, FrameStats stats, LoadPhase phase, StartupTimes startup, IFrameInput? script)
     {
         long previous = Stopwatch.GetTimestamp();
         while (!stop.Reached(stats.Frames) && !Raylib.WindowShouldClose())
         {
             long frameStart = Stopwatch.GetTimestamp();
-            float dt = options.FixedDt ?? (float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds;
+            float dt = script?.Step(stats.Frames) ?? options.FixedDt ?? (float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds;
             previous = frameStart;
-            Frame(dt, stats, phase);
+            Frame(dt, stats, phase, script);
             startup.AfterFrame(World.Current.Scenes.ActiveScene.Name);
 
             int fps = Application.TargetFrameRate;
@@ -132,16 +136,25 @@ sealed class WindowHost : IDisposable
     /// One frame's work, timed: input, the tick, the 3-D pass, the draw passes and the swap; a screenshot of it if asked
     /// (or if F12 was pressed).
     /// </summary>
-    public void Frame(float dt, FrameStats stats, LoadPhase phase, string? screenshotPath = null)
+    public void Frame(float dt, FrameStats stats, LoadPhase phase, IFrameInput? script = null, string? screenshotPath = null)
     {
         long work = FrameStats.BeginWork();
         Split.Start();
+        hostInput.BeginFrame(dt);
         PollInput();
         screenshotPath ??= input.Pressed(KeyboardKey.F12) ? ScreenshotPath() : null;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        Screen.Width = width;
-        Screen.Height = height;
-        input.Update(height);
+        if (script != null)
+        {
+            script.Feed(stats.Frames, hostInput);
+            // The recorded view size; the window follows it from the next frame.
+            if (Screen.Width != width || Screen.Height != height) Raylib.SetWindowSize(Screen.Width, Screen.Height);
+        }
+        else
+        {
+            hostInput.SetScreen(width, height);
+            input.Update(height, hostInput);
+        }
         GameLoop.Tick(dt);
         Split.LogicDone();
         DrawFrame(width, height);

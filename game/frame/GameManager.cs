@@ -93,6 +93,8 @@ public sealed class GameManager : SceneSingleton<GameManager>
         registry.InitObjsNextLevelData();
         unlocks.ResetUnlock();
         registry.CalcOnlineIncomeReward();
+        // The shop's figures start counting with the map.
+        World.Current.Get<ShopStats>();
         // The notice comes over everything else on the screen until the player accepts it.
         if (!PlayerLocalData.IsAcceptProctol()) UIManager.Instance?.ShowPanel(UIType.PROTOCOL, true);
         if (registry.GetProductTypes(true).Count > 0) Invoke(nameof(CreateCustom), FirstCustomerSeconds);

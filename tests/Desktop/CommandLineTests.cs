@@ -54,6 +54,7 @@ public class CommandLineTests
     [InlineData("--report needs a value", "--report", "--headless", "--frames", "1")]
     [InlineData("--frames is beyond the largest whole number this takes (2147483647), not '99999999999'", "--frames", "99999999999")]
     [InlineData("--headless needs --frames or --seconds to know when to stop", "--headless")]
+    [InlineData("--seed cannot be given with --replay: the replay sets it", "--replay", "r.txt", "--seed", "1")]
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
     public void Bad_lines_name_the_fault_and_exit_with_usage(string error, params string[] args)
     {
@@ -104,7 +105,7 @@ public class CommandLineTests
         try { Assert.Equal(0, Program.Main(["--help"])); }
         finally { Console.SetOut(old); }
         Assert.EndsWith("\n", stdout.ToString());
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--fixed-dt", "--screenshot", "--autoplay", "--map", "--unlock-all", "--debug", "--report" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--fixed-dt", "--screenshot", "--autoplay", "--map", "--unlock-all", "--debug", "--report", "--record", "--replay" })
             Assert.Contains(option, stdout.ToString());
     }
 }
