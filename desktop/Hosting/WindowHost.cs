@@ -14,7 +14,7 @@ namespace Tollivan.Desktop.Hosting;
 
 /// <summary>
 /// The game in a resizable window at the frame rate the game asks for (60 by default): input, tick, the 3-D
-/// pass, then the draw passes in order. F11 toggles full screen, F12 saves a screenshot to the data folder. The
+/// pass, then the draw passes in order. F11 toggles full screen, F12 saves a screenshot to the data folder, M mutes. The
 /// window opens as the player left it (<see cref="WindowPlacement"/>).
 /// </summary>
 sealed class WindowHost : IDisposable
@@ -28,6 +28,7 @@ sealed class WindowHost : IDisposable
     readonly SceneRenderer renderer;
     readonly UIPainter ui;
     readonly InputMapper input;
+    readonly WindowFocus focus;
     IReadOnlyList<string>? errorLines;
 
     /// <summary>Where the play frames' work went; for the report.</summary>
@@ -48,6 +49,7 @@ sealed class WindowHost : IDisposable
         Place(WindowPlacement.Load(dataFolder));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         input = new InputMapper();
+        focus = new WindowFocus(options.Autoplay);
         renderer = new SceneRenderer();
         ui = new UIPainter();
         passes.Add(ui);
@@ -142,6 +144,7 @@ sealed class WindowHost : IDisposable
         Screen.Width = width;
         Screen.Height = height;
         input.Update(height);
+        Application.HasFocus = focus.Update(Raylib.IsWindowFocused());
         GameLoop.Tick(dt);
         Split.LogicDone();
         DrawFrame(width, height);
@@ -162,6 +165,7 @@ sealed class WindowHost : IDisposable
         Raylib.PollInputEvents();
         input.ReadKeys();
         if (input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.Pressed(KeyboardKey.M)) AudioManager.Instance.ToggleMute();
         if (!FullScreen) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
