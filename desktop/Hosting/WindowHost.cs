@@ -15,7 +15,7 @@ namespace Tollivan.Desktop.Hosting;
 
 /// <summary>
 /// The game in a resizable window at the frame rate the game asks for (60 by default): input, tick, the 3-D
-/// pass, then the draw passes in order. F11 toggles full screen, F12 saves a screenshot to the data folder. The
+/// pass, then the draw passes in order. F11 toggles full screen, F12 saves a screenshot to the data folder, M mutes. The
 /// window opens as the player left it (<see cref="WindowPlacement"/>).
 /// </summary>
 sealed class WindowHost : IDisposable
@@ -30,6 +30,7 @@ sealed class WindowHost : IDisposable
     readonly UIPainter ui;
     readonly InputMapper input;
     readonly HostInput hostInput;
+    readonly WindowFocus focus;
     IReadOnlyList<string>? errorLines;
 
     /// <summary>Where the play frames' work went; for the report.</summary>
@@ -51,6 +52,8 @@ sealed class WindowHost : IDisposable
         Place(WindowPlacement.Load(dataFolder));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         input = new InputMapper();
+        // A recorded or replayed session keeps the game running: a pause its file does not hold would change the replay.
+        focus = new WindowFocus(options.Autoplay || options.RecordPath != null || options.ReplayPath != null);
         renderer = new SceneRenderer();
         ui = new UIPainter();
         passes.Add(ui);
@@ -155,6 +158,7 @@ sealed class WindowHost : IDisposable
             hostInput.SetScreen(width, height);
             input.Update(height, hostInput);
         }
+        Application.HasFocus = focus.Update(Raylib.IsWindowFocused());
         GameLoop.Tick(dt);
         Split.LogicDone();
         DrawFrame(width, height);
@@ -175,6 +179,7 @@ sealed class WindowHost : IDisposable
         Raylib.PollInputEvents();
         input.ReadKeys();
         if (input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.Pressed(KeyboardKey.M)) AudioManager.Instance.ToggleMute();
         if (!FullScreen) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 

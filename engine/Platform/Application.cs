@@ -7,7 +7,7 @@ public static class Application
     sealed class Run
     {
         public int TargetFrameRate = 60;
-        public bool QuitRequested, QuitRaised, IsDebug;
+        public bool QuitRequested, QuitRaised, IsDebug, HasFocus = true;
         public string? PersistentDataPath;
         public Action? Quitting;
     }
@@ -36,6 +36,9 @@ public static class Application
         remove => Of.Quitting -= value;
     }
 
+    /// <summary>Whether the window has the keyboard; set by the host every frame (headless runs always have it).</summary>
+    public static bool HasFocus { get => Of.HasFocus; set => Of.HasFocus = value; }
+
     public static void Quit() => Of.QuitRequested = true;
 
     /// <summary>Raises <see cref="Quitting"/> the first time it is called in a run; later calls do nothing.</summary>
@@ -54,5 +57,6 @@ public static class Application
         run.QuitRequested = false;
         run.QuitRaised = false;
         run.TargetFrameRate = 60;
+        run.HasFocus = true;
     }
 }

@@ -7,14 +7,38 @@ namespace Tollivan.Engine.UI;
 /// (1080×1920, portrait) scaled to the window: the scale is the smaller of width / 1080 and height / 1920,
 /// so the whole reference frame is always visible; the canvas grows in the other direction and children
 /// anchored to its edges follow them. World coordinates under a canvas are screen pixels (origin bottom-left).
+/// The player's UI scale (<see cref="UserScale"/>) multiplies that scale: the canvas then has fewer units to the
+/// window, and panels too large for it fit themselves (<see cref="FitScale"/>).
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
+    public const float MinUserScale = 0.8f, MaxUserScale = 1.5f;
+
+    // The player's choice, kept by every world of the run.
+    static readonly WorldValue<float> userScale = new(static () => 1f);
+
+    /// <summary>The player's UI scale, 0.8 to 1.5 (other values are held to that range).</summary>
+    public static float UserScale
+    {
+        get => userScale.Value;
+        set => userScale.Value = float.IsFinite(value) ? Math.Clamp(value, MinUserScale, MaxUserScale) : 1f;
+    }
+
+    /// <summary>
+    /// The scale that shows a box of <paramref name="size"/> units (with its <paramref name="margin"/> on each side)
+    /// whole on a canvas of <paramref name="canvasSize"/> units: 1 when it fits, less when it does not.
+    /// </summary>
+    public static float FitScale(Vector2 size, Vector2 canvasSize, float margin)
+    {
+        float need = MathF.Max((size.X + 2f * margin) / MathF.Max(canvasSize.X, 1f), (size.Y + 2f * margin) / MathF.Max(canvasSize.Y, 1f));
+        return need > 1f ? 1f / need : 1f;
+    }
 
     RectTransform? rect;
     int sortingOrder;
     int appliedWidth = -1, appliedHeight = -1;
+    float appliedUserScale = -1f;
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
@@ -64,12 +88,14 @@ public sealed class Canvas : Behaviour
     {
         var root = RectTransform;
         int w = Math.Max(Screen.Width, 1), h = Math.Max(Screen.Height, 1);
-        if (w != appliedWidth || h != appliedHeight)
+        float user = UserScale;
+        if (w != appliedWidth || h != appliedHeight || user != appliedUserScale)
         {
             appliedWidth = w;
             appliedHeight = h;
+            appliedUserScale = user;
             var reference = ReferenceResolution;
-            float s = MathF.Min(w / reference.X, h / reference.Y);
+            float s = MathF.Min(w / reference.X, h / reference.Y) * user;
             if (!(s > 0f)) s = 1f;
             ScaleFactor = s;
             Size = new Vector2(w / s, h / s);

@@ -59,6 +59,17 @@ public sealed class AudioManager : Singleton<AudioManager>
         if (BGM != null) BGM.Volume = value;
     }
 
+    /// <summary>The mute key: silences music and effects at once, or gives them their saved volumes back.</summary>
+    public void ToggleMute()
+    {
+        ComfortSettings.Muted = !ComfortSettings.Muted;
+        SetBgmVolume(Settings.BgmVolume);
+        SetSoundVolume(Settings.SoundsVolume);
+        UIManager.Instance?.ShowTip(ComfortSettings.Muted ? SoundOff : SoundOn, 1.5f);
+    }
+
+    const string SoundOff = "Sound#off", SoundOn = "Sound#on";
+
     /// <summary>Loops <paramref name="clip"/>; a reload swaps in that clip when another one is on (each map has its own tune), and the same tune plays on.</summary>
     public void PlayBGM(bool isReload, string clip = MusicName.bgm)
     {

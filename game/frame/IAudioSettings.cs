@@ -7,9 +7,9 @@ public interface IAudioSettings
     float SoundsVolume { get; }
 }
 
-/// <summary>The volumes of the saved player state.</summary>
+/// <summary>The volumes of the saved player state; none while the player has muted the game.</summary>
 public sealed class SavedAudioSettings : IAudioSettings
 {
-    public float BgmVolume => PlayerLocalData.BgmVolume;
-    public float SoundsVolume => PlayerLocalData.SoundsVolume;
+    public float BgmVolume => ComfortSettings.Muted ? 0f : PlayerLocalData.BgmVolume;
+    public float SoundsVolume => ComfortSettings.Muted ? 0f : PlayerLocalData.SoundsVolume;
 }

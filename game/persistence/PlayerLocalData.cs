@@ -82,6 +82,7 @@ public static class PlayerLocalData
         // The away-income period of the first two maps restarts with every start of the game.
         SetOnlineIncomeTime(1);
         SetOnlineIncomeTime(2);
+        ComfortSettings.Load();
     }
 
     // One group: a kill half way would leave a save marked as started without its starting cash.

@@ -43,6 +43,8 @@ internal static class SaveKeys
     public const string SelectSkin = "PlayerSelectSkin";
     public const string BoostButtonsShown = "MainUpBtn-show";
     public const string GuideRate = "GuideRate";
+    public const string UIScale = "ComfortUIScale";
+    public const string Muted = "ComfortMuted";
     /// <summary>The latest time the game saved as the start of an earning period; earning time never runs back past it.</summary>
     public const string LatestTime = "LatestEarningTime";
 

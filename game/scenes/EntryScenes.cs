@@ -28,6 +28,7 @@ public static class EntryScenes
         new GameObject("LoadScene").AddComponent<LoadScene>().nextScene = LoginSceneName;
         new GameObject(QuillvenTools.SDKManager.RootName).AddComponent<QuillvenTools.SDKManager>();
         new GameObject(nameof(QuillvenTools.HttpSever)).AddComponent<QuillvenTools.HttpSever>();
+        PauseOverlay.Ensure();
         if (Application.IsDebug) DebugOverlay.Ensure();
     }
 

@@ -5,7 +5,7 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// The settings card: a title over a column of rows (music, sounds, vibration, rating, and "More games" while the
+/// The settings card: a title over a column of rows (music, sounds, vibration, UI size, rating, and "More games" while the
 /// catalogue has entries). The card grows with the rows that are shown.
 /// </summary>
 public static class SettingPanelTemplate
@@ -35,6 +35,7 @@ public static class SettingPanelTemplate
         var vibration = Control(Row(rows, "Vibration", "Vibration"), new Vector2(2f * SettingPanel.PointOnX + 70f, 72f));
         vibration.GameObject.Name = "VibrationBtn";
         UIKit.Switch(vibration, panel.SetVibrationValue);
+        panel.uiScaleText = ScaleStepper(Control(Row(rows, "UIScale", "UI#size"), new Vector2(400f, 100f)), panel);
         var rate = UIElements.CreateRect("Rate", rows.Transform, Vector2.Zero, Vector2.Zero, RowSize);
         UIKit.Button("RateBtn", rate.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 130f), "Rate#us", UIKit.ButtonStyle.Go, panel.RateForUs);
         panel.moreGames = MoreGamesRow.Build(rows);
@@ -57,6 +58,16 @@ public static class SettingPanelTemplate
         text.Pivot = new Vector2(0f, 0.5f);
         UIKit.Label(text, label, LabelSize, Palette.Ink, TextAnchor.MiddleLeft);
         return row;
+    }
+
+    // Smaller and larger on either side of the scale in per cent.
+    static Text ScaleStepper(RectTransform rect, SettingPanel panel)
+    {
+        var step = new Vector2(100f, 100f);
+        UIKit.Button("Smaller", rect.Transform, new Vector2(0f, 0.5f), Vector2.Zero, step, "-", UIKit.ButtonStyle.Go, () => panel.StepUIScale(-1));
+        UIKit.Button("Larger", rect.Transform, new Vector2(1f, 0.5f), Vector2.Zero, step, "+", UIKit.ButtonStyle.Go, () => panel.StepUIScale(1));
+        var value = UIElements.CreateRect("Value", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(190f, 90f));
+        return UIKit.Label(value, "", LabelSize, Palette.Ink);
     }
 
     // The row's control sits at its right end, its pivot in its middle (the switch's knob moves about it).

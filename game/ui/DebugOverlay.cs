@@ -13,8 +13,7 @@ public static class DebugOverlay
     public static ShowFPS Ensure()
     {
         if (GameObject.Find(Name)?.GetComponentInChildren<ShowFPS>() is { } existing) return existing;
-        var canvas = UIElements.CreateCanvas(Name, SortingOrder);
-        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        var canvas = UIKit.LastingCanvas(Name, SortingOrder);
         var corner = new Vector2(0f, 1f);
         var rect = UIElements.CreateRect("FPS", canvas.Transform, corner, new Vector2(24f, -24f), new Vector2(360f, 70f));
         var text = UIKit.Label(rect, "FPS: 0", 44f, Palette.White, TextAnchor.UpperLeft);

@@ -6,7 +6,7 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// Music and effect volume, the vibration switch, the rating link and, while the catalogue has entries, the
+/// Music and effect volume, the vibration switch, the UI scale, the rating link and, while the catalogue has entries, the
 /// promoted apps. Every change is stored at once, so a closed game keeps what the player set.
 /// </summary>
 public sealed class SettingPanel : UIBase
@@ -21,6 +21,8 @@ public sealed class SettingPanel : UIBase
     public GameObject? vibrationBtn;
     public Slider? BgmSlider;
     public Slider? SoundSlider;
+    /// <summary>The UI scale in per cent, between its smaller and larger buttons.</summary>
+    public Text? uiScaleText;
     /// <summary>Rows of the panel's list; a later row goes at its end.</summary>
     public RectTransform? rows;
     /// <summary>The promoted apps, the column's last row.</summary>
@@ -33,6 +35,19 @@ public sealed class SettingPanel : UIBase
         BgmSlider?.SetValueWithoutNotify(PlayerLocalData.BgmVolume);
         SoundSlider?.SetValueWithoutNotify(PlayerLocalData.SoundsVolume);
         DrawVibration();
+        DrawUIScale();
+    }
+
+    /// <summary>One step of the UI scale; every panel, this one too, takes it at once.</summary>
+    public void StepUIScale(int steps)
+    {
+        ComfortSettings.StepScale(steps);
+        DrawUIScale();
+    }
+
+    void DrawUIScale()
+    {
+        if (uiScaleText != null) uiScaleText.Value = $"{ComfortSettings.UIScale}#%";
     }
 
     // A catalogue that comes (or empties) while the panel is open shows (or hides) its row at once.
@@ -74,15 +89,15 @@ public sealed class SettingPanel : UIBase
     public void OnBgmSliderValueChanged(float value)
     {
         AudioManager.Instance.PlayTapAudio();
-        AudioManager.Instance.SetBgmVolume(value);
         PlayerLocalData.BgmVolume = value;
+        AudioManager.Instance.SetBgmVolume(AudioManager.Settings.BgmVolume);
     }
 
     public void OnSoundSliderValueChanged(float value)
     {
         AudioManager.Instance.PlayTapAudio();
-        AudioManager.Instance.SetSoundVolume(value);
         PlayerLocalData.SoundsVolume = value;
+        AudioManager.Instance.SetSoundVolume(AudioManager.Settings.SoundsVolume);
     }
 
     public void SetVibrationValue()

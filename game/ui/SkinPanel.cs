@@ -49,14 +49,20 @@ public sealed class SkinPanel : UIBase
         CashImg.DOShakeAnchorPos(0.1f, 30f, 10, 90f, snapping: false, fadeOut: true);
     }
 
-    // The card goes under the preview: its top a little below the figure's feet as the skin camera shows them.
+    // The panel's fit to the UI scale changes the panel's own units; the card follows the feet in them.
+    protected override void LateUpdate() => PlaceFrame();
+
+    // The card goes under the preview: its top a little below the figure's feet as the skin camera shows them, but
+    // never lower than the screen's bottom edge (a large UI scale leaves less room under the feet).
     void PlaceFrame()
     {
         if (frame == null || GameManager.Instance is not { SkinPlayer: { } feet, SkinCamera: { } camera }) return;
         if (GetComponent<RectTransform>() is not { } root) return;
         var s = camera.WorldToScreenPoint(feet.Position);
         if (!CanvasRect.ScreenPointToLocalPointInRectangle(root.ToCanvasRect(), new Vector2(s.X, s.Y), out var local)) return;
-        frame.AnchoredPosition = local - new Vector2(0f, frame.Size.Y * 0.5f + FrameGap);
+        float half = frame.Size.Y * 0.5f, lowest = -root.Size.Y * 0.5f + PanelFit.Margin + half;
+        var at = new Vector2(local.X, MathF.Max(local.Y - half - FrameGap, lowest));
+        if (frame.AnchoredPosition != at) frame.AnchoredPosition = at;
     }
 
     public override void RefreshUI()

@@ -20,6 +20,14 @@ public static class UIKit
         return image;
     }
 
+    /// <summary>A canvas above the maps' own that lasts the whole run (overlays).</summary>
+    public static Canvas LastingCanvas(string name, int sortingOrder)
+    {
+        var canvas = UIElements.CreateCanvas(name, sortingOrder);
+        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        return canvas;
+    }
+
     /// <summary>The paper card of a panel.</summary>
     public static RectTransform Card(string name, Transform parent, Vector2 size)
     {

@@ -67,6 +67,7 @@ public sealed class UIManager : SceneSingleton<UIManager>
             throw new InvalidOperationException($"Panel template '{path}' has no panel component");
         }
         panel.PanelType = type;
+        if (panel.bgform != null) obj.AddComponent<PanelFit>();
         return panel;
     }
 

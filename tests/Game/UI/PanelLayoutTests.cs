@@ -5,27 +5,33 @@ using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.UI;
 
-/// <summary>The settings, privacy, rating, skin, map-list and upgrade panels over map 1 on a phone-sized window and on full HD both ways.</summary>
+/// <summary>
+/// The heads-up panel and the settings, privacy, rating, skin, map-list and upgrade panels over map 1 on a
+/// phone-sized window, a small landscape one and full HD both ways, at the smallest, normal and largest UI scale.
+/// </summary>
 public class PanelLayoutTests
 {
-    const float SmallestTextPixels = 18f;
+    // At the normal scale the panels keep their own rule; every scale keeps text readable at 540x960.
+    const float NormalScaleTextPixels = 18f, LargeScaleTextPixels = 14f, SmallScaleTextPixels = 12f;
 
-    public static TheoryData<int, int, string> Cases()
+    public static TheoryData<int, int, int, string> Cases()
     {
-        var data = new TheoryData<int, int, string>();
-        foreach (var (w, h) in new[] { (540, 960), (1080, 1920), (1920, 1080) })
-            foreach (var panel in new[] { "SETTING", "SKIN", "RATE", "QUIT", "PROTOCOL", "NEXTLEVEL", "UPGRADES" })
-                data.Add(w, h, panel);
+        var data = new TheoryData<int, int, int, string>();
+        foreach (var (w, h) in new[] { (540, 960), (1080, 1920), (1920, 1080), (800, 480) })
+            foreach (int scale in new[] { 80, 100, 150 })
+                foreach (var panel in new[] { "MAIN", "SETTING", "SKIN", "RATE", "QUIT", "PROTOCOL", "NEXTLEVEL", "UPGRADES" })
+                    data.Add(w, h, scale, panel);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_text_and_button_is_on_the_screen_and_every_text_is_big_enough_to_read(int width, int height, string page)
+    public void Every_text_and_button_is_on_the_screen_and_every_text_is_big_enough_to_read(int width, int height, int scale, string page)
     {
         using var state = SavedState.FirstStart();
         PlayerLocalData.SetAcceptProctol(page == "PROTOCOL" ? 0 : 1);
         using var ui = new UITestKit(width, height);
+        Canvas.UserScale = scale / 100f;
         MainSceneBuilder.Register(new LevelOptions());
         ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
         ui.World.Frames(10);
@@ -33,6 +39,7 @@ public class PanelLayoutTests
         var main = (MainPanel)manager.GetPanel(UIType.MAIN)!;
         UIBase panel = page switch
         {
+            "MAIN" => main,
             "SETTING" => Open(manager, main.OnSetBtnClick, UIType.SETTING),
             "SKIN" => Open(manager, main.OnSkinBtnClick, UIType.SKIN),
             "NEXTLEVEL" => Open(manager, main.OnNextLevelBtnClick, UIType.NEXTLEVEL),
@@ -48,12 +55,10 @@ public class PanelLayoutTests
         foreach (var text in texts)
         {
             var r = text.GetComponent<RectTransform>()!.ScreenRect;
-            Assert.True(Inside(screen, r), $"'{text.Value}' at {r} is off the {width}x{height} screen");
-            // The upgrade rows hold an icon, a name and two steps side by side: their names and step titles are
-            // 30 and 33 units (15 and 16.5 px at 540x960), below the rule; only their place is held here.
-            if (page == "UPGRADES") continue;
+            Assert.True(Inside(screen, r), $"'{text.Value}' at {r} is off the {width}x{height} {scale} % screen");
+            if (!text.GameObject.ActiveInHierarchy) continue;
             float pixels = text.FontSize * text.Transform.LossyScale.Y;
-            Assert.True(pixels >= SmallestTextPixels, $"'{text.Value}' is {pixels:F1} px high");
+            Assert.True(pixels >= SmallestTextPixels(scale, page, width, height), $"'{text.Value}' is {pixels:F1} px high at {scale} %");
         }
         foreach (var button in panel.GameObject.GetComponentsInChildren<Button>())
             Assert.True(Inside(screen, button.GetComponent<RectTransform>()!.ScreenRect), $"{button.Name} is off the screen");
@@ -95,6 +100,15 @@ public class PanelLayoutTests
         }
         finally { MapSettings.Reset(); }
     }
+
+    // The upgrade rows hold an icon, a name and two steps side by side: their names and step titles are 30 and 33
+    // units (15 and 16.5 px at 540x960), under the normal scale's own rule but not under the readable floor. A
+    // window smaller than 540x960 shows everything smaller, so only the place is held there.
+    static float SmallestTextPixels(int scale, string page, int width, int height) =>
+        width < 540 || height < 960 ? 0f
+        : scale < 100 ? SmallScaleTextPixels
+        : scale == 100 && page is not ("UPGRADES" or "MAIN") ? NormalScaleTextPixels
+        : LargeScaleTextPixels;
 
     static UIBase Open(UIManager manager, Action click, UIType type)
     {

@@ -68,6 +68,24 @@ public class SettingPanelTests
     }
 
     [Fact]
+    public void The_ui_size_buttons_step_the_scale_of_the_screen_and_store_it()
+    {
+        using var f = new Fixture();
+        var row = f.Panel.uiScaleText!.Transform.Parent!;
+        Button Named(string name) => row.Find(name)!.GetComponent<Button>()!;
+        Assert.Equal("100#%", f.Panel.uiScaleText.Value);
+        try
+        {
+            f.Kit.UI.Click(f.Centre(Named("Larger")));
+            Assert.Equal(("110#%", 1.1f, 110), (f.Panel.uiScaleText.Value, f.Kit.UI.Canvas.ScaleFactor / 0.5f, f.Kit.Saved.Store.GetInt(SaveKeys.UIScale, 0)));
+            // The panel under the finger has moved with the scale: each press is aimed anew.
+            for (int i = 0; i < 4; i++) f.Kit.UI.Click(f.Centre(Named("Smaller")));
+            Assert.Equal(("80#%", 80), (f.Panel.uiScaleText.Value, f.Kit.Saved.Store.GetInt(SaveKeys.UIScale, 0)));
+        }
+        finally { Canvas.UserScale = 1f; }
+    }
+
+    [Fact]
     public void The_vibration_switch_alternates_between_35_and_0_and_redraws()
     {
         using var f = new Fixture();
