@@ -1,16 +1,16 @@
 using System.Globalization;
+using Tollivan.Engine.Storage;
 
 namespace Tollivan;
 
 /// <summary>
 /// A map's figures across every session: time played, customers served and the cash earned in each of the last
-/// <see cref="Minutes"/> minutes of play. Saved as one short text, so a restart keeps them.
+/// <see cref="Minutes"/> minutes of play. Saved as plain numbers under keys made once per map, so a save writes no
+/// text and allocates nothing, and a restart keeps them.
 /// </summary>
 public sealed class MapStats
 {
     public const int Minutes = 30;
-    const string Version = "1";
-    static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     readonly float[] cash = new float[Minutes];
 
@@ -34,24 +34,42 @@ public sealed class MapStats
         CustomersServed += served;
     }
 
-    public string Encode() =>
-        string.Join(';', Version, PlayedSeconds.ToString("R", Invariant), CustomersServed.ToString(Invariant),
-            string.Join(',', cash.Select(c => c.ToString("R", Invariant))));
+    /// <summary>Writes the figures in one group: a killed game keeps the last whole set.</summary>
+    public void Save(KeyValueStore store, Keys keys)
+    {
+        using var group = store.BeginGroup();
+        store.SetFloat(keys.Played, (float)PlayedSeconds);
+        store.SetInt(keys.Served, CustomersServed);
+        for (int i = 0; i < Minutes; i++) store.SetFloat(keys.Cash[i], cash[i]);
+        group.Commit();
+    }
 
-    /// <summary>The figures a saved text holds; a text this game did not write starts the map afresh rather than stopping it.</summary>
-    public static MapStats Decode(string text)
+    /// <summary>The figures the save holds; values this game would not have written start the map afresh rather than stopping it.</summary>
+    public static MapStats Load(KeyValueStore store, Keys keys)
     {
         var stats = new MapStats();
-        var parts = text.Split(';');
-        if (parts.Length != 4 || parts[0] != Version
-            || !double.TryParse(parts[1], NumberStyles.Float, Invariant, out double played) || !(played >= 0)
-            || !int.TryParse(parts[2], NumberStyles.None, Invariant, out int served)) return stats;
-        var minutes = parts[3].Split(',');
-        if (minutes.Length != Minutes) return stats;
+        float played = store.GetFloat(keys.Played, 0f);
+        int served = store.GetInt(keys.Served, 0);
+        if (!(played >= 0f) || float.IsInfinity(played) || served < 0) return stats;
         for (int i = 0; i < Minutes; i++)
-            if (!float.TryParse(minutes[i], NumberStyles.Float, Invariant, out stats.cash[i]) || !float.IsFinite(stats.cash[i])) return new MapStats();
+        {
+            float c = store.GetFloat(keys.Cash[i], 0f);
+            if (!(c >= 0f) || float.IsInfinity(c)) return new MapStats();
+            stats.cash[i] = c;
+        }
         stats.PlayedSeconds = played;
         stats.CustomersServed = served;
         return stats;
+    }
+
+    /// <summary>The save's keys of one map's figures.</summary>
+    public sealed class Keys(int mapId)
+    {
+        static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+        public string Played { get; } = string.Create(Invariant, $"Map{mapId}-StatsPlayed");
+        public string Served { get; } = string.Create(Invariant, $"Map{mapId}-StatsServed");
+        public IReadOnlyList<string> Cash { get; } =
+            Enumerable.Range(0, Minutes).Select(i => string.Create(Invariant, $"Map{mapId}-StatsCash{i}")).ToArray();
     }
 }

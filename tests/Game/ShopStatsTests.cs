@@ -12,6 +12,8 @@ public sealed class ShopStatsTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
+    static float[] Window(MapStats stats) => Enumerable.Range(0, MapStats.Minutes).Select(stats.CashInMinute).ToArray();
+
     [Fact]
     public void Cash_falls_in_the_minute_of_play_it_came_in_and_leaves_the_window_after_half_an_hour()
     {
@@ -25,27 +27,50 @@ public sealed class ShopStatsTests : IDisposable
         Assert.Equal(0f, stats.CashInMinute(5));
         Assert.Equal(3, stats.CustomersServed);
 
-        var again = MapStats.Decode(stats.Encode());
-        Assert.Equal(stats.Encode(), again.Encode());
-        Assert.Equal(stats.PlayedSeconds, again.PlayedSeconds);
+        using var store = KeyValueStore.Open(folder.Path);
+        var keys = new MapStats.Keys(1);
+        stats.Save(store, keys);
+        var again = MapStats.Load(store, keys);
+        Assert.Equal((stats.PlayedSeconds, stats.CustomersServed), (again.PlayedSeconds, again.CustomersServed));
+        Assert.Equal(Window(stats), Window(again));
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("2;10;1;0")]
-    [InlineData("1;-5;1;0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0")]
-    [InlineData("1;10;1;0,0,NaN,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0")]
-    [InlineData("1;10;1;0,0")]
-    public void A_saved_text_this_game_did_not_write_starts_the_map_afresh(string text)
+    [InlineData("Played", float.NaN)]
+    [InlineData("Played", -5f)]
+    [InlineData("Played", float.PositiveInfinity)]
+    [InlineData("Served", -1f)]
+    [InlineData("Cash7", float.NaN)]
+    [InlineData("Cash0", -2f)]
+    public void A_saved_value_this_game_would_not_write_starts_the_map_afresh(string field, float value)
     {
-        var stats = MapStats.Decode(text);
-        Assert.Equal((0.0, 0), (stats.PlayedSeconds, stats.CustomersServed));
+        using var store = KeyValueStore.Open(folder.Path);
+        var keys = new MapStats.Keys(1);
+        var stats = new MapStats();
+        stats.Add(90, 12, 3);
+        stats.Save(store, keys);
+        string key = "Map1-Stats" + field;
+        if (field == "Served") store.SetInt(key, (int)value);
+        else store.SetFloat(key, value);
+
+        var loaded = MapStats.Load(store, keys);
+        Assert.Equal((0.0, 0, 0f), (loaded.PlayedSeconds, loaded.CustomersServed, loaded.CashInMinute(0)));
+    }
+
+    [Fact]
+    public void Saving_the_figures_allocates_nothing()
+    {
+        using var store = KeyValueStore.Open(folder.Path);
+        var keys = new MapStats.Keys(1);
+        var stats = new MapStats();
+        stats.Add(90, 12, 3);
+        SteadyAllocation.AssertNone(() => stats.Save(store, keys));
     }
 
     static MapStats Saved(string dataDir)
     {
         using var store = KeyValueStore.Open(dataDir);
-        return MapStats.Decode(store.GetString(ShopStats.Key(1)));
+        return MapStats.Load(store, new MapStats.Keys(1));
     }
 
     [Fact]
@@ -64,7 +89,6 @@ public sealed class ShopStatsTests : IDisposable
         Assert.InRange(second.PlayedSeconds - first.PlayedSeconds, 52, 56);
         Assert.True(second.CustomersServed >= first.CustomersServed);
         // The minutes of the first session are still in the window, and both sessions earned.
-        float window = Enumerable.Range(0, MapStats.Minutes).Sum(second.CashInMinute);
-        Assert.True(window > Enumerable.Range(0, MapStats.Minutes).Sum(first.CashInMinute), $"{first.Encode()} then {second.Encode()}");
+        Assert.True(Window(second).Sum() > Window(first).Sum(), $"{Window(first).Sum()} then {Window(second).Sum()}");
     }
 }
