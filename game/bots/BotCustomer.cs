@@ -49,6 +49,9 @@ public sealed class BotCustomer : BotBase
     public static IReadOnlyList<BotCustomer> InShop => inShop;
 
     readonly List<Type> candidates = new();
+    // The wait at the place it stands now (a shelf, the seat queue, a seat, its place in a counter's line).
+    StallClock wait = null!;
+    IShelfStock? waitShelf;
     bool waitingForCounter;
     float stuckTime;
     int stuckTries;
@@ -57,6 +60,7 @@ public sealed class BotCustomer : BotBase
     {
         base.Awake();
         MaxProd = 0;
+        wait = new StallClock(StallKind.CustomerWait);
     }
 
     // A customer has no levels: its capacity is its wish list and its speed is set by each visit.
@@ -65,6 +69,7 @@ public sealed class BotCustomer : BotBase
     protected override void OnDestroy()
     {
         inShop.Remove(this);
+        wait.Dispose();
         base.OnDestroy();
     }
 
@@ -161,6 +166,7 @@ public sealed class BotCustomer : BotBase
             needProductUI?.Show(1);
             needProductUI?.UpdateEmojiInfo(NeedProductUI.EmojiSeat);
             InteractiveController.Instance?.AddSeatQue(this);
+            if (!IsGoChair) Wait(SeatQueue);
             return;
         }
         var kind = NeedProducts[0];
@@ -251,6 +257,40 @@ public sealed class BotCustomer : BotBase
         // Stands where it is and asks again on its scan interval.
         agent.Enabled = false;
         IsReaching = true;
+        if (!wait.IsRunning) Wait(NoCounter);
+    }
+
+    // ---- waits, for the stall watch ----
+
+    /// <summary>What the stall watch calls the places that are not objects.</summary>
+    public const string SeatQueue = "seat queue", NoCounter = "no open counter";
+
+    void Wait(object place)
+    {
+        waitShelf = null;
+        wait.Kind = StallKind.CustomerWait;
+        wait.Start(GameObject.Name, place);
+    }
+
+    // At a shelf the wait counts as one at an empty shelf until the shelf holds or gets a product.
+    void WaitAtShelf(InteractiveProductObj shelf)
+    {
+        Wait(shelf.GameObject);
+        waitShelf = shelf as IShelfStock;
+        ClassifyShelfWait();
+    }
+
+    void ClassifyShelfWait()
+    {
+        if (waitShelf != null && wait.IsRunning)
+            wait.Kind = waitShelf.StockCount > 0 || waitShelf.LastStockedAt >= wait.Started ? StallKind.CustomerWait : StallKind.EmptyShelfWait;
+    }
+
+    void EndWait()
+    {
+        ClassifyShelfWait();
+        wait.Stop();
+        waitShelf = null;
     }
 
     // ---- walking ----
@@ -258,6 +298,7 @@ public sealed class BotCustomer : BotBase
     /// <summary>Walks without taking over the target's facing, so the customer is never turned on arrival.</summary>
     public override void SetDestination(Transform? target)
     {
+        EndWait();
         StartWalking(target!);
         stuckTime = 0f;
         stuckTries = 0;
@@ -278,10 +319,18 @@ public sealed class BotCustomer : BotBase
             if (GameManager.Instance is { IsGuestIncomex2: true }) Amount *= 2;
             SetAnimatorTrigger(BotActionType.Sit);
             needProductUI?.UpdateEmojiInfo(NeedProductUI.EmojiEating);
+            Wait(kitchenSeat.GameObject);
             // Last: a customer holding nothing is sent on by the seat at once.
             kitchenSeat.GuestSeating(this);
         }
-        else if (IsPayment && IsGoCheckCounter) Invoke(nameof(JoinServingQueue), PackDelay);
+        else if (IsPayment)
+        {
+            // Its place in the line (again after the line moved up).
+            if (checkoutCounter != null) Wait(checkoutCounter.GameObject);
+            if (IsGoCheckCounter) Invoke(nameof(JoinServingQueue), PackDelay);
+        }
+        else if (NeedProducts.Count > 0 && InteractiveController.Instance?.GetContainerPos(NeedProducts[0]) is { } shelf)
+            WaitAtShelf(shelf);
     }
 
     void JoinServingQueue()
@@ -290,6 +339,7 @@ public sealed class BotCustomer : BotBase
         // Its arrival sends the longest-waiting guest to pay, even when that was itself and it has paid already.
         checkoutCounter?.PackProduct();
         if (!IsPayment) return;
+        checkoutCounter?.GuestReady(this);
         needProductUI?.Show(1);
         needProductUI?.UpdateEmojiInfo(NeedProductUI.EmojiPay);
     }
@@ -305,6 +355,7 @@ public sealed class BotCustomer : BotBase
                 IdleWaitTime = 0f;
                 if (waitingForCounter) ChooseCounter();
                 else RayCast(ScanRadius);
+                ClassifyShelfWait();
             }
             Leave();
             return;
@@ -381,6 +432,7 @@ public sealed class BotCustomer : BotBase
             smoke.Transform.DOScale(1f, SmokeSeconds).SetRecyclable().OnComplete(static s => PoolManager.Instance.Release(s, true), smoke);
         }
         RunLedger.Current.CustomerServed(MapId);
+        EndWait();
         inShop.Remove(this);
         PoolManager.Instance.Release(GameObject, false);
         if (needProductUI != null) PoolManager.Instance.Release(needProductUI.GameObject, true);

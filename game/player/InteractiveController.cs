@@ -144,6 +144,14 @@ public sealed class InteractiveController : Behaviour
         return pick;
     }
 
+    /// <summary>Whether a producing station holds any <paramref name="kind"/> (without choosing one).</summary>
+    public bool HasStockOf(Type kind)
+    {
+        foreach (var creator in productCreators)
+            if (creator is IPlayerReader reader && reader.ReaderType == kind && reader.ProductNum > 0) return true;
+        return false;
+    }
+
     // ---- bins, counters, seats, the washer ----
 
     /// <summary>The bin whose staff spot is nearest to <paramref name="position"/>; the first listed on a tie.</summary>

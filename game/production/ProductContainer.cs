@@ -8,8 +8,16 @@ namespace Tollivan;
 /// A shelf of finished products of one kind: the player and porters fill it, customers take from it one at a time.
 /// All shelves of a kind on a map share one saved count.
 /// </summary>
+/// <summary>What a waiting customer asks of a shelf: whether it holds anything, and when it last got a product.</summary>
+public interface IShelfStock
+{
+    int StockCount { get; }
+    /// <summary>Scaled game seconds of the last product put on it; −∞ when none was in this run.</summary>
+    double LastStockedAt { get; }
+}
+
 [StationKind]
-public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader, ISaverProduct where T : Product
+public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader, ISaverProduct, IShelfStock where T : Product
 {
     public const float ShelveTime = 0.5f;
 
@@ -21,6 +29,9 @@ public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader,
 
     readonly ProductVacancy[] vacancies = new ProductVacancy[1];
     readonly List<Product> taken = new();
+
+    public int StockCount => productStorage.ProductNum;
+    public double LastStockedAt { get; private set; } = double.NegativeInfinity;
 
     static int MapId => MapSettings.MapId;
     static string KindName => typeof(T).Name;
@@ -79,6 +90,7 @@ public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader,
         ProductAnimation(product.Transform, slot, ShelveTime);
         removeProducts.Add(product);
         SaveCount();
+        LastStockedAt = Time.Now;
         return true;
     }
 

@@ -36,6 +36,10 @@ public sealed class CheckoutCounter : InteractiveProductObj
     public float saveTime = SaveSeconds;
     public Transform? LookAtPoint;
 
+    // Guests who reached their place and are ready to pay, in the order they got ready; the first one's wait while
+    // the counter is staffed is what the stall watch hears of.
+    readonly List<BotCustomer> readyGuests = new();
+    StallClock readyWait = null!;
     // Bought on its pad during this visit: the away income of the start is not this counter's.
     bool boughtThisVisit;
     // What the save holds, kept here so the once-a-second check builds no key.
@@ -53,6 +57,13 @@ public sealed class CheckoutCounter : InteractiveProductObj
     {
         if (guestLineUpTrans.Count == 0) throw new InvalidOperationException($"{GameObject.Name} has no queue spot");
         if (CashObjs.Length == 0) throw new InvalidOperationException($"{GameObject.Name} has no cash piles");
+        readyWait = new StallClock(StallKind.CounterWait, counted: true);
+    }
+
+    protected override void OnDestroy()
+    {
+        readyWait.Dispose();
+        base.OnDestroy();
     }
 
     public override void UnlockOfEvent()
@@ -112,6 +123,21 @@ public sealed class CheckoutCounter : InteractiveProductObj
         return spot;
     }
 
+    /// <summary><paramref name="guest"/> stands at its place, ready to pay.</summary>
+    public void GuestReady(BotCustomer guest)
+    {
+        readyGuests.Add(guest);
+        if (readyGuests.Count == 1) readyWait.Start(guest.GameObject.Name, GameObject);
+    }
+
+    // A guest is served: the next ready one's wait begins.
+    void Served(BotCustomer guest)
+    {
+        if (!readyGuests.Remove(guest)) return;
+        readyWait.Stop();
+        if (readyGuests.Count > 0) readyWait.Start(readyGuests[0].GameObject.Name, GameObject);
+    }
+
     /// <summary>The longest-waiting guest in line is ready to pay.</summary>
     public void PackProduct()
     {
@@ -137,10 +163,13 @@ public sealed class CheckoutCounter : InteractiveProductObj
         if (packingGuests.Count > 0 && IsActive && !isWorking)
         {
             isWorking = true;
-            packingGuests.Dequeue().SettleAccounts();
+            var guest = packingGuests.Dequeue();
+            Served(guest);
+            guest.SettleAccounts();
             Invoke(nameof(EndServing), ServeSeconds);
             lineUpIndex--;
         }
+        if (readyGuests.Count > 0 && IsActive) readyWait.Count(Time.DeltaTime);
         saveTime -= Time.DeltaTime;
         if (saveTime > 0f) return;
         saveTime = SaveSeconds;
