@@ -213,8 +213,20 @@ public class BotPorter : BotBase
     void Deliver(Type kind)
     {
         porterStatus = PorterStatus.Push;
-        // No destination now (the consumer is full or gone): the next scan tries again.
-        if (GetDestinationPos(kind) is { } at) SetDestination(at);
+        if (GetDestinationPos(kind) is { } at)
+        {
+            SetDestination(at);
+            return;
+        }
+        // The station filled up before it set off (usually the player fed it): waiting for room there would hold the
+        // whole list up, so the load goes to another station of the list with room for it, or to the bin.
+        if (Registry?.GetNeedInteractiveObjByType(ReplenishProductList, kind) is ISaverProduct other and IBotInteractive bot)
+        {
+            saver = other;
+            CurProduct = kind;
+            SetDestination(bot.GetBotPos());
+        }
+        else GoToTrash();
     }
 
     void GoToTrash()

@@ -114,22 +114,33 @@ public sealed class InteractiveController : Behaviour
     /// <summary>The first bought station of class <typeparamref name="S"/> with room for any of its inputs: creators first, then shelves.</summary>
     public InteractiveProductObj? GetNeedInteractiveProductObj<S>() where S : class => GetNeedInteractiveObjByType(typeof(S));
 
-    public InteractiveProductObj? GetNeedInteractiveObjByType(Type type)
+    public InteractiveProductObj? GetNeedInteractiveObjByType(Type type) => FirstWithRoom(type, null);
+
+    /// <summary>The first bought station of one of the <paramref name="types"/>, in their order, with room for <paramref name="product"/>.</summary>
+    public InteractiveProductObj? GetNeedInteractiveObjByType(List<Type> types, Type product)
     {
-        foreach (var creator in productCreators)
-            if (NeedsSupply(creator, type)) return creator;
-        foreach (var shelf in productContainers)
-            if (!productCreators.Contains(shelf) && NeedsSupply(shelf, type)) return shelf;
+        for (int i = 0; i < types.Count; i++)
+            if (FirstWithRoom(types[i], product) is { } station) return station;
         return null;
     }
 
-    static bool NeedsSupply(InteractiveProductObj obj, Type type)
+    // Creators first, then shelves; any input when product is none.
+    InteractiveProductObj? FirstWithRoom(Type type, Type? product)
+    {
+        foreach (var creator in productCreators)
+            if (HasRoom(creator, type, product)) return creator;
+        foreach (var shelf in productContainers)
+            if (!productCreators.Contains(shelf) && HasRoom(shelf, type, product)) return shelf;
+        return null;
+    }
+
+    static bool HasRoom(InteractiveProductObj obj, Type type, Type? product)
     {
         if (!type.IsInstanceOfType(obj) || !obj.IsUnlock || obj is not ISaverProduct saver) return false;
         // Indexed: an enumerator over the interface would allocate on every look.
         var vacancies = saver.VacancyInfo;
         for (int i = 0; i < vacancies.Count; i++)
-            if (vacancies[i].Vacancy > 0) return true;
+            if (vacancies[i].Vacancy > 0 && (product == null || vacancies[i].Kind == product)) return true;
         return false;
     }
 
