@@ -58,7 +58,7 @@ public sealed class InteractiveController : Behaviour
     protected override void Start() =>
         EventManager<GameSceneEvent, KitchenSeat>.AddListener(GameSceneEvent.SeatUnused, this, (_, seat) =>
         {
-            if (BotCustomers.Count > 0) BotCustomers.Dequeue().GoChair(seat);
+            if (BotCustomers.Count > 0 && seat.IsFree) BotCustomers.Dequeue().GoChair(seat);
         });
 
     protected override void OnDestroy()
@@ -195,11 +195,11 @@ public sealed class InteractiveController : Behaviour
         return pick;
     }
 
-    /// <summary>The first seat not reserved, without plates, at a table that is open.</summary>
+    /// <summary>The first free seat (no guest, no plates) at a table that is open.</summary>
     public KitchenSeat? GetUnusedSeat()
     {
         foreach (var seat in kitchenList)
-            if (!seat.IsSubscribe && seat.ProductNum == 0 && seat.GameObject.ActiveInHierarchy) return seat;
+            if (seat.IsFree && seat.GameObject.ActiveInHierarchy) return seat;
         return null;
     }
 

@@ -167,6 +167,41 @@ public sealed class CustomerTests
         Assert.Equal(["0_2", "1_2", "2_2"], counts.Take(3));
     }
 
+    // Plates pile up during a meal and the player may take one mid-meal: taking the last one then must not hand the
+    // seat to the next guest, who would sit on the first one's meal and leave it sitting there unpaid for good.
+    [Fact]
+    public void A_seat_goes_to_the_next_waiting_guest_only_once_its_meal_is_over_and_its_plates_are_gone()
+    {
+        using var shop = new ShopFixture(customerLimit: 0);
+        var seat = shop.Seats[0];
+        var eating = Guest(typeof(RoastChicken), typeof(RoastChicken));
+        eating.Transform.Position = seat.GetGuestPos().Position;
+        eating.GoChair(seat);
+        var waiting = Guest(typeof(RoastChicken));
+        shop.Registry.BotCustomers.Enqueue(waiting);
+        shop.Map.Step(EatenAfter(1));
+
+        Assert.True(seat.PlayerGetProduct(out _), "a plate of the meal");
+        Assert.Null(waiting.kitchenSeat);
+        Assert.Same(eating, seat.guest);
+
+        shop.Map.Step(KitchenSeat.EatSeconds);
+        Assert.True(eating.IsGoCheckCounter, "the first guest ate up and goes to pay");
+        Assert.Null(waiting.kitchenSeat);
+        Assert.True(seat.PlayerGetProduct(out _), "the meal's last plate");
+        Assert.Same(seat, waiting.kitchenSeat);
+        Assert.Empty(shop.Registry.BotCustomers);
+    }
+
+    static double EatenAfter(int products) => products * KitchenSeat.EatSeconds + 0.1;
+
+    static BotCustomer Guest(params Type[] carried)
+    {
+        var guest = PoolManager.Instance.Get(TemplateRegistry.Get(CustomerTemplates.Prefix + 1)).GetComponent<BotCustomer>()!;
+        guest.HaveProducts.AddRange(Production.StationFixture.Carried(carried));
+        return guest;
+    }
+
     [Fact]
     public void A_customer_picks_an_open_counter_only_and_waits_while_none_is_open()
     {
