@@ -336,10 +336,7 @@ public sealed class BotCustomer : BotBase
     void JoinServingQueue()
     {
         IsGoCheckCounter = false;
-        // Its arrival sends the longest-waiting guest to pay, even when that was itself and it has paid already.
-        checkoutCounter?.PackProduct();
-        if (!IsPayment) return;
-        checkoutCounter?.GuestReady(this);
+        checkoutCounter?.PackProduct(this);
         needProductUI?.Show(1);
         needProductUI?.UpdateEmojiInfo(NeedProductUI.EmojiPay);
     }
@@ -393,9 +390,7 @@ public sealed class BotCustomer : BotBase
         needProductUI?.UpdateEmojiInfo(NeedProductUI.EmojiPaid);
         checkoutCounter?.RefreshLineUp();
         if (GameManager.Instance is { } manager) manager.CustomCount--;
-        // Also when served before it reached its own place in line (the guest behind it reported first): still
-        // marked as on its way to the counter, it would queue again near the exit, and pay and be counted twice.
-        IsPayment = IsGoCheckCounter = false;
+        IsPayment = false;
         botActionType = BotActionType.Leave;
         SetDestination(GameManager.Instance?.ExitPoint ?? Transform);
         AudioManager.Instance.PlaySound(MusicName.pay);

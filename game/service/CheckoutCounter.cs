@@ -24,7 +24,8 @@ public sealed class CheckoutCounter : InteractiveProductObj
     /// <summary>The queue spots, front first; the order and the spots' places change as guests are served.</summary>
     public List<Transform> guestLineUpTrans = new();
     public int lineUpIndex;
-    public readonly Queue<BotCustomer> guestStack = new();
+    /// <summary>Guests given a place in line who have not reached it yet, in the order they got their places.</summary>
+    public readonly List<BotCustomer> guestStack = new();
     public readonly Queue<BotCustomer> packingGuests = new();
     public bool isActive;
     public bool isHaveCashier;
@@ -36,9 +37,7 @@ public sealed class CheckoutCounter : InteractiveProductObj
     public float saveTime = SaveSeconds;
     public Transform? LookAtPoint;
 
-    // Guests who reached their place and are ready to pay, in the order they got ready; the first one's wait while
-    // the counter is staffed is what the stall watch hears of.
-    readonly List<BotCustomer> readyGuests = new();
+    // The first ready guest's wait while the counter is staffed, for the stall watch.
     StallClock readyWait = null!;
     // Bought on its pad during this visit: the away income of the start is not this counter's.
     bool boughtThisVisit;
@@ -111,7 +110,7 @@ public sealed class CheckoutCounter : InteractiveProductObj
         if (lineUpIndex > 0)
             spot.LocalPosition = guestLineUpTrans[lineUpIndex - 1].LocalPosition + new Vector3(-LineUpGap, 0f, 0f);
         lineUpIndex++;
-        guestStack.Enqueue(guest);
+        guestStack.Add(guest);
         return (spot, lineUpIndex - 1);
     }
 
@@ -123,28 +122,21 @@ public sealed class CheckoutCounter : InteractiveProductObj
         return spot;
     }
 
-    /// <summary><paramref name="guest"/> stands at its place, ready to pay.</summary>
-    public void GuestReady(BotCustomer guest)
+    /// <summary>
+    /// <paramref name="guest"/> has reached its place and is ready to pay. The guest who arrives is the one packed: the
+    /// one ahead may still be on its way, and served so it would leave the one who arrived waiting.
+    /// </summary>
+    public void PackProduct(BotCustomer guest)
     {
-        readyGuests.Add(guest);
-        if (readyGuests.Count == 1) readyWait.Start(guest.GameObject.Name, GameObject);
+        if (!guestStack.Remove(guest)) return;
+        packingGuests.Enqueue(guest);
+        if (packingGuests.Count == 1) readyWait.Start(guest.GameObject.Name, GameObject);
     }
 
-    // A guest is served: the next ready one's wait begins.
-    void Served(BotCustomer guest)
-    {
-        if (!readyGuests.Remove(guest)) return;
-        readyWait.Stop();
-        if (readyGuests.Count > 0) readyWait.Start(readyGuests[0].GameObject.Name, GameObject);
-    }
-
-    /// <summary>The longest-waiting guest in line is ready to pay.</summary>
-    public void PackProduct()
-    {
-        if (guestStack.Count > 0) packingGuests.Enqueue(guestStack.Dequeue());
-    }
-
-    /// <summary>The front spot goes to the back and every spot moves one place forward; the paying guests follow.</summary>
+    /// <summary>
+    /// The front spot goes to the back and every spot moves one place forward; the paying guests follow, then those
+    /// still on their way (the one walking to the front spot would otherwise walk to the back).
+    /// </summary>
     public void RefreshLineUp()
     {
         var removed = guestLineUpTrans[0];
@@ -154,6 +146,7 @@ public sealed class CheckoutCounter : InteractiveProductObj
         foreach (var spot in guestLineUpTrans) spot.LocalPosition += new Vector3(dx, 0f, 0f);
         int i = 0;
         foreach (var guest in packingGuests) guest.SetDestination(guestLineUpTrans[i++]);
+        foreach (var guest in guestStack) guest.SetDestination(guestLineUpTrans[i++]);
     }
 
     // ---- serving and saving ----
@@ -163,13 +156,14 @@ public sealed class CheckoutCounter : InteractiveProductObj
         if (packingGuests.Count > 0 && IsActive && !isWorking)
         {
             isWorking = true;
-            var guest = packingGuests.Dequeue();
-            Served(guest);
-            guest.SettleAccounts();
+            readyWait.Stop();
+            packingGuests.Dequeue().SettleAccounts();
+            // The next ready guest's wait begins.
+            if (packingGuests.TryPeek(out var next)) readyWait.Start(next.GameObject.Name, GameObject);
             Invoke(nameof(EndServing), ServeSeconds);
             lineUpIndex--;
         }
-        if (readyGuests.Count > 0 && IsActive) readyWait.Count(Time.DeltaTime);
+        if (packingGuests.Count > 0 && IsActive) readyWait.Count(Time.DeltaTime);
         saveTime -= Time.DeltaTime;
         if (saveTime > 0f) return;
         saveTime = SaveSeconds;
