@@ -272,23 +272,28 @@ public sealed class BotCustomer : BotBase
         wait.Start(GameObject.Name, place);
     }
 
-    // At a shelf the wait counts as one at an empty shelf until the shelf holds or gets a product.
     void WaitAtShelf(InteractiveProductObj shelf)
     {
         Wait(shelf.GameObject);
         waitShelf = shelf as IShelfStock;
-        ClassifyShelfWait();
+        WatchShelf();
     }
 
-    void ClassifyShelfWait()
+    // At a shelf the wait is split where the guest, looking, finds it stocked or empty: the time it stood at an empty
+    // shelf (others may have taken what came before it looked) and the time it stood at one holding what it wants.
+    void WatchShelf()
     {
-        if (waitShelf != null && wait.IsRunning)
-            wait.Kind = waitShelf.StockCount > 0 || waitShelf.LastStockedAt >= wait.Started ? StallKind.CustomerWait : StallKind.EmptyShelfWait;
+        if (waitShelf == null || !wait.IsRunning) return;
+        var kind = waitShelf.StockCount > 0 ? StallKind.CustomerWait : StallKind.EmptyShelfWait;
+        if (kind == wait.Kind) return;
+        var place = wait.Place;
+        wait.Stop();
+        wait.Kind = kind;
+        wait.Start(GameObject.Name, place);
     }
 
     void EndWait()
     {
-        ClassifyShelfWait();
         wait.Stop();
         waitShelf = null;
     }
@@ -350,9 +355,9 @@ public sealed class BotCustomer : BotBase
             if (IdleWaitTime > ScanSeconds)
             {
                 IdleWaitTime = 0f;
+                WatchShelf();
                 if (waitingForCounter) ChooseCounter();
                 else RayCast(ScanRadius);
-                ClassifyShelfWait();
             }
             Leave();
             return;

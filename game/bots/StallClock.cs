@@ -32,9 +32,6 @@ public sealed class StallClock : IDisposable
     /// <summary>When the wait began, in the run's unscaled game seconds.</summary>
     public double Since => sinceGame;
 
-    /// <summary>When the wait began, in scaled game seconds (what the bots' own timers follow).</summary>
-    public double Started => since;
-
     public double Elapsed => !IsRunning ? 0 : counted ? countedSeconds : Time.Now - since;
 
     /// <summary>A new wait begins now; one still running is handed over first.</summary>

@@ -5,9 +5,9 @@ namespace Tollivan;
 /// <summary>The kinds of wait the stall watch keeps the longest of.</summary>
 public enum StallKind
 {
-    /// <summary>A guest at one place: a shelf that had or got stock, a seat, the seat queue, a counter place.</summary>
+    /// <summary>A guest at one place: a shelf holding what it wants, the seat queue, a seat, a counter place.</summary>
     CustomerWait = 0,
-    /// <summary>A guest at a shelf that stayed empty the whole time.</summary>
+    /// <summary>A guest at a shelf it finds empty each time it looks (others may take what comes in between).</summary>
     EmptyShelfWait = 1,
     /// <summary>A porter or cleaner standing still while there was work for it.</summary>
     StaffIdle = 2,

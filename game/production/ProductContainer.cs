@@ -8,12 +8,10 @@ namespace Tollivan;
 /// A shelf of finished products of one kind: the player and porters fill it, customers take from it one at a time.
 /// All shelves of a kind on a map share one saved count.
 /// </summary>
-/// <summary>What a waiting customer asks of a shelf: whether it holds anything, and when it last got a product.</summary>
+/// <summary>What a waiting customer asks of a shelf: whether it holds anything.</summary>
 public interface IShelfStock
 {
     int StockCount { get; }
-    /// <summary>Scaled game seconds of the last product put on it; −∞ when none was in this run.</summary>
-    double LastStockedAt { get; }
 }
 
 [StationKind]
@@ -31,7 +29,6 @@ public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader,
     readonly List<Product> taken = new();
 
     public int StockCount => productStorage.ProductNum;
-    public double LastStockedAt { get; private set; } = double.NegativeInfinity;
 
     static int MapId => MapSettings.MapId;
     static string KindName => typeof(T).Name;
@@ -90,7 +87,6 @@ public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader,
         ProductAnimation(product.Transform, slot, ShelveTime);
         removeProducts.Add(product);
         SaveCount();
-        LastStockedAt = Time.Now;
         return true;
     }
 

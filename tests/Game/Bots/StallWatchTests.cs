@@ -8,7 +8,7 @@ public sealed class StallWatchTests
     static StallWatch Watch => StallWatch.Current;
 
     [Fact]
-    public void Guests_at_an_empty_shelf_count_there_until_it_gets_stock_then_as_a_wait_at_a_place_with_stock()
+    public void A_guest_at_a_shelf_waits_at_an_empty_shelf_until_it_finds_stock_there_and_waits_still_going_count()
     {
         using var shop = new ShopFixture(customerLimit: 2, shelved: 0);
         shop.Map.Step(40);
@@ -24,11 +24,10 @@ public sealed class StallWatchTests
         for (int i = 0; i < 4; i++) shop.Shelf.SaveProduct([PoolManager.Instance.Get(chicken).GetComponent<Product>()!], out _);
         shop.Map.Step(2);
 
-        // The shelf got stock: that wait was at a place with stock, and none stayed at an empty shelf.
-        var stocked = Watch.LongestOf(StallKind.CustomerWait)!;
-        Assert.InRange(stocked.Seconds, empty.Seconds, 45);
-        Assert.Equal(shop.Shelf.GameObject.Name, stocked.Place);
-        Assert.Null(Watch.LongestOf(StallKind.EmptyShelfWait));
+        // Each took what it found at its next look: the wait at the empty shelf ended there, none at the stocked one.
+        Assert.Contains(shop.Customers(), c => c.IsGoChair);
+        Assert.InRange(Watch.LongestOf(StallKind.EmptyShelfWait)!.Seconds, empty.Seconds, 42);
+        Assert.InRange(Watch.LongestOf(StallKind.CustomerWait)!.Seconds, 0, 1);
     }
 
     [Fact]
