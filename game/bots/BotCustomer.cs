@@ -51,7 +51,9 @@ public sealed class BotCustomer : BotBase
     readonly List<Type> candidates = new();
     // The wait at the place it stands now (a shelf, the seat queue, a seat, its place in a counter's line).
     StallClock wait = null!;
-    IShelfStock? waitShelf;
+    IGuestShelf? waitShelf;
+    // The shelf whose line it stands in.
+    IGuestShelf? lineShelf;
     bool waitingForCounter;
     float stuckTime;
     int stuckTries;
@@ -69,6 +71,7 @@ public sealed class BotCustomer : BotBase
     protected override void OnDestroy()
     {
         inShop.Remove(this);
+        lineShelf?.LeaveLine(this);
         wait.Dispose();
         base.OnDestroy();
     }
@@ -214,6 +217,17 @@ public sealed class BotCustomer : BotBase
     {
         if (reader == null || HaveProducts.Count >= MaxProd || reader is not ISaverProduct { VacancyInfo: [var shelf] }) return;
         if (!NeedProducts.Contains(shelf.Kind)) return;
+        if (reader is IGuestShelf line)
+        {
+            // It joins the line of the shelf it waits at once it can reach it: one standing short of it would hold
+            // the line up for good.
+            if (line == waitShelf && lineShelf == null)
+            {
+                line.JoinLine(this);
+                lineShelf = line;
+            }
+            if (!line.MayTake(this)) return;
+        }
         if (reader.GuestGetProduct() is not { } product) return;
         NeedProducts.Remove(product.GetType());
         RunLedger.Current.GoodTaken(MapId, product.Price);
@@ -267,7 +281,7 @@ public sealed class BotCustomer : BotBase
 
     void Wait(object place)
     {
-        waitShelf = null;
+        EndWait();
         wait.Kind = StallKind.CustomerWait;
         wait.Start(GameObject.Name, place);
     }
@@ -275,7 +289,7 @@ public sealed class BotCustomer : BotBase
     void WaitAtShelf(InteractiveProductObj shelf)
     {
         Wait(shelf.GameObject);
-        waitShelf = shelf as IShelfStock;
+        waitShelf = shelf as IGuestShelf;
         WatchShelf();
     }
 
@@ -296,6 +310,8 @@ public sealed class BotCustomer : BotBase
     {
         wait.Stop();
         waitShelf = null;
+        lineShelf?.LeaveLine(this);
+        lineShelf = null;
     }
 
     // ---- walking ----

@@ -180,6 +180,27 @@ public sealed class CustomerTests
         Assert.Equal(["0_2", "1_2", "2_2"], counts.Take(3));
     }
 
+    // Two wait at an empty shelf: the one who came first gets the next product, even when the other looks first.
+    [Fact]
+    public void Guests_waiting_at_a_shelf_are_served_first_come_first_served()
+    {
+        using var shop = new ShopFixture(customerLimit: 2, shelved: 0);
+        var first = Spawn(shop);
+        shop.Map.Step(GameManager.CustomerSeconds);
+        var second = shop.Customers().Single(c => c != first);
+        shop.Map.Step(15);
+        Assert.True(first.IsReaching && second.IsReaching, "both stand at the shelf");
+
+        var chicken = MapSettings.prefabSetting.GetProductByType<RoastChicken>();
+        shop.Shelf.SaveProduct([PoolManager.Instance.Get(chicken).GetComponent<Product>()!], out _);
+        first.IdleWaitTime = 0f;
+        second.IdleWaitTime = BotCustomer.ScanSeconds;
+        shop.Map.Step(1);
+
+        Assert.Single(first.HaveProducts);
+        Assert.Empty(second.HaveProducts);
+    }
+
     // Plates pile up during a meal and the player may take one mid-meal: taking the last one then must not hand the
     // seat to the next guest, who would sit on the first one's meal and leave it sitting there unpaid for good.
     [Fact]
