@@ -226,7 +226,7 @@ public sealed class BotCustomer : BotBase
                 line.JoinLine(this);
                 lineShelf = line;
             }
-            if (!line.MayTake(this)) return;
+            if (line.Ahead(this) > 0) return;
         }
         if (reader.GuestGetProduct() is not { } product) return;
         NeedProducts.Remove(product.GetType());
@@ -293,12 +293,13 @@ public sealed class BotCustomer : BotBase
         WatchShelf();
     }
 
-    // At a shelf the wait is split where the guest, looking, finds it stocked or empty: the time it stood at an empty
-    // shelf (others may have taken what came before it looked) and the time it stood at one holding what it wants.
+    // At a shelf the wait is split where the guest, looking, finds a product there for it or none: the time it stood at
+    // a shelf with nothing for it (empty, or what is there goes to those before it in line) and the time it stood at
+    // one holding a product it could take.
     void WatchShelf()
     {
         if (waitShelf == null || !wait.IsRunning) return;
-        var kind = waitShelf.StockCount > 0 ? StallKind.CustomerWait : StallKind.EmptyShelfWait;
+        var kind = waitShelf.StockCount > waitShelf.Ahead(this) ? StallKind.CustomerWait : StallKind.EmptyShelfWait;
         if (kind == wait.Kind) return;
         var place = wait.Place;
         wait.Stop();

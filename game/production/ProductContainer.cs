@@ -14,8 +14,8 @@ public interface IGuestShelf
     int StockCount { get; }
     /// <summary><paramref name="guest"/> waits here, after those who came before it.</summary>
     void JoinLine(BotCustomer guest);
-    /// <summary>Whether <paramref name="guest"/> may take now: nobody waits here, or it came first.</summary>
-    bool MayTake(BotCustomer guest);
+    /// <summary>How many wait here before <paramref name="guest"/> (all who wait, when it is not in the line): it may take at 0.</summary>
+    int Ahead(BotCustomer guest);
     /// <summary><paramref name="guest"/> no longer waits here.</summary>
     void LeaveLine(BotCustomer guest);
 }
@@ -44,7 +44,11 @@ public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader,
         if (!line.Contains(guest)) line.Add(guest);
     }
 
-    public bool MayTake(BotCustomer guest) => line.Count == 0 || line[0] == guest;
+    public int Ahead(BotCustomer guest)
+    {
+        int at = line.IndexOf(guest);
+        return at < 0 ? line.Count : at;
+    }
 
     public void LeaveLine(BotCustomer guest) => line.Remove(guest);
 

@@ -322,6 +322,7 @@ def stalls(args):
     crowd = ["--unlock-all", "--customers", str(args.customers)]
     jobs = [(f"autoplay-s{s}", s, ["--autoplay"], None) for s in args.seeds]
     jobs += [(f"open-map{m}-s{s}", s, crowd, m) for m in (1, 2) for s in args.seeds]
+    jobs = [j for j in jobs if j[0].rsplit("-", 1)[0] in args.runs]
     print(f"stalls: {len(jobs)} runs of {args.seconds} s ({args.jobs} at a time), bounds {BOUNDS}, "
           f"emptyShelfWait ≤ {OPEN_BOUNDS['emptyShelfWait']} s in the open runs")
     began = time.monotonic()
@@ -369,6 +370,7 @@ def main():
     t.add_argument("--seeds", type=int, nargs="+", default=[1, 2, 3, 4, 5])
     t.add_argument("--seconds", type=float, default=7200)
     t.add_argument("--customers", type=int, default=40, help="the crowd of the open runs")
+    t.add_argument("--runs", nargs="+", default=["autoplay", "open-map1", "open-map2"], help="which kinds of run")
     t.add_argument("--jobs", type=int, default=max(1, (os.cpu_count() or 2) // 2), help="runs at a time")
     args = parser.parse_args()
     {"kill": kill, "soak": soak, "bad-input": bad_input, "stalls": stalls}[args.command](args)
