@@ -169,7 +169,7 @@ public sealed class BotCustomer : BotBase
             needProductUI?.Show(1);
             needProductUI?.UpdateEmojiInfo(NeedProductUI.EmojiSeat);
             InteractiveController.Instance?.AddSeatQue(this);
-            if (!IsGoChair) Wait(SeatQueue);
+            if (!IsGoChair) Wait(SeatQueue, StallKind.SeatQueueWait);
             return;
         }
         var kind = NeedProducts[0];
@@ -279,10 +279,10 @@ public sealed class BotCustomer : BotBase
     /// <summary>What the stall watch calls the places that are not objects.</summary>
     public const string SeatQueue = "seat queue", NoCounter = "no open counter";
 
-    void Wait(object place)
+    void Wait(object place, StallKind kind = StallKind.CustomerWait)
     {
         EndWait();
-        wait.Kind = StallKind.CustomerWait;
+        wait.Kind = kind;
         wait.Start(GameObject.Name, place);
     }
 

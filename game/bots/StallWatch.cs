@@ -5,7 +5,7 @@ namespace Tollivan;
 /// <summary>The kinds of wait the stall watch keeps the longest of.</summary>
 public enum StallKind
 {
-    /// <summary>A guest at one place: a shelf holding what it wants, the seat queue, a seat, a counter place.</summary>
+    /// <summary>A guest at one place: a shelf holding what it wants, a seat, a counter place.</summary>
     CustomerWait = 0,
     /// <summary>A guest at a shelf it finds empty each time it looks (others may take what comes in between).</summary>
     EmptyShelfWait = 1,
@@ -13,6 +13,8 @@ public enum StallKind
     StaffIdle = 2,
     /// <summary>A guest ready to pay at the head of a counter's line while someone staffed it.</summary>
     CounterWait = 3,
+    /// <summary>A guest holding its products, waiting for a seat to be free (cleared of plates).</summary>
+    SeatQueueWait = 4,
 }
 
 /// <summary>One wait: how long, when it began (game seconds of the run), who waited on which map, and where.</summary>
@@ -26,7 +28,7 @@ public sealed record Stall(double Seconds, double AtGameSeconds, string Who, str
 /// </summary>
 public sealed class StallWatch : IFrameSystem, IReportContributor
 {
-    const int Kinds = 4;
+    const int Kinds = 5;
 
     public static StallWatch Current => World.Current.GetSystem<StallWatch>();
 
@@ -85,5 +87,6 @@ public sealed class StallWatch : IFrameSystem, IReportContributor
             ["emptyShelfWait"] = LongestOf(StallKind.EmptyShelfWait),
             ["staffIdle"] = LongestOf(StallKind.StaffIdle),
             ["counterWait"] = LongestOf(StallKind.CounterWait),
+            ["seatQueueWait"] = LongestOf(StallKind.SeatQueueWait),
         };
 }

@@ -290,7 +290,7 @@ def read_only(game, folder):
 # work on its list, a ready guest at a staffed counter; a guest at a shelf that stays empty only in the open runs.
 BOUNDS = {"customerWait": 120, "staffIdle": 30, "counterWait": 10}
 OPEN_BOUNDS = dict(BOUNDS, emptyShelfWait=120)
-STALLS = ["customerWait", "emptyShelfWait", "staffIdle", "counterWait"]
+STALLS = ["customerWait", "emptyShelfWait", "staffIdle", "counterWait", "seatQueueWait"]
 
 
 def open_map(game, data, mapid):

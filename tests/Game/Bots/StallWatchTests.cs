@@ -49,6 +49,6 @@ public sealed class StallWatchTests
         var fields = new Dictionary<string, object?>();
         Watch.AddReportFields(fields);
         var stalls = Assert.IsType<Dictionary<string, object?>>(fields["stalls"]);
-        Assert.Equal(["customerWait", "emptyShelfWait", "staffIdle", "counterWait"], stalls.Keys);
+        Assert.Equal(["customerWait", "emptyShelfWait", "staffIdle", "counterWait", "seatQueueWait"], stalls.Keys);
     }
 }
