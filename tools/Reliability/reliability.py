@@ -329,15 +329,16 @@ def stalls(args):
     with ThreadPoolExecutor(args.jobs) as pool:
         done = list(pool.map(lambda j: stall_run(game, folder, j[0], j[1], args.seconds, j[2], j[3]), jobs))
     print(f"     {time.monotonic() - began:.0f} s of wall time")
-    table = [f"| run | seed | map at end | served | " + " | ".join(f"{k} (s)" for k in STALLS) + " | longest, who and where |",
-             "|---|---:|---:|---:|" + "---:|" * len(STALLS) + "---|"]
+    table = [f"| run | seed | gates at (min) | served | " + " | ".join(f"{k} (s)" for k in STALLS) + " | longest, who and where |",
+             "|---|---:|---|---:|" + "---:|" * len(STALLS) + "---|"]
     for name, seed, code, errors, r in done:
         if not check(code == 0 and r is not None, f"{name}: the run exits 0 with a report (got {code})"): continue
         st = r.get("stalls") or {}
         bounds = OPEN_BOUNDS if name.startswith("open") else BOUNDS
         worst = max((st.get(k) or {"seconds": 0} for k in STALLS), key=lambda x: x["seconds"])
         figures = " | ".join(f"{(st.get(k) or {}).get('seconds', 0):.1f}" for k in STALLS)
-        table.append(f"| {name.rsplit('-', 1)[0]} | {seed} | {r['currentMap']} | {r['customersServed']} | {figures} | "
+        gates = ", ".join(f"{m['completedAtSeconds'] / 60:.1f}" for m in r["maps"] if m.get("completedAtSeconds")) or "–"
+        table.append(f"| {name.rsplit('-', 1)[0]} | {seed} | {gates} | {r['customersServed']} | {figures} | "
                      f"{worst.get('who')} at {worst.get('place')} from {worst.get('atGameSeconds')} s |")
         for kind, bound in bounds.items():
             seconds = (st.get(kind) or {}).get("seconds", 0)
