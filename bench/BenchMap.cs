@@ -36,7 +36,7 @@ public static class BenchMap
 
     static void Zone(GameObject station, string tag, Vector3 at)
     {
-        var zone = new GameObject(tag, station.Transform) { Tag = tag, Layer = Layers.ThreeDUI };
+        var zone = new GameObject(tag, station.Transform) { Tag = tag, Layer = GameLayers.ThreeDUI };
         zone.Transform.LocalPosition = at;
         Box(zone, Vector3.Zero, new Vector3(1.6f, 0.1f, 1.2f), trigger: true);
     }

@@ -40,7 +40,7 @@ public class MergeBench
             roots.Add(figure.Transform);
         }
         for (int i = 0; i < 10; i++) GameLoop.Tick(1f / 60f);
-        visuals = world.GetSystem<RenderList>().Visuals;
+        visuals = world.Get<RenderList>().Visuals;
         view = ViewVolume.For(DrawContext.For(camera, Screen.DefaultWidth, Screen.DefaultHeight), camera);
         for (int i = 0; i < 60; i++) Merge();
         var (v, t) = geometry.Opaque.Count();

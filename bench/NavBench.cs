@@ -21,7 +21,7 @@ public class NavBench
     public void Setup()
     {
         BenchMap.Load();
-        nav = World.Current.GetSystem<NavigationSystem>();
+        nav = World.Current.Get<NavigationSystem>();
         starts = BenchMap.Points(Agents, 2);
         goals = BenchMap.Points(Agents, 3);
         targets = new Transform[Agents];

@@ -21,6 +21,7 @@ public class PhysicsBench
     [GlobalSetup]
     public void Setup()
     {
+        GameLayers.Declare();
         BenchMap.Load();
         points = BenchMap.Points(Queries, 1);
         ui = LayerMask.GetMask("3DUI");

@@ -78,7 +78,7 @@ public class PlayerBench
         var station = new GameObject("Station").AddComponent<Loop>();
         foreach (var tag in new[] { GameConfig.playerReaderTag, GameConfig.playerSaverTag })
         {
-            var zone = new GameObject(tag, station.Transform) { Layer = Layers.ThreeDUI, Tag = tag };
+            var zone = new GameObject(tag, station.Transform) { Layer = GameLayers.ThreeDUI, Tag = tag };
             var box = zone.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = new Vector3(8f, 2f, 8f);

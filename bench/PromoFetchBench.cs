@@ -9,14 +9,14 @@ namespace Tollivan.Bench;
 
 /// <summary>
 /// `dotnet run -c Release --project bench -- promo-fetch [entries]`: the frames of a run while the promotion fetches,
-/// writes and reads a catalogue of 10 000 entries (by default) from a server on the loopback, one frame a tick as
+/// writes and reads a catalogue of 4 000 entries (by default, just under the cap) from a server on the loopback, one frame a tick as
 /// the game runs. Prints the frame count and the work per frame (p50, p99, max), which must stay within a frame.
 /// </summary>
 public static class PromoFetchBench
 {
     public static int Run(string[] args)
     {
-        int entries = args.Length > 0 ? int.Parse(args[0]) : 10_000;
+        int entries = args.Length > 0 ? int.Parse(args[0]) : 4_000;
         var catalogue = Catalogue(entries);
         using var listener = new HttpListener();
         int port = 18000 + Environment.ProcessId % 1000;

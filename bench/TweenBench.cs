@@ -36,7 +36,7 @@ public class TweenBench
                 default: t.DOPath([Vector3.Zero, new(1f, 3f, 0f), new(2f, 0f, 1f)], 1f, PathType.CatmullRom).SetLoops(-1, LoopType.Yoyo); break;
             }
         }
-        system = world.GetSystem<TweenSystem>();
+        system = world.Get<TweenSystem>();
         GameLoop.Tick(1f / 60f); // sets the frame step the ticks below reuse
     }
 

@@ -48,8 +48,8 @@ public class UIBench
             label.GameObject.AddComponent<Image>().RaycastTarget = false;
             UIElements.CreateStretched("Text", label.Transform).GameObject.AddComponent<Text>().Value = "$12";
         }
-        events = world.GetSystem<EventSystem>();
-        canvases = world.GetSystem<CanvasList>();
+        events = world.Get<EventSystem>();
+        canvases = world.Get<CanvasList>();
         Input.SetPointer(new Vector2(270f, 480f), true);
         GameLoop.Tick(1f / 60f);
     }

@@ -1,5 +1,6 @@
 using Tollivan.Desktop.Cli;
 using Tollivan.Desktop.Hosting;
+using Tollivan.Desktop.Replays;
 using Tollivan.Engine.Storage;
 
 namespace Tollivan.Desktop;
@@ -20,7 +21,7 @@ public static class Program
         {
             return HostRun.Run(options);
         }
-        catch (Exception e) when (e is DataFolderException or HostStartException)
+        catch (Exception e) when (e is DataFolderException or HostStartException or ReplayFileException)
         {
             Console.Error.WriteLine($"Tollivan: {e.Message}");
             return 1;

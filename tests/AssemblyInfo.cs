@@ -1,2 +1,2 @@
-// The engine keeps one current world (like the scene graph of a game engine), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test owns its world (the current world follows the flow of execution), so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

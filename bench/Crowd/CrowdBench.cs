@@ -112,7 +112,7 @@ public static class CrowdBench
         if (shots != null)
         {
             Directory.CreateDirectory(shots);
-            host.Frame(Dt, stats, phase, Path.Combine(shots, $"crowd-{n}-{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.png"));
+            host.Frame(Dt, stats, phase, screenshotPath: Path.Combine(shots, $"crowd-{n}-{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.png"));
         }
         return s.Merge.P50;
     }

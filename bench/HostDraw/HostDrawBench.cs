@@ -50,7 +50,7 @@ public static class HostDrawBench
                 for (int i = 0; i < frames; i++)
                 {
                     Spin();
-                    renderer.Geometry.Build(World.Current.GetSystem<RenderList>().Visuals, new ViewVolume(context.ViewProjection, camera.Transform.Position));
+                    renderer.Geometry.Build(World.Current.Get<RenderList>().Visuals, new ViewVolume(context.ViewProjection, camera.Transform.Position));
                 }
                 Console.WriteLine($"{scenario.Name,-22} {"(CPU merge only)",-18} {build.Elapsed.TotalMilliseconds / frames,7:0.00}");
                 world.Shutdown();
@@ -92,7 +92,7 @@ public static class HostDrawBench
     /// <summary>Every shape turns a little each frame, so the renderer merges them all every frame as it does for what moves.</summary>
     static void Spin()
     {
-        var visuals = World.Current.GetSystem<RenderList>().Visuals;
+        var visuals = World.Current.Get<RenderList>().Visuals;
         for (int i = 1; i < visuals.Count; i++) visuals[i].Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
     }
 

@@ -16,7 +16,7 @@ public static class ImmediateDraw
         var t = camera.Transform;
         var view = new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
-        var visuals = World.Current.GetSystem<RenderList>().Visuals;
+        var visuals = World.Current.Get<RenderList>().Visuals;
         for (int i = 0; i < visuals.Count; i++)
         {
             var visual = visuals[i];

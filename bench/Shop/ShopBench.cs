@@ -50,7 +50,7 @@ public static class ShopBench
             for (int i = 0; i < 10; i++) GameLoop.Tick(Dt);
             var registry = InteractiveController.Instance ?? throw new InvalidOperationException("map 1 did not load");
             var manager = GameManager.Instance!;
-            world.GetSystem<Engine.Navigation.NavigationSystem>().PlansPerFrame = plans;
+            world.Get<Engine.Navigation.NavigationSystem>().PlansPerFrame = plans;
             // To see what the floating indicators cost: customers without them.
             if (noLabels) MapSettings.prefabSetting.NeedProductUISprite = null;
             foreach (var counter in registry.checkoutCounters) counter.EnableCashier();
@@ -66,7 +66,7 @@ public static class ShopBench
             var ms = new double[frames];
             long present = 0;
             int paidBefore = RunLedger.Current.CustomersServed;
-            var nav = world.GetSystem<Engine.Navigation.NavigationSystem>();
+            var nav = world.Get<Engine.Navigation.NavigationSystem>();
             long plansBefore = nav.AgentPlans;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)

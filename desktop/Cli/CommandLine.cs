@@ -17,7 +17,7 @@ public static class CommandLine
           --data-dir DIR       save and cache folder (else $TOLLIVAN_DATA_DIR, $XDG_DATA_HOME/tollivan,
                                ~/.local/share/tollivan)
           --headless           no window, no audio device; same loop on a fixed step
-                               (needs --frames or --seconds)
+                               (needs --frames, --seconds or --replay)
           --frames N           stop after N frames
           --seconds S          stop after S seconds of game time
           --fixed-dt SECONDS   fixed frame time (headless default 1/60, at most 1/3)
@@ -35,6 +35,9 @@ public static class CommandLine
           --debug              frame-rate counter and the debug-only buttons
           --report FILE        JSON report written at exit
           --scene NAME         start on a registered scene instead of the title (e.g. ModelGallery)
+          --record FILE        write the session (seed, start, each frame's step and input) to replay it
+          --replay FILE        play a recorded session again, headless or in a window; it sets the seed,
+                               start and game options it was recorded with
           --help               this text
         """;
 
@@ -48,7 +51,7 @@ public static class CommandLine
         Flag("--headless", o => o with { Headless = true }),
         Value("--frames", (o, v) => o with { Frames = PositiveInt("--frames", v) }),
         Value("--seconds", (o, v) => o with { Seconds = PositiveNumber("--seconds", v, double.MaxValue) }),
-        Value("--fixed-dt", (o, v) => o with { FixedDt = (float)PositiveNumber("--fixed-dt", v, Engine.Time.MaxDeltaTime) }),
+        Value("--fixed-dt", (o, v) => o with { FixedDt = FixedStep(v) }),
         Value("--screenshot", (o, v) => o with { ScreenshotPath = NonEmpty("--screenshot", v) }),
         Flag("--autoplay", o => o with { Autoplay = true }),
         Value("--map", (o, v) => o with { Map = PositiveInt("--map", v) }),
@@ -59,6 +62,8 @@ public static class CommandLine
         Flag("--debug", o => o with { Debug = true }),
         Value("--report", (o, v) => o with { ReportPath = NonEmpty("--report", v) }),
         Value("--scene", (o, v) => o with { Scene = NonEmpty("--scene", v) }),
+        Value("--record", (o, v) => o with { RecordPath = NonEmpty("--record", v) }),
+        Value("--replay", (o, v) => o with { ReplayPath = NonEmpty("--replay", v) }),
     ];
 
     static Option Flag(string name, Func<HostOptions, HostOptions> set) => new(name, false, (o, _) => set(o));
@@ -97,7 +102,7 @@ public static class CommandLine
                 else if (inlineValue != null) throw new FormatException($"{name} takes no value");
                 result = option.Set(result, value);
             }
-            Check(result);
+            Check(result, seen);
         }
         catch (FormatException e)
         {
@@ -112,9 +117,14 @@ public static class CommandLine
         return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
     }
 
-    static void Check(HostOptions o)
+    /// <summary>What a recorded session was started with; a replay takes them from its file.</summary>
+    static readonly string[] setByReplay = ["--seed", "--start-time", "--fixed-dt", "--autoplay", "--map", "--unlock-all", "--customers", "--scene", "--debug", "--record"];
+
+    static void Check(HostOptions o, HashSet<string> given)
     {
-        if (o.Headless && o.Frames == null && o.Seconds == null)
+        if (o.ReplayPath != null && Array.Find(setByReplay, given.Contains) is { } clash)
+            throw new FormatException($"{clash} cannot be given with --replay: the replay sets it");
+        if (o.Headless && o.Frames == null && o.Seconds == null && o.ReplayPath == null)
             throw new FormatException("--headless needs --frames or --seconds to know when to stop");
         if (o.Headless && o.ScreenshotPath != null)
             throw new FormatException("--screenshot needs a window; it cannot be used with --headless");
@@ -139,10 +149,28 @@ public static class CommandLine
 
     static readonly string[] timeFormats = ["yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd"];
 
-    static DateTime LocalTime(string name, string value) =>
-        DateTime.TryParseExact(value, timeFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time)
-            ? time
-            : throw new FormatException($"{name} needs a local date as yyyy-MM-ddTHH:mm:ss (or yyyy-MM-dd), not '{value}'");
+    // The game clock runs on from the start and dates are added to it (three hours of away income, a day of videos):
+    // a year inside the calendar's range keeps every such sum in it.
+    static readonly DateTime earliestStart = DateTime.MinValue.AddYears(1), latestStart = DateTime.MaxValue.AddYears(-1);
+
+    static DateTime LocalTime(string name, string value)
+    {
+        if (!DateTime.TryParseExact(value, timeFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time))
+            throw new FormatException($"{name} needs a local date as yyyy-MM-ddTHH:mm:ss (or yyyy-MM-dd), not '{value}'");
+        if (time < earliestStart || time > latestStart)
+            throw new FormatException($"{name} needs a date from year {earliestStart.Year} to {latestStart.Year}, not '{value}'");
+        return time;
+    }
+
+    /// <summary>A microsecond at least: a smaller step rounds to nothing in game time and a timed run would never end.</summary>
+    public const double MinFixedDt = 1e-6;
+
+    static float FixedStep(string value)
+    {
+        double step = PositiveNumber("--fixed-dt", value, Engine.Time.MaxDeltaTime);
+        return step >= MinFixedDt ? (float)step
+            : throw new FormatException($"--fixed-dt needs at least {MinFixedDt.ToString(CultureInfo.InvariantCulture)} s, not '{value}'");
+    }
 
     static double PositiveNumber(string name, string value, double max) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) && x > 0 && x <= max

@@ -29,5 +29,10 @@ public sealed record HostOptions
     /// <summary>Where the game-time clock starts; null: <see cref="Engine.Platform.GameTimeClock.DefaultStart"/> headless, the machine's clock in a window.</summary>
     public DateTime? StartTime { get; init; }
 
+    /// <summary>Where the session is recorded (seed, start, each frame's step and input) to be replayed.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A recorded session to play again; it sets the options it was recorded with.</summary>
+    public string? ReplayPath { get; init; }
+
     public float HeadlessDt => FixedDt ?? DefaultFixedDt;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tollivan.Engine;
 using EngineInput = Tollivan.Engine.Input;
 
 namespace Tollivan.Desktop.Controls;
@@ -7,34 +8,78 @@ namespace Tollivan.Desktop.Controls;
 /// <summary>
 /// Raylib's mouse, keyboard and first gamepad to the engine's <see cref="EngineInput"/>: the mouse is the finger,
 /// WASD/arrows and the left stick are the joystick, Escape, the B key and the pad's B button are the back key.
+/// Raylib samples buttons once a poll, so the edges come from queues that keep a short tap whole: keys from raylib's
+/// pressed-key queue, the mouse button from the X server (<see cref="X11ButtonEdges"/>), the pad's B from the kernel
+/// (<see cref="PadBackPresses"/>); where a route is missing, raylib's own state stands in.
 /// </summary>
-static class InputMapper
+sealed class InputMapper : IDisposable
 {
     const int Gamepad = 0;
 
-    public static void Update(int screenHeight)
-    {
-        var mouse = Raylib.GetMousePosition();
-        EngineInput.SetPointer(ToScreenPoint(mouse, screenHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
-        EngineInput.SetScroll(Raylib.GetMouseWheelMove());
+    readonly X11ButtonEdges? buttons = X11ButtonEdges.Open();
+    readonly PadBackPresses pads = new();
+    readonly bool[] edges = new bool[16];
+    // Raylib keeps 16 presses a poll.
+    readonly KeyboardKey[] keys = new KeyboardKey[16];
+    int keyCount;
+    bool padSeen;
 
-        var keys = new Vector2(
+    public InputMapper()
+    {
+        if (buttons == null) Log.Info("Mouse buttons are read once a frame here (no XInput 2 on this display): a tap shorter than a frame can be lost");
+    }
+
+    /// <summary>Takes the keys pressed in the last poll; once a frame, before anything asks <see cref="Pressed"/>.</summary>
+    public void ReadKeys()
+    {
+        keyCount = 0;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            if (keyCount < keys.Length) keys[keyCount++] = key;
+    }
+
+    /// <summary>Whether <paramref name="key"/> went down in the last poll, however briefly.</summary>
+    public bool Pressed(KeyboardKey key) => Array.IndexOf(keys, key, 0, keyCount) >= 0;
+
+    public void Update(int screenHeight, HostInput input)
+    {
+        var at = ToScreenPoint(Raylib.GetMousePosition(), screenHeight);
+        if (buttons != null)
+        {
+            int count = buttons.Read(edges, Raylib.IsCursorOnScreen());
+            for (int i = 0; i < count; i++) input.SetPointer(at, edges[i]);
+            input.SetPointer(at, buttons.Held);
+        }
+        else input.SetPointer(at, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetScroll(Raylib.GetMouseWheelMove());
+
+        var arrows = new Vector2(
             Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
             Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
         var stick = Vector2.Zero;
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
         if (pad)
             stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
-        EngineInput.SetMoveAxis(MoveAxis.Combine(keys, stick));
+        input.SetMoveAxis(MoveAxis.Combine(arrows, stick));
 
-        EngineInput.SetBack(Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.B)
-            || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight)));
+        for (int i = 0; i < keyCount; i++)
+            if (keys[i] is KeyboardKey.Escape or KeyboardKey.B) input.PressBack();
+        if (pad && !padSeen) pads.Scan();
+        padSeen = pad;
+        int padBacks = pads.Reading ? pads.Read()
+            : pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight) ? 1 : 0;
+        for (int i = 0; i < padBacks; i++) input.PressBack();
     }
 
     /// <summary>Raylib counts y down from the top; the engine counts it up from the bottom.</summary>
     public static Vector2 ToScreenPoint(Vector2 topLeftOrigin, int screenHeight) => new(topLeftOrigin.X, screenHeight - topLeftOrigin.Y);
 
     static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+
+    public void Dispose()
+    {
+        buttons?.Dispose();
+        pads.Dispose();
+    }
 }
 
 /// <summary>How keys and a stick make one joystick direction.</summary>

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Tollivan.Desktop.Cli;
+using Tollivan.Desktop.Controls;
+using Tollivan.Desktop.Replays;
 using Tollivan.Desktop.Reporting;
 using Tollivan.Engine;
 using Tollivan.Engine.Platform;
@@ -17,13 +19,24 @@ public static class HostRun
     public const string StartScene = EntryScenes.EntrySceneName;
 
     /// <returns>The process exit code.</returns>
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options) => Run(options, script: null);
+
+    /// <param name="script">Input in place of the devices (a test's); a <c>--replay</c> file takes its place.</param>
+    internal static int Run(HostOptions options, IFrameInput? script)
     {
+        if (options.ReplayPath is { } replayPath)
+        {
+            var replay = ReplayReader.Read(replayPath);
+            options = replay.Header.ApplyTo(options) with { Frames = Math.Min(options.Frames ?? int.MaxValue, replay.Frames) };
+            script = replay;
+        }
+        ReplayHeader? recording = options.RecordPath != null ? ReplayHeader.For(options, DateTime.Now) : null;
+        if (recording != null) options = recording.ApplyTo(options);
         GameRandom.SetSeed(options.Seed);
         Clock.Current = GameClock(options);
         try
         {
-            return Run(options, GameScenes.Register(new LevelOptions(options.UnlockAll, options.Autoplay, options.Customers)));
+            return Run(options, GameScenes.Register(new LevelOptions(options.UnlockAll, options.Autoplay, options.Customers)), script, recording);
         }
         finally
         {
@@ -36,16 +49,18 @@ public static class HostRun
     static IClock GameClock(HostOptions options) =>
         options.Headless || options.StartTime != null ? new GameTimeClock(options.StartTime ?? GameTimeClock.DefaultStart) : SystemClock.Instance;
 
-    static int Run(HostOptions options, IReadOnlyList<int> maps)
+    static int Run(HostOptions options, IReadOnlyList<int> maps, IFrameInput? script, ReplayHeader? recording)
     {
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene)) return UsageError($"--scene: no scene named '{scene}'");
         if (options.Map is { } map && StartMap.CheckBuilt(map, maps) is { } notBuilt) return UsageError(notBuilt);
         var dataFolder = DataFolder.Resolve(options.DataDir);
+        // Before anything in the folder is touched, the log included.
+        using var folderLock = DataFolderLock.Acquire(dataFolder);
         using var log = new HostLog(dataFolder, options.Debug);
         var world = new World();
-        world.GetSystem<ReportContributors>().Add(new MapsReport(maps));
-        world.GetSystem<ReportContributors>().Add(new RunOptionsReport(options, Clock.Current.Now));
-        world.GetSystem<ReportContributors>().Add(world.GetSystem<StallWatch>());
+        world.Get<ReportContributors>().Add(new MapsReport(maps));
+        world.Get<ReportContributors>().Add(new RunOptionsReport(options, Clock.Current.Now));
+        world.Get<ReportContributors>().Add(world.Get<StallWatch>());
         var stop = new StopCondition(options, world);
         // Ctrl-C and SIGTERM (a logout, a service manager) end the run the same way as its limit: the loop stops, the
         // quit notification goes out and the report is written. Caught from before the save store opens, so one that
@@ -55,9 +70,11 @@ public static class HostRun
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Request(); });
         WindowHost? window = null;
         HostServices? services = null;
+        using var recorder = recording != null ? new ReplayWriter(options.RecordPath!, recording) : null;
+        var input = new HostInput(recorder);
         try
         {
-            if (!options.Headless) window = new WindowHost(options, dataFolder);
+            if (!options.Headless) window = new WindowHost(options, dataFolder, input);
             services = new HostServices(options, dataFolder, window != null);
             log.WarnIfNoFile();
             if (options.Map is { } chosen && StartMap.Choose(chosen) is { } notOpen) return UsageError(notOpen);
@@ -71,8 +88,8 @@ public static class HostRun
             var phase = new LoadPhase(playScenes.Contains);
             var startup = new StartupTimes(StartScene, mapScenes.Contains);
             var wall = Stopwatch.StartNew();
-            if (window != null) window.Run(stop, stats, phase, startup);
-            else HeadlessHost.Run(options.HeadlessDt, stop, stats, phase, heap, startup);
+            if (window != null) window.Run(stop, stats, phase, startup, script);
+            else HeadlessHost.Run(options.HeadlessDt, stop, stats, phase, heap, startup, input, script);
             wall.Stop();
             if (options.ReportPath is { } path) WriteReport(path, stats, window?.Split, heap, startup, wall.Elapsed.TotalSeconds, world);
             // The failure was logged when it happened, naming the file.
@@ -102,7 +119,7 @@ public static class HostRun
     {
         var report = RunReport.From(stats, split, Time.UnscaledNow, wallSeconds, world.Scenes.ActiveScene.Name)
             with { ManagedMB = heap.Megabytes.Count > 0 ? [.. heap.Megabytes] : null, Startup = startup.Frames() };
-        if (world.FindSystem<ReportContributors>() is { } contributors) report.AddFields(contributors.All);
+        if (world.Find<ReportContributors>() is { } contributors) report.AddFields(contributors.All);
         report.WriteTo(path);
     }
 }

@@ -1,7 +1,7 @@
 using QuillvenTools;
 using Tollivan.Desktop.Audio;
 using Tollivan.Desktop.Cli;
-using Tollivan.Desktop.Platform;
+using Tollivan.Desktop.Controls;
 using Tollivan.Engine;
 using Tollivan.Engine.Audio;
 using Tollivan.Engine.Platform;

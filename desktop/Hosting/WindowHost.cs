@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tollivan.Desktop.Cli;
 using Tollivan.Desktop.Controls;
 using Tollivan.Desktop.Rendering;
+using Tollivan.Desktop.Replays;
 using Tollivan.Desktop.Reporting;
 using Tollivan.Desktop.UI;
 using Tollivan.Engine;
@@ -27,6 +28,8 @@ sealed class WindowHost : IDisposable
     readonly List<IDrawPass> passes = new();
     readonly SceneRenderer renderer;
     readonly UIPainter ui;
+    readonly InputMapper input;
+    readonly HostInput hostInput;
     IReadOnlyList<string>? errorLines;
 
     /// <summary>Where the play frames' work went; for the report.</summary>
@@ -35,17 +38,19 @@ sealed class WindowHost : IDisposable
     /// <summary>What the last frame's 3-D pass sent to GL.</summary>
     public SceneRenderer Renderer => renderer;
 
-    public WindowHost(HostOptions options, string dataFolder)
+    public WindowHost(HostOptions options, string dataFolder, HostInput? hostInput = null)
     {
         this.options = options;
         this.dataFolder = dataFolder;
+        this.hostInput = hostInput ?? new HostInput();
         if (X11Display.Problem() is { } problem) throw new HostStartException($"Could not open a window: {problem}");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, Title);
+        WindowStartLog.Around(() => Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, Title));
         if (!Raylib.IsWindowReady()) throw new HostStartException("Could not open a window: raylib could not set one up (try --headless)");
         Place(WindowPlacement.Load(dataFolder));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        input = new InputMapper();
         renderer = new SceneRenderer();
         ui = new UIPainter();
         passes.Add(ui);
@@ -72,17 +77,16 @@ sealed class WindowHost : IDisposable
     // The size as a window, kept while full screen so the next start can open the window at it.
     (int Width, int Height) windowed;
 
-    public void Run(StopCondition stop, FrameStats stats, LoadPhase phase, StartupTimes startup)
+    /// <param name="script">A replay: it gives each frame's step, input and view size in place of the devices and the clock.</param>
+    public void Run(StopCondition stop, FrameStats stats, LoadPhase phase, StartupTimes startup, IFrameInput? script)
     {
         long previous = Stopwatch.GetTimestamp();
         while (!stop.Reached(stats.Frames) && !Raylib.WindowShouldClose())
         {
             long frameStart = Stopwatch.GetTimestamp();
-            float dt = options.FixedDt ?? (float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds;
+            float dt = script?.Step(stats.Frames) ?? options.FixedDt ?? (float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds;
             previous = frameStart;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (!FullScreen) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Frame(dt, stats, phase, Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotPath() : null);
+            Frame(dt, stats, phase, script);
             startup.AfterFrame(World.Current.Scenes.ActiveScene.Name);
 
             int fps = Application.TargetFrameRate;
@@ -107,6 +111,7 @@ sealed class WindowHost : IDisposable
             text => Raylib.MeasureText(text, ErrorScreen.FontSize), Raylib.GetScreenWidth() - 2 * ErrorScreen.Margin);
         while (!stop.ReachedOnErrorScreen(framesDone++) && !Raylib.WindowShouldClose())
         {
+            Raylib.PollInputEvents();
             DrawError(lines);
             EndFrame();
             Raylib.WaitTime(1.0 / 30);
@@ -127,15 +132,29 @@ sealed class WindowHost : IDisposable
         Rlgl.DrawRenderBatchActive(); // so a screenshot taken now has the text
     }
 
-    /// <summary>One frame's work, timed: input, the tick, the 3-D pass, the draw passes and the swap; a screenshot of it if asked.</summary>
-    public void Frame(float dt, FrameStats stats, LoadPhase phase, string? screenshotPath = null)
+    /// <summary>
+    /// One frame's work, timed: input, the tick, the 3-D pass, the draw passes and the swap; a screenshot of it if asked
+    /// (or if F12 was pressed).
+    /// </summary>
+    public void Frame(float dt, FrameStats stats, LoadPhase phase, IFrameInput? script = null, string? screenshotPath = null)
     {
         long work = FrameStats.BeginWork();
         Split.Start();
+        hostInput.BeginFrame(dt);
+        PollInput();
+        screenshotPath ??= input.Pressed(KeyboardKey.F12) ? ScreenshotPath() : null;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        Screen.Width = width;
-        Screen.Height = height;
-        InputMapper.Update(height);
+        if (script != null)
+        {
+            script.Feed(stats.Frames, hostInput);
+            // The recorded view size; the window follows it from the next frame.
+            if (Screen.Width != width || Screen.Height != height) Raylib.SetWindowSize(Screen.Width, Screen.Height);
+        }
+        else
+        {
+            hostInput.SetScreen(width, height);
+            input.Update(height, hostInput);
+        }
         GameLoop.Tick(dt);
         Split.LogicDone();
         DrawFrame(width, height);
@@ -147,14 +166,27 @@ sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// What EndDrawing does, less its frame limiter (the host paces itself) and its own F12 screenshot, which
-    /// would drop a second copy into the working folder. A frame of the game has flushed raylib's batch already.
+    /// Raylib's events are polled right before they are read, not before the frame's wait: the mouse button's edges
+    /// come from the X server on a connection of their own, and a click that came in during the wait must find the
+    /// pointer where the click was, not where raylib saw it last.
+    /// </summary>
+    void PollInput()
+    {
+        Raylib.PollInputEvents();
+        input.ReadKeys();
+        if (input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (!FullScreen) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// What EndDrawing does, less its frame limiter (the host paces itself), its own F12 screenshot, which would drop a
+    /// second copy into the working folder, and its poll (<see cref="PollInput"/>). A frame of the game has flushed
+    /// raylib's batch already.
     /// </summary>
     static void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
-        Raylib.PollInputEvents();
     }
 
     void DrawFrame(int width, int height)
@@ -188,6 +220,7 @@ sealed class WindowHost : IDisposable
     public void Dispose()
     {
         new WindowPlacement(windowed.Width, windowed.Height, FullScreen).Save(dataFolder);
+        input.Dispose();
         ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();

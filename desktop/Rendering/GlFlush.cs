@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace Tollivan.Desktop.Rendering;
 
 /// <summary>
@@ -12,12 +9,7 @@ namespace Tollivan.Desktop.Rendering;
 static unsafe class GlFlush
 {
     // The loader's pointer to glFlush, read at each call: it is filled in when the window's context is made.
-    static readonly IntPtr slot = Find();
-
-    static IntPtr Find() =>
-        NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib) && NativeLibrary.TryGetExport(raylib, "glad_glFlush", out var export)
-            ? export
-            : IntPtr.Zero;
+    static readonly IntPtr slot = GladExport.Find("glFlush");
 
     public static void Now()
     {

@@ -7,7 +7,8 @@ namespace Tollivan.Desktop.Rendering;
 /// a batch that outgrows its arrays, takes arrays that another gave back when it grew. The game keeps making and
 /// dropping things (bills, products, customers), so once warm this is what keeps a frame from allocating. Unlike
 /// the shared array pool, nothing handed back is dropped, so a burst of returns does not mean fresh arrays later;
-/// what it holds is bounded by the most the renderer ever used at once. Drawing happens on one thread only.
+/// what it holds is bounded by the most the renderer ever used at once. Each thread has its own pool, so renderers
+/// side by side (tests) never share an array.
 /// </summary>
 static class PooledArrays
 {
@@ -35,18 +36,20 @@ static class PooledArrays
     static class Pool<T>
     {
         const int Smallest = 16;
-        static readonly Stack<T[]>?[] free = new Stack<T[]>?[32];
+        [ThreadStatic] static Stack<T[]>?[]? free;
+
+        static Stack<T[]>?[] Free => free ??= new Stack<T[]>?[32];
 
         public static T[] Rent(int size)
         {
             int bucket = BitOperations.Log2(BitOperations.RoundUpToPowerOf2((uint)Math.Max(size, Smallest)));
-            return free[bucket] is { Count: > 0 } stack ? stack.Pop() : new T[1 << bucket];
+            return Free[bucket] is { Count: > 0 } stack ? stack.Pop() : new T[1 << bucket];
         }
 
         public static void Return(T[] array)
         {
             if (array.Length < Smallest || !BitOperations.IsPow2(array.Length)) return;
-            (free[BitOperations.Log2((uint)array.Length)] ??= new Stack<T[]>()).Push(array);
+            (Free[BitOperations.Log2((uint)array.Length)] ??= new Stack<T[]>()).Push(array);
         }
     }
 }

@@ -24,6 +24,11 @@ public sealed class SceneGeometry
     public GeometryBatch Opaque { get; } = new();
     public GeometryBatch Shadows { get; } = new();
     public GeometryBatch Transparent { get; } = new();
+    /// <summary>
+    /// The opaque shapes of visuals shown through what is in front of them: drawn after the rest, first as a flat
+    /// outline where something nearer hides them, then as themselves.
+    /// </summary>
+    public GeometryBatch Featured { get; } = new();
 
     /// <summary>Draws small figures as pictures when set; null draws every figure as triangles.</summary>
     public ImpostorPlanner? Impostors { get; set; }
@@ -43,6 +48,7 @@ public sealed class SceneGeometry
         Opaque.Clear();
         Shadows.Clear();
         Transparent.Clear();
+        Featured.Clear();
         Impostors?.Clear();
     }
 
@@ -67,7 +73,8 @@ public sealed class SceneGeometry
         var mesh = model.Mesh(view.PixelsPerUnit(origin, reach) * scale);
         var eyeLocal = Vector3.Transform(view.Eye, worldToObject);
         bool lit = !visual.Unlit;
-        for (int i = 0; i < mesh.OpaqueParts; i++) Opaque.Add(mesh.Opaque(i), objectWorld, eyeLocal, lit);
+        var opaque = ShownThrough.Covers(visual.Transform) ? Featured : Opaque;
+        for (int i = 0; i < mesh.OpaqueParts; i++) opaque.Add(mesh.Opaque(i), objectWorld, eyeLocal, lit);
         for (int i = 0; i < mesh.TransparentParts; i++) Transparent.Add(mesh.Transparent(i), objectWorld, eyeLocal, lit);
     }
 

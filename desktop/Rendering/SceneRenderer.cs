@@ -14,8 +14,14 @@ sealed class SceneRenderer : IDisposable
     const int CullFront = 0, CullBack = 1; // rlgl's face names
 
     readonly SceneGeometry geometry = new();
-    readonly GpuBatch opaque = new(), shadows = new(), transparent = new();
+    readonly GpuBatch opaque = new(), shadows = new(), transparent = new(), featured = new();
     readonly LitShader shader = new(shadows: false), shadowShader = new(shadows: true);
+    readonly FlatShader flat = new();
+
+    /// <summary>The outline of the player where something nearer hides it: a light sky blue, half seen.</summary>
+    static readonly System.Numerics.Vector4 Outline = new(0.62f, 0.85f, 1f, 0.55f);
+    /// <summary>How far in front of the player something must stand to bring the outline: a counter it leans on does not.</summary>
+    const float OutlineReach = 0.4f;
     readonly List<SceneryBuffers> scenery = new();
 
     /// <summary>The GL side of one chunk of static scenery and the version of it that the buffers hold.</summary>
@@ -48,6 +54,7 @@ sealed class SceneRenderer : IDisposable
     public (int Vertices, int Triangles) Drawn()
     {
         var (vertices, triangles) = Sum(geometry.Opaque.Count(), geometry.Shadows.Count(), geometry.Transparent.Count());
+        Add(geometry.Featured.Count());
         if (geometry.Impostors is { } plan)
         {
             // The quads, and the triangles of the pictures drawn anew off screen.
@@ -86,7 +93,7 @@ sealed class SceneRenderer : IDisposable
         geometry.Clear();
         if (context.Camera is not { } camera) return;
         picturesPending = true;
-        var visuals = World.Current.FindSystem<RenderList>()?.Visuals;
+        var visuals = World.Current.Find<RenderList>()?.Visuals;
         if (visuals == null || visuals.Count == 0) return;
         var view = LevelOfDetail ? ViewVolume.For(context, camera) : new ViewVolume(context.ViewProjection, camera.Transform.Position);
         geometry.Build(visuals, view);
@@ -146,6 +153,7 @@ sealed class SceneRenderer : IDisposable
         GlFlush.Now();
         opaque.Draw(geometry.Opaque);
         if (geometry.Impostors is { } plan) pictures?.Draw(plan, context.ViewProjection, fog);
+        DrawFeatured(context, camera.Transform.Position, fog);
         // Shadows and see-through shapes blend over what is behind them and hide nothing.
         Rlgl.DisableDepthMask();
         shadowShader.Begin(context.ViewProjection, fog);
@@ -166,9 +174,30 @@ sealed class SceneRenderer : IDisposable
         GlFlush.Now();
     }
 
+    // The player after everything opaque: its outline where a shape more than the outline's reach nearer already
+    // wrote depth (drawn before the player itself, so its own parts never hide each other), then the player.
+    void DrawFeatured(in DrawContext context, System.Numerics.Vector3 eye, System.Numerics.Vector3 fog)
+    {
+        if (geometry.Featured.ChunkCount == 0) return;
+        bool outline = GlDepth.Available;
+        if (outline)
+        {
+            Rlgl.DisableDepthMask();
+            GlDepth.BehindOnly();
+            flat.Begin(context.ViewProjection, eye, OutlineReach, Outline);
+            featured.Draw(geometry.Featured);
+            GlDepth.Normal();
+            Rlgl.EnableDepthMask();
+            shader.Begin(context.ViewProjection, fog);
+        }
+        featured.Draw(geometry.Featured, vertices: !outline, indices: !outline);
+    }
+
     public void Dispose()
     {
         opaque.Dispose();
+        featured.Dispose();
+        flat.Dispose();
         shadows.Dispose();
         foreach (var gpu in scenery)
         {

@@ -5,8 +5,8 @@ using Tollivan.Engine.UI;
 namespace Tollivan.Desktop.UI;
 
 /// <summary>
-/// Animated pictures: each file decoded once into all its frames (raylib's GIF loader, which wants a ".gif" name,
-/// so a cached ".bytes" file is copied aside first), shown through one texture refilled when the frame changes.
+/// Animated pictures: each file decoded once into all its frames (after <see cref="PictureFiles"/> has measured
+/// it), shown through one texture refilled when the frame changes. A file that is refused or fails is told once.
 /// </summary>
 sealed class GifTextures : IDisposable
 {
@@ -37,25 +37,17 @@ sealed class GifTextures : IDisposable
 
     static unsafe Entry? Decode(string path)
     {
-        var gif = path;
-        if (!path.EndsWith(".gif", StringComparison.OrdinalIgnoreCase))
+        if (PictureFiles.Decode(path, RaylibPictures.Animated, out var refusal) is not { } decoded)
         {
-            var folder = Path.Combine(Path.GetTempPath(), "tollivan-pictures");
-            Directory.CreateDirectory(folder);
-            gif = Path.Combine(folder, Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(System.Text.Encoding.UTF8.GetBytes(path))) + ".gif");
-            File.Copy(path, gif, overwrite: true);
-        }
-        var frames = Raylib.LoadImageAnim(gif, out int count);
-        if (!Raylib.IsImageValid(frames) || count <= 0)
-        {
-            Log.Warning($"Animated picture {path} could not be decoded");
+            Log.Warning($"Animated picture {path} is not shown: {refusal}");
             return null;
         }
         // raylib gives the frames as 32-bit colour, one after another.
+        var frames = decoded.Frames;
         var first = new Raylib_cs.Image { Data = frames.Data, Width = frames.Width, Height = frames.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = Raylib.LoadTextureFromImage(first);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Entry { Frames = frames, Count = count, Texture = texture, Shown = 0 };
+        return new Entry { Frames = frames, Count = decoded.Count, Texture = texture, Shown = 0 };
     }
 
     public void Dispose()

@@ -45,7 +45,7 @@ public sealed class UIPainter : IDrawPass, IDisposable
 
     public void Draw()
     {
-        if (World.Current.FindSystem<CanvasList>() is not { } list) return;
+        if (World.Current.Find<CanvasList>() is not { } list) return;
         screenW = Screen.Width;
         screenH = Screen.Height;
         fullScreen = new Rect(0f, 0f, screenW, screenH);

@@ -6,7 +6,9 @@ namespace Tollivan.Desktop.UI;
 
 /// <summary>
 /// One texture per playing video, refilled from the clip's picture file whenever the shown frame changes: a clip
-/// of hundreds of frames costs one texture, and a frame is decoded only when it comes up.
+/// of hundreds of frames costs one texture, and a frame is decoded only when it comes up. A frame that cannot be
+/// read (missing, or refused by <see cref="PictureFiles"/>) leaves the last good one on screen; the first such frame
+/// of a clip is told.
 /// </summary>
 sealed class VideoTextures : IDisposable
 {
@@ -14,8 +16,11 @@ sealed class VideoTextures : IDisposable
     {
         public Texture2D Texture;
         public VideoClip? Clip;
+        /// <summary>The frame the texture holds; -1 before the first good one.</summary>
         public int Frame = -1;
-        public bool Broken;
+        /// <summary>The frame last asked for, good or not, so a bad one is tried once.</summary>
+        public int Asked = -1;
+        public bool Told;
     }
 
     readonly Dictionary<VideoPlayer, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -28,23 +33,22 @@ sealed class VideoTextures : IDisposable
         {
             Release(e);
             e.Clip = clip;
-            e.Frame = -1;
-            e.Broken = false;
+            e.Asked = -1;
+            e.Told = false;
         }
-        if (e.Broken) return null;
         int frame = player.Frame;
-        if (frame != e.Frame) Refill(e, clip, frame);
-        return e.Broken ? null : e.Texture;
+        if (frame != e.Asked) Refill(e, clip, frame);
+        return e.Frame >= 0 ? e.Texture : null;
     }
 
     static void Refill(Entry e, VideoClip clip, int frame)
     {
+        e.Asked = frame;
         var path = clip.FramePath(frame);
-        var image = File.Exists(path) ? Raylib.LoadImage(path) : default;
-        if (!Raylib.IsImageValid(image))
+        if (PictureFiles.Decode(path, RaylibPictures.Still, out var refusal) is not { } image)
         {
-            Log.Warning($"Video '{clip.Name}': frame {frame} could not be read from {path}");
-            e.Broken = true;
+            if (!e.Told) Log.Warning($"Video '{clip.Name}': frame {frame} could not be read from {path} ({refusal}); the last good frame stays");
+            e.Told = true;
             return;
         }
         try

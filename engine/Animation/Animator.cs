@@ -11,13 +11,12 @@ public readonly record struct AnimatorStateInfo(AnimatorState? State, float Time
     public int Hash => State?.Hash ?? 0;
     public float Length => State?.Length ?? 0f;
     public float NormalizedTime => State == null ? 0f : Time / State.Length;
-    public bool IsName(string name) => State != null && State.Hash == Animator.StringToHash(name);
 }
 
 /// <summary>
 /// Plays the states of an <see cref="AnimatorController"/>, one per layer, in scaled game time.
-/// A trigger moves a layer along one of its transitions for that trigger, or else to the state that has the
-/// trigger's name; a trigger naming the state the layer is already in is used up without restarting it.
+/// A trigger moves a layer to the state that has the trigger's name; a trigger naming the state the layer is
+/// already in is used up without restarting it.
 /// Triggers act at once when the animator runs; one that no layer can use stays set until it can or is reset.
 /// </summary>
 public sealed class Animator : Behaviour
@@ -25,7 +24,6 @@ public sealed class Animator : Behaviour
     AnimatorController? controller;
     AnimatorStateInfo[] layers = [];
     readonly List<int> triggers = new();
-    readonly Dictionary<int, double> parameters = new();
 
     /// <summary>Multiplies the passing of time in every layer.</summary>
     public float Speed { get; set; } = 1f;
@@ -81,15 +79,6 @@ public sealed class Animator : Behaviour
     /// <summary>True while the trigger waits for a layer that can use it.</summary>
     public bool IsTriggerSet(string name) => triggers.Contains(StringToHash(name));
 
-    // ---- parameters (for whoever reads them: the pose, game code) ----
-
-    public void SetFloat(string name, float value) => parameters[StringToHash(name)] = value;
-    public float GetFloat(string name) => (float)parameters.GetValueOrDefault(StringToHash(name));
-    public void SetBool(string name, bool value) => parameters[StringToHash(name)] = value ? 1 : 0;
-    public bool GetBool(string name) => parameters.GetValueOrDefault(StringToHash(name)) != 0;
-    public void SetInteger(string name, int value) => parameters[StringToHash(name)] = value;
-    public int GetInteger(string name) => (int)parameters.GetValueOrDefault(StringToHash(name));
-
     // ---- states ----
 
     public AnimatorStateInfo GetCurrentState(int layer) =>
@@ -119,11 +108,11 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        World.Current.GetSystem<AnimatorSystem>().Add(this);
+        World.Current.Get<AnimatorSystem>().Add(this);
         ApplyTriggers();
     }
 
-    protected override void OnDisable() => World.Current.GetSystem<AnimatorSystem>().Remove(this);
+    protected override void OnDisable() => World.Current.Get<AnimatorSystem>().Remove(this);
 
     internal void Advance(float dt)
     {
@@ -155,16 +144,8 @@ public sealed class Animator : Behaviour
 
     bool TakeTrigger(int layerIndex, int trigger)
     {
-        var layer = controller!.Layers[layerIndex];
-        var current = layers[layerIndex].State;
-        foreach (var tr in layer.Transitions)
-        {
-            if (tr.Trigger != trigger || (tr.From != null && tr.From != current)) continue;
-            layers[layerIndex] = new AnimatorStateInfo(tr.To, 0f);
-            return true;
-        }
-        if (layer.Find(trigger) is not { } named) return false;
-        if (named != current) layers[layerIndex] = new AnimatorStateInfo(named, 0f);
+        if (controller!.Layers[layerIndex].Find(trigger) is not { } named) return false;
+        if (named != layers[layerIndex].State) layers[layerIndex] = new AnimatorStateInfo(named, 0f);
         return true;
     }
 }

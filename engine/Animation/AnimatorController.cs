@@ -24,15 +24,11 @@ public sealed class AnimatorState
     internal AnimatorState? NextState { get; set; }
 }
 
-/// <summary>A state change on a trigger, from one state or (From = null) from any state of the layer.</summary>
-internal readonly record struct AnimatorTransition(AnimatorState? From, int Trigger, AnimatorState To);
-
 /// <summary>A state machine of its own; the first state added is where the layer starts.</summary>
 public sealed class AnimatorLayer
 {
     readonly List<AnimatorState> states = new();
     readonly Dictionary<int, AnimatorState> byHash = new();
-    internal readonly List<AnimatorTransition> Transitions = new();
 
     internal AnimatorLayer(string name) => Name = name;
 
@@ -54,7 +50,7 @@ public sealed class AnimatorLayer
 }
 
 /// <summary>
-/// The authored animation set of a model: layers of states and their transitions, shared by every animator that
+/// The authored animation set of a model: layers of states, shared by every animator that
 /// uses it. Built once by its template, fluently: <c>new AnimatorController().Layer("Base").State("Idle", ...)</c>.
 /// </summary>
 public sealed class AnimatorController
@@ -76,15 +72,6 @@ public sealed class AnimatorController
         if (!(length > 0f)) throw new ArgumentOutOfRangeException(nameof(length), length, $"State '{name}' needs a positive length");
         Current.Add(new AnimatorState(name, motion, length, loop, next));
         validated = false;
-        return this;
-    }
-
-    /// <summary>On <paramref name="trigger"/>, go from <paramref name="from"/> (null: any state) to <paramref name="to"/>.</summary>
-    public AnimatorController Transition(string? from, string trigger, string to)
-    {
-        var layer = Current;
-        var fromState = from == null ? null : layer.Require(from);
-        layer.Transitions.Add(new AnimatorTransition(fromState, Animator.StringToHash(trigger), layer.Require(to)));
         return this;
     }
 

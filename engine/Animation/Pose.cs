@@ -71,7 +71,11 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
     const float Tau = MathF.PI * 2f;
     const float ArmsForward = -80f;
     const float StridePeriod = 0.6f;
+    /// <summary>A carrier leans back against the stack's weight.</summary>
+    const float CarryLean = -5f;
     public const float RevealSeconds = 0.5f;
+    /// <summary>How far below its place a station bought starts, rising into it as it grows.</summary>
+    public const float RevealRise = 0.8f;
     public const float FinishSeconds = 0.4f;
     public const float DoorSeconds = 0.4f;
     /// <summary>Seconds of one turn of a machine's turning part.</summary>
@@ -113,12 +117,20 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
         return pose;
     }
 
+    /// <summary>A station popping out of its pad: it grows past full size and settles as it rises into its place.</summary>
+    static Pose Revealing(float t) => Rest with
+    {
+        Body = new PartOffset(new Vector3(0f, -RevealRise * (1f - EaseCurves.Evaluate(Ease.OutCubic, t)), 0f), Vector3.Zero,
+            new Vector3(EaseCurves.Evaluate(Ease.OutBack, t)))
+    };
+
     public static Pose Evaluate(Motion motion, float time) => motion switch
     {
         Motion.Breathe => Breathing(time),
-        Motion.Carry => Breathing(time).Then(ArmsOut(0f)),
-        Motion.Walk => Stride(time, armSwing: 25f),
-        Motion.CarryWalk => Stride(time, armSwing: 0f).Then(ArmsOut(3f * Wave(time, StridePeriod / 2f))),
+        Motion.Carry => Breathing(time).Then(ArmsOut(0f)).Then(Rest with { Body = PartOffset.Turn(CarryLean) }),
+        Motion.Walk => Stride(time, armSwing: 25f, legSwing: 30f, bob: 0.08f, lean: 6f),
+        Motion.CarryWalk => Stride(time, armSwing: 0f, legSwing: 22f, bob: 0.05f, lean: CarryLean)
+            .Then(ArmsOut(6f * MathF.Abs(Wave(time, StridePeriod)))),
         Motion.Sit => Rest with { Body = Rest.Body with { Position = new Vector3(0f, -0.4f, 0f) }, LegLeft = PartOffset.Turn(-90f), LegRight = PartOffset.Turn(-90f) },
         Motion.Roast => Arms(-60f + 12f * Wave(time, 1f), -60f + 12f * Wave(time, 1f)),
         Motion.Stir => Arms(-40f, -55f + 10f * Wave(time, 1.2f), rightRoll: 10f * Wave(time, 1.2f, 0.25f)) with { Body = PartOffset.Turn(0f, 0f, 3f * Wave(time, 1.2f)) },
@@ -126,7 +138,7 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
         Motion.Knead => Arms(-50f + 20f * MathF.Max(0f, Wave(time, 0.8f)), -50f + 20f * MathF.Max(0f, -Wave(time, 0.8f)))
             with { Body = Rest.Body with { Position = new Vector3(0f, -0.03f * MathF.Abs(Wave(time, 0.8f)), 0f) } },
         Motion.Chop => Arms(-45f, -70f + 25f * MathF.Abs(Wave(time, 0.35f))) with { Head = PartOffset.Turn(10f) },
-        Motion.Reveal => Rest with { Body = Rest.Body with { Scale = new Vector3(EaseCurves.Evaluate(Ease.OutBack, Mathf.Clamp01(time / RevealSeconds))) } },
+        Motion.Reveal => Revealing(Mathf.Clamp01(time / RevealSeconds)),
         Motion.MachineWork => Squash(0.05f * Wave(time, 0.5f)).Then(MovingParts(time)),
         Motion.MachineFinish => Squash(0.12f * MathF.Sin(MathF.PI * Mathf.Clamp01(time / FinishSeconds))),
         Motion.DoorOpen => Swing(Mathf.Clamp01(time / DoorSeconds)),
@@ -150,17 +162,23 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
         };
     }
 
-    /// <summary>The walk cycle: legs in opposition, arms against the legs, a bob on every step and a slight lean.</summary>
-    static Pose Stride(float time, float armSwing)
+    /// <summary>
+    /// The walk cycle: legs in opposition, arms against the legs, a hop on every step that squashes the body a little
+    /// as the foot lands and stretches it at the top, and a lean (forward walking free, back under a load).
+    /// </summary>
+    static Pose Stride(float time, float armSwing, float legSwing, float bob, float lean)
     {
         float s = Wave(time, StridePeriod);
+        float up = MathF.Abs(s);
+        float stretch = 0.05f * (up - 0.5f);
         return Rest with
         {
-            Body = new PartOffset(new Vector3(0f, 0.06f * MathF.Abs(s), 0f), new Vector3(6f, 0f, 0f), Vector3.One),
+            Body = new PartOffset(new Vector3(0f, bob * up, 0f), new Vector3(lean, 0f, 0f), new Vector3(1f - stretch / 2f, 1f + stretch, 1f - stretch / 2f)),
+            Head = PartOffset.Turn(-3f * s * s),
             ArmLeft = PartOffset.Turn(armSwing * s),
             ArmRight = PartOffset.Turn(-armSwing * s),
-            LegLeft = PartOffset.Turn(-30f * s),
-            LegRight = PartOffset.Turn(30f * s),
+            LegLeft = PartOffset.Turn(-legSwing * s),
+            LegRight = PartOffset.Turn(legSwing * s),
         };
     }
 

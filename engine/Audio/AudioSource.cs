@@ -56,7 +56,7 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         if (!IsActiveAndEnabled) return;
-        World.Current.GetSystem<AudioSystem>();
+        World.Current.Get<AudioSystem>();
         Backend.Play(this);
     }
 

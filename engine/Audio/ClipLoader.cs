@@ -9,17 +9,22 @@ namespace Tollivan.Engine.Audio;
 public static class ClipLoader
 {
     static readonly string[] extensions = [".wav"];
-    static readonly Dictionary<string, AudioClip?> loaded = new(StringComparer.Ordinal);
+    // Each world's own, as its resources folder is.
+    static readonly WorldValue<Dictionary<string, AudioClip?>> loadedClips = new(static () => new(StringComparer.Ordinal));
 
 #pragma warning disable CA2255 // the engine registers its own resource types as it loads, before any game code asks
     [ModuleInitializer]
 #pragma warning restore CA2255
     internal static void Register() => Resources.RegisterLoader(Load);
 
+    /// <summary>Whether a clip file lies at <paramref name="path"/>, without loading it.</summary>
+    public static bool Exists(string path) => Resources.Locate(path, extensions) != null;
+
     public static AudioClip? Load(string path)
     {
         var file = Resources.Locate(path, extensions);
         string key = file ?? Path.Combine(Resources.Root, path);
+        var loaded = loadedClips.Value;
         lock (loaded)
         {
             if (loaded.TryGetValue(key, out var clip)) return clip;

@@ -108,20 +108,8 @@ public abstract class Behaviour : Component
         return World.Current.Coroutines.Start(this, routine);
     }
 
-    public void StopCoroutine(Coroutine? routine)
-    {
-        if (routine != null) World.Current.Coroutines.Stop(routine);
-    }
-
-    public void StopAllCoroutines() => World.Current.Coroutines.StopAll(this);
-
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float delay) => World.Current.Invokes.Add(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => World.Current.Invokes.Add(this, methodName, delay);
 
-    public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
-        World.Current.Invokes.Add(this, methodName, delay, repeatRate);
-
-    public void CancelInvoke() => World.Current.Invokes.Cancel(this, null);
     public void CancelInvoke(string methodName) => World.Current.Invokes.Cancel(this, methodName);
-    public bool IsInvoking(string methodName) => World.Current.Invokes.IsInvoking(this, methodName);
 }

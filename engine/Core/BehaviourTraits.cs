@@ -6,7 +6,9 @@ namespace Tollivan.Engine;
 /// <summary>What a behaviour type needs from the loop, read once per type.</summary>
 internal sealed class BehaviourTraits
 {
-    static readonly ConcurrentDictionary<Type, BehaviourTraits> cache = new();
+    // Shared by every world. Room for all the behaviour types there are, so the first object of a new type never
+    // rebuilds the table (a rebuild copies every entry) in the middle of someone's frame.
+    static readonly ConcurrentDictionary<Type, BehaviourTraits> cache = new(Environment.ProcessorCount, 1024);
 
     public int Order { get; private init; }
     public bool HasUpdate { get; private init; }

@@ -17,22 +17,9 @@ public sealed class WaitForSeconds(float seconds) : YieldInstruction
     internal override bool KeepWaiting => Time.Now < until - 1e-6;
 }
 
-/// <summary>Waits in real (unscaled) time.</summary>
-public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
-{
-    double until;
-    internal override void Begin() => until = Time.UnscaledNow + seconds;
-    internal override bool KeepWaiting => Time.UnscaledNow < until - 1e-6;
-}
-
 public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
 {
     internal override bool KeepWaiting => !condition();
-}
-
-public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
-{
-    internal override bool KeepWaiting => condition();
 }
 
 /// <summary>A running routine owned by a behaviour.</summary>
@@ -86,8 +73,6 @@ internal sealed class CoroutineScheduler
     readonly List<Coroutine> added = new();
     bool ticking;
 
-    public int Count => running.Count + added.Count;
-
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);
@@ -101,14 +86,6 @@ internal sealed class CoroutineScheduler
         if (!RunStep(co)) return co;
         (ticking ? added : running).Add(co);
         return co;
-    }
-
-    public void Stop(Coroutine co) => co.IsFinished = true;
-
-    public void StopAll(Behaviour owner)
-    {
-        foreach (var co in running) if (co.Owner == owner) co.IsFinished = true;
-        foreach (var co in added) if (co.Owner == owner) co.IsFinished = true;
     }
 
     public void StopAll(GameObject obj)

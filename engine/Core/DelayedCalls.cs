@@ -5,20 +5,19 @@ using System.Reflection;
 namespace Tollivan.Engine;
 
 /// <summary>
-/// Calls after a delay in scaled time, by method name or as actions; they die with their object. A method named
+/// Calls by method name after a delay in scaled time; they die with their object. A method named
 /// once is compiled to a delegate and calls are recycled, so a steady game that reschedules itself allocates nothing.
 /// </summary>
 internal sealed class DelayedCalls
 {
-    static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> methods = new();
+    // Shared by every world, sized like the behaviour traits for the same reason.
+    static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> methods = new(Environment.ProcessorCount, 1024);
 
     sealed class Call
     {
-        public required Component Owner;
-        public string? MethodName;
-        public Action? Action;
+        public required Behaviour Owner;
+        public required string MethodName;
         public double DueAt;
-        public float Repeat;
         public bool Cancelled;
     }
 
@@ -27,7 +26,7 @@ internal sealed class DelayedCalls
     readonly Stack<Call> spare = new();
     static readonly Predicate<Call> isCancelled = static c => c.Cancelled;
 
-    public void Add(Behaviour owner, string methodName, float delay, float repeat)
+    public void Add(Behaviour owner, string methodName, float delay)
     {
         var method = methods.GetOrAdd((owner.GetType(), methodName), static k => Compile(k.Item1, k.Item2));
         if (method == null)
@@ -36,19 +35,15 @@ internal sealed class DelayedCalls
             return;
         }
         if (!owner.IsActiveAndEnabled) return;
-        calls.Add(Take(owner, methodName, null, delay, repeat));
+        calls.Add(Take(owner, methodName, delay));
     }
 
-    public void AddAction(Component owner, float delay, Action action) => calls.Add(Take(owner, null, action, delay, -1f));
-
-    Call Take(Component owner, string? methodName, Action? action, float delay, float repeat)
+    Call Take(Behaviour owner, string methodName, float delay)
     {
-        var c = spare.Count > 0 ? spare.Pop() : new Call { Owner = owner };
+        var c = spare.Count > 0 ? spare.Pop() : new Call { Owner = owner, MethodName = methodName };
         c.Owner = owner;
         c.MethodName = methodName;
-        c.Action = action;
         c.DueAt = Time.Now + Math.Max(delay, 0f);
-        c.Repeat = repeat;
         c.Cancelled = false;
         return c;
     }
@@ -64,23 +59,16 @@ internal sealed class DelayedCalls
         return Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(owner, type), method), owner).Compile();
     }
 
-    public void Cancel(Component owner, string? methodName)
+    public void Cancel(Behaviour owner, string methodName)
     {
         foreach (var c in calls)
-            if (c.Owner == owner && c.MethodName != null && (methodName == null || c.MethodName == methodName)) c.Cancelled = true;
+            if (c.Owner == owner && c.MethodName == methodName) c.Cancelled = true;
     }
 
     public void CancelAll(GameObject obj)
     {
         foreach (var c in calls)
-            if (c.Owner.GameObject == obj && c.MethodName != null) c.Cancelled = true;
-    }
-
-    public bool IsInvoking(Component owner, string methodName)
-    {
-        foreach (var c in calls)
-            if (!c.Cancelled && c.Owner == owner && c.MethodName == methodName) return true;
-        return false;
+            if (c.Owner.GameObject == obj) c.Cancelled = true;
     }
 
     public void Tick()
@@ -91,8 +79,7 @@ internal sealed class DelayedCalls
         foreach (var c in firing)
         {
             if (c.Cancelled) continue;
-            if (c.Repeat > 0f) c.DueAt += c.Repeat;
-            else c.Cancelled = true;
+            c.Cancelled = true;
             Fire(c);
         }
         if (firing.Count > 0)
@@ -106,22 +93,12 @@ internal sealed class DelayedCalls
 
     void Fire(Call c)
     {
-        if (c.Action != null)
-        {
-            if (!c.Owner.IsDestroyed) c.Action();
-            return;
-        }
-        var owner = (Behaviour)c.Owner;
+        var owner = c.Owner;
         if (!owner.IsActiveAndEnabled) return;
-        var method = methods[(owner.GetType(), c.MethodName!)]!;
+        var method = methods[(owner.GetType(), c.MethodName)]!;
         try { method(owner); }
         catch (Exception e) { World.Current.ReportCallbackError(owner, e); }
     }
 
-    void Recycle(Call c)
-    {
-        c.Action = null;
-        c.MethodName = null;
-        spare.Push(c);
-    }
+    void Recycle(Call c) => spare.Push(c);
 }

@@ -15,8 +15,8 @@ public enum LoopStage
     AfterFrame = 1200,
 }
 
-/// <summary>An engine service with a per-frame step, created on first use by <see cref="World.GetSystem{T}"/>.</summary>
-public interface IFrameSystem
+/// <summary>An engine service with a per-frame step, made on first use by <see cref="World.Get{T}"/>; every world has its own.</summary>
+public interface IFrameSystem : IFreshPerWorld
 {
     LoopStage Stage { get; }
     void Tick();

@@ -7,7 +7,9 @@ public static class GameLoop
     {
         var world = World.Current;
         Time.Advance(dt);
-        RunSystems(world, LoopStage.Feed, LoopStage.Input);
+        RunSystems(world, LoopStage.Feed, LoopStage.Feed);
+        Input.BeginFrame();
+        RunSystems(world, LoopStage.Input, LoopStage.Input);
         world.Scenes.Progress();
         world.Behaviours.RunStarts();
         world.Behaviours.RunUpdates();

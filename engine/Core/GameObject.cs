@@ -99,12 +99,6 @@ public sealed class GameObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in Components)
@@ -151,13 +145,6 @@ public sealed class GameObject
         if (obj == null || obj.IsDestroyed) return;
         obj.MarkDestroyed();
         World.Current.QueueDestroy(obj);
-    }
-
-    public static void Destroy(GameObject? obj, float delay)
-    {
-        if (obj == null || obj.IsDestroyed) return;
-        if (delay <= 0f) Destroy(obj);
-        else World.Current.Invokes.AddAction(obj.Transform, delay, () => Destroy(obj));
     }
 
     public static void Destroy(Component? component)

@@ -7,15 +7,42 @@ namespace Tollivan.Engine;
 /// </summary>
 public static class GameRandom
 {
-    public static Random Shared { get; private set; } = Random.Shared;
+    sealed class Source
+    {
+        public Random Shared = Random.Shared;
+        public int? Seed;
+    }
+
+    static Source Of => World.Current.Get<Source>();
+
+    public static Random Shared => Of.Shared;
 
     /// <summary>The run's seed, or null when unseeded.</summary>
-    public static int? Seed { get; private set; }
+    public static int? Seed => Of.Seed;
 
     /// <summary>Seeds the run (null: back to the shared generator). Call before the world builds anything.</summary>
     public static void SetSeed(int? seed)
     {
-        Seed = seed;
-        Shared = seed is { } s ? new Random(s) : Random.Shared;
+        var s = Of;
+        s.Seed = seed;
+        s.Shared = seed is { } n ? new Random(n) : Random.Shared;
     }
+}
+
+/// <summary>
+/// A class's own generator, which a test can replace with a seeded one; the run's <see cref="GameRandom.Shared"/>
+/// until then. Each world keeps its own.
+/// </summary>
+public sealed class ReplaceableRandom
+{
+    readonly WorldValue<Random?> replaced = new(static () => null);
+
+    /// <summary>Null goes back to the run's generator.</summary>
+    public Random? Replacement
+    {
+        get => replaced.Value;
+        set => replaced.Value = value;
+    }
+
+    public Random Value => replaced.Value ?? GameRandom.Shared;
 }

@@ -4,43 +4,63 @@ namespace Tollivan.Engine;
 
 /// <summary>
 /// What the player does this frame, filled by the host (or a test, or the autoplay driver) before the tick.
-/// Screen points have their origin at the bottom-left corner, y up.
+/// Screen points have their origin at the bottom-left corner, y up. Each world has its own.
 /// </summary>
 public static class Input
 {
-    public static Vector2 PointerPosition { get; private set; }
-    public static bool PointerHeld { get; private set; }
-    public static bool PointerDown { get; private set; }
-    public static bool PointerUp { get; private set; }
-    public static float Scroll { get; private set; }
+    sealed class State : IFreshPerWorld
+    {
+        public readonly InputEdges Edges = new();
+        public Vector2 PointerPosition, MoveAxis;
+        public bool PointerHeld, PointerDown, PointerUp, BackPressed;
+        public float Scroll;
+    }
+
+    static State Of => World.Current.Get<State>();
+
+    public static Vector2 PointerPosition => Of.PointerPosition;
+    public static bool PointerHeld => Of.PointerHeld;
+    public static bool PointerDown => Of.PointerDown;
+    public static bool PointerUp => Of.PointerUp;
+    public static float Scroll => Of.Scroll;
     /// <summary>Keyboard or gamepad stick, each axis in -1..1.</summary>
-    public static Vector2 MoveAxis { get; private set; }
-    public static bool BackPressed { get; private set; }
+    public static Vector2 MoveAxis => Of.MoveAxis;
+    public static bool BackPressed => Of.BackPressed;
 
     /// <summary>
-    /// Sets the pointer; down and up edges are derived from the previous state. Edges set before a frame's tick add up
-    /// until its end, so a press and a release both reported within one frame make a click instead of nothing.
+    /// Moves the pointer at once; a change of <paramref name="held"/> is queued as an edge. A frame takes one edge, so
+    /// a press and a release reported before one tick (a quick tap) become a down frame and then an up frame.
     /// </summary>
     public static void SetPointer(Vector2 position, bool held)
     {
-        if (held && !PointerHeld) PointerDown = true;
-        if (!held && PointerHeld) PointerUp = true;
-        PointerHeld = held;
-        PointerPosition = position;
+        var s = Of;
+        s.PointerPosition = position;
+        s.Edges.ReportPointer(held);
+    }
+
+    /// <summary>One press of the back key; presses reported before one tick come one a frame.</summary>
+    public static void PressBack() => Of.Edges.ReportBack();
+
+    public static void SetScroll(float scroll) => Of.Scroll = scroll;
+    public static void SetMoveAxis(Vector2 axis) => Of.MoveAxis = Vector2.Clamp(axis, -Vector2.One, Vector2.One);
+
+    /// <summary>The frame takes its edges: after the feeding stage, before the pointer is routed.</summary>
+    internal static void BeginFrame()
+    {
+        var s = Of;
+        if (s.Edges.TakePointerEdge())
+        {
+            s.PointerHeld = !s.PointerHeld;
+            s.PointerDown = s.PointerHeld;
+            s.PointerUp = !s.PointerHeld;
+        }
+        s.BackPressed = s.Edges.TakeBack();
     }
 
     /// <summary>The frame has seen this frame's edges.</summary>
-    internal static void EndFrame() => PointerDown = PointerUp = false;
-
-    public static void SetScroll(float scroll) => Scroll = scroll;
-    public static void SetMoveAxis(Vector2 axis) => MoveAxis = Vector2.Clamp(axis, -Vector2.One, Vector2.One);
-    public static void SetBack(bool pressed) => BackPressed = pressed;
-
-    internal static void Reset()
+    internal static void EndFrame()
     {
-        PointerPosition = Vector2.Zero;
-        PointerHeld = PointerDown = PointerUp = BackPressed = false;
-        Scroll = 0;
-        MoveAxis = Vector2.Zero;
+        var s = Of;
+        s.PointerDown = s.PointerUp = s.BackPressed = false;
     }
 }

@@ -7,14 +7,12 @@ public interface IReportContributor
     void AddReportFields(IDictionary<string, object?> fields);
 }
 
-/// <summary>The contributors of the current world, asked in the order they registered.</summary>
-public sealed class ReportContributors : IFrameSystem
+/// <summary>The contributors of a world (<c>World.Get&lt;ReportContributors&gt;()</c>), asked in the order they registered.</summary>
+public sealed class ReportContributors : IFreshPerWorld
 {
     readonly List<IReportContributor> contributors = new();
 
-    public LoopStage Stage => LoopStage.AfterFrame;
     public IReadOnlyList<IReportContributor> All => contributors;
-    public void Tick() { }
 
     public void Add(IReportContributor contributor)
     {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Tollivan.Engine;
 
 /// <summary>A resource that was asked for and is not there.</summary>
@@ -18,19 +20,27 @@ public static class Resources
 {
     static readonly string[] textExtensions = [".json", ".txt", ".xml", ".csv"];
     static readonly string[] spriteExtensions = [".png", ".jpg"];
-    static readonly Dictionary<Type, Func<string, object?>> loaders = new();
-    static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    // The loaders are the engine's own kinds, the same for every world.
+    static readonly ConcurrentDictionary<Type, Func<string, object?>> loaders = new();
 
-    static string root = Path.Combine(AppContext.BaseDirectory, "resources");
+    // Each world reads its own folder (tests point theirs at a temporary one) and remembers what it found there.
+    sealed class Folder
+    {
+        public string Root = Path.Combine(AppContext.BaseDirectory, "resources");
+        public readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
+    }
+
+    static Folder Current => World.Current.Get<Folder>();
 
     /// <summary>The folder that holds the resources; next to the binaries unless set. Setting it forgets the pictures found so far.</summary>
     public static string Root
     {
-        get => root;
+        get => Current.Root;
         set
         {
-            lock (sprites) sprites.Clear();
-            root = value;
+            var folder = Current;
+            lock (folder.Sprites) folder.Sprites.Clear();
+            folder.Root = value;
         }
     }
 
@@ -61,6 +71,7 @@ public static class Resources
 
     public static Sprite? TryLoadSprite(string path)
     {
+        var sprites = Current.Sprites;
         lock (sprites)
         {
             if (sprites.TryGetValue(path, out var s)) return s;

@@ -8,7 +8,14 @@ namespace Tollivan.Engine;
 /// </summary>
 public sealed class SceneManager
 {
-    static readonly Dictionary<string, Func<Scene, IEnumerable<float>>> builders = new(StringComparer.Ordinal);
+    // The registered builders and the listeners are the game's, set up before its first world: a new world keeps them.
+    sealed class Registry
+    {
+        public readonly Dictionary<string, Func<Scene, IEnumerable<float>>> Builders = new(StringComparer.Ordinal);
+        public Action<Scene>? Unloaded, Loaded;
+    }
+
+    static Registry Registered => World.Current.Get<Registry>();
 
     readonly Scene persistent = new("DontDestroyOnLoad") { IsLoaded = true };
     readonly Queue<PendingLoad> loads = new();
@@ -23,20 +30,29 @@ public sealed class SceneManager
     public Scene ActiveScene => active;
     internal Scene SceneForNewObjects => building ?? active;
 
-    /// <summary>Raised after a scene's objects were destroyed (process-wide, like the engine's own notification).</summary>
-    public static event Action<Scene>? SceneUnloaded;
-    public static event Action<Scene>? SceneLoaded;
+    /// <summary>Raised after a scene's objects were destroyed (for every scene of the world, like the engine's own notification).</summary>
+    public static event Action<Scene>? SceneUnloaded
+    {
+        add => Registered.Unloaded += value;
+        remove => Registered.Unloaded -= value;
+    }
+
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => Registered.Loaded += value;
+        remove => Registered.Loaded -= value;
+    }
 
     public static void Register(string name, Action<Scene> build) =>
-        builders[name] = scene => { build(scene); return []; };
+        Registered.Builders[name] = scene => { build(scene); return []; };
 
-    public static void Register(string name, Func<Scene, IEnumerable<float>> build) => builders[name] = build;
+    public static void Register(string name, Func<Scene, IEnumerable<float>> build) => Registered.Builders[name] = build;
 
-    public static bool IsRegistered(string name) => builders.ContainsKey(name);
+    public static bool IsRegistered(string name) => Registered.Builders.ContainsKey(name);
 
     public AsyncOperation LoadSceneAsync(string name)
     {
-        if (!builders.TryGetValue(name, out var build))
+        if (!Registered.Builders.TryGetValue(name, out var build))
             throw new ArgumentException($"No scene named '{name}' is registered", nameof(name));
         var op = new AsyncOperation(name);
         var scene = new Scene(name);
@@ -82,9 +98,9 @@ public sealed class SceneManager
         var old = active;
         active = load.Scene;
         old.Unload();
-        SceneUnloaded?.Invoke(old);
+        Registered.Unloaded?.Invoke(old);
         active.Activate();
-        SceneLoaded?.Invoke(active);
+        Registered.Loaded?.Invoke(active);
         load.Operation.Complete();
     }
 
@@ -119,7 +135,7 @@ public sealed class SceneManager
         foreach (var scene in new[] { active, persistent })
         {
             scene.Unload();
-            SceneUnloaded?.Invoke(scene);
+            Registered.Unloaded?.Invoke(scene);
         }
     }
 }

@@ -6,12 +6,13 @@ public static class Screen
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static int Width { get; set; } = DefaultWidth;
-    public static int Height { get; set; } = DefaultHeight;
-
-    internal static void Reset()
+    sealed class Size : IFreshPerWorld
     {
-        Width = DefaultWidth;
-        Height = DefaultHeight;
+        public int Width = DefaultWidth, Height = DefaultHeight;
     }
+
+    static Size Of => World.Current.Get<Size>();
+
+    public static int Width { get => Of.Width; set => Of.Width = value; }
+    public static int Height { get => Of.Height; set => Of.Height = value; }
 }

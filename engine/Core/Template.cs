@@ -26,16 +26,22 @@ public sealed class Template(string name, Func<GameObject> build)
     public override string ToString() => Name;
 }
 
-/// <summary>Templates by name (and by resource path, which is just a name with slashes).</summary>
+/// <summary>Templates by name (and by resource path, which is just a name with slashes); the game's, kept by a new world.</summary>
 public static class TemplateRegistry
 {
-    static readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    sealed class Named
+    {
+        public readonly Dictionary<string, Template> ByName = new(StringComparer.Ordinal);
+    }
+
+    static Dictionary<string, Template> templates => World.Current.Get<Named>().ByName;
 
     /// <summary>Registers or replaces a template; re-registering the same name is how a game module reloads.</summary>
     public static Template Register(string name, Func<GameObject> build)
     {
         var t = new Template(name, build);
-        lock (templates) templates[name] = t;
+        var all = templates;
+        lock (all) all[name] = t;
         return t;
     }
 

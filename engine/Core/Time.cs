@@ -6,30 +6,32 @@ public static class Time
     /// <summary>Longest frame step the loop accepts, so a stall does not teleport everything.</summary>
     public const float MaxDeltaTime = 1f / 3f;
 
-    public static float DeltaTime { get; private set; }
-    public static float UnscaledDeltaTime { get; private set; }
-    public static float TimeScale { get; set; } = 1f;
-    /// <summary>Scaled seconds since the world began.</summary>
-    public static double Now { get; private set; }
-    public static double UnscaledNow { get; private set; }
-    public static int FrameCount { get; private set; }
-
-    internal static void Reset()
+    sealed class Frame : IFreshPerWorld
     {
-        DeltaTime = UnscaledDeltaTime = 0f;
-        TimeScale = 1f;
-        Now = UnscaledNow = 0;
-        FrameCount = 0;
+        public float DeltaTime, UnscaledDeltaTime, TimeScale = 1f;
+        public double Now, UnscaledNow;
+        public int FrameCount;
     }
+
+    static Frame Of => World.Current.Get<Frame>();
+
+    public static float DeltaTime => Of.DeltaTime;
+    public static float UnscaledDeltaTime => Of.UnscaledDeltaTime;
+    public static float TimeScale { get => Of.TimeScale; set => Of.TimeScale = value; }
+    /// <summary>Scaled seconds since the world began.</summary>
+    public static double Now => Of.Now;
+    public static double UnscaledNow => Of.UnscaledNow;
+    public static int FrameCount => Of.FrameCount;
 
     internal static void Advance(float dt)
     {
+        var c = Of;
         if (!(dt >= 0f)) dt = 0f;
         dt = MathF.Min(dt, MaxDeltaTime);
-        UnscaledDeltaTime = dt;
-        DeltaTime = dt * MathF.Max(TimeScale, 0f);
-        Now += DeltaTime;
-        UnscaledNow += dt;
-        FrameCount++;
+        c.UnscaledDeltaTime = dt;
+        c.DeltaTime = dt * MathF.Max(c.TimeScale, 0f);
+        c.Now += c.DeltaTime;
+        c.UnscaledNow += dt;
+        c.FrameCount++;
     }
 }

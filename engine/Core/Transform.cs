@@ -16,7 +16,9 @@ public sealed class Transform : Component
     /// <summary>Counts changes of the world placement seen since the last read (clean to dirty), so caches can tell a move.</summary>
     internal int Version;
     /// <summary>Bumped with every <see cref="Version"/> of any transform: nothing moved while it stands still.</summary>
-    internal static int ChangeStamp;
+    internal static int ChangeStamp => changeStamp.Value;
+
+    static readonly WorldValue<int> changeStamp = new(static () => 0, fresh: true);
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -90,16 +92,12 @@ public sealed class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
-
-    public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
     public void LookAt(Vector3 worldTarget)
     {
@@ -114,7 +112,7 @@ public sealed class Transform : Component
         if (dirty) return;
         dirty = true;
         Version++;
-        ChangeStamp++;
+        changeStamp.Value++;
         foreach (var c in children) c.MarkDirty();
     }
 

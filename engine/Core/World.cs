@@ -4,32 +4,94 @@ using System.Runtime.ExceptionServices;
 namespace Tollivan.Engine;
 
 /// <summary>
-/// Everything the running game lives in: scenes, behaviours, routines and engine systems. There is one current
-/// world; creating one makes it current and starts time, input, the screen and the main-thread queue afresh.
+/// Everything the running game lives in: scenes, behaviours, routines, engine systems and the state the game's
+/// static facades (<see cref="Time"/>, <see cref="Input"/>, the services) read. The current world belongs to the
+/// flow of execution that made it, so tests side by side each have their own. A world made where another was
+/// current in the same flow takes over the other's state except what starts afresh with every world
+/// (<see cref="IFreshPerWorld"/>): the host's services and the game's registries carry on, time and input start anew.
 /// </summary>
 public sealed class World
 {
-    static World? current;
+    // The flow's current world is the truth; the thread-static copy follows it on every context switch, so the
+    // hot paths read a field.
+    static readonly AsyncLocal<World?> current = new(static change => fast = change.CurrentValue);
+    // The last world made in the flow, shut down or not: the next one takes over its state.
+    static readonly AsyncLocal<World?> last = new();
+    [ThreadStatic] static World? fast;
 
     readonly List<GameObject> deferred = new();
     readonly List<GameObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
-    readonly Dictionary<Type, IFrameSystem> systemsByType = new();
     readonly List<IFrameSystem> systems = new();
+    readonly object storeLock = new();
+    object?[] store;
     long nextId;
     int deferDepth;
 
     public World()
     {
-        current = this;
-        Time.Reset();
-        Input.Reset();
-        Screen.Reset();
-        Platform.MainThreadDispatcher.Reset();
+        store = last.Value is { } before ? Carried(before.store) : new object?[Room()];
+        last.Value = this;
+        current.Value = this;
         Scenes = new SceneManager();
     }
 
-    public static World Current => current ?? new World();
+    /// <summary>The flow's world; one is made when the flow has none.</summary>
+    public static World Current => fast ?? new World();
+
+    // Room for every slot handed out so far and as many again, so a world seldom grows its store once it runs.
+    static int Room() => Math.Max(2 * WorldSlots.Count, 256);
+
+    static object?[] Carried(object?[] from)
+    {
+        var to = new object?[Math.Max(from.Length, Room())];
+        for (int i = 0; i < from.Length; i++)
+            if (from[i] is not IFreshPerWorld) to[i] = from[i];
+        return to;
+    }
+
+    // ---- the store: one object of each type, made when first asked for ----
+
+    /// <summary>
+    /// This world's <typeparamref name="T"/>, made when first asked for; a frame system joins the loop at its stage.
+    /// The one way to reach per-world state and services, cheap enough for every frame.
+    /// </summary>
+    public T Get<T>() where T : class, new() =>
+        Slot(WorldSlot<T>.Index) is T found ? found : (T)Create(WorldSlot<T>.Index, static () => new T());
+
+    /// <summary>This world's <typeparamref name="T"/> if it was made, without making it.</summary>
+    public T? Find<T>() where T : class => Slot(WorldSlot<T>.Index) as T;
+
+    internal object? Slot(int index)
+    {
+        var s = store;
+        return (uint)index < (uint)s.Length ? s[index] : null;
+    }
+
+    // Apart from the lookup, so that stays small; locked, as a worker thread may post to the world's queue.
+    internal object Create(int index, Func<object> make)
+    {
+        lock (storeLock)
+        {
+            if (index < store.Length && store[index] is { } raced) return raced;
+            var made = make();
+            if (index >= store.Length)
+            {
+                var grown = new object?[Math.Max(index + 1, Math.Max(store.Length * 2, Room()))];
+                Array.Copy(store, grown, store.Length);
+                store = grown;
+            }
+            if (made is IFrameSystem system) AddSystem(system);
+            store[index] = made;
+            return made;
+        }
+    }
+
+    void AddSystem(IFrameSystem created)
+    {
+        int at = systems.FindIndex(x => x.Stage > created.Stage);
+        systems.Insert(at < 0 ? systems.Count : at, created);
+    }
 
     public SceneManager Scenes { get; }
 
@@ -56,22 +118,6 @@ public sealed class World
     internal IReadOnlyList<IFrameSystem> Systems => systems;
 
     internal long NextId() => ++nextId;
-
-    // Called on every query of a system, so the lookup must not allocate: the creation (whose lambda would
-    // make a closure at entry) lives in its own method.
-    public T GetSystem<T>() where T : class, IFrameSystem, new() =>
-        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : AddSystem(new T());
-
-    T AddSystem<T>(T created) where T : class, IFrameSystem
-    {
-        systemsByType[typeof(T)] = created;
-        int at = systems.FindIndex(x => x.Stage > created.Stage);
-        systems.Insert(at < 0 ? systems.Count : at, created);
-        return created;
-    }
-
-    public T? FindSystem<T>() where T : class, IFrameSystem =>
-        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     // ---- build batches: objects made inside wake together when the outermost batch ends ----
 
@@ -143,6 +189,6 @@ public sealed class World
     {
         Scenes.UnloadAll();
         FlushDestroyed();
-        if (current == this) current = null;
+        if (current.Value == this) current.Value = null;
     }
 }

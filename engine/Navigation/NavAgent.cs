@@ -82,10 +82,10 @@ public sealed class NavAgent : Behaviour, IActorBody
     protected override void OnEnable()
     {
         mustPlan = true;
-        World.Current.GetSystem<NavigationSystem>().Add(this);
+        World.Current.Get<NavigationSystem>().Add(this);
     }
 
-    protected override void OnDisable() => World.Current.FindSystem<NavigationSystem>()?.Remove(this);
+    protected override void OnDisable() => World.Current.Find<NavigationSystem>()?.Remove(this);
 
     internal void Step(NavigationSystem system, float dt)
     {

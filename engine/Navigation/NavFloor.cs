@@ -14,8 +14,8 @@ public sealed class NavFloor : Behaviour
 
     public Bounds Bounds => Bounds.OfBox(Transform.LocalToWorldMatrix, Center, Size);
 
-    protected override void OnEnable() => World.Current.GetSystem<NavigationSystem>().Floors.Add(this);
-    protected override void OnDisable() => World.Current.FindSystem<NavigationSystem>()?.Floors.Remove(this);
+    protected override void OnEnable() => World.Current.Get<NavigationSystem>().Floors.Add(this);
+    protected override void OnDisable() => World.Current.Find<NavigationSystem>()?.Floors.Remove(this);
 }
 
 /// <summary>Holds the object an agent on the same object walks to; the agent follows it as it moves.</summary>

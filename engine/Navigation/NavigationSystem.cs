@@ -66,7 +66,7 @@ public sealed class NavigationSystem : IFrameSystem
     public NavGrid Grid => grid ??= Build();
 
     /// <summary>Rebuilds the walkable grid of the current world from what stands in it now.</summary>
-    public static void ScanAll() => World.Current.GetSystem<NavigationSystem>().grid = null;
+    public static void ScanAll() => World.Current.Get<NavigationSystem>().grid = null;
 
     public PathStatus FindPath(Vector3 start, Vector3 goal, float radius, List<Vector3> path) =>
         pathfinder.FindPath(Grid, start, goal, radius, path);
@@ -168,7 +168,7 @@ public sealed class NavigationSystem : IFrameSystem
             floorBounds.Add(b);
             top = MathF.Max(top, b.Max.Y);
         }
-        var physics = World.Current.FindSystem<PhysicsWorld>();
+        var physics = World.Current.Find<PhysicsWorld>();
         if (physics != null && floorBounds.Count > 0)
         {
             physics.Sync();

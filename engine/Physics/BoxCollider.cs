@@ -33,7 +33,9 @@ public sealed class BoxCollider : Behaviour
     // ---- kept by the physics world while registered ----
     internal int ShapeVersion;
     /// <summary>Bumped with every shape change of any collider, like <see cref="Transform.ChangeStamp"/> for moves.</summary>
-    internal static int ShapeStamp;
+    internal static int ShapeStamp => shapeStamp.Value;
+
+    static readonly WorldValue<int> shapeStamp = new(static () => 0, fresh: true);
     internal int SyncedShape = -1, SyncedTransform = -1;
     internal Bounds WorldBounds;
     internal bool Registered;
@@ -45,9 +47,9 @@ public sealed class BoxCollider : Behaviour
     void ShapeChanged()
     {
         ShapeVersion++;
-        ShapeStamp++;
+        shapeStamp.Value++;
     }
 
-    protected override void OnEnable() => World.Current.GetSystem<PhysicsWorld>().Add(this);
-    protected override void OnDisable() => World.Current.FindSystem<PhysicsWorld>()?.Remove(this);
+    protected override void OnEnable() => World.Current.Get<PhysicsWorld>().Add(this);
+    protected override void OnDisable() => World.Current.Find<PhysicsWorld>()?.Remove(this);
 }

@@ -39,7 +39,7 @@ public sealed class CharacterMover : Behaviour, IActorBody
             Transform.Position += displacement;
             return CollisionFlags = CollisionFlags.None;
         }
-        var world = World.Current.GetSystem<PhysicsWorld>();
+        var world = World.Current.Get<PhysicsWorld>();
         world.Sync();
         var box = body.WorldBounds;
         var moved = PushOut(world, box);
@@ -67,7 +67,7 @@ public sealed class CharacterMover : Behaviour, IActorBody
     public Vector3 StepOut()
     {
         if (GetComponent<BoxCollider>() is not { IsActiveAndEnabled: true } body) return Vector3.Zero;
-        var world = World.Current.GetSystem<PhysicsWorld>();
+        var world = World.Current.Get<PhysicsWorld>();
         world.Sync();
         var moved = PushOut(world, body.WorldBounds, sideways: true);
         Transform.Position += moved;

@@ -1,34 +1,43 @@
 namespace Tollivan.Engine.Physics;
 
 /// <summary>
-/// The object layers of the game by name. The table is fixed here, so templates, levels and queries agree on the
-/// numbers; a new layer is a new row.
+/// Object layers by name. The engine knows only <see cref="Default"/>, where every object starts; a game names
+/// its own layers once at start with <see cref="Define"/>, before any scene is built, so templates, levels and
+/// queries agree on the numbers.
 /// </summary>
 public static class Layers
 {
     public const int Default = 0;
-    public const int Ground = 1;
-    public const int UI = 2;
-    /// <summary>"3DUI": the trigger zones and pads that characters interact with.</summary>
-    public const int ThreeDUI = 3;
-    public const int Player = 4;
-    public const int Bot = 5;
-
     public const int Count = 32;
 
-    static readonly string[] names = BuildNames();
+    static readonly string[] names = NewTable();
 
-    static string[] BuildNames()
+    static string[] NewTable()
     {
         var n = new string[Count];
         Array.Fill(n, "");
         n[Default] = "Default";
-        n[Ground] = "Ground";
-        n[UI] = "UI";
-        n[ThreeDUI] = "3DUI";
-        n[Player] = "Player";
-        n[Bot] = "Bot";
         return n;
+    }
+
+    /// <summary>
+    /// Names layer <paramref name="layer"/> (1..31). Naming it again the same way changes nothing; a second name
+    /// for a layer, or a name already on another layer, is an error and leaves the table as it was.
+    /// </summary>
+    public static void Define(int layer, string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (layer is <= Default or >= Count)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, $"Layer '{name}' needs a number from 1 to {Count - 1}");
+        lock (names)
+        {
+            if (names[layer] == name) return;
+            if (names[layer] != "")
+                throw new ArgumentException($"Layer {layer} is already named '{names[layer]}', not '{name}'", nameof(name));
+            int other = Array.IndexOf(names, name);
+            if (other >= 0) throw new ArgumentException($"'{name}' already names layer {other}", nameof(name));
+            names[layer] = name;
+        }
     }
 
     /// <summary>The layer number of <paramref name="name"/>, or -1 when there is no such layer.</summary>

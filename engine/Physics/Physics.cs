@@ -16,7 +16,7 @@ public static class Physics
 {
     public const int AllLayers = ~0;
 
-    static PhysicsWorld Current => World.Current.GetSystem<PhysicsWorld>();
+    static PhysicsWorld Current => World.Current.Get<PhysicsWorld>();
 
     /// <summary>Colliders on the layers of <paramref name="layerMask"/> touching the axis-aligned box.</summary>
     public static BoxCollider[] OverlapBox(Vector3 center, Vector3 halfExtents, int layerMask = AllLayers)

@@ -60,7 +60,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>An actor body (mover, agent, marker) joined or left <paramref name="obj"/>: its colliders change role.</summary>
     internal static void ActorBodyChanged(GameObject obj)
     {
-        var world = World.Current.FindSystem<PhysicsWorld>();
+        var world = World.Current.Find<PhysicsWorld>();
         if (world == null) return;
         bool actor = HasActorBody(obj);
         foreach (var component in obj.Components)

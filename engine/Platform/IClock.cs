@@ -23,12 +23,12 @@ public sealed class SystemClock : IClock
 /// <summary>The clock the game reads; the machine's unless a test or tool sets another.</summary>
 public static class Clock
 {
-    static IClock current = SystemClock.Instance;
+    static readonly WorldValue<IClock> current = new(static () => SystemClock.Instance);
 
     /// <summary>Setting null goes back to the machine's clock.</summary>
     public static IClock Current
     {
-        get => current;
-        set => current = value ?? SystemClock.Instance;
+        get => current.Value;
+        set => current.Value = value ?? SystemClock.Instance;
     }
 }

@@ -22,19 +22,19 @@ public static class Haptics
         public void Vibrate(int milliseconds) { }
     }
 
-    static IHaptics service = new None();
+    static readonly WorldValue<IHaptics> service = new(static () => new None());
 
     /// <summary>Null puts back the service that does nothing.</summary>
     [AllowNull]
     public static IHaptics Service
     {
-        get => service;
-        set => service = value ?? new None();
+        get => service.Value;
+        set => service.Value = value ?? new None();
     }
 
     public static void Vibrate(int milliseconds)
     {
         if (milliseconds < MinimumMilliseconds) return;
-        service.Vibrate(milliseconds);
+        service.Value.Vibrate(milliseconds);
     }
 }

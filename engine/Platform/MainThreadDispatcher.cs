@@ -5,22 +5,23 @@ namespace Tollivan.Engine.Platform;
 /// <summary>
 /// Lets work on other threads (network replies, ad callbacks) hand actions to the main thread: they queue
 /// here from any thread and run at the start of the next frame, in the order they came, before any Update.
+/// Each world drains its own queue: a task started by the game carries the world it was started in, and a
+/// thread that does not can keep the dispatcher it got from <see cref="Init"/> and post to it.
 /// </summary>
 public sealed class MainThreadDispatcher : IFrameSystem
 {
-    // Process-wide: a background task does not know which world is current when it finishes.
-    static readonly ConcurrentQueue<Action> queue = new();
+    readonly ConcurrentQueue<Action> queue = new();
 
     public LoopStage Stage => LoopStage.Input;
 
-    /// <summary>Makes sure the current world drains the queue every frame.</summary>
-    public static MainThreadDispatcher Init() => World.Current.GetSystem<MainThreadDispatcher>();
+    /// <summary>Makes sure the current world drains its queue every frame.</summary>
+    public static MainThreadDispatcher Init() => World.Current.Get<MainThreadDispatcher>();
 
-    /// <summary>A new world starts with an empty queue: what the world before left queued was meant for it.</summary>
-    internal static void Reset() => queue.Clear();
+    /// <summary>Queues an action for the main thread of the current world; safe from any thread.</summary>
+    public static void Enqueue(Action action) => Init().Post(action);
 
-    /// <summary>Queues an action for the main thread; safe from any thread.</summary>
-    public static void Enqueue(Action action) => queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
+    /// <summary>Queues an action for this dispatcher's world; safe from any thread.</summary>
+    public void Post(Action action) => queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
 
     public void Tick()
     {

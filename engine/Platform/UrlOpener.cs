@@ -10,8 +10,14 @@ public interface IUrlOpener
 /// <summary>The opener the game uses; the host installs the desktop's, tests a recording fake.</summary>
 public static class UrlOpener
 {
+    static readonly WorldValue<IUrlOpener?> service = new(static () => null);
+
     /// <summary>Without a service an address is only logged.</summary>
-    public static IUrlOpener? Service { get; set; }
+    public static IUrlOpener? Service
+    {
+        get => service.Value;
+        set => service.Value = value;
+    }
 
     public static bool Open(string url)
     {

@@ -8,7 +8,7 @@ namespace Tollivan.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    static Camera? main;
+    static readonly WorldValue<Camera?> main = new(static () => null, fresh: true);
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 40f;
@@ -19,18 +19,18 @@ public sealed class Camera : Behaviour
     /// <summary>The world camera: the first one enabled, unless set.</summary>
     public static Camera? Main
     {
-        get => main is { IsDestroyed: false } ? main : null;
-        set => main = value;
+        get => main.Value is { IsDestroyed: false } live ? live : null;
+        set => main.Value = value;
     }
 
     protected override void OnEnable()
     {
-        if (Main == null) main = this;
+        if (Main == null) main.Value = this;
     }
 
     protected override void OnDisable()
     {
-        if (main == this) main = null;
+        if (main.Value == this) main.Value = null;
     }
 
     /// <summary>

@@ -48,11 +48,11 @@ public sealed class CameraRig : Behaviour
         point = Vector3.Lerp(point, Follow.Position, 1f - MathF.Exp(-dt / FollowTime));
     }
 
-    protected override void OnEnable() => World.Current.GetSystem<CameraRigSystem>().Add(this);
+    protected override void OnEnable() => World.Current.Get<CameraRigSystem>().Add(this);
 
     protected override void OnDisable()
     {
         Tracking = false;
-        World.Current.GetSystem<CameraRigSystem>().Remove(this);
+        World.Current.Get<CameraRigSystem>().Remove(this);
     }
 }

@@ -38,8 +38,8 @@ public sealed class Visual : Behaviour
         return this;
     }
 
-    protected override void OnEnable() => World.Current.GetSystem<RenderList>().Add(this);
-    protected override void OnDisable() => World.Current.GetSystem<RenderList>().Remove(this);
+    protected override void OnEnable() => World.Current.Get<RenderList>().Add(this);
+    protected override void OnDisable() => World.Current.Get<RenderList>().Remove(this);
 }
 
 /// <summary>The enabled visuals of the world; what the host draws.</summary>

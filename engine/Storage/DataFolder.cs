@@ -11,9 +11,10 @@ public static class DataFolder
     /// $XDG_DATA_HOME/tollivan, else ~/.local/share/tollivan. The folder is created if missing.
     /// </summary>
     /// <exception cref="DataFolderException">It cannot be created (a file stands in its way, no rights).</exception>
+    /// <exception cref="DataFolderException">Only the home folder is left to go by and it does not exist.</exception>
     public static string Resolve(string? dataDirOption) =>
         Resolve(dataDirOption, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
     internal static string Resolve(string? dataDirOption, Func<string, string?> environment, string home)
     {
@@ -40,6 +41,11 @@ public static class DataFolder
         var xdgDataHome = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
             return Path.Combine(xdgDataHome, AppFolderName);
+        // A missing home made the save a relative path under whatever folder the game was started in, found again
+        // only when started there: refused, so the player points it somewhere lasting instead.
+        if (!Path.IsPathRooted(home) || !Directory.Exists(home))
+            throw new DataFolderException(Path.Combine("~", ".local", "share", AppFolderName),
+                $"has no home: HOME ('{home}') is not an existing folder; set HOME or ${EnvironmentVariable}, or give --data-dir");
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
 }

@@ -28,7 +28,13 @@ public sealed class KeyValueStore : IDisposable
     bool disposed;
 
     /// <summary>The store the game reads and writes; set by the host (and by tests).</summary>
-    public static KeyValueStore? Current { get; set; }
+    public static KeyValueStore? Current
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
+
+    static readonly WorldValue<KeyValueStore?> current = new(static () => null);
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
@@ -126,22 +132,6 @@ public sealed class KeyValueStore : IDisposable
         Written(key, StoredValue.OfString(value));
     }
 
-    public void DeleteKey(string key)
-    {
-        CheckUsable(key);
-        table.Delete(key);
-        Written(key, null);
-    }
-
-    public void DeleteAll()
-    {
-        ThrowIfDisposed();
-        if (groupDepth > 0) throw new InvalidOperationException("The whole store cannot be cleared inside a write group.");
-        table.DeleteAll();
-        cache.Clear();
-        CountWrite();
-    }
-
     /// <summary>
     /// Starts a group of writes that reach the disk together at <see cref="WriteGroup.Commit"/> or not at all: a
     /// group left without its commit (an exception, a killed process) leaves the save as it was before the group,
@@ -209,11 +199,10 @@ public sealed class KeyValueStore : IDisposable
         groupGeneration++;
     }
 
-    void Written(string key, StoredValue? value)
+    void Written(string key, StoredValue value)
     {
         if (groupDepth > 0) undo.Add((key, cache.TryGetValue(key, out var old) ? old : null));
-        if (value is { } v) cache[key] = v;
-        else cache.Remove(key);
+        cache[key] = value;
         CountWrite();
     }
 

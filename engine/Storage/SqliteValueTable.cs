@@ -28,7 +28,6 @@ internal sealed class SqliteValueTable : IDisposable
 
     readonly SqliteConnection connection;
     readonly PreparedStatement upsert;
-    readonly PreparedStatement delete;
     readonly PreparedStatement begin, commit, rollback;
 
     SqliteValueTable(SqliteConnection connection)
@@ -38,7 +37,6 @@ internal sealed class SqliteValueTable : IDisposable
             INSERT INTO kv (key, type, value) VALUES (?1, ?2, ?3)
             ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
             """);
-        delete = new PreparedStatement(connection, "DELETE FROM kv WHERE key = ?1");
         begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
         commit = new PreparedStatement(connection, "COMMIT");
         rollback = new PreparedStatement(connection, "ROLLBACK");
@@ -138,14 +136,6 @@ internal sealed class SqliteValueTable : IDisposable
         upsert.Run();
     }
 
-    public void Delete(string key)
-    {
-        delete.BindText(1, key);
-        delete.Run();
-    }
-
-    public void DeleteAll() => Execute(connection, "DELETE FROM kv");
-
     // IMMEDIATE takes the write lock at once, so a busy file fails before any write of the group.
     public void Begin() => begin.Run();
     public void Commit() => commit.Run();
@@ -154,7 +144,6 @@ internal sealed class SqliteValueTable : IDisposable
     public void Dispose()
     {
         upsert.Dispose();
-        delete.Dispose();
         begin.Dispose();
         commit.Dispose();
         rollback.Dispose();

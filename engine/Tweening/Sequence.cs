@@ -13,7 +13,6 @@ public sealed class Sequence : Tween
         public readonly Tween? Tween = tween;
         public readonly Action? Callback = callback;
         public float End => Tween == null ? Start : Start + (float)Tween.FullDuration;
-        public Entry Shifted(float by) => new(Start + by, Tween, Callback);
     }
 
     readonly List<Entry> entries = new();
@@ -47,17 +46,6 @@ public sealed class Sequence : Tween
     {
         EnsureBuilding();
         Duration += TweenArgs.Duration(seconds, nameof(seconds));
-        return this;
-    }
-
-    /// <summary>Pushes everything already in the timeline later by <paramref name="seconds"/>.</summary>
-    public Sequence PrependInterval(float seconds)
-    {
-        EnsureBuilding();
-        TweenArgs.Duration(seconds, nameof(seconds));
-        for (int i = 0; i < entries.Count; i++) entries[i] = entries[i].Shifted(seconds);
-        Duration += seconds;
-        lastInsertAt += seconds;
         return this;
     }
 

@@ -8,14 +8,8 @@ public static class TransformTweens
     public static Tweener DOMove(this Transform t, Vector3 endValue, float duration) =>
         Tweens.To(t, static t => t.Position, static (t, v) => t.Position = v, endValue, duration);
 
-    public static Tweener DOMoveX(this Transform t, float endValue, float duration) =>
-        Tweens.To(t, static t => t.Position.X, static (t, v) => t.Position = t.Position with { X = v }, endValue, duration);
-
     public static Tweener DOMoveY(this Transform t, float endValue, float duration) =>
         Tweens.To(t, static t => t.Position.Y, static (t, v) => t.Position = t.Position with { Y = v }, endValue, duration);
-
-    public static Tweener DOMoveZ(this Transform t, float endValue, float duration) =>
-        Tweens.To(t, static t => t.Position.Z, static (t, v) => t.Position = t.Position with { Z = v }, endValue, duration);
 
     public static Tweener DOLocalMove(this Transform t, Vector3 endValue, float duration) =>
         Tweens.To(t, static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, endValue, duration);
@@ -37,13 +31,6 @@ public static class TransformTweens
         _ => t.DORotateQuaternion(Mathf.Euler(TweenArgs.Finite<Vector3, Vector3Math>(endEuler, nameof(endEuler))), duration),
     };
 
-    public static Tweener DOLocalRotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) => mode switch
-    {
-        RotateMode.Fast => Tweens.Bound<Transform, Vector3, ShortEulerMath>(t, static t => t.LocalEulerAngles, static (t, v) => t.LocalEulerAngles = v, endEuler, duration),
-        RotateMode.FastBeyond360 => Tweens.To(t, static t => t.LocalEulerAngles, static (t, v) => t.LocalEulerAngles = v, endEuler, duration),
-        _ => t.DOLocalRotateQuaternion(Mathf.Euler(TweenArgs.Finite<Vector3, Vector3Math>(endEuler, nameof(endEuler))), duration),
-    };
-
     /// <summary>World rotation along the shortest arc.</summary>
     public static Tweener DORotateQuaternion(this Transform t, Quaternion endValue, float duration) =>
         Tweens.Bound<Transform, Quaternion, QuaternionMath>(t, static t => t.Rotation, static (t, v) => t.Rotation = v, endValue, duration);
@@ -57,15 +44,6 @@ public static class TransformTweens
     public static Tweener DOScale(this Transform t, Vector3 endValue, float duration) =>
         Tweens.To(t, static t => t.LocalScale, static (t, v) => t.LocalScale = v, endValue, duration);
 
-    public static Tweener DOScaleX(this Transform t, float endValue, float duration) =>
-        Tweens.To(t, static t => t.LocalScale.X, static (t, v) => t.LocalScale = t.LocalScale with { X = v }, endValue, duration);
-
-    public static Tweener DOScaleY(this Transform t, float endValue, float duration) =>
-        Tweens.To(t, static t => t.LocalScale.Y, static (t, v) => t.LocalScale = t.LocalScale with { Y = v }, endValue, duration);
-
-    public static Tweener DOScaleZ(this Transform t, float endValue, float duration) =>
-        Tweens.To(t, static t => t.LocalScale.Z, static (t, v) => t.LocalScale = t.LocalScale with { Z = v }, endValue, duration);
-
     /// <summary>Shakes the local position (see <see cref="Tweens.Shake{TTarget}"/>) with the same strength on every axis.</summary>
     public static Tweener DOShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f,
         bool snapping = false, bool fadeOut = true) => t.DOShakePosition(duration, new Vector3(strength), vibrato, randomness, snapping, fadeOut);
@@ -77,7 +55,4 @@ public static class TransformTweens
     /// <summary>Moves in world space through <paramref name="points"/> (two or more, starting at the first) at an even speed.</summary>
     public static Tweener DOPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathType pathType = PathType.Linear) =>
         new PathTween<Transform>(t, static (t, v) => t.Position = v, new TweenPath(points, pathType), duration);
-
-    public static Tweener DOLocalPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathType pathType = PathType.Linear) =>
-        new PathTween<Transform>(t, static (t, v) => t.LocalPosition = v, new TweenPath(points, pathType), duration);
 }

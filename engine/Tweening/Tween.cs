@@ -19,7 +19,6 @@ public abstract class Tween
     int loop;
     bool started;
     bool appliedEarly;
-    bool paused;
     bool killed;
 
     private protected Tween(float duration) => Duration = TweenArgs.Duration(duration, nameof(duration));
@@ -33,13 +32,12 @@ public abstract class Tween
         callWithState = null;
         position = 0.0;
         loop = 0;
-        started = appliedEarly = paused = killed = false;
+        started = appliedEarly = killed = false;
         Target = null;
         Duration = duration;
         Delay = 0f;
         Loops = 1;
         LoopType = LoopType.Restart;
-        IsUnscaled = false;
         Parent = null;
         AtEnd = false;
         Recyclable = false;
@@ -48,7 +46,7 @@ public abstract class Tween
     /// <summary>Hands the tween to the frame loop; the last step of every constructor, once all arguments are checked.</summary>
     private protected void Launch()
     {
-        World.Current.GetSystem<TweenSystem>().Add(this);
+        World.Current.Get<TweenSystem>().Add(this);
         if (ShowsEndAtOnce) ApplyEarly();
     }
 
@@ -64,15 +62,12 @@ public abstract class Tween
     public float Delay { get; private set; }
     public int Loops { get; private set; } = 1;
     public LoopType LoopType { get; private set; }
-    /// <summary>Runs on real time, so it keeps playing while <see cref="Time.TimeScale"/> is 0.</summary>
-    public bool IsUnscaled { get; internal set; }
 
     /// <summary>Seconds played after the delay, over all loops.</summary>
     public float Elapsed => (float)Math.Max(position - Delay, 0.0);
 
     /// <summary>Not yet completed or killed.</summary>
     public bool IsActive => !killed;
-    public bool IsPlaying => !killed && !paused;
 
     internal Sequence? Parent { get; set; }
     /// <summary>Goes back to its system's pool once it has ended on its own (see <see cref="TweenSettings.SetRecyclable{T}"/>).</summary>
@@ -95,22 +90,12 @@ public abstract class Tween
 
     internal double FullDuration => Loops < 0 && Duration > 0f ? double.PositiveInfinity : Delay + (double)Duration * Math.Max(Loops, 1);
 
-    public void Pause() => paused = true;
-    public void Play() => paused = false;
-
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end value and fires OnComplete.</summary>
     public void Kill(bool complete = false)
     {
         if (killed) return;
         if (complete) Complete();
         End(quietly: false);
-    }
-
-    /// <summary>Yield it in a coroutine to wait until the tween completes or is killed.</summary>
-    public YieldInstruction WaitForCompletion()
-    {
-        if (Recyclable) throw new InvalidOperationException("A recyclable tween cannot be waited for: it may be someone else's by the time it is looked at");
-        return new TweenCompletion(this);
     }
 
     // ---- options (validated by TweenSettings) ----
@@ -152,7 +137,7 @@ public abstract class Tween
     /// <summary>One frame of a tween that plays on its own.</summary>
     internal void Step(float dt)
     {
-        if (paused || killed) return;
+        if (killed) return;
         GoTo(position + dt, silent: false);
         if (AtEnd && !killed) End(quietly: false);
     }
@@ -277,10 +262,4 @@ public abstract class Tween
 internal static class StateCall<TState> where TState : class
 {
     public static readonly Action<Delegate, object> Invoke = static (callback, state) => ((Action<TState>)callback)((TState)state);
-}
-
-/// <summary>The wait a coroutine yields on for a tween.</summary>
-internal sealed class TweenCompletion(Tween tween) : YieldInstruction
-{
-    internal override bool KeepWaiting => tween.IsActive && !tween.AtEnd;
 }

@@ -15,12 +15,6 @@ internal readonly struct FloatMath : ITweenMath<float>
     public static bool IsFinite(float v) => float.IsFinite(v);
 }
 
-internal readonly struct Vector2Math : ITweenMath<Vector2>
-{
-    public static Vector2 Lerp(Vector2 from, Vector2 to, float t) => from + (to - from) * t;
-    public static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
-}
-
 internal readonly struct Vector3Math : ITweenMath<Vector3>
 {
     public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => from + (to - from) * t;

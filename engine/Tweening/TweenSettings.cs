@@ -23,13 +23,6 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>With <paramref name="unscaledTime"/> the tween plays on real time, ignoring <see cref="Time.TimeScale"/>.</summary>
-    public static T SetUpdate<T>(this T tween, bool unscaledTime) where T : Tween
-    {
-        tween.IsUnscaled = unscaledTime;
-        return tween;
-    }
-
     /// <summary>What <see cref="Tweens.Kill"/> finds the tween by; a destroyed object or component ends it quietly.</summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
@@ -66,7 +59,7 @@ public static class TweenSettings
     /// <summary>
     /// Once the tween has ended on its own (completed or killed, not inside a sequence) its object is handed out again
     /// for a later tween of the same kind, so tweens made on every event stop allocating. The caller keeps no handle
-    /// to it past its end: no field, no <see cref="Tween.WaitForCompletion"/>. Value tweens only (the shortcuts and
+    /// to it past its end. Value tweens only (the shortcuts and
     /// <see cref="Tweens.To{TTarget}(TTarget, Func{TTarget, float}, Action{TTarget, float}, float, float)"/>); other kinds ignore it.
     /// </summary>
     public static T SetRecyclable<T>(this T tween) where T : Tweener

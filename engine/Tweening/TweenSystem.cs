@@ -27,7 +27,7 @@ public sealed class TweenSystem : IFrameSystem
 
     public void Tick()
     {
-        float scaled = Time.DeltaTime, real = Time.UnscaledDeltaTime;
+        float dt = Time.DeltaTime;
         ticking = true;
         try
         {
@@ -36,7 +36,7 @@ public sealed class TweenSystem : IFrameSystem
                 var t = running[i];
                 if (gone(t)) continue;
                 if (t.TargetGone) t.End(quietly: true);
-                else Step(t, t.IsUnscaled ? real : scaled);
+                else Step(t, dt);
             }
         }
         finally

@@ -22,15 +22,6 @@ public abstract class Tweener : Tween
     public static Tweener To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Closure<float, FloatMath>(getter, setter, endValue, duration);
 
-    public static Tweener To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        Closure<Vector2, Vector2Math>(getter, setter, endValue, duration);
-
-    public static Tweener To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        Closure<Vector3, Vector3Math>(getter, setter, endValue, duration);
-
-    public static Tweener To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        Closure<Color, ColorMath>(getter, setter, endValue, duration);
-
     static Tweener Closure<T, TMath>(Func<T> getter, Action<T> setter, T endValue, float duration) where TMath : ITweenMath<T>
     {
         ArgumentNullException.ThrowIfNull(getter);
@@ -64,7 +55,7 @@ internal sealed class ValueTween<TObj, T, TMath> : Tweener where TObj : class wh
         // Checked before a recycled tween is touched: a refused tween leaves the pool as it was.
         TweenArgs.Duration(duration, nameof(duration));
         TweenArgs.Finite<T, TMath>(endValue, nameof(endValue));
-        var tween = World.Current.GetSystem<TweenSystem>().Rent<ValueTween<TObj, T, TMath>>();
+        var tween = World.Current.Get<TweenSystem>().Rent<ValueTween<TObj, T, TMath>>();
         if (tween == null) tween = new ValueTween<TObj, T, TMath>(obj, getter, setter, endValue, duration);
         else
         {

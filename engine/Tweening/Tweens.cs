@@ -9,17 +9,12 @@ namespace Tollivan.Engine.Tweening;
 public static class Tweens
 {
     /// <summary>The ease of tweens that name none, read when a tween is made.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase { get => defaultEase.Value; set => defaultEase.Value = value; }
+
+    static readonly WorldValue<Ease> defaultEase = new(static () => Ease.OutQuad);
 
     /// <summary>An empty timeline to build with Append, Join, Insert and the rest.</summary>
     public static Sequence Sequence() => new();
-
-    /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds of game time (its OnComplete).</summary>
-    public static Tween DelayedCall(float delay, Action callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        return new IntervalTween(delay).OnComplete(callback);
-    }
 
     /// <summary>
     /// Kills every tween whose target is <paramref name="target"/>, also inside sequences (which play on without
@@ -28,16 +23,13 @@ public static class Tweens
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return World.Current.FindSystem<TweenSystem>()?.Kill(target, complete) ?? 0;
+        return World.Current.Find<TweenSystem>()?.Kill(target, complete) ?? 0;
     }
 
     // ---- the generic tween bound to a target: static lambdas keep it free of allocations beyond the tween ----
 
     public static Tweener To<TTarget>(TTarget target, Func<TTarget, float> getter, Action<TTarget, float> setter, float endValue, float duration)
         where TTarget : class => Bound<TTarget, float, FloatMath>(target, getter, setter, endValue, duration);
-
-    public static Tweener To<TTarget>(TTarget target, Func<TTarget, Vector2> getter, Action<TTarget, Vector2> setter, Vector2 endValue, float duration)
-        where TTarget : class => Bound<TTarget, Vector2, Vector2Math>(target, getter, setter, endValue, duration);
 
     public static Tweener To<TTarget>(TTarget target, Func<TTarget, Vector3> getter, Action<TTarget, Vector3> setter, Vector3 endValue, float duration)
         where TTarget : class => Bound<TTarget, Vector3, Vector3Math>(target, getter, setter, endValue, duration);

@@ -25,7 +25,7 @@ public sealed class Canvas : Behaviour
         set
         {
             sortingOrder = value;
-            World.Current.FindSystem<CanvasList>()?.MarkUnsorted();
+            World.Current.Find<CanvasList>()?.MarkUnsorted();
         }
     }
 
@@ -53,11 +53,11 @@ public sealed class Canvas : Behaviour
     protected override void OnEnable()
     {
         var world = World.Current;
-        world.GetSystem<CanvasList>().Add(this);
-        world.GetSystem<EventSystem>();
+        world.Get<CanvasList>().Add(this);
+        world.Get<EventSystem>();
     }
 
-    protected override void OnDisable() => World.Current.FindSystem<CanvasList>()?.Remove(this);
+    protected override void OnDisable() => World.Current.Find<CanvasList>()?.Remove(this);
 
     /// <summary>Follows the window size, then lays the tree out again.</summary>
     public void Refresh()

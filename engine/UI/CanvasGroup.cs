@@ -30,6 +30,7 @@ public sealed class CanvasGroup : Behaviour
         return a;
     }
 
+
     /// <summary>False when an enabled group on the way to the root is not interactable.</summary>
     public static bool AllowsInteraction(Transform t)
     {

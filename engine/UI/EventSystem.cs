@@ -25,7 +25,7 @@ public sealed class EventSystem : IFrameSystem
 
     public LoopStage Stage => LoopStage.Input;
 
-    public static EventSystem Current => World.Current.GetSystem<EventSystem>();
+    public static EventSystem Current => World.Current.Get<EventSystem>();
 
     /// <summary>Takes presses on the open 3-D view. Whoever registers should clear it when it goes away.</summary>
     public IWorldPointerHandler? WorldPointerHandler { get; set; }
@@ -35,14 +35,12 @@ public sealed class EventSystem : IFrameSystem
 
     public void Tick()
     {
-        World.Current.GetSystem<CanvasList>().RefreshAll();
+        World.Current.Get<CanvasList>().RefreshAll();
         var p = Input.PointerPosition;
         if (Input.PointerDown)
         {
             if (kind != PressKind.None) Release(p);
             Press(p);
-            // Pressed and let go within this frame: a click.
-            if (!Input.PointerHeld) Release(p);
         }
         else if (kind != PressKind.None)
         {
@@ -55,7 +53,7 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The object of the topmost graphic that catches the pointer at this screen point, or null.</summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
-        var canvases = World.Current.GetSystem<CanvasList>().Canvases;
+        var canvases = World.Current.Get<CanvasList>().Canvases;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             if (!canvases[i].IsActiveAndEnabled) continue;

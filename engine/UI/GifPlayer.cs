@@ -17,14 +17,12 @@ public sealed class GifPlayer : Behaviour
     public bool Load(string path)
     {
         Clear();
-        if (PictureFormat.DetectFile(path) != ".gif") return false;
+        if (PictureFormat.DetectFile(path) != PictureFormat.Gif) return false;
         Path = path;
         return true;
     }
 
     public void Play() => IsPlaying = Path != null;
-
-    public void Stop() => IsPlaying = false;
 
     public void Clear()
     {

@@ -36,9 +36,6 @@ public abstract class HorizontalOrVerticalLayoutGroup : Behaviour
         if (RectTransform.LayoutGroup == this) RectTransform.LayoutGroup = null;
     }
 
-    /// <summary>Lays the children out now (the canvas also does it every frame).</summary>
-    public void Rebuild() => RectTransform.Relayout(keepAnchored: true);
-
     internal void Arrange(RectTransform box)
     {
         var children = box.Transform.ChildList;

@@ -7,7 +7,6 @@ public abstract class ListenerList<TListener> where TListener : Delegate
 
     public void AddListener(TListener listener) => Listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
     public void RemoveListener(TListener listener) => Listeners.Remove(listener);
-    public void RemoveAllListeners() => Listeners.Clear();
 }
 
 /// <summary>A button's click and the like. A listener may add or remove listeners; the call goes to those present when it began.</summary>

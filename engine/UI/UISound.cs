@@ -8,7 +8,13 @@ public static class UISound
 {
     public const string Tap = "tap";
 
-    public static Action<string>? Player { get; set; }
+    static readonly WorldValue<Action<string>?> player = new(static () => null);
+
+    public static Action<string>? Player
+    {
+        get => player.Value;
+        set => player.Value = value;
+    }
 
     public static void Play(string name) => Player?.Invoke(name);
 }

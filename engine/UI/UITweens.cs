@@ -19,14 +19,8 @@ public static class UITweens
     public static Tweener DOFillAmount(this Image i, float endValue, float duration) =>
         Tweens.To(i, static i => i.FillAmount, static (i, v) => i.FillAmount = v, endValue, duration);
 
-    public static Tweener DOAnchorPos(this RectTransform r, Vector2 endValue, float duration) =>
-        Tweens.To(r, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, endValue, duration);
-
     public static Tweener DOAnchorPosX(this RectTransform r, float endValue, float duration) =>
         Tweens.To(r, static r => r.AnchoredPosition.X, static (r, v) => r.AnchoredPosition = r.AnchoredPosition with { X = v }, endValue, duration);
-
-    public static Tweener DOAnchorPosY(this RectTransform r, float endValue, float duration) =>
-        Tweens.To(r, static r => r.AnchoredPosition.Y, static (r, v) => r.AnchoredPosition = r.AnchoredPosition with { Y = v }, endValue, duration);
 
     /// <summary>A shake in the canvas plane (see <see cref="Tweens.Shake{TTarget}"/>).</summary>
     public static Tweener DOShakeAnchorPos(this RectTransform r, float duration, float strength, int vibrato = 10,

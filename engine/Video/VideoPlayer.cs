@@ -25,12 +25,6 @@ public sealed class VideoPlayer : Behaviour
 
     public void Pause() => isPlaying = false;
 
-    public void Stop()
-    {
-        isPlaying = false;
-        time = 0;
-    }
-
     protected override void Update()
     {
         if (!isPlaying) return;

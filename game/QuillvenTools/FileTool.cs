@@ -2,6 +2,7 @@ using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
 using Tollivan.Engine;
+using Tollivan.Engine.Platform;
 using Tollivan.Engine.UI;
 
 namespace QuillvenTools;
@@ -16,76 +17,46 @@ public delegate void FileExecuteHandle(string filePath);
 public static class FileTool
 {
     public const int ChunkBytes = 20480;
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
-    /// <summary>How long a request may take; tests shorten it.</summary>
-    internal static TimeSpan Timeout = DefaultTimeout;
     /// <summary>Suffix of a download in progress; the target is replaced only by a complete, valid file.</summary>
     public const string PartialSuffix = ".part";
+    /// <summary>The most a download takes unless its caller says otherwise: a longer body is not read.</summary>
+    public const long DefaultMaxBytes = 4 << 20;
+    /// <summary>Where pictures fetched by address are kept, under the data folder.</summary>
+    public const string PictureFolder = "Pictures";
     public const string Utf8FormatError = "非预期的byte格式";
-
-    static readonly HttpClient http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 
     // ---- per-frame routines ----
 
     /// <summary>
-    /// Downloads <paramref name="url"/> into <paramref name="savePath"/>, writing 20 480 bytes a frame. The body goes
-    /// to a side file first and replaces the target only when it is complete and <paramref name="validate"/> (given the
-    /// side file's path, called off the main thread) finds nothing wrong with it (returns null, else what is wrong),
-    /// so a quit in the middle or a bad reply never spoils what was cached.
+    /// Downloads <paramref name="url"/> into <paramref name="savePath"/>, writing 20 480 bytes a frame, as a
+    /// <see cref="FileDownload"/>: the target is replaced only by a complete body of at most <paramref name="maxBytes"/>
+    /// that <paramref name="validate"/> (given the side file's path, called off the main thread) finds nothing wrong
+    /// with (returns null, else what is wrong), so a quit in the middle or a bad reply never spoils what was cached.
     /// </summary>
     public static IEnumerator DownLoadFile(string url, string savePath, Action<bool>? OnDownloadCompleteEvent = null,
-        Action<float>? OnDownloadProgressEvent = null, Func<string, string?>? validate = null)
+        Action<float>? OnDownloadProgressEvent = null, Func<string, string?>? validate = null, long maxBytes = DefaultMaxBytes)
     {
-        CreatFilePath(savePath);
-        bool success = true;
-        var body = Fetch(url);
-        while (!body.IsCompleted) yield return null;
-        if (FailureOf(body) is { } error)
-        {
-            success = false;
-            Log.Warning("down fail:" + url + "   " + error);
-        }
-        else
-        {
-            var bytes = body.Result;
-            var partial = savePath + PartialSuffix;
-            FileStream? file = null;
-            string? writeError = null;
-            try { file = new FileStream(partial, FileMode.Create, FileAccess.Write); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { writeError = e.Message; }
-            for (int written = 0; file != null && writeError == null && written < bytes.Length;)
-            {
-                int n = Math.Min(ChunkBytes, bytes.Length - written);
-                try { file.Write(bytes, written, n); }
-                catch (IOException e) { writeError = e.Message; break; }
-                written += n;
-                OnDownloadProgressEvent?.Invoke(written / (float)bytes.Length);
-                if (written < bytes.Length) yield return null;
-            }
-            file?.Dispose();
-            if (writeError == null && validate != null)
-            {
-                // A check may read a large file: it runs off the main thread.
-                var check = Task.Run(() => validate(partial));
-                while (!check.IsCompleted) yield return null;
-                writeError = check.IsCompletedSuccessfully ? check.Result : check.Exception?.GetBaseException().Message;
-            }
-            if (writeError == null)
-            {
-                try { File.Move(partial, savePath, overwrite: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { writeError = e.Message; }
-            }
-            if (writeError != null)
-            {
-                success = false;
-                TryDelete(partial);
-                Log.Warning("down fail:" + url + "   " + writeError);
-            }
-        }
-        OnDownloadCompleteEvent?.Invoke(success);
+        var download = new FileDownload(url, savePath, maxBytes, validate, OnDownloadProgressEvent);
+        yield return download.Run();
+        if (download.Outcome != DownloadOutcome.Done) DownFail(url, download.Error);
+        OnDownloadCompleteEvent?.Invoke(download.Outcome == DownloadOutcome.Done);
     }
 
-    /// <summary>Loads a picture from an address or a local file; <paramref name="result"/> is called only on success.</summary>
+    /// <summary>Deletes the file if it is there; a file that cannot be deleted is left.</summary>
+    internal static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>The one line a failed download logs.</summary>
+    internal static void DownFail(string url, string? error) => Log.Warning("down fail:" + url + "   " + error);
+
+    /// <summary>
+    /// Loads a picture from an address or a local file; <paramref name="result"/> is called only on success. A picture
+    /// from an address is kept in the data folder's <see cref="PictureFolder"/>, under a name made from the address,
+    /// once it has passed <see cref="PictureCheck"/>.
+    /// </summary>
     public static IEnumerator IEGetSprite2dFromUrl(string url, Action<Sprite> result)
     {
         if (string.IsNullOrEmpty(url))
@@ -109,70 +80,20 @@ public static class FileTool
             result(new Sprite(Path.GetFileNameWithoutExtension(url), Path.GetFullPath(url)));
             yield break;
         }
-        var body = Fetch(url);
-        while (!body.IsCompleted) yield return null;
-        if (FailureOf(body) is { } error)
+        if (Application.PersistentDataPath is not { Length: > 0 } data)
         {
-            Log.Warning("==error message" + error);
+            Log.Warning("==error message" + "no data folder to keep " + url + " in");
             yield break;
         }
-        var bytes = body.Result;
-        if (bytes.Length == 0) yield break;
-        if (PictureFormat.Detect(bytes) is not { } ext)
+        var file = Path.Combine(data, PictureFolder, Convert.ToHexString(SHA1.HashData(Encoding.UTF8.GetBytes(url))) + ".bytes");
+        var download = new FileDownload(url, file, PictureLimits.MaxFileBytes, static part => PictureCheck.File(part).Refusal);
+        yield return download.Run();
+        if (download.Outcome != DownloadOutcome.Done)
         {
-            Log.Warning("==error message" + "not a picture: " + url);
-            yield break;
-        }
-        // A picture is a file for the host: keep the downloaded one under a name made from its address.
-        var folder = Path.Combine(Path.GetTempPath(), "tollivan-pictures");
-        var file = Path.Combine(folder, Convert.ToHexString(SHA1.HashData(Encoding.UTF8.GetBytes(url))) + ext);
-        try
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(file, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("==error message" + e.Message);
+            Log.Warning("==error message" + download.Error);
             yield break;
         }
         result(new Sprite(Path.GetFileNameWithoutExtension(url), file));
-    }
-
-    internal static Task<byte[]> Fetch(string url)
-    {
-        try
-        {
-            var uri = new Uri(url, UriKind.Absolute);
-            return FetchAsync(uri);
-        }
-        catch (UriFormatException e) { return Task.FromException<byte[]>(e); }
-    }
-
-    static async Task<byte[]> FetchAsync(Uri uri)
-    {
-        using var cts = new CancellationTokenSource(Timeout);
-        using var reply = await http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
-        if (!reply.IsSuccessStatusCode) throw new HttpRequestException($"HTTP {(int)reply.StatusCode} {reply.ReasonPhrase}");
-        return await reply.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
-    }
-
-    /// <summary>The error text of a finished request, or null when it succeeded.</summary>
-    internal static string? FailureOf(Task body)
-    {
-        if (body.IsCompletedSuccessfully) return null;
-        var e = body.Exception?.GetBaseException();
-        return e switch
-        {
-            null or TaskCanceledException or OperationCanceledException => "timed out",
-            _ => e.Message,
-        };
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     // ---- folders and files ----

@@ -1,3 +1,4 @@
+using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 
 namespace QuillvenTools;
@@ -11,7 +12,8 @@ public static class OurGameAnalysis
     /// <summary>The label's value when an event names a label but no value.</summary>
     public const string DefaultValue = "default";
 
-    public static IAnalyticsSink Sink { get; set; } = new LogAnalyticsSink();
+    public static IAnalyticsSink Sink { get => sink.Value; set => sink.Value = value; }
+    static readonly WorldValue<IAnalyticsSink> sink = new(static () => new LogAnalyticsSink());
 
     public static void Init(string appName, bool isDebug) => Sink.Init(appName, isDebug);
 

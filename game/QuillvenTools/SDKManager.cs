@@ -7,15 +7,14 @@ namespace QuillvenTools;
 /// Brings up the toolkit's long-lived services on one object that outlives every scene, in a fixed order, and
 /// releases them in the reverse order when the application quits.
 /// </summary>
-public sealed class SDKManager : Behaviour
+public sealed class SDKManager : Singleton<SDKManager>
 {
     public const string RootName = "SDKManager";
 
-    static GameObject? _rootObj;
-    static readonly List<Action> _singletonReleaseList = new();
+    readonly List<Action> _singletonReleaseList = new();
 
     /// <summary>The object the services live on, while it lives.</summary>
-    public static GameObject? RootObj => _rootObj is { IsDestroyed: false } root ? root : null;
+    public static GameObject? RootObj => GetInstance()?.GameObject;
 
     /// <summary>
     /// The services, made now when no manager has woken yet (a run that skipped the entry scene, a test), so that
@@ -31,8 +30,7 @@ public sealed class SDKManager : Behaviour
             GameObject.Destroy(GameObject);
             return;
         }
-        _rootObj = GameObject;
-        _singletonReleaseList.Clear();
+        SetInstance(this);
         DontDestroyOnLoad(GameObject);
         // The networks report back through the main-thread queue.
         MainThreadDispatcher.Init();
@@ -51,7 +49,7 @@ public sealed class SDKManager : Behaviour
         var service = GameObject.AddComponent<T>();
         Singleton<T>.SetInstance(service);
         service.Init();
-        _singletonReleaseList.Add(service.Release);
+        _singletonReleaseList.Add(service.Retire);
     }
 
     /// <summary>Releases the services, the last added first; runs once.</summary>
@@ -68,9 +66,5 @@ public sealed class SDKManager : Behaviour
         _singletonReleaseList.Clear();
     }
 
-    protected override void OnDestroy()
-    {
-        Application.Quitting -= OnApplicationQuit;
-        if (_rootObj == GameObject) _rootObj = null;
-    }
+    protected override void OnDestroy() => Application.Quitting -= OnApplicationQuit;
 }

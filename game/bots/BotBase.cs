@@ -20,7 +20,7 @@ public abstract class BotBase : Behaviour, ILevel
     public const float PickUpSeconds = 0.5f;
     public const float RestackSeconds = 0.2f;
     public const float LevelUpEffectDelay = 0.8f;
-    static readonly int scanMask = 1 << Layers.ThreeDUI;
+    static readonly int scanMask = 1 << GameLayers.ThreeDUI;
 
     public NavAgent agent = null!;
     public DestinationSetter destinationSetter = null!;
@@ -276,7 +276,7 @@ public abstract class BotBase : Behaviour, ILevel
 
     protected override void OnTriggerEnter(BoxCollider other)
     {
-        if (other.GameObject.Layer == Layers.ThreeDUI) OnTrigger3DUIEnter(other);
+        if (other.GameObject.Layer == GameLayers.ThreeDUI) OnTrigger3DUIEnter(other);
     }
 
     /// <summary>

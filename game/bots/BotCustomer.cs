@@ -40,13 +40,13 @@ public sealed class BotCustomer : BotBase
     public int Amount;
 
     /// <summary>Wish lists and emoji are drawn from this; tests put in a seeded one.</summary>
-    [AllowNull] public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
-    static Random? randomSource;
+    [AllowNull] public static Random Random { get => randomSource.Value; set => randomSource.Replacement = value; }
+    static readonly ReplaceableRandom randomSource = new();
 
-    static readonly List<BotCustomer> inShop = new();
+    static readonly WorldValue<List<BotCustomer>> inShop = new(static () => new(), fresh: true);
 
     /// <summary>The customers on their way through a shop now (from the door until they vanish at the exit).</summary>
-    public static IReadOnlyList<BotCustomer> InShop => inShop;
+    public static IReadOnlyList<BotCustomer> InShop => inShop.Value;
 
     readonly List<Type> candidates = new();
     // The wait at the place it stands now (a shelf, the seat queue, a seat, its place in a counter's line).
@@ -70,7 +70,7 @@ public sealed class BotCustomer : BotBase
 
     protected override void OnDestroy()
     {
-        inShop.Remove(this);
+        inShop.Value.Remove(this);
         lineShelf?.LeaveLine(this);
         wait.Dispose();
         base.OnDestroy();
@@ -82,7 +82,7 @@ public sealed class BotCustomer : BotBase
     public void Reset(bool showSpeedup)
     {
         SetUp();
-        if (!inShop.Contains(this)) inShop.Add(this);
+        if (!inShop.Value.Contains(this)) inShop.Value.Add(this);
         speedupEffect?.SetActive(showSpeedup);
         agent.MaxSpeed = GameManager.Instance is { GuestUp: true } ? BoostedSpeed : WalkSpeed;
         agent.Enabled = true;
@@ -450,7 +450,7 @@ public sealed class BotCustomer : BotBase
         }
         RunLedger.Current.CustomerServed(MapId);
         EndWait();
-        inShop.Remove(this);
+        inShop.Value.Remove(this);
         PoolManager.Instance.Release(GameObject, false);
         if (needProductUI != null) PoolManager.Instance.Release(needProductUI.GameObject, true);
         needProductUI = null;

@@ -26,17 +26,14 @@ public sealed record Stall(double Seconds, double AtGameSeconds, string Who, str
 /// report is written are read off the clocks then, so a bot stuck to the end counts too. A frame costs nothing here:
 /// the clocks only write a few fields when a wait begins or ends.
 /// </summary>
-public sealed class StallWatch : IFrameSystem, IReportContributor
+public sealed class StallWatch : IFreshPerWorld, IReportContributor
 {
     const int Kinds = 5;
 
-    public static StallWatch Current => World.Current.GetSystem<StallWatch>();
+    public static StallWatch Current => World.Current.Get<StallWatch>();
 
     readonly Longest[] longest = new Longest[Kinds];
     readonly List<StallClock> running = new();
-
-    public LoopStage Stage => LoopStage.AfterFrame;
-    public void Tick() { }
 
     // Kept as references, so a new longest wait builds no text: the text is made for the report only.
     struct Longest

@@ -1,3 +1,4 @@
+using QuillvenTools;
 using Tollivan.Engine;
 using Tollivan.Engine.Audio;
 
@@ -7,37 +8,27 @@ namespace Tollivan;
 /// Plays the music and the sound effects, one reusable channel per effect name, created on first use on the
 /// manager's own object. Lives for the whole process. A name without a clip gets a silent channel.
 /// </summary>
-public sealed class AudioManager : Behaviour
+public sealed class AudioManager : Singleton<AudioManager>
 {
     const string SoundsFolder = "Sounds/";
 
     public bool turnBGM = true;
     public bool turnSound = true;
-    static AudioManager? _instance;
     public AudioSource? BGM;
     public readonly Dictionary<string, AudioSource> audioDict = new(StringComparer.Ordinal);
 
     /// <summary>Where the saved volumes are read: the saved player state, unless a test puts in its own.</summary>
-    public static IAudioSettings Settings { get; set; } = new SavedAudioSettings();
+    public static IAudioSettings Settings { get => settings.Value; set => settings.Value = value; }
+    static readonly WorldValue<IAudioSettings> settings = new(static () => new SavedAudioSettings());
 
-    public static AudioManager Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: false }) return _instance;
-            new GameObject("AudioManager").AddComponent<AudioManager>().Register();
-            return _instance!;
-        }
-    }
+    /// <summary>The run's audio, made when first asked for.</summary>
+    public static AudioManager Instance => GetOrMake<AudioManager>();
 
+    // One placed in a scene serves the run when it wakes first.
     protected override void Awake()
     {
-        if (_instance is not { IsDestroyed: false }) Register();
-    }
-
-    void Register()
-    {
-        _instance = this;
+        if (GetInstance() != null) return;
+        SetInstance(this);
         if (Transform.Parent == null) GameObject.DontDestroyOnLoad(GameObject);
         else Log.Warning($"AudioManager on '{GameObject.Name}' is not a root object; it ends with its scene");
     }
@@ -68,17 +59,18 @@ public sealed class AudioManager : Behaviour
         if (BGM != null) BGM.Volume = value;
     }
 
-    public void PlayBGM(bool isReload)
+    /// <summary>Loops <paramref name="clip"/>; a reload swaps in that clip when another one is on (each map has its own tune), and the same tune plays on.</summary>
+    public void PlayBGM(bool isReload, string clip = MusicName.bgm)
     {
         if (!turnBGM) return;
         if (BGM == null)
         {
-            BGM = NewChannel(MusicName.bgm);
+            BGM = NewChannel(clip);
             BGM.Volume = Settings.BgmVolume;
         }
-        else if (isReload && BGM.Clip?.Name != MusicName.bgm)
+        else if (isReload && BGM.Clip?.Name != clip)
         {
-            BGM.Clip = Resources.Load<AudioClip>(SoundsFolder + MusicName.bgm);
+            BGM.Clip = Resources.Load<AudioClip>(SoundsFolder + clip);
         }
         if (!BGM.IsPlaying)
         {

@@ -30,21 +30,24 @@ public sealed class CameraController : Behaviour
 
     /// <summary>
     /// Whether a point in the UI canvas's local coordinates is near enough to the view for a world-following label
-    /// to move: within 700 sideways, and within half the view's height plus 300 up and down. The height is in
-    /// canvas units, the unit of the point: on a phone's full-size screen that is its height in pixels, but a
-    /// smaller window has fewer pixels than canvas units and would freeze the labels near its top and bottom.
+    /// to move: within half the view's width plus 160 sideways (700 on a 9:16 screen), and within half its height
+    /// plus 300 up and down. The view is measured in canvas units, the unit of the point: a smaller window has fewer
+    /// pixels than canvas units, and a landscape window is wider than the reference, which froze the labels near its
+    /// sides.
     /// </summary>
     public bool IsVisableInScreen(Vector2 pos)
     {
-        int h = ViewHeightInCanvasUnits();
-        return !(pos.X < -700 || pos.X > 700 || pos.Y < (-h) / 2 - 300 || pos.Y > h / 2 + 300);
+        var (w, h) = ViewInCanvasUnits();
+        return !(pos.X < (-w) / 2 - 160 || pos.X > w / 2 + 160 || pos.Y < (-h) / 2 - 300 || pos.Y > h / 2 + 300);
     }
 
-    static int ViewHeightInCanvasUnits()
+    static (int Width, int Height) ViewInCanvasUnits()
     {
         var reference = Canvas.DefaultReferenceResolution;
         float scale = MathF.Min(Screen.Width / reference.X, Screen.Height / reference.Y);
-        return scale > 0f ? (int)MathF.Round(Screen.Height / scale) : Screen.Height;
+        return scale > 0f
+            ? ((int)MathF.Round(Screen.Width / scale), (int)MathF.Round(Screen.Height / scale))
+            : (Screen.Width, Screen.Height);
     }
 
     void Dequeue()

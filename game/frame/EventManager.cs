@@ -1,3 +1,4 @@
+using System.Collections;
 using Tollivan.Engine;
 
 namespace Tollivan;
@@ -5,7 +6,7 @@ namespace Tollivan;
 /// <summary>One registration: the callback and the scene object it lives for.</summary>
 public readonly record struct ListenerInfo<TAction>(object owner, TAction action) where TAction : Delegate
 {
-    /// <summary>Destroyed owners are skipped; an owner that is no scene object lives as long as the process.</summary>
+    /// <summary>Destroyed owners are skipped; an owner that is no scene object lives as long as the world.</summary>
     public bool IsAlive => owner switch
     {
         Component c => !c.IsDestroyed,
@@ -14,93 +15,136 @@ public readonly record struct ListenerInfo<TAction>(object owner, TAction action
     };
 }
 
-/// <summary>Shared bookkeeping of both bus forms: registration lists per event, purged when a scene unloads.</summary>
-public abstract class EventRegistry<TEvent, TAction> where TEvent : struct, Enum where TAction : Delegate
+/// <summary>
+/// The listeners of one event, in the order they registered. A removal during a dispatch of the event leaves a gap
+/// that the dispatch steps over and that closes when the dispatch ends, so the listeners after it are all reached;
+/// one added during a dispatch hears the next.
+/// </summary>
+public sealed class ListenerList<TAction> : IReadOnlyList<ListenerInfo<TAction>> where TAction : Delegate
 {
-    protected Dictionary<TEvent, List<ListenerInfo<TAction>>> listeners = new();
+    readonly List<ListenerInfo<TAction>> items = new();
+    int dispatching;
+    bool gaps;
 
-    protected EventRegistry() => SceneManager.SceneUnloaded += _ => Purge();
+    public int Count => items.Count;
+    public ListenerInfo<TAction> this[int index] => items[index];
+    public IEnumerator<ListenerInfo<TAction>> GetEnumerator() => items.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    internal Dictionary<TEvent, List<ListenerInfo<TAction>>> Registry => listeners;
+    internal void Add(object owner, TAction action) => items.Add(new ListenerInfo<TAction>(owner, action));
+
+    internal void RemoveWhere(Predicate<ListenerInfo<TAction>> match)
+    {
+        if (dispatching == 0)
+        {
+            items.RemoveAll(match);
+            return;
+        }
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].action is null || !match(items[i])) continue;
+            items[i] = default;
+            gaps = true;
+        }
+    }
+
+    // The one dispatch loop of both bus forms: an index walk, so a post allocates nothing.
+    internal void Dispatch<TArgs>(TArgs args, Action<TAction, TArgs> call)
+    {
+        dispatching++;
+        try
+        {
+            for (int i = 0, n = items.Count; i < n; i++)
+            {
+                var l = items[i];
+                if (l.action is not null && l.IsAlive) call(l.action, args);
+            }
+        }
+        finally
+        {
+            if (--dispatching == 0 && gaps)
+            {
+                gaps = false;
+                items.RemoveAll(static l => l.action is null);
+            }
+        }
+    }
+}
+
+/// <summary>The registrations of one bus form in one world, by event; purged when a scene unloads.</summary>
+public sealed class EventRegistry<TEvent, TAction> where TEvent : struct, Enum where TAction : Delegate
+{
+    readonly Dictionary<TEvent, ListenerList<TAction>> listeners = new();
+
+    public EventRegistry() => SceneManager.SceneUnloaded += _ => Purge();
+
+    internal IReadOnlyDictionary<TEvent, ListenerList<TAction>> View => listeners;
 
     internal void Add(TEvent eventName, object owner, TAction callback)
     {
         if (!listeners.TryGetValue(eventName, out var list)) listeners[eventName] = list = new();
-        list.Add(new ListenerInfo<TAction>(owner, callback));
+        list.Add(owner, callback);
     }
 
     internal void RemoveOwner(object owner)
     {
-        foreach (var list in listeners.Values) list.RemoveAll(l => Equals(l.owner, owner));
+        foreach (var list in listeners.Values) list.RemoveWhere(l => Equals(l.owner, owner));
     }
 
     internal void RemoveOwner(TEvent eventName, object owner)
     {
-        if (listeners.TryGetValue(eventName, out var list)) list.RemoveAll(l => Equals(l.owner, owner));
+        if (listeners.TryGetValue(eventName, out var list)) list.RemoveWhere(l => Equals(l.owner, owner));
     }
 
     /// <summary>Drops the entries of destroyed owners and the events left without listeners.</summary>
     internal void Purge()
     {
-        var kept = new Dictionary<TEvent, List<ListenerInfo<TAction>>>();
+        List<TEvent>? empty = null;
         foreach (var (key, list) in listeners)
         {
-            list.RemoveAll(static l => !l.IsAlive);
-            if (list.Count > 0) kept[key] = list;
+            list.RemoveWhere(static l => !l.IsAlive);
+            if (list.Count == 0) (empty ??= new()).Add(key);
         }
-        listeners = kept;
+        if (empty != null)
+            foreach (var key in empty) listeners.Remove(key);
     }
 
-    internal List<ListenerInfo<TAction>>? ListOf(TEvent eventName) => listeners.GetValueOrDefault(eventName);
+    internal void Post<TArgs>(TEvent eventName, TArgs args, Action<TAction, TArgs> call)
+    {
+        if (listeners.TryGetValue(eventName, out var list)) list.Dispatch(args, call);
+    }
+}
+
+/// <summary>What both bus forms offer besides posting; the registrations are the current world's.</summary>
+public abstract class EventBus<TEvent, TAction> where TEvent : struct, Enum where TAction : Delegate
+{
+    private protected EventBus() { }
+
+    private protected static EventRegistry<TEvent, TAction> Registry => World.Current.Get<EventRegistry<TEvent, TAction>>();
+
+    /// <summary>The registrations by event, to look at; change them through the methods.</summary>
+    public static IReadOnlyDictionary<TEvent, ListenerList<TAction>> Listeners => Registry.View;
+
+    public static void AddListener(TEvent eventName, object owner, TAction callback) => Registry.Add(eventName, owner, callback);
+    public static void RemoveListener(object owner) => Registry.RemoveOwner(owner);
+    public static void RemoveCallback(TEvent eventName, object owner) => Registry.RemoveOwner(eventName, owner);
+    public static void RemoveRedundancies() => Registry.Purge();
 }
 
 /// <summary>The bus of events without payload; callbacks receive the sender.</summary>
-public sealed class EventManager<TEvent> : EventRegistry<TEvent, Action<object>> where TEvent : struct, Enum
+public sealed class EventManager<TEvent> : EventBus<TEvent, Action<object>> where TEvent : struct, Enum
 {
-    static readonly EventManager<TEvent> m_instance = new();
-
     EventManager() { }
 
-    public static Dictionary<TEvent, List<ListenerInfo<Action<object>>>> Listeners => m_instance.Registry;
-
-    public static void AddListener(TEvent eventName, object owner, Action<object> callback) => m_instance.Add(eventName, owner, callback);
-    public static void RemoveListener(object owner) => m_instance.RemoveOwner(owner);
-    public static void RemoveCallback(TEvent eventName, object owner) => m_instance.RemoveOwner(eventName, owner);
-    public static void RemoveRedundancies() => m_instance.Purge();
-
-    public static void PostNotification(TEvent eventName, object sender)
-    {
-        if (m_instance.ListOf(eventName) is not { } list) return;
-        // Index walk: the game never registers inside a dispatch of the same event, and this allocates nothing.
-        for (int i = 0; i < list.Count; i++)
-        {
-            var l = list[i];
-            if (l.IsAlive) l.action(sender);
-        }
-    }
+    public static void PostNotification(TEvent eventName, object sender) =>
+        Registry.Post(eventName, sender, static (action, s) => action(s));
 }
 
 /// <summary>The bus of events with one payload; callbacks receive the sender and the payload.</summary>
-public sealed class EventManager<TEvent, TParam> : EventRegistry<TEvent, Action<object, TParam>> where TEvent : struct, Enum
+public sealed class EventManager<TEvent, TParam> : EventBus<TEvent, Action<object, TParam>> where TEvent : struct, Enum
 {
-    static readonly EventManager<TEvent, TParam> m_instance = new();
-
     EventManager() { }
 
-    public static Dictionary<TEvent, List<ListenerInfo<Action<object, TParam>>>> Listeners => m_instance.Registry;
-
-    public static void AddListener(TEvent eventName, object owner, Action<object, TParam> callback) => m_instance.Add(eventName, owner, callback);
-    public static void RemoveListener(object owner) => m_instance.RemoveOwner(owner);
-    public static void RemoveCallback(TEvent eventName, object owner) => m_instance.RemoveOwner(eventName, owner);
-    public static void RemoveRedundancies() => m_instance.Purge();
-
-    public static void PostNotification(TEvent eventName, object sender, TParam param)
-    {
-        if (m_instance.ListOf(eventName) is not { } list) return;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var l = list[i];
-            if (l.IsAlive) l.action(sender, param);
-        }
-    }
+    public static void PostNotification(TEvent eventName, object sender, TParam param) =>
+        Registry.Post(eventName, (sender, param), static (action, a) => action(a.sender, a.param));
 }

@@ -10,7 +10,7 @@ namespace Tollivan;
 /// (tables, what is bought, away income) and drives the departure to another map.
 /// </summary>
 [ExecutionOrder(-1000)]
-public sealed class GameManager : Behaviour
+public sealed class GameManager : SceneSingleton<GameManager>
 {
     public const string MapScenePrefix = "MainScene";
 
@@ -26,8 +26,6 @@ public sealed class GameManager : Behaviour
     public const float CustomerSeconds = 5f;
     /// <summary>A stress run lets the next customer in this soon while fewer than it asked for are in: as fast as the door allows.</summary>
     public const float DoorSeconds = 0.25f;
-
-    static GameManager? instance;
 
     public PlayerController? Player;
     public CameraController? cameraController;
@@ -50,14 +48,15 @@ public sealed class GameManager : Behaviour
     public bool IsGuestIncomex2;
     /// <summary>Weights of wanting 1, 2, 3 … products, shared by every customer of the map (set up by the first one when the level has none).</summary>
     public int[]? NeedProductsWeight;
+    /// <summary>How the map dresses its customers, and the clip it plays as music (both from the level's look).</summary>
+    public Wardrobe Wardrobe = Wardrobe.Day;
+    public string Music = MusicName.bgm;
     /// <summary>Draws the customers' looks; tests put in a seeded one.</summary>
     public Random random = GameRandom.Shared;
     /// <summary>The skin shop's preview stage, the point its figures stand on, and the camera that shows it.</summary>
     public SkinNode? SkinNode;
     public Transform? SkinPlayer;
     public Camera? SkinCamera;
-
-    public static GameManager? Instance => instance is { IsDestroyed: false } live ? live : null;
 
     public static string MapScene(int mapId) => MapScenePrefix + mapId;
 
@@ -68,7 +67,7 @@ public sealed class GameManager : Behaviour
     {
         // The walkable area is what the level placed.
         NavigationSystem.ScanAll();
-        instance = this;
+        base.Awake();
         MapSettings.GameUI = GameUI;
         MapSettings.cameraController = cameraController;
         // A boost does not carry over to another map.
@@ -77,7 +76,7 @@ public sealed class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        base.OnDestroy();
         // Nothing of a map that is gone stays reachable through the settings.
         if (MapSettings.GameUI == GameUI) MapSettings.GameUI = null;
         if (MapSettings.cameraController == cameraController) MapSettings.cameraController = null;
@@ -90,12 +89,14 @@ public sealed class GameManager : Behaviour
         var unlocks = UnlockManager.Instance
             ?? throw new InvalidOperationException($"Map scene '{GameObject.Scene.Name}' has no UnlockManager");
         UIManager.Instance?.ShowPanel(UIType.MAIN, true);
-        AudioManager.Instance.PlayBGM(false);
+        AudioManager.Instance.PlayBGM(true, Music);
         DataManager.Instance.Init();
         unlocks.SetObjIds();
         registry.InitObjsNextLevelData();
         unlocks.ResetUnlock();
         registry.CalcOnlineIncomeReward();
+        // The shop's figures start counting with the map.
+        World.Current.Get<ShopStats>();
         // The notice comes over everything else on the screen until the player accepts it.
         if (!PlayerLocalData.IsAcceptProctol()) UIManager.Instance?.ShowPanel(UIType.PROTOCOL, true);
         if (registry.GetProductTypes(true).Count > 0) Invoke(nameof(CreateCustom), FirstCustomerSeconds);
@@ -123,7 +124,7 @@ public sealed class GameManager : Behaviour
 
     void Spawn(bool showSpeedup)
     {
-        var looks = MapSettings.prefabSetting.Customers;
+        var looks = MapSettings.prefabSetting.CustomersOf(Wardrobe);
         if (looks.Length == 0 || StartPoint.Length == 0)
             throw new InvalidOperationException("CreateCustom: the map has no customer template or no start point");
         // The last look is never drawn here (the upper bound is exclusive); with one look that one is used (Next(0) is 0).

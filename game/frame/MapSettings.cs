@@ -10,41 +10,52 @@ namespace Tollivan;
 /// </summary>
 public static class MapSettings
 {
-    static PrefabSetting? prefabs;
-    static SpriteSetting? sprites;
+    // A map's own: every world starts with none.
+    sealed class Map : IFreshPerWorld
+    {
+        public PrefabSetting? Prefabs;
+        public SpriteSetting? Sprites;
+        public int MapId = 1;
+        public bool MachineUp;
+        public Transform? GameUI;
+        public CameraController? CameraController;
+    }
 
-    public static int MapId { get; set; } = 1;
+    static Map Of => World.Current.Get<Map>();
+
+    public static int MapId { get => Of.MapId; set => Of.MapId = value; }
 
     /// <summary>The machine boost runs; the boost button sets it together with posting <see cref="GameSceneEvent.MachineUp"/>.</summary>
-    public static bool MachineUp { get; set; }
+    public static bool MachineUp { get => Of.MachineUp; set => Of.MachineUp = value; }
 
     /// <summary>Parent of the floating labels; none in a map without a screen layer (labels then stay at the root).</summary>
-    public static Transform? GameUI { get; set; }
+    public static Transform? GameUI { get => Of.GameUI; set => Of.GameUI = value; }
 
     /// <summary>Tells floating labels whether their point is on screen; without one they always follow.</summary>
-    public static CameraController? cameraController { get; set; }
+    public static CameraController? cameraController { get => Of.CameraController; set => Of.CameraController = value; }
 
     /// <summary>The registered templates unless a table was set.</summary>
     public static PrefabSetting prefabSetting
     {
-        get => prefabs ??= PrefabSetting.FromTemplates();
-        set => prefabs = value;
+        get => Of.Prefabs ??= PrefabSetting.FromTemplates();
+        set => Of.Prefabs = value;
     }
 
     /// <summary>The icons of the resources unless a table was set.</summary>
     public static SpriteSetting spriteSetting
     {
-        get => sprites ??= SpriteSetting.FromSmallIcons();
-        set => sprites = value;
+        get => Of.Sprites ??= SpriteSetting.FromSmallIcons();
+        set => Of.Sprites = value;
     }
 
     public static void Reset()
     {
-        prefabs = null;
-        sprites = null;
-        MapId = 1;
-        MachineUp = false;
-        GameUI = null;
-        cameraController = null;
+        var map = Of;
+        map.Prefabs = null;
+        map.Sprites = null;
+        map.MapId = 1;
+        map.MachineUp = false;
+        map.GameUI = null;
+        map.CameraController = null;
     }
 }

@@ -12,4 +12,8 @@ public static class MusicName
     public const string popIn = "popIn";
     public const string popOut = "popOut";
     public const string upgrade = "upgrade";
+    /// <summary>A station bought: it bursts up out of its pad.</summary>
+    public const string burst = "burst";
+    /// <summary>The gate to the next map paid.</summary>
+    public const string fanfare = "fanfare";
 }

@@ -4,36 +4,29 @@ using Tollivan.Engine;
 namespace Tollivan;
 
 /// <summary>Parks released objects per template name and hands them out again; one pool per scene.</summary>
-public sealed class PoolManager : Behaviour
+public sealed class PoolManager : SceneSingleton<PoolManager>
 {
-    static PoolManager? instance;
-    static readonly object padlock = new();
-    static Transform? root;
-
     static readonly Vector3 parkedPosition = new(10000, 10000, 10000);
 
     Dictionary<string, List<GameObject>> _objectIdDict = new();
     // Cleared for a map change: what is still in use goes with the map, not back here.
     bool cleared;
 
-    public static PoolManager Instance
+    /// <summary>The scene's pool, made in the active scene when first asked for.</summary>
+    public static new PoolManager Instance => SceneSingleton<PoolManager>.Instance ?? Make();
+
+    static PoolManager Make()
     {
-        get
-        {
-            if (instance is { IsDestroyed: false }) return instance;
-            lock (padlock)
-            {
-                if (instance is { IsDestroyed: false }) return instance;
-                instance = new GameObject("PoolManager").AddComponent<PoolManager>();
-                root = new GameObject("PoolRoot").Transform;
-                return instance;
-            }
-        }
+        var pool = new GameObject("PoolManager").AddComponent<PoolManager>();
+        new GameObject("PoolRoot");
+        return pool;
     }
 
-    internal static Transform? Root => root;
-
-    protected override void Awake() => _objectIdDict = new();
+    protected override void Awake()
+    {
+        base.Awake();
+        _objectIdDict = new();
+    }
 
     public GameObject Get(Template template)
     {

@@ -4,7 +4,7 @@ namespace Tollivan;
 
 /// <summary>
 /// The templates the map's objects take from the pool: the floating labels, the cash bill, the customers and their
-/// smoke, and one product template per kind.
+/// smoke, the celebrations, and one product template per kind.
 /// The game manager holds it as <c>prefabSetting</c>; the other labels' templates join it with their owners.
 /// </summary>
 public sealed class PrefabSetting
@@ -18,6 +18,8 @@ public sealed class PrefabSetting
     public const string RewardUIName = "RewardUI";
     public const string UpgradeUIName = "upgradeUI";
     public const string NextLevelUIName = "NextLevelUI";
+    public const string SparklesName = "ef_Sparkles";
+    public const string ConfettiName = "ef_Confetti";
 
     public Template? NeedProductUISprite;
     /// <summary>The MAX label over the player's full stack.</summary>
@@ -32,9 +34,12 @@ public sealed class PrefabSetting
     public Template? upgradeUI;
     /// <summary>The hold bar over the gate to the next map.</summary>
     public Template? nextLevelUI;
+    /// <summary>What bursts out of a pad just bought, and what rains over the paid gate.</summary>
+    public Template? sparkles, confetti;
     public Template[] products = [];
-    /// <summary>The customer looks; the spawner never picks the last one.</summary>
+    /// <summary>The customer looks of the day's wardrobe; the spawner never picks the last one.</summary>
     public Template[] Customers = [];
+    readonly Dictionary<Wardrobe, Template[]> wardrobeCustomers = [];
     /// <summary>The puff a leaving customer vanishes in.</summary>
     public Template? ef_RoleSmoke;
     Dictionary<Type, Template>? productsTypes;
@@ -49,19 +54,30 @@ public sealed class PrefabSetting
         if (TemplateRegistry.TryGet(PriceUIName, out var price)) setting.priceUI = price;
         if (TemplateRegistry.TryGet(StaffPriceUIName, out var staffPrice)) setting.staffPriceUI = staffPrice;
         if (TemplateRegistry.TryGet(SmokeName, out var smoke)) setting.ef_RoleSmoke = smoke;
-        setting.Customers = CustomerTemplates.Names
-            .Select(name => TemplateRegistry.TryGet(name, out var t) ? t : null)
-            .OfType<Template>()
-            .ToArray();
+        setting.Customers = Registered(Wardrobe.Day.CustomerTemplateNames);
         if (TemplateRegistry.TryGet(RewardUIName, out var reward)) setting.rewardUI = reward;
         if (TemplateRegistry.TryGet(UpgradeUIName, out var upgrade)) setting.upgradeUI = upgrade;
         if (TemplateRegistry.TryGet(NextLevelUIName, out var gateBar)) setting.nextLevelUI = gateBar;
+        if (TemplateRegistry.TryGet(SparklesName, out var sparkles)) setting.sparkles = sparkles;
+        if (TemplateRegistry.TryGet(ConfettiName, out var confetti)) setting.confetti = confetti;
         setting.products = ProductKinds.All
             .Select(kind => TemplateRegistry.TryGet(kind.Name, out var t) ? t : null)
             .OfType<Template>()
             .ToArray();
         return setting;
     }
+
+    /// <summary>The customer looks of <paramref name="wardrobe"/>: <see cref="Customers"/> for the day's, the registered templates of any other.</summary>
+    public Template[] CustomersOf(Wardrobe wardrobe)
+    {
+        if (ReferenceEquals(wardrobe, Wardrobe.Day)) return Customers;
+        if (!wardrobeCustomers.TryGetValue(wardrobe, out var looks))
+            wardrobeCustomers[wardrobe] = looks = Registered(wardrobe.CustomerTemplateNames);
+        return looks;
+    }
+
+    static Template[] Registered(IEnumerable<string> names) =>
+        names.Select(name => TemplateRegistry.TryGet(name, out var t) ? t : null).OfType<Template>().ToArray();
 
     /// <summary>The template of kind <typeparamref name="T"/>; a kind without one is a broken map and throws, naming it.</summary>
     public Template GetProductByType<T>() where T : Product => GetProductByType(typeof(T));

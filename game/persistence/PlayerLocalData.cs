@@ -19,16 +19,14 @@ public static class PlayerLocalData
 
     static readonly DateTime NeverShownRate = new(1970, 1, 1);
 
-    static int curMapid;
-    static int maxMapid;
-    static int customLimit;
-    static float coin;
-    static int playerSpeed;
-    static int playerStack;
-    static float bgmVolume;
-    static float soundsVolume;
-    static int vibration;
-    static int isUpgradeTips;
+    // The hot values, read once from the store; a new world in the same flow keeps them, as it keeps the store.
+    sealed class Cache
+    {
+        public int curMapid, maxMapid, customLimit, playerSpeed, playerStack, vibration, isUpgradeTips;
+        public float coin, bgmVolume, soundsVolume;
+    }
+
+    static Cache cached => World.Current.Get<Cache>();
 
     static KeyValueStore Store =>
         KeyValueStore.Current ?? throw new InvalidOperationException("No key-value store is open for the saved state.");
@@ -36,37 +34,37 @@ public static class PlayerLocalData
     // Listeners ignore the sender of this event; there is no scene object that owns the cash.
     static object CoinEventSender => typeof(PlayerLocalData);
 
-    public static int CurMapid { get => curMapid; set => curMapid = StoreInt(SaveKeys.CurMapid, Math.Max(value, 0)); }
+    public static int CurMapid { get => cached.curMapid; set => cached.curMapid = StoreInt(SaveKeys.CurMapid, Math.Max(value, 0)); }
 
-    public static int MaxMapid { get => maxMapid; set => maxMapid = StoreInt(SaveKeys.MaxMapid, Math.Max(value, 0)); }
+    public static int MaxMapid { get => cached.maxMapid; set => cached.maxMapid = StoreInt(SaveKeys.MaxMapid, Math.Max(value, 0)); }
 
-    public static int CustomLimit { get => customLimit; set => customLimit = StoreInt(SaveKeys.CustomLimit, Math.Max(value, 0)); }
+    public static int CustomLimit { get => cached.customLimit; set => cached.customLimit = StoreInt(SaveKeys.CustomLimit, Math.Max(value, 0)); }
 
-    public static int PlayerSpeed { get => playerSpeed; set => playerSpeed = StoreInt(SaveKeys.PlayerSpeed, Math.Max(value, 0)); }
+    public static int PlayerSpeed { get => cached.playerSpeed; set => cached.playerSpeed = StoreInt(SaveKeys.PlayerSpeed, Math.Max(value, 0)); }
 
-    public static int PlayerStack { get => playerStack; set => playerStack = StoreInt(SaveKeys.PlayerStack, Math.Max(value, 0)); }
+    public static int PlayerStack { get => cached.playerStack; set => cached.playerStack = StoreInt(SaveKeys.PlayerStack, Math.Max(value, 0)); }
 
     /// <summary>Never below 0; every set, changed or not, posts <see cref="MainSceneEvent.RefreshCoinLife"/>.</summary>
     public static float Coin
     {
-        get => coin;
+        get => cached.coin;
         set
         {
             // NaN or infinite cash would stick for good (every sum with it stays so): it counts as none.
-            coin = StoreFloat(SaveKeys.Coin, float.IsFinite(value) ? Math.Max(value, 0f) : 0f);
+            cached.coin = StoreFloat(SaveKeys.Coin, float.IsFinite(value) ? Math.Max(value, 0f) : 0f);
             EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.RefreshCoinLife, CoinEventSender);
         }
     }
 
     /// <summary>Vibration length in milliseconds; 0 is off.</summary>
-    public static int Vibration { get => vibration; set => vibration = StoreInt(SaveKeys.Vibration, value); }
+    public static int Vibration { get => cached.vibration; set => cached.vibration = StoreInt(SaveKeys.Vibration, value); }
 
-    public static float BgmVolume { get => bgmVolume; set => bgmVolume = StoreFloat(SaveKeys.BgmVolume, value); }
+    public static float BgmVolume { get => cached.bgmVolume; set => cached.bgmVolume = StoreFloat(SaveKeys.BgmVolume, value); }
 
-    public static float SoundsVolume { get => soundsVolume; set => soundsVolume = StoreFloat(SaveKeys.SoundsVolume, value); }
+    public static float SoundsVolume { get => cached.soundsVolume; set => cached.soundsVolume = StoreFloat(SaveKeys.SoundsVolume, value); }
 
     /// <summary>First-upgrade hint: 0 not shown yet, 1 showing, 2 done.</summary>
-    public static int IsUpgradeTips { get => isUpgradeTips; set => isUpgradeTips = StoreInt(SaveKeys.IsUpgradeTips, value); }
+    public static int IsUpgradeTips { get => cached.isUpgradeTips; set => cached.isUpgradeTips = StoreInt(SaveKeys.IsUpgradeTips, value); }
 
     /// <summary>
     /// Groups the writes of one game event (a pad bought, an upgrade paid) so they are saved together or not at all:
@@ -114,35 +112,46 @@ public static class PlayerLocalData
     static void LoadFields()
     {
         var store = Store;
-        curMapid = store.GetInt(SaveKeys.CurMapid, 1);
-        maxMapid = store.GetInt(SaveKeys.MaxMapid, 1);
-        customLimit = store.GetInt(SaveKeys.CustomLimit, GameConfig.deCustomLimit);
+        cached.curMapid = store.GetInt(SaveKeys.CurMapid, 1);
+        cached.maxMapid = store.GetInt(SaveKeys.MaxMapid, 1);
+        cached.customLimit = store.GetInt(SaveKeys.CustomLimit, GameConfig.deCustomLimit);
         // No customer would ever come.
-        if (customLimit < 1) customLimit = Recovered(SaveKeys.CustomLimit, customLimit, GameConfig.deCustomLimit);
-        coin = store.GetFloat(SaveKeys.Coin, 0f);
-        if (!float.IsFinite(coin) || coin < 0f)
-        {
-            Log.Warning(RecoveryLine(SaveKeys.Coin, coin.ToString(CultureInfo.InvariantCulture), "0"));
-            coin = StoreFloat(SaveKeys.Coin, 0f);
-        }
-        playerSpeed = AtLeastOne(SaveKeys.PlayerSpeed, store.GetInt(SaveKeys.PlayerSpeed, 1));
-        // Below 1 the character could never carry.
-        playerStack = AtLeastOne(SaveKeys.PlayerStack, store.GetInt(SaveKeys.PlayerStack, 1));
-        vibration = store.GetInt(SaveKeys.Vibration, 0);
-        bgmVolume = store.GetFloat(SaveKeys.BgmVolume, 0f);
-        soundsVolume = store.GetFloat(SaveKeys.SoundsVolume, 0f);
-        isUpgradeTips = store.GetInt(SaveKeys.IsUpgradeTips, 0);
+        if (cached.customLimit < 1) cached.customLimit = Recovered(SaveKeys.CustomLimit, cached.customLimit, GameConfig.deCustomLimit);
+        cached.coin = SavedCoin(store);
+        // Below 1 the character could never carry; above the top the levels have no row (and a huge speed or stack
+        // breaks the character).
+        cached.playerSpeed = Level(SaveKeys.PlayerSpeed, GameConfig.dePlayerSpeedMaxLevel);
+        cached.playerStack = Level(SaveKeys.PlayerStack, GameConfig.dePlayerStackMaxLevel);
+        cached.vibration = store.GetInt(SaveKeys.Vibration, 0);
+        cached.bgmVolume = store.GetFloat(SaveKeys.BgmVolume, 0f);
+        cached.soundsVolume = store.GetFloat(SaveKeys.SoundsVolume, 0f);
+        cached.isUpgradeTips = store.GetInt(SaveKeys.IsUpgradeTips, 0);
     }
 
-    static int AtLeastOne(string key, int saved) => saved < 1 ? Recovered(key, saved, 1) : saved;
+    // Cash that is not a number (not finite, or saved as text) or is negative. A text holding a number keeps it.
+    static float SavedCoin(KeyValueStore store)
+    {
+        if (!store.HasKey(SaveKeys.Coin)) return 0f;
+        float saved = store.GetFloat(SaveKeys.Coin, float.NaN);
+        if (float.IsFinite(saved) && saved >= 0f) return saved;
+        var text = store.GetString(SaveKeys.Coin, "");
+        float used = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed)
+            && float.IsFinite(parsed) && parsed >= 0f ? parsed : 0f;
+        var shown = text.Length > 0 ? $"'{Log.Clip(text)}'" : saved.ToString(CultureInfo.InvariantCulture);
+        Log.Warning(RecoveryLine(SaveKeys.Coin, shown, used.ToString(CultureInfo.InvariantCulture)));
+        return StoreFloat(SaveKeys.Coin, used);
+    }
 
-    /// <summary>A station level within 1 and the top level the upgrade tables reach; anything else is recovered.</summary>
-    static int StationLevel(string key)
+    /// <summary>A level within 1 and <paramref name="top"/>; anything else is recovered.</summary>
+    static int Level(string key, int top)
     {
         int saved = Store.GetInt(key, 1);
-        int used = Math.Clamp(saved, 1, GameConfig.deStationMaxLevel);
+        int used = Math.Clamp(saved, 1, top);
         return used == saved ? saved : Recovered(key, saved, used);
     }
+
+    /// <summary>A station level within 1 and the top level the upgrade tables reach; anything else is recovered.</summary>
+    static int StationLevel(string key) => Level(key, GameConfig.deStationMaxLevel);
 
     static int Recovered(string key, int saved, int used)
     {
@@ -160,16 +169,16 @@ public static class PlayerLocalData
     /// </summary>
     public static int PlayableMap(Func<int, bool> isBuilt)
     {
-        if (!isBuilt(curMapid))
+        if (!isBuilt(cached.curMapid))
         {
             int best = 1;
             for (int map = 1; isBuilt(map); map++)
                 if (GetMapIsUnlock(map)) best = map;
-            Log.Warning($"Saved value {SaveKeys.CurMapid} = {curMapid.ToString(CultureInfo.InvariantCulture)} names a map this build does not have; using map {best.ToString(CultureInfo.InvariantCulture)} from now on");
+            Log.Warning($"Saved value {SaveKeys.CurMapid} = {cached.curMapid.ToString(CultureInfo.InvariantCulture)} names a map this build does not have; using map {best.ToString(CultureInfo.InvariantCulture)} from now on");
             CurMapid = best;
         }
-        if (maxMapid < curMapid) maxMapid = Recovered(SaveKeys.MaxMapid, maxMapid, curMapid);
-        return curMapid;
+        if (cached.maxMapid < cached.curMapid) cached.maxMapid = Recovered(SaveKeys.MaxMapid, cached.maxMapid, cached.curMapid);
+        return cached.curMapid;
     }
 
     public static bool IsFirstEnterGame() => Store.GetInt(SaveKeys.FirstEnterGame, 0) != 1;
@@ -225,14 +234,30 @@ public static class PlayerLocalData
     public static float GetUnlockRemPrice(int mapId, int id) => Store.GetFloat(SaveKeys.UnlockRemPrice(mapId, id), -1f);
     public static void SetUnlockRemPrice(int mapId, int id, float price) => Store.SetFloat(SaveKeys.UnlockRemPrice(mapId, id), price);
 
-    public static float GetUnlockProgress(int mapId) => Store.GetFloat(SaveKeys.UnlockProgress(mapId), 0f);
-    public static void SetUnlockProgress(int mapId, float value) => Store.SetFloat(SaveKeys.UnlockProgress(mapId), value);
+    /// <summary>The map's progress, 0 to 1; a saved value outside (or not a number) is recovered with one warning.</summary>
+    public static float GetUnlockProgress(int mapId)
+    {
+        var key = SaveKeys.UnlockProgress(mapId);
+        float saved = Store.GetFloat(key, 0f);
+        if (saved is >= 0f and <= 1f) return saved;
+        float used = float.IsNaN(saved) ? 0f : Math.Clamp(saved, 0f, 1f);
+        Log.Warning(RecoveryLine(key, saved.ToString(CultureInfo.InvariantCulture), used.ToString(CultureInfo.InvariantCulture)));
+        return StoreFloat(key, used);
+    }
+    /// <summary>Kept within 0 and 1: the last step's share may add up to a hair over 1.</summary>
+    public static void SetUnlockProgress(int mapId, float value) => Store.SetFloat(SaveKeys.UnlockProgress(mapId), Math.Clamp(value, 0f, 1f));
 
     /// <summary>Only a stored 1 counts as open.</summary>
     public static bool GetMapIsUnlock(int mapId) => Store.GetInt(SaveKeys.MapIsUnlock(mapId), 0) == 1;
     public static void SetMapIsUnlock(int mapId, int flag) => Store.SetInt(SaveKeys.MapIsUnlock(mapId), flag);
 
-    public static int GetCheckoutCounter(int mapId, int unlockid) => Store.GetInt(SaveKeys.CheckoutCounter(mapId, unlockid), 0);
+    /// <summary>The cash lying on a counter; a negative saved amount (which would swallow payments) is recovered as 0.</summary>
+    public static int GetCheckoutCounter(int mapId, int unlockid)
+    {
+        var key = SaveKeys.CheckoutCounter(mapId, unlockid);
+        int saved = Store.GetInt(key, 0);
+        return saved >= 0 ? saved : Recovered(key, saved, 0);
+    }
     public static void SetCheckoutCounter(int mapId, int unlockid, int cashNum) => Store.SetInt(SaveKeys.CheckoutCounter(mapId, unlockid), cashNum);
 
     public static int GetContainerProductNum(int mapId, string productName) =>
@@ -275,19 +300,25 @@ public static class PlayerLocalData
     /// <summary>When the away-income period of the map started; <see cref="DateTime.MinValue"/> if never.</summary>
     public static DateTime GetOnlineIncomeTime(int mapId) => SavedDate.Read(Store, SaveKeys.OnlineIncomeTime(mapId), DateTime.MinValue);
 
-    /// <summary>Starts the map's away-income period now.</summary>
-    public static void SetOnlineIncomeTime(int mapId) => SavedDate.Write(Store, SaveKeys.OnlineIncomeTime(mapId), Clock.Current.Now);
+    /// <summary>Starts the map's away-income period now (on the earning clock, so a clock set back cannot start it earlier).</summary>
+    public static void SetOnlineIncomeTime(int mapId) => SavedDate.Write(Store, SaveKeys.OnlineIncomeTime(mapId), EarningClock.Stamp());
 
     /// <summary>
     /// The map list's last collection of the map's away income, or none: never collected, the wait after it is over
-    /// (stored as the empty text), or a date that cannot be read (a damaged save counts as never collected).
+    /// (stored as the empty text), or a date that cannot be read (a damaged save counts as never collected). One that
+    /// lies ahead of the clock (the clock was set back) restarts the wait from now, instead of freezing it until the
+    /// clock catches up.
     /// </summary>
     public static DateTime? GetCollectTime(int mapId)
     {
         var key = SaveKeys.CollectTime(mapId);
         if (Store.GetString(key, "").Length == 0) return null;
         var time = SavedDate.Read(Store, key, DateTime.MinValue);
-        return time == DateTime.MinValue ? null : time;
+        if (time == DateTime.MinValue) return null;
+        var now = Clock.Current.Now;
+        if (time <= now) return time;
+        SetCollectTime(mapId, now);
+        return now;
     }
 
     /// <summary>Stores the collection time, or the empty text for none.</summary>
@@ -297,15 +328,24 @@ public static class PlayerLocalData
         else Store.SetString(SaveKeys.CollectTime(mapId), "");
     }
 
-    /// <summary>Where the map list's income period of the map began; a missing or unreadable date starts one now.</summary>
+    /// <summary>
+    /// Where the map list's income period of the map began. A missing or unreadable date starts one now, and so does
+    /// one that lies ahead of the earning clock (a save from a clock that ran ahead): it counts as now, never as never.
+    /// </summary>
     public static DateTime GetIncomeTime(int mapId)
     {
         var key = SaveKeys.IncomeTime(mapId);
         var time = SavedDate.Read(Store, key, DateTime.MinValue);
-        if (time != DateTime.MinValue) return time;
-        time = Clock.Current.Now;
-        SavedDate.Write(Store, key, time);
-        return time;
+        if (time != DateTime.MinValue && time <= EarningClock.Now) return time;
+        return StartIncomeTime(mapId);
+    }
+
+    /// <summary>Starts the map list's income period of the map now, on the earning clock.</summary>
+    public static DateTime StartIncomeTime(int mapId)
+    {
+        var now = EarningClock.Stamp();
+        SavedDate.Write(Store, SaveKeys.IncomeTime(mapId), now);
+        return now;
     }
 
     public static void SetIncomeTime(int mapId, DateTime time) => SavedDate.Write(Store, SaveKeys.IncomeTime(mapId), time);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Tollivan.Engine;
 
 namespace Tollivan;
 
@@ -13,11 +14,17 @@ internal static class SaveKeys
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     // The keys written or read on every exchange of products or cash (and the progress read for the run's timeline)
-    // are made once each: a fresh text per use would allocate whenever a product or a bill moves.
-    static readonly ConcurrentDictionary<(int Map, int Id), string> remPriceKeys = new(), counterKeys = new();
-    static readonly ConcurrentDictionary<int, string> progressKeys = new();
-    static readonly ConcurrentDictionary<(int Map, string Product), string> containerKeys = new();
-    static readonly ConcurrentDictionary<(int Map, int Id, string Creator, string Product), string> creatorKeys = new();
+    // are made once each: a fresh text per use would allocate whenever a product or a bill moves. Each world makes
+    // its own, so what one game allocates never depends on what another made first.
+    sealed class Made
+    {
+        public readonly ConcurrentDictionary<(int Map, int Id), string> RemPrice = new(), Counter = new();
+        public readonly ConcurrentDictionary<int, string> Progress = new();
+        public readonly ConcurrentDictionary<(int Map, string Product), string> Container = new();
+        public readonly ConcurrentDictionary<(int Map, int Id, string Creator, string Product), string> Creator = new();
+    }
+
+    static Made made => World.Current.Get<Made>();
 
     public const string FirstEnterGame = "firstEnterGame";
     public const string CurMapid = "PlayerCurMapid";
@@ -36,6 +43,8 @@ internal static class SaveKeys
     public const string SelectSkin = "PlayerSelectSkin";
     public const string BoostButtonsShown = "MainUpBtn-show";
     public const string GuideRate = "GuideRate";
+    /// <summary>The latest time the game saved as the start of an earning period; earning time never runs back past it.</summary>
+    public const string LatestTime = "LatestEarningTime";
 
     public static string SkinUnlock(int id) => string.Create(Invariant, $"PlayerSkinUnlock{id}");
     public static string WatchUnlockCount(int id) => string.Create(Invariant, $"PlayerWatchUnlockCount{id}");
@@ -43,16 +52,16 @@ internal static class SaveKeys
     public static string SpeedLevel(int mapIndex, string name) => string.Create(Invariant, $"Map{mapIndex}{name}SpeedLevel");
     public static string InteractiveIsUnlock(int mapIndex, int id) => string.Create(Invariant, $"Map{mapIndex}-{id}IsUnlock");
     public static string UnlockRemPrice(int mapId, int id) =>
-        remPriceKeys.GetOrAdd((mapId, id), static k => string.Create(Invariant, $"Map{k.Map}-UnlockRemPrice{k.Id}"));
+        made.RemPrice.GetOrAdd((mapId, id), static k => string.Create(Invariant, $"Map{k.Map}-UnlockRemPrice{k.Id}"));
     public static string UnlockProgress(int mapId) =>
-        progressKeys.GetOrAdd(mapId, static m => string.Create(Invariant, $"{m}-UnlockProgress"));
+        made.Progress.GetOrAdd(mapId, static m => string.Create(Invariant, $"{m}-UnlockProgress"));
     public static string MapIsUnlock(int mapId) => string.Create(Invariant, $"Map{mapId}-Unlock");
     public static string CheckoutCounter(int mapId, int unlockId) =>
-        counterKeys.GetOrAdd((mapId, unlockId), static k => string.Create(Invariant, $"{k.Map}-CheckoutCounter-{k.Id}"));
+        made.Counter.GetOrAdd((mapId, unlockId), static k => string.Create(Invariant, $"{k.Map}-CheckoutCounter-{k.Id}"));
     public static string ContainerProductNum(int mapId, string productName) =>
-        containerKeys.GetOrAdd((mapId, productName), static k => string.Create(Invariant, $"Map{k.Map}-ContainerProduct{k.Product}-ProductNum"));
+        made.Container.GetOrAdd((mapId, productName), static k => string.Create(Invariant, $"Map{k.Map}-ContainerProduct{k.Product}-ProductNum"));
     public static string CreatorProductNum(int mapId, int unlockId, string creatorName, string productName) =>
-        creatorKeys.GetOrAdd((mapId, unlockId, creatorName, productName),
+        made.Creator.GetOrAdd((mapId, unlockId, creatorName, productName),
             static k => string.Create(Invariant, $"Map{k.Map}-CreatorID{k.Id}-{k.Creator}-CreatorProduct{k.Product}-ProductNum"));
     /// <summary>Seconds left of the timed reward of a button; the key is the button object's name.</summary>
     public static string RemainingTime(string buttonName) => buttonName + "-time";

@@ -25,7 +25,7 @@ internal static class SavedDate
         var text = store.GetString(key, "");
         if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var time))
             return time;
-        Log.Warning($"Saved date '{key}' is unreadable ('{text}'); taken as not set.");
+        Log.Warning($"Saved date '{key}' is unreadable ('{Log.Clip(text)}'); taken as not set.");
         return absent;
     }
 }

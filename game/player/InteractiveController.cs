@@ -11,12 +11,11 @@ namespace Tollivan;
 /// (which is the search order of every lookup). It restores what the save has open, hands every upgradable station
 /// its next upgrade rows, and works out what the map earned while the player was away.
 /// </summary>
-public sealed class InteractiveController : Behaviour
+public sealed class InteractiveController : SceneSingleton<InteractiveController>
 {
     /// <summary>Away income counts at most this many minutes.</summary>
     public const int MaxAwayMinutes = 180;
 
-    static InteractiveController? instance;
 
     public int MapId = 1;
     /// <summary>Treat every unlockable as bought (looks, load runs).</summary>
@@ -41,11 +40,10 @@ public sealed class InteractiveController : Behaviour
     readonly List<IPlayerReader> stocked = new();
     readonly List<CheckoutCounter> openCounters = new();
 
-    public static InteractiveController? Instance => instance is { IsDestroyed: false } live ? live : null;
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         MapSettings.MapId = MapId;
         levelObjs.Clear();
         foreach (var creator in productCreators)
@@ -60,11 +58,6 @@ public sealed class InteractiveController : Behaviour
         {
             if (BotCustomers.Count > 0 && seat.IsFree) BotCustomers.Dequeue().GoChair(seat);
         });
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     // ---- shelves ----
 
@@ -285,17 +278,23 @@ public sealed class InteractiveController : Behaviour
 
     /// <summary>
     /// What the map earned since the player last left it, at most <see cref="MaxAwayMinutes"/> minutes' worth
-    /// in proportion to how much of it is built; restarts the away clock.
+    /// in proportion to how much of it is built; restarts the away clock and lays the income on every open counter,
+    /// all in one write, so a quit in between neither loses the income nor pays it twice. Counted on the earning
+    /// clock: time only counts forward, and a departure that lies ahead of it counts as now.
     /// </summary>
     public void CalcOnlineIncomeReward()
     {
         OnlineIncomeReward = 0;
+        using var writes = PlayerLocalData.BeginWrites();
         var start = PlayerLocalData.GetOnlineIncomeTime(MapId);
         PlayerLocalData.SetOnlineIncomeTime(MapId);
-        var now = Clock.Current.Now;
-        int minutes = (int)Math.Min((now - start).Duration().TotalMinutes, MaxAwayMinutes);
+        var now = EarningClock.Now;
+        int minutes = (int)Math.Min(EarningClock.Since(start).TotalMinutes, MaxAwayMinutes);
         float progress = UnlockManager.GetUnlockProgress(MapId);
         OnlineIncomeReward = AwayIncome(MapId, progress, minutes);
+        foreach (var counter in checkoutCounters)
+            if (counter.IsUnlock) counter.LayAwayIncome(OnlineIncomeReward);
+        writes.Commit();
         Log.Info("CalcOnlineIncomeReward:MapId:" + MapId + " ,startTime: " + Text(start) + " , EndTime: " + Text(now)
             + " , percent: " + progress.ToString(CultureInfo.InvariantCulture) + " , TotalMin: " + minutes
             + " , reward: " + OnlineIncomeReward);

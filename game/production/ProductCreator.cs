@@ -13,7 +13,7 @@ public abstract class ProductCreator : InteractiveProductObj;
 /// A station that completes one product of kind <typeparamref name="T"/> per cycle into its own storage while there is
 /// room, and hands them out newest first. Subclasses change the timing, the animation and when a cycle may run.
 /// </summary>
-public abstract class ProductCreator<T> : ProductCreator, IPlayerReader where T : Product
+public abstract class ProductCreator<T> : ProductCreator, IPlayerReader, ICycle where T : Product
 {
     /// <summary>The template of each new product; the map's template of the kind unless set.</summary>
     public Template? prefabs;
@@ -38,6 +38,8 @@ public abstract class ProductCreator<T> : ProductCreator, IPlayerReader where T 
     }
 
     public virtual bool IsWorking => isWorking;
+
+    public float CycleProgress => CreateTime > 0f ? Mathf.Clamp01(deltaTime / CreateTime) : 0f;
 
     protected static int MapId => MapSettings.MapId;
 

@@ -12,16 +12,13 @@ public sealed class DataManager
 {
     public const string CookBookPath = "GameData/CookBook";
 
-    static DataManager? instance;
-
     List<UnlockData> unlockDataList = [];
     List<LevelData> levelDataList = [];
     Dictionary<string, IReadOnlyList<Type>> staffWork = [];
     Dictionary<string, IReadOnlyList<Type>> cookBookList = [];
 
-    internal DataManager() { }
-
-    public static DataManager Instance => instance ??= new DataManager();
+    /// <summary>The tables of the current world, made when first asked for.</summary>
+    public static DataManager Instance => World.Current.Get<DataManager>();
 
     /// <summary>Unlock rows of the current map, in file order.</summary>
     public IReadOnlyList<UnlockData> UnlockDataList => unlockDataList;
@@ -102,6 +99,20 @@ public sealed class DataManager
             if (row.Id == id) return row;
         return null;
     }
+
+    /// <summary>
+    /// What the player reads for the station, staff member or area the tables call <paramref name="name"/>: its unlock
+    /// row's title. A name without a row (a table that lacks it) is shown as it is, with one warning.
+    /// </summary>
+    public string Title(string name)
+    {
+        foreach (var row in unlockDataList)
+            if (row.Name == name) return row.Title;
+        if (untitled.Add(name)) Log.Warning($"No unlock row titles '{name}'; its name is shown");
+        return name;
+    }
+
+    readonly HashSet<string> untitled = new(StringComparer.Ordinal);
 
     /// <summary>The steps of one owner and type in file order, which the tables keep in ascending level.</summary>
     public IEnumerable<LevelData> GetLevelRows(string owner, UpgradeType type) =>

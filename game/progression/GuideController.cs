@@ -11,7 +11,7 @@ namespace Tollivan;
 /// roaster, work it, stock the shelf, serve, clear a table, wash the plates), one bouncing arrow per step. The
 /// step is saved at every change, so the guide resumes after a restart; the places where a step is done advance it.
 /// </summary>
-public sealed class GuideController : Behaviour
+public sealed class GuideController : SceneSingleton<GuideController>
 {
     public const float BounceHeight = 1.5f;
     public const float BounceSeconds = 1f;
@@ -23,7 +23,6 @@ public sealed class GuideController : Behaviour
     /// <summary>The camera looks at the spot the customer left this long after it paid, and at the washer after a plate is taken.</summary>
     public const float FocusDelay = 0.5f;
 
-    static GuideController? instance;
 
     int guideRate;
     /// <summary>One arrow per step, built over <see cref="Anchors"/> when the guide wakes.</summary>
@@ -35,7 +34,6 @@ public sealed class GuideController : Behaviour
     /// <summary>Points the way to the arrow while it is out of view.</summary>
     public GuidePointer? pointer;
 
-    public static GuideController? Instance => instance is { IsDestroyed: false } live ? live : null;
 
     /// <summary>The guide while it can advance: only on the first map.</summary>
     public static GuideController? OnFirstMap => PlayerLocalData.CurMapid == 1 ? Instance : null;
@@ -60,8 +58,8 @@ public sealed class GuideController : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
-        World.Current.GetSystem<ReportContributors>().Add(GuideRun.Current);
+        base.Awake();
+        World.Current.Get<ReportContributors>().Add(GuideRun.Current);
         if (ArrawTip.Length == 0 && Anchors.Length > 0) BuildArrows();
         restHeights = new float[ArrawTip.Length];
         for (int i = 0; i < ArrawTip.Length; i++)
@@ -71,15 +69,9 @@ public sealed class GuideController : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     protected override void Start()
     {
         if (pointer == null && MapSettings.GameUI is { } layer) pointer = GuidePointer.Create(layer);
-        PointAtShownArrow();
     }
 
     /// <summary>Within this distance of the player (on the floor) the shown arrow fades, so it never hides the character
@@ -90,6 +82,13 @@ public sealed class GuideController : Behaviour
     // After the player has moved this frame.
     protected override void LateUpdate()
     {
+        if (startLook != null && UIManager.Instance?.IsActive(UIType.PROTOCOL) != true)
+        {
+            LookAt(startLook);
+            startLook = null;
+        }
+        MarkPad(guideRate == 1 && ShownArrow == null ? ChickenPad() : null);
+        if (pointer != null) pointer.Target = ShownArrow ?? MarkedPad?.Transform;
         if (ShownArrow is not { } arrow || arrow.GameObject.GetComponent<Visual>() is not { } look) return;
         float alpha = 1f;
         if (GameManager.Instance?.Player is { IsDestroyed: false } player)
@@ -100,13 +99,32 @@ public sealed class GuideController : Behaviour
         if (look.Tint.A != alpha) look.Tint = look.Tint.WithAlpha(alpha);
     }
 
+    /// <summary>
+    /// The chicken delivery's pad while step 1 waits for it to be bought: there is no arrow to show then (its arrow
+    /// points at the delivery that pad opens), so the pad itself is marked and the edge marker points at it.
+    /// </summary>
+    public UnlockEventObj? MarkedPad { get; private set; }
+
+    Transform? startLook;
+
+    static UnlockEventObj? ChickenPad()
+    {
+        if (UnlockManager.Instance is not { } unlocks) return null;
+        foreach (var pad in unlocks.unlockUiList)
+            if (pad.Name == UnlockEventObj.ChickenCreatorPad) return pad.GameObject.ActiveInHierarchy ? pad : null;
+        return null;
+    }
+
+    void MarkPad(UnlockEventObj? pad)
+    {
+        if (pad == MarkedPad) return;
+        if (MarkedPad is { IsDestroyed: false } old) old.GetComponent<PadMark>()?.SetOn(false);
+        MarkedPad = pad;
+        if (pad != null) (pad.GetComponent<PadMark>() ?? pad.GameObject.AddComponent<PadMark>()).SetOn(true);
+    }
+
     /// <summary>The arrow shown now, if any.</summary>
     public Transform? ShownArrow => guideRate >= 0 && guideRate < ArrawTip.Length && ArrawTip[guideRate].ActiveSelf ? ArrawTip[guideRate].Transform : null;
-
-    void PointAtShownArrow()
-    {
-        if (pointer != null) pointer.Target = ShownArrow;
-    }
 
     void BuildArrows()
     {
@@ -134,8 +152,13 @@ public sealed class GuideController : Behaviour
         // Read straight into the field: a guide finished before this run is not finished again now.
         guideRate = PlayerLocalData.GuideRate;
         PlayerLocalData.GuideRate = guideRate;
+        var pad = guideRate == 1 ? ChickenPad() : null;
         if (guideRate is >= ServeStep and <= CleanStep) GuideRate = ServeStep;
-        else ShowTip();
+        // Waiting for the chicken delivery's pad, arrow 1 would point at a station that is not there yet.
+        else if (pad == null) ShowTip();
+        MarkPad(pad);
+        // The camera starts on the first place to go, once the privacy notice of a first start is out of the way.
+        startLook = guideRate == 0 ? ShownArrow : pad?.Transform;
         var registry = InteractiveController.Instance;
         if (registry == null) return;
         if (guideRate == 4 && registry.GetContainerPos(typeof(RoastChicken)) != null)
@@ -154,7 +177,6 @@ public sealed class GuideController : Behaviour
         arrow.SetActive(true);
         var t = arrow.Transform;
         sequence1 = t.DOLocalMoveY(t.LocalPosition.Y + BounceHeight, BounceSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
-        PointAtShownArrow();
     }
 
     /// <summary>Hides the arrow of the current step.</summary>
@@ -162,7 +184,6 @@ public sealed class GuideController : Behaviour
     {
         StopBounce();
         if (guideRate >= 0 && guideRate < ArrawTip.Length) ArrawTip[guideRate].SetActive(false);
-        PointAtShownArrow();
     }
 
     // The bounce stops and every arrow goes back to its resting height, so the next bounce starts from there.

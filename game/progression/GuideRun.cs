@@ -3,12 +3,9 @@ using Tollivan.Engine;
 namespace Tollivan;
 
 /// <summary>The guide in the run report: the step it is at and when in this run (game seconds) it was finished.</summary>
-public sealed class GuideRun : IFrameSystem, IReportContributor
+public sealed class GuideRun : IFreshPerWorld, IReportContributor
 {
-    public static GuideRun Current => World.Current.GetSystem<GuideRun>();
-
-    public LoopStage Stage => LoopStage.AfterFrame;
-    public void Tick() { }
+    public static GuideRun Current => World.Current.Get<GuideRun>();
 
     /// <summary>None when the guide was not finished in this run.</summary>
     public double? CompletedAtSeconds { get; private set; }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Tollivan;
@@ -15,7 +16,8 @@ public sealed class StationKindAttribute : Attribute;
 /// </summary>
 public static class KindRegistry
 {
-    static readonly Dictionary<string, Type> byName = new(StringComparer.OrdinalIgnoreCase);
+    // The same for every world; tests register kinds of their own side by side.
+    static readonly ConcurrentDictionary<string, Type> byName = new(StringComparer.OrdinalIgnoreCase);
 
     static KindRegistry()
     {
@@ -28,9 +30,9 @@ public static class KindRegistry
     /// <summary>Adds a kind from outside this assembly. Two kinds whose names differ only in case cannot both be named.</summary>
     public static void Register(Type kind)
     {
-        if (byName.TryGetValue(kind.Name, out var known) && known != kind)
+        var known = byName.GetOrAdd(kind.Name, kind);
+        if (known != kind)
             throw new InvalidOperationException($"Kind name {kind.Name} is taken by {known.FullName}; {kind.FullName} cannot use it too");
-        byName[kind.Name] = kind;
     }
 
     internal static IEnumerable<Type> StationKindsIn(Assembly assembly) =>

@@ -46,7 +46,7 @@ public sealed class RunLedger : IFrameSystem
 {
     readonly SortedDictionary<int, MapLedger> maps = new();
 
-    public static RunLedger Current => World.Current.GetSystem<RunLedger>();
+    public static RunLedger Current => World.Current.Get<RunLedger>();
 
     /// <summary>The timeline's step in game seconds.</summary>
     public const double TimelineSeconds = 10;

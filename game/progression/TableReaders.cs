@@ -62,6 +62,7 @@ static class TableReaders
     static UnlockData ReadUnlock(TableRow row) => new(
         Id: row.Int("id"),
         Name: row.Text("name"),
+        Title: row.Text("title"),
         IsPreset: row.Int("isPreset") == 1,
         Front: row.IntList("front"),
         Cash: row.Int("cash"),

@@ -1,9 +1,13 @@
 namespace Tollivan;
 
-/// <summary>One unlock row: a pad, its price and what must be open before it is offered.</summary>
+/// <summary>
+/// One unlock row: a pad, its price and what must be open before it is offered. <see cref="Name"/> is what saves and
+/// lookups know it by; <see cref="Title"/> is what the player reads ("Chicken#Roaster", '#' for a shown space).
+/// </summary>
 public readonly record struct UnlockData(
     int Id,
     string Name,
+    string Title,
     bool IsPreset,
     IReadOnlyList<int> Front,
     int Cash,

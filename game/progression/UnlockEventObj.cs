@@ -64,7 +64,7 @@ public class UnlockEventObj : Behaviour
         // Off the canvas until it first finds its pad on screen.
         if (label.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = ScreenLabel.Parked;
         priceUI = label.GetComponent<PriceUI>() ?? throw new InvalidOperationException($"Template '{template.Name}' has no PriceUI");
-        if (staff) priceUI.Init(Transform, RemPrice, Data.Name, Data.Img);
+        if (staff) priceUI.Init(Transform, RemPrice, Data.Title, Data.Img);
         else priceUI.Init(Transform, RemPrice);
     }
 
@@ -105,7 +105,9 @@ public class UnlockEventObj : Behaviour
             manager.CheckUnlockCondition();
         }
         if (Data.Key == EventKey.ProductNumPoint) PlayerLocalData.CustomLimit += 1;
-        AudioManager.Instance.PlaySound(MusicName.upgrade, true);
+        // The gate is the end of a map and gets a fanfare; everything else bought bursts out of its pad.
+        AudioManager.Instance.PlaySound(Name == NextLevelPad ? MusicName.fanfare : MusicName.burst, true);
+        Celebration.Play(Transform.Position, gate: Name == NextLevelPad);
         EventManager<UnlockEvent, EventKey>.PostNotification(UnlockEvent.EventUnlock, this, Data.Key);
         // The guide's chicken delivery: its arrow shows and the camera goes there; the step waits for full hands.
         if (Name == ChickenCreatorPad && GuideController.At(1) is { } guide)

@@ -6,26 +6,17 @@ namespace Tollivan;
 /// Decides which unlock pads of the level are on offer, from the unlock rows, and keeps the level's progress: each
 /// purchase (a pad or an upgrade step) adds <see cref="signPro"/>, so a fully built level reaches 1.
 /// </summary>
-public sealed class UnlockManager : Behaviour
+public sealed class UnlockManager : SceneSingleton<UnlockManager>
 {
-    static UnlockManager? instance;
 
     /// <summary>Every pad of the level, in the level's order; a row's pad is the first with its id.</summary>
     public List<UnlockEventObj> unlockUiList = new();
     public float signPro;
 
-    public static UnlockManager? Instance => instance is { IsDestroyed: false } live ? live : null;
 
     public List<UnlockEventObj> UnlockUiList => unlockUiList;
 
     // Scene-wide: published on wake, so the game manager's start finds it.
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     /// <summary>After the tables load: every pad gets its row (and its saved remaining price), and one purchase's share of the progress.</summary>
     public void SetObjIds()
     {

@@ -1,11 +1,12 @@
 namespace Tollivan;
 
-/// <summary>Every scene the game can start on, registered in one place, with the templates they build from.</summary>
+/// <summary>Every scene the game can start on, registered in one place, with the layers and templates they build from.</summary>
 public static class GameScenes
 {
     /// <summary>Registers them all, the maps built with <paramref name="levels"/>; returns the map numbers.</summary>
     public static IReadOnlyList<int> Register(LevelOptions? levels = null)
     {
+        GameLayers.Declare();
         GameTemplates.Register();
         EntryScenes.Register();
         var maps = MainSceneBuilder.Register(levels);
@@ -15,6 +16,7 @@ public static class GameScenes
         ToolkitGalleryBuilder.Register();
         PanelGalleryBuilder.Register(levels);
         ShopLookBuilder.Register();
+        EffectGalleryBuilder.Register();
         return maps;
     }
 }

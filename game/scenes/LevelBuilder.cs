@@ -18,6 +18,8 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
 
     readonly string file = LevelFile.ResourcePath(level.MapId);
     readonly Dictionary<string, GameObject> objects = new(StringComparer.Ordinal);
+    readonly LevelLook look = level.Look ?? LevelLook.Default;
+    Wardrobe Wardrobe => Wardrobe.Find(look.Wardrobe)!;
 
     public IEnumerable<float> Run()
     {
@@ -33,6 +35,9 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         yield return 0.8f;
 
         var player = Place("player", level.Player);
+        if (player.GetComponent<PlayerController>() is { } walker)
+            walker.Grounds = new PlayerGrounds(level.Grounds.Select(g => (g.From, g.To, g.While == null ? null : objects[g.While])),
+                PlayerTemplate.BodySize.X / 2f);
         var binder = new FieldBinder(file, name => objects.GetValueOrDefault(name));
         for (int i = 0; i < level.Objects.Count; i++)
             if (level.Objects[i].Fields is { } fields)
@@ -47,8 +52,10 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
 
     GameObject Place(string where, LevelObject entry)
     {
-        if (!TemplateRegistry.TryGet(entry.Template, out var template))
-            throw new LevelFileException(file, where, $"there is no template '{entry.Template}'");
+        // Staff come in the map's own uniforms.
+        var name = Wardrobe.Dress(entry.Template);
+        if (!TemplateRegistry.TryGet(name, out var template))
+            throw new LevelFileException(file, where, $"there is no template '{name}'");
         var obj = template.Instantiate();
         obj.Name = entry.Name;
         obj.Transform.Position = entry.Position;
@@ -131,7 +138,6 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         var settings = level.Camera;
         var main = new GameObject("Main Camera").AddComponent<Camera>();
         main.FieldOfView = settings.FieldOfView;
-        var look = level.Look ?? LevelLook.Default;
         main.Background = look.Get(look.Sky);
 
         var baseRig = Rig("BaseVcam", settings, player, priority: 0);
@@ -167,14 +173,17 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.Player = player.GetComponent<PlayerController>();
         manager.MinCustomerLimit = options.Customers ?? 0;
+        manager.Wardrobe = Wardrobe;
+        manager.Music = look.Music;
         if (options.Autoplay && manager.Player != null) manager.GameObject.AddComponent<AutoplayDriver>().Player = manager.Player;
         manager.cameraController = focus;
         manager.MainCamera = camera;
         var canvas = UIElements.CreateCanvas("Canvas");
         // The stick lies under everything else on the screen; it finds the player by its name.
         if (manager.Player != null) TemplateRegistry.Get(JoystickTemplate.Name).Instantiate(canvas.Transform);
-        // World-following labels sit under the panels.
-        manager.GameUI = UIElements.CreateStretched("GameUI", canvas.Transform).Transform;
+        // World-following labels sit under the panels and never take the pointer.
+        manager.GameUI = WorldLabelLayer.Create(canvas.Transform);
+        manager.GameUI.GameObject.AddComponent<BubbleCrowd>();
         UIElements.CreateStretched("UIManager", canvas.Transform).GameObject.AddComponent<UIManager>();
         manager.StartPoint = level.StartPoints.Select((p, i) => Point("StartPoint" + i, p)).ToArray();
         manager.ExitPoint = Point("ExitPoint", level.ExitPoint);

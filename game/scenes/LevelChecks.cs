@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Audio;
 
 namespace Tollivan;
 
@@ -31,6 +33,12 @@ static class LevelChecks
         }
         foreach (var (member, text) in (level.Look ?? LevelLook.Default).Colours())
             if (LevelLook.Parse(text) == null) throw new LevelFileException(file, "look." + member, $"'{text}' is no colour written #RRGGBB");
+        Grounds(file, names, level);
+        var look = level.Look ?? LevelLook.Default;
+        if (Wardrobe.Find(look.Wardrobe) == null)
+            throw new LevelFileException(file, "look.wardrobe", $"there is no wardrobe '{look.Wardrobe}' ({string.Join(", ", Wardrobe.All.Select(w => w.Name))})");
+        if (!ClipLoader.Exists("Sounds/" + look.Music))
+            throw new LevelFileException(file, "look.music", $"there is no clip 'Sounds/{look.Music}'");
         if (level.StartPoints.Count == 0) throw new LevelFileException(file, "startPoints", "needs at least one point: customers appear at the first");
         if (!level.Objects.Any(o => o.Name == level.DepartureCar))
             throw new LevelFileException(file, "departureCar", $"'{level.DepartureCar}' is no object of the level");
@@ -63,6 +71,24 @@ static class LevelChecks
                 if (!seen.Add(member)) throw new LevelFileException(file, $"registry.{list}", $"lists '{member}' twice");
             }
         }
+    }
+
+    /// <summary>The player's body fits the grounds that always count, and starts on them.</summary>
+    static void Grounds(string file, HashSet<string> names, LevelFile level)
+    {
+        for (int i = 0; i < level.Grounds.Count; i++)
+            if (level.Grounds[i].While is { } name) Resolves(file, names, $"grounds[{i}].while", name);
+        PlayerGrounds always;
+        try
+        {
+            always = new PlayerGrounds(level.Grounds.Where(g => g.While == null).Select(g => (g.From, g.To, (GameObject?)null)), PlayerTemplate.BodySize.X / 2f);
+        }
+        catch (ArgumentException)
+        {
+            throw new LevelFileException(file, "grounds", "needs a rectangle wider than the player that always counts");
+        }
+        if (!always.Holds(level.Player.Position))
+            throw new LevelFileException(file, "player", $"starts at {level.Player.Position}, off the grounds");
     }
 
     static bool Whole(float tiles) => tiles >= 1f && MathF.Abs(tiles - MathF.Round(tiles)) < 1e-3f;

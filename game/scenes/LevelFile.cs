@@ -19,6 +19,7 @@ public sealed record LevelFile(
     string DepartureCar,
     IReadOnlyList<FloorArea> Floors,
     IReadOnlyList<WallLine> Walls,
+    IReadOnlyList<GroundArea> Grounds,
     IReadOnlyList<LevelObject> Objects,
     IReadOnlyList<LevelSpot> Spots,
     IReadOnlyList<LevelPad> Pads,
@@ -72,11 +73,14 @@ public sealed record LevelFile(
 public sealed record CameraSettings(float Yaw = -145f, float Pitch = 50f, float Distance = 40f, float FollowTime = 0.2f, float FieldOfView = 40f);
 
 /// <summary>
-/// The colours of a map's ground and sky, written "#RRGGBB"; each one not given is map 1's. The sky is also the colour
-/// the distance fades into.
+/// How a map looks and sounds: the colours of its ground and sky, written "#RRGGBB" (the sky is also the colour the
+/// distance fades into); a floor of wooden planks instead of tiles; garden walls (under a tiled roof instead of a cap, bamboo fences instead of pickets); the
+/// <see cref="Tollivan.Wardrobe"/> its staff and customers wear; the clip under "Sounds/" it plays as music. Each one
+/// not given is map 1's.
 /// </summary>
 public sealed record LevelLook(string Floor = "#F5E9D3", string FloorAlt = "#E9D6B6", string Grass = "#8CD35E",
-    string Wall = "#FBF3E8", string WallTrim = "#E3A66B", string Sky = "#9ED8F0")
+    string Wall = "#FBF3E8", string WallTrim = "#E3A66B", string Sky = "#9ED8F0", bool Planks = false, bool Garden = false,
+    string Wardrobe = "Day", string Music = MusicName.bgm)
 {
     public static readonly LevelLook Default = new();
 
@@ -100,6 +104,13 @@ public sealed record FloorArea(Vector2 From, Vector2 To, float Tile = 4f, bool G
 /// sides towards the camera, so it never hides the player.
 /// </summary>
 public sealed record WallLine(Vector2 From, Vector2 To, bool Low = false);
+
+/// <summary>
+/// A rectangle of floor (x, z corners) the player may walk on; the player's body keeps inside the grounds, all of them
+/// together, while customers come and go through openings they leave (the door). With <see cref="While"/> (an object's
+/// name) it counts only while that object is in play.
+/// </summary>
+public sealed record GroundArea(Vector2 From, Vector2 To, string? While = null);
 
 /// <summary>
 /// One object built from a template and given the entry's name. <see cref="Fields"/> are the values set on it:

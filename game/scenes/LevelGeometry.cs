@@ -110,7 +110,8 @@ static class LevelGeometry
             {
                 var tile = new GameObject("Tile", floor.Transform);
                 tile.Transform.LocalPosition = new Vector3((x + 0.5f) * area.Tile - size.X / 2f, 0f, (z + 0.5f) * area.Tile - size.Y / 2f);
-                MapModels.FloorTile(tile, area.Tile, (x + z) % 2 == 1 ? alternate : plain);
+                if (look.Planks) MapModels.PlankTile(tile, area.Tile, plain, alternate, x + z);
+                else MapModels.FloorTile(tile, area.Tile, (x + z) % 2 == 1 ? alternate : plain);
             }
     }
 
@@ -127,7 +128,9 @@ static class LevelGeometry
         var body = wall.AddComponent<BoxCollider>();
         body.Center = new Vector3(0f, height / 2f, 0f);
         body.Size = new Vector3(length, height, WallThickness);
-        if (line.Low) MapModels.Fence(wall, Math.Max(1, (int)MathF.Round(length)));
+        if (line.Low && look.Garden) MapModels.BambooFence(wall, Math.Max(1, (int)MathF.Round(length)));
+        else if (line.Low) MapModels.Fence(wall, Math.Max(1, (int)MathF.Round(length)));
+        else if (look.Garden) MapModels.RoofedWall(wall, length, look.Get(look.Wall), look.Get(look.WallTrim));
         else MapModels.Wall(wall, length, look.Get(look.Wall), look.Get(look.WallTrim));
     }
 }

@@ -76,6 +76,9 @@ public static class StationGalleryBuilder
             // the first input taken in (laid on the spit or the board, or the dish shown).
             Call(station, "WorkingStart");
             if (station is ISaverProduct) Call(station, "CreateProductStart");
+            // Caught partway through a cycle, so its bar shows how a working station reads.
+            float cycle = (float)station.GetType().GetProperty("CreateTime")!.GetValue(station)!;
+            station.GetType().GetField("deltaTime", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(station, 0.6f * cycle);
         }
         Staff(station, obj.Transform);
     }

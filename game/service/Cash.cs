@@ -8,8 +8,8 @@ using Tollivan.Engine.Tweening;
 namespace Tollivan;
 
 /// <summary>
-/// One bundle of money: a pile lying on a counter, or a bill that bursts up, pauses, then homes in on the player
-/// and adds its value to the player's cash when it gets there (and only then).
+/// One bundle of money: a pile lying on a counter, or a bill that bursts up, pauses, then homes in on the player.
+/// A flying bill is only the show: its value was credited when it was sent (<see cref="Payout"/>).
 /// </summary>
 public sealed class Cash : Behaviour
 {
@@ -33,8 +33,8 @@ public sealed class Cash : Behaviour
     Action? pauseThenFly;
 
     /// <summary>Where the bursts and pauses are drawn from; tests put in a seeded one.</summary>
-    [AllowNull] internal static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
-    static Random? randomSource;
+    [AllowNull] internal static Random Random { get => randomSource.Value; set => randomSource.Replacement = value; }
+    static readonly ReplaceableRandom randomSource = new();
 
     protected override void Awake() => box = GetComponent<BoxCollider>();
 
@@ -84,8 +84,6 @@ public sealed class Cash : Behaviour
         var position = Mathf.Slerp(Transform.Position, aim, MathF.Abs(FlySpeed * Time.DeltaTime));
         Transform.Position = position;
         if (Vector3.Distance(position, aim) > ArriveDistance) return;
-        PlayerLocalData.Coin += Price;
-        RunLedger.Current.Earn(MapSettings.MapId, Price);
         IsFlying = false;
         // A spin still running would turn the bill after the pool hands it out again.
         Transform.DOKill();

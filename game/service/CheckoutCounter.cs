@@ -39,8 +39,8 @@ public sealed class CheckoutCounter : InteractiveProductObj
 
     // The first ready guest's wait while the counter is staffed, for the stall watch.
     StallClock readyWait = null!;
-    // Bought on its pad during this visit: the away income of the start is not this counter's.
-    bool boughtThisVisit;
+    // The away income the registry laid on the saved cash as the map came up.
+    int awayIncome;
     // What the save holds, kept here so the once-a-second check builds no key.
     int storedTotal;
 
@@ -65,23 +65,19 @@ public sealed class CheckoutCounter : InteractiveProductObj
         base.OnDestroy();
     }
 
-    public override void UnlockOfEvent()
+    /// <summary>Adds the map's away income to the counter's saved cash (in the registry's write, with the new away time).</summary>
+    public void LayAwayIncome(int amount)
     {
-        boughtThisVisit = true;
-        base.UnlockOfEvent();
+        if (amount <= 0) return;
+        awayIncome += amount;
+        PlayerLocalData.SetCheckoutCounter(MapId, UnlockId, PlayerLocalData.GetCheckoutCounter(MapId, UnlockId) + amount);
     }
 
     protected override void Start()
     {
         int saved = PlayerLocalData.GetCheckoutCounter(MapId, UnlockId);
         CashTotal = storedTotal = saved;
-        int away = boughtThisVisit ? 0 : Math.Max(InteractiveController.Instance?.OnlineIncomeReward ?? 0, 0);
-        if (away > 0)
-        {
-            CashTotal += away;
-            Store();
-        }
-        RunLedger.Current.CounterOpened(MapId, saved, away);
+        RunLedger.Current.CounterOpened(MapId, saved - awayIncome, awayIncome);
         RefreshCash();
     }
 
@@ -230,7 +226,10 @@ public sealed class CheckoutCounter : InteractiveProductObj
         for (int i = n; i < CashTotal; i++) CashObjs[i % n].Price++;
     }
 
-    /// <summary>The top pile flies to <paramref name="collector"/>, who is credited its price when it arrives.</summary>
+    /// <summary>
+    /// The top pile flies to <paramref name="collector"/>. Its price leaves the counter and reaches the player's cash in
+    /// one write group as it takes off, so a quit while it is in the air loses nothing.
+    /// </summary>
     public void SubCashTotal(Transform collector)
     {
         AudioManager.Instance.PlaySound(MusicName.getCash);
@@ -249,7 +248,13 @@ public sealed class CheckoutCounter : InteractiveProductObj
         var cash = bill.GetComponent<Cash>()!;
         cash.Price = pile.Price;
         cash.CollectCash(collector, null);
-        CashTotal -= pile.Price;
+        using (var writes = PlayerLocalData.BeginWrites())
+        {
+            CashTotal -= pile.Price;
+            Store();
+            Payout.Credit(pile.Price);
+            writes.Commit();
+        }
         RunLedger.Current.CounterCollected(MapId, pile.Price);
         // The guide's first step: the counter's cash is all collected.
         if (CashTotal == 0 && GuideController.At(0) is { } guide) guide.AdvanceHidden();

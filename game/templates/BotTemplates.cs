@@ -26,16 +26,19 @@ public static class BotTemplates
     public static void Register()
     {
         TemplateRegistry.Register(Atm, BuildAtm);
-        TemplateRegistry.Register(nameof(BotPorter), () => Staff<BotPorter>(CharacterModels.Porter).Root);
-        TemplateRegistry.Register(nameof(BotCleaner), () => Staff<BotCleaner>(CharacterModels.Cleaner).Root);
-        TemplateRegistry.Register(nameof(BotTeller), () => Staff<BotTeller>(CharacterModels.Teller).Root);
-        TemplateRegistry.Register(nameof(BotCooker), Cook);
+        foreach (var w in Wardrobe.All)
+        {
+            TemplateRegistry.Register(w.Dress(nameof(BotPorter)), () => Staff<BotPorter>(w.Porter).Root);
+            TemplateRegistry.Register(w.Dress(nameof(BotCleaner)), () => Staff<BotCleaner>(w.Cleaner).Root);
+            TemplateRegistry.Register(w.Dress(nameof(BotTeller)), () => Staff<BotTeller>(w.Teller).Root);
+            TemplateRegistry.Register(w.Dress(nameof(BotCooker)), () => Cook(w.Cook));
+        }
     }
 
     /// <summary>A walking bot of class <typeparamref name="T"/> dressed as <paramref name="look"/>; the template's name is <paramref name="name"/>.</summary>
     public static (GameObject Root, T Bot, GameObject Model) Figure<T>(string name, Outfit look) where T : BotBase, new()
     {
-        var root = new GameObject(name) { Layer = Layers.Bot };
+        var root = new GameObject(name) { Layer = GameLayers.Bot };
         var body = root.AddComponent<BoxCollider>();
         body.Center = new Vector3(0f, bodySize.Y / 2f, 0f);
         body.Size = bodySize;
@@ -71,9 +74,9 @@ public static class BotTemplates
         return staff;
     }
 
-    static GameObject Cook()
+    static GameObject Cook(Outfit look)
     {
-        var (root, cook, model) = Staff<BotCooker>(CharacterModels.Cook);
+        var (root, cook, model) = Staff<BotCooker>(look);
         var tools = PlayerTemplate.Tools(model);
         cook.Axle = tools[0];
         cook.Pot = tools[1];

@@ -10,6 +10,8 @@ public static class CashTemplate
 {
     public const string Name = PrefabSetting.CashName;
 
+    static readonly float[] TrailSizes = [0.5f, 0.38f, 0.26f];
+
     public static void Register() => TemplateRegistry.Register(Name, Build);
 
     static GameObject Build()
@@ -22,6 +24,15 @@ public static class CashTemplate
         // A pile must never block a walker.
         box.IsTrigger = true;
         root.AddComponent<Cash>();
+        // The streak behind a homing bill, fading and thinning away from it.
+        for (int i = 0; i < TrailSizes.Length; i++)
+        {
+            var streak = new GameObject(CashTrail.PartName, root.Transform);
+            var look = streak.AddComponent<Visual>();
+            EffectModels.Streak(look, TrailSizes[i]);
+            look.Tint = Color.White.WithAlpha(0.75f - 0.2f * i);
+        }
+        root.AddComponent<CashTrail>();
         return root;
     }
 }

@@ -8,7 +8,7 @@ using Tollivan.Engine.Rendering;
 namespace Tollivan;
 
 /// <summary>
-/// The customers, one template per look ("Customer0" …), and the puff of smoke they leave in. A customer is a body
+/// The customers, one template per look of each wardrobe ("Customer0" …, "CustomerEvening0" …), and the puff of smoke they leave in. A customer is a body
 /// volume on the bot layer walked by a navigation agent, the turning figure under a character animator, the stack
 /// and hand anchors in front of its chest and the boost ring at its feet.
 /// </summary>
@@ -16,16 +16,15 @@ public static class CustomerTemplates
 {
     public const string Prefix = "Customer";
 
-    public static IEnumerable<string> Names => Enumerable.Range(0, CharacterModels.Customers.Count).Select(i => Prefix + i);
-
     public static void Register()
     {
-        for (int i = 0; i < CharacterModels.Customers.Count; i++)
-        {
-            var look = CharacterModels.Customers[i];
-            var name = Prefix + i;
-            TemplateRegistry.Register(name, () => Build(name, look));
-        }
+        foreach (var w in Wardrobe.All)
+            for (int i = 0; i < w.Customers.Count; i++)
+            {
+                var look = w.Customers[i];
+                var name = w.CustomerTemplate(i);
+                TemplateRegistry.Register(name, () => Build(name, look));
+            }
         TemplateRegistry.Register(PrefabSetting.SmokeName, Smoke);
     }
 

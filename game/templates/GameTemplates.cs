@@ -20,6 +20,7 @@ public static class GameTemplates
         JoystickTemplate.Register();
         MaxUITemplate.Register();
         CashTemplate.Register();
+        EffectTemplates.Register();
         SceneryTemplates.Register();
         ProgressionTemplates.Register();
         BotTemplates.Register();

@@ -33,7 +33,7 @@ public static class LabelTemplates
         rect.SetSize(new Vector2(280f, 96f));
         var ui = obj.AddComponent<UpgradeUI>();
         var tag = UIElements.CreateStretched("Tag", obj.Transform);
-        UIKit.Box(tag, Palette.Leaf, 48f, 6f, Palette.White).RaycastTarget = false;
+        UIKit.Box(tag, Palette.Leaf, 48f, 6f, Palette.White);
         var arrow = UIElements.CreateRect("Arrow", tag.Transform, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(70f));
         HudIcons.ArrowUp(arrow.Transform, 64f, Palette.White);
         var title = UIElements.CreateRect("Title", tag.Transform, new Vector2(0.5f), new Vector2(34f, 0f), new Vector2(190f, 80f));
@@ -88,7 +88,7 @@ public static class LabelTemplates
             ui.Icon = icon.GameObject.AddComponent<Image>();
             ui.Icon.PreserveAspect = true;
             var title = UIElements.CreateRect("Name", obj.Transform, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(StaffSize.X - 24f, 44f));
-            ui.Name = UIKit.Label(title, "", 25f, Palette.Ink);
+            ui.Name = UIKit.Label(title, "", 34f, Palette.Ink);
         }
         var bill = UIElements.CreateRect("Bill", obj.Transform, new Vector2(0.5f, staff ? 0.15f : 0.5f), Vector2.Zero, PriceSize);
         UIKit.Box(bill, Palette.Leaf, PriceSize.Y / 2f, 6f, Palette.LeafDark);

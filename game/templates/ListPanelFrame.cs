@@ -6,7 +6,8 @@ namespace Tollivan;
 
 /// <summary>
 /// What the lists that spend cash (the upgrade shop, the map list) share: a dimmer and the paper card with its
-/// title and close button, the list's own cash counter where the main panel's stands (that one is hidden meanwhile),
+/// title and close button, the list's own cash counter where the main panel's stands (that one is hidden meanwhile; this
+/// one is outside the content's fading group, so it stays while the card fades after a purchase),
 /// the intercept, a clear sheet over all of it that keeps taps off the map while the card is faded away, and the
 /// look of their rows.
 /// </summary>
@@ -29,7 +30,8 @@ public static class ListPanelFrame
         card.AnchoredPosition = new Vector2(0f, cardY);
         panel.bgform = card;
         UIKit.CloseButton(card.Transform, onClose(panel));
-        var cash = MainPanelTemplate.CashBox(content.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f));
+        // Beside the faded content, not in it: while the card fades away after a purchase some cash counter must show.
+        var cash = MainPanelTemplate.CashBox(root.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f));
 
         // Created after the content, so it lies over everything the panel adds to it later.
         var intercept = UIElements.CreateStretched("intercept", root.Transform);

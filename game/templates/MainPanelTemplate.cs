@@ -26,6 +26,7 @@ public static class MainPanelTemplate
         panel.CashImg = cash.Rect;
         panel.CashTxt = cash.Text;
         panel.cashCounter = cash.Counter;
+        panel.Hud.Add(cash.Rect);
 
         var settings = RoundButton("SetBtn", root.Transform, topRight, new Vector2(-Side - RoundSize / 2f, -Top - RoundSize / 2f), RoundSize,
             Palette.Ink.WithAlpha(0.55f), Palette.Paper, "", panel.OnSetBtnClick);
@@ -48,6 +49,8 @@ public static class MainPanelTemplate
         HudIcons.ArrowUp(upgrades.Icon, 120f, Palette.White);
         panel.UpgradeTips = Hint(root.Transform, new Vector2(-Side - upSize - 120f, 300f));
 
+        foreach (var button in new[] { settings, skins, maps, upgrades }) KeepClear(panel.Hud, button.Button);
+
         panel.panelBtns[UIType.SETTING] = settings.Button.GameObject;
         panel.panelBtns[UIType.SKIN] = skins.Button.GameObject;
         panel.panelBtns[UIType.NEXTLEVEL] = maps.Button.GameObject;
@@ -62,6 +65,13 @@ public static class MainPanelTemplate
         return root.GameObject;
     }
 
+    // The button and the caption across its lower edge.
+    static void KeepClear(HudArea hud, Button button)
+    {
+        hud.Add(button.GetComponent<RectTransform>()!);
+        if (button.Transform.Find("Caption")?.GameObject.GetComponent<RectTransform>() is { } caption) hud.Add(caption);
+    }
+
     static readonly Vector2 RewardSize = new(190f, 190f);
 
     // The reward buttons stand in a column under the cash counter; only the shown ones take a place, and a boost
@@ -71,26 +81,28 @@ public static class MainPanelTemplate
         var column = UIElements.CreateRect("Rewards", root, new Vector2(0f, 1f), new Vector2(Side, -Top - 140f), new Vector2(RewardSize.X, 1200f));
         var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24f;
-        panel.mainUpBtns.Add(Boost(column.Transform, MainUpBtnType.MachineUp, "Machines", t => HudIcons.Gear(t, 96f, Palette.Sun, Palette.Paper)));
-        panel.mainUpBtns.Add(Boost(column.Transform, MainUpBtnType.StaffUp, "Staff", t => HudIcons.Person(t, 100f, Palette.SkyDeep)));
-        panel.mainUpBtns.Add(Boost(column.Transform, MainUpBtnType.GuestUp, "Guests", t =>
+        var hud = panel.Hud;
+        panel.mainUpBtns.Add(Boost(hud, column.Transform, MainUpBtnType.MachineUp, "Machines", t => HudIcons.Gear(t, 96f, Palette.Sun, Palette.Paper)));
+        panel.mainUpBtns.Add(Boost(hud, column.Transform, MainUpBtnType.StaffUp, "Staff", t => HudIcons.Person(t, 100f, Palette.SkyDeep)));
+        panel.mainUpBtns.Add(Boost(hud, column.Transform, MainUpBtnType.GuestUp, "Guests", t =>
         {
             HudIcons.Person(t, 80f, Palette.Leaf).AnchoredPosition = new Vector2(-22f, 6f);
             HudIcons.Person(t, 80f, Palette.Berry).AnchoredPosition = new Vector2(22f, -6f);
         }));
-        panel.playerUpBtn = Boost(column.Transform, MainUpBtnType.PlayerUp, "Run", t =>
+        panel.playerUpBtn = Boost(hud, column.Transform, MainUpBtnType.PlayerUp, "Run", t =>
         {
             var feet = UIElements.CreateRect("Feet", t, new Vector2(0.5f, 0f), new Vector2(0f, 0f), Vector2.Zero);
             LoadingRunner.Build(feet.Transform).Transform.LocalScale = new Vector3(0.78f);
         });
-        Income(column.Transform, root);
-        Cash(column.Transform, root);
+        Income(hud, column.Transform, root);
+        Cash(hud, column.Transform, root);
     }
 
     /// <summary>A square reward card: its picture, a caption and a video mark, and a running look with a time bar.</summary>
-    static (RectTransform Rect, GameObject Unselect, GameObject Select, Text Time, Image Bar) RewardCard(Transform parent, string name, string caption, Action<Transform> picture)
+    static (RectTransform Rect, GameObject Unselect, GameObject Select, Text Time, Image Bar) RewardCard(HudArea hud, Transform parent, string name, string caption, Action<Transform> picture)
     {
         var rect = UIElements.CreateRect(name, parent, new Vector2(0f, 1f), Vector2.Zero, RewardSize);
+        hud.Add(rect);
         UIKit.Box(rect, Palette.Paper, 40f, 7f, Palette.Wood);
         var art = UIElements.CreateRect("Picture", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(120f));
         picture(art.Transform);
@@ -113,10 +125,10 @@ public static class MainPanelTemplate
         return (rect, unselect.GameObject, select.GameObject, time, bar);
     }
 
-    static MainUpBtn Boost(Transform column, MainUpBtnType type, string caption, Action<Transform> picture)
+    static MainUpBtn Boost(HudArea hud, Transform column, MainUpBtnType type, string caption, Action<Transform> picture)
     {
         // The object's name is the saved key of the boost's time.
-        var card = RewardCard(column, type + "Btn", caption, picture);
+        var card = RewardCard(hud, column, type + "Btn", caption, picture);
         var boost = card.Rect.GameObject.AddComponent<MainUpBtn>();
         boost.mainUpBtnType = type;
         boost.unselect = card.Unselect;
@@ -128,10 +140,13 @@ public static class MainPanelTemplate
         return boost;
     }
 
-    // The reward buttons' own timers keep running while the card is hidden, so they live on the panel.
-    static void Income(Transform column, Transform root)
+    // The reward buttons' own timers keep running while the card is hidden, so they live on the panel. The income
+    // offer comes and goes every minute: its card stands in a slot that stays, so the cash button under it never
+    // jumps under the pointer.
+    static void Income(HudArea hud, Transform column, Transform root)
     {
-        var card = RewardCard(column, "IncomeBtn", "Income", t =>
+        var slot = UIElements.CreateRect("IncomeSlot", column, new Vector2(0f, 1f), Vector2.Zero, RewardSize);
+        var card = RewardCard(hud, slot.Transform, "IncomeBtn", "Income", t =>
         {
             HudIcons.Coin(t, 84f).AnchoredPosition = new Vector2(-20f, 0f);
             UIKit.Title(UIElements.CreateRect("x2", t, new Vector2(0.5f), new Vector2(30f, -10f), new Vector2(100f, 70f)), "x2", 60f);
@@ -146,9 +161,9 @@ public static class MainPanelTemplate
         card.Rect.GameObject.AddComponent<Button>().OnClick.AddListener(income.WatchVideo);
     }
 
-    static void Cash(Transform column, Transform root)
+    static void Cash(HudArea hud, Transform column, Transform root)
     {
-        var card = RewardCard(column, "CashBtn", "", t => HudIcons.Coin(t, 96f).AnchoredPosition = new Vector2(0f, 6f));
+        var card = RewardCard(hud, column, "CashBtn", "", t => HudIcons.Coin(t, 96f).AnchoredPosition = new Vector2(0f, 6f));
         // The amount on offer is the caption.
         var amount = card.Unselect.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
         amount.FontSize = 44f;
@@ -162,7 +177,7 @@ public static class MainPanelTemplate
     /// <summary>The cash counter: a coin over the left end of a dark pill holding the amount.</summary>
     public static (RectTransform Rect, Text Text, CashCounter Counter) CashBox(Transform parent, Vector2 anchor, Vector2 at)
     {
-        var size = new Vector2(400f, 110f);
+        var size = CashBoxSize;
         var rect = UIElements.CreateRect(CashName, parent, anchor, at + new Vector2(anchor.X == 0f ? size.X / 2f : -size.X / 2f, -size.Y / 2f), size);
         rect.Pivot = new Vector2(0.5f);
         rect.AnchoredPosition = at + new Vector2(anchor.X == 0f ? size.X / 2f : -size.X / 2f, -size.Y / 2f);
@@ -170,12 +185,21 @@ public static class MainPanelTemplate
         UIKit.Box(pill, Palette.Ink.WithAlpha(0.8f), 45f, 5f, Palette.Paper.WithAlpha(0.85f)).RaycastTarget = false;
         var coinAt = UIElements.CreateRect("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(size.Y / 2f, 0f), new Vector2(size.Y));
         HudIcons.Coin(coinAt.Transform, size.Y);
-        var textRect = UIElements.CreateRect("CashTxt", pill.Transform, new Vector2(0.5f), new Vector2(20f, 0f), new Vector2(size.X - 140f, 80f));
-        var text = UIKit.Title(textRect, "0", 62f);
+        // From just past the coin to the pill's end, so the widest amount ("100.0k") never runs into the coin.
+        var textRect = UIElements.CreateRect("CashTxt", rect.Transform, new Vector2(0f, 0.5f), new Vector2(CashTextLeft, 0f),
+            new Vector2(size.X - CashTextLeft - 24f, 80f));
+        textRect.Pivot = new Vector2(0f, 0.5f);
+        var text = UIKit.Title(textRect, "0", CashFontSize);
+        text.Alignment = TextAnchor.MiddleLeft;
         var counter = rect.GameObject.AddComponent<CashCounter>();
         counter.text = text;
         return (rect, text, counter);
     }
+
+    public static readonly Vector2 CashBoxSize = new(440f, 110f);
+    /// <summary>Where the amount starts, measured from the box's left edge: the coin is as wide as the box is high.</summary>
+    public const float CashTextLeft = 122f;
+    public const float CashFontSize = 60f;
 
     public readonly record struct RoundParts(Button Button, Transform Icon);
 

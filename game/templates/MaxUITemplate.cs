@@ -6,7 +6,7 @@ namespace Tollivan;
 
 /// <summary>
 /// The MAX label, registered as "MaxUI": a red pill standing on its pivot (bottom centre), so it sits just above
-/// the point it follows. It never takes a touch, so the joystick works under it.
+/// the point it follows.
 /// </summary>
 public static class MaxUITemplate
 {
@@ -21,8 +21,7 @@ public static class MaxUITemplate
         var root = new GameObject(Name).AddComponent<RectTransform>();
         root.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, Size);
         var pill = UIElements.CreateRect("Pill", root.Transform, new Vector2(0.5f), new Vector2(0f, Lift), Size);
-        var box = UIKit.Box(pill, Palette.Berry, Size.Y * 0.5f, 6f, Palette.White);
-        box.RaycastTarget = false;
+        UIKit.Box(pill, Palette.Berry, Size.Y * 0.5f, 6f, Palette.White);
         var text = UIKit.Label(UIElements.CreateStretched("Text", pill.Transform), "MAX", 58f, Palette.White);
         text.Effect = TextEffect.Outline;
         text.EffectColor = Palette.BerryDark;

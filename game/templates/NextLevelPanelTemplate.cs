@@ -116,7 +116,7 @@ public static class NextLevelPanelTemplate
         // The tag rises from its point, so the player standing under it stays in sight.
         rect.Pivot = new Vector2(0.5f, 0f);
         var ui = obj.AddComponent<NextLevelUI>();
-        UIKit.Box(rect, Palette.Paper, 28f, 5f, Palette.Wood).RaycastTarget = false;
+        UIKit.Box(rect, Palette.Paper, 28f, 5f, Palette.Wood);
         var arrow = UIElements.CreateRect("Arrow", obj.Transform, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(64f));
         arrow.Pivot = new Vector2(0.5f);
         arrow.AnchoredPosition = Vector2.Zero;
@@ -124,10 +124,9 @@ public static class NextLevelPanelTemplate
         var track = UIElements.CreateRect("Track", obj.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(220f, 28f));
         track.Pivot = new Vector2(0.5f);
         track.AnchoredPosition = Vector2.Zero;
-        UIKit.Box(track, Palette.Wood, 14f).RaycastTarget = false;
+        UIKit.Box(track, Palette.Wood, 14f);
         var bar = UIElements.CreateStretched("Bar", track.Transform, Padding.All(4f));
         ui.Bar = UIKit.Box(bar, Palette.Gold, 10f);
-        ui.Bar.RaycastTarget = false;
         ui.Bar.Type = ImageType.Filled;
         ui.Bar.FillMethod = FillMethod.Horizontal;
         ui.Bar.FillAmount = 0f;

@@ -23,7 +23,9 @@ public static class PlayerTemplate
 
     static GameObject Build()
     {
-        var root = new GameObject(Name) { Layer = Layers.Player };
+        var root = new GameObject(Name) { Layer = GameLayers.Player };
+        // A player hidden by a crowd or a counter is still seen, as an outline, and so is what it carries.
+        root.AddComponent<ShownThrough>();
         var body = root.AddComponent<BoxCollider>();
         body.Center = new Vector3(0f, BodySize.Y / 2f, 0f);
         body.Size = BodySize;

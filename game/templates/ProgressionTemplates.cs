@@ -48,7 +48,7 @@ public static class ProgressionTemplates
 
     static GameObject BuildPad()
     {
-        var pad = new GameObject(Pad) { Layer = Layers.ThreeDUI };
+        var pad = new GameObject(Pad) { Layer = GameLayers.ThreeDUI };
         MapModels.UnlockPad(pad);
         var box = pad.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, PadBox.Y / 2f, 0f);

@@ -5,7 +5,7 @@ using Tollivan.Engine.Physics;
 
 namespace Tollivan;
 
-/// <summary>What a level places around its stations: the shop door, the car that leaves for the next map, trees, flowers, bamboo and lanterns.</summary>
+/// <summary>What a level places around its stations: the shop door, the car that leaves for the next map, trees, flowers, bamboo, lanterns, a pond and a pavilion.</summary>
 public static class SceneryTemplates
 {
     public const string Door = "AutoGate";
@@ -25,6 +25,10 @@ public static class SceneryTemplates
         Decor("BlossomTree", MapModels.BlossomTree, trunk: true);
         Decor("Bamboo", MapModels.Bamboo, trunk: true);
         Decor("StoneLantern", MapModels.StoneLantern, trunk: true);
+        Decor("MapleTree", MapModels.MapleTree, trunk: true);
+        Decor("LanternPost", MapModels.LanternPost, trunk: true);
+        Decor("KoiPond", MapModels.KoiPond, trunk: false);
+        Decor("Pavilion", MapModels.Pavilion, trunk: true);
         TemplateRegistry.Register(GateCar, () =>
         {
             var car = new GameObject(GateCar);

@@ -106,6 +106,12 @@ public static class UpgradesPanelTemplate
             item.icon = icon.GameObject.AddComponent<Image>();
             item.icon.RaycastTarget = false;
             item.icon.PreserveAspect = true;
+            var badge = UIElements.CreateRect("LockBadge", iconAt.Transform, new Vector2(1f, 0f), new Vector2(-30f, 34f), new Vector2(84f));
+            badge.Pivot = new Vector2(0.5f);
+            UIKit.Box(badge, Palette.Paper, 42f, 5f, Palette.Wood).RaycastTarget = false;
+            HudIcons.Lock(badge.Transform, 56f, Palette.Wood);
+            badge.GameObject.SetActive(false);
+            item.lockBadge = badge.GameObject;
         }
         var nameRect = UIElements.CreateRect("Name", rect.Transform, new Vector2(0f, 1f), new Vector2(232f, -40f), new Vector2(290f, 70f));
         item.nameTxt = UIKit.Label(nameRect, player ? "Shopkeeper" : "", player ? 44f : 30f, Palette.Ink, TextAnchor.MiddleLeft);

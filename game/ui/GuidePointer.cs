@@ -6,8 +6,8 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// While the guide's arrow is out of view, a round marker at the screen's edge points the way to it; it sits in
-/// canvas units, so it reads the same on a small window and on full HD.
+/// While the guide's arrow (or the pad it waits for) is out of view, a round marker at the screen's edge points the
+/// way to it, over the labels and bubbles; it sits in canvas units, so it reads the same on a small window and on full HD.
 /// </summary>
 public sealed class GuidePointer : Behaviour
 {
@@ -32,7 +32,7 @@ public sealed class GuidePointer : Behaviour
         pointer.rect = rect;
         var body = UIElements.CreateRect("Body", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(Size));
         body.Pivot = new Vector2(0.5f);
-        UIKit.Box(body, Palette.Sun, Size / 2f, Size * 0.07f, Palette.White).RaycastTarget = false;
+        UIKit.Box(body, Palette.Sun, Size / 2f, Size * 0.07f, Palette.White);
         pointer.strokes = new RectTransform[Strokes.Length];
         for (int i = 0; i < Strokes.Length; i++)
             pointer.strokes[i] = Part(body.Transform, "Stroke" + i, new Vector2(StrokeWidth, Strokes[i].Length));
@@ -55,7 +55,7 @@ public sealed class GuidePointer : Behaviour
     {
         var part = UIElements.CreateRect(name, parent, new Vector2(0.5f), Vector2.Zero, size);
         part.Pivot = new Vector2(0.5f);
-        UIKit.Box(part, Palette.White, StrokeWidth / 2f).RaycastTarget = false;
+        UIKit.Box(part, Palette.White, StrokeWidth / 2f);
         return part;
     }
 
@@ -75,6 +75,8 @@ public sealed class GuidePointer : Behaviour
         var aim = Aim();
         body.SetActive(aim != null);
         if (aim is not { } dir) return;
+        // Drawn over every label and bubble of the layer, also those taken from the pool after it.
+        if (Transform.Parent is { } layer && Transform.GetSiblingIndex() != layer.ChildCount - 1) Transform.SetAsLastSibling();
         var half = (rect.ParentRect?.Size ?? Vector2.Zero) * 0.5f - new Vector2(EdgeMargin);
         if (half.X <= 0f || half.Y <= 0f) return;
         float k = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-3f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-3f));

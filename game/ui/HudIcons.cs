@@ -39,6 +39,18 @@ public static class HudIcons
         return root;
     }
 
+    /// <summary>A padlock: a hollow shackle over a rounded body with a keyhole.</summary>
+    public static RectTransform Lock(Transform parent, float size, Color color)
+    {
+        var root = Frame(parent, "Lock", size);
+        var shackle = Part(root.Transform, "Shackle", new Vector2(0f, size * 0.2f), new Vector2(size * 0.56f, size * 0.6f), Palette.White.WithAlpha(0f), size * 0.28f);
+        shackle.BorderWidth = size * 0.12f;
+        shackle.BorderColor = color;
+        Part(root.Transform, "Body", new Vector2(0f, -size * 0.16f), new Vector2(size * 0.84f, size * 0.6f), color, size * 0.12f);
+        Part(root.Transform, "Keyhole", new Vector2(0f, -size * 0.14f), new Vector2(size * 0.16f, size * 0.26f), Palette.Paper, size * 0.08f);
+        return root;
+    }
+
     /// <summary>A thick arrow pointing up.</summary>
     public static RectTransform ArrowUp(Transform parent, float size, Color color)
     {

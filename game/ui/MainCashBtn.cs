@@ -85,6 +85,8 @@ public sealed class MainCashBtn : Behaviour
 
     public void WatchVideo()
     {
+        // A doubling that runs is not extended by another video, so none is spent on it.
+        if (mainCashBtnType == MainCashBtnType.Income && Doubling) return;
         string placement = mainCashBtnType == MainCashBtnType.Income ? IncomePlacement : CashPlacement;
         AdController._ShowRewardAd((success, _) =>
         {
@@ -98,7 +100,7 @@ public sealed class MainCashBtn : Behaviour
         {
             downTime = CycleSeconds;
             btn?.SetActive(true);
-            GameManager.Instance?.Player?.CollectCash(rewardNum, null);
+            Payout.Pay(GameManager.Instance?.Player, rewardNum);
             return;
         }
         // Watching again while a doubling runs does not extend it.

@@ -32,6 +32,8 @@ public sealed class MainPanel : UIBase
     public Dictionary<UIType, GameObject> panelBtns = new();
     /// <summary>The free-cash button, shown only in debug runs.</summary>
     public GameObject? addCoinBtn;
+    /// <summary>The buttons and the counter world labels keep clear of.</summary>
+    public readonly HudArea Hud = new();
 
     readonly List<MainUpBtn> idle = new();
     float hintRestX;

@@ -79,8 +79,10 @@ public sealed class MoreGamesRow : Behaviour
         appIcon.adImage = ad.GameObject;
         appIcon.isInitData = false; // the row hands out the apps each time it is shown
         item.appIcon = appIcon;
-        item.nameText = UIKit.Label(UIElements.CreateRect("Name", slot.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(250f, 70f)),
-            "", 34f, Palette.Ink);
+        // A name wider than its slot is clipped to it, never drawn over the next tile's or off the card.
+        var name = UIElements.CreateRect("Name", slot.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(250f, 70f));
+        name.GameObject.AddComponent<Mask>();
+        item.nameText = UIKit.Label(UIElements.CreateStretched("Text", name.Transform), "", 34f, Palette.Ink);
         return item;
     }
 }

@@ -32,11 +32,17 @@ public sealed class NeedProductUI : Behaviour
     public Image? EmojiIcon;
     public EmojiSpine? EmojiSpine;
     public Vector2 targetPosition;
+    /// <summary>The scale the crowd leaves it (<see cref="BubbleCrowd"/>): 1, shrunk, or 0 when hidden behind nearer ones.</summary>
+    public float CrowdScale = 1f;
+    /// <summary>The squared distance from the camera to the target, as the crowd last measured it.</summary>
+    public float Depth;
+    /// <summary>How fast the scale follows the crowd's, per second.</summary>
+    public const float CrowdEase = 10f;
     RectTransform? ownRect;
 
     /// <summary>Draws the paid customer's mood; tests put in a seeded one.</summary>
-    [AllowNull] public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
-    static Random? randomSource;
+    [AllowNull] public static Random Random { get => randomSource.Value; set => randomSource.Replacement = value; }
+    static readonly ReplaceableRandom randomSource = new();
 
     /// <summary>The count text: taken, "_", wanted; the texts of small counts are made once.</summary>
     public static string CountText(int taken, int wanted)
@@ -111,8 +117,17 @@ public sealed class NeedProductUI : Behaviour
         EmojiSpine.Play(animation);
     }
 
+    protected override void OnEnable() => CrowdScale = 1f;
+
     protected override void LateUpdate()
     {
+        float scale = Transform.LocalScale.X;
+        if (scale != CrowdScale)
+        {
+            float step = CrowdEase * Time.DeltaTime;
+            scale = MathF.Abs(CrowdScale - scale) <= step ? CrowdScale : scale + MathF.Sign(CrowdScale - scale) * step;
+            Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
         if (ScreenLabel.Follow(ownRect ??= GetComponent<RectTransform>(), Target, Height) is { } aim) targetPosition = aim;
     }
 }

@@ -13,6 +13,8 @@ public static class Palette
     public static readonly Color Sun = Color.FromHex(0xFFB03B);
     public static readonly Color Gold = Color.FromHex(0xFFC83D);
     public static readonly Color GoldDark = Color.FromHex(0xD9902A);
+    /// <summary>A quiet tab or chip on a paper card.</summary>
+    public static readonly Color Tan = Color.FromHex(0xEAD7B7);
     public static readonly Color Sky = Color.FromHex(0x9ED8F0);
     public static readonly Color SkyDeep = Color.FromHex(0x6EC6FF);
     public static readonly Color Berry = Color.FromHex(0xF0605D);

@@ -123,7 +123,7 @@ public sealed class RatePanel : UIBase
     public void RateUs()
     {
         AudioManager.Instance.PlayTapAudio();
-        PlatformTool.RateForUs();
+        LinkTip.Open(PlatformTool.RatePage, PlatformTool.RateForUs);
     }
 
     public void NoNowClick()

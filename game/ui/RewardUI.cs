@@ -71,14 +71,14 @@ public sealed class RewardUI : Behaviour
         GameObject.SetActive(false);
     }
 
-    // The reward is what was offered when the bar filled; it arrives only if the video was watched.
+    // The reward is what was offered when the bar filled; it is paid only if the video was watched.
     void OfferVideo()
     {
         int cash = reward;
         var player = Collector;
         AdController._ShowRewardAd((success, _) =>
         {
-            if (success && player is { IsDestroyed: false }) player.CollectCash(cash, null);
+            if (success && player is { IsDestroyed: false }) Payout.Pay(player, cash);
         }, Placement);
     }
 }

@@ -29,7 +29,8 @@ public static class ScreenLabel
     /// put because the point is off screen), or none without a target, a camera or a layer. With
     /// <paramref name="keepInside"/> the label slides sideways to stay whole inside the layer, but never so far that
     /// the point leaves its width, and waits parked while the point is past the layer's sides: a wide card by a pad
-    /// at the window's edge reads whole and still stands over the pad, and is never seen cut in half.
+    /// at the window's edge reads whole and still stands over the pad, and is never seen cut in half. Every label
+    /// then moves clear of the heads-up display's buttons (<see cref="HudArea"/>).
     /// </summary>
     public static Vector2? Follow(RectTransform? rect, Transform? target, float height, bool keepInside = false)
     {
@@ -39,8 +40,18 @@ public static class ScreenLabel
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(layer, new Vector2(screen.X, screen.Y), out var point)) return null;
         var aim = point + new Vector2(0f, height);
         if (MapSettings.cameraController is not { } view || view.IsVisableInScreen(aim))
-            rect.AnchoredPosition = keepInside ? Inside(rect, layer.Rect, aim) : aim;
+        {
+            var place = keepInside ? Inside(rect, layer.Rect, aim) : aim;
+            rect.AnchoredPosition = place == Parked ? place : ClearOfHud(rect, layer, place);
+        }
         return aim;
+    }
+
+    static Vector2 ClearOfHud(RectTransform rect, RectTransform layer, Vector2 place)
+    {
+        if (UIManager.Instance?.GetPanel(UIType.MAIN) is not MainPanel { GameObject.ActiveInHierarchy: true } main) return place;
+        var scale = rect.Transform.LocalScale;
+        return main.Hud.Clear(layer, place, rect.Size * new Vector2(scale.X, scale.Y), rect.Pivot);
     }
 
     static Vector2 Inside(RectTransform rect, Rect layer, Vector2 aim)

@@ -92,7 +92,7 @@ public sealed class SettingPanel : UIBase
         if (PlayerLocalData.Vibration == 0) Haptics.Vibrate(PlayerLocalData.Vibration);
     }
 
-    public void RateForUs() => PlatformTool.RateForUs();
+    public void RateForUs() => LinkTip.Open(PlatformTool.RatePage, PlatformTool.RateForUs);
 
     public void CloseClick() => UIManager.Instance?.HidePanel(UIType.SETTING, true);
 

@@ -25,7 +25,7 @@ public sealed class SkinNode : Behaviour
     public void Show()
     {
         if (GameObject.ActiveSelf) return;
-        World.Current.GetSystem<CameraRigSystem>().CutNext();
+        World.Current.Get<CameraRigSystem>().CutNext();
         // The figure greets the shopper face on, then turns.
         if (Turntable != null) Turntable.LocalEulerAngles = Vector3.Zero;
         GameObject.SetActive(true);
@@ -41,7 +41,7 @@ public sealed class SkinNode : Behaviour
     public void Hide()
     {
         if (!GameObject.ActiveSelf) return;
-        World.Current.GetSystem<CameraRigSystem>().CutNext();
+        World.Current.Get<CameraRigSystem>().CutNext();
         GameObject.SetActive(false);
         MapLabels(true);
     }

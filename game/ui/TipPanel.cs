@@ -13,14 +13,30 @@ public sealed class TipPanel : UIBase
     public float timeHide = 1.5f;
     public bool isHide = true;
 
+    /// <summary>The toast's height for one line, and what each further line adds (canvas units).</summary>
+    public const float OneLine = 130f, LineHeight = 56f;
+    string? fitted;
+
     public override void RefreshUI() => isHide = false;
 
     protected override void Update()
     {
+        if (tipText != null && !ReferenceEquals(tipText.Value, fitted)) Fit(tipText.Value);
         if (isHide) return;
         timeHide -= Time.DeltaTime;
         if (timeHide > 0f) return;
         isHide = true;
         UIManager.Instance?.HidePanel(UIType.TIP, true);
+    }
+
+    // Lines break only at '\n': the toast grows by a line for each, so a text of several lines stays inside it.
+    void Fit(string text)
+    {
+        fitted = text;
+        if (GetComponent<RectTransform>() is not { } rect) return;
+        int lines = 1;
+        foreach (char c in text)
+            if (c == '\n') lines++;
+        rect.SizeDelta = rect.SizeDelta with { Y = OneLine + (lines - 1) * LineHeight };
     }
 }

@@ -7,7 +7,7 @@ namespace Tollivan;
 /// time it is shown, kept for the rest of the scene. Stack panels (types 2 to 6 and the map list) go on a stack so that the back
 /// key (Escape or B) closes the top one; with none open it brings up the quit dialog.
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed class UIManager : SceneSingleton<UIManager>
 {
     public const string uiPath = "UIPanel/";
 
@@ -18,7 +18,6 @@ public sealed class UIManager : Behaviour
     readonly Dictionary<UIType, UIBase> panelDict = new();
     readonly Stack<UIBase> panelStack = new();
 
-    public static UIManager? Instance { get; private set; }
 
     /// <summary>Whether the in-house ad covers the screen: the back key then belongs to it.</summary>
     public static bool IsAdShowing() => QuillvenTools.OurAdsManager.IsAdShowing();
@@ -40,13 +39,8 @@ public sealed class UIManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         UISounds.Install();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public UIBase ShowPanel(UIType type, bool aimation)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tollivan.Desktop.Platform;
+using Tollivan.Desktop.Controls;
 using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 using Tollivan.Engine.Rendering;

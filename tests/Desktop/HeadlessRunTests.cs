@@ -6,6 +6,7 @@ using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Desktop;
 
+[Collection(SerialCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("tollivan-run-").FullName;

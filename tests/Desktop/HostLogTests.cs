@@ -4,6 +4,7 @@ using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Desktop;
 
+[Collection(SerialCollection.Name)]
 public sealed class HostLogTests
 {
     // A callback error is logged with its trace: the player's console gets the first line, the file all of it.

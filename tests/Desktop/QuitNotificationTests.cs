@@ -2,6 +2,7 @@ using System.Diagnostics;
 using QuillvenTools;
 using Tollivan.Desktop;
 using Tollivan.Engine.Platform;
+using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Desktop;
 

@@ -14,8 +14,18 @@ public sealed record HttpReply(int Status, byte[] Body, string ContentType = "ap
     /// <summary>Hold the reply this long first.</summary>
     public TimeSpan Delay { get; init; }
 
+    /// <summary>Send no Content-Length: the body ends where the connection closes, as an HTTP/1.0 reply's does.</summary>
+    public bool NoLength { get; init; }
+
+    /// <summary>Send the body chunked, then chunks of zeros until the client goes away (or 1 GB, or the server stops).</summary>
+    public bool Endless { get; init; }
+
+    /// <summary>Where a redirect points (the Location header).</summary>
+    public string? Location { get; init; }
+
     public static HttpReply Ok(byte[] body) => new(200, body);
     public static HttpReply Text(string body, int status = 200) => new(status, Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8");
+    public static HttpReply Redirect(string location) => new(302, []) { Location = location };
 }
 
 /// <summary>A request as the server saw it.</summary>
@@ -23,7 +33,8 @@ public sealed record HttpSeen(string Method, string Target, string Body);
 
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 and a free port, for tests: replies come from a route table; it can
-/// hold a reply, cut a body short or answer with an error. It stops when disposed.
+/// hold a reply, cut a body short, leave out its length, send one without end, redirect or answer with an error.
+/// It stops when disposed.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -68,13 +79,29 @@ public sealed class LoopbackHttpServer : IDisposable
             var reply = Routes.TryGetValue(target, out var exact) ? exact
                 : Routes.TryGetValue(path, out var byPath) ? byPath : HttpReply.Text("not found", 404);
             if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, stop.Token);
-            var head = $"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Error")}\r\nContent-Type: {reply.ContentType}\r\n" +
-                       $"Content-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
-            await stream.WriteAsync(reply.Body.AsMemory(0, reply.TruncateAt ?? reply.Body.Length), stop.Token);
+            var head = new StringBuilder($"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Error")}\r\nContent-Type: {reply.ContentType}\r\n");
+            if (reply.Location != null) head.Append($"Location: {reply.Location}\r\n");
+            if (reply.Endless) head.Append("Transfer-Encoding: chunked\r\n");
+            else if (!reply.NoLength) head.Append($"Content-Length: {reply.Body.Length}\r\n");
+            head.Append("Connection: close\r\n\r\n");
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token);
+            if (reply.Endless) await WriteEndless(stream, reply.Body);
+            else await stream.WriteAsync(reply.Body.AsMemory(0, reply.TruncateAt ?? reply.Body.Length), stop.Token);
             await stream.FlushAsync(stop.Token);
         }
         catch (Exception) { /* the client went away or the server stops */ }
+    }
+
+    async Task WriteEndless(NetworkStream stream, byte[] start)
+    {
+        if (start.Length > 0)
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes($"{start.Length:x}\r\n"), stop.Token);
+            await stream.WriteAsync(start, stop.Token);
+            await stream.WriteAsync("\r\n"u8.ToArray(), stop.Token);
+        }
+        var chunk = Encoding.ASCII.GetBytes("4000\r\n").Concat(new byte[0x4000]).Concat("\r\n"u8.ToArray()).ToArray();
+        for (long sent = 0; sent < 1L << 30; sent += 0x4000) await stream.WriteAsync(chunk, stop.Token);
     }
 
     static async Task<(string, string, string)> ReadRequest(NetworkStream stream)

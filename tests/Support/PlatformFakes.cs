@@ -7,13 +7,15 @@ namespace Tollivan.Tests.Support;
 public sealed class OpenedUrls : IUrlOpener, IDisposable
 {
     public readonly List<string> Opened = new();
+    /// <summary>Whether the machine takes the addresses (a desktop without a browser does not).</summary>
+    public bool Takes = true;
 
     public OpenedUrls() => UrlOpener.Service = this;
 
     public bool Open(string url)
     {
         Opened.Add(url);
-        return true;
+        return Takes;
     }
 
     public void Dispose() => UrlOpener.Service = null;

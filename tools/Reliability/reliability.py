@@ -6,15 +6,23 @@
              back, and cash only drops by what was paid.
   soak       hours of game time headless with autoplay (map 1, then map 2 through the gate): no error logged,
              managed memory flat after warm-up, the run's money adds up.
-  bad-input  damaged tables, level, save, settings and a read-only data folder: each stops with one line and
-             exit 1 or recovers with one warning, as the recovery rules say.
+  bad-input  damaged tables, level, save, settings, values out of range, a read-only data folder, a second game
+             on one folder, a missing home and command lines that would overflow or never end: each stops with
+             one line and exit 1 (usage errors 2) or recovers with one warning, as the recovery rules say.
+  promo      a hostile catalogue host on the loopback (a GIF with a huge canvas, one of very many frames, a PNG
+             bomb, a picture without end, one cut short without a length, a redirect off the host, a title of
+             100 000 characters) beside a good one: the settings panel with its tiles in a window under Xvfb, from
+             the host and again from the cache (the host gone, the hostile files planted there as an older build
+             left them); peak memory (/usr/bin/time -v) and the longest frame (--report) of each run, and that
+             nothing is left in the temporary folder it is given.
   stalls     seeded headless runs of the demo player (map 1, then map 2 through the gate) and of each map fully
              open with a crowd of customers, side by side: the longest waits of each run (the report's
              `stalls`) against their bounds, nothing logged as an error, the run's money adding up.
 
 Each prints one line per check and its figures, and exits 1 when a check fails.
 """
-import argparse, glob, json, os, random, re, shutil, signal, sqlite3, subprocess, sys, tempfile, time
+import argparse, glob, http.server, json, os, random, re, shutil, signal, sqlite3, struct, subprocess, sys, tempfile, \
+    threading, time, zlib
 from concurrent.futures import ThreadPoolExecutor
 from datetime import datetime, timedelta
 
@@ -34,8 +42,9 @@ def built_game(path):
     return os.path.abspath(dll)
 
 
-def run(game, *args, timeout=3600):
-    p = subprocess.run(["dotnet", game, *args], capture_output=True, text=True, timeout=timeout)
+def run(game, *args, timeout=3600, env=None):
+    p = subprocess.run(["dotnet", game, *args], capture_output=True, text=True, timeout=timeout,
+                       env=None if env is None else {**os.environ, **env})
     return p.returncode, p.stdout, p.stderr
 
 
@@ -203,6 +212,16 @@ def other_schema(data):
     db.close()
 
 
+def set_values(data, values):
+    """Writes values into the save as a hand edit would: {key: (type 1 int / 2 float / 3 text, value)}."""
+    db = sqlite3.connect(os.path.join(data, "save.db"))
+    for key, (kind, value) in values.items():
+        db.execute("INSERT OR REPLACE INTO kv (key, type, value) VALUES (?, ?, ?)", (key, kind, value))
+    db.commit()
+    db.close()
+
+
+def settings(build): return os.path.join(build, "resources", "settings.json")
 def game_data(build, name): return os.path.join(build, "resources", "GameData", name)
 def level(build, name): return os.path.join(build, "resources", "Levels", name)
 
@@ -229,6 +248,16 @@ CASES = [
     ("the save replaced by garbage", None, lambda d: open(os.path.join(d, "save.db"), "wb").write(os.urandom(4096)), 0, r"moved to .*save\.db\."),
     ("the save replaced by an empty file", None, lambda d: open(os.path.join(d, "save.db"), "wb").close(), 0, None),
     ("the save replaced by a database of another schema", None, lambda d: (os.remove(os.path.join(d, "save.db")), other_schema(d)), 0, r"moved to .*save\.db\."),
+    ("settings.json: a setting written twice", lambda b: edit_json(settings(b), lambda t: t.replace('"ads": {', '"ads": {\n    "ourAdsClip": "x",', 1)), None, 1, r"settings\.json.*ourAdsClip"),
+    ("the player's speed level saved as 2147483647", None, lambda d: set_values(d, {"PlayerSpeed": (1, 2147483647)}), 0, r"PlayerSpeed = 2147483647 .*using 5"),
+    ("the player's stack level saved as 9", None, lambda d: set_values(d, {"PlayerStack": (1, 9)}), 0, r"PlayerStack = 9 .*using 8"),
+    ("a counter's cash saved as -2147483648", None, lambda d: set_values(d, {"1-CheckoutCounter-1": (1, -2147483648)}), 0, r"1-CheckoutCounter-1 = -2147483648 .*using 0"),
+    ("map 1's progress saved as NaN", None, lambda d: set_values(d, {"1-UnlockProgress": (2, None)}), 0, r"1-UnlockProgress = NaN .*using 0"),
+    ("map 1's progress saved as 1e30", None, lambda d: set_values(d, {"1-UnlockProgress": (2, 1e30)}), 0, r"1-UnlockProgress = 1E\+30 .*using 1"),
+    ("the cash saved as text", None, lambda d: set_values(d, {"PlayerCoin": (3, "lots")}), 0, r"PlayerCoin = 'lots' .*using 0"),
+    ("the cash saved as 10 MB of text", None, lambda d: set_values(d, {"PlayerCoin": (3, "x" * 10_000_000)}), 0, r"PlayerCoin = 'x{200}… \(10000000 characters\)' .*using 0"),
+    ("a file where the promotion's cache folder goes", None, lambda d: open(os.path.join(d, "Promotion"), "w").close(), 0, r"PromoManager: the cache folder",
+     {"TOLLIVAN_PROMO_HOST": "http://127.0.0.1:9"}),
 ]
 
 
@@ -237,8 +266,8 @@ def bad_input(args):
     source = os.path.dirname(game)
     folder = tempfile.mkdtemp(prefix="tollivan-bad-")
     build = os.path.join(folder, "build")
-    print(f"bad-input: {len(CASES) + 1} cases on copies of {source}")
-    for name, change_build, change_data, want_code, pattern in CASES:
+    print(f"bad-input: {len(CASES)} damaged copies of {source}, then the data folder and the command line")
+    for name, change_build, change_data, want_code, pattern, *env in CASES:
         shutil.rmtree(build, ignore_errors=True)
         shutil.copytree(source, build)
         data = os.path.join(folder, "data")
@@ -249,13 +278,61 @@ def bad_input(args):
             assert code == 0, err
             change_data(data)
         if change_build: change_build(build)
-        code, out, err = run(os.path.join(build, os.path.basename(game)), "--headless", "--seconds", "8", "--data-dir", data)
+        code, out, err = run(os.path.join(build, os.path.basename(game)), "--headless", "--seconds", "8", "--data-dir", data,
+                             env=env[0] if env else None)
         said = lines(err)
         one = (len(said) == 1 and re.search(pattern, said[0]) is not None) if pattern else not said
         check(code == want_code and one and "   at " not in err,
               f"{name}: exit {code} (want {want_code}), {len(said)} line(s): {' | '.join(said)[:300]}")
     read_only(game, folder)
+    second_game(game, folder)
+    missing_home(game, folder)
+    usage_errors(game, folder)
     shutil.rmtree(folder, ignore_errors=True)
+
+
+def second_game(game, folder):
+    """A second game on a running game's folder is refused naming it; the lock file a killed game leaves blocks nothing."""
+    data = os.path.join(folder, "shared")
+    first = subprocess.Popen(["dotnet", game, "--headless", "--seconds", "1000000", "--data-dir", data],
+                             stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    try:
+        deadline = time.time() + 60
+        while not os.path.exists(os.path.join(data, "save.db")) and time.time() < deadline: time.sleep(0.05)
+        code, _, err = run(game, "--headless", "--frames", "1", "--data-dir", data)
+        said = lines(err)
+        check(code == 1 and len(said) == 1 and data in said[0] and f"process {first.pid}" in said[0],
+              f"a second game on the folder: exit {code} (want 1), {len(said)} line(s): {' | '.join(said)[:300]}")
+    finally:
+        first.kill()
+        first.wait()
+    code, _, err = run(game, "--headless", "--frames", "1", "--data-dir", data)
+    check(code == 0 and os.path.exists(os.path.join(data, "tollivan.lock")),
+          f"a start after the first game was killed (its lock file left behind): exit {code} (want 0) {err[:200]}")
+
+
+def missing_home(game, folder):
+    env = {"HOME": os.path.join(folder, "no-such-home"), "TOLLIVAN_DATA_DIR": "", "XDG_DATA_HOME": ""}
+    p = subprocess.run(["dotnet", game, "--headless", "--frames", "1"], capture_output=True, text=True, cwd=folder, env={**os.environ, **env})
+    said = lines(p.stderr)
+    check(p.returncode == 1 and len(said) == 1 and "HOME" in said[0] and not os.path.exists(os.path.join(folder, ".local")),
+          f"HOME pointing at a missing folder: exit {p.returncode} (want 1), {len(said)} line(s): {' | '.join(said)[:300]}")
+
+
+def usage_errors(game, folder):
+    """Command lines that would overflow the clock, never end, or fail only at the end: refused before the run (exit 2)."""
+    data = os.path.join(folder, "usage")
+    for name, args, pattern in [
+        ("--start-time at the end of the calendar", ["--start-time", "9999-12-31T23:59:59"], r"--start-time needs a date"),
+        ("--fixed-dt 1e-300", ["--fixed-dt", "1e-300"], r"--fixed-dt needs at least"),
+        ("--report on /dev/full", ["--report", "/dev/full"], r"--report: cannot write"),
+        ("--report with a 300-character name", ["--report", os.path.join(folder, "r" * 300 + ".json")], r"--report: cannot write"),
+    ]:
+        started = time.time()
+        code, _, err = run(game, "--headless", "--seconds", "1", *args, "--data-dir", data, timeout=120)
+        first = (lines(err) or [""])[0]
+        check(code == 2 and re.search(pattern, first) is not None and time.time() - started < 30,
+              f"{name}: exit {code} (want 2) in {time.time() - started:.1f} s: {first[:200]}")
 
 
 def read_only(game, folder):
@@ -282,6 +359,195 @@ def read_only(game, folder):
     finally:
         if mounted: subprocess.run(["umount", data])
         else: os.chmod(data, 0o755)
+
+
+# ---- promo: a hostile catalogue host ----
+
+def png(width, height, depth=8, rgba=True):
+    """A PNG of one colour, its rows really deflated (a bomb when large: a few KB for a gigabyte of pixels)."""
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data))
+    row = 1 + (width * (4 if rgba else 1) * depth + 7) // 8
+    z = zlib.compressobj(1)
+    rows = b"".join(z.compress(bytes(row)) for _ in range(height)) + z.flush()
+    ihdr = struct.pack(">IIBBBBB", width, height, depth, 6 if rgba else 0, 0, 0, 0)
+    return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", ihdr) + chunk(b"IDAT", rows) + chunk(b"IEND", b"")
+
+
+def gif(width, height, frames, side=1):
+    """A GIF89a canvas with `frames` images of side x side in its corner (LZW codes kept at 3 bits)."""
+    codes = []
+    for i in range(side * side):
+        if i % 2 == 0: codes.append(4)
+        codes.append(0)
+    codes.append(5)
+    bits = 0
+    for i, c in enumerate(codes): bits |= c << (3 * i)
+    data = bits.to_bytes((3 * len(codes) + 7) // 8, "little")
+    blocks = b"".join(bytes([len(data[i:i + 255])]) + data[i:i + 255] for i in range(0, len(data), 255)) + b"\0"
+    frame = b"\x21\xf9\x04\x00\x0a\x00\x00\x00" + b"\x2c" + struct.pack("<HHHH", 0, 0, side, side) + b"\x00\x02" + blocks
+    return b"GIF89a" + struct.pack("<HH", width, height) + b"\x80\x00\x00" + b"\0\0\0\xff\xff\xff" + frame * frames + b";"
+
+
+class Host(http.server.ThreadingHTTPServer):
+    daemon_threads = True
+
+    def __init__(self, routes):
+        self.routes, self.seen = routes, []
+        super().__init__(("127.0.0.1", 0), HostHandler)
+        threading.Thread(target=self.serve_forever, daemon=True).start()
+
+    @property
+    def root(self): return f"http://127.0.0.1:{self.server_address[1]}"
+
+
+class HostHandler(http.server.BaseHTTPRequestHandler):
+    protocol_version = "HTTP/1.1"
+
+    def log_message(self, *args): pass
+
+    def do_GET(self):
+        self.server.seen.append(self.path)
+        kind, body = self.server.routes.get(self.path, ("missing", b""))
+        if kind == "missing":
+            self.send_response(404)
+            self.send_header("Content-Length", "0")
+            self.end_headers()
+        elif kind == "redirect":
+            self.send_response(302)
+            self.send_header("Location", body)
+            self.send_header("Content-Length", "0")
+            self.end_headers()
+        elif kind == "endless":  # chunked, zeros after the body, until the game hangs up (1 GB at most)
+            self.send_response(200)
+            self.send_header("Transfer-Encoding", "chunked")
+            self.end_headers()
+            zeros = b"4000\r\n" + bytes(0x4000) + b"\r\n"
+            try:
+                self.wfile.write(b"%x\r\n%s\r\n" % (len(body), body))
+                for _ in range((1 << 30) // 0x4000): self.wfile.write(zeros)
+            except OSError: pass
+            self.close_connection = True
+        elif kind == "cut":  # no length: the body ends where the connection closes, half of it sent
+            self.send_response(200)
+            self.send_header("Connection", "close")
+            self.end_headers()
+            self.wfile.write(body[: len(body) // 2])
+            self.close_connection = True
+        else:
+            self.send_response(200)
+            self.send_header("Content-Length", str(len(body)))
+            self.end_headers()
+            self.wfile.write(body)
+
+
+def gift(title, info, package, icon="", anim="", banner=""):
+    esc = lambda t: t.replace("&", "&amp;").replace("<", "&lt;")
+    return (f"<gift><title>{esc(title)}</title><info>{esc(info)}</info><packagename>{package}</packagename>"
+            f"<icon_imagePath>{icon}</icon_imagePath><icon_gifPath>{anim}</icon_gifPath><icon_bannerPath>{banner}</icon_bannerPath></gift>")
+
+
+def promo_hosts(elsewhere):
+    """The hostile host and the good one (the sample catalogue), each with its catalogue and pictures."""
+    sample = os.path.join(ROOT, "tools", "PromoServer", "sample")
+    good_png = open(os.path.join(sample, "orchardrun_icon.png"), "rb").read()
+    good_gif = open(os.path.join(sample, "fishpond_anim.gif"), "rb").read()
+    hostile = {
+        "/p/good.png": ("ok", good_png), "/p/good.gif": ("ok", good_gif),
+        "/p/huge-canvas.gif": ("ok", gif(16384, 16384, 2)),
+        "/p/many-frames.gif": ("ok", gif(2000, 2000, 135)),
+        "/p/bomb.png": ("ok", png(16000, 16000, depth=1, rgba=False)),
+        "/p/endless.png": ("endless", png(4, 4)[:33]),
+        "/p/cut.png": ("cut", good_png),
+        "/p/redirect.png": ("redirect", elsewhere.root + "/p/good.png"),
+    }
+    catalogue = "<?xml version=\"1.0\"?><apps>" + "".join([
+        gift("Huge canvas", "A GIF whose canvas is 16384 x 16384.", "com.hostile.canvas", "p/good.png", "p/huge-canvas.gif", "p/bomb.png"),
+        gift("Many frames", "A GIF of 135 frames, a picture without end, one cut short.", "com.hostile.frames", "p/endless.png", "p/many-frames.gif", "p/cut.png"),
+        gift("T" * 100_000, "i" * 600_000, "com.hostile.title", "p/redirect.png", "p/good.gif", "p/good.png"),
+    ]) + "</apps>"
+    hostile["/V2/GameAndroid.xml"] = ("ok", catalogue.encode())
+    good = {"/V2/GameAndroid.xml": ("ok", open(os.path.join(sample, "GameAndroid.xml"), "rb").read())}
+    for name in os.listdir(sample): good["/pictures/" + name] = ("ok", open(os.path.join(sample, name), "rb").read())
+    return hostile, good
+
+
+def window_run(game, folder, name, data, host, frames, temp):
+    """One run of the settings panel in a window, with its own temporary folder; its report, its peak memory in MB
+    and its exit code."""
+    report = os.path.join(folder, name + ".json")
+    env = dict(os.environ, TOLLIVAN_PROMO_HOST=host)
+    cmd = ["xvfb-run", "-a", "-s", "-screen 0 540x960x24", "env", f"TMPDIR={temp}", "/usr/bin/time", "-v", "dotnet", game,
+           "--scene", "ToolkitGallery.Promo", "--frames", str(frames), "--report", report,
+           "--screenshot", os.path.join(folder, name + ".png"), "--data-dir", data]
+    p = subprocess.run(cmd, capture_output=True, text=True, env=env, timeout=600)
+    rss = re.search(r"Maximum resident set size \(kbytes\): (\d+)", p.stderr)
+    peak = int(rss.group(1)) / 1024 if rss else None
+    r = json.load(open(report)) if os.path.isfile(report) else None
+    if p.returncode != 0:
+        said = [l for l in p.stderr.splitlines() if l.strip() and not l.startswith("\t") and "Command exited" not in l]
+        print("     " + " | ".join(said[-3:])[:600])
+    return r, peak, p.returncode
+
+
+def promo(args):
+    game = built_game(args.game)
+    if not shutil.which("xvfb-run"): sys.exit("promo: needs xvfb-run (Debian's xvfb)")
+    folder = tempfile.mkdtemp(prefix="tollivan-promo-")
+    # The game's temporary folder is one of its own, so what it leaves there is its alone.
+    temp = os.path.join(folder, "tmp")
+    os.makedirs(temp)
+    elsewhere = Host({"/p/good.png": ("ok", b"")})
+    hostile_routes, good_routes = promo_hosts(elsewhere)
+    print(f"promo: {args.frames} frames a run, {args.max_mb} MB and {args.max_frame_ms} ms at most, in {folder}")
+    figures = []
+    for label, routes in (("good", good_routes), ("hostile", hostile_routes)):
+        data = os.path.join(folder, label + "-data")
+        cache = os.path.join(data, "Promotion", "savePath")
+        host = Host(routes)
+        r, peak, code = window_run(game, folder, label + "-host", data, host.root, args.frames, temp)
+        host.shutdown()
+        host.server_close()
+        runs = [("from the host", r, peak, code)]
+        if label == "hostile":
+            # An older build kept what it downloaded: the hostile files as it would have left them in the cache.
+            for pkg, slot, path in (("com.hostile.canvas", "gif", "/p/huge-canvas.gif"), ("com.hostile.canvas", "banner", "/p/bomb.png"),
+                                    ("com.hostile.frames", "gif", "/p/many-frames.gif"), ("com.hostile.frames", "banner", "/p/cut.png")):
+                body = routes[path][1]
+                open(os.path.join(cache, f"{pkg}_{slot}_.bytes"), "wb").write(body if routes[path][0] != "cut" else body[: len(body) // 2])
+            if os.path.exists(os.path.join(cache, "Refused.txt")): os.remove(os.path.join(cache, "Refused.txt"))
+        r2, peak2, code2 = window_run(game, folder, label + "-cache", data, "http://127.0.0.1:9", args.frames, temp)
+        runs.append(("from the cache", r2, peak2, code2))
+        for how, rep, mb, rc in runs:
+            fine = check(rc == 0 and rep is not None, f"promo {label} {how}: the run exits 0 (got {rc}" +
+                         (f", peak memory {mb:.0f} MB)" if mb is not None else ")"))
+            if not fine: continue
+            longest = rep["frameMs"]["max"]
+            check(mb is not None and mb < args.max_mb, f"promo {label} {how}: peak memory {mb:.0f} MB < {args.max_mb} MB")
+            check(longest < args.max_frame_ms, f"promo {label} {how}: longest frame {longest:.1f} ms < {args.max_frame_ms} ms")
+            print(f"     frame p50 {rep['frameMs']['p50']} ms, p99 {rep['frameMs']['p99']} ms, {rep['playFrames']} play frames")
+            figures.append((label, how, mb, longest, rep["frameMs"]["p99"]))
+        log = open(os.path.join(data, "tollivan.log"), encoding="utf-8", errors="replace").read()
+        check("Tollivan stopped" not in log, f"promo {label}: the game never stopped on an error")
+        kept = sorted(os.listdir(cache))
+        print(f"     the cache holds: {', '.join(kept)}")
+        check(not [f for f in kept if f.endswith(".part")], f"promo {label}: no side file left in the cache")
+        if label == "hostile":
+            allowed = {"Game.xml", "Refused.txt", "com.hostile.canvas_icon_.bytes", "com.hostile.title_gif_.bytes", "com.hostile.title_banner_.bytes"}
+            check(set(kept) <= allowed, f"promo hostile: only the good pictures are kept" + (f": also {sorted(set(kept) - allowed)}" if set(kept) - allowed else ""))
+            refused = open(os.path.join(cache, "Refused.txt")).read() if "Refused.txt" in kept else ""
+            for pkg, slot in (("com.hostile.canvas", "gif"), ("com.hostile.canvas", "banner"), ("com.hostile.frames", "gif")):
+                check(f"{pkg}_{slot}_.bytes\t" in refused, f"promo hostile: {pkg} {slot} remembered as refused")
+            check(not elsewhere.seen, f"promo hostile: the redirect off the host was not followed" + (f": {elsewhere.seen}" if elsewhere.seen else ""))
+            lines = [l for l in log.splitlines() if "[Warning]" in l or "[Error]" in l]
+            print(f"     {len(lines)} warnings, e.g. " + " | ".join(l[:140] for l in lines[1:4]))
+    left = sorted(os.listdir(temp))
+    check(not left, "promo: nothing left in the game's temporary folder" + (f": {left}" if left else ""))
+    elsewhere.shutdown()
+    print("     figures (run, peak MB, longest frame ms, p99 ms):")
+    for label, how, mb, longest, p99 in figures: print(f"       {label} {how}: {mb:.0f} MB, {longest:.1f} ms, {p99} ms")
+    if args.keep: print(f"     kept {folder} (a screenshot of each run's last frame, its report and data folder)")
+    else: shutil.rmtree(folder, ignore_errors=True)
 
 
 # ---- stalls: nobody in the shop waits for ever ----
@@ -367,6 +633,11 @@ def main():
     s.add_argument("--warmup", type=int, default=6, help="heap samples (10 min of game time each) counted as warm-up, at the start and after travel to a map")
     s.add_argument("--start-cash", type=float, default=0, help="the cash of a fresh save")
     sub.add_parser("bad-input", help="damaged content, save, settings and data folder")
+    pr = sub.add_parser("promo", help="a hostile catalogue host: peak memory and longest frame in a window, from the host and the cache")
+    pr.add_argument("--frames", type=int, default=900, help="frames of each window run")
+    pr.add_argument("--max-mb", type=float, default=400, help="peak memory allowed")
+    pr.add_argument("--max-frame-ms", type=float, default=250, help="longest frame allowed")
+    pr.add_argument("--keep", action="store_true", help="keep the runs' folder: screenshots, reports, data")
     t = sub.add_parser("stalls", help="the longest waits of seeded demo and crowd runs of both maps")
     t.add_argument("--seeds", type=int, nargs="+", default=[1, 2, 3, 4, 5])
     t.add_argument("--seconds", type=float, default=7200)
@@ -374,7 +645,7 @@ def main():
     t.add_argument("--runs", nargs="+", default=["autoplay", "open-map1", "open-map2"], help="which kinds of run")
     t.add_argument("--jobs", type=int, default=max(1, (os.cpu_count() or 2) // 2), help="runs at a time")
     args = parser.parse_args()
-    {"kill": kill, "soak": soak, "bad-input": bad_input, "stalls": stalls}[args.command](args)
+    {"kill": kill, "soak": soak, "bad-input": bad_input, "promo": promo, "stalls": stalls}[args.command](args)
     print(f"{args.command}: {'all passed' if not failures else f'{len(failures)} failed'}")
     sys.exit(1 if failures else 0)
 

@@ -19,7 +19,7 @@ public static class Program
             return 2;
         }
         Directory.CreateDirectory(folder);
-        Console.WriteLine($"{"clip",-8} {"seconds",8} {"peak dBFS",10} {"loud dBFS",10} {"bytes",9}");
+        Console.WriteLine($"{"clip",-10} {"seconds",8} {"peak dBFS",10} {"loud dBFS",10} {"bytes",9}");
         foreach (var recipe in ClipCatalogue.All)
         {
             float[] samples = recipe.Render();
@@ -29,7 +29,7 @@ public static class Program
             string path = Path.Combine(folder, recipe.Name + ".wav");
             WavWriter.Write(path, samples, Signal.Rate);
             double after = recipe.IsMusic ? Signal.Rms(samples, 0, samples.Length) : Loudness.LoudestWindow(samples);
-            Console.WriteLine($"{recipe.Name,-8} {samples.Length / (double)Signal.Rate,8:F3} {Signal.ToDb(Signal.Peak(samples)),10:F1} " +
+            Console.WriteLine($"{recipe.Name,-10} {samples.Length / (double)Signal.Rate,8:F3} {Signal.ToDb(Signal.Peak(samples)),10:F1} " +
                 $"{Signal.ToDb(after),10:F1} {new FileInfo(path).Length,9}");
         }
         return 0;

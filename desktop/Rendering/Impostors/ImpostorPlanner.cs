@@ -99,7 +99,8 @@ public sealed class ImpostorPlanner
         crowded = inView >= (crowded ? CrowdFrom - CrowdFrom / 4 : CrowdFrom);
         if (crowded)
             for (int i = 0; i < visuals.Count; i++)
-                if (visuals[i].DrawAsOne) Figure(visuals[i], view, models);
+                // A figure shown through others is drawn after them as triangles, never as a picture.
+                if (visuals[i].DrawAsOne && !ShownThrough.Covers(visuals[i].Transform)) Figure(visuals[i], view, models);
         if (models.Frame % SweepEvery == 0) Sweep(models.Frame);
     }
 

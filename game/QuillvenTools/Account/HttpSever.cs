@@ -8,44 +8,32 @@ namespace QuillvenTools;
 
 /// <summary>
 /// The client of the publisher's account server (account.host; none by default): a user's messages and three form
-/// posts, each with a 30 s timeout. A reply succeeds when it is a JSON object whose "head" has "code" "200"; the
+/// posts, each within the toolkit's request timeout (30 s). A reply succeeds when it is a JSON object whose "head" has "code" "200"; the
 /// callback gets that and the reply's text. Ids never reach the log in the clear.
 /// </summary>
-public sealed class HttpSever : Behaviour
+public sealed class HttpSever : Singleton<HttpSever>
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+    static readonly WorldValue<string?> host = new(static () => null);
 
-    static readonly HttpClient http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-
-    static string? host;
-
-    public static HttpSever? Instance { get; private set; }
+    public static HttpSever? Instance => GetInstance();
 
     /// <summary>The server: the build setting unless a test sets another.</summary>
     public static string Host
     {
-        get => host ?? BuildSettings.Current.Account.Host;
-        set => host = value;
+        get => host.Value ?? BuildSettings.Current.Account.Host;
+        set => host.Value = value;
     }
-
-    /// <summary>How long a request may take; tests shorten it.</summary>
-    internal static TimeSpan Timeout = DefaultTimeout;
 
     // One client for the whole run, as the services are.
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } live && live != this)
+        if (Instance is { } live && live != this)
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        Instance = this;
+        SetInstance(this);
         if (Transform.Parent == null) GameObject.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void GetUserMsg(string userId, string aimUserId, Action<bool, string> callback) =>
@@ -73,28 +61,19 @@ public sealed class HttpSever : Behaviour
             callback(false, "");
             yield break;
         }
-        var reply = Request(method, root + path, form);
-        while (!reply.IsCompleted) yield return null;
-        if (!reply.IsCompletedSuccessfully)
+        using var request = method == HttpMethod.Get ? WebRequest.Get(root + path)
+            : WebRequest.PostForm(root + path, form!.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2)));
+        yield return request.Send();
+        yield return request.ReadText();
+        if (request.Error is { } error)
         {
-            var e = reply.Exception?.GetBaseException();
-            Log.Warning("HttpSever " + what + " failed: " + (e is null or TaskCanceledException ? "timed out" : e.Message));
+            Log.Warning("HttpSever " + what + " failed: " + error);
             callback(false, "");
             yield break;
         }
-        var (status, text) = reply.Result;
-        bool ok = status is >= 200 and < 300 && IsSuccess(text);
-        if (!ok) Log.Info($"HttpSever {what}: HTTP {status}, not a success");
-        callback(ok, text);
-    }
-
-    static async Task<(int, string)> Request(HttpMethod method, string url, (string, string)[]? form)
-    {
-        using var cts = new CancellationTokenSource(Timeout);
-        using var message = new HttpRequestMessage(method, url);
-        if (form != null) message.Content = new FormUrlEncodedContent(form.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2)));
-        using var reply = await http.SendAsync(message, cts.Token).ConfigureAwait(false);
-        return ((int)reply.StatusCode, await reply.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false));
+        bool ok = request.IsSuccessStatus && IsSuccess(request.Text);
+        if (!ok) Log.Info($"HttpSever {what}: HTTP {request.Status}, not a success");
+        callback(ok, request.Text);
     }
 
     /// <summary>A JSON object whose "head" member has "code" 200 (written as text or as a number).</summary>

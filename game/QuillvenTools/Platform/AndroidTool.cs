@@ -8,7 +8,8 @@ public static class AndroidTool
     public const string MarketAddress = "market://details?id=";
 
     /// <summary>The activity; the desktop's stand-in unless a test puts in another.</summary>
-    public static IAndroidActivity Activity { get; set; } = new DesktopActivity();
+    public static IAndroidActivity Activity { get => activity.Value; set => activity.Value = value; }
+    static readonly WorldValue<IAndroidActivity> activity = new(static () => new DesktopActivity());
 
     /// <summary>Whether a package of that name is installed, not counting system packages; false when the bridge fails.</summary>
     public static bool InstalledApk(string pgName)
@@ -26,16 +27,18 @@ public static class AndroidTool
     }
 
     /// <summary>Opens the store page of <paramref name="appPkg"/>; <paramref name="marketPkg"/> is not used.</summary>
-    public static void Application_link(string appPkg, string marketPkg)
+    /// <returns>whether something took the address</returns>
+    public static bool Application_link(string appPkg, string marketPkg)
     {
         // The identifier becomes part of an address: only a well-formed package name goes there.
         if (!PackageName.IsValid(appPkg))
         {
             Log.Warning($"Application_link: '{appPkg}' is not a package identifier; nothing opened");
-            return;
+            return false;
         }
-        try { Activity.StartViewActivity(MarketAddress + appPkg); }
+        try { return Activity.StartViewActivity(MarketAddress + appPkg); }
         catch (Exception e) { Log.Warning($"Application_link: {e.Message}"); }
+        return false;
     }
 
     public static void CallVoidFunction(string functionName) => Activity.CallVoid(functionName);

@@ -12,10 +12,11 @@ public sealed class DesktopActivity : IAndroidActivity
 {
     public IReadOnlyList<InstalledPackage> GetInstalledPackages(int flags) => [];
 
-    public void StartViewActivity(string uri)
+    public bool StartViewActivity(string uri)
     {
-        if (BuildSettings.Current.Platform.OpenStoreLinks) UrlOpener.Open(uri);
-        else Log.Info($"Store link (not opened on this machine): {uri}");
+        if (BuildSettings.Current.Platform.OpenStoreLinks) return UrlOpener.Open(uri);
+        Log.Info($"Store link (not opened on this machine): {uri}");
+        return false;
     }
 
     public void CallVoid(string functionName) => Log.Info($"No activity method '{functionName}' on the desktop");

@@ -11,8 +11,8 @@ public interface IAndroidActivity
 {
     /// <summary>The package manager's installed packages (flags 0).</summary>
     IReadOnlyList<InstalledPackage> GetInstalledPackages(int flags);
-    /// <summary>Starts an activity with a view intent on the address.</summary>
-    void StartViewActivity(string uri);
+    /// <summary>Starts an activity with a view intent on the address; false when nothing could take it.</summary>
+    bool StartViewActivity(string uri);
     void CallVoid(string functionName);
     string CallString(string functionName);
     /// <summary>The identifier of a resource, 0 when there is none.</summary>

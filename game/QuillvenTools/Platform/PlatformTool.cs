@@ -5,12 +5,15 @@ public static class PlatformTool
 {
     public static bool InstalledApk(string pkgName) => AndroidTool.InstalledApk(pkgName);
 
-    public static void Application_link(string pkgName, string marketPkg) => AndroidTool.Application_link(pkgName, marketPkg);
+    public static bool Application_link(string pkgName, string marketPkg) => AndroidTool.Application_link(pkgName, marketPkg);
 
     /// <summary>The store page of the game itself.</summary>
-    public static void RateForUs()
+    public static string RatePage => AndroidTool.MarketAddress + BuildSettings.Current.Platform.GamePackage;
+
+    /// <summary>Opens <see cref="RatePage"/>; whether something took it.</summary>
+    public static bool RateForUs()
     {
         var platform = BuildSettings.Current.Platform;
-        Application_link(platform.GamePackage, platform.StorePackage);
+        return Application_link(platform.GamePackage, platform.StorePackage);
     }
 }

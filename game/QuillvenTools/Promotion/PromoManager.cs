@@ -18,20 +18,24 @@ public sealed class PromoManager : Singleton<PromoManager>
     public const string CatalogueName = "V2/GameAndroid.xml";
     public const string CacheFolder = "/Promotion/savePath/";
     public const string NewKey = "appIsNew";
+    /// <summary>The most of the catalogue that is downloaded or read: a longer one is refused whole.</summary>
+    public const long MaxCatalogueBytes = 1 << 20;
+    /// <summary>Catalogue texts are cut to these lengths before any label gets them.</summary>
+    public const int MaxTitleLength = 40, MaxInfoLength = 200;
     static readonly string[] Children = ["title", "info", "packagename", "icon_imagePath", "icon_gifPath", "icon_bannerPath"];
 
-    static string? host;
+    static readonly WorldValue<string?> host = new(static () => null);
 
     /// <summary>The catalogue host: the build setting unless a test sets another.</summary>
     public static string Host
     {
-        get => host ?? BuildSettings.Current.Promo.Host;
-        set => host = value;
+        get => host.Value ?? BuildSettings.Current.Promo.Host;
+        set => host.Value = value;
     }
 
     /// <summary>The shuffle's random source; tests seed it.</summary>
-    [AllowNull] public static Random Random { get => randomSource ?? GameRandom.Shared; set => randomSource = value; }
-    static Random? randomSource;
+    [AllowNull] public static Random Random { get => randomSource.Value; set => randomSource.Replacement = value; }
+    static readonly ReplaceableRandom randomSource = new();
 
     public List<AppData> appList = new();
     public List<int> indexNums1 = new();
@@ -42,6 +46,7 @@ public sealed class PromoManager : Singleton<PromoManager>
     public string downUrl = "";
     public string savePath = "";
     public string xmlPath = "";
+    PromoPictures? pictures;
 
     /// <summary>True once the catalogue download of this start has ended, well or not.</summary>
     public bool CatalogueFetched { get; private set; }
@@ -67,7 +72,18 @@ public sealed class PromoManager : Singleton<PromoManager>
         downUrl = root + "/";
         savePath = data.TrimEnd('/', '\\') + CacheFolder;
         xmlPath = savePath + "Game.xml";
-        FileTool.CreatPath(savePath);
+        try
+        {
+            FileTool.CreatPath(savePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file where the folder should be, or no rights: the game plays on without the promotion.
+            Log.Warning($"PromoManager: the cache folder {savePath} cannot be made ({e.Message}); nothing is promoted");
+            return;
+        }
+        SideFile.Sweep(savePath);
+        pictures = new PromoPictures(savePath);
         StartCoroutine(FetchCatalogue());
     }
 
@@ -76,7 +92,7 @@ public sealed class PromoManager : Singleton<PromoManager>
     {
         yield return ParsePathXmlInBackground();
         bool done = false;
-        StartCoroutine(FileTool.DownLoadFile(urlXML, xmlPath, _ => done = true, null, IsCatalogue));
+        StartCoroutine(FileTool.DownLoadFile(urlXML, xmlPath, _ => done = true, null, IsCatalogue, MaxCatalogueBytes));
         while (!done) yield return null;
         yield return ParsePathXmlInBackground();
         CatalogueFetched = true;
@@ -119,10 +135,16 @@ public sealed class PromoManager : Singleton<PromoManager>
     }
 
     /// <summary>The entries of the catalogue file, in order; null when there is no file. A malformed document ends the
-    /// reading where it fails, keeping the entries before.</summary>
+    /// reading where it fails, keeping the entries before. A file longer than a catalogue may be is deleted unread.</summary>
     static List<AppData>? ReadCatalogue(string path)
     {
         if (!File.Exists(path)) return null;
+        if (new FileInfo(path).Length > MaxCatalogueBytes)
+        {
+            Log.Warning($"PromoManager: the cached catalogue is longer than {MaxCatalogueBytes} bytes; deleted unread");
+            FileTool.TryDelete(path);
+            return null;
+        }
         var list = new List<AppData>();
         try
         {
@@ -135,16 +157,17 @@ public sealed class PromoManager : Singleton<PromoManager>
                     continue;
                 }
                 var package = gift["packagename"]!.InnerText.Trim();
+                var title = Cut(gift["title"]!.InnerText, MaxTitleLength);
                 // The package names cache files, keys and store links: only a well-formed identifier gets there.
                 if (!PackageName.IsValid(package))
                 {
-                    Log.Warning($"PromoManager: entry '{gift["title"]!.InnerText}' has no valid package identifier; left out");
+                    Log.Warning($"PromoManager: entry '{title}' has no valid package identifier; left out");
                     continue;
                 }
                 list.Add(new AppData
                 {
-                    name = gift["title"]!.InnerText,
-                    description = gift["info"]!.InnerText,
+                    name = title,
+                    description = Cut(gift["info"]!.InnerText, MaxInfoLength),
                     packageName = package,
                     appId = package,
                     iconPath_down = gift["icon_imagePath"]!.InnerText.Trim(),
@@ -155,6 +178,13 @@ public sealed class PromoManager : Singleton<PromoManager>
         }
         catch (XmlException e) { Log.Warning("PromoManager: " + e.Message); }
         return list;
+    }
+
+    /// <summary>The text, cut to <paramref name="max"/> characters (never between the two halves of one).</summary>
+    static string Cut(string text, int max)
+    {
+        if (text.Length <= max) return text;
+        return text[..(char.IsHighSurrogate(text[max - 1]) ? max - 1 : max)];
     }
 
     public void ParseXml(string path)
@@ -231,12 +261,9 @@ public sealed class PromoManager : Singleton<PromoManager>
 
     void Fetch(string remote, string cache, Action done)
     {
-        if (File.Exists(cache) || remote.Length == 0 || RemoteUrl(remote) is not { } url)
-        {
-            done();
-            return;
-        }
-        StartCoroutine(FileTool.DownLoadFile(url, cache, _ => done(), null, static p => PictureFormat.DetectFile(p) != null ? null : "not a picture"));
+        if (pictures == null) return;
+        var url = File.Exists(cache) || remote.Length == 0 ? null : RemoteUrl(remote);
+        StartCoroutine(pictures.Ensure(remote, url, cache, done));
     }
 
     /// <summary>The picture's address on the catalogue host, or null when the path would lead elsewhere.</summary>

@@ -18,7 +18,7 @@ public sealed class AdController : Singleton<AdController>, IReportContributor
     public const string OurAdsFail = "OurAdsRewardAdShowFail";
     public const string ClickOurVideo = "click_ourvideo";
 
-    public static AdController? Instance { get; private set; }
+    public static AdController? Instance => GetInstance();
 
     public Action<bool, AdType>? actionRewardFun;
     public string EventKey1 = "";
@@ -28,17 +28,9 @@ public sealed class AdController : Singleton<AdController>, IReportContributor
     int requests, watched, notWatched;
     readonly int[] watchedBySource = new int[3];
 
-    public override void Init()
-    {
-        Instance = this;
-        World.Current.GetSystem<ReportContributors>().Add(this);
-    }
+    public override void Init() => World.Current.Get<ReportContributors>().Add(this);
 
-    public override void Release()
-    {
-        if (Instance == this) Instance = null;
-        World.Current.FindSystem<ReportContributors>()?.Remove(this);
-    }
+    public override void Release() => World.Current.Find<ReportContributors>()?.Remove(this);
 
     public void AddReportFields(IDictionary<string, object?> fields) => fields["rewardedVideos"] = new Dictionary<string, int>
     {
@@ -59,7 +51,7 @@ public sealed class AdController : Singleton<AdController>, IReportContributor
         }
         watched++;
         watchedBySource[(int)source]++;
-        if (InteractiveController.Instance is { } map) World.Current.GetSystem<RunLedger>().VideoWatched(map.MapId);
+        if (InteractiveController.Instance is { } map) World.Current.Get<RunLedger>().VideoWatched(map.MapId);
     }
 
     /// <summary>

@@ -20,7 +20,8 @@ public sealed class AdmobManager : Singleton<AdmobManager>
     public const float CloseCallbackDelay = 0.25f;
 
     /// <summary>The network's SDK; the desktop's has no videos. Tests put in a fake before the services start.</summary>
-    public static IAdmobSdk Sdk { get; set; } = new DesktopAdmobSdk();
+    public static IAdmobSdk Sdk { get => installedSdk.Value; set => installedSdk.Value = value; }
+    static readonly WorldValue<IAdmobSdk> installedSdk = new(static () => new DesktopAdmobSdk());
 
     public RewardType curRewardType;
     public bool isCachingReward;

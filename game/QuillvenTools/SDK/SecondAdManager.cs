@@ -10,7 +10,8 @@ public sealed class SecondAdManager : Singleton<SecondAdManager>,
     ISecondAdInitializationListener, ISecondAdLoadListener, ISecondAdShowListener
 {
     /// <summary>The network's SDK; the desktop's has no videos. Tests put in a fake before the services start.</summary>
-    public static ISecondAdSdk Sdk { get; set; } = new DesktopSecondAdSdk();
+    public static ISecondAdSdk Sdk { get => installedSdk.Value; set => installedSdk.Value = value; }
+    static readonly WorldValue<ISecondAdSdk> installedSdk = new(static () => new DesktopSecondAdSdk());
 
     public string gameID = "";
     public string RewardedAdID = "";

@@ -16,6 +16,8 @@ public sealed class BuildSettings
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // A setting written twice would otherwise fail only where it is first read, far from the file.
+        AllowDuplicateProperties = false,
     };
 
     static readonly JsonSerializerOptions SerializerOptions = new()

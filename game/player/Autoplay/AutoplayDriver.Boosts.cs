@@ -5,8 +5,9 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 // The demo player takes a boost the main panel offers now and then: between errands it taps the offer, and the
-// video that follows it watches to the end. When the tap brings no video but the "loading" tip (the in-house video's
-// daily cap, or no video at all), it gives up asking until the next day, as a player would.
+// video that follows it watches to the end. When the tap brings no video but the tip that none is left today (the
+// in-house video's daily cap) or the "loading" tip (no video at all), it gives up asking until the next day, as a
+// player would.
 public sealed partial class AutoplayDriver
 {
     /// <summary>The first offer is taken this long into the run, the next ones this far apart.</summary>
@@ -37,9 +38,10 @@ public sealed partial class AutoplayDriver
         }
     }
 
+    // The spacing's tip ("Next video in ...") only puts the next ask off to its usual time.
     static bool ShowsNoVideo() =>
         UIManager.Instance is { } ui && ui.IsActive(UIType.TIP)
-        && ui.GetPanel(UIType.TIP) is TipPanel { tipText.Value: GameStrings.adLoading };
+        && ui.GetPanel(UIType.TIP) is TipPanel { tipText.Value: GameStrings.adLoading or GameStrings.noMoreVideos };
 
     static MainUpBtn? OfferedBoost(MainPanel main)
     {

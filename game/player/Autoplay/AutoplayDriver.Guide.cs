@@ -4,12 +4,22 @@ using Tollivan.Engine.Physics;
 namespace Tollivan;
 
 // On the first map the demo player does what the guide's arrow asks, as a new player would: it walks to the place
-// the arrow shows when its step can be done there now, and otherwise goes on with the shop's work.
+// the arrow shows (or onto the pad the guide marks) when its step can be done there now, and otherwise goes on with
+// the shop's work.
 public sealed partial class AutoplayDriver
 {
     bool FollowGuide(InteractiveController registry)
     {
-        if (GuideController.OnFirstMap is not { } guide || guide.ShownArrow is not { } arrow) return false;
+        if (GuideController.OnFirstMap is not { } guide) return false;
+        // The marked pad (step 1 before the chicken delivery is bought): walk onto it once there is cash to pay with.
+        if (guide.MarkedPad is { } pad)
+        {
+            if (PlayerLocalData.Coin <= 0f) return false;
+            paidPad = pad;
+            Go(Goal.Pay, pad.Transform.Position);
+            return true;
+        }
+        if (guide.ShownArrow is not { } arrow) return false;
         var at = arrow.Position with { Y = 0f };
         switch (guide.GuideRate)
         {

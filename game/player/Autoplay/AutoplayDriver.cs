@@ -253,7 +253,7 @@ public sealed partial class AutoplayDriver : Behaviour
     {
         goalPoint = point;
         waypoint = 0;
-        var navigation = World.Current.GetSystem<NavigationSystem>();
+        var navigation = World.Current.Get<NavigationSystem>();
         var from = Player.Transform.Position;
         // Round the zones on the way, as a person would: walking through one hands the stack what nobody asked for,
         // drops what it was carried for, or stops the walk at a machine. Where only a way through them leads, it is taken.
@@ -273,7 +273,7 @@ public sealed partial class AutoplayDriver : Behaviour
     List<Bounds> ZonesOnTheWay(Vector3 from, Vector3 to)
     {
         avoid.Clear();
-        Physics.OverlapBoxNonAlloc(from, ZoneSearch, 1 << Layers.ThreeDUI, zones);
+        Physics.OverlapBoxNonAlloc(from, ZoneSearch, 1 << GameLayers.ThreeDUI, zones);
         var grow = new Vector3(ScanReach - PathRadius, 0f, ScanReach - PathRadius);
         foreach (var zone in zones)
         {

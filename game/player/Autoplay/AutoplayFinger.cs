@@ -19,7 +19,7 @@ public sealed class AutoplayFinger : IFrameSystem
 
     public LoopStage Stage => LoopStage.Feed;
 
-    public static AutoplayFinger Current => World.Current.GetSystem<AutoplayFinger>();
+    public static AutoplayFinger Current => World.Current.Get<AutoplayFinger>();
 
     /// <summary>True from the tap's asking until its release has been written.</summary>
     public bool Busy => phase != Phase.Idle;

@@ -14,7 +14,7 @@ public sealed partial class PlayerController
     /// <summary>Height of the stack's first product above the anchor.</summary>
     public const float StackBase = 0.8f;
     static readonly Vector3 scanHalfSize = Vector3.One;
-    static readonly int scanMask = 1 << Layers.ThreeDUI;
+    static readonly int scanMask = 1 << GameLayers.ThreeDUI;
 
     readonly List<BoxCollider> scanHits = new();
     // Made once: a pick-up's callbacks are called with the product, so picking up makes no closure.
@@ -25,7 +25,7 @@ public sealed partial class PlayerController
     // would keep the scan running for good.
     protected override void OnTriggerEnter(BoxCollider other)
     {
-        if (!other.IsTrigger || other.GameObject.Layer != Layers.ThreeDUI) return;
+        if (!other.IsTrigger || other.GameObject.Layer != GameLayers.ThreeDUI) return;
         if (other.CompareTag(GameConfig.playerWorkerTag))
         {
             EnterWorkSpot(other);
@@ -38,7 +38,7 @@ public sealed partial class PlayerController
 
     protected override void OnTriggerExit(BoxCollider other)
     {
-        if (other.GameObject.Layer != Layers.ThreeDUI) return;
+        if (other.GameObject.Layer != GameLayers.ThreeDUI) return;
         if (other.CompareTag(GameConfig.playerWorkerTag)) machine = null;
         if (!IsInteractive(other)) return;
         RayCastIds.Remove(other.InstanceId);

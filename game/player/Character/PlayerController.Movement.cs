@@ -36,7 +36,8 @@ public sealed partial class PlayerController
         var forward = model.Forward;
         forward.Y = 0f;
         if (forward.LengthSquared() < 1e-12f) return;
-        characterController.Move(Vector3.Normalize(forward) * (MoveSpeed * percent * Time.DeltaTime));
+        var step = Vector3.Normalize(forward) * (MoveSpeed * percent * Time.DeltaTime);
+        characterController.Move(Grounds?.Limit(Transform.Position, step) ?? step);
         LeavePad();
     }
 

@@ -30,8 +30,8 @@ public sealed partial class PlayerController
     public float SubCashTime;
 
     /// <summary>Where the fountain's and the pay bills' turns come from; tests put in a seeded one.</summary>
-    [AllowNull] internal static Random BillRandom { get => billRandom ?? GameRandom.Shared; set => billRandom = value; }
-    static Random? billRandom;
+    [AllowNull] internal static Random BillRandom { get => billRandom.Value; set => billRandom.Replacement = value; }
+    static readonly ReplaceableRandom billRandom = new();
 
     /// <summary>The unlock probe (the stick runs it every 0.5 s while released): starts paying a pad underfoot.</summary>
     public void RayCast()
@@ -140,9 +140,9 @@ public sealed partial class PlayerController
     }
 
     /// <summary>
-    /// Pays <paramref name="sumPrice"/> as a fountain of bills around <paramref name="tr"/> (or the player) that fly
-    /// into the player, each adding its value on arrival: d bills of sumPrice / d, d the smallest divisor from 10 up
-    /// (the amount itself below 10), plus ten empty ones for the show.
+    /// Shows <paramref name="sumPrice"/> as a fountain of bills around <paramref name="tr"/> (or the player) that fly
+    /// into the player: d bills of sumPrice / d, d the smallest divisor from 10 up (the amount itself below 10), plus
+    /// ten empty ones. The amount itself is credited by whoever pays it (<see cref="Payout.Pay"/>), before it flies.
     /// </summary>
     public void CollectCash(int sumPrice, Transform? tr)
     {

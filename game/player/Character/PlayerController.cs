@@ -47,6 +47,8 @@ public sealed partial class PlayerController : Behaviour, IPlayer, IWorkingCook
         [BotActionType.RoastChicken, BotActionType.CornChowder, BotActionType.CornFlour, BotActionType.Dough, BotActionType.CucumberSlice];
     /// <summary>Target of the MAX label on the canvas.</summary>
     public Vector2 MaxUIPoint;
+    /// <summary>Where the player may walk; the map's level sets it (none: wherever the walls let it).</summary>
+    public PlayerGrounds? Grounds;
 
     protected override void Awake()
     {

@@ -50,7 +50,7 @@ public class Joystick : Behaviour, IWorldPointerHandler
 
     protected override void OnDisable()
     {
-        var events = World.Current.FindSystem<EventSystem>();
+        var events = World.Current.Find<EventSystem>();
         if (events != null && events.WorldPointerHandler == this) events.WorldPointerHandler = null;
     }
 

@@ -45,11 +45,12 @@ public sealed class NextItem : Behaviour
 
     /// <summary>
     /// What a map built to <paramref name="percent"/> earned in <paramref name="elapsed"/>: (200 × map + 200) over
-    /// three hours at full build, counted in whole minutes up to three hours. Time running backwards counts as forwards.
+    /// three hours at full build, counted in whole minutes up to three hours. Time only counts forward: a negative
+    /// span earns nothing.
     /// </summary>
     public static int Income(int mapId, float percent, TimeSpan elapsed)
     {
-        double minutes = Math.Min(Math.Floor(Math.Abs(elapsed.TotalMinutes)), IncomeMinutes);
+        double minutes = Math.Clamp(Math.Floor(elapsed.TotalMinutes), 0, IncomeMinutes);
         // Multiplied out before the division, so whole figures come out whole.
         return (int)((double)percent * (200.0 * mapId + 200.0) * minutes / IncomeMinutes);
     }
@@ -114,8 +115,10 @@ public sealed class NextItem : Behaviour
     }
 
     // The three hours after a collection: a countdown; once over, the buttons come back and the wait is cleared.
+    // The collection time is read again each time, so a clock set back meanwhile restarts the wait instead of freezing it.
     void ShowWait()
     {
+        CollectTime = PlayerLocalData.GetCollectTime(mapId);
         if (CollectTime is not { } collected) return;
         var since = (Clock.Current.Now - collected).TotalSeconds;
         if (since >= WaitSeconds)
@@ -128,13 +131,14 @@ public sealed class NextItem : Behaviour
         }
         ShowCollect(false);
         Show(downtimeBtn, true);
-        if (downtimeTxt != null) downtimeTxt.Value = Utility.sec_to_hms((int)(WaitSeconds - Math.Max(since, 0)));
+        if (downtimeTxt != null) downtimeTxt.Value = Utility.sec_to_hms((int)(WaitSeconds - since));
     }
 
+    // Counted on the earning clock: a clock set back and forth again pays only for time not counted before.
     int CurrentIncome()
     {
         IncomeTime = PlayerLocalData.GetIncomeTime(mapId);
-        return Income(mapId, Percent, Clock.Current.Now - IncomeTime);
+        return Income(mapId, Percent, EarningClock.Since(IncomeTime));
     }
 
     /// <summary>Travel to the row's map: only to an open map that is not the one the player is on.</summary>
@@ -162,6 +166,7 @@ public sealed class NextItem : Behaviour
         }, VideoPlacement, map.ToString(CultureInfo.InvariantCulture));
     }
 
+    // The income reaches the cash in the same write as the new collection time: a quit while the bills fly loses nothing.
     void Collect(float factor)
     {
         // A button left over from an earlier redraw must not pay twice within the wait.
@@ -173,12 +178,12 @@ public sealed class NextItem : Behaviour
         using (var writes = PlayerLocalData.BeginWrites())
         {
             PlayerLocalData.SetCollectTime(mapId, now);
-            PlayerLocalData.SetIncomeTime(mapId, now);
+            PlayerLocalData.StartIncomeTime(mapId);
+            int amount = (int)(reward * factor);
+            if (amount > 0) Payout.Pay(GameManager.Instance?.Player, amount);
             writes.Commit();
         }
         RefershData();
-        int amount = (int)(reward * factor);
-        if (amount > 0) GameManager.Instance?.Player?.CollectCash(amount, null);
         EventManager<MainSceneEvent>.PostNotification(MainSceneEvent.HideNextLvPanel2s, this);
     }
 

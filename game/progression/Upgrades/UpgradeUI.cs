@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tollivan.Engine;
+using Tollivan.Engine.Tweening;
 using Tollivan.Engine.UI;
 
 namespace Tollivan;
@@ -11,6 +12,8 @@ public sealed class UpgradeUI : Behaviour
     public const float Height = 150f;
     /// <summary>How long a label stays before it goes back to the pool.</summary>
     public const float ShowSeconds = 2f;
+    /// <summary>The label pops in: from this share of its size, past full size and back, in <see cref="PopSeconds"/>.</summary>
+    public const float PopFrom = 0.3f, PopSeconds = 0.35f;
 
     public Text? title;
     public Transform? Target;
@@ -21,6 +24,9 @@ public sealed class UpgradeUI : Behaviour
     {
         Target = target;
         if (title != null) title.Value = type == UpgradeType.Stack ? "Stack" : "Speed";
+        Transform.DOKill();
+        Transform.LocalScale = new Vector3(PopFrom);
+        Transform.DOScale(1f, PopSeconds).SetEase(Ease.OutBack).SetRecyclable();
     }
 
     protected override void LateUpdate()

@@ -23,6 +23,8 @@ public sealed partial class UpgradesItem : Behaviour
     public Image? background;
     public Image[] BgImg = [];
     public Text? nameTxt;
+    /// <summary>A padlock over the icon while the owner is locked, so the row's "@@@" reads as locked.</summary>
+    public GameObject? lockBadge;
     /// <summary>[0] the stack step, [1] the speed step.</summary>
     public UpgradesInfo[] upgrades = [];
     public Transform? smallLayout;
@@ -52,9 +54,11 @@ public sealed partial class UpgradesItem : Behaviour
                 foreach (var food in img.SrcSmall.Split(','))
                     AddFoodIcon(food.Trim());
             SetName(data);
+            lockBadge?.SetActive(false);
         }
         else
         {
+            lockBadge?.SetActive(true);
             SetIcon(img.SrcShadow);
             foreach (var step in upgrades) step.Init(UpgradesInfo.LockedState, "", 0);
             if (nameTxt != null) nameTxt.Value = UpgradesInfo.LockedTitle;
@@ -80,7 +84,7 @@ public sealed partial class UpgradesItem : Behaviour
 
     void SetName(ILevel data)
     {
-        if (nameTxt != null) nameTxt.Value = Whitespace().Replace(data.Name, "_");
+        if (nameTxt != null) nameTxt.Value = Whitespace().Replace(DataManager.Instance.Title(data.Name), "_");
     }
 
     public void RefreshData()
@@ -97,6 +101,7 @@ public sealed partial class UpgradesItem : Behaviour
         {
             SetIcon(owner.ImgName.Src);
             SetName(owner);
+            lockBadge?.SetActive(false);
         }
         RefreshOwnerStep(owner, UpgradeType.Stack, owner.NextStackLevel, owner.StackLevel);
         RefreshOwnerStep(owner, UpgradeType.Speed, owner.NextSpeedLevel, owner.SpeedLevel);

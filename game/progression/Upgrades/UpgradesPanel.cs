@@ -171,8 +171,9 @@ public sealed class PageTab : Behaviour
         State = state;
         bool on = state == Select;
         if (button != null) button.Interactable = !on;
-        if (face != null) face.Color = on ? Palette.Paper : Palette.Sun;
-        if (label != null) label.Color = on ? Palette.Wood : Palette.White;
-        Transform.LocalScale = new System.Numerics.Vector3(on ? 1.06f : 1f);
+        // The page shown is the bright tab; the others stay tappable but quiet, so none reads as switched off.
+        if (face != null) face.Color = on ? Palette.Sun : Palette.Tan;
+        if (label != null) label.Color = on ? Palette.White : Palette.Wood;
+        Transform.LocalScale = new System.Numerics.Vector3(on ? 1.08f : 1f);
     }
 }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tollivan.Engine;
+using Tollivan.Engine.Animation;
 using Tollivan.Engine.Rendering;
 using static Tollivan.ModelKit;
 
 namespace Tollivan;
 
 /// <summary>What sits on a figure's head.</summary>
-public enum Headwear { None, Cap, ChefHat, StrawHat, Bun, Beanie, Headscarf, Pigtails, HardHat, TopHat, Crown, Bow, CowboyHat }
+public enum Headwear { None, Cap, ChefHat, StrawHat, Bun, Beanie, Headscarf, Pigtails, HardHat, TopHat, Crown, Bow, CowboyHat, PorterCap }
 
 /// <summary>The colours and hat of one character look. <paramref name="Apron"/> wraps the lower half of the shirt (apron, overalls, vest).</summary>
 public sealed record Outfit(Color Skin, Color Shirt, Color Pants, Color Hair, Color? Apron, Headwear Hat, Color HatColor);
@@ -14,7 +15,8 @@ public sealed record Outfit(Color Skin, Color Shirt, Color Pants, Color Hair, Co
 /// <summary>
 /// Chunky figures about 2.2 units tall, facing +Z. The parts the host animates are named children:
 /// "Body" (pivot at the hips) holds "Head" (pivot at the neck), "ArmL" and "ArmR" (pivots at the shoulders);
-/// "LegL" and "LegR" (pivots at the hips) hang from the root. The carried stack sits at <see cref="CarryAnchor"/>.
+/// "LegL" and "LegR" (pivots at the hips) hang from the root; "Eyes" on the head is what <see cref="Blink"/> closes.
+/// The carried stack sits at <see cref="CarryAnchor"/>.
 /// </summary>
 public static class CharacterModels
 {
@@ -54,15 +56,17 @@ public static class CharacterModels
         new(ModelPalette.SkinLight, ModelPalette.Purple, ModelPalette.WoodDark, ModelPalette.HairGrey, null, Headwear.Cap, ModelPalette.Navy),
         new(ModelPalette.SkinMedium, ModelPalette.Red, ModelPalette.Denim, ModelPalette.HairBrown, ModelPalette.Cream, Headwear.StrawHat, ModelPalette.Bamboo),
         new(ModelPalette.SkinDark, ModelPalette.Green, ModelPalette.Charcoal, ModelPalette.HairBlack, null, Headwear.Beanie, ModelPalette.Orange),
-        new(ModelPalette.SkinLight, ModelPalette.Blue, ModelPalette.Cream, ModelPalette.HairBrown, ModelPalette.Navy, Headwear.Headscarf, ModelPalette.Pink),
+        new(ModelPalette.SkinLight, ModelPalette.Blue, ModelPalette.Cream, ModelPalette.HairBrown, null, Headwear.Headscarf, ModelPalette.Pink),
         new(ModelPalette.SkinMedium, ModelPalette.Orange, ModelPalette.Navy, ModelPalette.HairGrey, null, Headwear.None, ModelPalette.HairGrey),
     ];
 
     // Staff wear uniforms: one colour per job, so a glance tells who does what.
-    public static readonly Outfit Porter = new(ModelPalette.SkinMedium, ModelPalette.Orange, ModelPalette.Navy, ModelPalette.HairBrown, ModelPalette.Navy, Headwear.HardHat, ModelPalette.Yellow);
+    // The headgear tells the jobs apart even where colours blur: a tall chef's hat, a cashier's cap with its peak, a
+    // porter's flat-topped cap, a cleaner's knotted scarf.
+    public static readonly Outfit Porter = new(ModelPalette.SkinMedium, ModelPalette.Orange, ModelPalette.Navy, ModelPalette.HairBrown, null, Headwear.PorterCap, ModelPalette.Navy);
     public static readonly Outfit Cook = new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Charcoal, ModelPalette.HairBlack, ModelPalette.White, Headwear.ChefHat, ModelPalette.White);
-    public static readonly Outfit Cleaner = new(ModelPalette.SkinDark, ModelPalette.Teal, ModelPalette.Teal, ModelPalette.HairBlack, ModelPalette.Yellow, Headwear.Headscarf, ModelPalette.Yellow);
-    public static readonly Outfit Teller = new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Navy, ModelPalette.HairBrown, ModelPalette.Purple, Headwear.None, ModelPalette.HairBrown);
+    public static readonly Outfit Cleaner = new(ModelPalette.SkinDark, ModelPalette.Teal, ModelPalette.Navy, ModelPalette.HairBlack, null, Headwear.Headscarf, ModelPalette.Yellow);
+    public static readonly Outfit Teller = new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Navy, ModelPalette.HairBrown, ModelPalette.Purple, Headwear.Cap, ModelPalette.Purple);
 
     public static void Player(GameObject root, int skin)
     {
@@ -83,20 +87,24 @@ public static class CharacterModels
 
         var head = Part(body.GameObject, "Head", V(0, 0.7f, 0));
         head.Ball(V(0, 0.36f, 0), 0.72f, o.Skin)
-            .Blob(V(0, 0.46f, -0.12f), V(0.8f, 0.56f, 0.72f), o.Hair)
-            .Ball(V(-0.14f, 0.38f, 0.33f), 0.09f, ModelPalette.Ink)
-            .Ball(V(0.14f, 0.38f, 0.33f), 0.09f, ModelPalette.Ink);
+            .Blob(V(0, 0.46f, -0.12f), V(0.8f, 0.56f, 0.72f), o.Hair);
+        // Tall oval eyes read as a face from the camera's height; their own part so they can close.
+        Part(head.GameObject, "Eyes", V(0, 0.38f, 0.33f))
+            .Blob(V(-0.14f, 0, 0), V(0.1f, 0.15f, 0.08f), ModelPalette.Ink)
+            .Blob(V(0.14f, 0, 0), V(0.1f, 0.15f, 0.08f), ModelPalette.Ink);
         Hat(head, o.Hat, o.HatColor);
+        root.AddComponent<Blink>();
 
+        // Sleeves stop short of the wrist so the hands show as hands.
         foreach (var (name, x) in new[] { ("ArmL", -0.5f), ("ArmR", 0.5f) })
             Part(body.GameObject, name, V(x, 0.6f, 0))
-                .Pill(V(0, -0.25f, 0), 0.24f, 0.62f, o.Shirt)
-                .Ball(V(0, -0.56f, 0), 0.24f, o.Skin);
+                .Pill(V(0, -0.21f, 0), 0.25f, 0.5f, o.Shirt)
+                .Ball(V(0, -0.55f, 0.02f), 0.21f, o.Skin);
 
         foreach (var (name, x) in new[] { ("LegL", -0.2f), ("LegR", 0.2f) })
             Part(root, name, V(x, HipHeight, 0))
                 .Pill(V(0, -0.33f, 0), 0.28f, 0.62f, o.Pants)
-                .Box(V(0, -0.67f, 0.06f), V(0.28f, 0.16f, 0.4f), ModelPalette.Charcoal);
+                .Blob(V(0, -0.67f, 0.06f), V(0.3f, 0.18f, 0.42f), ModelPalette.Charcoal);
     }
 
     static void Hat(Visual head, Headwear hat, Color c)
@@ -137,8 +145,15 @@ public static class CharacterModels
             case Headwear.CowboyHat:
                 head.Blob(V(0, 0.64f, 0), V(1.24f, 0.08f, 1.1f), c).Round(V(0, 0.78f, 0), 0.58f, 0.3f, c);
                 break;
+            case Headwear.PorterCap:
+                head.Round(V(0, 0.66f, 0), 0.74f, 0.2f, c).Round(V(0, 0.79f, 0.02f), 0.84f, 0.07f, c)
+                    .Box(V(0, 0.6f, 0.42f), V(0.52f, 0.05f, 0.24f), ModelPalette.Ink);
+                break;
             case Headwear.Headscarf:
-                head.Blob(V(0, 0.6f, -0.02f), V(0.8f, 0.44f, 0.78f), c).Ball(V(0, 0.5f, -0.4f), 0.2f, c);
+                // Tied back: the front hairline shows, a knot and its tail hang behind.
+                head.Blob(V(0, 0.6f, -0.06f), V(0.82f, 0.42f, 0.76f), c, V(-18f, 0, 0))
+                    .Ball(V(0, 0.52f, -0.42f), 0.22f, c)
+                    .Blob(V(0.08f, 0.34f, -0.44f), V(0.14f, 0.3f, 0.08f), c, V(0, 0, 20f));
                 break;
         }
     }

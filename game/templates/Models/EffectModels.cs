@@ -23,6 +23,25 @@ public static class EffectModels
         v.Unlit = true;
     }
 
+    /// <summary>One glint of a purchase burst: a bright bead with a four-pointed star through it.</summary>
+    public static void Spark(Visual v, Color c)
+    {
+        v.Ball(V(0, 0, 0), 0.26f, ModelPalette.White)
+         .Box(V(0, 0, 0), V(0.08f, 0.64f, 0.08f), c)
+         .Box(V(0, 0, 0), V(0.64f, 0.08f, 0.08f), c);
+        v.Unlit = true;
+    }
+
+    /// <summary>One slip of confetti: a thin card that flashes as it tumbles in the light.</summary>
+    public static void ConfettiSlip(Visual v, Color c) => v.Box(V(0, 0, 0), V(0.42f, 0.03f, 0.24f), c);
+
+    /// <summary>A short fading streak behind a flying bill, brightest nearest it.</summary>
+    public static void Streak(Visual v, float diameter)
+    {
+        v.Ball(V(0, 0, 0), diameter, ModelPalette.Cash);
+        v.Unlit = true;
+    }
+
     /// <summary>Flames licking up from y = 0.</summary>
     public static void Flames(Visual v)
     {

@@ -1,6 +1,6 @@
 namespace Tollivan;
 
-/// <summary>Names of the icon pictures under "SmallIcon/": a product kind's, an upgrade owner's and its locked look.</summary>
+/// <summary>Names of the icon pictures under "SmallIcon/": a product kind's, a mood's, an upgrade owner's.</summary>
 public static class IconNames
 {
     public const string Folder = "SmallIcon";
@@ -8,7 +8,6 @@ public static class IconNames
     public static string Product(string kind) => SpriteSetting.ProductIconPrefix + kind;
     public static string Mood(string name) => "game_mood_icon_" + name;
     public static string Upgrade(string owner) => "Upgrade_icon__" + owner;
-    public static string Locked(string icon) => icon + "_lock";
 
     /// <summary>The picture of a skin in the skin shop.</summary>
     public static string Skin(int id) => "skin_icon_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
 using static Tollivan.ModelKit;
@@ -18,6 +19,17 @@ public static class MapModels
     public static void FloorTile(GameObject root, float size, Color color) =>
         Look(root).Box(V(0, -0.05f, 0), V(size, 0.1f, size), color);
 
+    /// <summary>A square of deck: planks along X in two tones over dark seams; <paramref name="shift"/> staggers the tones from tile to tile.</summary>
+    public static void PlankTile(GameObject root, float size, Color plank, Color alternate, int shift)
+    {
+        const int planks = 4;
+        const float seam = 0.05f;
+        float pitch = size / planks;
+        var v = Look(root).Box(V(0, -0.06f, 0), V(size, 0.08f, size), ModelPalette.WoodDark);
+        for (int i = 0; i < planks; i++)
+            v.Box(V(0, -0.05f, -size / 2f + pitch * (i + 0.5f)), V(size - seam, 0.1f, pitch - seam), (i + shift) % 2 == 0 ? plank : alternate);
+    }
+
     public static void GrassTile(GameObject root, float size) => GrassTile(root, size, ModelPalette.Grass);
 
     public static void GrassTile(GameObject root, float size, Color color) =>
@@ -30,6 +42,28 @@ public static class MapModels
         .Box(V(0, WallHeight / 2f, 0), V(length, WallHeight, 0.3f), face)
         .Box(V(0, 0.12f, 0), V(length, 0.24f, 0.36f), trim)
         .Box(V(0, WallHeight + 0.06f, 0), V(length + 0.04f, 0.12f, 0.4f), trim);
+
+    /// <summary>
+    /// A garden wall along X under a tiled roof: lacquered posts every two units in the trim colour, the roof's two
+    /// slopes overhanging both faces and a ridge along the top.
+    /// </summary>
+    public static void RoofedWall(GameObject root, float length, Color face, Color trim)
+    {
+        var v = Look(root)
+            .Box(V(0, WallHeight / 2f, 0), V(length, WallHeight, 0.3f), face)
+            .Box(V(0, 0.12f, 0), V(length, 0.24f, 0.36f), ModelPalette.Stone);
+        int posts = Math.Max(1, (int)MathF.Round(length / 2f));
+        for (int i = 0; i <= posts; i++)
+            v.Box(V(-length / 2f + i * length / posts, WallHeight / 2f, 0), V(0.22f, WallHeight, 0.38f), trim);
+        foreach (int side in (int[])[-1, 1])
+            v.Box(V(0, WallHeight + 0.12f, side * 0.3f), V(length + 0.3f, 0.1f, 0.66f), ModelPalette.RoofTile, V(side * 18f, 0, 0));
+        v.Box(V(0, WallHeight + 0.26f, 0), V(length + 0.34f, 0.12f, 0.16f), ModelPalette.Ink);
+        // A lit paper lantern under the eaves on both faces at every other post.
+        var lanterns = Glow(root, V(0, WallHeight - 0.35f, 0));
+        for (int i = 1; i < posts; i += 2)
+            foreach (int side in (int[])[-1, 1])
+                lanterns.Blob(V(-length / 2f + i * length / posts, 0, side * 0.36f), V(0.34f, 0.42f, 0.34f), ModelPalette.LanternGlow);
+    }
 
     /// <summary>A flat zone on the floor: a fill with a white border.</summary>
     public static void RegionMarking(GameObject root, float width, float depth, Color fill)
@@ -144,13 +178,80 @@ public static class MapModels
     }
 
     /// <summary>A stone lantern: a foot, a post, the lit lamp box under a pointed roof.</summary>
-    public static void StoneLantern(GameObject root) => Look(root)
-        .Box(V(0, 0.12f, 0), V(0.8f, 0.24f, 0.8f), ModelPalette.Stone)
-        .Round(V(0, 0.65f, 0), 0.3f, 0.8f, ModelPalette.Stone)
-        .Box(V(0, 1.1f, 0), V(0.7f, 0.12f, 0.7f), ModelPalette.Stone)
-        .Box(V(0, 1.38f, 0), V(0.5f, 0.44f, 0.5f), ModelPalette.Yellow)
-        .Cone(V(0, 1.75f, 0), 1f, 0.45f, ModelPalette.MetalDark)
-        .Ball(V(0, 2f, 0), 0.16f, ModelPalette.MetalDark);
+    public static void StoneLantern(GameObject root)
+    {
+        Look(root)
+            .Box(V(0, 0.12f, 0), V(0.8f, 0.24f, 0.8f), ModelPalette.Stone)
+            .Round(V(0, 0.65f, 0), 0.3f, 0.8f, ModelPalette.Stone)
+            .Box(V(0, 1.1f, 0), V(0.7f, 0.12f, 0.7f), ModelPalette.Stone)
+            .Cone(V(0, 1.75f, 0), 1f, 0.45f, ModelPalette.MetalDark)
+            .Ball(V(0, 2f, 0), 0.16f, ModelPalette.MetalDark);
+        Glow(root, V(0, 1.38f, 0)).Box(V(0, 0, 0), V(0.5f, 0.44f, 0.5f), ModelPalette.LanternGlow);
+    }
+
+    /// <summary>A lit part: drawn unlit, so it stays bright however the light falls.</summary>
+    static Visual Glow(GameObject root, Vector3 at)
+    {
+        var glow = Part(root, "Glow", at);
+        glow.Unlit = true;
+        return glow;
+    }
+
+    /// <summary>An autumn maple: a dark trunk forking under red and gold crowns.</summary>
+    public static void MapleTree(GameObject root) => Look(root)
+        .Round(V(0, 0.7f, 0), 0.34f, 1.4f, ModelPalette.WoodDark)
+        .Pill(V(-0.3f, 1.5f, 0.1f), 0.22f, 0.9f, ModelPalette.WoodDark, V(0, 0, 30))
+        .Pill(V(0.3f, 1.55f, -0.1f), 0.22f, 0.9f, ModelPalette.WoodDark, V(0, 0, -28))
+        .Blob(V(0, 2.4f, 0), V(2.4f, 1.3f, 2.2f), ModelPalette.Maple)
+        .Blob(V(-0.8f, 2.0f, 0.4f), V(1.3f, 0.9f, 1.3f), ModelPalette.MapleGold)
+        .Blob(V(0.75f, 2.9f, -0.2f), V(1.2f, 0.8f, 1.2f), ModelPalette.Red)
+        .Blob(V(0.5f, 0.03f, 0.6f), V(1.6f, 0.04f, 1.2f), ModelPalette.Maple);
+
+    /// <summary>A lantern post: a lacquered pole with an arm, a red paper lantern lit from inside and its tassel.</summary>
+    public static void LanternPost(GameObject root)
+    {
+        Look(root)
+            .Box(V(0, 0.1f, 0), V(0.5f, 0.2f, 0.5f), ModelPalette.Stone)
+            .Box(V(0, 1.5f, 0), V(0.16f, 3f, 0.16f), ModelPalette.Lacquer)
+            .Box(V(0.45f, 2.9f, 0), V(1f, 0.12f, 0.12f), ModelPalette.Lacquer)
+            .Box(V(0.8f, 2.65f, 0), V(0.03f, 0.35f, 0.03f), ModelPalette.Ink)
+            .Round(V(0.8f, 2.42f, 0), 0.4f, 0.06f, ModelPalette.Ink)
+            .Round(V(0.8f, 1.76f, 0), 0.4f, 0.06f, ModelPalette.Ink)
+            .Box(V(0.8f, 1.6f, 0), V(0.04f, 0.25f, 0.04f), ModelPalette.Yellow);
+        Glow(root, V(0.8f, 2.09f, 0))
+            .Blob(V(0, 0, 0), V(0.62f, 0.7f, 0.62f), ModelPalette.Red)
+            .Blob(V(0, 0, 0), V(0.5f, 0.5f, 0.66f), ModelPalette.LanternGlow);
+    }
+
+    /// <summary>A koi pond: a ring of rounded stones around dark water, two koi and a lily pad.</summary>
+    public static void KoiPond(GameObject root)
+    {
+        var v = Look(root).Round(V(0, 0.03f, 0), 3.4f, 0.06f, ModelPalette.PondWater);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f;
+            v.Blob(V(MathF.Cos(a) * 1.8f, 0.12f, MathF.Sin(a) * 1.8f), V(0.7f, 0.3f, 0.55f), i % 3 == 0 ? ModelPalette.MetalDark : ModelPalette.Stone, V(0, -a * Mathf.Rad2Deg, 0));
+        }
+        v.Blob(V(-0.5f, 0.08f, 0.2f), V(0.6f, 0.08f, 0.22f), ModelPalette.Koi, V(0, 30, 0))
+         .Blob(V(0.4f, 0.08f, -0.45f), V(0.55f, 0.08f, 0.2f), ModelPalette.White, V(0, -50, 0))
+         .Blob(V(0.5f, 0.07f, 0.55f), V(0.5f, 0.03f, 0.5f), ModelPalette.Leaf)
+         .Ball(V(0.55f, 0.1f, 0.55f), 0.14f, ModelPalette.Pink);
+    }
+
+    /// <summary>A tea pavilion: four lacquered posts under a dark tiled roof with upturned eaves, a low table inside.</summary>
+    public static void Pavilion(GameObject root)
+    {
+        var v = Look(root).Box(V(0, 0.1f, 0), V(3.4f, 0.2f, 3.4f), ModelPalette.Stone);
+        foreach (var (x, z) in new[] { (-1.4f, -1.4f), (1.4f, -1.4f), (-1.4f, 1.4f), (1.4f, 1.4f) })
+            v.Box(V(x, 1.4f, z), V(0.2f, 2.6f, 0.2f), ModelPalette.Lacquer);
+        v.Box(V(0, 2.75f, 0), V(3.6f, 0.16f, 3.6f), ModelPalette.Lacquer)
+         .Cone(V(0, 3.4f, 0), V(4.6f, 1.2f, 4.6f), ModelPalette.RoofTile, V(0, 45, 0))
+         .Ball(V(0, 4.05f, 0), 0.3f, ModelPalette.MapleGold)
+         .Box(V(0, 0.5f, 0), V(1.2f, 0.1f, 0.8f), ModelPalette.WoodDark)
+         .Box(V(0, 0.35f, 0), V(0.2f, 0.3f, 0.2f), ModelPalette.WoodDark)
+         .Round(V(0.2f, 0.62f, 0), 0.18f, 0.14f, ModelPalette.Crockery);
+        Glow(root, V(0, 2.45f, 0)).Blob(V(0, 0, 0), V(0.5f, 0.5f, 0.5f), ModelPalette.LanternGlow);
+    }
 
     public static void Bush(GameObject root) => Look(root)
         .Ball(V(0, 0.4f, 0), 1f, ModelPalette.Leaf)
@@ -165,6 +266,17 @@ public static class MapModels
             .Box(V(0, 0.75f, 0), V(length, 0.1f, 0.06f), ModelPalette.White);
         for (int i = 0; i <= length; i++)
             v.Box(V(i - length / 2f, 0.5f, 0.05f), V(0.16f, 1f, 0.08f), ModelPalette.White);
+    }
+
+    /// <summary>A low bamboo fence along X: three canes lashed to a post every two units.</summary>
+    public static void BambooFence(GameObject root, int length)
+    {
+        var v = Look(root);
+        foreach (float y in (float[])[0.3f, 0.6f, 0.9f])
+            v.Round(V(0, y, 0), 0.1f, length, ModelPalette.Cane, V(0, 0, 90));
+        for (int i = 0; i <= length; i += 2)
+            v.Round(V(i - length / 2f, 0.55f, 0.06f), 0.16f, 1.1f, ModelPalette.Bamboo)
+             .Round(V(i - length / 2f, 0.6f, 0.06f), 0.2f, 0.08f, ModelPalette.WoodDark);
     }
 
     public static void Flowers(GameObject root)

@@ -52,15 +52,20 @@ public static class ModelCatalog
             int skin = i;
             yield return new("Player" + skin, ModelGroup.Character, o => CharacterModels.Player(o, skin));
         }
-        for (int i = 0; i < CharacterModels.Customers.Count; i++)
+        foreach (var w in Wardrobe.All)
         {
-            var look = CharacterModels.Customers[i];
-            yield return new("Customer" + i, ModelGroup.Character, o => CharacterModels.Figure(o, look));
+            for (int i = 0; i < w.Customers.Count; i++)
+            {
+                var look = w.Customers[i];
+                yield return new(w.CustomerTemplate(i), ModelGroup.Character, o => CharacterModels.Figure(o, look));
+            }
+            // The staff figures are named after their jobs, with the wardrobe's name as the templates have it.
+            string suffix = w.Suffix;
+            yield return new("Porter" + suffix, ModelGroup.Character, o => CharacterModels.Figure(o, w.Porter));
+            yield return new("Cooker" + suffix, ModelGroup.Character, o => CharacterModels.Figure(o, w.Cook));
+            yield return new("Cleaner" + suffix, ModelGroup.Character, o => CharacterModels.Figure(o, w.Cleaner));
+            yield return new("Teller" + suffix, ModelGroup.Character, o => CharacterModels.Figure(o, w.Teller));
         }
-        yield return new("Porter", ModelGroup.Character, o => CharacterModels.Figure(o, CharacterModels.Porter));
-        yield return new("Cooker", ModelGroup.Character, o => CharacterModels.Figure(o, CharacterModels.Cook));
-        yield return new("Cleaner", ModelGroup.Character, o => CharacterModels.Figure(o, CharacterModels.Cleaner));
-        yield return new("Teller", ModelGroup.Character, o => CharacterModels.Figure(o, CharacterModels.Teller));
 
         foreach (var (name, build) in Stations())
             yield return new(name, ModelGroup.Station, build);
@@ -107,7 +112,14 @@ public static class ModelCatalog
         ("BlossomTree", MapModels.BlossomTree),
         ("Bamboo", MapModels.Bamboo),
         ("StoneLantern", MapModels.StoneLantern),
+        ("MapleTree", MapModels.MapleTree),
+        ("LanternPost", MapModels.LanternPost),
+        ("KoiPond", MapModels.KoiPond),
+        ("Pavilion", MapModels.Pavilion),
         ("Wall", o => MapModels.Wall(o, 4f)),
+        ("RoofedWall", o => MapModels.RoofedWall(o, 4f, ModelPalette.Cream, ModelPalette.Lacquer)),
+        ("PlankTile", o => MapModels.PlankTile(o, 4f, ModelPalette.Wood, ModelPalette.WoodDark, 0)),
+        ("BambooFence", o => MapModels.BambooFence(o, 4)),
         ("FloorTile", o => MapModels.FloorTile(o, 4f, false)),
         ("GrassTile", o => MapModels.GrassTile(o, 4f)),
         ("RegionMarking", o => MapModels.RegionMarking(o, 3f, 2f, ModelPalette.Region)),

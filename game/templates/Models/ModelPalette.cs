@@ -26,6 +26,14 @@ public static class ModelPalette
     public static readonly Color Water = Color.FromHex(0x52BCEB);
     public static readonly Color WaterDeep = Color.FromHex(0x2F8ED0);
     public static readonly Color Tyre = Color.FromHex(0x3A3D44);
+    // The tea garden: dark roof tiles, red-lacquered posts, autumn maples and the glow of paper lanterns.
+    public static readonly Color RoofTile = Color.FromHex(0x4A4E66);
+    public static readonly Color Lacquer = Color.FromHex(0xB8392E);
+    public static readonly Color Maple = Color.FromHex(0xE8542F);
+    public static readonly Color MapleGold = Color.FromHex(0xF4A23A);
+    public static readonly Color LanternGlow = Color.FromHex(0xFFC35A);
+    public static readonly Color PondWater = Color.FromHex(0x2F6E8C);
+    public static readonly Color Koi = Color.FromHex(0xFF7F3A);
 
     // Accents: signs, machines, clothes
     public static readonly Color Red = Color.FromHex(0xF05A4F);
@@ -84,6 +92,14 @@ public static class ModelPalette
     public static readonly Color HairBlond = Color.FromHex(0xF0C865);
     public static readonly Color HairGrey = Color.FromHex(0xC9C9CC);
     public static readonly Color Denim = Color.FromHex(0x4B6FB5);
+    // Dusk clothes: deep, warm and a little muted, so they read against the lantern-lit planks.
+    public static readonly Color Indigo = Color.FromHex(0x3B3F8F);
+    public static readonly Color Plum = Color.FromHex(0x8E3F7A);
+    public static readonly Color Sage = Color.FromHex(0x7FA77A);
+    public static readonly Color Mustard = Color.FromHex(0xE0A92E);
+    public static readonly Color Maroon = Color.FromHex(0x9E2F3F);
+    public static readonly Color Olive = Color.FromHex(0x8A9A3B);
+    public static readonly Color Rust = Color.FromHex(0xC8612F);
 
     // Floor markings
     public static readonly Color Marking = Color.FromHex(0xFFFFFF);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
 using static Tollivan.ModelKit;
@@ -31,7 +32,7 @@ public static class ProductModels
         ["Plate"] = Plate,
     };
 
-    static readonly Dictionary<string, float> heights = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, float> heights = new(StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Kinds => builders.Keys;
 

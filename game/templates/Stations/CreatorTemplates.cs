@@ -36,6 +36,8 @@ public static class CreatorTemplates
     const float BotGap = 2.2f;
     /// <summary>The worker faces the machine, towards −Z.</summary>
     const float WorkerFacing = 180f;
+    /// <summary>The cycle bar's height over the model's top.</summary>
+    const float BarLift = 0.5f;
 
     /// <summary>Products on a bed: two rows of six along the front half.</summary>
     static readonly SlotGrid Bed = new(6, 2, 0.6f, 0.5f, 0.7f);
@@ -98,6 +100,7 @@ public static class CreatorTemplates
             station.botPos = Point(root, "BotPos", new Vector3(0, 0, max.Z + 1f));
             station.box = StationBox(root, MathF.Max(-min.X, max.X), min.Z, max.Z);
             Solid(root, new Vector3((min.X + max.X) / 2f, 0.6f, (min.Z + max.Z) / 2f), new Vector3(max.X - min.X, 1.2f, max.Z - min.Z));
+            CycleBar(root, station, max.Y + BarLift);
             StationExtras.Add(root, station);
             return root;
         });
@@ -184,6 +187,7 @@ public static class CreatorTemplates
             float halfWidth = PileX + TableWidth / 2f;
             station.box = StationBox(root, halfWidth, back, m.Front);
             Solid(root, new Vector3(0, 0.6f, (back + m.Front) / 2f), new Vector3(2 * halfWidth, 1.2f, m.Front - back));
+            CycleBar(root, station, m.Top + BarLift);
             StationExtras.Add(root, station);
             return root;
         });

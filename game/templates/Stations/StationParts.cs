@@ -35,7 +35,7 @@ public static class StationParts
     /// <summary>A trigger on the interaction layer with a collider tag ("Saver", "Reader", "Worker", "Creator" or none).</summary>
     public static BoxCollider Zone(GameObject obj, Vector3 center, Vector3 size, string? tag)
     {
-        obj.Layer = Layers.ThreeDUI;
+        obj.Layer = GameLayers.ThreeDUI;
         if (tag != null) obj.Tag = tag;
         var box = obj.AddComponent<BoxCollider>();
         box.Center = center;
@@ -108,6 +108,27 @@ public static class StationParts
     /// An effect object, hidden until the station shows it; each time it is shown it grows and fades once, or over
     /// and over while shown when it <paramref name="loops"/> (effects that last while a station works or a boost runs).
     /// </summary>
+    /// <summary>A progress bar <paramref name="above"/> the station's origin, filling as its cycle runs.</summary>
+    public static CycleBar CycleBar(GameObject station, ICycle cycle, float above)
+    {
+        const float width = 1.3f, height = 0.16f;
+        // On a child of its own, so it reads the cycle even where the station's own behaviours are off (galleries).
+        var holder = new GameObject("CycleBar", station.Transform);
+        holder.Transform.LocalPosition = new Vector3(0, above, 0);
+        var bar = ModelKit.Part(holder, "Track", Vector3.Zero);
+        bar.Unlit = true;
+        bar.Box(Vector3.Zero, new Vector3(width + 0.08f, height + 0.08f, height + 0.08f), ModelPalette.Ink);
+        var fill = ModelKit.Part(bar.GameObject, "Fill", new Vector3(-width / 2f, 0, 0));
+        fill.Unlit = true;
+        fill.Box(new Vector3(width / 2f, 0, 0), new Vector3(width, height, height + 0.1f), ModelPalette.Green);
+        bar.GameObject.SetActive(false);
+        var shown = holder.AddComponent<CycleBar>();
+        shown.cycle = cycle;
+        shown.bar = bar.GameObject;
+        shown.fill = fill.Transform;
+        return shown;
+    }
+
     public static GameObject Effect(GameObject station, string name, Vector3 at, Action<Visual> build, bool loops)
     {
         var effect = new GameObject(name, station.Transform);

@@ -47,9 +47,8 @@ public class ImpostorTests
             world.Frames(1);
             var context = DrawContext.For(Camera, Screen.Width, Screen.Height);
             var view = ViewVolume.For(context, Camera);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Geometry.Build(world.World.GetSystem<RenderList>().Visuals, view);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            var merge = (Geometry, world.World.Get<RenderList>().Visuals, view);
+            return SteadyAllocation.Once(merge, static m => m.Geometry.Build(m.Visuals, m.view));
         }
 
         /// <summary>Merges frames until a figure's held picture is due again.</summary>
@@ -169,6 +168,31 @@ public class ImpostorTests
         crowd.Build();
         Assert.Equal(0, crowd.Planner.Pictured);
         Assert.True(crowd.Triangles > 200);
+    }
+
+    // The player's figure and what it carries are drawn apart from the rest, the outline first where something
+    // nearer hides them: as a picture it would write its depth with the others' and hide its own outline.
+    [Fact]
+    public void A_figure_shown_through_others_is_never_a_picture_and_is_merged_apart()
+    {
+        using var crowd = new Crowd();
+        crowd.Figure(0, -2f);
+        var player = new GameObject("Player");
+        player.AddComponent<ShownThrough>();
+        var skin = new GameObject("Skin", player.Transform);
+        CharacterModels.Player(skin, 0);
+        var carried = new GameObject("Carried", skin.Transform.Find("Body"));
+        carried.AddComponent<Visual>().Add(ShapeKind.Box, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), Color.White);
+        crowd.Build();
+        Assert.Equal(1, crowd.Planner.Pictured);
+        Assert.Equal(0, crowd.Triangles);
+        int featured = crowd.Geometry.Featured.Count().Triangles;
+        Assert.True(featured > 100, "the player's triangles are merged on their own");
+        // What it carries too: in front of the body, it would otherwise outline the player through it.
+        carried.Transform.SetParent(null);
+        crowd.Build();
+        Assert.InRange(crowd.Triangles, 1, 12);
+        Assert.Equal(featured - crowd.Triangles, crowd.Geometry.Featured.Count().Triangles);
     }
 
     [Fact]

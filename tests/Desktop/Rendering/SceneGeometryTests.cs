@@ -71,9 +71,8 @@ public class SceneGeometryTests
             world.Frames(1);
             var context = DrawContext.For(Camera, Screen.Width, Screen.Height);
             var view = levelOfDetail ? ViewVolume.For(context, Camera) : new ViewVolume(context.ViewProjection, Camera.Transform.Position);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Geometry.Build(world.World.GetSystem<RenderList>().Visuals, view);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            var merge = (Geometry, world.World.Get<RenderList>().Visuals, view);
+            return SteadyAllocation.Once(merge, static m => m.Geometry.Build(m.Visuals, m.view));
         }
 
         public void Dispose() => world.Dispose();
@@ -338,11 +337,10 @@ public class SceneGeometryTests
             scene.Camera.Transform.Position += new Vector3(0.001f, 0f, 0f);
             scene.Build(levelOfDetail: true);
         }
-        for (int f = 0; f < 300; f++) Frame(f);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 300; f++) Frame(f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(() =>
+        {
+            for (int f = 0; f < 300; f++) Frame(f);
+        });
     }
 
     [Fact]
@@ -381,10 +379,12 @@ public class SceneGeometryTests
         model.Refresh(visual);
         int far = model.Mesh(pixelsPerUnit: 2f).Opaque(0).IndexCount;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int near = model.Mesh(pixelsPerUnit: 200f).Opaque(0).IndexCount; // coming nearer
-        int full = model.Mesh(pixelsPerUnit: 0f).Opaque(0).IndexCount; // joining the scenery
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int near = 0, full = 0;
+        Assert.Equal(0, SteadyAllocation.Once(() =>
+        {
+            near = model.Mesh(pixelsPerUnit: 200f).Opaque(0).IndexCount; // coming nearer
+            full = model.Mesh(pixelsPerUnit: 0f).Opaque(0).IndexCount; // joining the scenery
+        }));
         Assert.True(far < near && near <= full, $"far {far} near {near} full {full}");
     }
 
@@ -428,9 +428,7 @@ public class SceneGeometryTests
         PooledArrays.Grow(ref first, 300, 100); // gives back the one that held 100
         Assert.Equal(7, first[99]);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        PooledArrays.Grow(ref second, 100, 0);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Once(() => PooledArrays.Grow(ref second, 100, 0)));
         Assert.True(second.Length >= 100);
     }
 }

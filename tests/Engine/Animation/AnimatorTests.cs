@@ -12,7 +12,6 @@ public class AnimatorTests
         .State("Run", length: 0.5f)
         .State("Show", length: 0.5f, loop: false, next: "Idle")
         .State("Finish", length: 0.4f, loop: false)
-        .Transition("Run", "Stop", "Idle")
         .Layer("Legs")
         .State("idle")
         .State("run");
@@ -48,22 +47,19 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_trigger_no_layer_can_use_waits_for_one_that_can_unless_reset()
+    public void A_trigger_no_layer_can_use_stays_set_until_reset_and_moves_nothing()
     {
         using var w = new TestWorld();
         var a = NewAnimator();
-        a.SetTrigger("Stop"); // only Run has a way out on "Stop"
+        a.SetTrigger("Stop"); // no layer has a state "Stop"
+        a.SetTrigger("Run");
+        w.Frames(1);
+        Assert.Equal("Run", a.GetCurrentState(0).Name);
+        Assert.Equal("idle", a.GetCurrentState(1).Name);
         Assert.True(a.IsTriggerSet("Stop"));
-        a.SetTrigger("Run");
-        Assert.Equal("Run", a.GetCurrentState(0).Name);
-        w.Frames(1);
-        Assert.Equal("Idle", a.GetCurrentState(0).Name); // the left-over trigger fired
 
-        a.SetTrigger("Stop");
         a.ResetTrigger("Stop");
-        a.SetTrigger("Run");
-        w.Frames(1);
-        Assert.Equal("Run", a.GetCurrentState(0).Name);
+        Assert.False(a.IsTriggerSet("Stop"));
     }
 
     [Fact]
@@ -156,6 +152,6 @@ public class AnimatorTests
         using var w = new TestWorld();
         var a = NewAnimator();
         a.SetTrigger(Animator.StringToHash("Run"));
-        Assert.True(a.GetCurrentState(0).IsName("Run"));
+        Assert.Equal("Run", a.GetCurrentState(0).Name);
     }
 }

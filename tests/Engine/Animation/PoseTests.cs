@@ -20,18 +20,33 @@ public class PoseTests
     }
 
     [Fact]
-    public void Carrying_holds_both_arms_forward_while_the_legs_walk()
+    public void Carrying_holds_both_arms_forward_and_walks_shorter_steps_leaning_back_under_the_load()
     {
         var p = Pose.Evaluate(Motion.CarryWalk, 0.15f);
-        Assert.InRange(p.ArmLeft.Euler.X, -85f, -75f);
+        var free = Pose.Evaluate(Motion.Walk, 0.15f);
+        Assert.InRange(p.ArmLeft.Euler.X, -85f, -70f);
         Assert.Equal(p.ArmLeft.Euler.X, p.ArmRight.Euler.X);
-        Assert.Equal(-30f, p.LegLeft.Euler.X, 3);
+        Assert.InRange(p.LegLeft.Euler.X, free.LegLeft.Euler.X + 1f, -10f);
+        Assert.True(p.Body.Euler.X < 0f && free.Body.Euler.X > 0f, "a carrier leans back, a free walker forward");
+        Assert.True(Pose.Evaluate(Motion.Carry, 0.6f).Body.Euler.X < 0f, "standing with a load leans back too");
     }
 
     [Fact]
-    public void The_reveal_grows_from_nothing_past_full_size_and_settles_at_full_size()
+    public void Each_step_lifts_and_stretches_the_body_and_lands_it_squashed()
+    {
+        var landing = Pose.Evaluate(Motion.Walk, 0f);
+        var top = Pose.Evaluate(Motion.Walk, 0.15f);
+        Assert.True(top.Body.Position.Y > landing.Body.Position.Y + 0.05f);
+        Assert.True(top.Body.Scale.Y > 1f && landing.Body.Scale.Y < 1f);
+    }
+
+    [Fact]
+    public void The_reveal_grows_from_nothing_past_full_size_and_settles_at_full_size_in_its_place()
     {
         Assert.Equal(Vector3.Zero, Pose.Evaluate(Motion.Reveal, 0f).Body.Scale);
+        Assert.Equal(-Pose.RevealRise, Pose.Evaluate(Motion.Reveal, 0f).Body.Position.Y, 4);
+        Assert.InRange(Pose.Evaluate(Motion.Reveal, Pose.RevealSeconds / 2).Body.Position.Y, -Pose.RevealRise / 2, -0.001f);
+        Assert.Equal(Vector3.Zero, Pose.Evaluate(Motion.Reveal, Pose.RevealSeconds).Body.Position);
         float peak = 0f;
         for (float t = 0f; t <= Pose.RevealSeconds; t += 0.01f) peak = MathF.Max(peak, Pose.Evaluate(Motion.Reveal, t).Body.Scale.X);
         Assert.InRange(peak, 1.05f, 1.2f);

@@ -18,11 +18,14 @@ public class FrameAllocationTests
         using var w = new TestWorld();
         var tickers = Enumerable.Range(0, 100).Select(i => new GameObject("t" + i).AddComponent<Ticker>()).ToList();
         w.Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(60);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
-        Assert.Equal(140, tickers[0].Calls);
-        Assert.True(perFrame < 100, $"{perFrame} bytes per frame for 100 behaviours");
+        int calls = 0;
+        SteadyAllocation.AssertNone(() =>
+        {
+            int before = tickers[0].Calls;
+            w.Frames(60);
+            calls = tickers[0].Calls - before;
+        });
+        Assert.Equal(120, calls);
     }
 
     sealed class Toggled : Behaviour
@@ -50,16 +53,22 @@ public class FrameAllocationTests
         foreach (var (obj, _, _) in items) obj.SetActive(false);
         foreach (var (obj, _, _) in items) obj.SetActive(true);
         w.Frames(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 30; round++)
+        int enables = 0;
+        SteadyAllocation.AssertNone(() =>
         {
-            foreach (var (obj, _, _) in items) obj.SetActive(false);
-            w.Frames(1);
-            foreach (var (obj, _, _) in items) obj.SetActive(true);
-            w.Frames(1);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.All(items, i => Assert.Equal((32, 31, 32, 31), (i.Own.Enables, i.Own.Disables, i.Child.Enables, i.Child.Disables)));
+            int before = items[0].Own.Enables;
+            for (int round = 0; round < 30; round++)
+            {
+                foreach (var (obj, _, _) in items) obj.SetActive(false);
+                w.Frames(1);
+                foreach (var (obj, _, _) in items) obj.SetActive(true);
+                w.Frames(1);
+            }
+            enables = items[0].Own.Enables - before;
+        });
+        Assert.Equal(30, enables);
+        int n = items[0].Own.Enables;
+        Assert.All(items, i => Assert.Equal((n, n - 1, n, n - 1), (i.Own.Enables, i.Own.Disables, i.Child.Enables, i.Child.Disables)));
     }
 
     sealed class Service : IFrameSystem
@@ -72,9 +81,10 @@ public class FrameAllocationTests
     public void Looking_up_a_system_allocates_nothing()
     {
         using var w = new TestWorld();
-        var service = w.World.GetSystem<Service>();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Assert.Same(service, w.World.GetSystem<Service>());
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var service = w.World.Get<Service>();
+        SteadyAllocation.AssertNone(() =>
+        {
+            for (int i = 0; i < 100; i++) Assert.Same(service, w.World.Get<Service>());
+        });
     }
 }

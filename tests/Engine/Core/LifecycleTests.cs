@@ -158,10 +158,14 @@ public class LifecycleTests
         w.Step(1.01);
         Assert.Equal(4, clock.Ticks);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(2);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(12, clock.Ticks);
+        int ticks = 0;
+        SteadyAllocation.AssertNone(() =>
+        {
+            int before = clock.Ticks;
+            w.Step(2);
+            ticks = clock.Ticks - before;
+        });
+        Assert.Equal(8, ticks);
     }
 
     [Fact]

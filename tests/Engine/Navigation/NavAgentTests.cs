@@ -52,7 +52,7 @@ public class NavAgentTests
     {
         using var w = new TestWorld();
         Floor(12);
-        var nav = World.Current.GetSystem<NavigationSystem>();
+        var nav = World.Current.Get<NavigationSystem>();
         var path = new List<Vector3>();
         var zone = new Bounds(new Vector3(-1, 0, -2), new Vector3(1, 1, 2));
         static bool Crosses(List<Vector3> path, Bounds box)
@@ -90,7 +90,7 @@ public class NavAgentTests
         {
             Floor(12);
             Wall(new Vector3(0, 0, 3), new Vector3(6, 2, 1));
-            return World.Current.GetSystem<NavigationSystem>();
+            return World.Current.Get<NavigationSystem>();
         }
 
         var fresh = new List<List<Vector3>>();
@@ -105,17 +105,18 @@ public class NavAgentTests
         using var w = new TestWorld();
         var nav = Shop();
         var planned = new List<Vector3>(64);
-        long before = 0;
-        for (int round = 0; round < 3; round++)
+        for (int round = 0; round < 2; round++)
         {
-            if (round == 2) before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < sets.Count; i++)
             {
                 nav.FindPath(from, to, 0.5f, planned, sets[i]);
-                if (round < 2) Assert.Equal(fresh[i], planned);
+                Assert.Equal(fresh[i], planned);
             }
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(() =>
+        {
+            for (int i = 0; i < sets.Count; i++) nav.FindPath(from, to, 0.5f, planned, sets[i]);
+        });
         // The sets lead different ways, so a grid still holding another set's zones would show in the paths.
         Assert.True(fresh.Distinct(new PathComparer()).Count() > sets.Count / 2);
     }
@@ -285,7 +286,7 @@ public class NavAgentTests
         Floor(40);
         Wall(Vector3.Zero, new Vector3(1, 2, 20));
         var walkers = Enumerable.Range(0, 40).Select(i => Walker(new Vector3(-8, 0, i * 0.4f - 8), new Vector3(8, 0, 8 - i * 0.4f))).ToList();
-        var system = w.World.GetSystem<NavigationSystem>();
+        var system = w.World.Get<NavigationSystem>();
         int perFrame = system.PlansPerFrame;
 
         var waited = new int[walkers.Count];

@@ -20,19 +20,34 @@ public class QueryTests
 
     static string[] Names(IEnumerable<BoxCollider> cs) => cs.Select(c => c.Name).ToArray();
 
+    public QueryTests() => GameLayers.Declare();
+
     [Fact]
     public void Layers_map_names_to_numbers_and_masks()
     {
-        Assert.Equal(Layers.ThreeDUI, Layers.NameToLayer("3DUI"));
-        Assert.Equal("3DUI", Layers.LayerToName(Layers.ThreeDUI));
+        Assert.Equal(Layers.Default, Layers.NameToLayer("Default"));
+        Assert.Equal(GameLayers.ThreeDUI, Layers.NameToLayer("3DUI"));
+        Assert.Equal("3DUI", Layers.LayerToName(GameLayers.ThreeDUI));
         Assert.Equal(-1, Layers.NameToLayer("Nowhere"));
         Assert.Equal("", Layers.LayerToName(40));
         var mask = LayerMask.GetMask("3DUI", "Player");
-        Assert.True(mask.Contains(Layers.ThreeDUI) && mask.Contains(Layers.Player));
+        Assert.True(mask.Contains(GameLayers.ThreeDUI) && mask.Contains(GameLayers.Player));
         Assert.False(mask.Contains(Layers.Default) || mask.Contains(-1) || mask.Contains(32));
-        Assert.Equal((1 << Layers.ThreeDUI) | (1 << Layers.Player), (int)mask);
+        Assert.Equal((1 << GameLayers.ThreeDUI) | (1 << GameLayers.Player), (int)mask);
         var e = Assert.Throws<ArgumentException>(() => LayerMask.GetMask("3DUI", "3DIU"));
         Assert.Contains("3DIU", e.Message);
+    }
+
+    [Fact]
+    public void A_layer_is_named_once_and_a_clashing_name_leaves_the_table_as_it_was()
+    {
+        GameLayers.Declare(); // again: nothing changes
+        Assert.Contains("'3DUI'", Assert.Throws<ArgumentException>(() => Layers.Define(GameLayers.ThreeDUI, "Zones")).Message);
+        Assert.Contains("layer 3", Assert.Throws<ArgumentException>(() => Layers.Define(9, "3DUI")).Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Layers.Define(Layers.Default, "Floor"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Layers.Define(Layers.Count, "Floor"));
+        Assert.Throws<ArgumentException>(() => Layers.Define(9, ""));
+        Assert.Equal(("3DUI", "", -1), (Layers.LayerToName(GameLayers.ThreeDUI), Layers.LayerToName(9), Layers.NameToLayer("Zones")));
     }
 
     [Fact]
@@ -40,13 +55,13 @@ public class QueryTests
     {
         using var w = new TestWorld();
         // Created far to near and across grid cells, so neither position nor cells decide the order.
-        var late = Box("far", new Vector3(3.5f, 0, 3.5f), Vector3.One, Layers.ThreeDUI);
-        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), Layers.Ground, trigger: false);
-        Box("mid", new Vector3(-1.5f, 0, 0.2f), Vector3.One, Layers.ThreeDUI);
-        Box("player", Vector3.Zero, Vector3.One, Layers.Player);
-        Box("outside", new Vector3(8, 0, 0), Vector3.One, Layers.ThreeDUI);
-        Box("off", Vector3.Zero, Vector3.One, Layers.ThreeDUI).Enabled = false;
-        var asleep = Box("asleep", Vector3.Zero, Vector3.One, Layers.ThreeDUI);
+        var late = Box("far", new Vector3(3.5f, 0, 3.5f), Vector3.One, GameLayers.ThreeDUI);
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), GameLayers.Ground, trigger: false);
+        Box("mid", new Vector3(-1.5f, 0, 0.2f), Vector3.One, GameLayers.ThreeDUI);
+        Box("player", Vector3.Zero, Vector3.One, GameLayers.Player);
+        Box("outside", new Vector3(8, 0, 0), Vector3.One, GameLayers.ThreeDUI);
+        Box("off", Vector3.Zero, Vector3.One, GameLayers.ThreeDUI).Enabled = false;
+        var asleep = Box("asleep", Vector3.Zero, Vector3.One, GameLayers.ThreeDUI);
         asleep.GameObject.SetActive(false);
 
         var ui = LayerMask.GetMask("3DUI");
@@ -79,10 +94,10 @@ public class QueryTests
     public void Rays_hit_everything_on_their_layers_nearest_first()
     {
         using var w = new TestWorld();
-        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Layers.Ground, trigger: false);
-        Box("pad", new Vector3(0, 0.05f, 0), new Vector3(2, 0.1f, 2), Layers.ThreeDUI);
-        Box("shelf", new Vector3(0, 1.5f, 0), new Vector3(1, 0.2f, 1), Layers.ThreeDUI);
-        Box("aside", new Vector3(3, 0, 0), Vector3.One, Layers.ThreeDUI);
+        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), GameLayers.Ground, trigger: false);
+        Box("pad", new Vector3(0, 0.05f, 0), new Vector3(2, 0.1f, 2), GameLayers.ThreeDUI);
+        Box("shelf", new Vector3(0, 1.5f, 0), new Vector3(1, 0.2f, 1), GameLayers.ThreeDUI);
+        Box("aside", new Vector3(3, 0, 0), Vector3.One, GameLayers.ThreeDUI);
         var origin = new Vector3(0.2f, 3, 0.2f);
 
         var hits = PhysicsQueries.RaycastAll(origin, -Vector3.UnitY, 5f);

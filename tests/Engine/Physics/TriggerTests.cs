@@ -156,10 +156,6 @@ public class TriggerTests
                 f.W.Frames(1);
             }
         }
-        Run(); // first runs of each path warm up the runtime
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        SteadyAllocation.AssertNone(Run);
     }
 }

@@ -74,11 +74,11 @@ public class CameraRigTests
         s.World.Step(0.3); // half the blend time: halfway, as the ease is symmetric
         var focusPose = s.Focus.Position;
         Near((basePose + focusPose) / 2f, s.CameraAt);
-        Assert.True(s.World.World.GetSystem<CameraRigSystem>().IsBlending);
+        Assert.True(s.World.World.Get<CameraRigSystem>().IsBlending);
         s.World.Step(0.3);
         Near(focusPose, s.CameraAt);
         Assert.True(MathF.Abs(Quaternion.Dot(s.Focus.Rotation, s.Camera.Transform.Rotation)) > 0.9999f);
-        Assert.Same(s.Focus, s.World.World.GetSystem<CameraRigSystem>().ActiveRig);
+        Assert.Same(s.Focus, s.World.World.Get<CameraRigSystem>().ActiveRig);
 
         s.Focus.GameObject.SetActive(false);
         s.World.Step(0.1);

@@ -28,9 +28,23 @@ public sealed class DataFolderTests : IDisposable
             ["XDG_DATA_HOME"] = Rooted(xdg),
         };
 
+        Directory.CreateDirectory(root.File("home"));
         var folder = DataFolder.Resolve(Rooted(option), name => environment.GetValueOrDefault(name), root.File("home"));
 
         Assert.Equal(root.File(expected), folder);
         Assert.True(Directory.Exists(folder));
+    }
+
+    // Without a home the save would go under the folder the game happened to start in.
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("")]
+    [InlineData("rel/home")]
+    public void Only_a_home_that_is_not_there_is_refused_naming_the_variable(string home)
+    {
+        var path = home.Length == 0 || home.StartsWith("rel/") ? home : root.File(home);
+        var error = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(null, _ => null, path));
+        Assert.Contains("HOME", error.Message);
+        Assert.Contains($"'{path}'", error.Message);
     }
 }

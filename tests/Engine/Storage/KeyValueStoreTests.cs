@@ -94,36 +94,6 @@ public sealed class KeyValueStoreTests : IDisposable
         });
 
     [Fact]
-    public void DeleteKey_removes_only_that_key_for_good() =>
-        AssertKeptAcrossReopen(s =>
-        {
-            s.SetInt("gone", 1);
-            s.SetFloat("kept", 2f);
-            s.DeleteKey("gone");
-            s.DeleteKey("never-there");
-        }, s =>
-        {
-            Assert.False(s.HasKey("gone"));
-            Assert.Equal(-1, s.GetInt("gone", -1));
-            Assert.Equal(2f, s.GetFloat("kept"));
-        });
-
-    [Fact]
-    public void DeleteAll_empties_the_store_for_good_and_it_stays_usable() =>
-        AssertKeptAcrossReopen(s =>
-        {
-            s.SetInt("a", 1);
-            s.SetString("b", "x");
-            s.DeleteAll();
-            s.SetInt("after", 3);
-        }, s =>
-        {
-            Assert.False(s.HasKey("a"));
-            Assert.False(s.HasKey("b"));
-            Assert.Equal(3, s.GetInt("after"));
-        });
-
-    [Fact]
     public void A_write_is_on_disk_before_it_returns_and_two_instances_share_the_file()
     {
         using var first = Open();

@@ -16,7 +16,7 @@ public sealed class WriteGroupTests : IDisposable
     {
         store.SetInt("a", 2);
         store.SetString("b", "two");
-        store.DeleteKey("c");
+        store.SetFloat("c", 3f);
     }
 
     static (int, string, bool) Read(KeyValueStore store) => (store.GetInt("a"), store.GetString("b"), store.HasKey("c"));
@@ -26,7 +26,6 @@ public sealed class WriteGroupTests : IDisposable
         var store = Open();
         store.SetInt("a", 1);
         store.SetString("b", "one");
-        store.SetFloat("c", 3f);
         return store;
     }
 
@@ -43,15 +42,14 @@ public sealed class WriteGroupTests : IDisposable
                     inner.Commit();
                 }
                 // Reads inside the group see its writes.
-                Assert.Equal((2, "two", false), Read(store));
+                Assert.Equal((2, "two", true), Read(store));
                 outer.Commit();
             }
             Assert.False(store.InGroup);
         }
         using (var store = Open())
         {
-            Assert.Equal((2, "two", false), Read(store));
-            store.SetFloat("c", 3f);
+            Assert.Equal((2, "two", true), Read(store));
             // An exception inside an inner group undoes the outer group's writes too.
             Assert.Throws<InvalidOperationException>((Action)(() =>
             {
@@ -59,9 +57,11 @@ public sealed class WriteGroupTests : IDisposable
                 store.SetInt("a", 9);
                 using var inner = store.BeginGroup();
                 store.SetString("b", "nine");
+                store.SetInt("new", 1);
                 throw new InvalidOperationException("fault in the middle of an event");
             }));
             Assert.Equal((2, "two", true), Read(store));
+            Assert.False(store.HasKey("new"));
             Assert.False(store.InGroup);
             // The store goes on writing on its own after a rollback.
             store.SetInt("d", 4);
@@ -97,7 +97,7 @@ public sealed class WriteGroupTests : IDisposable
             group.Commit();
         });
         Assert.Throws<ObjectDisposedException>(() => store.SetInt("a", 7));
-        using (var reopened = Open()) Assert.Equal((1, "one", true), Read(reopened));
+        using (var reopened = Open()) Assert.Equal((1, "one", false), Read(reopened));
 
         // The fourth write is the commit.
         store = Open();
@@ -109,6 +109,6 @@ public sealed class WriteGroupTests : IDisposable
             group.Commit();
         });
         using var after = Open();
-        Assert.Equal((2, "two", false), Read(after));
+        Assert.Equal((2, "two", true), Read(after));
     }
 }

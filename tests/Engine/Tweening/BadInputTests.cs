@@ -14,7 +14,7 @@ public class BadInputTests
         { "NaN path point", t => t.DOPath([Vector3.Zero, new(float.NaN, 0f, 0f)], 1f), "path point 1" },
         { "negative duration", t => t.DOMove(Vector3.One, -1f), "duration" },
         { "NaN duration", t => t.DOScale(2f, float.NaN), "duration" },
-        { "NaN float target", t => t.DOMoveX(float.NaN, 1f), "endValue" },
+        { "NaN float target", t => t.DOLocalMoveX(float.NaN, 1f), "endValue" },
         { "NaN vector target", t => t.DOLocalMove(new(0f, float.NaN, 0f), 1f), "endValue" },
         { "infinite rotation", t => t.DORotate(new(float.PositiveInfinity, 0f, 0f), 1f, RotateMode.Shortest), "endEuler" },
         { "NaN colour target", t => Tweens.To(t, static _ => Color.White, static (_, _) => { }, new Color(float.NaN, 0f, 0f), 1f), "endValue" },

@@ -17,10 +17,10 @@ public class KillTests
         var car = new GameObject("car").Transform;
         var other = new GameObject("other").Transform;
         var calls = new List<string>();
-        var t = car.DOMoveX(10f, 1f).SetEase(Ease.Linear)
+        var t = car.DOLocalMoveX(10f, 1f).SetEase(Ease.Linear)
             .OnComplete(() => calls.Add("complete")).OnKill(() => calls.Add("kill"));
         car.DOScale(2f, 1f).SetEase(Ease.Linear);
-        other.DOMoveX(10f, 1f).SetEase(Ease.Linear);
+        other.DOLocalMoveX(10f, 1f).SetEase(Ease.Linear);
         w.Step(0.5);
 
         Assert.Equal(2, Tweens.Kill(car, complete));
@@ -41,8 +41,8 @@ public class KillTests
         var a = new GameObject("a").Transform;
         var b = new GameObject("b").Transform;
         var seq = Tweens.Sequence()
-            .Append(a.DOMoveX(10f, 1f).SetEase(Ease.Linear))
-            .Join(b.DOMoveX(10f, 1f).SetEase(Ease.Linear));
+            .Append(a.DOLocalMoveX(10f, 1f).SetEase(Ease.Linear))
+            .Join(b.DOLocalMoveX(10f, 1f).SetEase(Ease.Linear));
         w.Step(0.5);
         Assert.Equal(1, a.DOKill());
         w.Step(0.25);
@@ -70,8 +70,8 @@ public class KillTests
             .OnComplete(() => called = true).OnKill(() => called = true);
         var other = new GameObject("other").Transform;
         var seq = Tweens.Sequence()
-            .Append(go.Transform.DOMoveX(5f, 1f))
-            .Join(other.DOMoveX(5f, 1f).SetEase(Ease.Linear));
+            .Append(go.Transform.DOLocalMoveX(5f, 1f))
+            .Join(other.DOLocalMoveX(5f, 1f).SetEase(Ease.Linear));
         w.Step(0.25);
         if (destroyComponentOnly) GameObject.Destroy(visual);
         else GameObject.Destroy(go);

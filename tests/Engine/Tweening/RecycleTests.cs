@@ -33,15 +33,18 @@ public class RecycleTests
             Burst();
             w.Frames(1);
         }
-        int landed = landings.Count;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        int landed = 0;
+        SteadyAllocation.AssertNone(() =>
         {
-            Burst();
-            w.Frames(1);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(120, landings.Count - landed);
+            int before = landings.Count;
+            for (int i = 0; i < 120; i++)
+            {
+                Burst();
+                w.Frames(1);
+            }
+            landed = landings.Count - before;
+        });
+        Assert.Equal(120, landed);
         w.Frames(10);
         Assert.All(items, t => Assert.Equal(new Vector3(1f, 2f, 3f), t.Position));
         Assert.All(items, t => Assert.Equal(new Vector3(0.5f), t.LocalScale));
@@ -53,7 +56,7 @@ public class RecycleTests
         using var w = new TestWorld();
         var first = new GameObject("first").Transform;
         var calls = new List<string>();
-        var old = first.DOMoveX(5f, 1f).SetDelay(0.5f).SetLoops(3, LoopType.Yoyo).SetEase(Ease.InQuad).SetUpdate(true)
+        var old = first.DOLocalMoveX(5f, 1f).SetDelay(0.5f).SetLoops(3, LoopType.Yoyo).SetEase(Ease.InQuad)
             .OnUpdate(() => calls.Add("update")).OnComplete(() => calls.Add("complete")).OnKill(() => calls.Add("kill")).SetRecyclable();
         w.Frames(40);
         old.Kill();
@@ -62,15 +65,15 @@ public class RecycleTests
 
         var second = new GameObject("second").Transform;
         second.Position = new Vector3(2f, 0f, 0f);
-        var again = second.DOMoveX(4f, 0.5f);
+        var again = second.DOLocalMoveX(4f, 0.5f);
         Assert.Same(old, again);
         Assert.True(again.IsActive);
-        Assert.Equal((0f, 1, LoopType.Restart, false, Tweens.DefaultEase), (again.Delay, again.Loops, again.LoopType, again.IsUnscaled, again.Ease));
+        Assert.Equal((0f, 1, LoopType.Restart, Tweens.DefaultEase), (again.Delay, again.Loops, again.LoopType, again.Ease));
         Assert.Same(second, again.Target);
         Assert.Equal(1, Tweens.Kill(second, complete: false) + Tweens.Kill(first, complete: false));
         Assert.Equal(2f, second.Position.X);
 
-        var third = second.DOMoveX(4f, 0.5f);
+        var third = second.DOLocalMoveX(4f, 0.5f);
         w.Step(0.25);
         Assert.InRange(second.Position.X, 2.5f, 4f); // from where it was when it started
         w.Step(0.5);
@@ -97,12 +100,11 @@ public class RecycleTests
     }
 
     [Fact]
-    public void A_refused_tween_leaves_the_pool_as_it_was_and_a_recyclable_one_cannot_be_waited_for()
+    public void A_refused_tween_leaves_the_pool_as_it_was()
     {
         using var w = new TestWorld();
         var t = new GameObject("item").Transform;
         var old = t.DOMoveY(1f, 0.1f).SetRecyclable();
-        Assert.Throws<InvalidOperationException>(() => old.WaitForCompletion());
         w.Frames(10);
         Assert.Throws<ArgumentException>(() => t.DOMoveY(float.NaN, 0.1f));
         Assert.Throws<ArgumentException>(() => t.DOMoveY(1f, -1f));

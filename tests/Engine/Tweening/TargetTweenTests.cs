@@ -39,7 +39,7 @@ public class TargetTweenTests
         var slotRotation = Mathf.Euler(0f, 90f, 0f);
         item.DOLocalMove(new(1f, 2f, 3f), 0.5f);
         item.DOLocalRotateQuaternion(slotRotation, 0.5f);
-        item.DOScaleY(3f, 0.5f);
+        item.DOScale(new Vector3(1f, 3f, 1f), 0.5f);
         w.Step(0.5);
         Assert.Equal(new(1f, 2f, 3f), item.LocalPosition);
         Assert.Equal(new(12f, 4f, 6f), item.Position);
@@ -89,18 +89,6 @@ public class TargetTweenTests
         Assert.InRange(Vector3.Distance(product.Position, points[1]), 0f, 0.01f);
         w.Step(0.5);
         Assert.Equal(points[2], product.Position);
-    }
-
-    [Fact]
-    public void A_local_path_is_in_the_parent_frame()
-    {
-        using var w = new TestWorld();
-        var parent = new GameObject("trash").Transform;
-        parent.Position = new(0f, 0f, 10f);
-        var product = new GameObject("product", parent).Transform;
-        product.DOLocalPath([Vector3.Zero, new(0f, 3f, 0f)], 0.5f);
-        w.Step(0.5);
-        Assert.Equal(new(0f, 3f, 10f), product.Position);
     }
 
     [Fact]

@@ -33,18 +33,21 @@ public class EventSystemTests
         Assert.Equal(["b", "a", "c", "a"], clicks);
     }
 
-    // A quick tap (a touchpad's, or a host that polls slowly) reports both edges before one tick.
+    // A quick tap (a touchpad's, or a host that polls slowly) reports both edges before one tick: the button is
+    // pressed in one frame and clicked in the next.
     [Fact]
     public void A_press_and_release_within_one_frame_is_one_click()
     {
         using var kit = new UITestKit();
         int clicks = 0;
-        kit.AddButton("a", kit.Root, Vector2.Zero, new Vector2(300f, 300f), () => clicks++);
+        var button = kit.AddButton("a", kit.Root, Vector2.Zero, new Vector2(300f, 300f), () => clicks++);
 
         Input.SetPointer(Centre, true);
         Input.SetPointer(Centre, false);
         kit.World.Frames(1);
-        Assert.Equal(1, clicks);
+        Assert.Equal((0, true), (clicks, button.IsPressed));
+        kit.World.Frames(1);
+        Assert.Equal((1, false), (clicks, button.IsPressed));
         kit.World.Frames(3);
         Assert.Equal(1, clicks);
         kit.Click(Centre);

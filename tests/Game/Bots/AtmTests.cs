@@ -30,7 +30,6 @@ public sealed class AtmTests : IDisposable
 
     public void Dispose()
     {
-        MapSettings.Reset();
         kit.Dispose();
     }
 
@@ -40,7 +39,7 @@ public sealed class AtmTests : IDisposable
         {
             var pad = TemplateRegistry.Get(ProgressionTemplates.Pad).Instantiate(unlocks.Transform).GetComponent<UnlockEventObj>()!;
             pad.unlockId = unlocks.unlockUiList.Count + 1;
-            pad.SetObjId(new UnlockData(pad.unlockId, "P" + price, false, [], price, 0, "", EventKey.None, ObjType.Machine, ""));
+            pad.SetObjId(new UnlockData(pad.unlockId, "P" + price, "Pad", false, [], price, 0, "", EventKey.None, ObjType.Machine, ""));
             unlocks.unlockUiList.Add(pad);
         }
     }

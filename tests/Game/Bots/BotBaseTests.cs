@@ -16,7 +16,6 @@ public sealed class BotBaseTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        MapSettings.Reset();
         saved.Dispose();
     }
 
@@ -32,7 +31,7 @@ public sealed class BotBaseTests : IDisposable
 
     Staff Bot(string name = "Porter1", bool start = true)
     {
-        var root = new GameObject(name) { Layer = Layers.Bot };
+        var root = new GameObject(name) { Layer = GameLayers.Bot };
         root.SetActive(false);
         var body = root.AddComponent<BoxCollider>();
         body.IsTrigger = true;
@@ -124,7 +123,7 @@ public sealed class BotBaseTests : IDisposable
 
     static BoxCollider Volume(string name, Vector3 at, string? tag = null)
     {
-        var obj = new GameObject(name) { Layer = Layers.ThreeDUI };
+        var obj = new GameObject(name) { Layer = GameLayers.ThreeDUI };
         if (tag != null) obj.Tag = tag;
         obj.Transform.Position = at;
         var box = obj.AddComponent<BoxCollider>();

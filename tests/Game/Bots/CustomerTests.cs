@@ -271,31 +271,27 @@ public sealed class CustomerTests
         using var saved = SavedState.FirstStart();
         GameTemplates.Register();
         using var world = new TestWorld();
-        try
+        new GameObject("Floor").AddComponent<NavFloor>().Size = new Vector3(30, 0, 30);
+        // A closed pen round the goal.
+        foreach (var (at, size) in new[] { (new Vector3(5, 0, 3), new Vector3(5, 2, 0.5f)), (new Vector3(5, 0, 7), new Vector3(5, 2, 0.5f)),
+                     (new Vector3(3, 0, 5), new Vector3(0.5f, 2, 5)), (new Vector3(7, 0, 5), new Vector3(0.5f, 2, 5)) })
         {
-            new GameObject("Floor").AddComponent<NavFloor>().Size = new Vector3(30, 0, 30);
-            // A closed pen round the goal.
-            foreach (var (at, size) in new[] { (new Vector3(5, 0, 3), new Vector3(5, 2, 0.5f)), (new Vector3(5, 0, 7), new Vector3(5, 2, 0.5f)),
-                         (new Vector3(3, 0, 5), new Vector3(0.5f, 2, 5)), (new Vector3(7, 0, 5), new Vector3(0.5f, 2, 5)) })
-            {
-                var wall = new GameObject("Wall");
-                wall.Transform.Position = at;
-                var box = wall.AddComponent<BoxCollider>();
-                box.Center = new Vector3(0, 1, 0);
-                box.Size = size;
-            }
-            var guest = TemplateRegistry.Get(CustomerTemplates.Prefix + 0).Instantiate().GetComponent<BotCustomer>()!;
-            guest.Transform.Position = new Vector3(-8, 0, -8);
-            world.Frames(1);
-
-            guest.SetDestination(new Vector3(5, 0, 5));
-            world.Step(3);
-            Assert.False(guest.IsReaching);
-            Assert.Equal(PathStatus.Partial, guest.agent.PathStatus);
-            world.Step(5);   // three more plans a second apart, then it stands where it got to
-            Assert.True(guest.IsReaching);
-            Assert.False(guest.agent.Enabled);
+            var wall = new GameObject("Wall");
+            wall.Transform.Position = at;
+            var box = wall.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0, 1, 0);
+            box.Size = size;
         }
-        finally { MapSettings.Reset(); }
+        var guest = TemplateRegistry.Get(CustomerTemplates.Prefix + 0).Instantiate().GetComponent<BotCustomer>()!;
+        guest.Transform.Position = new Vector3(-8, 0, -8);
+        world.Frames(1);
+
+        guest.SetDestination(new Vector3(5, 0, 5));
+        world.Step(3);
+        Assert.False(guest.IsReaching);
+        Assert.Equal(PathStatus.Partial, guest.agent.PathStatus);
+        world.Step(5);   // three more plans a second apart, then it stands where it got to
+        Assert.True(guest.IsReaching);
+        Assert.False(guest.agent.Enabled);
     }
 }

@@ -21,12 +21,10 @@ public sealed class ShopFixture : IDisposable
     {
         saved = SavedState.FirstStart();
         GameTemplates.Register();
-        MapSettings.Reset();
         Map = new TestWorld();
         PlayerLocalData.CustomLimit = customerLimit;
         PlayerLocalData.SetContainerProductNum(1, nameof(RoastChicken), shelved);
-        openShelf = shelfOpen;
-        if (!SceneManager.IsRegistered(SceneName)) SceneManager.Register(SceneName, _ => Build(openShelf));
+        SceneManager.Register(SceneName, _ => Build(shelfOpen));
         Map.World.Scenes.LoadSceneAsync(SceneName);
         Map.Frames(2);
         Registry = InteractiveController.Instance!;
@@ -37,8 +35,6 @@ public sealed class ShopFixture : IDisposable
     }
 
     readonly SavedState saved;
-    // The scene is registered once for the process; each fixture's choice reaches its build through here.
-    static bool openShelf;
 
     /// <summary>The world, stepped on a fixed frame.</summary>
     public TestWorld Map { get; }
@@ -93,7 +89,6 @@ public sealed class ShopFixture : IDisposable
     {
         BotCustomer.Random = null;
         Map.Dispose();
-        MapSettings.Reset();
         saved.Dispose();
     }
 }

@@ -18,13 +18,14 @@ public sealed class StaffTests : IDisposable
     {
         Haptics.Service = null;
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 
     void Load(params int[] bought)
     {
         foreach (var id in bought) PlayerLocalData.SetInteractiveIsUnlock(1, id, 1);
+        // Staff are hired after the guide's loop, whose first step would show the camera the counter.
+        PlayerLocalData.GuideRate = 8;
         MainSceneBuilder.Register(new LevelOptions());
         world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
         world.Frames(10);

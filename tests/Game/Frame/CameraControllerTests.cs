@@ -101,8 +101,9 @@ public class CameraControllerTests
         Assert.True(Vector3.Distance(home, f.Camera.Transform.Position) < 1e-3f);
     }
 
-    // The vertical margin is half the view's height in canvas units plus 300: at the reference 1080×1920 and at
-    // the desktop's 540×960 window alike the view is 1920 units high.
+    // The margins are half the view's width plus 160 and half its height plus 300, in canvas units: at the reference
+    // 1080×1920 and at the desktop's 540×960 window alike the view is 1080 by 1920 units; a 1600×900 window's is
+    // 3413 units wide, and labels at its sides follow too.
     [Theory]
     [InlineData(700f, 0f, 1080, 1920, true)]
     [InlineData(701f, 0f, 1080, 1920, false)]
@@ -114,6 +115,10 @@ public class CameraControllerTests
     [InlineData(0f, 1500f, 1080, 2400, true)]  // a tall phone: 2400 units
     [InlineData(0f, -1260f, 1080, 1921, true)] // halves round toward zero: 1921 / 2 = 960
     [InlineData(0f, 1260.5f, 1080, 1921, false)]
+    [InlineData(700f, 0f, 540, 960, true)]
+    [InlineData(-701f, 0f, 540, 960, false)]
+    [InlineData(1866f, 0f, 1600, 900, true)]
+    [InlineData(-1867f, 0f, 1600, 900, false)]
     public void Labels_count_as_visible_within_the_view_margins(float x, float y, int width, int height, bool visible)
     {
         using var f = new Fixture();

@@ -23,6 +23,8 @@ public class LoadingTests
         {
             PlayerLocalData.SetFirstEnterGame();
             saved.Store.SetInt("PlayerCurMapid", MapId);
+            // Read as the entry scene reads it, for the flows that start at the loading scene.
+            PlayerLocalData.InitData();
             OurGameAnalysis.Sink = Analytics;
             EntryScenes.Register();
             SceneManager.Register(MapScene, _ => Build(mapBuildSeconds));
@@ -77,7 +79,7 @@ public class LoadingTests
     {
         using var flow = new Flow(mapBuildSeconds: 0).Start(EntryScenes.EntrySceneName);
         Assert.Equal(["init Tollivan False"], flow.Analytics.Calls);
-        Assert.NotNull(flow.World.World.FindSystem<MainThreadDispatcher>());
+        Assert.NotNull(flow.World.World.Find<MainThreadDispatcher>());
         Assert.Equal(60, Application.TargetFrameRate);
 
         double entry = flow.RunUntil(EntryScenes.LoginSceneName);

@@ -48,10 +48,7 @@ public class UtilityTests
     {
         using var culture = new CultureScope("");
         void Roll() { for (int amount = 8000; amount < 10000; amount += 7) Utility.formatMoney(amount); }
-        Roll();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Roll();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(Roll);
         Assert.Same(Utility.formatMoney(12340), Utility.formatMoney(12349)); // a graded text is made again only when it changes
         Assert.Equal(("12.3k", "12.4k"), (Utility.formatMoney(12340), Utility.formatMoney(12360)));
     }

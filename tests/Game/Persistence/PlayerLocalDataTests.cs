@@ -141,6 +141,18 @@ Fields());
         ["worn skin not owned"] = new(s => s.SetInt("PlayerSelectSkin", 9), "PlayerSelectSkin", () => PlayerLocalData.GetSelectSkin(), 1, "9"),
         ["worn skin beyond the sixteen"] = new(s => { s.SetInt("PlayerSelectSkin", 16); s.SetInt("PlayerSkinUnlock16", 1); }, "PlayerSelectSkin",
             () => PlayerLocalData.GetSelectSkin(), 1, "16"),
+        ["player speed far above its top"] = new(s => s.SetInt("PlayerSpeed", int.MaxValue), "PlayerSpeed", () => Loaded(() => PlayerLocalData.PlayerSpeed), 5, "2147483647"),
+        ["player speed one above its top"] = new(s => s.SetInt("PlayerSpeed", 6), "PlayerSpeed", () => Loaded(() => PlayerLocalData.PlayerSpeed), 5, "6"),
+        ["player stack far above its top"] = new(s => s.SetInt("PlayerStack", int.MaxValue), "PlayerStack", () => Loaded(() => PlayerLocalData.PlayerStack), 8, "2147483647"),
+        ["player stack one above its top"] = new(s => s.SetInt("PlayerStack", 9), "PlayerStack", () => Loaded(() => PlayerLocalData.PlayerStack), 8, "9"),
+        ["counter cash negative"] = new(s => s.SetInt("1-CheckoutCounter-1", int.MinValue), "1-CheckoutCounter-1",
+            () => PlayerLocalData.GetCheckoutCounter(1, 1), 0, "-2147483648"),
+        ["map progress NaN"] = new(s => s.SetFloat("1-UnlockProgress", float.NaN), "1-UnlockProgress", () => PlayerLocalData.GetUnlockProgress(1), 0, "NaN"),
+        ["map progress 1e30"] = new(s => s.SetFloat("1-UnlockProgress", 1e30f), "1-UnlockProgress", () => PlayerLocalData.GetUnlockProgress(1), 1, "1E+30"),
+        ["cash saved as text"] = new(s => s.SetString("PlayerCoin", "lots"), "PlayerCoin", () => Loaded(() => PlayerLocalData.Coin), 0, "'lots'"),
+        ["cash saved as the text of a number"] = new(s => s.SetString("PlayerCoin", "250.5"), "PlayerCoin", () => Loaded(() => PlayerLocalData.Coin), 250.5, "'250.5'"),
+        ["cash saved as ten megabytes of text"] = new(s => s.SetString("PlayerCoin", new string('x', 10_000_000)), "PlayerCoin",
+            () => Loaded(() => PlayerLocalData.Coin), 0, $"'{new string('x', 200)}… (10000000 characters)'"),
         ["cooking station speed level 0"] = new(s => s.SetInt("Map1ChickenPieCreatorSpeedLevel", 0), "Map1ChickenPieCreatorSpeedLevel",
             () => PlayerLocalData.GetSpeedLevel(1, "ChickenPieCreator"), 1, "0"),
     };
@@ -166,9 +178,11 @@ Fields());
         Assert.Equal(c.Used, Convert.ToDouble(c.Read()));
         var warning = Assert.Single(saved.Warnings, w => w.Contains(c.Key));
         Assert.Contains($"= {c.Bad} ", warning);
+        Assert.True(warning.Length < 2 * Tollivan.Engine.Log.ValueLength + 100, "a saved value is cut in the log");
         saved.Restart();
-        // Cash is the one float among them.
-        Assert.Equal(c.Used, c.Key == "PlayerCoin" ? Store.GetFloat(c.Key, float.NaN) : Store.GetInt(c.Key, int.MinValue));
+        // Cash and progress are the floats among them.
+        bool isFloat = c.Key is "PlayerCoin" || c.Key.EndsWith("UnlockProgress", StringComparison.Ordinal);
+        Assert.Equal(c.Used, isFloat ? Store.GetFloat(c.Key, float.NaN) : Store.GetInt(c.Key, int.MinValue));
         saved.Warnings.Clear();
         Assert.Equal(c.Used, Convert.ToDouble(c.Read()));
         Assert.Empty(saved.Warnings);
@@ -364,6 +378,18 @@ Fields());
         Assert.Single(saved.Warnings, w => w.Contains("Map3-OnlineIncomeTime"));
         Assert.True(PlayerLocalData.CanShowRate());
         Assert.Single(saved.Warnings, w => w.Contains("ShowRateTime"));
+    }
+
+    // Read at every start: the whole text went into the log each time.
+    [Fact]
+    public void A_saved_date_of_ten_megabytes_is_cut_in_its_warning()
+    {
+        Store.SetString("Map1-OnlineIncomeTime", new string('7', 10_000_000));
+
+        Assert.Equal(DateTime.MinValue, PlayerLocalData.GetOnlineIncomeTime(1));
+        var warning = Assert.Single(saved.Warnings);
+        Assert.Contains($"'{new string('7', Tollivan.Engine.Log.ValueLength)}… (10000000 characters)'", warning);
+        Assert.True(warning.Length < 2 * Tollivan.Engine.Log.ValueLength);
     }
 
     sealed record WrongType(Action<KeyValueStore> Write, Func<object> Read, object Absent);

@@ -164,7 +164,7 @@ public class InteractiveControllerTests
         { 2, 1f, 180, 300 },
         { 1, 0f, 180, 0 },
         { 1, 0.5f, 59.99, 32 },   // whole minutes only
-        { 1, 0.5f, -60, 33 },     // a clock set back still counts the time between
+        { 1, 0.5f, -60, 0 },      // a clock set back earns nothing
     };
 
     [Theory, MemberData(nameof(AwayIncome))]
@@ -174,6 +174,7 @@ public class InteractiveControllerTests
         using var w = new TestWorld();
         PlayerLocalData.SetUnlockProgress(map, progress);
         PlayerLocalData.SetOnlineIncomeTime(map);
+        var left = state.Clock.Now;
         state.Clock.Advance(TimeSpan.FromMinutes(minutesAway));
         var registry = Registry([]);
         registry.MapId = map;
@@ -181,8 +182,8 @@ public class InteractiveControllerTests
         registry.CalcOnlineIncomeReward();
 
         Assert.Equal(reward, registry.OnlineIncomeReward);
-        // The away clock restarts now (saved to the second).
-        Assert.Equal(state.Clock.Now, PlayerLocalData.GetOnlineIncomeTime(map), TimeSpan.FromSeconds(1));
+        // The away clock restarts now (saved to the second), never earlier than it was.
+        Assert.Equal(minutesAway > 0 ? state.Clock.Now : left, PlayerLocalData.GetOnlineIncomeTime(map), TimeSpan.FromSeconds(1));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tollivan.Engine;
+using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.Player;
 
@@ -234,11 +235,8 @@ public class PlayerFrameAllocationTests
         WalkThereAndBack();
         Assert.True(f.MaxShown);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        WalkThereAndBack();
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+        SteadyAllocation.AssertNone(WalkThereAndBack);
         Assert.True(f.Player.IsRayCast);
         Assert.Equal(BotActionType.RunTake, f.Player.botActionType);
-        Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
     }
 }

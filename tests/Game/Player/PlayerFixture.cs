@@ -107,7 +107,6 @@ sealed class PlayerFixture : IDisposable
         PlayerLocalData.InitData();
         Haptics.Service = motor;
         PlayerTemplate.Register();
-        MapSettings.Reset();
         MapSettings.prefabSetting = new PrefabSetting { MaxUI = maxLabel };
         if (camera) AddCamera();
         Player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
@@ -128,7 +127,7 @@ sealed class PlayerFixture : IDisposable
     {
         var station = new GameObject("Station");
         station.Transform.Position = at;
-        var zone = new GameObject("Zone", station.Transform) { Layer = Layers.ThreeDUI, Tag = zoneTag };
+        var zone = new GameObject("Zone", station.Transform) { Layer = GameLayers.ThreeDUI, Tag = zoneTag };
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(zoneSize, 2f, zoneSize);
@@ -206,7 +205,6 @@ sealed class PlayerFixture : IDisposable
         Input.SetPointer(Vector2.Zero, false);
         Input.SetMoveAxis(Vector2.Zero);
         Haptics.Service = null;
-        MapSettings.Reset();
         World.Dispose();
         Saved.Dispose();
     }

@@ -30,7 +30,7 @@ sealed class StickWalker(PlayerController player, Action<int> frames)
     /// through, ending exactly at the point.</summary>
     public void WalkAround(Vector3 point, float clearance, List<Vector3> path)
     {
-        var status = World.Current.GetSystem<NavigationSystem>().FindPath(player.Transform.Position, point, clearance, path);
+        var status = World.Current.Get<NavigationSystem>().FindPath(player.Transform.Position, point, clearance, path);
         Assert.NotEqual(PathStatus.None, status);
         path.Add(point with { Y = 0f });
         WalkTo(path.ToArray());

@@ -175,21 +175,23 @@ public sealed class UnlockPayingTests : IDisposable
     };
 
     [Theory, MemberData(nameof(Rewards))]
-    public void A_reward_flies_in_as_d_valued_bills_and_ten_empty_ones_and_adds_exactly_its_amount(int amount, int valued, int worth)
+    public void A_reward_is_credited_whole_at_once_and_flies_in_as_d_valued_bills_and_ten_empty_ones(int amount, int valued, int worth)
     {
         Assert.Equal(valued, PlayerController.ValuedBills(amount));
         Assert.Equal(worth, valued == 0 ? 0 : amount / valued);
         PlayerLocalData.Coin = 5;
         var player = map.AddPlayer(new Vector3(0, 0, -10));
-        int events = map.Saved.CoinEvents;
 
-        player.CollectCash(amount, null);
+        Payout.Pay(player, amount);
+        // In the cash before a bill lands, so a quit while they fly loses nothing.
+        Assert.Equal(5 + amount, PlayerLocalData.Coin);
         // A reward is heard as it bursts out, like the counter's cash.
         Assert.True(AudioManager.Instance.audioDict[MusicName.getCash].IsPlaying);
         map.World.Step(4);
 
         Assert.Equal(5 + amount, PlayerLocalData.Coin);
-        Assert.Equal(valued + PlayerController.ShowBills, map.Saved.CoinEvents - events);   // one credit per bill
+        Assert.Equal(valued + PlayerController.ShowBills, PoolManager.Instance.ParkedCount(PrefabSetting.CashName));
         Assert.Equal(amount, RunLedger.Current.CashEarned);
+        Assert.Equal(amount, RunLedger.Current.CashHandedOut);
     }
 }

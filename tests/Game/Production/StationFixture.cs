@@ -24,7 +24,6 @@ public sealed class StationFixture : IDisposable
         foreach (var kind in ProductKinds.All.Where(k => !kindsWithoutIcon.Contains(k.Name)))
             resources.Write($"SmallIcon/{SpriteSetting.ProductIconPrefix}{kind.Name}.png", IconHeader);
         GameTemplates.Register();
-        MapSettings.Reset();
         World = new TestWorld();
     }
 
@@ -66,7 +65,6 @@ public sealed class StationFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        MapSettings.Reset();
         Saved.Dispose();
         resources.Dispose();
     }

@@ -1,4 +1,5 @@
 using Tollivan.Engine;
+using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.Production;
 
@@ -29,8 +30,6 @@ public class StationFrameTests
         map.Step(0.4);
         Assert.True(oven.isWorking && mill.isWorking && steamer.isWorking);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        map.Frames(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(() => map.Frames(20));
     }
 }

@@ -28,7 +28,7 @@ public class StationTemplateTests
         Assert.Equal(name, obj.Name);
         Assert.Equal(name, station.mapData.name);
         Assert.Same(station.GetType(), KindRegistry.Find(name));
-        Assert.All(Zones(obj), z => Assert.Equal(Layers.ThreeDUI, z.Zone.GameObject.Layer));
+        Assert.All(Zones(obj), z => Assert.Equal(GameLayers.ThreeDUI, z.Zone.GameObject.Layer));
         Assert.Same(station.box, obj.GetComponent<BoxCollider>());
         Assert.Equal(GameConfig.creatorTag, obj.Tag);
         Assert.Contains(obj.GetComponentsInChildren<BoxCollider>(), b => !b.IsTrigger);

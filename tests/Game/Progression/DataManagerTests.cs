@@ -27,8 +27,8 @@ public sealed class DataManagerTests : IDisposable
     // Integers both as numbers and as strings; an "event" 4 row that is no row of either kind.
     private const string Events = """
         [
-          {"id": 1, "event": 1, "name": "Counter", "isPreset": 1, "front": "0", "cash": 0, "video": "", "key": 0, "type": 1, "src": "CheckoutCounter", "memo": ""},
-          {"id": "2", "event": "1", "name": "Porter1", "isPreset": 2, "front": "1, 9", "cash": "25", "video": 3, "key": 2, "type": 2, "src": "Porter", "memo": "staff"},
+          {"id": 1, "event": 1, "name": "Counter", "title": "Counter#Title", "isPreset": 1, "front": "0", "cash": 0, "video": "", "key": 0, "type": 1, "src": "CheckoutCounter", "memo": ""},
+          {"id": "2", "event": "1", "name": "Porter1", "title": "Porter1#Title", "isPreset": 2, "front": "1, 9", "cash": "25", "video": 3, "key": 2, "type": 2, "src": "Porter", "memo": "staff"},
           {"id": 3, "event": 4, "note": "no row"},
           {"id": 1001, "event": 2, "name": "MillStack", "type": 2, "cash": 10, "video": "", "upgradeType": 2, "srcSmall": "Corn", "srcShadow": "Mill_lock", "src": "Mill", "memo": ""},
           {"id": 1002, "event": 3, "name": "MillSpeed", "type": 2, "cash": 12, "video": 0, "upgradeType": 2, "srcSmall": "Corn", "srcShadow": "Mill_lock", "src": "Mill", "memo": ""},
@@ -211,7 +211,7 @@ public sealed class DataManagerTests : IDisposable
     private void Write(string name, string json) => File.WriteAllText(root.File($"GameData/{name}.json"), json);
 
     private const string GoodUnlock =
-        """{"id": 2, "event": 1, "name": "Pad", "isPreset": 0, "front": "1", "cash": 25, "video": "", "key": 0, "type": 3, "src": "Pad", "memo": ""}""";
+        """{"id": 2, "event": 1, "name": "Pad", "title": "Pad#Title", "isPreset": 0, "front": "1", "cash": 25, "video": "", "key": 0, "type": 3, "src": "Pad", "memo": ""}""";
     private const string GoodLevel =
         """{"id": 1002, "event": 2, "name": "PadStack", "type": 2, "cash": 10, "video": 0, "upgradeType": 2, "srcSmall": "", "srcShadow": "", "src": "", "memo": ""}""";
 

@@ -27,7 +27,6 @@ public sealed class GuideRouteTests : IDisposable
         Haptics.Service = null;
         BotCustomer.Random = null;
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 
@@ -68,14 +67,21 @@ public sealed class GuideRouteTests : IDisposable
         var guide = GuideController.Instance!;
         var stick = new StickWalker(Player, world.Frames);
         void Done(int step, double seconds) => stick.WaitFor(() => guide.GuideRate > step, seconds);
+        // Once the privacy notice is accepted the camera shows the first arrow, out of the player's view.
+        ((ProtocolPanel)UIManager.Instance!.GetPanel(UIType.PROTOCOL)!).AcceptTouch();
+        world.Step(0.5);
+        Assert.Contains(guide.ArrawTip[0].Transform.Position, CameraRequests());
+        stick.WaitFor(() => !MapSettings.cameraController!.IsDequeueing, 5);
 
         // 0: the counter's cash.
         WalkTo(stick, Arrow(guide, 0));
         Done(0, 3);
         stick.WaitFor(() => PlayerLocalData.Coin >= 10f, 3);
 
-        // 1: the chicken delivery's pad, then its pick-up zone until the hands are full.
+        // 1: the chicken delivery's pad, marked while it waits, then its pick-up zone until the hands are full.
         var pad = UnlockManager.Instance!.unlockUiList.Single(p => p.Name == UnlockEventObj.ChickenCreatorPad);
+        world.Frames(1);
+        Assert.Same(pad, guide.MarkedPad);
         WalkTo(stick, pad.Transform.Position);
         stick.WaitFor(() => !pad.GameObject.ActiveSelf, 5);
         Assert.Equal(1, guide.GuideRate);
@@ -146,6 +152,36 @@ public sealed class GuideRouteTests : IDisposable
         Assert.Equal(8, PlayerLocalData.GuideRate);
     }
 
+    // Step 1 before the chicken delivery is bought has no arrow of its own (arrow 1 stands over the delivery): the
+    // pad is marked and the edge marker points at it. After a restart there, the demo player used to wait for ever.
+    [Fact]
+    public void Restarted_at_step_1_with_the_pad_unbought_the_pad_is_marked_and_the_demo_player_buys_it()
+    {
+        PlayerLocalData.GuideRate = 1;
+        PlayerLocalData.SetAcceptProctol(1);
+        PlayerLocalData.SetCheckoutCounter(1, 1, 0);
+        PlayerLocalData.Coin = 10;
+        Load(autoplay: true);
+        var guide = GuideController.Instance!;
+        var pad = UnlockManager.Instance!.unlockUiList.Single(p => p.Name == UnlockEventObj.ChickenCreatorPad);
+
+        Assert.DoesNotContain(guide.ArrawTip, a => a.ActiveSelf);
+        Assert.Same(pad, guide.MarkedPad);
+        Assert.True(pad.GetComponent<PadMark>()!.IsOn);
+        Assert.Same(pad.Transform, guide.pointer!.Target);
+        Assert.Contains(pad.Transform.Position, CameraRequests());
+
+        var body = pad.Transform.Find("Body")!;
+        world.Step(PadMark.SwellSeconds);
+        Assert.True(body.LocalScale.X > 1.1f, $"the pad's square does not swell: {body.LocalScale}");
+
+        world.Step(60);
+        Assert.False(pad.GameObject.ActiveSelf);
+        Assert.Equal("ChickenCreator", RunLedger.Current.For(1).PadsBought[0].Name);
+        Assert.Null(guide.MarkedPad);
+        Assert.Equal(Vector3.One, body.LocalScale);
+    }
+
     [Fact]
     public void The_demo_player_on_a_fresh_save_follows_the_guide_to_its_end_and_goes_on_buying_pads()
     {
@@ -156,7 +192,7 @@ public sealed class GuideRouteTests : IDisposable
         Assert.InRange(GuideRun.Current.CompletedAtSeconds!.Value, 10, 80);
         // The run report tells the step and when the guide was finished.
         var fields = new Dictionary<string, object?>();
-        foreach (var contributor in World.Current.GetSystem<ReportContributors>().All) contributor.AddReportFields(fields);
+        foreach (var contributor in World.Current.Get<ReportContributors>().All) contributor.AddReportFields(fields);
         var guide = Assert.IsType<Dictionary<string, object?>>(fields["guide"]);
         Assert.Equal((8, GuideRun.Current.CompletedAtSeconds), ((int)guide["step"]!, (double?)guide["completedAtSeconds"]));
 

@@ -17,7 +17,6 @@ public sealed class GuideTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 
@@ -27,6 +26,13 @@ public sealed class GuideTests : IDisposable
         world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
         world.Frames(10);
         return GuideController.Instance!;
+    }
+
+    // The first start's privacy notice, accepted; the camera's first look waits for it.
+    void AcceptNotice()
+    {
+        ((ProtocolPanel)UIManager.Instance!.GetPanel(UIType.PROTOCOL)!).AcceptTouch();
+        world.Step(0.5);
     }
 
     static int[] Shown(GuideController guide) =>
@@ -53,7 +59,14 @@ public sealed class GuideTests : IDisposable
         world.Step(1.0);
         Assert.Equal(rest, arrow.Position.Y, 1);
 
-        // On a phone-sized window the counter lies beyond the left edge at the start: the marker shows the way.
+        // The camera starts on it once the notice is accepted; back on the player, on a phone-sized window the counter lies beyond the left edge:
+        // the marker shows the way.
+        var camera = MapSettings.cameraController!;
+        Assert.Null(camera.Target);
+        AcceptNotice();
+        Assert.Same(arrow, camera.Target);
+        for (int i = 0; i < 600 && camera.IsDequeueing; i++) world.Frames(1);
+        world.Step(1.0);
         var pointer = guide.pointer!;
         Assert.True(pointer.body.ActiveSelf);
         Assert.True(pointer.rect.AnchoredPosition.X < 0f);
@@ -119,16 +132,18 @@ public sealed class GuideTests : IDisposable
     {
         state.Store.SetInt("GuideRate", 1);
         var guide = Load();
-        Assert.Equal([1], Shown(guide));
-        // Nothing holds chickens before the delivery point is bought: the camera stays on the player.
-        Assert.False(MapSettings.cameraController!.IsDequeueing);
-        guide.HideTip();
+        // Arrow 1 stands over the delivery, which is not there yet: its pad is marked instead, and the camera shows it.
+        Assert.Empty(Shown(guide));
+        Assert.Same(Pad("ChickenCreator"), guide.MarkedPad);
+        var camera = MapSettings.cameraController!;
+        AcceptNotice();
+        Assert.Same(Pad("ChickenCreator").Transform, camera.Target);
 
         Pad("ChickenCreator").ExecuteEvent();
 
         Assert.Equal(1, guide.GuideRate);
         Assert.Equal([1], Shown(guide));
-        Assert.Same(GameObject.Find("ChickenCreator")!.Transform, MapSettings.cameraController.Target);
+        Assert.Contains(GameObject.Find("ChickenCreator")!.Transform, camera.CameraQueue.Select(r => r.Item2));
     }
 
     [Fact]
@@ -198,34 +213,30 @@ public sealed class GuidePointerLayoutTests
         using var state = SavedState.FirstStart();
         PlayerLocalData.SetAcceptProctol(1);
         using var ui = new UITestKit(width, height);
-        try
+        MainSceneBuilder.Register(new LevelOptions());
+        ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+        ui.World.Frames(10);
+        var guide = GuideController.Instance!;
+        var pointer = guide.pointer!;
+        int outOfView = 0;
+        for (int step = 0; step < guide.ArrawTip.Length; step++)
         {
-            MainSceneBuilder.Register(new LevelOptions());
-            ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-            ui.World.Frames(10);
-            var guide = GuideController.Instance!;
-            var pointer = guide.pointer!;
-            int outOfView = 0;
-            for (int step = 0; step < guide.ArrawTip.Length; step++)
-            {
-                guide.GuideRate = step;
-                guide.ShowTip();
-                ui.World.Frames(1);
-                var at = Camera.Main!.WorldToScreenPoint(guide.ArrawTip[step].Transform.Position);
-                bool inView = at.X >= 0 && at.X <= width && at.Y >= 0 && at.Y <= height;
-                Assert.Equal(!inView, pointer.body.ActiveInHierarchy);
-                if (inView) continue;
-                outOfView++;
-                var marker = pointer.body.GetComponent<RectTransform>()!.ScreenRect;
-                Assert.True(marker.X >= 0 && marker.Y >= 0 && marker.XMax <= width && marker.YMax <= height, $"step {step}: the marker at {marker} is off the screen");
-                Assert.True(marker.Width >= SmallestMarkerPixels, $"step {step}: the marker is {marker.Width} px");
-                // It sits on the side of the screen where the arrow is.
-                var centre = new Vector2(width, height) / 2f;
-                Assert.True(Vector2.Dot(marker.Center - centre, new Vector2(at.X, at.Y) - centre) > 0f, $"step {step}: the marker is on the wrong side");
-            }
-            // From the start on a phone the counter's cash lies out of view (the first step needs the marker).
-            if (width < height) Assert.True(outOfView > 0);
+            guide.GuideRate = step;
+            guide.ShowTip();
+            ui.World.Frames(1);
+            var at = Camera.Main!.WorldToScreenPoint(guide.ArrawTip[step].Transform.Position);
+            bool inView = at.X >= 0 && at.X <= width && at.Y >= 0 && at.Y <= height;
+            Assert.Equal(!inView, pointer.body.ActiveInHierarchy);
+            if (inView) continue;
+            outOfView++;
+            var marker = pointer.body.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(marker.X >= 0 && marker.Y >= 0 && marker.XMax <= width && marker.YMax <= height, $"step {step}: the marker at {marker} is off the screen");
+            Assert.True(marker.Width >= SmallestMarkerPixels, $"step {step}: the marker is {marker.Width} px");
+            // It sits on the side of the screen where the arrow is.
+            var centre = new Vector2(width, height) / 2f;
+            Assert.True(Vector2.Dot(marker.Center - centre, new Vector2(at.X, at.Y) - centre) > 0f, $"step {step}: the marker is on the wrong side");
         }
-        finally { MapSettings.Reset(); }
+        // From the start on a phone the counter's cash lies out of view (the first step needs the marker).
+        if (width < height) Assert.True(outOfView > 0);
     }
 }

@@ -18,7 +18,6 @@ public sealed class MapListTests : IDisposable
         Input.SetMoveAxis(Vector2.Zero);
         Haptics.Service = null;
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 
@@ -26,7 +25,7 @@ public sealed class MapListTests : IDisposable
     [InlineData(1, 0.5f, 90.0, 100)]        // 0.5 × 400 / 180 × 90
     [InlineData(1, 1f, 300.0, 400)]         // five hours count as three
     [InlineData(2, 1f, 180.0, 600)]
-    [InlineData(2, 1f, -180.0, 600)]        // a clock set back still earns
+    [InlineData(2, 1f, -180.0, 0)]          // time only counts forward
     [InlineData(1, 1f, 1.99, 2)]            // whole minutes only: 400 / 180 × 1
     [InlineData(1, 0f, 180.0, 0)]
     public void Away_income_of_a_map(int map, float percent, double minutes, int income) =>
@@ -94,6 +93,36 @@ public sealed class MapListTests : IDisposable
         Assert.True(Shown(row.collectBtn) && !Shown(row.downtimeBtn));
         Assert.Null(PlayerLocalData.GetCollectTime(1));
         Assert.Equal("", state.Store.GetString("CollectTime-1"));
+    }
+
+    // A collection on a clock that ran three days ahead: put right, the wait restarts from now and counts down, and
+    // the income waits until the clock is past the time already counted.
+    [Fact]
+    public void A_clock_put_back_after_a_collection_restarts_the_wait_instead_of_freezing_it()
+    {
+        PlayerLocalData.SetUnlockProgress(1, 1f);
+        PlayerLocalData.Coin = 0;
+        var start = state.Clock.Now;
+        Load();
+        OpenList();
+        state.Clock.Now = start.AddDays(3);
+        var row = OpenList().nextItems[0];
+        row.collectBtn!.Press();
+        world.Step(3);
+        Assert.Equal(400f, PlayerLocalData.Coin);
+
+        state.Clock.Now = start;
+        world.Step(1.1);
+        Assert.Equal(Utility.sec_to_hms(NextItem.WaitSeconds), row.downtimeTxt!.Value);
+        state.Clock.Now = start.AddHours(1);
+        world.Step(1.1);
+        Assert.Equal(Utility.sec_to_hms(NextItem.WaitSeconds - 3600), row.downtimeTxt.Value);
+        state.Clock.Now = start.AddHours(3);
+        world.Step(1.1);
+        Assert.Null(PlayerLocalData.GetCollectTime(1));
+        row.OnCollectClick();
+        world.Step(3);
+        Assert.Equal(400f, PlayerLocalData.Coin);
     }
 
     [Fact]

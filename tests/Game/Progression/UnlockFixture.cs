@@ -33,12 +33,12 @@ sealed class UnlockFixture : IDisposable
 {
     public const string Events = """
         [
-          {"id": 1, "event": 1, "name": "Counter", "isPreset": 1, "front": "0", "cash": 0, "video": "", "key": 0, "type": 1, "src": "CheckoutCounter", "memo": ""},
-          {"id": 2, "event": 1, "name": "A", "isPreset": 0, "front": "1", "cash": 100, "video": "", "key": 1, "type": 3, "src": "CornCreator", "memo": ""},
-          {"id": 3, "event": 1, "name": "B", "isPreset": 0, "front": "2", "cash": 1000, "video": "", "key": 0, "type": 3, "src": "CornCreator", "memo": ""},
-          {"id": 4, "event": 1, "name": "C", "isPreset": 0, "front": "1,3", "cash": 50, "video": "", "key": 0, "type": 2, "src": "Porter", "memo": ""},
-          {"id": 5, "event": 1, "name": "D", "isPreset": 0, "front": "1,77", "cash": 300, "video": "", "key": 0, "type": 3, "src": "CornCreator", "memo": ""},
-          {"id": 6, "event": 1, "name": "E", "isPreset": 0, "front": "0", "cash": 20, "video": "", "key": 0, "type": 3, "src": "CornCreator", "memo": ""},
+          {"id": 1, "event": 1, "name": "Counter", "title": "Counter#Title", "isPreset": 1, "front": "0", "cash": 0, "video": "", "key": 0, "type": 1, "src": "CheckoutCounter", "memo": ""},
+          {"id": 2, "event": 1, "name": "A", "title": "A#Title", "isPreset": 0, "front": "1", "cash": 100, "video": "", "key": 1, "type": 3, "src": "CornCreator", "memo": ""},
+          {"id": 3, "event": 1, "name": "B", "title": "B#Title", "isPreset": 0, "front": "2", "cash": 1000, "video": "", "key": 0, "type": 3, "src": "CornCreator", "memo": ""},
+          {"id": 4, "event": 1, "name": "C", "title": "C#Title", "isPreset": 0, "front": "1,3", "cash": 50, "video": "", "key": 0, "type": 2, "src": "Porter", "memo": ""},
+          {"id": 5, "event": 1, "name": "D", "title": "D#Title", "isPreset": 0, "front": "1,77", "cash": 300, "video": "", "key": 0, "type": 3, "src": "CornCreator", "memo": ""},
+          {"id": 6, "event": 1, "name": "E", "title": "E#Title", "isPreset": 0, "front": "0", "cash": 20, "video": "", "key": 0, "type": 3, "src": "CornCreator", "memo": ""},
           {"id": 1001, "event": 2, "name": "AStack", "type": 2, "cash": 10, "video": 0, "upgradeType": 2, "srcSmall": "Corn", "srcShadow": "A_lock", "src": "A", "memo": ""},
           {"id": 1002, "event": 3, "name": "ASpeed", "type": 2, "cash": 10, "video": 0, "upgradeType": 2, "srcSmall": "Corn", "srcShadow": "A_lock", "src": "A", "memo": ""}
         ]
@@ -59,7 +59,6 @@ sealed class UnlockFixture : IDisposable
         resources.Write("GameData/event1.json", System.Text.Encoding.UTF8.GetBytes(Events));
         resources.Write("Sounds/getCash.wav", TestWav.Pcm16(frames: 8000));
         World = new TestWorld();
-        MapSettings.Reset();
         LabelTemplates.Register();
         ProgressionTemplates.Register();
         CashTemplate.Register();
@@ -111,7 +110,6 @@ sealed class UnlockFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        MapSettings.Reset();
         resources.Dispose();
         // The next test finds the shipped tables again.
         DataManager.Instance.Init(1);

@@ -43,7 +43,7 @@ public sealed class UnlockProgressionTests : IDisposable
         Assert.Equal(limit + 1, PlayerLocalData.CustomLimit);   // A's key is ProductNumPoint
         Assert.Equal(EventKey.ProductNumPoint, posted);
         Assert.Null(map.Pads["A"].priceUI);
-        EventManager<UnlockEvent, EventKey>.RemoveListener(listener);
+        Assert.Contains(MusicName.burst, AudioManager.Instance.audioDict.Keys);   // a station bursts out of its pad
     }
 
     [Fact]

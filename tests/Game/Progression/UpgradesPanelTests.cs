@@ -1,5 +1,6 @@
 using QuillvenTools;
 using Tollivan.Engine;
+using Tollivan.Engine.UI;
 using Tollivan.Tests.Game.Player;
 using Tollivan.Tests.Game.QuillvenTools.SDK;
 
@@ -67,7 +68,6 @@ sealed class UpgradesFixture : IDisposable
     public void Dispose()
     {
         EventManager<MainSceneEvent>.RemoveListener(listener);
-        MapSettings.Reset();
         Ads.Dispose();
     }
 }
@@ -110,6 +110,9 @@ public sealed class UpgradesPanelTests
         f.Ads.Step(0.4);
         Assert.Equal(0f, f.Panel.canvasGroup!.Alpha);
         Assert.True(f.Panel.intercept!.ActiveSelf);
+        // The shop's own cash counter stays while the card is away: the main panel's is hidden meanwhile.
+        Assert.True(f.Panel.CashImg!.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, CanvasGroup.AlphaAt(f.Panel.CashTxt!.Transform));
         f.Ads.Step(2.5);
         Assert.Equal(1f, f.Panel.canvasGroup.Alpha);
         Assert.False(f.Panel.intercept.ActiveSelf);
@@ -158,7 +161,7 @@ public sealed class UpgradesPanelTests
         f.Stations[0].LevelUp(UpgradeType.Speed);
         mill.RefreshData();
         Assert.Equal("Stack-Lv.2 25 | hidden", UpgradesFixture.Look(mill));
-        Assert.Equal("CornFlourCreator", mill.nameTxt!.Value);
+        Assert.Equal("Flour#Mill", mill.nameTxt!.Value);
         Assert.Contains("Upgrade_icon__CornFlourCreator", mill.icon!.Sprite!.Name);
         Assert.Equal(1, mill.smallLayout!.ChildCount);
     }
@@ -192,12 +195,15 @@ public sealed class UpgradesPanelTests
         var porter = f.Row(0, 0);
         Assert.Equal("@@@ locked | @@@ locked", UpgradesFixture.Look(porter));
         Assert.Equal("@@@", porter.nameTxt!.Value);
+        Assert.True(porter.lockBadge!.ActiveSelf);
         Assert.Contains("Porter_lock", porter.icon!.Sprite!.Name);
 
         f.Stations[0].Open = true;
         f.Panel.RefreshUI();
         Assert.Equal("Stack-Lv.2 25 | Speed-Lv.2 25", UpgradesFixture.Look(porter));
-        Assert.Equal("Porter1", porter.nameTxt.Value);
+        // The name the player reads, from the table's title; the row still finds its owner by "Porter1".
+        Assert.Equal("Porter", porter.nameTxt.Value);
+        Assert.False(porter.lockBadge.ActiveSelf);
         Assert.DoesNotContain("_lock", porter.icon.Sprite!.Name);
     }
 

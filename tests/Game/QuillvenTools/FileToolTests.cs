@@ -8,7 +8,7 @@ namespace Tollivan.Tests.Game.QuillvenTools;
 
 public sealed class FileToolTests : IDisposable
 {
-    internal static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13];
+    internal static readonly byte[] Png = TestPictures.Png(2, 2);
 
     readonly TempFolder folder = new();
     readonly LoopbackHttpServer server = new();
@@ -21,25 +21,37 @@ public sealed class FileToolTests : IDisposable
         folder.Dispose();
     }
 
-    /// <summary>Runs a per-frame routine to its end, one step a frame; returns the frames it took.</summary>
-    internal static int Run(IEnumerator routine, int maxFrames = 5000)
+    sealed class RoutineHost : Behaviour;
+
+    /// <summary>
+    /// Runs a per-frame routine as a behaviour's routine in a world of its own, a frame at a time with real time
+    /// passing for the loopback replies, until it ends or <paramref name="stopWhen"/> holds (the world then ends, as
+    /// at a quit); returns the frames it took.
+    /// </summary>
+    internal static int Run(IEnumerator routine, int maxFrames = 5000, Func<bool>? stopWhen = null)
     {
+        using var world = new TestWorld();
+        var routineOf = new GameObject("routine").AddComponent<RoutineHost>().StartCoroutine(routine);
         int frames = 0;
-        while (routine.MoveNext())
+        while (!routineOf.IsFinished && stopWhen?.Invoke() != true)
         {
             if (++frames > maxFrames) throw new TimeoutException("the routine did not end");
+            world.Frames(1);
             Thread.Sleep(1);
         }
         return frames;
     }
 
-    (bool? Done, List<float> Progress) Download(string url, string path, Func<string, string?>? validate = null)
+    (bool? Done, List<float> Progress) Download(string url, string path, Func<string, string?>? validate = null, long maxBytes = FileTool.DefaultMaxBytes)
     {
         bool? done = null;
         var progress = new List<float>();
-        Run(FileTool.DownLoadFile(url, path, ok => done = ok, progress.Add, validate));
+        Run(FileTool.DownLoadFile(url, path, ok => done = ok, progress.Add, validate, maxBytes));
         return (done, progress);
     }
+
+    /// <summary>Side files of downloads left in the folder of <paramref name="path"/>.</summary>
+    internal static string[] SideFiles(string path) => Directory.GetFiles(Path.GetDirectoryName(path)!, "*" + FileTool.PartialSuffix);
 
     [Fact]
     public void A_download_creates_its_folders_and_writes_twenty_kilobytes_a_frame()
@@ -53,7 +65,7 @@ public sealed class FileToolTests : IDisposable
         Assert.True(done);
         Assert.Equal(body, File.ReadAllBytes(path));
         Assert.Equal([20480 / 50000f, 40960 / 50000f, 1f], progress);
-        Assert.False(File.Exists(path + FileTool.PartialSuffix));
+        Assert.Empty(SideFiles(path));
     }
 
     [Fact]
@@ -84,19 +96,90 @@ public sealed class FileToolTests : IDisposable
             case "timeout": server.Routes["/file"] = HttpReply.Ok(body) with { Delay = TimeSpan.FromSeconds(3) }; break;
             case "invalid": server.Routes["/file"] = HttpReply.Ok(body); break;
         }
-        var previous = FileTool.Timeout;
-        FileTool.Timeout = TimeSpan.FromMilliseconds(300);
+        var previous = WebRequest.Timeout;
+        WebRequest.Timeout = TimeSpan.FromMilliseconds(300);
         try
         {
             var (done, _) = Download(url, path, validate: fault == "invalid" ? _ => "not wanted" : null);
             Assert.False(done);
         }
-        finally { FileTool.Timeout = previous; }
+        finally { WebRequest.Timeout = previous; }
 
         Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
-        Assert.False(File.Exists(path + FileTool.PartialSuffix));
+        Assert.Empty(SideFiles(path));
         var line = Assert.Single(log.Lines, l => l.Message.StartsWith("down fail:"));
         Assert.StartsWith("down fail:" + url + "   ", line.Message);
+    }
+
+    public static TheoryData<string, HttpReply, bool> CappedBodies => new()
+    {
+        { "declared one past the cap", HttpReply.Ok(new byte[4097]), false },
+        { "undeclared, of the cap exactly", HttpReply.Ok(new byte[4096]) with { NoLength = true }, true },
+        { "undeclared, one past the cap", HttpReply.Ok(new byte[4097]) with { NoLength = true }, false },
+        { "without end", HttpReply.Ok([]) with { Endless = true }, false },
+    };
+
+    // A body longer than the cap is not read past it, whether its length was declared or not, and the cache keeps what it had.
+    [Theory]
+    [MemberData(nameof(CappedBodies))]
+    public void A_download_stops_at_its_cap_with_a_declared_length_or_none(string name, HttpReply reply, bool kept)
+    {
+        var path = folder.File("cached.bytes");
+        File.WriteAllBytes(path, [1, 2, 3]);
+        server.Routes["/file"] = reply;
+
+        var (done, _) = Download(server.Url("/file"), path, maxBytes: 4096);
+
+        Assert.True(kept == done, name);
+        Assert.Equal(kept ? new byte[4096] : [1, 2, 3], File.ReadAllBytes(path));
+        Assert.Empty(SideFiles(path));
+        Assert.Equal(kept ? 0 : 1, log.Lines.Count(l => l.Message.StartsWith("down fail:")));
+    }
+
+    // A redirect may move within the host it was sent to, never to another scheme, host or port.
+    [Theory]
+    [InlineData("within the host", true)]
+    [InlineData("to another port", false)]
+    [InlineData("to another name of the host", false)]
+    [InlineData("in a circle", false)]
+    public void Redirects_are_followed_on_the_same_host_only(string how, bool followed)
+    {
+        using var other = new LoopbackHttpServer();
+        other.Routes["/elsewhere"] = HttpReply.Ok(Png);
+        server.Routes["/moved"] = HttpReply.Ok(Png);
+        server.Routes["/file"] = HttpReply.Redirect(how switch
+        {
+            "within the host" => "/moved",
+            "to another port" => other.Url("/elsewhere"),
+            "to another name of the host" => $"http://localhost:{server.Port}/moved",
+            _ => "/file",
+        });
+        var path = folder.File("pic.bytes");
+
+        var (done, _) = Download(server.Url("/file"), path);
+
+        Assert.Equal(followed, done);
+        Assert.Equal(followed, File.Exists(path));
+        Assert.Empty(other.Seen);
+        if (how == "in a circle") Assert.Equal(WebRequest.MaxRedirects + 1, server.Seen.Count);
+    }
+
+    // The target is replaced by a rename: a link planted there is replaced, and what it points at stays untouched.
+    [Fact]
+    public void A_link_at_the_target_is_replaced_never_written_through()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var outside = folder.File("outside.txt");
+        File.WriteAllText(outside, "precious");
+        var path = folder.File("pic.bytes");
+        File.CreateSymbolicLink(path, outside);
+        server.Routes["/p.png"] = HttpReply.Ok(Png);
+
+        Assert.True(Download(server.Url("/p.png"), path).Done);
+
+        Assert.Equal("precious", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(Png, File.ReadAllBytes(path));
     }
 
     [Fact]
@@ -105,9 +188,10 @@ public sealed class FileToolTests : IDisposable
         var path = folder.File("pic.bytes");
         File.WriteAllBytes(path, Png);
         server.Routes["/big"] = HttpReply.Ok(new byte[100_000]);
-        var routine = FileTool.DownLoadFile(server.Url("/big"), path);
         // Step until the first chunk is on disk, then drop the routine as a quit would.
-        while (routine.MoveNext() && !File.Exists(path + FileTool.PartialSuffix)) Thread.Sleep(1);
+        bool midway = false;
+        Run(FileTool.DownLoadFile(server.Url("/big"), path), stopWhen: () => midway = SideFiles(path).Length > 0);
+        Assert.True(midway);
         Assert.Equal(Png, File.ReadAllBytes(path));
     }
 
@@ -119,7 +203,10 @@ public sealed class FileToolTests : IDisposable
         File.WriteAllText(folder.File("text.bytes"), "hello");
         server.Routes["/p.png"] = HttpReply.Ok(Png);
         server.Routes["/broken"] = HttpReply.Text("oops", 500);
+        server.Routes["/huge.gif"] = HttpReply.Ok(TestPictures.Gif(16384, 16384, frames: 2));
         var got = new List<Sprite>();
+        var data = Path.Combine(folder.Path, "data");
+        using var dataFolder = new DataFolderScope(data);
 
         Run(FileTool.IEGetSprite2dFromUrl(local, got.Add));
         Run(FileTool.IEGetSprite2dFromUrl(server.Url("/p.png"), got.Add));
@@ -127,20 +214,52 @@ public sealed class FileToolTests : IDisposable
         Run(FileTool.IEGetSprite2dFromUrl(folder.File("missing.bytes"), got.Add));
         Run(FileTool.IEGetSprite2dFromUrl(folder.File("text.bytes"), got.Add));
         Run(FileTool.IEGetSprite2dFromUrl(server.Url("/broken"), got.Add));
+        Run(FileTool.IEGetSprite2dFromUrl(server.Url("/huge.gif"), got.Add));
 
         Assert.Equal(2, got.Count);
         Assert.Equal(Path.GetFullPath(local), got[0].FilePath);
         Assert.Equal(Png, File.ReadAllBytes(got[1].FilePath));
+        // A picture from an address is kept in the data folder, and only one that passed its measure.
+        Assert.Equal([got[1].FilePath], Directory.GetFiles(Path.Combine(data, FileTool.PictureFolder)));
         var lines = log.Lines.Select(l => l.Message).ToList();
         Assert.Contains("URL is nothing.", lines);
         Assert.Contains("URL is not Exists.", lines);
-        Assert.Equal(2, lines.Count(l => l.StartsWith("==error message")));
+        Assert.Equal(3, lines.Count(l => l.StartsWith("==error message")));
+        Assert.Contains(lines, l => l.StartsWith("==error message") && l.Contains("16384 x 16384"));
 
         Assert.NotNull(FileTool.GetSprite2dFromFile(local));
         Assert.Null(FileTool.GetSprite2dFromFile(""));
         Assert.Contains("file is nothing.", log.Lines.Select(l => l.Message));
         Assert.Empty(FileTool.GetBytesFromFile(folder.File("none")));
         Assert.Contains("File is not Exists", log.Lines.Select(l => l.Message));
+    }
+
+    // Pictures from an address once went to a shared temporary folder at names made from the address, through any
+    // link found there: now nothing is written there at all.
+    [Fact]
+    public void A_link_planted_in_the_old_temporary_folder_is_never_written_through()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var url = server.Url("/planted/" + Guid.NewGuid().ToString("N") + ".png");
+        server.Routes[new Uri(url).AbsolutePath] = HttpReply.Ok(Png);
+        var old = Path.Combine(Path.GetTempPath(), "tollivan-pictures");
+        Directory.CreateDirectory(old);
+        var planted = Path.Combine(old, Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(Encoding.UTF8.GetBytes(url))) + ".png");
+        var outside = folder.File("outside.txt");
+        File.WriteAllText(outside, "precious");
+        File.CreateSymbolicLink(planted, outside);
+        try
+        {
+            var before = Directory.GetFileSystemEntries(old).Order().ToArray();
+            using var dataFolder = new DataFolderScope(Path.Combine(folder.Path, "data"));
+            var got = new List<Sprite>();
+            Run(FileTool.IEGetSprite2dFromUrl(url, got.Add));
+
+            Assert.StartsWith(Path.Combine(folder.Path, "data") + Path.DirectorySeparatorChar, Assert.Single(got).FilePath);
+            Assert.Equal("precious", File.ReadAllText(outside));
+            Assert.Equal(before, Directory.GetFileSystemEntries(old).Order().ToArray());
+        }
+        finally { File.Delete(planted); }
     }
 
     [Theory]

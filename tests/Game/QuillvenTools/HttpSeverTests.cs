@@ -81,15 +81,16 @@ public sealed class HttpSeverTests : IDisposable
     [Fact]
     public void A_silent_server_times_out_and_no_server_sends_nothing()
     {
-        server.Routes["/userupdate"] = HttpReply.Text(Ok) with { Delay = TimeSpan.FromSeconds(3) };
-        var previous = HttpSever.Timeout;
-        HttpSever.Timeout = TimeSpan.FromMilliseconds(200);
+        // The reply never comes in time; the timeout leaves the request time to reach the server on a busy machine.
+        server.Routes["/userupdate"] = HttpReply.Text(Ok) with { Delay = TimeSpan.FromSeconds(30) };
+        var previous = WebRequest.Timeout;
+        WebRequest.Timeout = TimeSpan.FromSeconds(1);
         try
         {
             client.UpdateUser("secret-user", "d", Record);
             WaitForReplies(1);
         }
-        finally { HttpSever.Timeout = previous; }
+        finally { WebRequest.Timeout = previous; }
         Assert.False(replies[0].Ok);
         Assert.Contains(log.Lines, l => l.Message.Contains("timed out") && l.Message.Contains(HttpSever.Masked("secret-user")));
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains("secret-user"));

@@ -77,6 +77,15 @@ public class PlatformToolTests
         Assert.Equal(70, AndroidTool.GetAndroidStatusBarHeight());
     }
 
+    [Fact]
+    public void Activity_methods_are_called_by_name_and_a_text_method_brings_back_its_answer()
+    {
+        using var activity = new RecordingActivity();
+        AndroidTool.CallVoidFunction("ShowPrivacy");
+        Assert.Equal("GetChannel answered", AndroidTool.CallStringFunction("GetChannel"));
+        Assert.Equal(["ShowPrivacy", "GetChannel"], activity.Called);
+    }
+
     [Theory]
     [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, true, NetworkTool.MobileText)]
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, true, NetworkTool.WifiText)]

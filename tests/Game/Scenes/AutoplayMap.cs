@@ -44,7 +44,6 @@ public sealed class AutoplayMap : IDisposable
         Haptics.Service = null;
         BotCustomer.Random = Random.Shared;
         World.Dispose();
-        MapSettings.Reset();
         State.Dispose();
     }
 }

@@ -11,7 +11,6 @@ public sealed class CustomerLimitOptionTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 

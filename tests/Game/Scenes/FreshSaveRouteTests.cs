@@ -27,7 +27,6 @@ public sealed class FreshSaveRouteTests : IDisposable
         Input.SetMoveAxis(Vector2.Zero);
         Haptics.Service = null;
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 

@@ -44,12 +44,8 @@ public class GalleryTests
         GameScenes.Register();
         using var world = new TestWorld($"{PanelGalleryBuilder.SceneName}.{page}");
         world.Frames(12);
-        try
-        {
-            Assert.True(UIManager.Instance!.IsActive(type));
-            if (UIManager.Instance.GetPanel(type) is RatePanel rate) Assert.Equal(exitMode, rate.isExit);
-        }
-        finally { MapSettings.Reset(); }
+        Assert.True(UIManager.Instance!.IsActive(type));
+        if (UIManager.Instance.GetPanel(type) is RatePanel rate) Assert.Equal(exitMode, rate.isExit);
     }
 
     [Fact]
@@ -59,15 +55,11 @@ public class GalleryTests
         PlayerLocalData.SetAcceptProctol(1);
         GameScenes.Register();
         using var world = new TestWorld($"{ShopLookBuilder.SceneName}.Tables");
-        try
-        {
-            world.Step(12);
-            var rig = GameObject.Find("BaseVcam")!.GetComponent<Tollivan.Engine.Rendering.CameraRig>()!;
-            Assert.Equal("ShopLookPoint", rig.Follow!.GameObject.Name);
-            Assert.True(InteractiveController.Instance!.isAllUnlock);
-            Assert.NotEmpty(BotCustomer.InShop);
-        }
-        finally { MapSettings.Reset(); }
+        world.Step(12);
+        var rig = GameObject.Find("BaseVcam")!.GetComponent<Tollivan.Engine.Rendering.CameraRig>()!;
+        Assert.Equal("ShopLookPoint", rig.Follow!.GameObject.Name);
+        Assert.True(InteractiveController.Instance!.isAllUnlock);
+        Assert.NotEmpty(BotCustomer.InShop);
     }
 
     [Fact]

@@ -24,9 +24,9 @@ public class LevelBuilderTests
         public BotActionType Action;
     }
 
-    static LevelBuilderTests()
+    public LevelBuilderTests()
     {
-        // The pads, labels and panels a built map uses, whichever test ran first.
+        // The pads, labels and panels a built map uses.
         GameTemplates.Register();
         PanelTemplates.Register();
         TemplateRegistry.Register("Test.Field", () => new GameObject().AddComponent<FakeField<Corn>>().GameObject);
@@ -52,6 +52,7 @@ public class LevelBuilderTests
       "departureCar": "Car",
       "floors": [ { "from": [-10, -10], "to": [10, 10] } ],
       "walls": [ { "from": [-10, -10], "to": [10, -10] }, { "from": [10, -10], "to": [10, 10], "low": true } ],
+      "grounds": [ { "from": [-10, -10], "to": [10, 10] } ],
       "objects": [
         { "name": "CheckoutCounter1", "template": "Test.Field", "position": [2, 0, 1], "yaw": 90 },
         { "name": "CornCreator", "template": "Test.Field", "position": [-4, 0, -4] },
@@ -190,6 +191,24 @@ public class LevelBuilderTests
         Assert.Equal<InteractiveProductObj>([Object<FakeShelf<CornFlour>>("CornFlourContainer")], sign.Shelves);
     }
 
+    [Fact]
+    public void A_map_dresses_its_staff_and_customers_in_its_wardrobe_and_plays_its_own_tune()
+    {
+        using var state = SavedState.FirstStart();
+        using var w = new TestWorld();
+        var level = JsonNode.Parse(Edit(Level, "look={\"wardrobe\":\"Evening\",\"music\":\"BGMEvening\"}"))!;
+        level["objects"]!.AsArray().Add(JsonNode.Parse("""{ "name": "Porter1", "template": "BotPorter", "position": [0, 0, 0], "fields": { "BotName": "Porter1" } }"""));
+        Load(w, level.ToJsonString());
+
+        var manager = Object<GameManager>("GameManager");
+        Assert.Same(Wardrobe.Evening, manager.Wardrobe);
+        Assert.Equal("BGMEvening", AudioManager.Instance.BGM!.Clip!.Name);
+        Assert.All(MapSettings.prefabSetting.CustomersOf(manager.Wardrobe), t => Assert.StartsWith("CustomerEvening", t.Name));
+        var shirt = Object<BotPorter>("Porter1").Transform.FindDeep("Body")!.GameObject.GetComponent<Visual>()!.Shapes[0].Color;
+        Assert.Equal(Wardrobe.Evening.Porter.Shirt, shirt);
+        Assert.NotEqual(Wardrobe.Day.Porter.Shirt, shirt);
+    }
+
     public static TheoryData<string, string, string> BrokenLevels => new()
     {
         { "objects[1].name=CheckoutCounter1", "objects[1] 'CheckoutCounter1'", "taken" },
@@ -202,11 +221,16 @@ public class LevelBuilderTests
         { "departureCar=Truck", "departureCar", "'Truck'" },
         { "startPoints=[]", "startPoints", "at least one" },
         { "floors[0].tile=3", "floors[0]", "no whole number of 3-unit tiles" },
+        { "player.position=[0,0,12]", "player", "off the grounds" },
+        { "grounds=[{\"from\":[0,0],\"to\":[0.5,8]}]", "grounds", "wider than the player" },
+        { "grounds[0].while=Gate", "grounds[0].while", "'Gate' is no object" },
         { "objects[0].postion=[0,0,0]", "$.objects[0].postion", "cannot be read" },
         { "objects[0].position=[0,0]", "$.objects[0].position", "expected 3 numbers" },
         { "-pads", "Levels/Test", "cannot be read" },
         { "objects[0].yaw=1e39", "$.objects[0].yaw", "not finite" },
         { "camera={\"distance\":-1e39}", "$.camera.distance", "not finite" },
+        { "look={\"wardrobe\":\"Winter\"}", "look.wardrobe", "no wardrobe 'Winter'" },
+        { "look={\"music\":\"Tune9\"}", "look.music", "no clip 'Sounds/Tune9'" },
     };
 
     [Theory, MemberData(nameof(BrokenLevels))]

@@ -21,7 +21,6 @@ public sealed class MapOneTests : IDisposable
         Haptics.Service = null;
         BotCustomer.Random = null;
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 
@@ -148,9 +147,7 @@ public sealed class MapOneTests : IDisposable
         Load(unlockAll: false);
         world.Step(40);   // the fields and the delivery point full: everything at rest
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(120);
-        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+        SteadyAllocation.AssertNone(() => world.Frames(120));
     }
 
     [Fact]
@@ -171,9 +168,7 @@ public sealed class MapOneTests : IDisposable
         world.Step(40);   // all at the shelf, scanning twice a second
         Assert.Equal(40, BotCustomer.InShop.Count(c => c.IsReaching && c.NeedProducts.Count > 0));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(120);
-        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+        SteadyAllocation.AssertNone(() => world.Frames(120));
     }
 
     // Everything bought and staffed, twenty customers: products fly to shelves and stacks, bills drop and burst,
@@ -196,10 +191,8 @@ public sealed class MapOneTests : IDisposable
             int served = ledger.CustomersServed;
             float counters = InteractiveController.Instance!.checkoutCounters.Sum(c => c.CashTotal);
             const int frames = 30 * 60;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            world.Frames(frames);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(bytes < frames, $"{bytes} bytes in {frames} frames");
+            // Under a byte a frame. Warm already, and the shop keeps changing (its takings grow): the first stretch counts.
+            SteadyAllocation.AssertAtMost(frames - 1, () => world.Frames(frames), warmUp: false);
             Assert.True(ledger.CustomersServed - served >= 5, $"{ledger.CustomersServed - served} served");
             Assert.NotEqual(counters, InteractiveController.Instance!.checkoutCounters.Sum(c => c.CashTotal));
         }
@@ -249,26 +242,26 @@ public sealed class MapOneTests : IDisposable
         Assert.Equal(3, PlayerLocalData.GetContainerProductNum(1, nameof(CornFlour)));
     }
 
-    // Out through the east gap of the fence onto the grass, then on as far as the stick goes: the ground's edge stops it.
+    // Out through the east gap of the fence onto the road under the bought gate's arch, then on as far as the stick goes:
+    // the end of the road stops it, and the lawn beside it is not the player's.
     [Fact]
     public void The_player_cannot_walk_off_the_world()
     {
+        PlayerLocalData.SetInteractiveIsUnlock(1, 28, 1);
         Load(unlockAll: false);
         var player = Get<PlayerController>("Player");
         var stick = new StickWalker(player, world.Frames);
-        var (min, max) = LevelGeometry.Bounds(LevelFile.Load(1).Floors);
-        Assert.True(max.X > 14 && min.Y < -22, "the edges stand outside the fences");
 
-        stick.WalkTo(new Vector3(10, 0, 0), new Vector3(20, 0, 0));
+        stick.WalkTo(new Vector3(10, 0, 0), new Vector3(17, 0, 0));
         foreach (var away in new[] { Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitX })
         {
             Input.SetMoveAxis(JoystickMath.StickDirection(away));
             world.Step(6);
             var at = player.Transform.Position;
-            Assert.InRange(at.X, min.X, max.X);
-            Assert.InRange(at.Z, min.Y, max.Y);
+            Assert.InRange(at.X, -14f, 18.7f);
+            Assert.InRange(at.Z, -1.4f, 1.4f);
         }
-        Assert.True(player.Transform.Position.X > max.X - 1f, $"stopped at {player.Transform.Position}, short of the edge");
+        Assert.True(player.Transform.Position.X > 17.5f, $"stopped at {player.Transform.Position}, short of the arch");
     }
 
     // Standing on a pad to pay it must not also feed, empty or work another station.
@@ -283,7 +276,7 @@ public sealed class MapOneTests : IDisposable
         Assert.NotEmpty(pads);
         var zones = world.World.Scenes.LoadedRoots()
             .SelectMany(r => r.GetComponentsInChildren<Tollivan.Engine.Physics.BoxCollider>(includeInactive: true))
-            .Where(c => c.IsTrigger && c.GameObject.GetComponent<UnlockEventObj>() == null && c.GameObject.Layer == Tollivan.Engine.Physics.Layers.ThreeDUI
+            .Where(c => c.IsTrigger && c.GameObject.GetComponent<UnlockEventObj>() == null && c.GameObject.Layer == GameLayers.ThreeDUI
                 && (c.GameObject.Tag is GameConfig.playerSaverTag or GameConfig.playerReaderTag or GameConfig.playerWorkerTag))
             .ToList();
         Assert.NotEmpty(zones);
@@ -377,6 +370,8 @@ public sealed class MapOneTests : IDisposable
     [Fact]
     public void A_held_pointer_is_the_real_player_and_the_demo_player_keeps_off_the_stick()
     {
+        // Past the guide, whose first look would hold the stick while the camera shows the counter.
+        PlayerLocalData.GuideRate = 8;
         Load(unlockAll: true, autoplay: true);
         var player = Get<PlayerController>("Player");
         Input.SetPointer(new Vector2(270, 480), true);

@@ -19,7 +19,6 @@ public sealed class MapOneUnlockTests : IDisposable
         Input.SetMoveAxis(Vector2.Zero);
         Haptics.Service = null;
         world.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 
@@ -34,7 +33,6 @@ public sealed class MapOneUnlockTests : IDisposable
     void Restart()
     {
         world.Dispose();
-        MapSettings.Reset();
         world = new TestWorld();
     }
 
@@ -76,7 +74,7 @@ public sealed class MapOneUnlockTests : IDisposable
         Assert.Equal(15f, PlayerLocalData.Coin);
         Assert.Equal(["KitchenTable2", "RoastChickenCooker"], Offered());
         var staff = Pad("RoastChickenCooker").priceUI!;
-        Assert.Equal("RoastChickenCooker", staff.Name!.Value);
+        Assert.Equal("Roaster#Cook", staff.Name!.Value);
         Assert.NotNull(staff.Icon!.Sprite);
         Assert.Null(Pad("KitchenTable2").priceUI!.Name);
         Assert.Equal(1f / 87f, UnlockManager.GetUnlockProgress(1), 6);
@@ -127,6 +125,8 @@ public sealed class MapOneUnlockTests : IDisposable
     [Fact]
     public void Buying_the_gate_opens_the_next_map_and_shows_the_gate()
     {
+        // A save that reaches the gate has long finished the guide, whose first step would show the camera the counter.
+        PlayerLocalData.GuideRate = 8;
         Load();
         var gate = InteractiveController.Instance!.nextLevel!.GameObject;
         Assert.False(gate.ActiveSelf);
@@ -151,7 +151,7 @@ public sealed class MapOneUnlockTests : IDisposable
         Load(autoplay: true);
         string[] cheapest = ["ChickenCreator", "KitchenTable2", "RoastChickenCooker"];
         int prices = cheapest.Sum(name => DataManager.Instance.UnlockDataList.Single(row => row.Name == name).Cash);
-        Player.CollectCash(prices, null);
+        Payout.Pay(Player, prices);
 
         world.Step(40);
 

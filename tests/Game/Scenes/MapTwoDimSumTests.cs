@@ -1,6 +1,3 @@
-using System.Globalization;
-using QuillvenTools;
-
 namespace Tollivan.Tests.Game.Scenes;
 
 /// <summary>The demo player on map 2 once the dim-sum corner is built and only the gate is left to buy.</summary>
@@ -15,7 +12,7 @@ public sealed class MapTwoDimSumTests : IDisposable
 
     // The save of a run that has travelled to map 2 and built it up to its gate: every shelf stocked, a little cash,
     // the limit of map 1 plus what map 2's tables and shelves add.
-    static void BuiltUpToTheGate()
+    internal static void BuiltUpToTheGate()
     {
         for (int id = 1; id <= 28; id++) PlayerLocalData.SetInteractiveIsUnlock(1, id, 1);
         for (int id = 1; id <= LastRowBeforeTheGate; id++) PlayerLocalData.SetInteractiveIsUnlock(2, id, 1);
@@ -56,34 +53,5 @@ public sealed class MapTwoDimSumTests : IDisposable
         var levels = new[] { nameof(SiuMaiCreator), "Porter1", "Porter2", "Porter3" }
             .Select(owner => (owner, level: Math.Max(PlayerLocalData.GetStackLevel(2, owner), PlayerLocalData.GetSpeedLevel(2, owner))));
         Assert.All(levels, x => Assert.True(x.level > 1, $"{x.owner} is still at level {x.level}"));
-    }
-
-    // The in-house video has had its three today: the boost the demo player taps brings only the "loading" tip, and
-    // it stops asking until the clock has passed midnight.
-    [Fact]
-    public void Once_the_days_videos_are_used_up_the_demo_player_asks_again_only_the_next_day()
-    {
-        BuiltUpToTheGate();
-        PlayerLocalData.SetBoostButtonsShown(1);
-        var clock = map.State.Clock;
-        map.State.Store.SetInt(OurAdsManager.DailyWatchKey, 3);
-        map.State.Store.SetString(OurAdsManager.LastWatchTimeKey, OurAdsManager.ClockNumber(clock.Now.AddMinutes(-10)).ToString(CultureInfo.InvariantCulture));
-        map.Load(2, seed: 1);
-
-        map.World.Step(10 * 60);
-        Assert.Equal((1, 0), Videos());
-
-        clock.Now = clock.Now.Date.AddDays(1).AddHours(9);
-        map.World.Step(4 * 60);
-        var (requested, watched) = Videos();
-        Assert.True(requested >= 2 && watched >= 1, $"the next day: {requested} asked, {watched} watched");
-    }
-
-    static (int Requested, int Watched) Videos()
-    {
-        var fields = new Dictionary<string, object?>();
-        AdController.Instance!.AddReportFields(fields);
-        var videos = (Dictionary<string, int>)fields["rewardedVideos"]!;
-        return (videos["requested"], videos["watched"]);
     }
 }

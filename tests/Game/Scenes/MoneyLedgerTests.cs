@@ -21,7 +21,6 @@ public sealed class MoneyLedgerTests : IDisposable
     {
         Input.SetMoveAxis(Vector2.Zero);
         world.Dispose();
-        MapSettings.Reset();
         GameRandom.SetSeed(null);
         state.Dispose();
     }
@@ -59,7 +58,6 @@ public sealed class MoneyLedgerTests : IDisposable
 
         // An hour away: the counters get their share of the map's income as it loads.
         world.Dispose();
-        MapSettings.Reset();
         state.Clock.Now = state.Clock.Now.AddHours(1);
         world = new TestWorld();
         Play(120);

@@ -69,7 +69,6 @@ public sealed class PadPurchaseFaultTests
         finally
         {
             try { world.Dispose(); } catch (Exception e) when (Stopped(e)) { }
-            MapSettings.Reset();
             Input.SetMoveAxis(Vector2.Zero);
         }
     }

@@ -36,18 +36,19 @@ public sealed class CashTests : IDisposable
     }
 
     [Fact]
-    public void A_bill_worth_7_credits_exactly_7_once_on_arrival_and_goes_back_to_the_pool()
+    public void A_flying_bill_is_only_the_show_it_lands_credits_nothing_and_goes_back_to_the_pool()
     {
         player.Position = new Vector3(12, 0, -4);
         var bill = Bill(Vector3.Zero, 7);
         bill.CollectCash(player, null);
         Assert.False(bill.GetComponent<BoxCollider>()!.Enabled);
         world.Step(0.2);
-        Assert.Equal(0f, PlayerLocalData.Coin);
+        Assert.True(bill.GameObject.ActiveSelf);
 
         world.Step(5);
-        Assert.Equal(7f, PlayerLocalData.Coin);
-        Assert.Equal(1, saved.CoinEvents);
+        // Its value was credited by whoever sent it.
+        Assert.Equal(0f, PlayerLocalData.Coin);
+        Assert.Equal(0, saved.CoinEvents);
         Assert.False(bill.GameObject.ActiveSelf);
         Assert.Equal(new Vector3(10000), bill.Transform.LocalPosition);
         Assert.Equal(1, PoolManager.Instance.ParkedCount(CashTemplate.Name));
@@ -71,10 +72,9 @@ public sealed class CashTests : IDisposable
         // The chord falls to 1 once the angle is below 5.73°: 90° × (55/60)^n, first at n = 32.
         world.Frames(30);
         Assert.True(bill.IsFlying);
-        Assert.Equal(0f, PlayerLocalData.Coin);
         world.Frames(1);
         Assert.False(bill.IsFlying);
-        Assert.Equal(1f, PlayerLocalData.Coin);
+        Assert.False(bill.GameObject.ActiveSelf);
     }
 
     static float Angle(Vector3 a, Vector3 b) => MathF.Acos(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b))) * Mathf.Rad2Deg;
@@ -121,12 +121,12 @@ public sealed class CashTests : IDisposable
         Assert.Same(player, bill.Target);
 
         world.Step(5);
-        Assert.Equal(2f, PlayerLocalData.Coin);
+        Assert.False(bill.GameObject.ActiveSelf);
         var again = Bill(Vector3.Zero, 1);
         Assert.Same(bill, again);
         Assert.False(again.IsFlying);
         Assert.True(again.GetComponent<BoxCollider>()!.Enabled);
         world.Step(1);
-        Assert.Equal(2f, PlayerLocalData.Coin);
+        Assert.True(again.GameObject.ActiveSelf);
     }
 }

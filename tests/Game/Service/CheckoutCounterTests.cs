@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Physics;
+using Tollivan.Tests.Game.Player;
 using Tollivan.Tests.Game.Production;
 
 namespace Tollivan.Tests.Game.Service;
@@ -35,6 +36,22 @@ public sealed class CheckoutCounterTests : IDisposable
         counter.CashTotal = total;
         counter.RefreshCash();
         Assert.Equal(shown, Shown(counter));
+    }
+
+    [Fact]
+    public void The_registry_lists_every_counter_and_sends_guests_only_to_open_ones_at_their_world_position()
+    {
+        var locked = map.Build<CheckoutCounter>(2, "LockedCounter");
+        var open = Counter(bought: true);
+        var stand = new GameObject("stand").Transform;
+        stand.Position = new Vector3(4f, 0f, -2f);
+        open.Transform.SetParent(stand, worldPositionStays: false);
+        var registry = RegistryFakes.Registry([]);
+        registry.checkoutCounters = [locked, open];
+
+        Assert.Equal([locked, open], registry.GetCheckoutCounters());
+        for (int seed = 0; seed < 8; seed++) Assert.Same(open, registry.GetOpenCheckoutCounter(new Random(seed)));
+        Assert.Equal(stand.Position + open.Transform.LocalPosition, open.GetCounterPos());
     }
 
     [Fact]
@@ -173,10 +190,21 @@ public sealed class CheckoutCounterTests : IDisposable
     public void Away_income_goes_to_counters_open_at_the_start_and_not_to_one_bought_later(bool boughtLater, int total)
     {
         PlayerLocalData.SetCheckoutCounter(1, 1, 100);
+        PlayerLocalData.SetUnlockProgress(1, 1f);
+        PlayerLocalData.SetOnlineIncomeTime(1);
+        map.Saved.Clock.Advance(TimeSpan.FromMinutes(36));   // 400 / 180 × 36 = 80, halved: 40
         var registry = new GameObject("InteractiveController").AddComponent<InteractiveController>();
-        registry.OnlineIncomeReward = 40;
+        var counter = map.Build<CheckoutCounter>(1);
+        counter.GameObject.SetActive(false);
+        registry.checkoutCounters = [counter];
+        if (!boughtLater) counter.Unlock();
 
-        var counter = Counter(bought: boughtLater);
+        registry.CalcOnlineIncomeReward();
+        // Laid on the save with the new away time, before the counter starts.
+        Assert.Equal(40, registry.OnlineIncomeReward);
+        Assert.Equal(total, PlayerLocalData.GetCheckoutCounter(1, 1));
+        if (boughtLater) counter.UnlockOfEvent();
+        map.Frames(1);
 
         Assert.Equal(total, counter.CashTotal);
         Assert.Equal(total, PlayerLocalData.GetCheckoutCounter(1, 1));

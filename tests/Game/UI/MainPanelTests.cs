@@ -48,7 +48,6 @@ public sealed class MainPanelFixture : IDisposable
     {
         EventManager<GameSceneEvent, bool>.RemoveListener(listener);
         Application.IsDebug = false;
-        MapSettings.Reset();
         Ads.Dispose();
     }
 }
@@ -212,6 +211,7 @@ public sealed class BoostButtonTests : IDisposable
         f.Show();
         var staff = f.Panel.mainUpBtns[1];
         f.Panel.NextBtnShow();
+        f.Kit.Step(0.05);
         Assert.Equal(["StaffUp"], f.Shown);
         staff.StartBoost();   // the video was watched on the offered button
         Assert.True(GameManagerFlagsOrEvent(GameSceneEvent.StaffUp, true));
@@ -314,7 +314,7 @@ public sealed class RewardButtonTests : IDisposable
     }
 
     [Fact]
-    public void The_income_video_doubles_what_customers_pay_for_three_minutes_and_watching_again_does_not_extend_it()
+    public void The_income_video_doubles_what_customers_pay_for_three_minutes_and_tapping_again_spends_no_video()
     {
         f.Show();
         var income = f.CashButton(MainCashBtnType.Income);
@@ -325,7 +325,12 @@ public sealed class RewardButtonTests : IDisposable
         Assert.Equal(GameStrings.Income, tip.tipText!.Value);
         Assert.Equal(MainCashBtn.IncomePlacement, f.Ads.Controller.EventKey1);
 
+        // A tap while it runs starts no video (a watch could not extend it), nor does a late reward.
         f.Kit.Step(100.0);
+        f.Ads.Controller.EventKey1 = "";
+        income.WatchVideo();
+        Assert.Equal("", f.Ads.Controller.EventKey1);
+        Assert.False(global::QuillvenTools.OurAdsManager.IsAdShowing());
         income.GetReward();
         Assert.InRange(income.IncomeTime, 79f, 81f);
         f.Kit.Step(81.0);
@@ -359,6 +364,30 @@ public sealed class RewardButtonTests : IDisposable
         Assert.False(income.btn.ActiveSelf);
         f.Kit.Step(60.0);
         Assert.True(income.btn.ActiveSelf);
+    }
+
+    // The income offer hides every other minute: the cash button under it used to move up into its place, under a
+    // pointer on its way to it. The offered boost keeps the top slot through its rotation.
+    [Fact]
+    public void A_hidden_income_offer_leaves_its_slot_empty_and_the_offered_boost_keeps_the_top()
+    {
+        PlayerLocalData.SetBoostButtonsShown(1);
+        f.Show();
+        var cash = f.CashButton(MainCashBtnType.Cash).btn!.GetComponent<RectTransform>()!;
+        var income = f.CashButton(MainCashBtnType.Income).btn!;
+        Rect Top() => f.Panel.mainUpBtns.Single(b => b.GameObject.ActiveSelf).GetComponent<RectTransform>()!.ScreenRect;
+        var (cashPlace, topPlace) = (cash.ScreenRect, Top());
+
+        f.Kit.Step(60.1);
+        Assert.False(income.ActiveSelf);
+        f.Panel.NextBtnShow();
+        f.Kit.Step(0.05);
+        Assert.Equal(["StaffUp"], f.Shown);
+        Assert.Equal(cashPlace, cash.ScreenRect);
+        Assert.Equal(topPlace, Top());
+        f.Kit.Step(60.0);
+        Assert.True(income.ActiveSelf);
+        Assert.Equal(cashPlace, cash.ScreenRect);
     }
 
     [Fact]

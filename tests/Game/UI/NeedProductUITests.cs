@@ -20,7 +20,6 @@ public sealed class NeedProductUITests : IDisposable
     {
         NeedProductUI.Random = Random.Shared;
         world.Dispose();
-        MapSettings.Reset();
     }
 
     [Theory]

@@ -61,9 +61,8 @@ public sealed class PanelKit : IDisposable
 
     public void Back()
     {
-        Input.SetBack(true);
+        Input.PressBack();
         UI.World.Frames(1);
-        Input.SetBack(false);
     }
 
     public T Panel<T>(UIType type) where T : UIBase => (T)Manager.GetPanel(type)!;

@@ -26,39 +26,72 @@ public class PanelLayoutTests
         using var state = SavedState.FirstStart();
         PlayerLocalData.SetAcceptProctol(page == "PROTOCOL" ? 0 : 1);
         using var ui = new UITestKit(width, height);
+        MainSceneBuilder.Register(new LevelOptions());
+        ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+        ui.World.Frames(10);
+        var manager = UIManager.Instance!;
+        var main = (MainPanel)manager.GetPanel(UIType.MAIN)!;
+        UIBase panel = page switch
+        {
+            "SETTING" => Open(manager, main.OnSetBtnClick, UIType.SETTING),
+            "SKIN" => Open(manager, main.OnSkinBtnClick, UIType.SKIN),
+            "NEXTLEVEL" => Open(manager, main.OnNextLevelBtnClick, UIType.NEXTLEVEL),
+            "UPGRADES" => Open(manager, main.OnUpgradesBtnClick, UIType.UPGRADES),
+            "PROTOCOL" => manager.GetPanel(UIType.PROTOCOL)!,
+            _ => Rate(manager, exit: page == "QUIT"),
+        };
+        ui.World.Step(3.5); // past the pop-in, the late quit button and the late "not now"
+
+        var screen = Rect.FromMinMax(new(0f, 0f), new(width, height));
+        var texts = panel.GameObject.GetComponentsInChildren<Text>().Where(t => t.Value.Length > 0).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var text in texts)
+        {
+            var r = text.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(Inside(screen, r), $"'{text.Value}' at {r} is off the {width}x{height} screen");
+            // The upgrade rows hold an icon, a name and two steps side by side: their names and step titles are
+            // 30 and 33 units (15 and 16.5 px at 540x960), below the rule; only their place is held here.
+            if (page == "UPGRADES") continue;
+            float pixels = text.FontSize * text.Transform.LossyScale.Y;
+            Assert.True(pixels >= SmallestTextPixels, $"'{text.Value}' is {pixels:F1} px high");
+        }
+        foreach (var button in panel.GameObject.GetComponentsInChildren<Button>())
+            Assert.True(Inside(screen, button.GetComponent<RectTransform>()!.ScreenRect), $"{button.Name} is off the screen");
+    }
+
+    const float LeastTextPixels = 14f;
+
+    // The whole screen of play on a phone-sized window: the HUD, the pads' prices and staff cards, the customers'
+    // bubbles, and the upgrade shop's rows (locked and open ones), none under 14 px.
+    [Fact]
+    public void Every_text_of_play_and_of_the_upgrade_shop_is_at_least_14_px_at_540x960()
+    {
+        using var state = SavedState.FirstStart();
+        PlayerLocalData.SetAcceptProctol(1);
+        PlayerLocalData.GuideRate = 8;
+        // The chicken delivery bought: the cook's staff card and a table's price are on offer.
+        PlayerLocalData.SetInteractiveIsUnlock(1, 6, 1);
+        using var ui = new UITestKit(540, 960);
         try
         {
             MainSceneBuilder.Register(new LevelOptions());
             ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
             ui.World.Frames(10);
+            ui.World.Step(12); // customers come in with their bubbles
             var manager = UIManager.Instance!;
-            var main = (MainPanel)manager.GetPanel(UIType.MAIN)!;
-            UIBase panel = page switch
-            {
-                "SETTING" => Open(manager, main.OnSetBtnClick, UIType.SETTING),
-                "SKIN" => Open(manager, main.OnSkinBtnClick, UIType.SKIN),
-                "NEXTLEVEL" => Open(manager, main.OnNextLevelBtnClick, UIType.NEXTLEVEL),
-                "UPGRADES" => Open(manager, main.OnUpgradesBtnClick, UIType.UPGRADES),
-                "PROTOCOL" => manager.GetPanel(UIType.PROTOCOL)!,
-                _ => Rate(manager, exit: page == "QUIT"),
-            };
-            ui.World.Step(3.5); // past the pop-in, the late quit button and the late "not now"
+            ((MainPanel)manager.GetPanel(UIType.MAIN)!).OnUpgradesBtnClick();
+            ui.World.Step(1);
+            var upgrades = (UpgradesPanel)manager.GetPanel(UIType.UPGRADES)!;
+            for (int page = 0; page < UpgradesPanel.PageCount; page++) upgrades.OnPageClick(page);
+            ui.World.Step(0.5);
 
-            var screen = Rect.FromMinMax(new(0f, 0f), new(width, height));
-            var texts = panel.GameObject.GetComponentsInChildren<Text>().Where(t => t.Value.Length > 0).ToList();
-            Assert.NotEmpty(texts);
-            foreach (var text in texts)
-            {
-                var r = text.GetComponent<RectTransform>()!.ScreenRect;
-                Assert.True(Inside(screen, r), $"'{text.Value}' at {r} is off the {width}x{height} screen");
-                // The upgrade rows hold an icon, a name and two steps side by side: their names and step titles are
-                // 30 and 33 units (15 and 16.5 px at 540x960), below the rule; only their place is held here.
-                if (page == "UPGRADES") continue;
-                float pixels = text.FontSize * text.Transform.LossyScale.Y;
-                Assert.True(pixels >= SmallestTextPixels, $"'{text.Value}' is {pixels:F1} px high");
-            }
-            foreach (var button in panel.GameObject.GetComponentsInChildren<Button>())
-                Assert.True(Inside(screen, button.GetComponent<RectTransform>()!.ScreenRect), $"{button.Name} is off the screen");
+            var texts = ui.World.World.Scenes.LoadedRoots().SelectMany(r => r.GetComponentsInChildren<Text>(includeInactive: true))
+                .Where(t => t.Value.Length > 0 && (t.GameObject.ActiveInHierarchy || t.Transform.IsChildOf(upgrades.Transform))).ToList();
+            Assert.Contains(texts, t => t.Transform.Parent?.GameObject.Name == PrefabSetting.StaffPriceUIName);
+            // A bubble hidden behind nearer ones is scaled to nothing; one that only gave way is held to the rule.
+            var small = texts.Where(t => t.Transform.LossyScale.Y > 0f && t.FontSize * t.Transform.LossyScale.Y < LeastTextPixels)
+                .Select(t => $"'{t.Value}' ({t.GameObject.Name} in {t.Transform.Parent?.GameObject.Name}) {t.FontSize * t.Transform.LossyScale.Y:F1} px");
+            Assert.Empty(small);
         }
         finally { MapSettings.Reset(); }
     }

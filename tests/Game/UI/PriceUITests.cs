@@ -13,7 +13,6 @@ public sealed class PriceUITests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        MapSettings.Reset();
     }
 
     // A staff card is wider than its pad: by a pad near the window's side it used to hang out of the window, its

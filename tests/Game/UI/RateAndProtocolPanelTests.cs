@@ -165,19 +165,43 @@ public class RateAndProtocolPanelTests
     }
 
     [Fact]
-    public void The_terms_and_policy_open_on_the_configured_https_host_only()
+    public void The_terms_and_policy_open_the_shipped_texts_by_default_and_an_https_host_only_when_one_is_set()
     {
         using var kit = new PanelKit();
         using var urls = new OpenedUrls();
+        var shipped = Resources.Root;
         var notice = (ProtocolPanel)kit.Manager.ShowPanel(UIType.PROTOCOL, false);
         notice.TermsTouch();
         notice.PolicyTouch();
-        Assert.Equal(["https://tollivan.quillven.example/protocol/tos.txt", "https://tollivan.quillven.example/protocol/privacy.txt"], urls.Opened);
+        Assert.Equal([new Uri(Path.Combine(shipped, "protocol", "tos.txt")).AbsoluteUri, new Uri(Path.Combine(shipped, "protocol", "privacy.txt")).AbsoluteUri], urls.Opened);
+        Assert.All(urls.Opened, url => Assert.Contains("Tollivan", File.ReadAllText(new Uri(url).LocalPath)));
+        Assert.False(kit.Manager.IsActive(UIType.TIP));
 
         Assert.Null(ProtocolLinks.Address("http://plain.example", ProtocolPanel.TermsPath));
         Assert.Null(ProtocolLinks.Address("https://host.example/some/path", ProtocolPanel.TermsPath));
         Assert.Null(ProtocolLinks.Address("https://user@host.example", ProtocolPanel.TermsPath));
-        Assert.Null(ProtocolLinks.Address("", ProtocolPanel.TermsPath));
+        Assert.Null(ProtocolLinks.Address("file:///etc", ProtocolPanel.TermsPath));
         Assert.Equal("https://host.example:8443/protocol/privacy.txt", ProtocolLinks.Address("https://host.example:8443", ProtocolPanel.PolicyPath)!.OriginalString);
+    }
+
+    // A machine that opens nothing (no browser, no store app) gets a tip that says so and names the address.
+    [Fact]
+    public void A_link_the_machine_does_not_open_shows_a_tip_with_its_address()
+    {
+        using var kit = new PanelKit();
+        using var urls = new OpenedUrls { Takes = false };
+        var notice = (ProtocolPanel)kit.Manager.ShowPanel(UIType.PROTOCOL, false);
+        notice.TermsTouch();
+        var tip = kit.Panel<TipPanel>(UIType.TIP).tipText!.Value;
+        Assert.StartsWith(GameStrings.couldNotOpen + "\n", tip);
+        Assert.Equal(urls.Opened[0], tip[(GameStrings.couldNotOpen.Length + 1)..].Replace("\n", ""));
+        Assert.All(tip.Split('\n').Skip(1), line => Assert.InRange(line.Length, 1, LinkTip.LineLength));
+
+        // The store page from the fifth star: the desktop opens no market address unless the build lets it.
+        kit.Manager.HidePanel(UIType.TIP, false);
+        var rate = (RatePanel)kit.Manager.ShowPanel(UIType.RATE, false);
+        rate.SetIsExit(false);
+        rate.StarTouch(5);
+        Assert.Equal(LinkTip.Text("market://details?id=com.quillven.tollivan"), kit.Panel<TipPanel>(UIType.TIP).tipText!.Value);
     }
 }

@@ -32,7 +32,6 @@ public sealed class SkinShopTests : IDisposable
     {
         EventManager<MainSceneEvent>.RemoveListener(coinShakes);
         ui.Dispose();
-        MapSettings.Reset();
         state.Dispose();
     }
 

@@ -82,6 +82,24 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void Pause_and_resume_by_type_reach_only_that_panel_and_skip_one_never_made()
+    {
+        using var kit = new PanelKit();
+        var settings = (TestPanel)kit.Manager.ShowPanel(UIType.SETTING, true);
+        var upgrades = (TestPanel)kit.Manager.ShowPanel(UIType.UPGRADES, true);
+
+        kit.Manager.PausePanel(UIType.SETTING);
+        kit.Manager.PausePanel(UIType.ORDER); // never shown: nothing to pause
+        Assert.Equal((false, false), (settings.canvasGroup!.Interactable, settings.canvasGroup.BlocksRaycasts));
+        Assert.Equal((true, true), (upgrades.canvasGroup!.Interactable, upgrades.canvasGroup.BlocksRaycasts));
+
+        kit.Manager.ResumePanel(UIType.SETTING);
+        kit.Manager.ResumePanel(UIType.ORDER);
+        Assert.Equal((true, true), (settings.canvasGroup.Interactable, settings.canvasGroup.BlocksRaycasts));
+        Assert.Null(kit.Manager.GetPanel(UIType.ORDER));
+    }
+
+    [Fact]
     public void The_back_key_closes_the_map_list_instead_of_asking_to_quit()
     {
         using var kit = new PanelKit();

@@ -56,6 +56,22 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Reloading_a_row_of_the_base_list_refills_and_moves_nothing()
+    {
+        using var kit = new UITestKit();
+        using var templates = new TemplateScope();
+        var (list, _) = MakeList(kit, templates, rows: 100, rowHeight: 100f, viewHeight: 450f);
+        var before = RowYs(list);
+        list.Filled.Clear();
+
+        list.ReloadData(2);
+        kit.World.Frames(1);
+        Assert.Empty(list.Filled);
+        Assert.Equal(before, RowYs(list));
+        Assert.Equal((1, 0), (list.topIndex, list.bottomIndex));
+    }
+
+    [Fact]
     public void A_long_list_recycles_the_row_that_scrolls_out_to_the_other_end()
     {
         using var kit = new UITestKit();

@@ -9,7 +9,8 @@ public static class ClipCatalogue
 {
     public static IReadOnlyList<ClipRecipe> All { get; } =
     [
-        new("BGM", BackgroundMusic.Render, IsMusic: true),
+        new("BGM", () => BackgroundMusic.Render(Scores.Shop), IsMusic: true),
+        new("BGMEvening", () => BackgroundMusic.Render(Scores.Evening), IsMusic: true),
         new("tap", SoundEffects.Tap, IsMusic: false),
         new("get", SoundEffects.Get, IsMusic: false),
         new("put", SoundEffects.Put, IsMusic: false),
@@ -18,5 +19,7 @@ public static class ClipCatalogue
         new("popIn", SoundEffects.PopIn, IsMusic: false),
         new("popOut", SoundEffects.PopOut, IsMusic: false),
         new("upgrade", SoundEffects.Upgrade, IsMusic: false),
+        new("burst", SoundEffects.Burst, IsMusic: false),
+        new("fanfare", SoundEffects.Fanfare, IsMusic: false),
     ];
 }

@@ -76,6 +76,36 @@ public static class SoundEffects
         return Finish(1.5, 0.25, clip);
     }
 
+    /// <summary>A purchase: a pop that springs up an octave, a shimmer of glints and a low thud as the station lands.</summary>
+    public static float[] Burst()
+    {
+        var clip = Track.OfSeconds(0.9)
+            .Add(Generators.Fm(0.2, Sweep(420, 900, 0.05), 1, Glide(0.6, 0.1, 0.03), Percussive(0.002, 0.06)), 0)
+            .Add(Generators.Noise(0.3, 29, FilterMode.BandPass, Sweep(1500, 6000, 0.2), 3, Percussive(0.01, 0.08), stages: 2), 0, 0.4)
+            .Add(Instruments.Bell(Pitch.Hz("G6"), 0.2, 0.6), 0.05)
+            .Add(Instruments.Bell(Pitch.Hz("D7"), 0.18, 0.45), 0.11)
+            .Add(Generators.Fm(0.25, Glide(160, 70, 0.04), 1, Constant(0.3), Percussive(0.002, 0.07)), 0.3, 0.7);
+        AddSparkles(clip, 31, 8, 0.08, 0.45);
+        return Finish(0.9, 0.2, clip);
+    }
+
+    /// <summary>The gate: a snare roll into a brass call G-C-E-G that rises and holds on a bright C chord, with bells.</summary>
+    public static float[] Fanfare()
+    {
+        const double step = 0.13, holdAt = 4 * step;
+        var clip = Track.OfSeconds(2.4);
+        for (int i = 0; i < 8; i++) clip.Add(Instruments.Snare((uint)(40 + i), 0.25 + i * 0.07), i * 0.035);
+        string[] call = ["G4", "C5", "E5", "G5"];
+        for (int i = 0; i < call.Length; i++)
+            clip.Add(Instruments.Brass(Pitch.Hz(call[i]), step * 0.8, 0.55), i * step);
+        foreach (string note in (string[])["C5", "E5", "G5", "C6", "E6"])
+            clip.Add(Instruments.Brass(Pitch.Hz(note), 1.1, 0.3), holdAt);
+        clip.Add(Instruments.Kick(0.8), holdAt).Add(Instruments.Bell(Pitch.Hz("C7"), 0.6, 0.5), holdAt)
+            .Add(Instruments.Bell(Pitch.Hz("G7"), 0.4, 0.3), holdAt + 0.12);
+        AddSparkles(clip, 37, 12, holdAt, 1.2);
+        return Finish(2.4, 0.3, clip);
+    }
+
     /// <summary>Little high glints at seeded times and pitches.</summary>
     private static void AddSparkles(Track clip, uint seed, int count, double from, double spread)
     {

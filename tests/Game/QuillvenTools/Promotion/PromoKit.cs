@@ -15,11 +15,11 @@ public sealed class PromoKit : IDisposable
     public readonly TempFolder Data = new();
     public readonly RecordingActivity Activity = new();
     public readonly PanelKit Panels = new();
-    readonly string? previousData = Application.PersistentDataPath;
+    readonly DataFolderScope dataFolder;
 
     public PromoKit(string? catalogue = null, bool start = true)
     {
-        Application.PersistentDataPath = Data.Path;
+        dataFolder = new DataFolderScope(Data.Path);
         PromoManager.Host = Server.Root;
         PromoManager.Random = new Random(7);
         if (catalogue != null) Serve(catalogue);
@@ -39,10 +39,14 @@ public sealed class PromoKit : IDisposable
         WaitFor(() => Promo.CatalogueFetched);
     }
 
+    // Far more than a loopback reply takes, even with the machine busy; only a reply that never comes waits it out.
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     /// <summary>Runs frames (real time passing, for the loopback replies) until the condition holds.</summary>
-    public void WaitFor(Func<bool> condition, int maxFrames = 3000)
+    public void WaitFor(Func<bool> condition, int maxFrames = int.MaxValue)
     {
-        for (int i = 0; i < maxFrames && !condition(); i++)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxFrames && !condition() && waited.Elapsed < Patience; i++)
         {
             Panels.UI.World.Frames(1);
             Thread.Sleep(1);
@@ -51,6 +55,27 @@ public sealed class PromoKit : IDisposable
     }
 
     public void Frames(int n) => Panels.UI.World.Frames(n);
+
+    /// <summary>Runs frames with real time passing, so whatever a reply would start has come in.</summary>
+    public void Settle(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Panels.UI.World.Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Opens the settings panel, whose last row holds the promotion's tiles.</summary>
+    public SettingPanel ShowSettings()
+    {
+        SettingPanelTemplate.Register(); // the kit stands a test panel in for it
+        var settings = (SettingPanel)Panels.Manager.ShowPanel(UIType.SETTING, false);
+        Frames(2);
+        return settings;
+    }
+
+    public void HideSettings() => Panels.Manager.HidePanel(UIType.SETTING, false);
 
     public static string Gift(string title, string package, string icon = "", string gif = "", string banner = "", string? omit = null)
     {
@@ -72,7 +97,7 @@ public sealed class PromoKit : IDisposable
         Panels.Dispose();
         PromoManager.Host = null!;
         PromoManager.Random = null;
-        Application.PersistentDataPath = previousData;
+        dataFolder.Dispose();
         Activity.Dispose();
         Server.Dispose();
         Data.Dispose();

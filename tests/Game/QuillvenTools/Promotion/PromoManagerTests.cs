@@ -50,11 +50,11 @@ public class PromoManagerTests
             "dtd" => HttpReply.Text("<?xml version=\"1.0\"?><!DOCTYPE apps [<!ENTITY x SYSTEM \"file:///etc/hostname\">]><apps>" + Gift("&x;", "com.q.new") + "</apps>"),
             _ => HttpReply.Text(fresh) with { Delay = TimeSpan.FromSeconds(2) },
         };
-        var previous = FileTool.Timeout;
-        FileTool.Timeout = TimeSpan.FromMilliseconds(300);
+        var previous = WebRequest.Timeout;
+        WebRequest.Timeout = TimeSpan.FromMilliseconds(300);
         using var log = new LogCapture();
         try { kit.Start(); }
-        finally { FileTool.Timeout = previous; }
+        finally { WebRequest.Timeout = previous; }
 
         Assert.Equal(Three, File.ReadAllText(kit.CachedCatalogue));
         Assert.Equal(["A", "B", "C"], kit.Promo.appList.Select(a => a.name));
@@ -73,13 +73,95 @@ public class PromoManagerTests
         Assert.Equal(0, kit.Promo.GetAppIndex());
     }
 
-    [Fact]
-    public void A_catalogue_of_ten_thousand_entries_is_read()
+    [Theory]
+    [InlineData("Promotion")]
+    [InlineData("Promotion/savePath")]
+    public void A_file_where_the_cache_folder_should_be_gives_one_warning_and_no_promotion(string file)
     {
-        var gifts = Enumerable.Range(0, 10_000).Select(i => Gift("App " + i, "com.q.app" + i, icon: $"p/{i}.png")).ToArray();
-        using var kit = new PromoKit(Catalogue(gifts));
-        Assert.Equal(10_000, kit.Promo.appList.Count);
-        Assert.Equal("com.q.app9999", kit.Promo.appList[^1].packageName);
+        using var kit = new PromoKit(Three, start: false);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(kit.Data.Path, file))!);
+        File.WriteAllText(Path.Combine(kit.Data.Path, file), "");
+        using var log = new LogCapture();
+        new Tollivan.Engine.GameObject(SDKManager.RootName).AddComponent<SDKManager>();
+        kit.Frames(5);
+
+        var line = Assert.Single(log.Lines, l => l.Level >= Tollivan.Engine.LogLevel.Warning);
+        Assert.Equal(Tollivan.Engine.LogLevel.Warning, line.Level);
+        Assert.Contains("savePath", line.Message);
+        Assert.DoesNotContain("\n", line.Message);
+        Assert.Empty(kit.Promo.appList);
+        Assert.Empty(kit.Server.Seen);
+    }
+
+    [Fact]
+    public void ParseXml_replaces_the_list_with_every_entry_of_a_file_and_leaves_it_without_one()
+    {
+        using var kit = new PromoKit(Three);
+        kit.Activity.Packages.Add(new InstalledPackage("com.q.b", false));
+        var file = Path.Combine(kit.Data.Path, "other.xml");
+
+        kit.Promo.ParseXml(file);
+        Assert.Equal(["A", "B", "C"], kit.Promo.appList.Select(a => a.name));
+
+        File.WriteAllText(file, Catalogue(Gift("B", "com.q.b"), Gift("D", "com.q.d")));
+        kit.Promo.ParseXml(file);
+        // Only the walk of ParsePathXml drops installed apps and names the cache files.
+        Assert.Equal(["B", "D"], kit.Promo.appList.Select(a => a.name));
+        Assert.All(kit.Promo.appList, a => Assert.Equal("", a.iconPath));
+    }
+
+    // A catalogue up to the cap is read whole; a longer one is not read past it and the cached one stays in use.
+    [Fact]
+    public void A_catalogue_as_long_as_the_cap_allows_is_read_and_a_longer_one_is_refused()
+    {
+        var gifts = new List<string>();
+        for (long length = Catalogue().Length; ;)
+        {
+            var gift = Gift("App " + gifts.Count, "com.q.app" + gifts.Count, icon: $"p/{gifts.Count}.png");
+            if ((length += gift.Length) > PromoManager.MaxCatalogueBytes) break;
+            gifts.Add(gift);
+        }
+        using (var kit = new PromoKit(Catalogue([.. gifts])))
+        {
+            Assert.Equal(gifts.Count, kit.Promo.appList.Count);
+            Assert.Equal($"com.q.app{gifts.Count - 1}", kit.Promo.appList[^1].packageName);
+        }
+
+        using var longer = new PromoKit(start: false);
+        Directory.CreateDirectory(longer.CacheFolder);
+        File.WriteAllText(longer.CachedCatalogue, Three);
+        longer.Server.Routes["/V2/GameAndroid.xml"] = HttpReply.Text(Catalogue([.. gifts, Gift("One more", "com.q.more")])) with { NoLength = true };
+        using var log = new LogCapture();
+        longer.Start();
+        Assert.Equal(Three, File.ReadAllText(longer.CachedCatalogue));
+        Assert.Equal(["A", "B", "C"], longer.Promo.appList.Select(a => a.name));
+        Assert.Single(log.Lines, l => l.Message.StartsWith("down fail:"));
+    }
+
+    // A catalogue cached by an older game without the cap is deleted unread, not parsed at every start.
+    [Fact]
+    public void A_cached_catalogue_longer_than_the_cap_is_deleted_unread()
+    {
+        using var kit = new PromoKit(start: false);
+        kit.Server.Routes["/V2/GameAndroid.xml"] = HttpReply.Text("gone", 404);
+        Directory.CreateDirectory(kit.CacheFolder);
+        using (var file = File.Create(kit.CachedCatalogue)) file.SetLength(PromoManager.MaxCatalogueBytes + 1);
+        using var log = new LogCapture();
+        kit.Start();
+        Assert.False(File.Exists(kit.CachedCatalogue));
+        Assert.Empty(kit.Promo.appList);
+        Assert.Single(log.Lines, l => l.Message.Contains("deleted unread"));
+    }
+
+    [Fact]
+    public void Titles_and_descriptions_are_cut_before_any_label_gets_them()
+    {
+        var title = new string('T', 100_000);
+        var info = new string('i', 199) + "\U0001F600" + new string('i', 500_000);
+        using var kit = new PromoKit(Catalogue(Gift(title, "com.q.long").Replace(title + " info", info)));
+        var app = Assert.Single(kit.Promo.appList);
+        Assert.Equal(new string('T', PromoManager.MaxTitleLength), app.name);
+        Assert.Equal(new string('i', 199), app.description); // not between the halves of the emoji
     }
 
     [Fact]
@@ -107,7 +189,7 @@ public class PromoManagerTests
     {
         using var kit = new PromoKit(Catalogue(Gift("A", "com.q.a", icon: "p/a.png", gif: "p/a.gif", banner: "p/text.png")));
         kit.Server.Routes["/p/a.png"] = HttpReply.Ok(FileToolTests.Png);
-        kit.Server.Routes["/p/a.gif"] = HttpReply.Ok("GIF89a\u0001\0\u0001\0"u8.ToArray());
+        kit.Server.Routes["/p/a.gif"] = HttpReply.Ok(TestPictures.Gif(1, 1));
         kit.Server.Routes["/p/text.png"] = HttpReply.Text("<html>not found</html>");
         var told = new List<(bool, bool, bool)>();
 

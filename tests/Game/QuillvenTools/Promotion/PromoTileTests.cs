@@ -8,19 +8,11 @@ namespace Tollivan.Tests.Game.QuillvenTools.Promotion;
 
 public class PromoTileTests
 {
-    static SettingPanel Settings(PromoKit kit)
-    {
-        SettingPanelTemplate.Register(); // the kit stands a test panel in for it
-        var settings = (SettingPanel)kit.Panels.Manager.ShowPanel(UIType.SETTING, false);
-        kit.Frames(2);
-        return settings;
-    }
-
     static PromoKit WithPictures(string catalogue)
     {
         var kit = new PromoKit(catalogue, start: false);
         kit.Server.Routes["/p/a.png"] = HttpReply.Ok(FileToolTests.Png);
-        kit.Server.Routes["/p/b.gif"] = HttpReply.Ok("GIF89a\u0001\0\u0001\0"u8.ToArray());
+        kit.Server.Routes["/p/b.gif"] = HttpReply.Ok(TestPictures.Gif(1, 1));
         kit.Start();
         return kit;
     }
@@ -29,7 +21,7 @@ public class PromoTileTests
     public void The_settings_panel_shows_a_tile_per_app_once_its_picture_is_in_and_a_tap_opens_the_store_and_clears_the_badge()
     {
         using var kit = WithPictures(Catalogue(Gift("A", "com.q.a", icon: "p/a.png"), Gift("B", "com.q.b", icon: "p/a.png", gif: "p/b.gif")));
-        var settings = Settings(kit);
+        var settings = kit.ShowSettings();
         var row = settings.moreGames!;
         Assert.True(row.GameObject.ActiveSelf);
         // The card grows by the row, which ends the column on the card.
@@ -55,8 +47,8 @@ public class PromoTileTests
 
         // Shown again after a restart of the save, the tapped app stays without its badge.
         kit.Panels.Saved.Restart();
-        kit.Panels.Manager.HidePanel(UIType.SETTING, false);
-        row = Settings(kit).moreGames!;
+        kit.HideSettings();
+        row = kit.ShowSettings().moreGames!;
         kit.WaitFor(() => row.items[0].appIcon!.curApp != null && row.items[1].appIcon!.curApp != null);
         kit.Frames(2);
         var again = row.items.Take(2).Select(i => i.appIcon!).Single(t => t.curApp!.name == "A");
@@ -71,7 +63,7 @@ public class PromoTileTests
         for (int i = 0; i < kit.Promo.appList.Count; i++) kit.Promo.DownloadAppData(i, (_, _, _) => { });
         kit.WaitFor(() => kit.Promo.appList.All(a => File.Exists(a.iconPath)));
 
-        var row = Settings(kit).moreGames!;
+        var row = kit.ShowSettings().moreGames!;
         kit.WaitFor(() => row.items.Take(2).All(i => i.appIcon!.group!.Alpha == 1f), maxFrames: 200);
         Assert.False(row.items[2].GameObject.ActiveSelf);
     }
@@ -82,14 +74,14 @@ public class PromoTileTests
         float withoutRow;
         using (var kit = new PromoKit(Catalogue()))
         {
-            var settings = Settings(kit);
+            var settings = kit.ShowSettings();
             Assert.False(settings.moreGames!.GameObject.ActiveSelf);
             withoutRow = settings.bgform!.Size.Y;
         }
 
         // A catalogue with an entry that comes while the panel is open shows the row, and the card grows by it.
         using var full = new PromoKit(Catalogue(Gift("A", "com.q.a")), start: false);
-        var withEntry = Settings(full);
+        var withEntry = full.ShowSettings();
         Assert.False(withEntry.moreGames!.GameObject.ActiveSelf);
         full.Start();
         full.Frames(1);
@@ -107,5 +99,18 @@ public class PromoTileTests
         tile.LinkToAppStore();
         Assert.Empty(kit.Activity.Opened);
         Assert.True(PromoManager.IsNewApp("abc"));
+    }
+
+    [Fact]
+    public void A_row_item_hands_a_tap_to_its_tile_and_does_nothing_without_one()
+    {
+        using var kit = new PromoKit(Catalogue(Gift("A", "com.q.a")));
+        var item = new GameObject("item").AddComponent<AdItem>();
+        item.LinkToAppStore();
+        item.appIcon = new GameObject("tile").AddComponent<AppIcon>();
+        item.appIcon.curApp = kit.Promo.appList[0];
+        item.LinkToAppStore();
+        Assert.Equal(["market://details?id=com.q.a"], kit.Activity.Opened);
+        Assert.False(PromoManager.IsNewApp("com.q.a"));
     }
 }

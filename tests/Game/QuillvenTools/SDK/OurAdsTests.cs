@@ -31,7 +31,8 @@ public class OurAdsTests
         kit.Request();
         Assert.Equal((false, AdType.OurAd), kit.Results[^1]);
         Assert.False(OurAdsManager.IsAdShowing());
-        Assert.Equal(GameStrings.adLoading, ShownTip(kit));
+        // The tip tells when the spacing ends (the clock stands at 14:06:30), not that a video is loading.
+        Assert.Equal("Next#video#in#0:30", ShownTip(kit));
         Assert.Equal(AdController.OurAdsFail, kit.Analytics.Names.Last());
 
         kit.Clock.Set(17, 14, 7);
@@ -54,12 +55,89 @@ public class OurAdsTests
         kit.Clock.Set(17, 20, 0);
         kit.Request();
         Assert.Equal((false, AdType.OurAd), kit.Results[^1]);
-        Assert.Equal(GameStrings.adLoading, ShownTip(kit));
+        Assert.Equal(GameStrings.noMoreVideos, ShownTip(kit));
+        // Also within a minute of the last one: the spacing would end, the day's count would not.
+        kit.Clock.Set(17, 12, 0);
+        kit.Request();
+        Assert.Equal(GameStrings.noMoreVideos, ShownTip(kit));
 
         kit.Clock.Set(18, 0, 1);
         kit.Request();
         Assert.True(OurAdsManager.IsAdShowing());
         Assert.Equal(0, KeyValueStore.Current!.GetInt(OurAdsManager.DailyWatchKey));
+    }
+
+    // The day of the count only moves forward: a clock swung back and forth buys no extra video, and one set back a
+    // day waits out only the spacing, not the whole day.
+    [Fact]
+    public void A_clock_set_back_keeps_the_days_count_and_restarts_only_the_spacing()
+    {
+        using var kit = InHouseOnly();
+        foreach (int hour in new[] { 10, 11 })
+        {
+            kit.Clock.Set(17, hour, 0);
+            kit.Request();
+            kit.WatchToTheEnd();
+        }
+
+        kit.Clock.Set(16, 11, 0);
+        kit.Request();
+        Assert.Equal((false, AdType.OurAd), kit.Results[^1]);
+        Assert.Equal(2, KeyValueStore.Current!.GetInt(OurAdsManager.DailyWatchKey));
+        kit.Clock.Set(16, 11, 2);
+        kit.Request();
+        kit.WatchToTheEnd();
+        Assert.Equal(3, kit.OurAds.dailyWatchCount);
+
+        foreach (var (day, hour) in new[] { (16, 20), (17, 12), (17, 23) })
+        {
+            kit.Clock.Set(day, hour, 0);
+            kit.Request();
+            Assert.Equal((false, AdType.OurAd), kit.Results[^1]);
+        }
+        kit.Clock.Set(18, 0, 1);
+        kit.Request();
+        Assert.True(OurAdsManager.IsAdShowing());
+    }
+
+    [Theory]
+    [InlineData(int.MinValue, 0, 3)]
+    [InlineData(-1, 0, 3)]
+    [InlineData(99, 3, 0)]
+    public void A_saved_count_out_of_range_is_recovered_with_one_warning(int saved, int used, int playable)
+    {
+        using var kit = InHouseOnly();
+        var warnings = kit.Panels.Saved.Warnings;
+        KeyValueStore.Current!.SetInt(OurAdsManager.DailyWatchKey, saved);
+        KeyValueStore.Current.SetString(OurAdsManager.LastWatchTimeKey, "202403170900");
+        var fresh = new GameObject("again").AddComponent<OurAdsManager>();
+        Assert.Equal(used, fresh.dailyWatchCount);
+        Assert.Equal(used, KeyValueStore.Current.GetInt(OurAdsManager.DailyWatchKey));
+        Assert.Single(warnings, w => w.Contains(OurAdsManager.DailyWatchKey));
+
+        int played = 0;
+        for (int minute = 10; minute < 30; minute += 3)
+        {
+            kit.Clock.Set(17, 14, minute);
+            fresh.ShowRewardedAd(ok => kit.Results.Add((ok, AdType.OurAd)));
+            if (!fresh.adsPanel!.GameObject.ActiveSelf) continue;
+            played++;
+            kit.Step(AdsKit.ClipSeconds + 1);
+            fresh.adsPanel.CloseBtn();
+        }
+        Assert.Equal(playable, played);
+    }
+
+    // The spacing ends at the first clock minute whose yyyyMMddHHmm number is 2 past the last start's.
+    [Theory]
+    [InlineData(14, 5, 10, 202403171405, 110, "Next#video#in#1:50")]
+    [InlineData(14, 6, 59, 202403171405, 1, "Next#video#in#0:01")]
+    [InlineData(13, 59, 30, 202403171359, 30, "Next#video#in#0:30")]
+    [InlineData(23, 59, 0, 202403172359, 60, "Next#video#in#1:00")]
+    public void The_wait_for_the_next_video_counts_down_to_the_minute_the_spacing_ends(int hour, int minute, int second, long last, int seconds, string tip)
+    {
+        int wait = OurAdsManager.WaitSeconds(new DateTime(2024, 3, 17, hour, minute, second), last);
+        Assert.Equal((seconds, tip), (wait, OurAdsManager.NextVideoTip(wait)));
     }
 
     // The manager is made by the first request of a run; that request must see the saved counters.
@@ -111,7 +189,6 @@ public class OurAdsTests
 
     [Theory]
     [InlineData("soon")]
-    [InlineData("202403171406")] // a minute ahead of the clock: it was set back
     [InlineData("-5")]
     public void An_unusable_last_start_counts_as_never(string saved)
     {
@@ -242,21 +319,17 @@ public class OurAdsAutoplayTests
         MapSettings.Reset();
         MapSettings.GameUI = Tollivan.Engine.UI.UIElements.CreateStretched("GameUI", kit.Panels.UI.Root).Transform;
         foreach (var register in new Action[] { MaxUITemplate.Register, PlayerTemplate.Register }) register();
-        try
-        {
-            new GameObject("InteractiveController").AddComponent<InteractiveController>();
-            var player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
-            new GameObject("Autoplay").AddComponent<AutoplayDriver>().Player = player;
-            kit.Frames(2);
+        new GameObject("InteractiveController").AddComponent<InteractiveController>();
+        var player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
+        new GameObject("Autoplay").AddComponent<AutoplayDriver>().Player = player;
+        kit.Frames(2);
 
-            kit.Request();
-            kit.Step(AdsKit.ClipSeconds - 1);
-            Assert.True(OurAdsManager.IsAdShowing());
-            kit.Step(1.5);
+        kit.Request();
+        kit.Step(AdsKit.ClipSeconds - 1);
+        Assert.True(OurAdsManager.IsAdShowing());
+        kit.Step(1.5);
 
-            Assert.False(OurAdsManager.IsAdShowing());
-            Assert.Equal([(true, AdType.OurAd)], kit.Results);
-        }
-        finally { MapSettings.Reset(); }
+        Assert.False(OurAdsManager.IsAdShowing());
+        Assert.Equal([(true, AdType.OurAd)], kit.Results);
     }
 }

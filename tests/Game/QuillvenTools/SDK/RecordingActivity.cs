@@ -16,14 +16,22 @@ public sealed class RecordingActivity : IAndroidActivity, IDisposable
     public IReadOnlyList<InstalledPackage> GetInstalledPackages(int flags) =>
         Broken ? throw new InvalidOperationException("bridge down") : Packages;
 
-    public void StartViewActivity(string uri)
+    public bool StartViewActivity(string uri)
     {
         if (Broken) throw new InvalidOperationException("no activity");
         Opened.Add(uri);
+        return true;
     }
 
-    public void CallVoid(string functionName) { }
-    public string CallString(string functionName) => "";
+    public readonly List<string> Called = new();
+
+    public void CallVoid(string functionName) => Called.Add(functionName);
+
+    public string CallString(string functionName)
+    {
+        Called.Add(functionName);
+        return functionName + " answered";
+    }
     public int GetIdentifier(string name, string defType, string defPackage) => name == "status_bar_height" ? 7 : 0;
     public int GetDimensionPixelSize(int resourceId) => resourceId * 10;
 

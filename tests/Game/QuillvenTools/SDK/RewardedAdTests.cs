@@ -196,7 +196,7 @@ public class RewardedAdTests
         kit.Step(0.5);
 
         var fields = new Dictionary<string, object?>();
-        foreach (var c in Tollivan.Engine.World.Current.GetSystem<Tollivan.Engine.ReportContributors>().All) c.AddReportFields(fields);
+        foreach (var c in Tollivan.Engine.World.Current.Get<Tollivan.Engine.ReportContributors>().All) c.AddReportFields(fields);
         var videos = Assert.IsType<Dictionary<string, int>>(fields["rewardedVideos"]);
         Assert.Equal(2, videos["requested"]);
         Assert.Equal(1, videos["watched"]);

@@ -49,12 +49,13 @@ public sealed class BuildSettingsTests : IDisposable
     [InlineData("""{ "aes": { "iv": null, "key": "0123456789abcdef0123456789abcdef" } }""", "iv")]
     [InlineData("""[ 1 ]""", "object")]
     [InlineData("{ \"aes\": {\n \"iv\": \"0123456789abcdef\",\n \"key\": } }", "line 3")]
+    [InlineData("{ \"aes\": { \"iv\": \"0123456789abcdef\", \"key\": \"0123456789abcdef0123456789abcdef\" },\n \"ads\": { \"ourAdsClip\": \"a\",\n \"ourAdsClip\": \"b\" } }", "'ourAdsClip'")]   // written twice
     public void A_broken_file_names_itself_and_the_setting_but_no_value(string json, string named)
     {
         var error = Assert.Throws<InvalidDataException>(() => Load(json));
 
         Assert.Contains(folder.File("settings.json"), error.Message);
-        Assert.Contains(named, error.Message);
+        Assert.True(error.Message.Contains(named), error.Message);
         Assert.DoesNotContain("0123456789abcdef", error.Message);
     }
 }

@@ -2,10 +2,10 @@ using System.Diagnostics;
 using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 
-namespace Tollivan.Desktop.Platform;
+namespace QuillvenTools;
 
-/// <summary>Hands an address to the desktop's opener (xdg-open, open, or the shell on Windows).</summary>
-sealed class DesktopUrlOpener : IUrlOpener
+/// <summary>Hands an address to the desktop's opener (xdg-open, open, or the shell on Windows); the host installs it in a window.</summary>
+public sealed class DesktopUrlOpener : IUrlOpener
 {
     public bool Open(string url)
     {

@@ -3,7 +3,7 @@ using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 using Tollivan.Engine.Rendering;
 
-namespace Tollivan.Desktop.Platform;
+namespace Tollivan.Desktop.Controls;
 
 /// <summary>
 /// Vibration on the desktop: a rumble of the first gamepad when one is plugged in, else a short, subtle dip of the
@@ -24,7 +24,7 @@ public sealed class DesktopHaptics : IHaptics
             Raylib.SetGamepadVibration(0, RumbleStrength, RumbleStrength, milliseconds / 1000f);
             return;
         }
-        World.Current.FindSystem<CameraRigSystem>()?.Shake.Nudge(NudgeSeconds, NudgeSize(milliseconds));
+        World.Current.Find<CameraRigSystem>()?.Shake.Nudge(NudgeSeconds, NudgeSize(milliseconds));
     }
 
     /// <summary>World units of the dip: a longer buzz is felt more, but it stays a nudge.</summary>

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tollivan.Engine;
+using Tollivan.Engine.Rendering;
+using Tollivan.Engine.UI;
+using Tollivan.Tests.Support;
+
+namespace Tollivan.Tests.Game.UI;
+
+/// <summary>Customers' bubbles over a small crowd on a 1080x1920 window (a canvas unit is a pixel there).</summary>
+public sealed class BubbleCrowdTests : IDisposable
+{
+    readonly UITestKit ui = new(1080, 1920);
+    readonly Camera camera;
+    readonly Transform layer;
+
+    public BubbleCrowdTests()
+    {
+        LabelTemplates.Register();
+        MapSettings.Reset();
+        var eye = new GameObject("Camera");
+        eye.Transform.Position = new Vector3(0, 12, -10);
+        eye.Transform.LookAt(Vector3.Zero);
+        camera = eye.AddComponent<Camera>();
+        layer = UIElements.CreateStretched("GameUI", ui.Root).Transform;
+        layer.GameObject.AddComponent<BubbleCrowd>();
+        ui.World.Frames(1);
+    }
+
+    public void Dispose()
+    {
+        ui.Dispose();
+        MapSettings.Reset();
+    }
+
+    // A bubble over a customer at a screen point, a share of the way from the camera to the ground there.
+    NeedProductUI Bubble(Vector2 screen, float share)
+    {
+        var customer = new GameObject("Customer");
+        customer.Transform.Position = ScreenGround.OnRay(camera, ScreenGround.Under(camera, screen), share);
+        var bubble = TemplateRegistry.Get(PrefabSetting.NeedProductUIName).Instantiate(layer).GetComponent<NeedProductUI>()!;
+        bubble.Target = customer.Transform;
+        bubble.Show(0);
+        return bubble;
+    }
+
+    // The bubble is 220 units wide: beside a nearer one, it gives way once the nearer covers more than 30 % of it.
+    // The farther one is made first, so the drawing order is not what decides.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(100f, 0f)]
+    [InlineData(145f, BubbleCrowd.Shrunk)]
+    [InlineData(300f, 1f)]
+    public void A_farther_bubble_over_a_nearer_one_shrinks_or_hides_and_the_nearer_stays_whole(float apart, float farScale)
+    {
+        var centre = new Vector2(540f, 960f);
+        var far = Bubble(centre + new Vector2(apart, 0f), 0.95f);
+        var near = Bubble(centre, 0.85f);
+        ui.World.Step(0.5);
+        Assert.Equal(1f, near.Transform.LocalScale.X, 3);
+        Assert.Equal(farScale, far.Transform.LocalScale.X, 3);
+    }
+
+    // A queue walking away from the camera, a bubble each: what shows never hides under a nearer bubble, the front
+    // one is whole, and a customer who leaves the front brings the next bubble back.
+    [Fact]
+    public void In_a_queue_no_shown_bubble_lies_mostly_under_a_nearer_one()
+    {
+        var queue = Enumerable.Range(0, 5).Select(i => Bubble(new Vector2(540f + 40f * i, 900f + 30f * i), 0.6f + 0.08f * i)).ToList();
+        ui.World.Step(0.5);
+        Assert.Equal(1f, queue[0].Transform.LocalScale.X, 3);
+        Assert.Contains(queue, b => b.Transform.LocalScale.X < 1f);
+        var rects = queue.Select(b => b.GetComponent<RectTransform>()!).ToList();
+        for (int far = 1; far < queue.Count; far++)
+            for (int near = 0; near < far; near++)
+            {
+                if (queue[far].Transform.LocalScale.X <= 0f || queue[near].Transform.LocalScale.X <= 0f) continue;
+                var box = rects[far].ScreenRect;
+                var cover = box.Intersect(rects[near].ScreenRect);
+                Assert.True(cover.Width * cover.Height <= BubbleCrowd.Part * box.Width * box.Height + 1f,
+                    $"bubble {far} lies {cover.Width * cover.Height / (box.Width * box.Height):P0} under bubble {near}");
+            }
+
+        queue[0].Hide();
+        ui.World.Step(0.5);
+        Assert.Equal(1f, queue[1].Transform.LocalScale.X, 3);
+    }
+}
