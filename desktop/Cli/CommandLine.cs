@@ -25,7 +25,8 @@ public static class CommandLine
           --autoplay           the demo player steers the character; a held pointer takes over
           --map N              start on map N (it must be open in the save)
           --unlock-all         open every station and shelf of the map
-          --customers N        let at least N customers in (stress runs; the save keeps its limit)
+          --customers N        keep at least N customers in, let in as fast as the door allows
+                               (stress runs; the save keeps its limit)
           --seed N             seed every random source (N a whole number, 0 or above): the same seed,
                                options and build repeat a headless run
           --start-time TIME    local date the game clock starts at, e.g. 2026-01-05T09:00:00; the clock

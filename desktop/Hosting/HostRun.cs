@@ -60,6 +60,7 @@ public static class HostRun
         var world = new World();
         world.Get<ReportContributors>().Add(new MapsReport(maps));
         world.Get<ReportContributors>().Add(new RunOptionsReport(options, Clock.Current.Now));
+        world.Get<ReportContributors>().Add(world.Get<StallWatch>());
         var stop = new StopCondition(options, world);
         // Ctrl-C and SIGTERM (a logout, a service manager) end the run the same way as its limit: the loop stops, the
         // quit notification goes out and the report is written. Caught from before the save store opens, so one that

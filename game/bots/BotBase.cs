@@ -87,7 +87,27 @@ public abstract class BotBase : Behaviour, ILevel
 
     protected override void OnDestroy()
     {
+        idleClock?.Dispose();
         if (pointTarget is { IsDestroyed: false } marker) GameObject.Destroy(marker.GameObject);
+    }
+
+    // ---- standing idle, for the stall watch ----
+
+    StallClock? idleClock;
+
+    /// <summary>From now on the stall watch hears how long this staff member stands still while it has work.</summary>
+    protected void WatchIdle() => idleClock ??= new StallClock(StallKind.StaffIdle);
+
+    /// <summary>Standing still from now on, doing <paramref name="what"/>: the wait before it (if any) is over.</summary>
+    protected void StandsIdle(string what) => idleClock?.Start(GameObject.Name, what);
+
+    /// <summary>It walks again: standing is over.</summary>
+    protected void StopsStanding() => idleClock?.Stop();
+
+    /// <summary>Standing with nothing to do, or having just taken or handed a product: the wait starts again now.</summary>
+    protected void IdleAgain(string what)
+    {
+        if (idleClock is { IsRunning: true }) StandsIdle(what);
     }
 
     void ApplySpeed()

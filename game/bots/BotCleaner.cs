@@ -28,7 +28,26 @@ public sealed class BotCleaner : BotBase
     public KitchenSeat? kitchenSeat;
     public Washingmachine? washingmachine;
 
-    protected override void Init() => FollowStaffBoost(changesWork: true);
+    static readonly string[] statusNames = Enum.GetNames<CleanerStatus>();
+
+    string StatusName => statusNames[(int)cleanerStatus];
+
+    protected override void Init()
+    {
+        FollowStaffBoost(changesWork: true);
+        WatchIdle();
+    }
+
+    public override void SetDestination(Transform? target)
+    {
+        StopsStanding();
+        base.SetDestination(target);
+    }
+
+    /// <summary>Whether there is work now: a seat to clear, or plates in hand and room in the washer.</summary>
+    public bool HasWork() =>
+        InteractiveController.Instance?.GetNeedCleanSeat() != null
+        || HaveProducts.Count > 0 && washingmachine is { } washer && washer.plates.Count < washer.max;
 
     public override void SetOriginPos(Transform tr)
     {
@@ -45,6 +64,7 @@ public sealed class BotCleaner : BotBase
         if (cleanerStatus == CleanerStatus.Readying) cleanerStatus = CleanerStatus.Idle;
         IdleWaitTime = 0f;
         SetAnimatorTrigger(HaveProducts.Count > 0 ? BotActionType.IdleTake : BotActionType.Idle);
+        StandsIdle(StatusName);
     }
 
     protected override void Update()
@@ -63,6 +83,8 @@ public sealed class BotCleaner : BotBase
                 ClearSeatCheck();
                 break;
         }
+        // Still standing: a wait counts only while there is work.
+        if (IsReaching && (cleanerStatus is CleanerStatus.Idle or CleanerStatus.Readying || !HasWork())) IdleAgain(StatusName);
     }
 
     /// <summary>The next dirty seat; else the plates carried go to the washer; else home.</summary>
@@ -129,7 +151,10 @@ public sealed class BotCleaner : BotBase
     {
         if (kitchenSeat == null) return;
         if (kitchenSeat.PlayerGetProduct(out var plate) && plate != null)
+        {
+            IdleAgain(StatusName);
             PlaceOnStack(plate, StackBase, Quaternion.Identity, plate.productPos.X, keepWorld: true);
+        }
         if (HaveProducts.Count >= MaxProd) GoWash();
         else if (kitchenSeat.ProductNum == 0) ClearSeatCheck();
         // Walking off keeps the walking pose it was just given.
@@ -140,6 +165,7 @@ public sealed class BotCleaner : BotBase
     void DiscardProduct()
     {
         if (washingmachine == null || !washingmachine.SaveProduct(HaveProducts, out var removed)) return;
+        IdleAgain(StatusName);
         foreach (var plate in removed) HaveProducts.Remove(plate);
         Restack(StackBase);
         if (HaveProducts.Count > 0) return;

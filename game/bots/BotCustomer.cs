@@ -49,6 +49,11 @@ public sealed class BotCustomer : BotBase
     public static IReadOnlyList<BotCustomer> InShop => inShop.Value;
 
     readonly List<Type> candidates = new();
+    // The wait at the place it stands now (a shelf, the seat queue, a seat, its place in a counter's line).
+    StallClock wait = null!;
+    IGuestShelf? waitShelf;
+    // The shelf whose line it stands in.
+    IGuestShelf? lineShelf;
     bool waitingForCounter;
     float stuckTime;
     int stuckTries;
@@ -57,6 +62,7 @@ public sealed class BotCustomer : BotBase
     {
         base.Awake();
         MaxProd = 0;
+        wait = new StallClock(StallKind.CustomerWait);
     }
 
     // A customer has no levels: its capacity is its wish list and its speed is set by each visit.
@@ -65,6 +71,8 @@ public sealed class BotCustomer : BotBase
     protected override void OnDestroy()
     {
         inShop.Value.Remove(this);
+        lineShelf?.LeaveLine(this);
+        wait.Dispose();
         base.OnDestroy();
     }
 
@@ -161,6 +169,7 @@ public sealed class BotCustomer : BotBase
             needProductUI?.Show(1);
             needProductUI?.UpdateEmojiInfo(NeedProductUI.EmojiSeat);
             InteractiveController.Instance?.AddSeatQue(this);
+            if (!IsGoChair) Wait(SeatQueue, StallKind.SeatQueueWait);
             return;
         }
         var kind = NeedProducts[0];
@@ -208,6 +217,17 @@ public sealed class BotCustomer : BotBase
     {
         if (reader == null || HaveProducts.Count >= MaxProd || reader is not ISaverProduct { VacancyInfo: [var shelf] }) return;
         if (!NeedProducts.Contains(shelf.Kind)) return;
+        if (reader is IGuestShelf line)
+        {
+            // It joins the line of the shelf it waits at once it can reach it: one standing short of it would hold
+            // the line up for good.
+            if (line == waitShelf && lineShelf == null)
+            {
+                line.JoinLine(this);
+                lineShelf = line;
+            }
+            if (line.Ahead(this) > 0) return;
+        }
         if (reader.GuestGetProduct() is not { } product) return;
         NeedProducts.Remove(product.GetType());
         RunLedger.Current.GoodTaken(MapId, product.Price);
@@ -251,6 +271,48 @@ public sealed class BotCustomer : BotBase
         // Stands where it is and asks again on its scan interval.
         agent.Enabled = false;
         IsReaching = true;
+        if (!wait.IsRunning) Wait(NoCounter);
+    }
+
+    // ---- waits, for the stall watch ----
+
+    /// <summary>What the stall watch calls the places that are not objects.</summary>
+    public const string SeatQueue = "seat queue", NoCounter = "no open counter";
+
+    void Wait(object place, StallKind kind = StallKind.CustomerWait)
+    {
+        EndWait();
+        wait.Kind = kind;
+        wait.Start(GameObject.Name, place);
+    }
+
+    void WaitAtShelf(InteractiveProductObj shelf)
+    {
+        Wait(shelf.GameObject);
+        waitShelf = shelf as IGuestShelf;
+        WatchShelf();
+    }
+
+    // At a shelf the wait is split where the guest, looking, finds a product there for it or none: the time it stood at
+    // a shelf with nothing for it (empty, or what is there goes to those before it in line) and the time it stood at
+    // one holding a product it could take.
+    void WatchShelf()
+    {
+        if (waitShelf == null || !wait.IsRunning) return;
+        var kind = waitShelf.StockCount > waitShelf.Ahead(this) ? StallKind.CustomerWait : StallKind.EmptyShelfWait;
+        if (kind == wait.Kind) return;
+        var place = wait.Place;
+        wait.Stop();
+        wait.Kind = kind;
+        wait.Start(GameObject.Name, place);
+    }
+
+    void EndWait()
+    {
+        wait.Stop();
+        waitShelf = null;
+        lineShelf?.LeaveLine(this);
+        lineShelf = null;
     }
 
     // ---- walking ----
@@ -258,6 +320,7 @@ public sealed class BotCustomer : BotBase
     /// <summary>Walks without taking over the target's facing, so the customer is never turned on arrival.</summary>
     public override void SetDestination(Transform? target)
     {
+        EndWait();
         StartWalking(target!);
         stuckTime = 0f;
         stuckTries = 0;
@@ -278,18 +341,24 @@ public sealed class BotCustomer : BotBase
             if (GameManager.Instance is { IsGuestIncomex2: true }) Amount *= 2;
             SetAnimatorTrigger(BotActionType.Sit);
             needProductUI?.UpdateEmojiInfo(NeedProductUI.EmojiEating);
+            Wait(kitchenSeat.GameObject);
             // Last: a customer holding nothing is sent on by the seat at once.
             kitchenSeat.GuestSeating(this);
         }
-        else if (IsPayment && IsGoCheckCounter) Invoke(nameof(JoinServingQueue), PackDelay);
+        else if (IsPayment)
+        {
+            // Its place in the line (again after the line moved up).
+            if (checkoutCounter != null) Wait(checkoutCounter.GameObject);
+            if (IsGoCheckCounter) Invoke(nameof(JoinServingQueue), PackDelay);
+        }
+        else if (NeedProducts.Count > 0 && InteractiveController.Instance?.GetContainerPos(NeedProducts[0]) is { } shelf)
+            WaitAtShelf(shelf);
     }
 
     void JoinServingQueue()
     {
         IsGoCheckCounter = false;
-        // Its arrival sends the longest-waiting guest to pay, even when that was itself and it has paid already.
-        checkoutCounter?.PackProduct();
-        if (!IsPayment) return;
+        checkoutCounter?.PackProduct(this);
         needProductUI?.Show(1);
         needProductUI?.UpdateEmojiInfo(NeedProductUI.EmojiPay);
     }
@@ -303,6 +372,7 @@ public sealed class BotCustomer : BotBase
             if (IdleWaitTime > ScanSeconds)
             {
                 IdleWaitTime = 0f;
+                WatchShelf();
                 if (waitingForCounter) ChooseCounter();
                 else RayCast(ScanRadius);
             }
@@ -342,9 +412,7 @@ public sealed class BotCustomer : BotBase
         needProductUI?.UpdateEmojiInfo(NeedProductUI.EmojiPaid);
         checkoutCounter?.RefreshLineUp();
         if (GameManager.Instance is { } manager) manager.CustomCount--;
-        // Also when served before it reached its own place in line (the guest behind it reported first): still
-        // marked as on its way to the counter, it would queue again near the exit, and pay and be counted twice.
-        IsPayment = IsGoCheckCounter = false;
+        IsPayment = false;
         botActionType = BotActionType.Leave;
         SetDestination(GameManager.Instance?.ExitPoint ?? Transform);
         AudioManager.Instance.PlaySound(MusicName.pay);
@@ -381,6 +449,7 @@ public sealed class BotCustomer : BotBase
             smoke.Transform.DOScale(1f, SmokeSeconds).SetRecyclable().OnComplete(static s => PoolManager.Instance.Release(s, true), smoke);
         }
         RunLedger.Current.CustomerServed(MapId);
+        EndWait();
         inShop.Value.Remove(this);
         PoolManager.Instance.Release(GameObject, false);
         if (needProductUI != null) PoolManager.Instance.Release(needProductUI.GameObject, true);

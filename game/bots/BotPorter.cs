@@ -42,11 +42,15 @@ public class BotPorter : BotBase
     public Type? CurProduct;
 
     static InteractiveController? Registry => InteractiveController.Instance;
+    static readonly string[] statusNames = Enum.GetNames<PorterStatus>();
+
+    string StatusName => statusNames[(int)porterStatus];
 
     protected override void Init()
     {
         TagFilter = [GameConfig.playerWorkerTag, "Save", GameConfig.playerReaderTag];
         FollowStaffBoost(changesWork: true);
+        WatchIdle();
         if (!DataManager.Instance.StaffWork.TryGetValue(BotName, out var work))
             throw new InvalidOperationException($"Porter '{BotName}' has no work list in {DataManager.StaffPath(MapId)}");
         ReplenishProductList = work.ToList();
@@ -69,6 +73,31 @@ public class BotPorter : BotBase
                 ReplenishProductCheck();
                 break;
         }
+        // Still standing: a wait counts only while its work list has work.
+        if (IsReaching && (porterStatus is PorterStatus.Idle or PorterStatus.Readying || !HasWork())) IdleAgain(StatusName);
+    }
+
+    public override void SetDestination(Transform? target)
+    {
+        StopsStanding();
+        base.SetDestination(target);
+    }
+
+    /// <summary>
+    /// Whether <see cref="ReplenishProductCheck"/> would find work now: a served station with room for an input that
+    /// a producing station holds. Asks without drawing a station, so looking changes nothing.
+    /// </summary>
+    public bool HasWork()
+    {
+        if (Registry is not { } registry) return false;
+        for (int i = 0; i < ReplenishProductList.Count; i++)
+        {
+            if (registry.GetNeedInteractiveObjByType(ReplenishProductList[i]) is not ISaverProduct need) continue;
+            var vacancies = need.VacancyInfo;
+            for (int j = 0; j < vacancies.Count; j++)
+                if (vacancies[j].Vacancy > 0 && registry.HasStockOf(vacancies[j].Kind)) return true;
+        }
+        return false;
     }
 
     // Stops where it is (no snapping) and faces the station it came for.
@@ -87,6 +116,7 @@ public class BotPorter : BotBase
         IdleWaitTime = 0f;
         SetAnimatorTrigger(HaveProducts.Count > 0 ? BotActionType.IdleTake : BotActionType.Idle);
         if (porterStatus == PorterStatus.Readying) porterStatus = PorterStatus.Idle;
+        StandsIdle(StatusName);
     }
 
     /// <summary>
@@ -183,8 +213,20 @@ public class BotPorter : BotBase
     void Deliver(Type kind)
     {
         porterStatus = PorterStatus.Push;
-        // No destination now (the consumer is full or gone): the next scan tries again.
-        if (GetDestinationPos(kind) is { } at) SetDestination(at);
+        if (GetDestinationPos(kind) is { } at)
+        {
+            SetDestination(at);
+            return;
+        }
+        // The station filled up before it set off (usually the player fed it): waiting for room there would hold the
+        // whole list up, so the load goes to another station of the list with room for it, or to the bin.
+        if (Registry?.GetNeedInteractiveObjByType(ReplenishProductList, kind) is ISaverProduct other and IBotInteractive bot)
+        {
+            saver = other;
+            CurProduct = kind;
+            SetDestination(bot.GetBotPos());
+        }
+        else GoToTrash();
     }
 
     void GoToTrash()
@@ -316,6 +358,7 @@ public class BotPorter : BotBase
         if (reader.PlayerGetProduct(out var product) && product != null)
         {
             var kind = product.GetType();
+            IdleAgain(StatusName);
             NeedProducts.Remove(kind);
             PlaceOnStack(product, StackBase, Mathf.Euler(product.productRotate), 0f, keepWorld: false);
             if (!NeedProducts.Contains(kind)) Deliver(kind);
@@ -355,6 +398,7 @@ public class BotPorter : BotBase
     bool Hand(IPlayerSaver receiver)
     {
         if (!receiver.SaveProduct(HaveProducts, out var removed)) return false;
+        IdleAgain(StatusName);
         foreach (var product in removed) HaveProducts.Remove(product);
         Restack(StackBase);
         return true;

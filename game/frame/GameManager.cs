@@ -24,6 +24,8 @@ public sealed class GameManager : SceneSingleton<GameManager>
     /// <summary>The first customer comes this long after the map starts (or after the first shelf opens), the next ones every <see cref="CustomerSeconds"/>.</summary>
     public const float FirstCustomerSeconds = 2f;
     public const float CustomerSeconds = 5f;
+    /// <summary>A stress run lets the next customer in this soon while fewer than it asked for are in: as fast as the door allows.</summary>
+    public const float DoorSeconds = 0.25f;
 
     public PlayerController? Player;
     public CameraController? cameraController;
@@ -40,7 +42,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
     /// <summary>The guest boost runs: <see cref="GuestExtra"/> more customers are let in, and they walk faster.</summary>
     public bool GuestUp;
     public int GuestExtra = 3;
-    /// <summary>Stress runs let at least this many customers in; the saved limit is left as it is.</summary>
+    /// <summary>Stress runs keep at least this many customers in, letting them in as fast as the door allows; the saved limit is left as it is.</summary>
     public int MinCustomerLimit;
     /// <summary>Customers pay double while it is on.</summary>
     public bool IsGuestIncomex2;
@@ -109,14 +111,15 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     /// <summary>
     /// Lets one customer in while fewer than the limit are here (the guest boost lets <see cref="GuestExtra"/> more
-    /// in, and those show the boost), then calls itself again in 5 s.
+    /// in, and those show the boost), then calls itself again in 5 s; in a stress run, while fewer than it asked for
+    /// are in, at once after the door.
     /// </summary>
     public void CreateCustom()
     {
         int count = CustomCount;
         int limit = Math.Max(PlayerLocalData.CustomLimit, MinCustomerLimit);
         if (GuestUp ? count < limit + GuestExtra : count < limit) Spawn(GuestUp && count >= limit);
-        Invoke(nameof(CreateCustom), CustomerSeconds);
+        Invoke(nameof(CreateCustom), CustomCount < MinCustomerLimit ? DoorSeconds : CustomerSeconds);
     }
 
     void Spawn(bool showSpeedup)

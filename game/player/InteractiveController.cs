@@ -56,7 +56,7 @@ public sealed class InteractiveController : SceneSingleton<InteractiveController
     protected override void Start() =>
         EventManager<GameSceneEvent, KitchenSeat>.AddListener(GameSceneEvent.SeatUnused, this, (_, seat) =>
         {
-            if (BotCustomers.Count > 0) BotCustomers.Dequeue().GoChair(seat);
+            if (BotCustomers.Count > 0 && seat.IsFree) BotCustomers.Dequeue().GoChair(seat);
         });
 
     // ---- shelves ----
@@ -107,22 +107,33 @@ public sealed class InteractiveController : SceneSingleton<InteractiveController
     /// <summary>The first bought station of class <typeparamref name="S"/> with room for any of its inputs: creators first, then shelves.</summary>
     public InteractiveProductObj? GetNeedInteractiveProductObj<S>() where S : class => GetNeedInteractiveObjByType(typeof(S));
 
-    public InteractiveProductObj? GetNeedInteractiveObjByType(Type type)
+    public InteractiveProductObj? GetNeedInteractiveObjByType(Type type) => FirstWithRoom(type, null);
+
+    /// <summary>The first bought station of one of the <paramref name="types"/>, in their order, with room for <paramref name="product"/>.</summary>
+    public InteractiveProductObj? GetNeedInteractiveObjByType(List<Type> types, Type product)
     {
-        foreach (var creator in productCreators)
-            if (NeedsSupply(creator, type)) return creator;
-        foreach (var shelf in productContainers)
-            if (!productCreators.Contains(shelf) && NeedsSupply(shelf, type)) return shelf;
+        for (int i = 0; i < types.Count; i++)
+            if (FirstWithRoom(types[i], product) is { } station) return station;
         return null;
     }
 
-    static bool NeedsSupply(InteractiveProductObj obj, Type type)
+    // Creators first, then shelves; any input when product is none.
+    InteractiveProductObj? FirstWithRoom(Type type, Type? product)
+    {
+        foreach (var creator in productCreators)
+            if (HasRoom(creator, type, product)) return creator;
+        foreach (var shelf in productContainers)
+            if (!productCreators.Contains(shelf) && HasRoom(shelf, type, product)) return shelf;
+        return null;
+    }
+
+    static bool HasRoom(InteractiveProductObj obj, Type type, Type? product)
     {
         if (!type.IsInstanceOfType(obj) || !obj.IsUnlock || obj is not ISaverProduct saver) return false;
         // Indexed: an enumerator over the interface would allocate on every look.
         var vacancies = saver.VacancyInfo;
         for (int i = 0; i < vacancies.Count; i++)
-            if (vacancies[i].Vacancy > 0) return true;
+            if (vacancies[i].Vacancy > 0 && (product == null || vacancies[i].Kind == product)) return true;
         return false;
     }
 
@@ -135,6 +146,14 @@ public sealed class InteractiveController : SceneSingleton<InteractiveController
         var pick = stocked.Count == 0 ? null : stocked[random.Next(stocked.Count)];
         stocked.Clear();
         return pick;
+    }
+
+    /// <summary>Whether a producing station holds any <paramref name="kind"/> (without choosing one).</summary>
+    public bool HasStockOf(Type kind)
+    {
+        foreach (var creator in productCreators)
+            if (creator is IPlayerReader reader && reader.ReaderType == kind && reader.ProductNum > 0) return true;
+        return false;
     }
 
     // ---- bins, counters, seats, the washer ----
@@ -169,11 +188,11 @@ public sealed class InteractiveController : SceneSingleton<InteractiveController
         return pick;
     }
 
-    /// <summary>The first seat not reserved, without plates, at a table that is open.</summary>
+    /// <summary>The first free seat (no guest, no plates) at a table that is open.</summary>
     public KitchenSeat? GetUnusedSeat()
     {
         foreach (var seat in kitchenList)
-            if (!seat.IsSubscribe && seat.ProductNum == 0 && seat.GameObject.ActiveInHierarchy) return seat;
+            if (seat.IsFree && seat.GameObject.ActiveInHierarchy) return seat;
         return null;
     }
 

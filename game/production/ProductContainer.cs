@@ -8,8 +8,20 @@ namespace Tollivan;
 /// A shelf of finished products of one kind: the player and porters fill it, customers take from it one at a time.
 /// All shelves of a kind on a map share one saved count.
 /// </summary>
+/// <summary>A shelf as the customers waiting at it see it: whether it holds anything, and whose turn it is.</summary>
+public interface IGuestShelf
+{
+    int StockCount { get; }
+    /// <summary><paramref name="guest"/> waits here, after those who came before it.</summary>
+    void JoinLine(BotCustomer guest);
+    /// <summary>How many wait here before <paramref name="guest"/> (all who wait, when it is not in the line): it may take at 0.</summary>
+    int Ahead(BotCustomer guest);
+    /// <summary><paramref name="guest"/> no longer waits here.</summary>
+    void LeaveLine(BotCustomer guest);
+}
+
 [StationKind]
-public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader, ISaverProduct where T : Product
+public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader, ISaverProduct, IGuestShelf where T : Product
 {
     public const float ShelveTime = 0.5f;
 
@@ -21,6 +33,24 @@ public abstract class ProductContainer<T> : InteractiveProductObj, IGuestReader,
 
     readonly ProductVacancy[] vacancies = new ProductVacancy[1];
     readonly List<Product> taken = new();
+    // Customers waiting here, first come first served. Before, whoever looked first after a delivery took it, and in a
+    // busy shop one guest could wait an hour while later ones were served.
+    readonly List<BotCustomer> line = new();
+
+    public int StockCount => productStorage.ProductNum;
+
+    public void JoinLine(BotCustomer guest)
+    {
+        if (!line.Contains(guest)) line.Add(guest);
+    }
+
+    public int Ahead(BotCustomer guest)
+    {
+        int at = line.IndexOf(guest);
+        return at < 0 ? line.Count : at;
+    }
+
+    public void LeaveLine(BotCustomer guest) => line.Remove(guest);
 
     static int MapId => MapSettings.MapId;
     static string KindName => typeof(T).Name;

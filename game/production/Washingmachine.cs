@@ -31,9 +31,11 @@ public sealed class Washingmachine : InteractiveProductObj, IPlayerSaver
         if (platesPos.Count < max) throw new InvalidOperationException($"{GameObject.Name} has {platesPos.Count} plate spots for {max} plates");
     }
 
-    // A plate in the wash when the machine was switched off is never washed, as its routine died with the machine.
+    // Plates in the wash when the machine was switched off were never washed, as their routine died with the machine:
+    // they count as washed now, so the machine starts again with all its room.
     protected override void OnEnable()
     {
+        for (int i = plates.Count - 1; i >= 0; i--) Wash(plates[i]);
         washing.Clear();
         StartCoroutine(WashAsDone(new WaitUntil(anyDone)));
     }

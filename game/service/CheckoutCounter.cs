@@ -24,7 +24,8 @@ public sealed class CheckoutCounter : InteractiveProductObj
     /// <summary>The queue spots, front first; the order and the spots' places change as guests are served.</summary>
     public List<Transform> guestLineUpTrans = new();
     public int lineUpIndex;
-    public readonly Queue<BotCustomer> guestStack = new();
+    /// <summary>Guests given a place in line who have not reached it yet, in the order they got their places.</summary>
+    public readonly List<BotCustomer> guestStack = new();
     public readonly Queue<BotCustomer> packingGuests = new();
     public bool isActive;
     public bool isHaveCashier;
@@ -36,6 +37,8 @@ public sealed class CheckoutCounter : InteractiveProductObj
     public float saveTime = SaveSeconds;
     public Transform? LookAtPoint;
 
+    // The first ready guest's wait while the counter is staffed, for the stall watch.
+    StallClock readyWait = null!;
     // The away income the registry laid on the saved cash as the map came up.
     int awayIncome;
     // What the save holds, kept here so the once-a-second check builds no key.
@@ -53,6 +56,13 @@ public sealed class CheckoutCounter : InteractiveProductObj
     {
         if (guestLineUpTrans.Count == 0) throw new InvalidOperationException($"{GameObject.Name} has no queue spot");
         if (CashObjs.Length == 0) throw new InvalidOperationException($"{GameObject.Name} has no cash piles");
+        readyWait = new StallClock(StallKind.CounterWait, counted: true);
+    }
+
+    protected override void OnDestroy()
+    {
+        readyWait.Dispose();
+        base.OnDestroy();
     }
 
     /// <summary>Adds the map's away income to the counter's saved cash (in the registry's write, with the new away time).</summary>
@@ -96,7 +106,7 @@ public sealed class CheckoutCounter : InteractiveProductObj
         if (lineUpIndex > 0)
             spot.LocalPosition = guestLineUpTrans[lineUpIndex - 1].LocalPosition + new Vector3(-LineUpGap, 0f, 0f);
         lineUpIndex++;
-        guestStack.Enqueue(guest);
+        guestStack.Add(guest);
         return (spot, lineUpIndex - 1);
     }
 
@@ -108,13 +118,21 @@ public sealed class CheckoutCounter : InteractiveProductObj
         return spot;
     }
 
-    /// <summary>The longest-waiting guest in line is ready to pay.</summary>
-    public void PackProduct()
+    /// <summary>
+    /// <paramref name="guest"/> has reached its place and is ready to pay. The guest who arrives is the one packed: the
+    /// one ahead may still be on its way, and served so it would leave the one who arrived waiting.
+    /// </summary>
+    public void PackProduct(BotCustomer guest)
     {
-        if (guestStack.Count > 0) packingGuests.Enqueue(guestStack.Dequeue());
+        if (!guestStack.Remove(guest)) return;
+        packingGuests.Enqueue(guest);
+        if (packingGuests.Count == 1) readyWait.Start(guest.GameObject.Name, GameObject);
     }
 
-    /// <summary>The front spot goes to the back and every spot moves one place forward; the paying guests follow.</summary>
+    /// <summary>
+    /// The front spot goes to the back and every spot moves one place forward; the paying guests follow, then those
+    /// still on their way (the one walking to the front spot would otherwise walk to the back).
+    /// </summary>
     public void RefreshLineUp()
     {
         var removed = guestLineUpTrans[0];
@@ -124,6 +142,7 @@ public sealed class CheckoutCounter : InteractiveProductObj
         foreach (var spot in guestLineUpTrans) spot.LocalPosition += new Vector3(dx, 0f, 0f);
         int i = 0;
         foreach (var guest in packingGuests) guest.SetDestination(guestLineUpTrans[i++]);
+        foreach (var guest in guestStack) guest.SetDestination(guestLineUpTrans[i++]);
     }
 
     // ---- serving and saving ----
@@ -133,10 +152,14 @@ public sealed class CheckoutCounter : InteractiveProductObj
         if (packingGuests.Count > 0 && IsActive && !isWorking)
         {
             isWorking = true;
+            readyWait.Stop();
             packingGuests.Dequeue().SettleAccounts();
+            // The next ready guest's wait begins.
+            if (packingGuests.TryPeek(out var next)) readyWait.Start(next.GameObject.Name, GameObject);
             Invoke(nameof(EndServing), ServeSeconds);
             lineUpIndex--;
         }
+        if (packingGuests.Count > 0 && IsActive) readyWait.Count(Time.DeltaTime);
         saveTime -= Time.DeltaTime;
         if (saveTime > 0f) return;
         saveTime = SaveSeconds;

@@ -37,6 +37,8 @@ public sealed class KitchenSeat : Behaviour, IPlayerReader
     public int ProductNum => plates.Count;
     public bool IsWorking => isWorking;
     public bool IsSubscribe => isSubscribe;
+    /// <summary>No guest reserved, seated or eating here, and no plate left: the seat can be given out.</summary>
+    public bool IsFree => !isSubscribe && !isWorking && guest == null && plates.Count == 0;
     public Vector3 GetBotPos() => botPos.Position;
     public Transform GetGuestPos() => guestPos;
     public void Subscribe() => isSubscribe = true;
@@ -128,7 +130,10 @@ public sealed class KitchenSeat : Behaviour, IPlayerReader
         ef_chip?.SetActive(false);
     }
 
-    /// <summary>The top plate; taking the last frees the seat for the first customer waiting.</summary>
+    /// <summary>
+    /// The top plate; taking the last after the meal frees the seat for the first customer waiting. A plate taken
+    /// while the guest still eats leaves the seat its guest's.
+    /// </summary>
     public bool PlayerGetProduct(out Product? product)
     {
         if (plates.Count == 0)
@@ -137,7 +142,7 @@ public sealed class KitchenSeat : Behaviour, IPlayerReader
             return false;
         }
         product = plates.Pop();
-        if (plates.Count == 0) EventManager<GameSceneEvent, KitchenSeat>.PostNotification(GameSceneEvent.SeatUnused, this, this);
+        if (IsFree) EventManager<GameSceneEvent, KitchenSeat>.PostNotification(GameSceneEvent.SeatUnused, this, this);
         return true;
     }
 }

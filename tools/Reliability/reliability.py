@@ -15,11 +15,15 @@
              the host and again from the cache (the host gone, the hostile files planted there as an older build
              left them); peak memory (/usr/bin/time -v) and the longest frame (--report) of each run, and that
              nothing is left in the temporary folder it is given.
+  stalls     seeded headless runs of the demo player (map 1, then map 2 through the gate) and of each map fully
+             open with a crowd of customers, side by side: the longest waits of each run (the report's
+             `stalls`) against their bounds, nothing logged as an error, the run's money adding up.
 
 Each prints one line per check and its figures, and exits 1 when a check fails.
 """
 import argparse, glob, http.server, json, os, random, re, shutil, signal, sqlite3, struct, subprocess, sys, tempfile, \
     threading, time, zlib
+from concurrent.futures import ThreadPoolExecutor
 from datetime import datetime, timedelta
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -546,6 +550,74 @@ def promo(args):
     else: shutil.rmtree(folder, ignore_errors=True)
 
 
+# ---- stalls: nobody in the shop waits for ever ----
+
+# The bounds every run is held to: a guest at a place that has or gets stock, a porter or cleaner standing still with
+# work on its list, a ready guest at a staffed counter; a guest at a shelf that stays empty only in the open runs.
+BOUNDS = {"customerWait": 120, "staffIdle": 30, "counterWait": 10}
+OPEN_BOUNDS = dict(BOUNDS, emptyShelfWait=120)
+STALLS = ["customerWait", "emptyShelfWait", "staffIdle", "counterWait", "seatQueueWait"]
+
+
+def open_map(game, data, mapid):
+    """A first start's save, with map `mapid` open and current, as a player arriving through the gate."""
+    code, _, err = run(game, "--headless", "--frames", "10", "--data-dir", data)
+    assert code == 0, err
+    if mapid == 1: return
+    db = sqlite3.connect(os.path.join(data, "save.db"))
+    for key in [f"Map{mapid}-Unlock"]: db.execute("INSERT OR REPLACE INTO kv (key, type, value) VALUES (?, 1, 1)", (key,))
+    db.execute("INSERT OR REPLACE INTO kv (key, type, value) VALUES ('PlayerMaxMapid', 1, ?)", (mapid,))
+    db.commit()
+    db.close()
+
+
+def stall_run(game, folder, name, seed, seconds, options, mapid=None):
+    data, report = os.path.join(folder, name), os.path.join(folder, name + ".json")
+    if mapid: open_map(game, data, mapid)
+    args = ["--headless", "--seconds", str(seconds), "--seed", str(seed), "--report", report, "--data-dir", data, *options]
+    if mapid: args += ["--map", str(mapid)]
+    code, _, err = run(game, *args, timeout=6 * 3600)
+    log = open(os.path.join(data, "tollivan.log"), encoding="utf-8", errors="replace").read()
+    errors = [l for l in log.splitlines() if re.search(r"\[(error|warning)\]", l, re.I)] + lines(err)
+    return name, seed, code, errors, json.load(open(report)) if os.path.isfile(report) else None
+
+
+def stalls(args):
+    game = built_game(args.game)
+    folder = tempfile.mkdtemp(prefix="tollivan-stalls-")
+    crowd = ["--unlock-all", "--customers", str(args.customers)]
+    jobs = [(f"autoplay-s{s}", s, ["--autoplay"], None) for s in args.seeds]
+    jobs += [(f"open-map{m}-s{s}", s, crowd, m) for m in (1, 2) for s in args.seeds]
+    jobs = [j for j in jobs if j[0].rsplit("-", 1)[0] in args.runs]
+    print(f"stalls: {len(jobs)} runs of {args.seconds} s ({args.jobs} at a time), bounds {BOUNDS}, "
+          f"emptyShelfWait ≤ {OPEN_BOUNDS['emptyShelfWait']} s in the open runs")
+    began = time.monotonic()
+    with ThreadPoolExecutor(args.jobs) as pool:
+        done = list(pool.map(lambda j: stall_run(game, folder, j[0], j[1], args.seconds, j[2], j[3]), jobs))
+    print(f"     {time.monotonic() - began:.0f} s of wall time")
+    table = [f"| run | seed | gates at (min) | served | " + " | ".join(f"{k} (s)" for k in STALLS) + " | longest, who and where |",
+             "|---|---:|---|---:|" + "---:|" * len(STALLS) + "---|"]
+    for name, seed, code, errors, r in done:
+        if not check(code == 0 and r is not None, f"{name}: the run exits 0 with a report (got {code})"): continue
+        st = r.get("stalls") or {}
+        bounds = OPEN_BOUNDS if name.startswith("open") else BOUNDS
+        worst = max((st.get(k) or {"seconds": 0} for k in STALLS), key=lambda x: x["seconds"])
+        figures = " | ".join(f"{(st.get(k) or {}).get('seconds', 0):.1f}" for k in STALLS)
+        gates = ", ".join(f"{m['completedAtSeconds'] / 60:.1f}" for m in r["maps"] if m.get("completedAtSeconds")) or "–"
+        table.append(f"| {name.rsplit('-', 1)[0]} | {seed} | {gates} | {r['customersServed']} | {figures} | "
+                     f"{worst.get('who')} at {worst.get('place')} from {worst.get('atGameSeconds')} s |")
+        for kind, bound in bounds.items():
+            seconds = (st.get(kind) or {}).get("seconds", 0)
+            check(seconds <= bound, f"{name}: {kind} {seconds:.1f} s ≤ {bound} s" + (f" ({st[kind]})" if seconds > bound else ""))
+        check(not errors, f"{name}: no error or warning logged" + (f": {errors[:3]}" if errors else ""))
+        pads_bought = sum(len(m.get("padsBought", [])) for m in r["maps"])
+        expected = r["cashEarned"] - r["cashSpent"]
+        tolerance = 1.0 * pads_bought + 0.01 * (r["customersServed"] + 1)
+        check(abs(expected - r["cash"]) <= tolerance, f"{name}: money adds up: {r['cashEarned']} earned − {r['cashSpent']} spent against cash {r['cash']}")
+    print("\n".join(table))
+    shutil.rmtree(folder, ignore_errors=True)
+
+
 def main():
     parser = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     parser.add_argument("--game", help="the built Tollivan.Desktop.dll (default: desktop/bin/Debug/net10.0)")
@@ -566,8 +638,14 @@ def main():
     pr.add_argument("--max-mb", type=float, default=400, help="peak memory allowed")
     pr.add_argument("--max-frame-ms", type=float, default=250, help="longest frame allowed")
     pr.add_argument("--keep", action="store_true", help="keep the runs' folder: screenshots, reports, data")
+    t = sub.add_parser("stalls", help="the longest waits of seeded demo and crowd runs of both maps")
+    t.add_argument("--seeds", type=int, nargs="+", default=[1, 2, 3, 4, 5])
+    t.add_argument("--seconds", type=float, default=7200)
+    t.add_argument("--customers", type=int, default=40, help="the crowd of the open runs")
+    t.add_argument("--runs", nargs="+", default=["autoplay", "open-map1", "open-map2"], help="which kinds of run")
+    t.add_argument("--jobs", type=int, default=max(1, (os.cpu_count() or 2) // 2), help="runs at a time")
     args = parser.parse_args()
-    {"kill": kill, "soak": soak, "bad-input": bad_input, "promo": promo}[args.command](args)
+    {"kill": kill, "soak": soak, "bad-input": bad_input, "promo": promo, "stalls": stalls}[args.command](args)
     print(f"{args.command}: {'all passed' if not failures else f'{len(failures)} failed'}")
     sys.exit(1 if failures else 0)
 

@@ -33,10 +33,12 @@ public sealed partial class AutoplayDriver
                 Go(Goal.PickUp, at);
                 return true;
             // The arrow's place takes only its own kind: after a restart the hands are empty (a stack is not saved),
-            // and whatever the shop work picks up first may be the wrong kind for the step.
-            case 2 when Carries<Chicken>():
-            case 4 when Carries<RoastChicken>():
-            case 7 when Carries<Plate>():
+            // and whatever the shop work picks up first may be the wrong kind for the step. And only while it has
+            // room: with more in hand than a machine part-filled before a restart takes, the demo player stood at it
+            // for good instead of working it to make room.
+            case 2 when Carries<Chicken>() && HasRoom(NearestMachine(registry, at), typeof(Chicken)):
+            case 4 when Carries<RoastChicken>() && HasRoom(registry.GetContainerPos<RoastChicken>(), typeof(RoastChicken)):
+            case 7 when Carries<Plate>() && registry.washingmachine is { } washer && washer.plates.Count < washer.max:
                 Go(Goal.Drop, at);
                 return true;
             case 3 when NearestMachine(registry, at) is { IsCanWork: true, IsHaveWorker: false } machine:
@@ -49,6 +51,15 @@ public sealed partial class AutoplayDriver
             default:
                 return false;
         }
+    }
+
+    static bool HasRoom(object? station, Type kind)
+    {
+        if (station is not ISaverProduct saver) return false;
+        var vacancies = saver.VacancyInfo;
+        for (int i = 0; i < vacancies.Count; i++)
+            if (vacancies[i].Kind == kind && vacancies[i].Vacancy > 0) return true;
+        return false;
     }
 
     static IHaveWorker? NearestMachine(InteractiveController registry, Vector3 at)

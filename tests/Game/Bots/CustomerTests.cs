@@ -38,28 +38,41 @@ public sealed class CustomerTests
         Assert.InRange(shop.Manager.CustomCount, 0, 3);
     }
 
-    // A guest reaching the line sends the longest-waiting one to pay, who may still be on its way to its place:
-    // served so, it walks out for good, counted down and paying once, instead of queuing again near the exit.
+    // The guest behind may reach its place before the one ahead (who came within range first) reaches its own: the
+    // one who arrives is the one ready to pay. Before, its arrival sent the one still walking to pay and it waited at
+    // a staffed counter until another guest came, for ever when none did.
     [Fact]
-    public void A_guest_served_before_it_reached_its_place_in_line_walks_out_counted_and_paid_once()
+    public void Each_guest_in_line_pays_once_when_it_has_reached_its_place_whatever_the_order_they_arrive_in()
     {
-        using var shop = new ShopFixture(customerLimit: 1, shelved: 0);
-        var player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate();
-        player.Transform.Position = shop.Counter.Transform.TransformPoint(shop.Counter.box!.Center) with { Y = 0f };
-        var guest = Spawn(shop);
-        guest.NeedProducts.Clear();
-        guest.Amount = 5;
-        guest.GoCheckCounter();
-        for (int frame = 0; frame < 60 && !guest.IsPayment; frame++) shop.Map.Frames(1);
-        Assert.True(guest.IsPayment && guest.IsGoCheckCounter, "on its way to its place in line");
+        using var shop = new ShopFixture(customerLimit: 0);
+        shop.Counter.EnableCashier();
+        var ahead = InLine(shop, Guest(), walk: 12f);
+        var behind = InLine(shop, Guest(), walk: 0f);
         int cash = shop.Counter.CashTotal;
-        shop.Counter.PackProduct();
 
-        for (int frame = 0; frame < 60 * 20 && BotCustomer.InShop.Contains(guest); frame++) shop.Map.Frames(1);
+        shop.Map.Step(2);
+        Assert.False(behind.IsPayment, "the guest who arrived first was served");
+        Assert.True(ahead.IsPayment, "the one still on its way waits to arrive");
+        Assert.Equal(cash + 3, shop.Counter.CashTotal);
 
-        Assert.DoesNotContain(guest, BotCustomer.InShop);
-        Assert.Equal(0, shop.Manager.CustomCount);
-        Assert.Equal(cash + 5, shop.Counter.CashTotal);
+        shop.Map.Step(4);
+        Assert.False(ahead.IsPayment);
+        Assert.Equal(cash + 3 + 5, shop.Counter.CashTotal);
+        Assert.Equal(0, shop.Counter.lineUpIndex);
+        Assert.InRange(StallWatch.Current.LongestOf(StallKind.CounterWait)!.Seconds, 0, 1);
+    }
+
+    // Sent to its place in the counter's line from <paramref name="walk"/> units away along the line.
+    static BotCustomer InLine(ShopFixture shop, BotCustomer guest, float walk)
+    {
+        guest.checkoutCounter = shop.Counter;
+        guest.Amount = shop.Counter.lineUpIndex == 0 ? 5 : 3;
+        guest.IsGoCheckCounter = guest.IsPayment = true;
+        var spot = shop.Counter.GetGuestPos(guest).Spot;
+        var away = (spot.Position - shop.Counter.Transform.Position) with { Y = 0 };
+        guest.Transform.Position = spot.Position + Vector3.Normalize(away) * walk;
+        guest.SetDestination(spot);
+        return guest;
     }
 
     [Fact]
@@ -165,6 +178,62 @@ public sealed class CustomerTests
         }
         guest.Reset(false);
         Assert.Equal(["0_2", "1_2", "2_2"], counts.Take(3));
+    }
+
+    // Two wait at an empty shelf: the one who came first gets the next product, even when the other looks first.
+    [Fact]
+    public void Guests_waiting_at_a_shelf_are_served_first_come_first_served()
+    {
+        using var shop = new ShopFixture(customerLimit: 2, shelved: 0);
+        var first = Spawn(shop);
+        shop.Map.Step(GameManager.CustomerSeconds);
+        var second = shop.Customers().Single(c => c != first);
+        shop.Map.Step(15);
+        Assert.True(first.IsReaching && second.IsReaching, "both stand at the shelf");
+
+        var chicken = MapSettings.prefabSetting.GetProductByType<RoastChicken>();
+        shop.Shelf.SaveProduct([PoolManager.Instance.Get(chicken).GetComponent<Product>()!], out _);
+        first.IdleWaitTime = 0f;
+        second.IdleWaitTime = BotCustomer.ScanSeconds;
+        shop.Map.Step(1);
+
+        Assert.Single(first.HaveProducts);
+        Assert.Empty(second.HaveProducts);
+    }
+
+    // Plates pile up during a meal and the player may take one mid-meal: taking the last one then must not hand the
+    // seat to the next guest, who would sit on the first one's meal and leave it sitting there unpaid for good.
+    [Fact]
+    public void A_seat_goes_to_the_next_waiting_guest_only_once_its_meal_is_over_and_its_plates_are_gone()
+    {
+        using var shop = new ShopFixture(customerLimit: 0);
+        var seat = shop.Seats[0];
+        var eating = Guest(typeof(RoastChicken), typeof(RoastChicken));
+        eating.Transform.Position = seat.GetGuestPos().Position;
+        eating.GoChair(seat);
+        var waiting = Guest(typeof(RoastChicken));
+        shop.Registry.BotCustomers.Enqueue(waiting);
+        shop.Map.Step(EatenAfter(1));
+
+        Assert.True(seat.PlayerGetProduct(out _), "a plate of the meal");
+        Assert.Null(waiting.kitchenSeat);
+        Assert.Same(eating, seat.guest);
+
+        shop.Map.Step(KitchenSeat.EatSeconds);
+        Assert.True(eating.IsGoCheckCounter, "the first guest ate up and goes to pay");
+        Assert.Null(waiting.kitchenSeat);
+        Assert.True(seat.PlayerGetProduct(out _), "the meal's last plate");
+        Assert.Same(seat, waiting.kitchenSeat);
+        Assert.Empty(shop.Registry.BotCustomers);
+    }
+
+    static double EatenAfter(int products) => products * KitchenSeat.EatSeconds + 0.1;
+
+    static BotCustomer Guest(params Type[] carried)
+    {
+        var guest = PoolManager.Instance.Get(TemplateRegistry.Get(CustomerTemplates.Prefix + 1)).GetComponent<BotCustomer>()!;
+        guest.HaveProducts.AddRange(Production.StationFixture.Carried(carried));
+        return guest;
     }
 
     [Fact]

@@ -34,9 +34,9 @@ public sealed class StaffTests : IDisposable
     static T Bot<T>(string name) where T : BotBase => (T)InteractiveController.Instance!.botList.Single(b => b.Name == name);
     static T Station<T>() where T : InteractiveProductObj => InteractiveController.Instance!.productCreators.OfType<T>().Single();
 
-    // Rows of map 1: 6 chicken delivery, 8 roast cook, 9 farm area, 10 corn field, 11 chowder pot, 13 teller 1,
+    // Rows of map 1: 2 roaster, 6 chicken delivery, 8 roast cook, 9 farm area, 10 corn field, 11 chowder pot, 13 teller 1,
     // 14 cleaner, 15 porter 1.
-    const int Chickens = 6, RoastCook = 8, Farm = 9, Corn = 10, Chowder = 11, Teller = 13, Cleaner = 14, Porter = 15;
+    const int Roaster = 2, Chickens = 6, RoastCook = 8, Farm = 9, Corn = 10, Chowder = 11, Teller = 13, Cleaner = 14, Porter = 15;
 
     // Every start of a fetch: what and how many.
     List<(string Kind, int Count)> WatchPulls(BotPorter porter, double seconds)
@@ -99,6 +99,30 @@ public sealed class StaffTests : IDisposable
         for (int f = 0; f < 60 * 30 && porter.HaveProducts.Count > 0; f++) world.Frames(1);
         Assert.Empty(porter.HaveProducts);
         Assert.Equal(0, roaster.saverStorage.VacancyNum);
+    }
+
+    // The roaster is fed (by the player, here by hand) while the porter still picks chickens for it: with nowhere to
+    // take them it stood at the field for good, and the roast chicken waiting in the roaster never reached the shelf.
+    [Fact]
+    public void A_porter_whose_station_filled_up_before_it_set_off_bins_its_load_and_goes_on_with_its_list()
+    {
+        PlayerLocalData.SetCreatorProductNum(1, Chickens, "ChickenCreator", "Chicken", 8);
+        PlayerLocalData.SetCreatorProductNum(1, Roaster, "RoastChickenCreator", "RoastChicken", 4);
+        Load(Chickens, Porter);
+        var porter = Bot<BotPorter>("Porter1");
+        var roaster = Station<RoastChickenCreator>();
+        var shelf = InteractiveController.Instance!.GetContainerPos<RoastChicken>()!;
+        for (int f = 0; f < 60 * 30 && !(porter.porterStatus == PorterStatus.Pull && porter.HaveProducts.Count == 1); f++) world.Frames(1);
+        Assert.Single(porter.HaveProducts);
+        var chicken = MapSettings.prefabSetting.GetProductByType<Chicken>();
+        while (roaster.saverStorage.VacancyNum > 0)
+            roaster.SaveProduct([PoolManager.Instance.Get(chicken).GetComponent<Product>()!], out _);
+
+        world.Step(40);
+
+        Assert.Equal(0, roaster.saverStorage.VacancyNum);
+        Assert.True(((RoastChickenContainer)shelf).productStorage.ProductNum >= 3, "the roast chicken reached the shelf");
+        Assert.True(StallWatch.Current.LongestOf(StallKind.StaffIdle)!.Seconds < 5, "the porter stood still with work to do");
     }
 
     [Fact]

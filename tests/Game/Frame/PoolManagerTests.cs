@@ -40,6 +40,26 @@ public class PoolManagerTests
         Assert.Null(stranger.Transform.Parent);
     }
 
+    // The pool is cleared as the map is left, 1.5 s before the map goes: a bill landing or a meal ending in that time
+    // gave its object back to a pool that was gone, and the error was logged.
+    [Fact]
+    public void An_object_given_back_after_the_pool_was_cleared_for_leaving_goes_with_the_map()
+    {
+        using var w = new TestWorld();
+        var pool = PoolManager.Instance;
+        var inUse = pool.Get(bill);
+        var parked = pool.Get(bill);
+        pool.Release(parked, restPos: true);
+
+        pool.ClearPool();
+        pool.Release(inUse, restPos: true);
+        w.Frames(1);
+
+        Assert.True(inUse.IsDestroyed);
+        Assert.True(parked.IsDestroyed);
+        Assert.Equal(0, pool.ParkedCount("TestBill"));
+    }
+
     [Fact]
     public void A_second_release_or_one_of_a_destroyed_object_is_refused_naming_it_so_no_two_takers_share_one()
     {

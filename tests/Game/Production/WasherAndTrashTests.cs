@@ -19,6 +19,27 @@ public sealed class WasherAndTrashTests : IDisposable
 
     static string State(Washingmachine w) => w.animator!.GetCurrentState(0).Name;
 
+    // Switched off mid-wash, its wash routine stops with it: the plates in it were never washed and their places stayed
+    // taken for good. Switched on again it starts empty, with all its room.
+    [Fact]
+    public void A_washer_switched_off_mid_wash_starts_again_empty()
+    {
+        var washer = Washer();
+        var stack = StationFixture.Carried(Enumerable.Repeat(typeof(Plate), washer.max).ToArray());
+        while (StationFixture.Give(washer, stack)) { }
+        Assert.Equal(washer.max, washer.plates.Count);
+
+        washer.GameObject.SetActive(false);
+        map.Step(5);
+        washer.GameObject.SetActive(true);
+        map.Frames(1);
+
+        Assert.Empty(washer.plates);
+        Assert.Equal(washer.max, PoolManager.Instance.ParkedCount(nameof(Plate)));
+        var more = StationFixture.Carried(typeof(Plate));
+        Assert.True(StationFixture.Give(washer, more));
+    }
+
     [Fact]
     public void Three_plates_go_in_one_per_call_and_the_machine_rests_3_s_after_the_last()
     {

@@ -21,8 +21,11 @@ public sealed class CustomerLimitOptionTests : IDisposable
         world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
         world.Frames(10);
 
-        // One comes every 5 s; on a fresh map nothing stocks the shelf, so nobody leaves.
-        world.Step(60);
+        // The first 2 s after the start, then one as fast as the door allows until eight are in (one every 5 s would
+        // take 37 s); on a fresh map nothing stocks the shelf, so nobody leaves.
+        world.Step(GameManager.FirstCustomerSeconds + 8 * GameManager.DoorSeconds + 0.5);
+        Assert.Equal(8, GameManager.Instance!.CustomCount);
+        world.Step(30);
 
         Assert.Equal(8, GameManager.Instance!.CustomCount);
         Assert.Equal(GameConfig.deCustomLimit, PlayerLocalData.CustomLimit);

@@ -145,7 +145,7 @@ public sealed class CheckoutCounterTests : IDisposable
             guest.checkoutCounter = counter;
             guest.Amount = 5;
             counter.GetGuestPos(guest);
-            counter.PackProduct();
+            counter.PackProduct(guest);
         }
 
         map.Frames(1);
