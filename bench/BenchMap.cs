@@ -16,7 +16,7 @@ public static class BenchMap
 
     public static void Load()
     {
-        new World();
+        _ = new World();
         if (!SceneManager.IsRegistered("BenchMap")) SceneManager.Register("BenchMap", _ => { });
         World.Current.Scenes.LoadSceneAsync("BenchMap");
         GameLoop.Tick(0f);

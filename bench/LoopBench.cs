@@ -10,8 +10,7 @@ namespace Tollivan.Bench;
 [ShortRunJob]
 public class LoopBench
 {
-    [Params(10_000)]
-    public int Behaviours;
+    const int Behaviours = 10_000;
 
     World world = null!;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.Tracing;
 using System.Text;
+using System.Text.RegularExpressions;
 using Microsoft.Diagnostics.NETCore.Client;
 using Microsoft.Diagnostics.Tracing;
 using Microsoft.Diagnostics.Tracing.Etlx;
@@ -12,7 +13,7 @@ namespace Tollivan.Bench.FullShop;
 /// each with its type and stack) in an event-pipe session on this process. Each sample stands for the bytes since the
 /// one before, so the shares are estimates that firm up with more samples: give the stretch enough allocation.
 /// </summary>
-public sealed class AllocationProfile : IDisposable
+public sealed partial class AllocationProfile : IDisposable
 {
     const long GcKeyword = 0x1, LoaderKeyword = 0x8, JitKeyword = 0x10;
 
@@ -118,13 +119,18 @@ public sealed class AllocationProfile : IDisposable
         "Tollivan.Desktop.Hosting.WindowHost.", "Tollivan.Engine.World.Guard",
     ];
 
+    /// <summary>A bracketed run with no bracket inside: one level of generic arguments.</summary>
+    [GeneratedRegex(@"\[[^\[\]]*\]")]
+    private static partial Regex Brackets();
+
     /// <summary>"Tollivan.Engine.Tweening.Tweens.To(class X, …)" → "Tweens.To"; generic arguments and namespaces dropped.</summary>
     static string Short(string method)
     {
         int paren = method.IndexOf('(');
         if (paren > 0) method = method[..paren];
-        method = System.Text.RegularExpressions.Regex.Replace(method, @"\[[^\[\]]*\]", "");
-        method = System.Text.RegularExpressions.Regex.Replace(method, @"\[[^\[\]]*\]", "");
+        // Twice: the innermost brackets go first, then those that held them.
+        method = Brackets().Replace(method, "");
+        method = Brackets().Replace(method, "");
         method = method.Replace("..ctor", ".#ctor").Replace("..cctor", ".#cctor");
         var parts = method.Split('.');
         var name = parts.Length >= 2 ? $"{parts[^2]}.{parts[^1]}" : method;

@@ -121,7 +121,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     // A looping sound is between passes for a moment each time round; it still counts as playing.
-    bool Playing(Voice v) => v.Started && (v.IsMusic ? (bool)Raylib.IsMusicStreamPlaying(v.Music) : v.Loop || Raylib.IsSoundPlaying(v.Sound));
+    static bool Playing(Voice v) => v.Started && (v.IsMusic ? (bool)Raylib.IsMusicStreamPlaying(v.Music) : v.Loop || Raylib.IsSoundPlaying(v.Sound));
 
     Voice VoiceFor(AudioSource source, AudioClip clip)
     {

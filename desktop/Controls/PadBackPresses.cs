@@ -8,7 +8,7 @@ namespace Tollivan.Desktop.Controls;
 /// Raylib, and GLFW under it, sample a pad's buttons once a poll, so a press and release between two polls is lost;
 /// every reader of an event device gets each change in order, so reading beside them takes nothing away.
 /// </summary>
-sealed unsafe class PadBackPresses : IDisposable
+sealed unsafe partial class PadBackPresses : IDisposable
 {
     const string InputFolder = "/dev/input";
     const int ReadOnly = 0, NonBlocking = 0x800, CloseOnExec = 0x80000;
@@ -37,7 +37,7 @@ sealed unsafe class PadBackPresses : IDisposable
             int fd = open(path, ReadOnly | NonBlocking | CloseOnExec);
             if (fd < 0) continue;
             if (IsPad(fd)) devices.Add(fd);
-            else close(fd);
+            else _ = close(fd);
         }
     }
 
@@ -69,7 +69,7 @@ sealed unsafe class PadBackPresses : IDisposable
                     continue;
                 }
                 if (got < 0 && Marshal.GetLastPInvokeError() == TryAgain) break;
-                close(devices[i]);
+                _ = close(devices[i]);
                 devices.RemoveAt(i);
                 break;
             }
@@ -94,14 +94,15 @@ sealed unsafe class PadBackPresses : IDisposable
 
     void Close()
     {
-        foreach (int fd in devices) close(fd);
+        // A read-only device has nothing to flush: a failed close loses nothing.
+        foreach (int fd in devices) _ = close(fd);
         devices.Clear();
     }
 
     public void Dispose() => Close();
 
-    [DllImport("libc", SetLastError = true)] static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-    [DllImport("libc", SetLastError = true)] static extern long read(int fd, byte* buffer, nuint count);
-    [DllImport("libc")] static extern int close(int fd);
-    [DllImport("libc", SetLastError = true)] static extern int ioctl(int fd, nuint request, byte* argument);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)] private static partial int open(string path, int flags);
+    [LibraryImport("libc", SetLastError = true)] private static partial long read(int fd, byte* buffer, nuint count);
+    [LibraryImport("libc")] private static partial int close(int fd);
+    [LibraryImport("libc", SetLastError = true)] private static partial int ioctl(int fd, nuint request, byte* argument);
 }

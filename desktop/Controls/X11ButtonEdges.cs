@@ -10,7 +10,7 @@ namespace Tollivan.Desktop.Controls;
 /// callbacks to hook. Raw events go to every client that asks, beside the normal delivery, so the window's own input
 /// is left as it is. They carry no position: the pointer's place is raylib's, as for any press.
 /// </summary>
-sealed unsafe class X11ButtonEdges : IDisposable
+sealed unsafe partial class X11ButtonEdges : IDisposable
 {
     const string X11 = "libX11.so.6", Xi = "libXi.so.6";
     const int GenericEvent = 35;
@@ -45,7 +45,7 @@ sealed unsafe class X11ButtonEdges : IDisposable
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
             if (Select(display) is { } opcode) return new X11ButtonEdges(display, opcode);
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return null;
         }
         catch (DllNotFoundException)
@@ -70,8 +70,9 @@ sealed unsafe class X11ButtonEdges : IDisposable
         // An X error would end the process by Xlib's default handler: ours only notes it, for these two calls.
         setupFailed = false;
         var previous = XSetErrorHandler(&NoteError);
-        XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-        XSync(display, 0);
+        // Their errors arrive through NoteError, once XSync has waited for the server's answer.
+        _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+        _ = XSync(display, 0);
         XSetErrorHandler(previous);
         return setupFailed ? null : opcode;
     }
@@ -94,7 +95,7 @@ sealed unsafe class X11ButtonEdges : IDisposable
         byte* ev = stackalloc byte[EventSize];
         while (display != IntPtr.Zero && XPending(display) > 0)
         {
-            XNextEvent(display, ev);
+            _ = XNextEvent(display, ev);
             if (*(int*)ev != GenericEvent || *(int*)(ev + CookieExtension) != opcode || XGetEventData(display, ev) == 0) continue;
             int type = *(int*)(ev + CookieEvtype);
             int button = *(int*)(*(byte**)(ev + CookieData) + RawDetail);
@@ -111,7 +112,7 @@ sealed unsafe class X11ButtonEdges : IDisposable
     public void Dispose()
     {
         if (display == IntPtr.Zero) return;
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
         display = IntPtr.Zero;
     }
 
@@ -123,16 +124,16 @@ sealed unsafe class X11ButtonEdges : IDisposable
         public byte* Bits;
     }
 
-    [DllImport(X11)] static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport(X11)] static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] static extern nuint XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)] static extern int XQueryExtension(IntPtr display, byte* name, int* opcode, int* firstEvent, int* firstError);
-    [DllImport(X11)] static extern int XPending(IntPtr display);
-    [DllImport(X11)] static extern int XNextEvent(IntPtr display, byte* ev);
-    [DllImport(X11)] static extern int XGetEventData(IntPtr display, byte* cookie);
-    [DllImport(X11)] static extern void XFreeEventData(IntPtr display, byte* cookie);
-    [DllImport(X11)] static extern int XSync(IntPtr display, int discard);
-    [DllImport(X11)] static extern delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
-    [DllImport(Xi)] static extern int XIQueryVersion(IntPtr display, int* major, int* minor);
-    [DllImport(Xi)] static extern int XISelectEvents(IntPtr display, nuint window, EventMask* masks, int count);
+    [LibraryImport(X11)] private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport(X11)] private static partial int XCloseDisplay(IntPtr display);
+    [LibraryImport(X11)] private static partial nuint XDefaultRootWindow(IntPtr display);
+    [LibraryImport(X11)] private static partial int XQueryExtension(IntPtr display, byte* name, int* opcode, int* firstEvent, int* firstError);
+    [LibraryImport(X11)] private static partial int XPending(IntPtr display);
+    [LibraryImport(X11)] private static partial int XNextEvent(IntPtr display, byte* ev);
+    [LibraryImport(X11)] private static partial int XGetEventData(IntPtr display, byte* cookie);
+    [LibraryImport(X11)] private static partial void XFreeEventData(IntPtr display, byte* cookie);
+    [LibraryImport(X11)] private static partial int XSync(IntPtr display, int discard);
+    [LibraryImport(X11)] private static partial delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
+    [LibraryImport(Xi)] private static partial int XIQueryVersion(IntPtr display, int* major, int* minor);
+    [LibraryImport(Xi)] private static partial int XISelectEvents(IntPtr display, nuint window, EventMask* masks, int count);
 }

@@ -117,8 +117,11 @@ public static class HostRun
 
     static void WriteReport(string path, FrameStats stats, FrameSplit? split, HeapSamples heap, StartupTimes startup, double wallSeconds, World world)
     {
-        var report = RunReport.From(stats, split, Time.UnscaledNow, wallSeconds, world.Scenes.ActiveScene.Name)
-            with { ManagedMB = heap.Megabytes.Count > 0 ? [.. heap.Megabytes] : null, Startup = startup.Frames() };
+        var report = RunReport.From(stats, split, Time.UnscaledNow, wallSeconds, world.Scenes.ActiveScene.Name) with
+        {
+            ManagedMB = heap.Megabytes.Count > 0 ? [.. heap.Megabytes] : null,
+            Startup = startup.Frames(),
+        };
         if (world.Find<ReportContributors>() is { } contributors) report.AddFields(contributors.All);
         report.WriteTo(path);
     }

@@ -6,15 +6,15 @@ namespace Tollivan.Desktop.Hosting;
 /// Whether an X display can be opened. Raylib's window layer carries on after it fails to open one and then crashes in
 /// its GL set-up, so the host asks first.
 /// </summary>
-static class X11Display
+static partial class X11Display
 {
     const string Library = "libX11.so.6";
 
-    [DllImport(Library)]
-    static extern IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport(Library)]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
 
-    [DllImport(Library)]
-    static extern int XCloseDisplay(IntPtr display);
+    [LibraryImport(Library)]
+    private static partial int XCloseDisplay(IntPtr display);
 
     /// <summary>Why no window can open, or null when a display answers (or the platform is not Linux).</summary>
     public static string? Problem()
@@ -25,7 +25,7 @@ static class X11Display
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
                 return $"no X display answers (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "not set"}); use --headless or xvfb-run";
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return null;
         }
         catch (DllNotFoundException)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tollivan.Engine.UI;
@@ -11,11 +12,12 @@ readonly record struct PictureFrames(Raylib_cs.Image Frames, int Count);
 /// raylib's decoders on bytes already read and measured (<see cref="PictureFiles"/>): never on a file by its name,
 /// so no copy of a picture is written anywhere for a decoder that picks its format by the extension.
 /// </summary>
-static unsafe class RaylibPictures
+static unsafe partial class RaylibPictures
 {
     // In the raylib the bindings load, not bound by them.
-    [DllImport(Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
-    static extern Raylib_cs.Image LoadImageAnimFromMemory(sbyte* fileType, byte* fileData, int dataSize, int* frames);
+    [LibraryImport(Raylib.NativeLibName)]
+    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
+    private static partial Raylib_cs.Image LoadImageAnimFromMemory(sbyte* fileType, byte* fileData, int dataSize, int* frames);
 
     public static Raylib_cs.Image? Still(PictureInfo info, byte[] bytes)
     {

@@ -5,7 +5,7 @@ namespace Tollivan.Engine.Animation;
 /// <summary>Where a layer is: its state, seconds in it, and the pass count as normalized time (1.5 = halfway through the second pass).</summary>
 public readonly record struct AnimatorStateInfo(AnimatorState? State, float Time)
 {
-    public static readonly AnimatorStateInfo None = default;
+    public static readonly AnimatorStateInfo None;
 
     public string Name => State?.Name ?? "";
     public int Hash => State?.Hash ?? 0;

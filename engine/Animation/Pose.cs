@@ -135,8 +135,10 @@ public readonly record struct Pose(PartOffset Body, PartOffset Head, PartOffset 
         Motion.Roast => Arms(-60f + 12f * Wave(time, 1f), -60f + 12f * Wave(time, 1f)),
         Motion.Stir => Arms(-40f, -55f + 10f * Wave(time, 1.2f), rightRoll: 10f * Wave(time, 1.2f, 0.25f)) with { Body = PartOffset.Turn(0f, 0f, 3f * Wave(time, 1.2f)) },
         Motion.Grind => Arms(-70f + 15f * Wave(time, 0.9f), -70f + 15f * Wave(time, 0.9f)) with { Body = PartOffset.Turn(5f + 5f * Wave(time, 0.9f)) },
-        Motion.Knead => Arms(-50f + 20f * MathF.Max(0f, Wave(time, 0.8f)), -50f + 20f * MathF.Max(0f, -Wave(time, 0.8f)))
-            with { Body = Rest.Body with { Position = new Vector3(0f, -0.03f * MathF.Abs(Wave(time, 0.8f)), 0f) } },
+        Motion.Knead => Arms(-50f + 20f * MathF.Max(0f, Wave(time, 0.8f)), -50f + 20f * MathF.Max(0f, -Wave(time, 0.8f))) with
+        {
+            Body = Rest.Body with { Position = new Vector3(0f, -0.03f * MathF.Abs(Wave(time, 0.8f)), 0f) },
+        },
         Motion.Chop => Arms(-45f, -70f + 25f * MathF.Abs(Wave(time, 0.35f))) with { Head = PartOffset.Turn(10f) },
         Motion.Reveal => Revealing(Mathf.Clamp01(time / RevealSeconds)),
         Motion.MachineWork => Squash(0.05f * Wave(time, 0.5f)).Then(MovingParts(time)),

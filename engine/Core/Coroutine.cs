@@ -113,7 +113,7 @@ internal sealed class CoroutineScheduler
         }
     }
 
-    bool RunStep(Coroutine co)
+    static bool RunStep(Coroutine co)
     {
         bool more;
         try { more = co.Step(); }

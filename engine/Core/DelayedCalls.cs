@@ -91,7 +91,7 @@ internal sealed class DelayedCalls
         }
     }
 
-    void Fire(Call c)
+    static void Fire(Call c)
     {
         var owner = c.Owner;
         if (!owner.IsActiveAndEnabled) return;

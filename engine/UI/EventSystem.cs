@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Tollivan.Engine.UI;
@@ -51,6 +52,7 @@ public sealed class EventSystem : IFrameSystem
     }
 
     /// <summary>The object of the topmost graphic that catches the pointer at this screen point, or null.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Reached through EventSystem.Current like the rest of the system.")]
     public GameObject? Raycast(Vector2 screenPoint)
     {
         var canvases = World.Current.Get<CanvasList>().Canvases;

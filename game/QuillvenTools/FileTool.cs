@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using Tollivan.Engine;
@@ -85,7 +86,7 @@ public static class FileTool
             Log.Warning("==error message" + "no data folder to keep " + url + " in");
             yield break;
         }
-        var file = Path.Combine(data, PictureFolder, Convert.ToHexString(SHA1.HashData(Encoding.UTF8.GetBytes(url))) + ".bytes");
+        var file = Path.Combine(data, PictureFolder, CacheName(url));
         var download = new FileDownload(url, file, PictureLimits.MaxFileBytes, static part => PictureCheck.File(part).Refusal);
         yield return download.Run();
         if (download.Outcome != DownloadOutcome.Done)
@@ -95,6 +96,9 @@ public static class FileTool
         }
         result(new Sprite(Path.GetFileNameWithoutExtension(url), file));
     }
+
+    [SuppressMessage("Security", "CA5350", Justification = "A name, not a secret: the pictures already kept are found under it.")]
+    static string CacheName(string url) => Convert.ToHexString(SHA1.HashData(Encoding.UTF8.GetBytes(url))) + ".bytes";
 
     // ---- folders and files ----
 
@@ -197,6 +201,7 @@ public static class FileTool
         return Digest(filePath1) == Digest(filePath2);
     }
 
+    [SuppressMessage("Security", "CA5350", Justification = "Tells equal files apart from different ones; nothing is kept secret or signed.")]
     static string Digest(string path)
     {
         using var file = File.OpenRead(path);

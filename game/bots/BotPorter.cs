@@ -106,12 +106,12 @@ public class BotPorter : BotBase
         IsReaching = true;
         agent.Enabled = false;
         if (TargetObj != null && porterStatus switch
-            {
-                PorterStatus.Pull => reader,
-                PorterStatus.Trans => trash,
-                PorterStatus.Push => saver,
-                _ => (object?)null,
-            } is Component station)
+        {
+            PorterStatus.Pull => reader,
+            PorterStatus.Trans => trash,
+            PorterStatus.Push => saver,
+            _ => (object?)null,
+        } is Component station)
             Face(station.Transform.Position);
         IdleWaitTime = 0f;
         SetAnimatorTrigger(HaveProducts.Count > 0 ? BotActionType.IdleTake : BotActionType.Idle);

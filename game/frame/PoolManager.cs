@@ -18,7 +18,7 @@ public sealed class PoolManager : SceneSingleton<PoolManager>
     static PoolManager Make()
     {
         var pool = new GameObject("PoolManager").AddComponent<PoolManager>();
-        new GameObject("PoolRoot");
+        _ = new GameObject("PoolRoot");
         return pool;
     }
 

@@ -161,7 +161,7 @@ public sealed class GuideController : SceneSingleton<GuideController>
         startLook = guideRate == 0 ? ShownArrow : pad?.Transform;
         var registry = InteractiveController.Instance;
         if (registry == null) return;
-        if (guideRate == 4 && registry.GetContainerPos(typeof(RoastChicken)) != null)
+        if (guideRate == 4 && registry.GetContainerPos<RoastChicken>() != null)
             LookAt(registry.GetContainerPosByType(typeof(RoastChicken), 1));
         else if (guideRate == 1 && registry.GetProductCreatorByType(typeof(Chicken)) is IBotInteractive chickens)
             LookAt(chickens.GetBotPos());

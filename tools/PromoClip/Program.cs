@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Tollivan.Engine;
 using Tollivan.Engine.Storage;
@@ -16,6 +17,8 @@ public static class Program
     const float TitleSeconds = 2.5f, PlaySeconds = 17.5f, WarmUpSeconds = 6f;
     const float Step = 1f / 60f;
     const string Pattern = "frame{0:D4}.png";
+    static readonly CompositeFormat framePattern = CompositeFormat.Parse(Pattern);
+    static readonly JsonSerializerOptions indented = new() { WriteIndented = true };
 
     public static int Main(string[] args)
     {
@@ -54,7 +57,7 @@ public static class Program
         finally { Directory.Delete(data, recursive: true); }
 
         var manifest = new Dictionary<string, object> { ["fps"] = Fps, ["frames"] = frame, ["width"] = Width, ["height"] = Height, ["pattern"] = Pattern };
-        File.WriteAllText(Path.Combine(folder, "clip.json"), JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        File.WriteAllText(Path.Combine(folder, "clip.json"), JsonSerializer.Serialize(manifest, indented) + "\n");
         long bytes = Directory.GetFiles(folder).Sum(f => new FileInfo(f).Length);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} frames, {1:F1} s at {2} fps, {3}x{4}, {5:F2} MB in {6}",
             frame, frame / (double)Fps, Fps, Width, Height, bytes / 1048576.0, Path.GetFullPath(folder)));
@@ -78,7 +81,7 @@ public static class Program
             int frames = (int)Math.Round(seconds * Fps);
             for (int i = 0; i < frames; i++)
             {
-                recorder.Shoot(Path.Combine(folder, string.Format(CultureInfo.InvariantCulture, Pattern, frame++)), indexed: true);
+                recorder.Shoot(Path.Combine(folder, string.Format(CultureInfo.InvariantCulture, framePattern, frame++)), indexed: true);
                 for (int s = 0; s < stepsPerFrame; s++) GameLoop.Tick(Step);
             }
         }

@@ -1,3 +1,4 @@
+using System.Text;
 using Tollivan.Engine.Platform;
 
 namespace QuillvenTools;
@@ -6,6 +7,7 @@ namespace QuillvenTools;
 public static class IOSTool
 {
     public const string ReviewAddress = "itms-apps://itunes.apple.com/app/id{0}?action=write-review";
+    static readonly CompositeFormat review = CompositeFormat.Parse(ReviewAddress);
 
     /// <summary>An app cannot ask iOS what else is installed.</summary>
     public static bool installedApk(string pkgName) => false;
@@ -19,6 +21,6 @@ public static class IOSTool
             Tollivan.Engine.Log.Warning($"IOSTool.Application_link: '{appid}' is not an App Store id");
             return;
         }
-        UrlOpener.Open(string.Format(System.Globalization.CultureInfo.InvariantCulture, ReviewAddress, appid));
+        UrlOpener.Open(string.Format(System.Globalization.CultureInfo.InvariantCulture, review, appid));
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class PlayerController
     {
         if (GuideController.At(3) is not { } guide) return;
         guide.Advance();
-        if (InteractiveController.Instance is { } registry && registry.GetContainerPos(typeof(RoastChicken)) != null)
+        if (InteractiveController.Instance is { } registry && registry.GetContainerPos<RoastChicken>() != null)
             guide.LookAt(registry.GetContainerPosByType(typeof(RoastChicken), 1));
     }
 }

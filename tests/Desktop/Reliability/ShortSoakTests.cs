@@ -10,7 +10,7 @@ namespace Tollivan.Tests.Desktop.Reliability;
 /// of wall time; the heavy version, `reliability.py soak`, plays eight hours across both maps).
 /// </summary>
 [Trait("Category", "Reliability")]
-public sealed class ShortSoakTests : IDisposable
+public sealed partial class ShortSoakTests : IDisposable
 {
     // Two heap samples (one every 10 min of game time in play, the first after the entry and loading scenes).
     const int Seconds = 21 * 60;
@@ -19,6 +19,9 @@ public sealed class ShortSoakTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
+    [GeneratedRegex(@"\b(error|warning|exception)\b", RegexOptions.IgnoreCase)]
+    private static partial Regex Trouble();
+
     [Fact]
     public void Demo_play_logs_no_error_keeps_the_heap_from_growing_never_loses_progress_and_balances_the_money()
     {
@@ -26,7 +29,7 @@ public sealed class ShortSoakTests : IDisposable
         var (code, _, errors) = GameProcess.Run(TimeSpan.FromMinutes(10), "--headless", "--autoplay", "--seconds", $"{Seconds}",
             "--seed", "1", "--report", report, "--data-dir", data);
         Assert.True(code == 0 && errors == "", $"exit {code}: {errors}");
-        var logged = File.ReadAllLines(Path.Combine(data, HostLog.FileName)).Where(l => Regex.IsMatch(l, @"\b(error|warning|exception)\b", RegexOptions.IgnoreCase));
+        var logged = File.ReadAllLines(Path.Combine(data, HostLog.FileName)).Where(l => Trouble().IsMatch(l));
         Assert.Empty(logged);
 
         var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;

@@ -200,7 +200,7 @@ public class LifecycleTests
     {
         for (int i = 0; i < 4; i++)
         {
-            new GameObject("big-" + i);
+            _ = new GameObject("big-" + i);
             yield return (i + 1) / 4f;
         }
     }

@@ -53,7 +53,7 @@ public class TransformTests
         var root = new GameObject("root");
         var a = new GameObject("a", root.Transform);
         var b = new GameObject("b", root.Transform);
-        new GameObject("deep", b.Transform);
+        _ = new GameObject("deep", b.Transform);
         b.Transform.SetAsFirstSibling();
         Assert.Same(b.Transform, root.Transform.GetChild(0));
         Assert.Equal(1, a.Transform.GetSiblingIndex());

@@ -152,8 +152,8 @@ public class ShippedTablesTests
         var needed = new HashSet<int>();
         var todo = new Stack<int>(gate.Front);
         while (todo.TryPop(out var id))
-            if (byId.ContainsKey(id) && needed.Add(id))
-                foreach (var front in byId[id].Front)
+            if (byId.TryGetValue(id, out var pad) && needed.Add(id))
+                foreach (var front in pad.Front)
                     todo.Push(front);
 
         var bought = table.UnlockDataList.Where(p => !p.IsPreset && p != gate).Select(p => p.Name);

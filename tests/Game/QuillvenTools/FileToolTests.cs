@@ -237,6 +237,7 @@ public sealed class FileToolTests : IDisposable
     // Pictures from an address once went to a shared temporary folder at names made from the address, through any
     // link found there: now nothing is written there at all.
     [Fact]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5350", Justification = "The names the old folder used.")]
     public void A_link_planted_in_the_old_temporary_folder_is_never_written_through()
     {
         if (OperatingSystem.IsWindows()) return;

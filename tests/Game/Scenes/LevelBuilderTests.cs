@@ -152,7 +152,7 @@ public class LevelBuilderTests
     {
         using var state = SavedState.FirstStart();
         using var w = new TestWorld();
-        new LevelBuilder(Parse(Level), new LevelOptions()).Run().ToList();
+        _ = new LevelBuilder(Parse(Level), new LevelOptions()).Run().ToList();
 
         var camera = GameObject.Find("Main Camera")!.Transform;
         var player = GameObject.Find("Player")!.Transform.Position;

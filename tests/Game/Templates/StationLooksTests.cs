@@ -153,8 +153,8 @@ public class StationLooksTests
     {
         using var world = new Tollivan.Tests.Support.TestWorld();
         var model = new GameObject("Mill");
-        new GameObject("Axle", model.Transform);
-        new GameObject("Millstone", model.Transform);
+        _ = new GameObject("Axle", model.Transform);
+        _ = new GameObject("Millstone", model.Transform);
         var e = Assert.Throws<InvalidOperationException>(() => MovingParts.Bind(model.AddComponent<PoseDriver>(), model));
         Assert.Contains("Millstone", e.Message);
     }
