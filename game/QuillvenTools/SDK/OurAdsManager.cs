@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Tollivan;
 using Tollivan.Engine;
 using Tollivan.Engine.Platform;
@@ -138,8 +139,10 @@ public sealed class OurAdsManager : Singleton<OurAdsManager>
         return (int)Math.Ceiling((next - now).TotalSeconds);
     }
 
+    static readonly CompositeFormat nextVideoIn = CompositeFormat.Parse(GameStrings.nextVideoIn);
+
     public static string NextVideoTip(int seconds) =>
-        string.Format(CultureInfo.InvariantCulture, GameStrings.nextVideoIn, seconds / 60, seconds % 60);
+        string.Format(CultureInfo.InvariantCulture, nextVideoIn, seconds / 60, seconds % 60);
 
     /// <summary>One more in-house video watched to the end today.</summary>
     public void UpdateDailyWatchOurAdsCount()
