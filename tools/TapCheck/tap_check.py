@@ -16,7 +16,7 @@ ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 WIDTH, HEIGHT = 540, 960
 GEAR = (482, 57)              # the settings button, top right
 ACCEPT = (160, 642)           # the privacy notice's Accept, left of its word
-SLIDER = (280, 379)           # inside the music slider's gold fill on the open settings card
+SLIDER_X, SLIDER_YS = 280, range(250, 460, 3)  # a column through the music slider's gold fill, wherever the card puts it
 DIM_AREA = (100, 880, 340, 60)  # x, y, w, h: lawn and fence under the card, dimmed while a panel is up
 GOLD = (255, 200, 61)
 LEAF = (92, 196, 92)
@@ -50,7 +50,8 @@ def near(a, b, tolerance=40):
 def state(baseline):
     pixel = shot()
     dimmed = brightness(pixel, DIM_AREA) < 0.75 * baseline
-    return "open" if dimmed and near(pixel(*SLIDER), GOLD) else "dimmed" if dimmed else "closed"
+    slider = any(near(pixel(SLIDER_X, y), GOLD) for y in SLIDER_YS)
+    return "open" if dimmed and slider else "dimmed" if dimmed else "closed"
 
 
 # A panel's pop-in and pop-out animations run about a third of a second; while one fades out its dimmer still takes
