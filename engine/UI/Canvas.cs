@@ -15,6 +15,7 @@ public sealed class Canvas : Behaviour
     RectTransform? rect;
     int sortingOrder;
     int appliedWidth = -1, appliedHeight = -1;
+    bool layoutChanged = true;
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
@@ -52,6 +53,7 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
+        layoutChanged = true;
         var world = World.Current;
         world.GetSystem<CanvasList>().Add(this);
         world.GetSystem<EventSystem>();
@@ -59,9 +61,21 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => World.Current.FindSystem<CanvasList>()?.Remove(this);
 
+    /// <summary>Something in the tree changed what the layout gives (a box, a child, its order or activity).</summary>
+    internal void MarkLayoutChanged() => layoutChanged = true;
+
+    /// <summary>Lays the tree out when the window was resized or something in it changed; true when it did.</summary>
+    internal bool RefreshIfChanged()
+    {
+        if (!layoutChanged && appliedWidth == Math.Max(Screen.Width, 1) && appliedHeight == Math.Max(Screen.Height, 1)) return false;
+        Refresh();
+        return true;
+    }
+
     /// <summary>Follows the window size, then lays the tree out again.</summary>
     public void Refresh()
     {
+        layoutChanged = false;
         var root = RectTransform;
         int w = Math.Max(Screen.Width, 1), h = Math.Max(Screen.Height, 1);
         if (w != appliedWidth || h != appliedHeight)
@@ -80,11 +94,18 @@ public sealed class Canvas : Behaviour
     }
 }
 
-/// <summary>The enabled canvases of the world in drawing order; lays them out before the UI is drawn.</summary>
+/// <summary>
+/// The enabled canvases of the world in drawing order. Before the pointer is routed and again before the UI is drawn
+/// it lays out the canvases whose window size or tree changed since their last layout, and only those: most frames
+/// move labels and fill bars, which need no layout, so most frames lay out nothing.
+/// </summary>
 public sealed class CanvasList : IFrameSystem
 {
     readonly List<Canvas> canvases = new();
     bool unsorted;
+
+    /// <summary>Canvas layouts done since the world began (what shows that an unchanged frame does none).</summary>
+    public long Layouts { get; private set; }
 
     public LoopStage Stage => LoopStage.AfterFrame;
 
@@ -98,12 +119,22 @@ public sealed class CanvasList : IFrameSystem
         }
     }
 
-    public void Tick() => RefreshAll();
+    public void Tick() => RefreshChanged();
 
+    /// <summary>Lays out the canvases that changed.</summary>
+    public void RefreshChanged()
+    {
+        Sort();
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].RefreshIfChanged()) Layouts++;
+    }
+
+    /// <summary>Lays out every canvas, changed or not.</summary>
     public void RefreshAll()
     {
         Sort();
         for (int i = 0; i < canvases.Count; i++) canvases[i].Refresh();
+        Layouts += canvases.Count;
     }
 
     internal void Add(Canvas c)

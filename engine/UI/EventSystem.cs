@@ -35,7 +35,7 @@ public sealed class EventSystem : IFrameSystem
 
     public void Tick()
     {
-        World.Current.GetSystem<CanvasList>().RefreshAll();
+        World.Current.GetSystem<CanvasList>().RefreshChanged();
         var p = Input.PointerPosition;
         if (Input.PointerDown)
         {
