@@ -3,6 +3,7 @@ using Tollivan.Desktop.Cli;
 using Tollivan.Desktop.Hosting;
 using Tollivan.Desktop.Reporting;
 using Tollivan.Engine;
+using Tollivan.Engine.Animation;
 using Tollivan.Engine.Platform;
 
 namespace Tollivan.Bench.FullShop;
@@ -57,7 +58,11 @@ public static class FullShopBench
                     GameLoop.Tick(Dt);
                     stats.EndWork(work, phase.Loading(World.Current.Scenes.ActiveScene.Name));
                 };
-            if (!window) (Screen.Width, Screen.Height) = (Screen.DefaultWidth, Screen.DefaultHeight);
+            if (!window)
+            {
+                (Screen.Width, Screen.Height) = (Screen.DefaultWidth, Screen.DefaultHeight);
+                world.GetSystem<PoseDrivers>().Update = PoseUpdate.Never; // as a headless run
+            }
             Fill();
             var manager = GameManager.Instance!;
 

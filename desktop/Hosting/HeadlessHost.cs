@@ -1,5 +1,6 @@
 using Tollivan.Desktop.Reporting;
 using Tollivan.Engine;
+using Tollivan.Engine.Animation;
 
 namespace Tollivan.Desktop.Hosting;
 
@@ -10,6 +11,8 @@ static class HeadlessHost
     {
         Screen.Width = Screen.DefaultWidth;
         Screen.Height = Screen.DefaultHeight;
+        // Nothing is drawn, and nothing in the game reads a pose.
+        World.Current.GetSystem<PoseDrivers>().Update = PoseUpdate.Never;
         while (!stop.Reached(stats.Frames))
         {
             long work = FrameStats.BeginWork();

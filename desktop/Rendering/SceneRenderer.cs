@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tollivan.Desktop.Rendering.Impostors;
 using Tollivan.Engine;
+using Tollivan.Engine.Animation;
 using Tollivan.Engine.Rendering;
 
 namespace Tollivan.Desktop.Rendering;
@@ -89,6 +90,7 @@ sealed class SceneRenderer : IDisposable
         var visuals = World.Current.FindSystem<RenderList>()?.Visuals;
         if (visuals == null || visuals.Count == 0) return;
         var view = LevelOfDetail ? ViewVolume.For(context, camera) : new ViewVolume(context.ViewProjection, camera.Transform.Position);
+        if (World.Current.FindSystem<PoseDrivers>() is { } poses) PosesInView.Apply(poses, view);
         geometry.Build(visuals, view);
         var chunks = geometry.Scenery;
         while (scenery.Count < chunks.ChunkCount) scenery.Add(new SceneryBuffers());
