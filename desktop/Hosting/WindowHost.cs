@@ -163,7 +163,7 @@ sealed class WindowHost : IDisposable
         var context = DrawContext.For(camera, width, height);
         // The merge, with the off-screen pass of the frame's new pictures; the clear is counted with the submit.
         renderer.Merge(context);
-        Split.MergeDone();
+        Split.MergeDone(renderer.PictureTicks);
         Raylib.BeginDrawing();
         var bg = camera?.Background ?? Engine.Color.Black;
         Raylib.ClearBackground(new Color(Rgba8.ToByte(bg.R), Rgba8.ToByte(bg.G), Rgba8.ToByte(bg.B), (byte)255));

@@ -79,9 +79,14 @@ sealed class SceneRenderer : IDisposable
         Submit(context);
     }
 
-    /// <summary>The CPU half of the pass: the batches of what the camera sees.</summary>
+    /// <summary>Stopwatch ticks the last merge spent on the new pictures' off-screen draw calls.</summary>
+    public long PictureTicks { get; private set; }
+
+    /// <summary>The CPU half of the pass: the batches of what the camera sees (and the new pictures' off-screen pass,
+    /// as soon as they are planned).</summary>
     public void Merge(in DrawContext context)
     {
+        PictureTicks = 0;
         geometry.Impostors = Impostors && LevelOfDetail ? PlannerFor(context.Height) : null;
         geometry.Clear();
         if (context.Camera is not { } camera) return;
@@ -91,7 +96,9 @@ sealed class SceneRenderer : IDisposable
         if (World.Current.FindSystem<PoseDrivers>() is { } poses) PosesInView.Apply(poses, view);
         geometry.Plan(visuals, view);
         // Software GL fills the new pictures while the rest is merged.
+        long pictureStart = System.Diagnostics.Stopwatch.GetTimestamp();
         RenderPictures();
+        PictureTicks = System.Diagnostics.Stopwatch.GetTimestamp() - pictureStart;
         geometry.Finish(visuals, view);
         var chunks = geometry.Scenery;
         while (scenery.Count < chunks.ChunkCount) scenery.Add(new SceneryBuffers());
