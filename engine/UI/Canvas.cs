@@ -15,7 +15,10 @@ public sealed class Canvas : Behaviour
     RectTransform? rect;
     int sortingOrder;
     int appliedWidth = -1, appliedHeight = -1;
-    bool layoutChanged = true;
+    bool wholeTree = true;
+    // Boxes whose trees are laid out again with the next layout, each once (by the layout they were marked for).
+    readonly List<RectTransform> changed = new();
+    internal int LayoutNumber;
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
@@ -53,7 +56,7 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        layoutChanged = true;
+        wholeTree = true;
         var world = World.Current;
         world.GetSystem<CanvasList>().Add(this);
         world.GetSystem<EventSystem>();
@@ -61,21 +64,40 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => World.Current.FindSystem<CanvasList>()?.Remove(this);
 
-    /// <summary>Something in the tree changed what the layout gives (a box, a child, its order or activity).</summary>
-    internal void MarkLayoutChanged() => layoutChanged = true;
+    /// <summary>Something in <paramref name="box"/>'s tree changed what the layout gives (a box, a child, its order or activity).</summary>
+    internal void MarkLayoutChanged(RectTransform box)
+    {
+        if (box.MarkedFor == LayoutNumber && box.MarkedIn == this) return;
+        (box.MarkedFor, box.MarkedIn) = (LayoutNumber, this);
+        changed.Add(box);
+    }
 
-    /// <summary>Lays the tree out when the window was resized or something in it changed; true when it did.</summary>
+    /// <summary>
+    /// Lays the whole tree out when the window was resized, else the trees of the boxes marked since the last layout
+    /// (a bubble switched on lays out itself, not every other label on the canvas); true when it laid out anything.
+    /// </summary>
     internal bool RefreshIfChanged()
     {
-        if (!layoutChanged && appliedWidth == Math.Max(Screen.Width, 1) && appliedHeight == Math.Max(Screen.Height, 1)) return false;
-        Refresh();
+        if (wholeTree || appliedWidth != Math.Max(Screen.Width, 1) || appliedHeight != Math.Max(Screen.Height, 1))
+        {
+            Refresh();
+            return true;
+        }
+        if (changed.Count == 0) return false;
+        LayoutNumber++;
+        // A box marked by the layouts below is laid out with the next one.
+        for (int i = 0; i < changed.Count; i++)
+            if (changed[i] is { IsDestroyed: false } box && box.GameObject.ActiveInHierarchy) box.Relayout(keepAnchored: true);
+        changed.Clear();
         return true;
     }
 
     /// <summary>Follows the window size, then lays the tree out again.</summary>
     public void Refresh()
     {
-        layoutChanged = false;
+        wholeTree = false;
+        changed.Clear();
+        LayoutNumber++;
         var root = RectTransform;
         int w = Math.Max(Screen.Width, 1), h = Math.Max(Screen.Height, 1);
         if (w != appliedWidth || h != appliedHeight)

@@ -20,6 +20,9 @@ public sealed class RectTransform : Component
     /// <summary>Set on the root of a canvas: its box is the canvas, not its parent's.</summary>
     internal Canvas? OwnCanvas;
     internal HorizontalOrVerticalLayoutGroup? LayoutGroup;
+    /// <summary>The canvas and layout this box's tree is marked for, so a box is marked once however often it changes.</summary>
+    internal Canvas? MarkedIn;
+    internal int MarkedFor = -1;
 
     public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Reshaped(); } }
     public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Reshaped(); } }
@@ -149,15 +152,19 @@ public sealed class RectTransform : Component
     internal override void OnParentChanged(bool worldPositionStays)
     {
         // The old parent's row closes up (parentRect is still the old one here), the new one makes room.
-        parentRect?.MarkLayoutChanged();
+        ArrangedByParent();
         // Keep the anchored position unless the caller asked to keep the world position.
         Relayout(keepAnchored: !worldPositionStays || !bound);
-        MarkLayoutChanged();
+        ArrangedByParent();
     }
 
     // Switched on, its boxes may be stale (it was skipped while off); switched off, destroyed or moved among its
     // siblings, a layout group above it has to place the others again.
-    internal override void OnAttachedLive() => MarkLayoutChanged();
+    internal override void OnAttachedLive()
+    {
+        MarkLayoutChanged();
+        ArrangedByParent();
+    }
     internal override void SetLiveEnabled(bool enabled) => ArrangedByParent();
     internal override void DestroyNow() => ArrangedByParent();
     internal override void OnSiblingIndexChanged() => ArrangedByParent();
@@ -175,14 +182,14 @@ public sealed class RectTransform : Component
         if (parentRect?.LayoutGroup != null) parentRect.MarkLayoutChanged();
     }
 
-    /// <summary>Tells the canvas this box is under that its layout changed.</summary>
+    /// <summary>Tells the canvas this box is under that the layout of this box's tree changed.</summary>
     internal void MarkLayoutChanged()
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
             if (t.GameObject.GetComponent<RectTransform>()?.OwnCanvas is { } canvas)
             {
-                canvas.MarkLayoutChanged();
+                canvas.MarkLayoutChanged(this);
                 return;
             }
         }

@@ -80,7 +80,7 @@ public class LayoutOnChangeTests
     {
         var hud = new Hud();
         using var _ = hud.Kit;
-        hud.Rows[3].GameObject.SetActive(false);
+        hud.Rows[1].GameObject.SetActive(false);
         hud.Kit.World.Frames(1);
         var list = World.Current.GetSystem<CanvasList>();
         var before = hud.Boxes();
@@ -89,11 +89,11 @@ public class LayoutOnChangeTests
         switch (change)
         {
             case "row switched off": hud.Rows[0].GameObject.SetActive(false); break;
-            case "row switched on": hud.Rows[3].GameObject.SetActive(true); break;
+            case "row switched on": hud.Rows[1].GameObject.SetActive(true); break;
             case "row resized": hud.Rows[0].SizeDelta = new Vector2(180f, 200f); break;
             case "row moved first": hud.Rows[2].Transform.SetAsFirstSibling(); break;
             case "row destroyed": GameObject.Destroy(hud.Rows[0].GameObject); break;
-            case "row moved elsewhere": hud.Rows[1].Transform.SetParent(hud.Moved.Transform, worldPositionStays: false); break;
+            case "row moved elsewhere": hud.Rows[2].Transform.SetParent(hud.Moved.Transform, worldPositionStays: false); break;
             case "row added": UIElements.CreateRect("new", hud.Column.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(180f, 70f)); hud.Rows[0].Transform.SetAsLastSibling(); break;
             case "spacing": hud.Group.Spacing = 40f; break;
             case "column resized": hud.Column.SizeDelta = new Vector2(300f, 900f); break;
