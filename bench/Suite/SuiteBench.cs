@@ -108,7 +108,11 @@ public static class SuiteBench
             }
         }
 
-        void Add(string figure, string result) => rows.Add(new Row(figure, result, load));
+        void Add(string figure, string result)
+        {
+            rows.Add(new Row(figure, result, load));
+            Console.WriteLine($"| {figure} | {result} | {load} |");
+        }
 
         void Startup(string where, params string[] args)
         {
