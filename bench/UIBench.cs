@@ -7,8 +7,8 @@ namespace Tollivan.Bench;
 
 /// <summary>
 /// A busy heads-up canvas of about 600 UI objects (a button bar in a layout group, a masked list of 60 rows with
-/// labels, 100 world-following labels): laying it out and routing a held pointer (what the event system does each
-/// frame), and one raycast through it.
+/// labels, 100 world-following labels): a steady frame's routing of a held pointer and its layout check, a full
+/// layout, and one raycast through it.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -63,13 +63,17 @@ public class UIBench
         return rt;
     }
 
-    /// <summary>Layout of the whole canvas and pointer routing: the UI's share of one frame.</summary>
+    /// <summary>A steady frame's UI: pointer routing, and the canvas's layout, which finds nothing changed.</summary>
     [Benchmark]
     public void LayoutAndRoute()
     {
         events.Tick();
         canvases.Tick();
     }
+
+    /// <summary>Layout of the whole canvas, as after a change.</summary>
+    [Benchmark]
+    public void FullLayout() => canvases.RefreshAll();
 
     [Benchmark]
     public GameObject? Raycast() => events.Raycast(new Vector2(270f, 480f));

@@ -3,6 +3,7 @@ using Tollivan.Desktop.Cli;
 using Tollivan.Desktop.Hosting;
 using Tollivan.Desktop.Reporting;
 using Tollivan.Engine;
+using Tollivan.Engine.Animation;
 using Tollivan.Engine.Platform;
 
 namespace Tollivan.Bench.FullShop;
@@ -13,13 +14,13 @@ namespace Tollivan.Bench.FullShop;
 /// player standing still, as the game alone allocates). Bytes allocated per play frame (and frame work p50, p99)
 /// over a minute of game time, headless or in the game's window frame; with <c>--profile</c> also what allocated,
 /// by type and by the game's code that asked.
-///   dotnet run -c Release --project bench -- full-shop [--window] [--idle] [--seconds 60] [--profile]
+///   dotnet run -c Release --project bench -- full-shop [--window] [--idle] [--seconds 60] [--warmup 20] [--profile]
 /// </summary>
 public static class FullShopBench
 {
     const float Dt = 1f / 60f;
-    /// <summary>Frames after the map's load, so first-use caches are grown before the measured minute.</summary>
-    const int WarmupSeconds = 20;
+    /// <summary>Seconds of play after the map's load, so first-use caches are grown before the measured minute.</summary>
+    public const int WarmupSeconds = 20;
 
     public static int Run(string[] args)
     {
@@ -29,13 +30,14 @@ public static class FullShopBench
             Console.Error.WriteLine($"full-shop --window: {problem}");
             return 1;
         }
-        var result = Measure(window, BenchArgs.Int(args, "--seconds", 60), args.Contains("--profile"), autoplay: !args.Contains("--idle"));
+        var result = Measure(window, BenchArgs.Int(args, "--seconds", 60), args.Contains("--profile"), autoplay: !args.Contains("--idle"),
+            warmup: BenchArgs.Int(args, "--warmup", WarmupSeconds));
         Console.WriteLine(result.Line());
         if (result.Profile is { } profile) Console.Write(profile.Text(result.Frames));
         return 0;
     }
 
-    public static FullShopResult Measure(bool window, int seconds, bool profile, bool autoplay = true)
+    public static FullShopResult Measure(bool window, int seconds, bool profile, bool autoplay = true, int warmup = WarmupSeconds)
     {
         var folder = Directory.CreateTempSubdirectory("tollivan-full-shop-").FullName;
         var options = new HostOptions { FixedDt = Dt, UnlockAll = true, Autoplay = autoplay, DataDir = folder };
@@ -57,13 +59,17 @@ public static class FullShopBench
                     GameLoop.Tick(Dt);
                     stats.EndWork(work, phase.Loading(World.Current.Scenes.ActiveScene.Name));
                 };
-            if (!window) (Screen.Width, Screen.Height) = (Screen.DefaultWidth, Screen.DefaultHeight);
+            if (!window)
+            {
+                (Screen.Width, Screen.Height) = (Screen.DefaultWidth, Screen.DefaultHeight);
+                world.Get<PoseDrivers>().Update = PoseUpdate.Never; // as a headless run
+            }
             Fill();
             var manager = GameManager.Instance!;
 
             var warm = new FrameStats();
             var warmPhase = new LoadPhase(_ => false);
-            for (int i = 0; i < WarmupSeconds * 60; i++) frame(warm, warmPhase);
+            for (int i = 0; i < warmup * 60; i++) frame(warm, warmPhase);
 
             var stats = new FrameStats();
             var phase = new LoadPhase(_ => true);

@@ -19,6 +19,8 @@ public static class SuiteBench
     const int StartRuns = 3;
     const int AutoplaySeconds = 3600;
     const int ProfileSeconds = 3600;
+    /// <summary>Play before the window's settled minute: the shop has filled up by then.</summary>
+    const int SettledSeconds = 120;
 
     sealed record Row(string Figure, string Result, string Load);
 
@@ -73,6 +75,9 @@ public static class SuiteBench
                 var minute = FullShopBench.Measure(window: true, seconds: 60, profile: true);
                 Add("bytes per play frame, full shop, one minute, window 540×960, the demo player at work", $"**{minute.BytesPerFrame:F0} B** (target 0); frame p50 {minute.P50Ms:F2} ms, p99 {minute.P99Ms:F2} ms");
                 profiles.Add($"Full shop, window, the demo player at work, one minute:\n{minute.Profile!.Text(minute.Frames)}");
+                var settled = FullShopBench.Measure(window: true, seconds: 60, profile: true, warmup: SettledSeconds);
+                Add($"the same after {SettledSeconds / 60} minutes of play", $"**{settled.BytesPerFrame:F0} B** (target 0); frame p50 {settled.P50Ms:F2} ms, p99 {settled.P99Ms:F2} ms");
+                profiles.Add($"Full shop, window, the demo player at work, one minute after {SettledSeconds / 60} minutes:\n{settled.Profile!.Text(settled.Frames)}");
                 var idle = FullShopBench.Measure(window: true, seconds: 60, profile: true, autoplay: false);
                 Add("the same, the player idle (the game alone)", $"**{idle.BytesPerFrame:F0} B** a frame; frame p50 {idle.P50Ms:F2} ms, p99 {idle.P99Ms:F2} ms");
                 profiles.Add($"Full shop, window, the player idle, one minute:\n{idle.Profile!.Text(idle.Frames)}");
@@ -103,7 +108,11 @@ public static class SuiteBench
             }
         }
 
-        void Add(string figure, string result) => rows.Add(new Row(figure, result, load));
+        void Add(string figure, string result)
+        {
+            rows.Add(new Row(figure, result, load));
+            Console.WriteLine($"| {figure} | {result} | {load} |");
+        }
 
         void Startup(string where, params string[] args)
         {

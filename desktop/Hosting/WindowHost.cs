@@ -198,10 +198,9 @@ sealed class WindowHost : IDisposable
     {
         var camera = Camera.Main;
         var context = DrawContext.For(camera, width, height);
-        // The merge needs no GL; the clear is counted with the submit.
+        // The merge, with the off-screen pass of the frame's new pictures; the clear is counted with the submit.
         renderer.Merge(context);
-        Split.MergeDone();
-        renderer.RenderPictures();
+        Split.MergeDone(renderer.PictureTicks);
         Raylib.BeginDrawing();
         var bg = camera?.Background ?? Engine.Color.Black;
         Raylib.ClearBackground(new Color(Rgba8.ToByte(bg.R), Rgba8.ToByte(bg.G), Rgba8.ToByte(bg.B), (byte)255));

@@ -7,8 +7,9 @@ namespace Tollivan.Desktop.Rendering;
 
 /// <summary>
 /// What the renderer keeps of one visual between frames: a copy of the shapes and tint it last merged, and their
-/// object-frame mesh at the detail its size on screen asks for. The mesh is rebuilt (in place) when the shapes or
-/// tint change, at once when the model grows on screen past its detail, and when it shrinks well below it.
+/// object-frame mesh at the detail its size on screen asks for, shared with the models that look alike
+/// (<see cref="SharedMeshes"/>). It takes another mesh when the shapes or tint change, at once when the model grows on
+/// screen past its detail, and when it shrinks well below it.
 /// </summary>
 public sealed class CachedModel
 {
@@ -19,10 +20,14 @@ public sealed class CachedModel
     Shape[] shapes = [];
     int shapeCount;
     Color tint;
-    readonly ModelMesh mesh = new();
-    // stale: the mesh must be built again; copied: the shapes and tint above are the visual's (a model never drawn
-    // still has a mesh to build, but its shapes need not be copied again every frame).
-    bool stale = true, copied, fullDetail;
+    readonly SharedMeshes meshes;
+    SharedMeshes.Entry? mesh;
+    // stale: the mesh must be looked up again; copied: the shapes and tint above are the visual's (a model never drawn
+    // still has a mesh to find, but its shapes need not be copied again every frame).
+    bool stale = true, copied;
+
+    /// <param name="meshes">The meshes it shares with models that look alike; its own when none are given.</param>
+    public CachedModel(SharedMeshes? meshes = null) => this.meshes = meshes ?? new SharedMeshes();
 
     /// <summary>Radius around the object's origin that holds all its shapes, in object units.</summary>
     public float LocalReach { get; private set; }
@@ -81,21 +86,18 @@ public sealed class CachedModel
         return true;
     }
 
-    /// <summary>The most pixels per object unit the mesh last built serves (infinite at full detail).</summary>
-    public float DetailTo => fullDetail ? float.PositiveInfinity : mesh.DetailTo;
+    /// <summary>The most pixels per object unit the mesh last used serves (infinite at full detail).</summary>
+    public float DetailTo => mesh?.DetailTo ?? 0f;
 
     /// <summary>The object-frame mesh for <paramref name="pixelsPerUnit"/> screen pixels per object unit (0: full detail).</summary>
     public ModelMesh Mesh(float pixelsPerUnit)
     {
-        bool wantFull = pixelsPerUnit <= 0f;
-        bool fits = wantFull ? fullDetail : !fullDetail && pixelsPerUnit <= mesh.DetailTo && pixelsPerUnit >= mesh.DetailFrom * CoarserAfter;
-        if (stale || !fits)
+        if (stale || mesh == null || !mesh.Fits(pixelsPerUnit, CoarserAfter))
         {
-            mesh.Build(shapes.AsSpan(0, shapeCount), tint, pixelsPerUnit);
-            fullDetail = wantFull;
+            mesh = meshes.For(mesh, shapes.AsSpan(0, shapeCount), tint, ContentHash, pixelsPerUnit);
             stale = false;
         }
-        return mesh;
+        return mesh.Mesh;
     }
 
     /// <summary>Forgets the visual and gives the arrays back to the pool, for the model to serve another visual.</summary>
@@ -105,7 +107,8 @@ public sealed class CachedModel
         copied = false;
         shapeCount = 0;
         PooledArrays.Release(ref shapes);
-        mesh.Release();
+        if (mesh != null) meshes.Leave(mesh);
+        mesh = null;
         StillFrames = 0;
         Chunk = null;
         SpriteFrame = -1;
@@ -122,6 +125,7 @@ public sealed class ModelCache
 
     readonly Dictionary<Visual, CachedModel> models = new(ReferenceEqualityComparer.Instance);
     readonly Stack<CachedModel> spare = new();
+    readonly SharedMeshes meshes = new();
     readonly List<Visual> gone = new();
     int frame;
 
@@ -151,7 +155,7 @@ public sealed class ModelCache
     {
         if (!models.TryGetValue(visual, out var model))
         {
-            model = spare.Count > 0 ? spare.Pop() : new CachedModel();
+            model = spare.Count > 0 ? spare.Pop() : new CachedModel(meshes);
             models.Add(visual, model);
         }
         model.LastSeen = frame;

@@ -36,9 +36,21 @@ public sealed class SceneGeometry
     /// <summary>Merges what <paramref name="view"/> can see, leaving out whole models outside it and faces turned away.</summary>
     public void Build(IReadOnlyList<Visual> visuals, in ViewVolume view)
     {
+        Plan(visuals, view);
+        Finish(visuals, view);
+    }
+
+    /// <summary>The first step of <see cref="Build"/>: which figures are pictures, and the pictures to draw anew.</summary>
+    public void Plan(IReadOnlyList<Visual> visuals, in ViewVolume view)
+    {
         Clear();
         models.NextFrame();
         Impostors?.Plan(visuals, view, models);
+    }
+
+    /// <summary>The rest of <see cref="Build"/>: the batches.</summary>
+    public void Finish(IReadOnlyList<Visual> visuals, in ViewVolume view)
+    {
         for (int i = 0; i < visuals.Count; i++) Add(visuals[i], view);
         Scenery.EndFrame(models.Frame, view);
     }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tollivan.Desktop.Rendering.Impostors;
 using Tollivan.Engine;
+using Tollivan.Engine.Animation;
 using Tollivan.Engine.Rendering;
 
 namespace Tollivan.Desktop.Rendering;
@@ -39,7 +40,6 @@ sealed class SceneRenderer : IDisposable
 
     ImpostorPlanner? planner;
     ImpostorPass? pictures;
-    bool picturesPending;
 
     /// <summary>Small figures drawn as cached pictures on one quad each instead of their triangles.</summary>
     public bool Impostors { get; set; } = true;
@@ -86,17 +86,27 @@ sealed class SceneRenderer : IDisposable
         Submit(context);
     }
 
-    /// <summary>The CPU half of the pass: the batches of what the camera sees.</summary>
+    /// <summary>Stopwatch ticks the last merge spent on the new pictures' off-screen draw calls.</summary>
+    public long PictureTicks { get; private set; }
+
+    /// <summary>The CPU half of the pass: the batches of what the camera sees (and the new pictures' off-screen pass,
+    /// as soon as they are planned).</summary>
     public void Merge(in DrawContext context)
     {
+        PictureTicks = 0;
         geometry.Impostors = Impostors && LevelOfDetail ? PlannerFor(context.Height) : null;
         geometry.Clear();
         if (context.Camera is not { } camera) return;
-        picturesPending = true;
         var visuals = World.Current.Find<RenderList>()?.Visuals;
         if (visuals == null || visuals.Count == 0) return;
         var view = LevelOfDetail ? ViewVolume.For(context, camera) : new ViewVolume(context.ViewProjection, camera.Transform.Position);
-        geometry.Build(visuals, view);
+        if (World.Current.Find<PoseDrivers>() is { } poses) PosesInView.Apply(poses, view);
+        geometry.Plan(visuals, view);
+        // Software GL fills the new pictures while the rest is merged.
+        long pictureStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        RenderPictures();
+        PictureTicks = System.Diagnostics.Stopwatch.GetTimestamp() - pictureStart;
+        geometry.Finish(visuals, view);
         var chunks = geometry.Scenery;
         while (scenery.Count < chunks.ChunkCount) scenery.Add(new SceneryBuffers());
         for (int i = 0; i < chunks.ChunkCount; i++)
@@ -122,11 +132,10 @@ sealed class SceneRenderer : IDisposable
         return planner;
     }
 
-    /// <summary>Draws the frame's new figure pictures off screen; before the frame's clear, as switching targets makes software GL flush.</summary>
-    public void RenderPictures()
+    /// <summary>Draws the frame's new figure pictures off screen, once they are planned; before the frame's clear, as
+    /// switching targets makes software GL flush.</summary>
+    void RenderPictures()
     {
-        if (!picturesPending) return;
-        picturesPending = false;
         if (geometry.Impostors is not { JobCount: > 0 } plan) return;
         pictures ??= new ImpostorPass(plan.Quads.Length);
         pictures.Render(plan, shader);
@@ -136,7 +145,6 @@ sealed class SceneRenderer : IDisposable
     public void Submit(in DrawContext context)
     {
         if (context.Camera is not { } camera) return;
-        RenderPictures();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -145,6 +153,9 @@ sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         var background = camera.Background;
         var fog = new System.Numerics.Vector3(background.R, background.G, background.B);
+        // The pictures first: sampling the atlas makes software GL finish all it was given, so here it waits only for
+        // the pictures themselves, not for the scenery's fill. Opaque and depth-tested, they show the same in any order.
+        if (geometry.Impostors is { } plan) pictures?.Draw(plan, context.ViewProjection, fog);
         shader.Begin(context.ViewProjection, fog);
         for (int i = 0; i < scenery.Count; i++)
             if (scenery[i].Visible) scenery[i].Opaque.Draw(geometry.Scenery.Chunk(i).Opaque, scenery[i].Refill, scenery[i].Refill || scenery[i].RefillFaces);
@@ -152,7 +163,6 @@ sealed class SceneRenderer : IDisposable
         // moving shapes are uploaded and set up, and the rest while the UI is built.
         GlFlush.Now();
         opaque.Draw(geometry.Opaque);
-        if (geometry.Impostors is { } plan) pictures?.Draw(plan, context.ViewProjection, fog);
         DrawFeatured(context, camera.Transform.Position, fog);
         // Shadows and see-through shapes blend over what is behind them and hide nothing.
         Rlgl.DisableDepthMask();

@@ -16,14 +16,17 @@ public sealed record FrameSplitTimes(PartTimes Logic, PartTimes Merge, PartTimes
 public sealed class FrameSplit
 {
     readonly TimeHistogram logic = new(), merge = new(), submit = new(), ui = new(), swap = new();
-    long start, afterLogic, afterMerge, afterSubmit, afterUi;
+    long start, afterLogic, afterMerge, afterSubmit, afterUi, submitInMerge;
     // Managed bytes allocated at each cut, and their sums per stage over play frames: which stage allocates.
     long bytesStart, bytesLogic, bytesMerge, bytesSubmit, bytesUi;
     readonly long[] bytes = new long[5];
 
-    public void Start() => (start, bytesStart) = (Stopwatch.GetTimestamp(), Allocated());
+    public void Start() => (start, bytesStart, submitInMerge) = (Stopwatch.GetTimestamp(), Allocated(), 0);
     public void LogicDone() => (afterLogic, bytesLogic) = (Stopwatch.GetTimestamp(), Allocated());
-    public void MergeDone() => (afterMerge, bytesMerge) = (Stopwatch.GetTimestamp(), Allocated());
+
+    /// <summary>Ends the merge, of which <paramref name="submitTicks"/> (stopwatch ticks) were draw calls made inside it
+    /// (the new pictures' off-screen pass): they count as submit.</summary>
+    public void MergeDone(long submitTicks = 0) => (afterMerge, bytesMerge, submitInMerge) = (Stopwatch.GetTimestamp(), Allocated(), submitTicks);
     public void SubmitDone() => (afterSubmit, bytesSubmit) = (Stopwatch.GetTimestamp(), Allocated());
     public void UiDone() => (afterUi, bytesUi) = (Stopwatch.GetTimestamp(), Allocated());
 
@@ -35,8 +38,9 @@ public sealed class FrameSplit
         if (loading) return;
         long end = Stopwatch.GetTimestamp();
         logic.Record(Ms(start, afterLogic));
-        merge.Record(Ms(afterLogic, afterMerge));
-        submit.Record(Ms(afterMerge, afterSubmit));
+        double moved = Stopwatch.GetElapsedTime(0, submitInMerge).TotalMilliseconds;
+        merge.Record(Ms(afterLogic, afterMerge) - moved);
+        submit.Record(Ms(afterMerge, afterSubmit) + moved);
         ui.Record(Ms(afterSubmit, afterUi));
         swap.Record(Ms(afterUi, end));
         long bytesEnd = Allocated();

@@ -8,7 +8,7 @@ namespace Tollivan.Engine.Animation;
 /// when it starts) at their rest placement plus the pose's offset. A part pivots about its own origin (shoulder,
 /// hip, axle), so the shapes of a limb hang below it. Models that name a part their own way say so with
 /// <see cref="Rename"/>. Parts the model lacks are skipped; the driver's own object is never moved, so game code
-/// may turn and move the model freely.
+/// may turn and move the model freely. When it does so is the world's <see cref="PoseDrivers.Update"/>.
 /// </summary>
 public sealed class PoseDriver : Behaviour
 {
@@ -22,8 +22,14 @@ public sealed class PoseDriver : Behaviour
     readonly Quaternion[] restRotation = new Quaternion[PartCount];
     readonly Vector3[] restScale = new Vector3[PartCount];
 
+    PoseDrivers? list;
+
     /// <summary>The animator shown; by default the one on this object or below it.</summary>
     public Animator? Animator { get; set; }
+
+    /// <summary>How far the parts reach from the driver's origin, in its own units, as they rest and as the poses move
+    /// and grow them (worked out when it starts): what a view has to see of a model for its pose to show.</summary>
+    public float Reach { get; private set; }
 
     /// <summary>Drives the object named <paramref name="objectName"/> as <paramref name="part"/>; takes effect when the driver starts.</summary>
     public void Rename(BodyPart part, string objectName) => names[(int)part] = objectName;
@@ -43,9 +49,20 @@ public sealed class PoseDriver : Behaviour
             restRotation[i] = part.LocalRotation;
             restScale[i] = part.LocalScale;
         }
+        Reach = PoseReach.Of(Transform);
     }
 
+    protected override void OnEnable() => (list = World.Current.Get<PoseDrivers>()).Add(this);
+
+    protected override void OnDisable() => list?.Remove(this);
+
     protected override void LateUpdate()
+    {
+        if (list?.Update == PoseUpdate.EveryFrame) Apply();
+    }
+
+    /// <summary>Places the parts for the animator's current states.</summary>
+    public void Apply()
     {
         if (Animator is not { IsDestroyed: false } animator) return;
         var pose = Pose.Evaluate(animator);

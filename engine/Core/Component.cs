@@ -39,4 +39,6 @@ public abstract class Component
     internal virtual void DestroyNow() { }
     /// <summary>The object was moved under another parent by <see cref="Transform.SetParent"/>.</summary>
     internal virtual void OnParentChanged(bool worldPositionStays) { }
+    /// <summary>The object was moved among its siblings.</summary>
+    internal virtual void OnSiblingIndexChanged() { }
 }

@@ -125,6 +125,8 @@ public sealed class Transform : Component
         if (parent == null) { GameObject.Scene.MoveRoot(GameObject, index); return; }
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++) components[i].OnSiblingIndexChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

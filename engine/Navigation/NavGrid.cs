@@ -273,29 +273,33 @@ public sealed class NavGrid
         Array.Fill(regions, -1);
         if (regionQueue == null || regionQueue.Length < CellCount) regionQueue = new int[CellCount];
         var queue = regionQueue;
-        int next = 0;
+        int next = 0, head, tail = 0;
         for (int seed = 0; seed < regions.Length; seed++)
         {
             if (regions[seed] >= 0 || !IsWalkable(seed, radius)) continue;
-            int head = 0, tail = 0;
+            head = tail = 0;
             queue[tail++] = seed;
             regions[seed] = next;
+            // A diagonal step needs both sides open, so the cells a step joins are joined by side steps as well:
+            // the four sides find the same regions as the eight steps, with a quarter of the tests.
             while (head < tail)
             {
                 int cell = queue[head++], x = cell % Width, z = cell / Width;
-                for (int dz = -1; dz <= 1; dz++)
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        if ((dx | dz) == 0 || !CanStep(x, z, dx, dz, radius)) continue;
-                        int n = (z + dz) * Width + x + dx;
-                        if (regions[n] >= 0) continue;
-                        regions[n] = next;
-                        queue[tail++] = n;
-                    }
+                if (x > 0) Join(cell - 1);
+                if (x < Width - 1) Join(cell + 1);
+                if (z > 0) Join(cell - Width);
+                if (z < Depth - 1) Join(cell + Width);
             }
             next++;
         }
         regionsByRadius[radius] = regions;
         return regions;
+
+        void Join(int n)
+        {
+            if (regions[n] >= 0 || !IsWalkable(n, radius)) return;
+            regions[n] = next;
+            queue[tail++] = n;
+        }
     }
 }

@@ -43,6 +43,8 @@ public sealed class BoxCollider : Behaviour
     internal bool IsActor;
     internal CellRange Cells;
     internal int Mark;
+    /// <summary>The trigger step that last looked around this actor.</summary>
+    internal int LookedAround;
 
     void ShapeChanged()
     {

@@ -41,12 +41,15 @@ internal sealed class TriggerTracker
         for (int i = 0; i < actors.Count; i++)
         {
             var a = actors[i];
+            a.LookedAround = frame;
             near.Clear();
             world.Candidates(a.WorldBounds, near);
             for (int j = 0; j < near.Count; j++)
             {
                 var b = near[j];
-                if (b == a || !(a.IsTrigger || b.IsTrigger) || !a.WorldBounds.Intersects(b.WorldBounds)) continue;
+                // An actor that looked around already this step met a then (contact is mutual): a crowd of bodies,
+                // each a trigger, is a pair per two of them, not two.
+                if (b == a || b.LookedAround == frame || !(a.IsTrigger || b.IsTrigger) || !a.WorldBounds.Intersects(b.WorldBounds)) continue;
                 ref int seen = ref CollectionsMarshal.GetValueRefOrAddDefault(active, new ColliderPair(a, b), out bool known);
                 if (!known) enters.Add(new ColliderPair(a, b));
                 seen = frame;

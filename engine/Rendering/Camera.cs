@@ -42,21 +42,47 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var t = Transform;
-            return Matrix4x4.CreateTranslation(-t.Position)
-                * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(t.Rotation))
-                * Matrix4x4.CreateScale(1f, 1f, -1f);
+            Follow();
+            return view;
         }
     }
 
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Mathf.Deg2Rad, aspect, NearClip, FarClip);
 
+    // The matrices of the last placement, lens and screen seen: the labels, bubbles and markers placed on the screen
+    // each frame share them instead of building both for every point.
+    Matrix4x4 view, projection;
+    int placedVersion = -1;
+    (float Fov, float Near, float Far, int Width, int Height) lens;
+
+    void Follow()
+    {
+        var t = Transform;
+        _ = t.LocalToWorldMatrix; // so the next move of the camera or a parent shows as a new version
+        if (t.Version == placedVersion) return;
+        placedVersion = t.Version;
+        view = Matrix4x4.CreateTranslation(-t.Position)
+            * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(t.Rotation))
+            * Matrix4x4.CreateScale(1f, 1f, -1f);
+    }
+
+    Matrix4x4 ScreenProjection(float w, float h)
+    {
+        var now = (FieldOfView, NearClip, FarClip, Screen.Width, Screen.Height);
+        if (now != lens)
+        {
+            lens = now;
+            projection = ProjectionMatrix(w / h);
+        }
+        return projection;
+    }
+
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         float w = Screen.Width, h = Screen.Height;
         var view = Vector3.Transform(world, ViewMatrix);
-        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix(w / h));
+        var clip = Vector4.Transform(new Vector4(view, 1f), ScreenProjection(w, h));
         float depth = -view.Z;
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, depth);
         float nx = clip.X / clip.W, ny = clip.Y / clip.W;

@@ -39,6 +39,10 @@ public sealed class Canvas : Behaviour
     int sortingOrder;
     int appliedWidth = -1, appliedHeight = -1;
     float appliedUserScale = -1f;
+    bool wholeTree = true;
+    // Boxes whose trees are laid out again with the next layout, each once (by the layout they were marked for).
+    readonly List<RectTransform> changed = new();
+    internal int LayoutNumber;
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
@@ -76,6 +80,7 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
+        wholeTree = true;
         var world = World.Current;
         world.Get<CanvasList>().Add(this);
         world.Get<EventSystem>();
@@ -83,9 +88,41 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => World.Current.Find<CanvasList>()?.Remove(this);
 
+    /// <summary>Something in <paramref name="box"/>'s tree changed what the layout gives (a box, a child, its order or activity).</summary>
+    internal void MarkLayoutChanged(RectTransform box)
+    {
+        if (box.MarkedFor == LayoutNumber && box.MarkedIn == this) return;
+        (box.MarkedFor, box.MarkedIn) = (LayoutNumber, this);
+        changed.Add(box);
+    }
+
+    /// <summary>
+    /// Lays the whole tree out when the window was resized or the player's UI scale changed, else the trees of the boxes marked since the last layout
+    /// (a bubble switched on lays out itself, not every other label on the canvas); true when it laid out anything.
+    /// </summary>
+    internal bool RefreshIfChanged()
+    {
+        if (wholeTree || appliedWidth != Math.Max(Screen.Width, 1) || appliedHeight != Math.Max(Screen.Height, 1)
+            || appliedUserScale != UserScale)
+        {
+            Refresh();
+            return true;
+        }
+        if (changed.Count == 0) return false;
+        LayoutNumber++;
+        // A box marked by the layouts below is laid out with the next one.
+        for (int i = 0; i < changed.Count; i++)
+            if (changed[i] is { IsDestroyed: false } box && box.GameObject.ActiveInHierarchy) box.Relayout(keepAnchored: true);
+        changed.Clear();
+        return true;
+    }
+
     /// <summary>Follows the window size, then lays the tree out again.</summary>
     public void Refresh()
     {
+        wholeTree = false;
+        changed.Clear();
+        LayoutNumber++;
         var root = RectTransform;
         int w = Math.Max(Screen.Width, 1), h = Math.Max(Screen.Height, 1);
         float user = UserScale;
@@ -106,11 +143,18 @@ public sealed class Canvas : Behaviour
     }
 }
 
-/// <summary>The enabled canvases of the world in drawing order; lays them out before the UI is drawn.</summary>
+/// <summary>
+/// The enabled canvases of the world in drawing order. Before the pointer is routed and again before the UI is drawn
+/// it lays out the canvases whose window size or tree changed since their last layout, and only those: most frames
+/// move labels and fill bars, which need no layout, so most frames lay out nothing.
+/// </summary>
 public sealed class CanvasList : IFrameSystem
 {
     readonly List<Canvas> canvases = new();
     bool unsorted;
+
+    /// <summary>Canvas layouts done since the world began (what shows that an unchanged frame does none).</summary>
+    public long Layouts { get; private set; }
 
     public LoopStage Stage => LoopStage.AfterFrame;
 
@@ -124,12 +168,22 @@ public sealed class CanvasList : IFrameSystem
         }
     }
 
-    public void Tick() => RefreshAll();
+    public void Tick() => RefreshChanged();
 
+    /// <summary>Lays out the canvases that changed.</summary>
+    public void RefreshChanged()
+    {
+        Sort();
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].RefreshIfChanged()) Layouts++;
+    }
+
+    /// <summary>Lays out every canvas, changed or not.</summary>
     public void RefreshAll()
     {
         Sort();
         for (int i = 0; i < canvases.Count; i++) canvases[i].Refresh();
+        Layouts += canvases.Count;
     }
 
     internal void Add(Canvas c)

@@ -36,7 +36,7 @@ public sealed class EventSystem : IFrameSystem
 
     public void Tick()
     {
-        World.Current.Get<CanvasList>().RefreshAll();
+        World.Current.Get<CanvasList>().RefreshChanged();
         var p = Input.PointerPosition;
         if (Input.PointerDown)
         {

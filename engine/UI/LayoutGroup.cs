@@ -16,10 +16,13 @@ public readonly record struct Padding(float Left, float Right, float Top, float 
 public abstract class HorizontalOrVerticalLayoutGroup : Behaviour
 {
     RectTransform? rect;
+    float spacing;
+    Padding padding;
+    TextAnchor childAlignment = TextAnchor.UpperLeft;
 
-    public float Spacing { get; set; }
-    public Padding Padding { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public float Spacing { get => spacing; set { spacing = value; RectTransform.MarkLayoutChanged(); } }
+    public Padding Padding { get => padding; set { padding = value; RectTransform.MarkLayoutChanged(); } }
+    public TextAnchor ChildAlignment { get => childAlignment; set { childAlignment = value; RectTransform.MarkLayoutChanged(); } }
 
     protected abstract bool IsVertical { get; }
 

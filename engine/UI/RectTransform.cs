@@ -20,13 +20,16 @@ public sealed class RectTransform : Component
     /// <summary>Set on the root of a canvas: its box is the canvas, not its parent's.</summary>
     internal Canvas? OwnCanvas;
     internal HorizontalOrVerticalLayoutGroup? LayoutGroup;
+    /// <summary>The canvas and layout this box's tree is marked for, so a box is marked once however often it changes.</summary>
+    internal Canvas? MarkedIn;
+    internal int MarkedFor = -1;
 
-    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Relayout(keepAnchored: true); } }
-    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Relayout(keepAnchored: true); } }
-    public Vector2 Pivot { get => pivot; set { pivot = value; Relayout(keepAnchored: true); } }
+    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Reshaped(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Reshaped(); } }
+    public Vector2 Pivot { get => pivot; set { pivot = value; Reshaped(); } }
 
     /// <summary>Size beyond the anchors' span (the plain size when both anchors are at one point).</summary>
-    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Relayout(keepAnchored: true); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Reshaped(); } }
 
     public Vector2 AnchoredPosition
     {
@@ -92,7 +95,7 @@ public sealed class RectTransform : Component
         this.pivot = pivot;
         this.sizeDelta = sizeDelta;
         Place(anchoredPosition);
-        Relayout(keepAnchored: true);
+        Reshaped();
     }
 
     /// <summary>Corners in world space (screen pixels for a screen canvas): bottom-left, top-left, top-right, bottom-right.</summary>
@@ -146,9 +149,51 @@ public sealed class RectTransform : Component
         if (!bound) Relayout(keepAnchored: true);
     }
 
-    internal override void OnParentChanged(bool worldPositionStays) =>
+    internal override void OnParentChanged(bool worldPositionStays)
+    {
+        // The old parent's row closes up (parentRect is still the old one here), the new one makes room.
+        ArrangedByParent();
         // Keep the anchored position unless the caller asked to keep the world position.
         Relayout(keepAnchored: !worldPositionStays || !bound);
+        ArrangedByParent();
+    }
+
+    // Switched on, its boxes may be stale (it was skipped while off); switched off, destroyed or moved among its
+    // siblings, a layout group above it has to place the others again.
+    internal override void OnAttachedLive()
+    {
+        MarkLayoutChanged();
+        ArrangedByParent();
+    }
+    internal override void SetLiveEnabled(bool enabled) => ArrangedByParent();
+    internal override void DestroyNow() => ArrangedByParent();
+    internal override void OnSiblingIndexChanged() => ArrangedByParent();
+
+    // A box of its own changed: its tree is laid out at once, and a layout group above it places it again with the
+    // canvas's next layout.
+    void Reshaped()
+    {
+        Relayout(keepAnchored: true);
+        ArrangedByParent();
+    }
+
+    void ArrangedByParent()
+    {
+        if (parentRect?.LayoutGroup != null) parentRect.MarkLayoutChanged();
+    }
+
+    /// <summary>Tells the canvas this box is under that the layout of this box's tree changed.</summary>
+    internal void MarkLayoutChanged()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RectTransform>()?.OwnCanvas is { } canvas)
+            {
+                canvas.MarkLayoutChanged(this);
+                return;
+            }
+        }
+    }
 
     /// <summary>
     /// Follows the parent's box again, then lays out the children (after this object's layout group). A child that is

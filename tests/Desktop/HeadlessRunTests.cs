@@ -49,7 +49,8 @@ public sealed class HeadlessRunTests : IDisposable
         var ms = r.GetProperty("frameMs");
         double p50 = ms.GetProperty("p50").GetDouble(), p95 = ms.GetProperty("p95").GetDouble();
         double p99 = ms.GetProperty("p99").GetDouble(), max = ms.GetProperty("max").GetDouble();
-        if (play > 0) Assert.True(0 < p50 && p50 <= p95 && p95 <= p99 && p99 <= max, $"frame times out of order: {ms}");
+        // A frame of a still scene can be quicker than the clock's step, so it may show as 0.
+        if (play > 0) Assert.True(0 <= p50 && p50 <= p95 && p95 <= p99 && p99 <= max, $"frame times out of order: {ms}");
         else Assert.Equal(0, max);
         Assert.True(r.GetProperty("gcBytesPerFrame").GetDouble() >= 0);
         Assert.False(r.TryGetProperty("frameSplitMs", out _), "the split is for window frames");

@@ -201,6 +201,44 @@ public class SceneGeometryTests
         Assert.Equal((0, 1), (faded.OpaqueParts, faded.TransparentParts));
     }
 
+    [Fact]
+    public void Models_that_look_alike_share_a_mesh_while_they_ask_for_the_same_detail()
+    {
+        using var world = new TestWorld();
+        var meshes = new SharedMeshes();
+        Visual Dish()
+        {
+            var v = new GameObject("Dish").AddComponent<Visual>();
+            v.Add(ShapeKind.Sphere, Vector3.Zero, new Vector3(1f), Color.Red);
+            v.Add(ShapeKind.Cylinder, -Vector3.UnitY, new Vector3(1.4f, 0.1f, 1.4f), Color.White);
+            return v;
+        }
+        var (first, second) = (new CachedModel(meshes), new CachedModel(meshes));
+        var (a, b) = (Dish(), Dish());
+        first.Refresh(a);
+        second.Refresh(b);
+
+        var shared = first.Mesh(60f);
+        int near = shared.Opaque(0).IndexCount;
+        Assert.Same(shared, second.Mesh(58f));
+        Assert.Equal(1, meshes.Count);
+
+        // One walks away: it takes a coarser mesh of its own, the other's stays as it was.
+        Assert.NotSame(shared, second.Mesh(4f));
+        Assert.Equal(2, meshes.Count);
+        Assert.Equal(near, first.Mesh(60f).Opaque(0).IndexCount);
+        // Its look changes: it leaves the shared ones for a mesh of the new look.
+        b.Shapes[0] = b.Shapes[0] with { Color = Color.Blue };
+        second.Refresh(b);
+        Assert.Equal(Rgba8.Pack(Color.Blue), second.Mesh(60f).Opaque(0).Colors[0]);
+        Assert.Equal(Rgba8.Pack(Color.Red), first.Mesh(60f).Opaque(0).Colors[0]);
+        Assert.Equal(2, meshes.Count);
+
+        first.Reset();
+        second.Reset();
+        Assert.Equal(0, meshes.Count);
+    }
+
     [Theory]
     [InlineData(ShapeKind.Box)]
     [InlineData(ShapeKind.Sphere)]

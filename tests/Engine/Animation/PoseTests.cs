@@ -186,6 +186,32 @@ public class PoseTests
     }
 
     [Fact]
+    public void Poses_wait_for_a_request_when_asked_to_and_then_place_the_parts_as_every_frame_does()
+    {
+        using var w = new TestWorld();
+        var (animator, body) = Posed(Tollivan.AnimationSets.Character, new Vector3(0f, 1f, 0f));
+        var arm = new GameObject("ArmL", body).Transform;
+        var poses = World.Current.Get<PoseDrivers>();
+        animator.SetTrigger("Run");
+
+        foreach (var waiting in new[] { PoseUpdate.Never, PoseUpdate.OnRequest })
+        {
+            poses.Update = waiting;
+            w.Step(0.2);
+            Assert.Equal(Quaternion.Identity, arm.LocalRotation);
+            Assert.Equal(new Vector3(0f, 1f, 0f), body.LocalPosition);
+        }
+
+        animator.GetComponent<PoseDriver>()!.Apply();
+        var (armAsked, bodyAsked) = (arm.LocalRotation, body.LocalPosition);
+        Assert.NotEqual(Quaternion.Identity, armAsked);
+        poses.Update = PoseUpdate.EveryFrame;
+        GameLoop.Tick(0f); // the same moment of the animation
+        Assert.Equal(armAsked, arm.LocalRotation);
+        Assert.Equal(bodyAsked, body.LocalPosition);
+    }
+
+    [Fact]
     public void A_station_reveal_ends_back_at_rest()
     {
         using var w = new TestWorld();

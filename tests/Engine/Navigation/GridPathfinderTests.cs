@@ -31,6 +31,51 @@ public class GridPathfinderTests
         Assert.All(path, p => Assert.True(p.X <= 5f && p.Z <= 5f));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void Regions_join_exactly_the_cells_the_steps_of_the_search_join(float radius)
+    {
+        // Two thin walls that leave the top-right corner joined to the rest only by one diagonal step between their
+        // ends (cells (10, 10) and (11, 11)), and scattered boxes leaving gaps narrower than an agent.
+        var rng = new Random(3);
+        var boxes = Enumerable.Range(0, 12).Select(_ =>
+        {
+            float x = rng.Next(0, 9) * 0.5f, z = rng.Next(0, 19) * 0.5f;
+            return Rect(x, z, x + rng.Next(1, 4) * 0.5f, z + rng.Next(1, 4) * 0.5f);
+        }).Append(Rect(5.6f, 5.1f, 10, 5.4f)).Append(Rect(5.1f, 5.6f, 5.4f, 10)).ToArray();
+        var grid = Grid(boxes);
+        var regions = grid.RegionsFor(radius);
+
+        // Every cell's region by a plain flood over the search's own steps (eight, diagonals needing both sides).
+        var flood = new int[regions.Length];
+        Array.Fill(flood, -1);
+        int next = 0;
+        for (int seed = 0; seed < flood.Length; seed++)
+        {
+            if (flood[seed] >= 0 || !grid.IsWalkable(seed, radius)) continue;
+            var open = new Stack<int>([seed]);
+            flood[seed] = next;
+            while (open.TryPop(out int cell))
+            {
+                int x = cell % grid.Width, z = cell / grid.Width;
+                for (int dz = -1; dz <= 1; dz++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        if ((dx | dz) == 0 || !grid.CanStep(x, z, dx, dz, radius)) continue;
+                        int n = (z + dz) * grid.Width + x + dx;
+                        if (flood[n] >= 0) continue;
+                        flood[n] = next;
+                        open.Push(n);
+                    }
+            }
+            next++;
+        }
+        Assert.True(next > 1, "the boxes should cut the floor into several regions");
+
+        Assert.Equal(flood, regions);
+    }
+
     [Fact]
     public void The_path_keeps_the_radius_round_a_corner_and_is_pulled_tight()
     {

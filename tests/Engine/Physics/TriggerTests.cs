@@ -138,6 +138,25 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Two_actors_that_are_both_triggers_meet_once_stay_met_and_part_once()
+    {
+        using var f = new Fixture();
+        var a = f.Body("a", new Vector3(10, 0, 0), trigger: true);
+        var b = f.Body("b", new Vector3(13, 0, 0), trigger: true);
+        a.AddComponent<TriggerActor>();
+        b.AddComponent<TriggerActor>();
+        f.W.Frames(2);
+        Assert.Empty(f.Take());
+
+        b.Transform.Position = new Vector3(10.5f, 0, 0);
+        f.W.Frames(5);
+        Assert.Equal(["a+b", "b+a"], f.Take());
+        b.Transform.Position = new Vector3(13, 0, 0);
+        f.W.Frames(2);
+        Assert.Equal(["a-b", "b-a"], f.Take());
+    }
+
+    [Fact]
     public void Steady_contacts_cost_no_allocation()
     {
         using var f = new Fixture();

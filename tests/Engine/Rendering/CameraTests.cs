@@ -27,6 +27,38 @@ public class CameraTests
         Assert.Equal(10f, p.Z, 3);
     }
 
+    [Fact]
+    public void Screen_points_follow_every_move_of_the_camera_its_parent_its_lens_and_the_screen()
+    {
+        using var w = new TestWorld();
+        var rig = new GameObject("rig");
+        var cam = new GameObject("cam", rig.Transform).AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        var point = new Vector3(1f, 2f, 3f);
+        var steps = new Action[]
+        {
+            () => { },
+            () => cam.Transform.Position = new Vector3(1f, 3f, -12f),
+            () => cam.Transform.EulerAngles = new Vector3(20f, -30f, 0f),
+            () => rig.Transform.Position = new Vector3(-4f, 0f, 2f),
+            () => rig.Transform.EulerAngles = new Vector3(0f, 15f, 0f),
+            () => cam.FieldOfView = 60f,
+            () => (Screen.Width, Screen.Height) = (1080, 1080),
+        };
+        foreach (var step in steps)
+        {
+            _ = cam.WorldToScreenPoint(point); // what the camera saw before the step
+            step();
+            // A camera made now, where this one is, with its lens, has nothing kept from before.
+            var fresh = new GameObject("fresh").AddComponent<Camera>();
+            fresh.FieldOfView = cam.FieldOfView;
+            fresh.Transform.Position = cam.Transform.Position;
+            fresh.Transform.Rotation = cam.Transform.Rotation;
+            Assert.Equal(fresh.WorldToScreenPoint(point), cam.WorldToScreenPoint(point));
+            GameObject.Destroy(fresh.GameObject);
+        }
+    }
+
     // A camera behind the origin looking down at it, as the game's follow camera does, turned by a yaw.
     static Camera CameraLookingDown(float yaw)
     {
