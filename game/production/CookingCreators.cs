@@ -6,6 +6,8 @@ namespace Tollivan;
 public sealed class CornChowderCreator : CookingCreator<CornChowder, Corn>
 {
     public GameObject? cornEffect;
+    /// <summary>Steam over the pot while it cooks, so a working pot tells from a cold one across the shop.</summary>
+    public GameObject? steamEffect;
 
     protected override BotActionType CookAction => BotActionType.CornChowder;
     protected override bool ShowsFoodWhileCooking => true;
@@ -16,6 +18,12 @@ public sealed class CornChowderCreator : CookingCreator<CornChowder, Corn>
         if (cornEffect == null) return;
         cornEffect.SetActive(false);
         cornEffect.SetActive(true);
+    }
+
+    protected override void WorkAnimation(bool working)
+    {
+        base.WorkAnimation(working);
+        steamEffect?.SetActive(working);
     }
 }
 

@@ -16,8 +16,6 @@ public static class ListPanelFrame
     public sealed record Parts<T>(T Panel, RectTransform Root, RectTransform Content, RectTransform Card,
         (RectTransform Rect, Text Text, CashCounter Counter) Cash, GameObject Intercept) where T : UIBase;
 
-    static readonly Vector2 TitleSize = new(820f, 110f);
-
     /// <param name="cardY">the card's offset from the middle of the screen</param>
     /// <param name="onClose">what the card's close button calls on the panel</param>
     public static Parts<T> Build<T>(string name, Vector2 cardSize, float cardY, Func<T, Action> onClose) where T : UIBase, new()
@@ -39,10 +37,6 @@ public static class ListPanelFrame
         intercept.GameObject.SetActive(false);
         return new Parts<T>(panel, root, content, card, cash, intercept.GameObject);
     }
-
-    /// <summary>A title across the top of the card.</summary>
-    public static Text Title(RectTransform card, string name, string text, float size) =>
-        UIKit.Title(UIElements.CreateRect(name, card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), TitleSize), text, size);
 
     /// <summary>A row's white rounded box.</summary>
     public static Image RowBox(RectTransform row) => UIKit.Box(row, Palette.White, 36f, 5f, Palette.Wood.WithAlpha(0.7f));

@@ -29,8 +29,8 @@ public static class MainPanelTemplate
         panel.Hud.Add(cash.Rect);
 
         var settings = RoundButton("SetBtn", root.Transform, topRight, new Vector2(-Side - RoundSize / 2f, -Top - RoundSize / 2f), RoundSize,
-            Palette.Ink.WithAlpha(0.55f), Palette.Paper, "", panel.OnSetBtnClick);
-        HudIcons.Gear(settings.Icon, 96f, Palette.Paper, Palette.Ink.WithAlpha(0.55f));
+            Palette.Wood, Palette.Paper, "", panel.OnSetBtnClick);
+        HudIcons.Gear(settings.Icon, 96f, Palette.Paper, Palette.Wood);
         var skins = RoundButton("SkinBtn", root.Transform, topRight, new Vector2(-Side - RoundSize / 2f, -Top - RoundSize * 1.5f - 70f), RoundSize,
             Palette.SkyDeep, Palette.Paper, "Skins", panel.OnSkinBtnClick);
         HudIcons.Shirt(skins.Icon, 100f, Palette.Berry);

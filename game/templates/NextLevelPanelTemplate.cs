@@ -32,11 +32,11 @@ public static class NextLevelPanelTemplate
         panel.CashTxt = frame.Cash.Text;
         panel.cashCounter = frame.Cash.Counter;
         var card = frame.Card;
-        ListPanelFrame.Title(card, "Title", "Maps", 80f);
-        UIKit.Label(UIElements.CreateRect("Hint", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 60f)),
+        UIKit.CardTitle(card, "Title", "Maps");
+        UIKit.Label(UIElements.CreateRect("Hint", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -UIKit.TitleBarHeight - 14f), new Vector2(900f, 60f)),
             "Your maps earn while you are away.", 38f, Palette.Wood);
 
-        var (_, rows, scroll) = UIKit.ScrollList("Scroll", card.Transform, new Padding(30f, 30f, 230f, 40f), NextLevelPanel.RowHeight, RowSize.Y);
+        var (_, rows, scroll) = UIKit.ScrollList("Scroll", card.Transform, new Padding(30f, 30f, 240f, 40f), NextLevelPanel.RowHeight, RowSize.Y);
         panel.scroll = scroll;
         panel.Content = rows;
         TemplateRegistry.TryGet(RowTemplateName, out var row);

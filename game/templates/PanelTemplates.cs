@@ -61,8 +61,8 @@ public static class PanelTemplates
         var card = UIKit.Card("Frame", root.Transform, new Vector2(880f, RatePanel.CardHeight));
         var top = new Vector2(0.5f, 1f);
 
-        var titleQuit = UIKit.Title(UIElements.CreateRect("TitleQuit", card.Transform, top, new Vector2(0f, -50f), new Vector2(800f, 110f)), "Leaving already?", 78f);
-        var titleRate = UIKit.Title(UIElements.CreateRect("TitleRate", card.Transform, top, new Vector2(0f, -50f), new Vector2(800f, 110f)), "Enjoying Tollivan?", 78f);
+        var titleQuit = UIKit.CardTitle(card, "TitleQuit", "Leaving already?");
+        var titleRate = UIKit.CardTitle(card, "TitleRate", "Enjoying Tollivan?");
         var exitText = UIKit.Label(UIElements.CreateRect("ExitText", card.Transform, top, new Vector2(0f, -190f), new Vector2(780f, 150f)),
             "Your shop keeps its doors open\nand earns while you are away.", 46f, Palette.Ink);
         var notText = UIKit.Label(UIElements.CreateRect("NotText", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 70f)),

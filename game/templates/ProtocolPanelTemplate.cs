@@ -20,7 +20,7 @@ public static class ProtocolPanelTemplate
         var panel = root.GameObject.AddComponent<ProtocolPanel>();
         var card = UIKit.Card("Frame", root.Transform, new Vector2(920f, 1180f));
         var top = new Vector2(0.5f, 1f);
-        UIKit.Title(UIElements.CreateRect("Title", card.Transform, top, new Vector2(0f, -45f), new Vector2(800f, 110f)), "Privacy#first", 80f);
+        UIKit.CardTitle(card, "Title", "Privacy#first");
         UIKit.Label(UIElements.CreateRect("Body", card.Transform, top, new Vector2(0f, -190f), new Vector2(820f, 340f)), Body, 46f, Palette.Ink);
 
         Link("TermsBtn", card, new Vector2(0f, -580f), "Terms#of#Service", panel.TermsTouch);

@@ -23,7 +23,7 @@ public static class SettingPanelTemplate
         var panel = root.GameObject.AddComponent<SettingPanel>();
         var card = UIKit.Card("Frame", root.Transform, new Vector2(900f, 900f));
         var top = new Vector2(0.5f, 1f);
-        UIKit.Title(UIElements.CreateRect("Title", card.Transform, top, new Vector2(0f, -45f), new Vector2(700f, 110f)), "Settings", 84f);
+        UIKit.CardTitle(card, "Title", "Settings");
 
         var rows = UIElements.CreateRect("Rows", card.Transform, top, new Vector2(0f, -SettingPanel.HeaderHeight), new Vector2(RowSize.X, 10f));
         var column = rows.GameObject.AddComponent<VerticalLayoutGroup>();

@@ -13,7 +13,7 @@ public static class SkinPanelTemplate
 {
     public static readonly Vector2 TileSize = new(225f, 236f);
     public const int Columns = 4;
-    const float Spacing = 14f, Header = 130f, Bottom = 34f;
+    const float Spacing = 14f, Header = UIKit.TitleBarHeight + 24f, Bottom = 34f;
 
     public static void Register() => TemplateRegistry.Register(UIManager.TemplatePath(UIType.SKIN), Build);
 
@@ -28,7 +28,7 @@ public static class SkinPanelTemplate
         int count = SkinPanel.NeedCount.Length, rows = (count + Columns - 1) / Columns;
         var gridSize = new Vector2(Columns * TileSize.X + (Columns - 1) * Spacing, rows * TileSize.Y + (rows - 1) * Spacing);
         var card = UIKit.Card("Frame", root.Transform, new Vector2(gridSize.X + 58f, Header + gridSize.Y + Bottom));
-        UIKit.Title(UIElements.CreateRect("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(600f, 100f)), "Skins", 80f);
+        UIKit.CardTitle(card, "Title", "Skins");
         UIKit.CloseButton(card.Transform, panel.onCloseClick);
 
         var grid = UIElements.CreateRect("Grid", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -Header), gridSize);

@@ -42,7 +42,7 @@ public static class UpgradesPanelTemplate
 
         panel.pageTitles = new GameObject[UpgradesPanel.PageCount];
         for (int i = 0; i < UpgradesPanel.PageCount; i++)
-            panel.pageTitles[i] = ListPanelFrame.Title(card, "Title" + i, Titles[i], 76f).GameObject;
+            panel.pageTitles[i] = UIKit.CardTitle(card, "Title" + i, Titles[i]).GameObject;
 
         panel.pageBtns = new PageTab[UpgradesPanel.PageCount];
         var tabs = UIElements.CreateRect("Tabs", card.Transform, top, new Vector2(0f, -180f), new Vector2(960f, 110f));

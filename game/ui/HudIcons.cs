@@ -5,12 +5,38 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// The flat icons of the heads-up buttons, drawn from the painter's shapes (discs, boxes and turned boxes) in
-/// the panels' palette, so they scale cleanly to any window. Each fills the box it is given; none takes a touch.
+/// The icons of the heads-up buttons and panels, drawn from the painter's shapes (discs, boxes and turned boxes) in
+/// the panels' palette with one ink outline of the same weight, so they read as one set and scale cleanly to any
+/// window. Each fills the box it is given; none takes a touch.
 /// </summary>
 public static class HudIcons
 {
-    static Image Part(Transform parent, string name, Vector2 at, Vector2 size, Color color, float radius = 0f, float turn = 0f)
+    /// <summary>
+    /// One icon under construction: every part is drawn twice, first grown by the stroke in ink on the lower layer,
+    /// then in its own colour on the upper one, so the icon's whole silhouette gets one outline of the same weight
+    /// while the parts inside it (a keyhole, a shine) draw none.
+    /// </summary>
+    readonly struct Pen(RectTransform root, Transform stroke, Transform fill, float width)
+    {
+        public RectTransform Root => root;
+
+        /// <param name="ring">a hollow part: only a border this thick is drawn</param>
+        public Image Part(string name, Vector2 at, Vector2 size, Color color, float radius = 0f, float turn = 0f, float ring = 0f)
+        {
+            var outline = Shape(stroke, name, at, size + new Vector2(2f * width), ring > 0f ? Clear : Palette.Ink, radius + width, turn);
+            if (ring > 0f) (outline.BorderWidth, outline.BorderColor) = (ring + 2f * width, Palette.Ink);
+            var image = Shape(fill, name, at, size, ring > 0f ? Clear : color, radius, turn);
+            if (ring > 0f) (image.BorderWidth, image.BorderColor) = (ring, color);
+            return image;
+        }
+    }
+
+    static readonly Color Clear = Palette.White.WithAlpha(0f);
+
+    /// <summary>The outline's weight, as a share of the icon's size.</summary>
+    public const float StrokeShare = 0.065f;
+
+    static Image Shape(Transform parent, string name, Vector2 at, Vector2 size, Color color, float radius, float turn)
     {
         var rect = UIElements.CreateRect(name, parent, new Vector2(0.5f), at, size);
         rect.Pivot = new Vector2(0.5f);
@@ -20,101 +46,113 @@ public static class HudIcons
         return image;
     }
 
-    static RectTransform Frame(Transform parent, string name, float size)
+    static Pen Frame(Transform parent, string name, float size)
     {
         var rect = UIElements.CreateRect(name, parent, new Vector2(0.5f), Vector2.Zero, new Vector2(size));
         rect.Pivot = new Vector2(0.5f);
-        return rect;
+        var stroke = UIElements.CreateStretched("Stroke", rect.Transform);
+        var fill = UIElements.CreateStretched("Fill", rect.Transform);
+        return new Pen(rect, stroke.Transform, fill.Transform, MathF.Max(3f, size * StrokeShare));
     }
 
     /// <summary>A gold coin with a darker rim and a shine.</summary>
     public static RectTransform Coin(Transform parent, float size)
     {
-        var root = Frame(parent, "Coin", size);
-        var disc = Part(root.Transform, "Disc", Vector2.Zero, new Vector2(size), Palette.Gold, size * 0.5f);
+        var pen = Frame(parent, "Coin", size);
+        var disc = pen.Part("Disc", Vector2.Zero, new Vector2(size), Palette.Gold, size * 0.5f);
         disc.BorderWidth = size * 0.09f;
         disc.BorderColor = Palette.GoldDark;
-        Part(root.Transform, "Inner", Vector2.Zero, new Vector2(size * 0.56f), Palette.Sun, size * 0.28f);
-        Part(root.Transform, "Shine", new Vector2(-size * 0.2f, size * 0.2f), new Vector2(size * 0.16f), Palette.White.WithAlpha(0.8f), size * 0.08f);
-        return root;
+        pen.Part("Inner", Vector2.Zero, new Vector2(size * 0.56f), Palette.Sun, size * 0.28f);
+        pen.Part("Shine", new Vector2(-size * 0.2f, size * 0.2f), new Vector2(size * 0.16f), Palette.White.WithAlpha(0.8f), size * 0.08f);
+        return pen.Root;
     }
 
     /// <summary>A padlock: a hollow shackle over a rounded body with a keyhole.</summary>
     public static RectTransform Lock(Transform parent, float size, Color color)
     {
-        var root = Frame(parent, "Lock", size);
-        var shackle = Part(root.Transform, "Shackle", new Vector2(0f, size * 0.2f), new Vector2(size * 0.56f, size * 0.6f), Palette.White.WithAlpha(0f), size * 0.28f);
-        shackle.BorderWidth = size * 0.12f;
-        shackle.BorderColor = color;
-        Part(root.Transform, "Body", new Vector2(0f, -size * 0.16f), new Vector2(size * 0.84f, size * 0.6f), color, size * 0.12f);
-        Part(root.Transform, "Keyhole", new Vector2(0f, -size * 0.14f), new Vector2(size * 0.16f, size * 0.26f), Palette.Paper, size * 0.08f);
-        return root;
+        var pen = Frame(parent, "Lock", size);
+        pen.Part("Shackle", new Vector2(0f, size * 0.2f), new Vector2(size * 0.56f, size * 0.6f), color, size * 0.28f, ring: size * 0.12f);
+        pen.Part("Body", new Vector2(0f, -size * 0.16f), new Vector2(size * 0.84f, size * 0.6f), color, size * 0.12f);
+        pen.Part("Keyhole", new Vector2(0f, -size * 0.14f), new Vector2(size * 0.16f, size * 0.26f), Palette.Paper, size * 0.08f);
+        return pen.Root;
     }
 
     /// <summary>A thick arrow pointing up.</summary>
     public static RectTransform ArrowUp(Transform parent, float size, Color color)
     {
-        var root = Frame(parent, "ArrowUp", size);
+        var pen = Frame(parent, "ArrowUp", size);
         float head = size * 0.5f;
-        Part(root.Transform, "Head", new Vector2(0f, size * 0.08f), new Vector2(head), color, 0f, 45f);
+        pen.Part("Head", new Vector2(0f, size * 0.08f), new Vector2(head), color, 0f, 45f);
         // The stem also covers the lower half of the turned square, leaving a clean chevron on top.
-        Part(root.Transform, "Stem", new Vector2(0f, -size * 0.18f), new Vector2(size * 0.3f, size * 0.5f), color);
-        return root;
+        pen.Part("Stem", new Vector2(0f, -size * 0.18f), new Vector2(size * 0.3f, size * 0.5f), color);
+        return pen.Root;
     }
 
     /// <summary>A cog: a disc with eight teeth and a hole.</summary>
     public static RectTransform Gear(Transform parent, float size, Color color, Color hole)
     {
-        var root = Frame(parent, "Gear", size);
+        var pen = Frame(parent, "Gear", size);
         for (int i = 0; i < 4; i++)
-            Part(root.Transform, "Teeth" + i, Vector2.Zero, new Vector2(size * 0.22f, size), color, 0f, i * 45f);
-        Part(root.Transform, "Wheel", Vector2.Zero, new Vector2(size * 0.74f), color, size * 0.37f);
-        Part(root.Transform, "Hole", Vector2.Zero, new Vector2(size * 0.32f), hole, size * 0.16f);
-        return root;
+            pen.Part("Teeth" + i, Vector2.Zero, new Vector2(size * 0.22f, size), color, 0f, i * 45f);
+        pen.Part("Wheel", Vector2.Zero, new Vector2(size * 0.74f), color, size * 0.37f);
+        pen.Part("Hole", Vector2.Zero, new Vector2(size * 0.32f), hole, size * 0.16f);
+        return pen.Root;
     }
 
     /// <summary>A T-shirt: the wardrobe.</summary>
     public static RectTransform Shirt(Transform parent, float size, Color color)
     {
-        var root = Frame(parent, "Shirt", size);
-        Part(root.Transform, "Body", new Vector2(0f, -size * 0.08f), new Vector2(size * 0.56f, size * 0.7f), color, size * 0.06f);
-        Part(root.Transform, "SleeveL", new Vector2(-size * 0.32f, size * 0.14f), new Vector2(size * 0.3f, size * 0.24f), color, 0f, 30f);
-        Part(root.Transform, "SleeveR", new Vector2(size * 0.32f, size * 0.14f), new Vector2(size * 0.3f, size * 0.24f), color, 0f, -30f);
-        Part(root.Transform, "Neck", new Vector2(0f, size * 0.27f), new Vector2(size * 0.2f, size * 0.12f), Palette.Wood.WithAlpha(0.55f), size * 0.06f);
-        return root;
+        var pen = Frame(parent, "Shirt", size);
+        pen.Part("Body", new Vector2(0f, -size * 0.08f), new Vector2(size * 0.56f, size * 0.7f), color, size * 0.06f);
+        pen.Part("SleeveL", new Vector2(-size * 0.32f, size * 0.14f), new Vector2(size * 0.3f, size * 0.24f), color, 0f, 30f);
+        pen.Part("SleeveR", new Vector2(size * 0.32f, size * 0.14f), new Vector2(size * 0.3f, size * 0.24f), color, 0f, -30f);
+        pen.Part("Neck", new Vector2(0f, size * 0.27f), new Vector2(size * 0.2f, size * 0.12f), Palette.Wood.WithAlpha(0.55f), size * 0.06f);
+        return pen.Root;
     }
 
     /// <summary>A folded map with a pin: the map list.</summary>
     public static RectTransform Map(Transform parent, float size)
     {
-        var root = Frame(parent, "Map", size);
+        var pen = Frame(parent, "Map", size);
         float w = size * 0.27f, h = size * 0.74f;
-        Part(root.Transform, "PanelL", new Vector2(-w, 0f), new Vector2(w, h), Palette.Paper, 0f, 6f);
-        Part(root.Transform, "PanelM", Vector2.Zero, new Vector2(w, h), Palette.Sky, 0f, -6f);
-        Part(root.Transform, "PanelR", new Vector2(w, 0f), new Vector2(w, h), Palette.Paper, 0f, 6f);
-        Part(root.Transform, "Pin", new Vector2(0f, size * 0.12f), new Vector2(size * 0.3f), Palette.Berry, size * 0.15f);
-        Part(root.Transform, "PinTip", new Vector2(0f, -size * 0.02f), new Vector2(size * 0.16f), Palette.Berry, 0f, 45f);
-        Part(root.Transform, "PinDot", new Vector2(0f, size * 0.12f), new Vector2(size * 0.1f), Palette.White, size * 0.05f);
-        return root;
+        pen.Part("PanelL", new Vector2(-w, 0f), new Vector2(w, h), Palette.Paper, 0f, 6f);
+        pen.Part("PanelM", Vector2.Zero, new Vector2(w, h), Palette.Sky, 0f, -6f);
+        pen.Part("PanelR", new Vector2(w, 0f), new Vector2(w, h), Palette.Paper, 0f, 6f);
+        // The pin is an icon of its own over the map, so the map's fill does not cover its outline.
+        var pin = Frame(pen.Root.Transform, "Pin", size);
+        pin.Part("Head", new Vector2(0f, size * 0.12f), new Vector2(size * 0.3f), Palette.Berry, size * 0.15f);
+        pin.Part("Tip", new Vector2(0f, -size * 0.02f), new Vector2(size * 0.16f), Palette.Berry, 0f, 45f);
+        pin.Part("Dot", new Vector2(0f, size * 0.12f), new Vector2(size * 0.1f), Palette.White, size * 0.05f);
+        return pen.Root;
     }
 
     /// <summary>A play triangle on a screen: the video that pays for a reward.</summary>
     public static RectTransform Video(Transform parent, float size)
     {
-        var root = Frame(parent, "Video", size);
-        Part(root.Transform, "Screen", Vector2.Zero, new Vector2(size, size * 0.7f), Palette.Berry, size * 0.16f);
+        var pen = Frame(parent, "Video", size);
+        pen.Part("Screen", Vector2.Zero, new Vector2(size, size * 0.7f), Palette.Berry, size * 0.16f);
         // A turned square clipped by the screen's colour on its left reads as a play arrow.
-        Part(root.Transform, "Play", new Vector2(-size * 0.04f, 0f), new Vector2(size * 0.3f), Palette.White, 0f, 45f);
-        Part(root.Transform, "Cut", new Vector2(-size * 0.19f, 0f), new Vector2(size * 0.22f, size * 0.46f), Palette.Berry);
-        return root;
+        pen.Part("Play", new Vector2(-size * 0.04f, 0f), new Vector2(size * 0.3f), Palette.White, 0f, 45f);
+        pen.Part("Cut", new Vector2(-size * 0.19f, 0f), new Vector2(size * 0.22f, size * 0.46f), Palette.Berry);
+        return pen.Root;
     }
 
     /// <summary>A head and shoulders: a helper.</summary>
     public static RectTransform Person(Transform parent, float size, Color shirt)
     {
-        var root = Frame(parent, "Person", size);
-        Part(root.Transform, "Body", new Vector2(0f, -size * 0.24f), new Vector2(size * 0.66f, size * 0.46f), shirt, size * 0.2f);
-        Part(root.Transform, "Head", new Vector2(0f, size * 0.2f), new Vector2(size * 0.42f), Palette.Skin, size * 0.21f);
-        return root;
+        var pen = Frame(parent, "Person", size);
+        pen.Part("Body", new Vector2(0f, -size * 0.24f), new Vector2(size * 0.66f, size * 0.46f), shirt, size * 0.2f);
+        pen.Part("Head", new Vector2(0f, size * 0.2f), new Vector2(size * 0.42f), Palette.Skin, size * 0.21f);
+        return pen.Root;
+    }
+
+    /// <summary>A bold cross: close.</summary>
+    public static RectTransform Cross(Transform parent, float size, Color color)
+    {
+        var pen = Frame(parent, "Cross", size);
+        float thick = size * 0.26f;
+        pen.Part("Down", Vector2.Zero, new Vector2(thick, size), color, 0f, 45f);
+        pen.Part("Up", Vector2.Zero, new Vector2(thick, size), color, 0f, -45f);
+        return pen.Root;
     }
 }

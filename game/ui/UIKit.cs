@@ -28,13 +28,38 @@ public static class UIKit
         return canvas;
     }
 
-    /// <summary>The paper card of a panel.</summary>
+    /// <summary>How much of a card's top its title bar takes, border included; content starts below it.</summary>
+    public const float TitleBarHeight = 150f;
+    const float CardBorder = 10f, CardRadius = 56f, TitleFontSize = 76f;
+
+    /// <summary>
+    /// The paper card of a panel, with its title bar: a sun band across the top inside the wooden border, so every
+    /// panel reads as one family and its name stands apart from what it holds.
+    /// </summary>
     public static RectTransform Card(string name, Transform parent, Vector2 size)
     {
         var rect = UIElements.CreateRect(name, parent, new Vector2(0.5f), Vector2.Zero, size);
-        Box(rect, Palette.Paper, 56f, 10f, Palette.Wood);
+        Box(rect, Palette.Paper, CardRadius, CardBorder, Palette.Wood);
+        var bar = Band("TitleBar", rect.Transform, CardBorder, TitleBarHeight - CardBorder);
+        Box(bar, Palette.Sun, CardRadius - CardBorder).RaycastTarget = false;
+        // The band's lower corners are square and sit on a wooden edge.
+        Box(Band("Foot", rect.Transform, TitleBarHeight * 0.5f, TitleBarHeight * 0.5f), Palette.Sun).RaycastTarget = false;
+        Box(Band("Edge", rect.Transform, TitleBarHeight - 6f, 6f), Palette.Wood).RaycastTarget = false;
         return rect;
     }
+
+    // A strip across the card's inside, from `top` down by `height`.
+    static RectTransform Band(string name, Transform card, float top, float height)
+    {
+        var rect = new GameObject(name, card).AddComponent<RectTransform>();
+        rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(-2f * CardBorder, height));
+        return rect;
+    }
+
+    /// <summary>The panel's name in its card's title bar.</summary>
+    public static Text CardTitle(RectTransform card, string name, string text) =>
+        Title(UIElements.CreateRect(name, card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -CardBorder), new Vector2(720f, TitleBarHeight - CardBorder)),
+            text, TitleFontSize);
 
     /// <summary>A full-screen dimmer that also keeps touches from reaching the game behind a panel.</summary>
     public static Image Dimmer(Transform parent) => Box(UIElements.CreateStretched("Dim", parent), Palette.Dim);
@@ -73,12 +98,16 @@ public static class UIKit
         return button;
     }
 
-    /// <summary>The round close button of a panel's corner.</summary>
+    /// <summary>The round close button on a panel's corner: a red disc with a bold outlined cross.</summary>
     public static Button CloseButton(Transform card, Action onClick)
     {
-        var b = Button("CloseBtn", card, Vector2.One, new Vector2(-16f, -16f), new Vector2(110f, 110f), "X", ButtonStyle.Warn, onClick);
-        b.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
-        return b;
+        var rect = UIElements.CreateRect("CloseBtn", card, Vector2.One, new Vector2(-16f, -16f), new Vector2(110f));
+        Box(rect, Palette.Berry, 55f, 7f, Palette.BerryDark);
+        rect.Pivot = new Vector2(0.5f);
+        HudIcons.Cross(rect.Transform, 60f, Palette.White);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        return button;
     }
 
     /// <summary>A rounded track from 0 to 1 with a gold fill and a round knob; presses anywhere on it jump there.</summary>

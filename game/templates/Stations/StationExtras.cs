@@ -75,6 +75,7 @@ public static class StationExtras
             case CornChowderCreator s:
                 s.machine = machine;
                 s.cornEffect = Effect(root, "CornEffect", new Vector3(0, 2f, 0), EffectModels.Kernels, loops: false);
+                s.steamEffect = Effect(root, "SteamEffect", new Vector3(0.2f, 2.5f, 0), v => EffectModels.Puffs(v, ModelPalette.White), loops: true);
                 break;
             case CornFlourCreator s: s.machine = machine; break;
             case RoastChickenCreator s:

@@ -96,6 +96,23 @@ public class CookingCreatorTests
     }
 
     [Fact]
+    public void The_chowder_pot_steams_while_it_cooks_and_goes_cold_when_it_stops()
+    {
+        using var map = new StationFixture();
+        var pot = map.Build<CornChowderCreator>();
+        map.Frames(1);
+        StationFixture.Give(pot, StationFixture.Carried(typeof(Corn)));
+        Assert.False(pot.steamEffect!.ActiveSelf);
+
+        pot.EnableWorker(Worker<Cook>(Vector3.Zero));
+        map.Frames(1);
+        Assert.True(pot.steamEffect.ActiveSelf);
+        map.Step(10);
+        Assert.Equal(1, pot.ProductNum);
+        Assert.False(pot.steamEffect.ActiveSelf);
+    }
+
+    [Fact]
     public void A_second_worker_takes_over_and_the_first_stops_cooking()
     {
         using var map = new StationFixture();
