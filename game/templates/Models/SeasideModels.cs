@@ -12,7 +12,7 @@ public static class SeasideModels
     {
         var v = Look(root);
         for (int i = 0; i < 6; i++)
-            v.Round(V(0.06f * i, 0.3f + i * 0.55f, 0), 0.42f - i * 0.03f, 0.5f, i % 2 == 0 ? ModelPalette.Wood : ModelPalette.WoodDark, V(0, 0, -4));
+            v.Round(V(0.06f * i, 0.25f + i * 0.55f, 0), 0.42f - i * 0.03f, 0.5f, i % 2 == 0 ? ModelPalette.Wood : ModelPalette.WoodDark, V(0, 0, -4));
         for (int i = 0; i < 6; i++)
         {
             float yaw = i * 60f;
@@ -62,7 +62,7 @@ public static class SeasideModels
     /// <summary>A lighthouse in red and white rings on a rock, its lamp lit.</summary>
     public static void Lighthouse(GameObject root)
     {
-        var v = Look(root).Blob(V(0, 0.3f, 0), V(3.6f, 1.2f, 3.2f), ModelPalette.Stone);
+        var v = Look(root).Blob(V(0, 0.6f, 0), V(3.6f, 1.2f, 3.2f), ModelPalette.Stone);
         for (int i = 0; i < 5; i++)
             v.Round(V(0, 1.2f + i * 1.1f, 0), 1.6f - i * 0.12f, 1.1f, i % 2 == 0 ? ModelPalette.White : ModelPalette.Red);
         v.Round(V(0, 6.8f, 0), 1.3f, 0.15f, ModelPalette.Charcoal)
