@@ -50,6 +50,9 @@ public sealed class SceneManager
 
     public static bool IsRegistered(string name) => Registered.Builders.ContainsKey(name);
 
+    /// <summary>Forgets a scene, so a test can play a build that ends earlier.</summary>
+    internal static void Unregister(string name) => Registered.Builders.Remove(name);
+
     public AsyncOperation LoadSceneAsync(string name)
     {
         if (!Registered.Builders.TryGetValue(name, out var build))

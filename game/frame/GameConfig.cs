@@ -29,6 +29,9 @@ public static class GameConfig
     /// <summary>The highest station level the upgrade tables reach; a saved level above it is read as this.</summary>
     public const int deStationMaxLevel = 5;
 
+    /// <summary>Maps the build ships a level for (resources/Levels/MainScene1 … n); the map list shows them all.</summary>
+    public const int MapCount = 3;
+
     public const int deCustomLimit = 3;
     public const int deSpeedLevel = 1;
     public const int defaultCoin = 0;

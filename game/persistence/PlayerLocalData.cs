@@ -79,9 +79,8 @@ public static class PlayerLocalData
             WriteFirstStartDefaults();
         else
             LoadFields();
-        // The away-income period of the first two maps restarts with every start of the game.
-        SetOnlineIncomeTime(1);
-        SetOnlineIncomeTime(2);
+        // The away-income period of every map restarts with every start of the game.
+        for (int map = 1; map <= GameConfig.MapCount; map++) SetOnlineIncomeTime(map);
         ComfortSettings.Load();
     }
 

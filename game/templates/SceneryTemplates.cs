@@ -29,6 +29,10 @@ public static class SceneryTemplates
         Decor("LanternPost", MapModels.LanternPost, trunk: true);
         Decor("KoiPond", MapModels.KoiPond, trunk: false);
         Decor("Pavilion", MapModels.Pavilion, trunk: true);
+        Decor("PalmTree", SeasideModels.PalmTree, trunk: true);
+        Decor("Parasol", SeasideModels.Parasol, trunk: true);
+        Decor("Sea", SeasideModels.Sea, trunk: false);
+        Decor("Lighthouse", SeasideModels.Lighthouse, trunk: true);
         TemplateRegistry.Register(GateCar, () =>
         {
             var car = new GameObject(GateCar);

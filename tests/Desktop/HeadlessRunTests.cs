@@ -73,8 +73,8 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, r.GetProperty("cash").GetDouble());
         Assert.Equal(1, r.GetProperty("currentMap").GetInt32());
         var maps = r.GetProperty("maps").EnumerateArray().ToList();
-        Assert.Equal([1, 2], maps.Select(m => m.GetProperty("id").GetInt32()));
-        Assert.False(maps[1].GetProperty("open").GetBoolean());
+        Assert.Equal([1, 2, 3], maps.Select(m => m.GetProperty("id").GetInt32()));
+        Assert.All(maps.Skip(1), m => Assert.False(m.GetProperty("open").GetBoolean()));
         Assert.False(maps[0].TryGetProperty("completedAtSeconds", out _));   // not completed: no time
         var map = maps[0];
         Assert.True(map.GetProperty("open").GetBoolean());

@@ -10,8 +10,6 @@ namespace Tollivan;
 /// </summary>
 public sealed class NextLevelPanel : UIBase
 {
-    /// <summary>Maps the list shows.</summary>
-    public const int MapCount = 2;
     public const float RowHeight = 300f;
     public const float FadeSeconds = 0.3f, HiddenSeconds = 1.5f;
 
@@ -37,7 +35,7 @@ public sealed class NextLevelPanel : UIBase
     {
         cashCounter?.Show(PlayerLocalData.Coin, instant: true);
         if (nextItems.Count == 0 && nextItem != null && Content != null)
-            for (int i = 0; i < MapCount; i++)
+            for (int i = 0; i < GameConfig.MapCount; i++)
                 nextItems.Add(nextItem.Instantiate(Content.Transform).GetComponent<NextItem>()
                     ?? throw new InvalidOperationException($"Row template '{nextItem.Name}' has no NextItem"));
         if (Content != null) Content.SizeDelta = Content.SizeDelta with { Y = RowHeight * Content.Transform.ChildCount };

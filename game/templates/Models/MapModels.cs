@@ -190,7 +190,7 @@ public static class MapModels
     }
 
     /// <summary>A lit part: drawn unlit, so it stays bright however the light falls.</summary>
-    static Visual Glow(GameObject root, Vector3 at)
+    internal static Visual Glow(GameObject root, Vector3 at)
     {
         var glow = Part(root, "Glow", at);
         glow.Unlit = true;

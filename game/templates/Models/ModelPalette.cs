@@ -12,6 +12,7 @@ public static class ModelPalette
     public static readonly Color Grass = Color.FromHex(0x8CD35E);
     public static readonly Color GrassDark = Color.FromHex(0x6BBE47);
     public static readonly Color Soil = Color.FromHex(0xA8744A);
+    public static readonly Color Sand = Color.FromHex(0xE8D3A0);
     public static readonly Color Floor = Color.FromHex(0xF5E9D3);
     public static readonly Color FloorAlt = Color.FromHex(0xE9D6B6);
     public static readonly Color Wall = Color.FromHex(0xFBF3E8);

@@ -27,7 +27,24 @@ public sealed record Wardrobe(string Name, Outfit Porter, Outfit Cook, Outfit Cl
             new(ModelPalette.SkinMedium, ModelPalette.Cream, ModelPalette.Rust, ModelPalette.HairGrey, null, Headwear.Cap, ModelPalette.Maroon),
         ]);
 
-    public static readonly IReadOnlyList<Wardrobe> All = [Day, Evening];
+    // The harbour bar in the sun: sailor navy and white, a teal cleaner, a yellow cashier; customers in beach colours.
+    public static readonly Wardrobe Seaside = new("Seaside",
+        new(ModelPalette.SkinMedium, ModelPalette.Navy, ModelPalette.White, ModelPalette.HairBrown, null, Headwear.PorterCap, ModelPalette.White),
+        new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Navy, ModelPalette.HairBlond, ModelPalette.Blue, Headwear.ChefHat, ModelPalette.White),
+        new(ModelPalette.SkinDark, ModelPalette.Teal, ModelPalette.Denim, ModelPalette.HairBlack, null, Headwear.Headscarf, ModelPalette.Yellow),
+        new(ModelPalette.SkinLight, ModelPalette.Yellow, ModelPalette.Navy, ModelPalette.HairBrown, ModelPalette.White, Headwear.Cap, ModelPalette.Blue),
+        [
+            new(ModelPalette.SkinLight, ModelPalette.Orange, ModelPalette.Denim, ModelPalette.HairBlond, null, Headwear.StrawHat, ModelPalette.Red),
+            new(ModelPalette.SkinMedium, ModelPalette.Teal, ModelPalette.White, ModelPalette.HairBlack, null, Headwear.Cap, ModelPalette.Navy),
+            new(ModelPalette.SkinDark, ModelPalette.Pink, ModelPalette.Cream, ModelPalette.HairBlack, null, Headwear.Bun, ModelPalette.HairBlack),
+            new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Blue, ModelPalette.HairGrey, null, Headwear.StrawHat, ModelPalette.Navy),
+            new(ModelPalette.SkinMedium, ModelPalette.Yellow, ModelPalette.Teal, ModelPalette.HairBrown, null, Headwear.None, ModelPalette.HairBrown),
+            new(ModelPalette.SkinDark, ModelPalette.Blue, ModelPalette.Sand, ModelPalette.HairBlack, null, Headwear.Beanie, ModelPalette.Orange),
+            new(ModelPalette.SkinLight, ModelPalette.Red, ModelPalette.White, ModelPalette.HairBlond, null, Headwear.Pigtails, ModelPalette.HairBlond),
+            new(ModelPalette.SkinMedium, ModelPalette.Cream, ModelPalette.Navy, ModelPalette.HairGrey, null, Headwear.Cap, ModelPalette.Red),
+        ]);
+
+    public static readonly IReadOnlyList<Wardrobe> All = [Day, Evening, Seaside];
 
     public static Wardrobe? Find(string name) => All.FirstOrDefault(w => w.Name == name);
 

@@ -18,6 +18,7 @@ public class SoundFilesTests
     [InlineData("popOut", 0.1, 1.0)]
     [InlineData("upgrade", 0.4, 3.0)]
     [InlineData("BGMEvening", 20.0, 60.0)]
+    [InlineData("BGMSeaside", 20.0, 60.0)]
     [InlineData("burst", 0.3, 1.5)]
     [InlineData("fanfare", 1.0, 3.0)]
     public void Named_clip_is_an_audible_unclipped_pcm_wav_of_plausible_length(string name, double minSeconds, double maxSeconds)

@@ -35,15 +35,14 @@ Fields());
         Assert.False(PlayerLocalData.GetMapIsUnlock(2));
         Assert.Equal(10, PlayerLocalData.GetCheckoutCounter(1, 1));
         Assert.Equal(1, saved.CoinEvents);
-        Assert.Equal(SavedState.Start, PlayerLocalData.GetOnlineIncomeTime(1));
-        Assert.Equal(SavedState.Start, PlayerLocalData.GetOnlineIncomeTime(2));
+        for (int map = 1; map <= GameConfig.MapCount; map++) Assert.Equal(SavedState.Start, PlayerLocalData.GetOnlineIncomeTime(map));
     }
 
     [Fact]
     public void A_second_start_reads_every_value_back_unclamped_and_posts_nothing()
     {
         PlayerLocalData.InitData();
-        PlayerLocalData.SetOnlineIncomeTime(3);
+        PlayerLocalData.SetOnlineIncomeTime(GameConfig.MapCount + 1);
         // Values only the store knows, so memory cannot pass for them.
         Store.SetInt("PlayerCurMapid", 2);
         Store.SetInt("PlayerMaxMapid", 3);
@@ -67,9 +66,8 @@ Fields());
         Assert.Equal(0, saved.CoinEvents);
         Assert.Empty(saved.Warnings);
         Assert.Equal(4, PlayerLocalData.GetCheckoutCounter(1, 1));
-        Assert.Equal(saved.Clock.Now, PlayerLocalData.GetOnlineIncomeTime(1));
-        Assert.Equal(saved.Clock.Now, PlayerLocalData.GetOnlineIncomeTime(2));
-        Assert.Equal(SavedState.Start, PlayerLocalData.GetOnlineIncomeTime(3));
+        for (int map = 1; map <= GameConfig.MapCount; map++) Assert.Equal(saved.Clock.Now, PlayerLocalData.GetOnlineIncomeTime(map));
+        Assert.Equal(SavedState.Start, PlayerLocalData.GetOnlineIncomeTime(GameConfig.MapCount + 1));
     }
 
     [Fact]

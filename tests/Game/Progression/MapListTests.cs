@@ -26,6 +26,8 @@ public sealed class MapListTests : IDisposable
     [InlineData(1, 1f, 300.0, 400)]         // five hours count as three
     [InlineData(2, 1f, 180.0, 600)]
     [InlineData(2, 1f, -180.0, 0)]          // time only counts forward
+    [InlineData(3, 1f, 180.0, 800)]
+    [InlineData(3, 0.25f, 45.0, 50)]        // 0.25 × 800 / 180 × 45
     [InlineData(1, 1f, 1.99, 2)]            // whole minutes only: 400 / 180 × 1
     [InlineData(1, 0f, 180.0, 0)]
     public void Away_income_of_a_map(int map, float percent, double minutes, int income) =>
@@ -255,30 +257,69 @@ public sealed class MapListTests : IDisposable
         Assert.False(PlayerLocalData.GetInteractiveIsUnlock(2, 33));
     }
 
-    [Fact]
-    public void The_last_maps_gate_says_more_maps_are_coming_and_stays()
+    // Stands the player on the open gate of a map whose every pad is bought.
+    NextLevel StandOnOpenGate(int map, int gateId)
     {
-        PlayerLocalData.SetMapIsUnlock(2, 1);
-        PlayerLocalData.CurMapid = 2;
-        PlayerLocalData.SetInteractiveIsUnlock(2, 33, 1);
+        PlayerLocalData.SetMapIsUnlock(map, 1);
+        PlayerLocalData.CurMapid = map;
+        PlayerLocalData.SetInteractiveIsUnlock(map, gateId, 1);
         MainSceneBuilder.Register(new LevelOptions());
-        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(2));
-        WaitForScene(2, 3);
+        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(map));
+        WaitForScene(map, 3);
         UIManager.Instance!.HidePanel(UIType.PROTOCOL, false);
         var gate = InteractiveController.Instance!.nextLevel!;
         Assert.True(gate.GameObject.ActiveSelf);
         var stick = new StickWalker(GameManager.Instance!.Player!, world.Frames);
-
         stick.WalkTo(new Vector3(10f, 0, 0), new Vector3(12.5f, 0, 0), gate.Transform.Position);
         world.Step(1.2);
+        return gate;
+    }
 
-        var tip = (TipPanel)UIManager.Instance.GetPanel(UIType.TIP)!;
+    [Fact]
+    public void Map_twos_gate_travels_to_map_three_which_starts_on_its_chowder()
+    {
+        PlayerLocalData.SetMapIsUnlock(3, 1);
+        StandOnOpenGate(2, 33);
+        WaitForScene(3, 10);
+
+        Assert.Equal(3, PlayerLocalData.CurMapid);
+        Assert.Equal(3, MapSettings.MapId);
+        Assert.Equal([typeof(CornChowder)], InteractiveController.Instance!.GetProductTypes(true));
+        Assert.Same(Wardrobe.Seaside, GameManager.Instance!.Wardrobe);
+        Assert.Equal("BGMSeaside", AudioManager.Instance!.BGM!.Clip!.Name);
+    }
+
+    [Fact]
+    public void The_last_maps_gate_says_more_maps_are_coming_and_stays()
+    {
+        var gate = StandOnOpenGate(GameConfig.MapCount, 32);
+
+        var tip = (TipPanel)UIManager.Instance!.GetPanel(UIType.TIP)!;
         Assert.True(tip.GameObject.ActiveSelf);
         Assert.Equal(GameStrings.moreMapsSoon, tip.tipText!.Value);
         world.Step(3);
-        Assert.Equal(2, PlayerLocalData.CurMapid);
-        Assert.Equal(GameManager.MapScene(2), world.World.Scenes.ActiveScene.Name);
+        Assert.Equal(GameConfig.MapCount, PlayerLocalData.CurMapid);
+        Assert.Equal(GameManager.MapScene(GameConfig.MapCount), world.World.Scenes.ActiveScene.Name);
         Assert.False(gate.nextLevelUI!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_list_has_a_row_per_map_and_travels_from_map_three_back_to_map_one()
+    {
+        PlayerLocalData.SetMapIsUnlock(2, 1);
+        PlayerLocalData.SetMapIsUnlock(3, 1);
+        PlayerLocalData.CurMapid = 3;
+        MainSceneBuilder.Register(new LevelOptions());
+        world.World.Scenes.LoadSceneAsync(GameManager.MapScene(3));
+        WaitForScene(3, 3);
+        UIManager.Instance!.HidePanel(UIType.PROTOCOL, false);
+        var rows = OpenList().nextItems;
+
+        Assert.Equal(GameConfig.MapCount, rows.Count);
+        Assert.True(Shown(rows[2].here) && Shown(rows[0].toLevel) && Shown(rows[1].toLevel));
+        rows[0].OnGoNextLevelClick();
+        WaitForScene(1, 10);
+        Assert.Equal(1, PlayerLocalData.CurMapid);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Tollivan.Tests.Game.Progression;
 // rather than as a stuck porter or a progress bar that never fills.
 public class ShippedTablesTests
 {
-    public static TheoryData<int> Maps => new() { 1, 2 };
+    public static TheoryData<int> Maps => new() { 1, 2, 3 };
 
     // A saved level above it is read as it, so the tables must reach exactly this far.
     private const int TopLevel = GameConfig.deStationMaxLevel;

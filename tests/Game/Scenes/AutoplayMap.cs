@@ -15,10 +15,14 @@ public sealed class AutoplayMap : IDisposable
     public SavedState State { get; } = SavedState.FirstStart();
     public TestWorld World { get; } = new();
 
-    public void Load(int map, int seed)
+    /// <param name="lastMap">Play <paramref name="map"/> as the build's last one: its gate leads nowhere, so the demo
+    /// player stays on it.</param>
+    public void Load(int map, int seed, bool lastMap = false)
     {
         BotCustomer.Random = new Random(seed);
-        MainSceneBuilder.Register(new LevelOptions(UnlockAll: false, Autoplay: true));
+        var maps = MainSceneBuilder.Register(new LevelOptions(UnlockAll: false, Autoplay: true));
+        if (lastMap)
+            foreach (int later in maps.Where(m => m > map)) SceneManager.Unregister(GameManager.MapScene(later));
         World.World.Scenes.LoadSceneAsync(GameManager.MapScene(map));
         for (int frame = 0; frame < 60 && World.World.Scenes.ActiveScene.Name != GameManager.MapScene(map); frame++) World.Frames(1);
         GameManager.Instance!.random = new Random(seed);

@@ -46,7 +46,7 @@ public sealed class MapTwoDimSumTests : IDisposable
     {
         BuiltUpToTheGate();
         PlayerLocalData.Coin = 3000;
-        map.Load(2, seed: 1);
+        map.Load(2, seed: 1, lastMap: true);
 
         map.World.Step(3 * 60);
 

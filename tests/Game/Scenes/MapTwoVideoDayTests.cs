@@ -20,7 +20,7 @@ public sealed class MapTwoVideoDayTests : IDisposable
         var clock = map.State.Clock;
         map.State.Store.SetInt(OurAdsManager.DailyWatchKey, 3);
         map.State.Store.SetString(OurAdsManager.LastWatchTimeKey, OurAdsManager.ClockNumber(clock.Now.AddMinutes(-10)).ToString(CultureInfo.InvariantCulture));
-        map.Load(2, seed: 1);
+        map.Load(2, seed: 1, lastMap: true);
 
         map.World.Step(10 * 60);
         Assert.Equal((1, 0), Videos());

@@ -6,7 +6,7 @@ namespace Tollivan.Tests.Game.Scenes;
 // without its pad or a staff member pointing at the wrong station shows up here and not in play.
 public class ShippedLevelTests
 {
-    public static TheoryData<int> Levels => new() { 1, 2 };
+    public static TheoryData<int> Levels => new() { 1, 2, 3 };
 
     const string GatePad = "NextLevelUi";
     const string Gate = "NextLevel";

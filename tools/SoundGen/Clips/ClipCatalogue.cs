@@ -11,6 +11,7 @@ public static class ClipCatalogue
     [
         new("BGM", () => BackgroundMusic.Render(Scores.Shop), IsMusic: true),
         new("BGMEvening", () => BackgroundMusic.Render(Scores.Evening), IsMusic: true),
+        new("BGMSeaside", () => BackgroundMusic.Render(Scores.Seaside), IsMusic: true),
         new("tap", SoundEffects.Tap, IsMusic: false),
         new("get", SoundEffects.Get, IsMusic: false),
         new("put", SoundEffects.Put, IsMusic: false),

@@ -121,4 +121,49 @@ public static class Scores
         SnareFill: "........X.....xx",
         Hats: "....x.......x...",
         Shaker: "x.x.X.x.x.x.X.x.");
+
+    /// <summary>
+    /// The harbour bar in the sun: F major at 109 bpm, a bell-like lead that rings like a steel pan, off-beat chords
+    /// and a skipping bass, brighter than the tea garden and more swaying than the shop.
+    /// </summary>
+    public static readonly Score Seaside = new(
+        BarSeconds: 2.2,
+        Chords: new Dictionary<string, Chord>
+        {
+            ["F"] = Chord.Of("F2", "A3 C4 F4"),
+            ["C"] = Chord.Of("C2", "G3 C4 E4"),
+            ["C7"] = Chord.Of("C2", "G3 Bb3 E4"),
+            ["Dm"] = Chord.Of("D2", "A3 D4 F4"),
+            ["Bb"] = Chord.Of("Bb1", "Bb3 D4 F4"),
+        },
+        Progression: ["F", "C", "Dm", "Bb", "F", "C", "Bb", "C", "Dm", "Bb", "F", "C", "Bb", "C", "F", "C7"],
+        Melody:
+        [
+            "C5/1 F5/1 A5/2 G5/1 F5/1 A5/2",
+            "G5/2 E5/1 C5/1 E5/1 G5/1 C6/2",
+            "A5/1 F5/1 D5/2 F5/1 A5/1 D6/2",
+            "D6/3 C6/1 Bb5/3 r/1",
+            "A5/1 C6/1 A5/1 F5/1 G5/2 A5/2",
+            "G5/1 E5/1 G5/1 C6/1 E6/2 C6/2",
+            "D6/2 Bb5/1 F5/1 D5/2 F5/2",
+            "E5/4 G5/1 A5/1 Bb5/1 C6/1",
+            "D6/2 A5/1 F5/1 A5/2 D6/2",
+            "F6/2 D6/1 Bb5/1 F5/3 r/1",
+            "A5/1 C6/1 F6/2 E6/1 C6/1 A5/2",
+            "G5/3 C6/1 E6/3 r/1",
+            "D6/1 C6/1 Bb5/1 A5/1 Bb5/2 D6/2",
+            "C6/1 Bb5/1 A5/1 G5/1 E5/2 G5/2",
+            "F5/2 A5/1 C6/1 F6/2 C6/2",
+            "Bb5/2 G5/1 E5/1 C5/2 r/2",
+        ],
+        // Root, fifth on the and of two, octave, a skip back to the fifth.
+        BassLine: [(0, 1.5, 0), (2.5, 1, 7), (4, 1.5, 12), (6, 0.5, 7), (7, 0.75, 0)],
+        ChordStabs: [1, 3, 5, 7],
+        Lead: (hz, velocity) => Instruments.Bell(hz, 0.28, velocity * 0.9),
+        Kick: "X.....X.X.......",
+        KickLift: "X.....X.X.....X.",
+        Snare: "....X.......X...",
+        SnareFill: "....X.......X.xx",
+        Hats: "..x...x...x...x.",
+        Shaker: "x.xXx.xXx.xXx.xX");
 }
