@@ -632,22 +632,23 @@ PACE = {"purchase": 60, "pad": 120}     # the longest waits allowed in a map's f
 GATE_BANDS = {1: (40, 60), 2: (50, 75)}  # minutes from arriving on the map to buying its gate
 
 
-def longest_wait(times, start, end, last):
-    """The longest wait from one purchase (or the arrival) to the next that begins before `end`, and when it began.
-    A wait still going when the run stopped (`last`) counts up to there."""
-    marks = [start] + sorted(t for t in times if t > start) + [last]
-    return max(((b - a, a) for a, b in zip(marks, marks[1:]) if a < end), default=(0.0, start))
+def longest_wait(times, start, end):
+    """The longest time between `start` and `end` since the last purchase (or `start`), and when that wait began:
+    a wait that runs past `end` counts up to `end`, the minutes checked."""
+    marks = [start] + sorted(t for t in times if start < t < end) + [end]
+    return max((b - a, a) for a, b in zip(marks, marks[1:]))
 
 
 def map_pace(m, window, last):
     arrived = m["timeline"][0]["gameSeconds"]
+    end = min(arrived + window, last)
     pads = [p["gameSeconds"] for p in m["padsBought"]]
     steps = [u["gameSeconds"] for u in m.get("upgradesBought", [])]
     gate = m.get("completedAtSeconds")
     def since_arrival(wait): return wait[0], wait[1] - arrived
     return {"gate": None if gate is None else (gate - arrived) / 60,
-            "purchase": since_arrival(longest_wait(pads + steps, arrived, arrived + window, last)),
-            "pad": since_arrival(longest_wait(pads, arrived, arrived + window, last))}
+            "purchase": since_arrival(longest_wait(pads + steps, arrived, end)),
+            "pad": since_arrival(longest_wait(pads, arrived, end))}
 
 
 def pacing_run(game, folder, seed, seconds):
