@@ -18,6 +18,9 @@
   stalls     seeded headless runs of the demo player (map 1, then map 2 through the gate) and of each map fully
              open with a crowd of customers, side by side: the longest waits of each run (the report's
              `stalls`) against their bounds, nothing logged as an error, the run's money adding up.
+  pacing     seeded headless runs of the demo player from a fresh save, side by side (or reports already written):
+             the longest wait between two purchases (pads or upgrade steps) and between two pads in the first
+             minutes of each map, counted from the map's arrival, each map's gate time, and the money adding up.
 
 Each prints one line per check and its figures, and exits 1 when a check fails.
 """
@@ -610,12 +613,80 @@ def stalls(args):
             seconds = (st.get(kind) or {}).get("seconds", 0)
             check(seconds <= bound, f"{name}: {kind} {seconds:.1f} s ≤ {bound} s" + (f" ({st[kind]})" if seconds > bound else ""))
         check(not errors, f"{name}: no error or warning logged" + (f": {errors[:3]}" if errors else ""))
-        pads_bought = sum(len(m.get("padsBought", [])) for m in r["maps"])
-        expected = r["cashEarned"] - r["cashSpent"]
-        tolerance = 1.0 * pads_bought + 0.01 * (r["customersServed"] + 1)
-        check(abs(expected - r["cash"]) <= tolerance, f"{name}: money adds up: {r['cashEarned']} earned − {r['cashSpent']} spent against cash {r['cash']}")
+        money_adds_up(name, r)
     print("\n".join(table))
     shutil.rmtree(folder, ignore_errors=True)
+
+
+def money_adds_up(name, r):
+    # Instalments are paid in whole bills and a customer's change is rounded: a unit a pad and a cent a customer.
+    pads_bought = sum(len(m.get("padsBought", [])) for m in r["maps"])
+    expected = r["cashEarned"] - r["cashSpent"]
+    tolerance = 1.0 * pads_bought + 0.01 * (r["customersServed"] + 1)
+    return check(abs(expected - r["cash"]) <= tolerance, f"{name}: money adds up: {r['cashEarned']} earned − {r['cashSpent']} spent against cash {r['cash']}")
+
+
+# ---- pacing: something new every minute ----
+
+PACE = {"purchase": 60, "pad": 120}     # the longest waits allowed in a map's first minutes, in seconds
+GATE_BANDS = {1: (40, 60), 2: (50, 75)}  # minutes from arriving on the map to buying its gate
+
+
+def longest_wait(times, start, end):
+    """The longest time between `start` and `end` since the last purchase (or `start`), and when that wait began:
+    a wait that runs past `end` counts up to `end`, the minutes checked."""
+    marks = [start] + sorted(t for t in times if start < t < end) + [end]
+    return max((b - a, a) for a, b in zip(marks, marks[1:]))
+
+
+def map_pace(m, window, last):
+    arrived = m["timeline"][0]["gameSeconds"]
+    end = min(arrived + window, last)
+    pads = [p["gameSeconds"] for p in m["padsBought"]]
+    steps = [u["gameSeconds"] for u in m.get("upgradesBought", [])]
+    gate = m.get("completedAtSeconds")
+    def since_arrival(wait): return wait[0], wait[1] - arrived
+    return {"gate": None if gate is None else (gate - arrived) / 60,
+            "purchase": since_arrival(longest_wait(pads + steps, arrived, end)),
+            "pad": since_arrival(longest_wait(pads, arrived, end))}
+
+
+def pacing_run(game, folder, seed, seconds):
+    data, report = os.path.join(folder, f"s{seed}"), os.path.join(folder, f"seed{seed}.json")
+    code, _, err = run(game, "--headless", "--autoplay", "--seconds", str(seconds), "--seed", str(seed),
+                       "--report", report, "--data-dir", data, timeout=6 * 3600)
+    check(code == 0 and os.path.isfile(report), f"seed {seed}: the run exits 0 with a report (got {code}{': ' + err[-300:] if code else ''})")
+    return report
+
+
+def pacing(args):
+    if args.reports: reports = args.reports
+    else:
+        game = built_game(args.game)
+        folder = args.keep or tempfile.mkdtemp(prefix="tollivan-pacing-")
+        os.makedirs(folder, exist_ok=True)
+        with ThreadPoolExecutor(len(args.seeds)) as pool:
+            reports = list(pool.map(lambda s: pacing_run(game, folder, s, args.seconds), args.seeds))
+    w = args.window
+    table = [f"| seed | map | gate after arriving (min) | longest wait between purchases in its first {w:.0f} s "
+             f"(s, from s after arriving) | between pads (s, from) |", "|---:|---:|---:|---|---|"]
+    for path in (r for r in reports if os.path.isfile(r)):
+        r = json.load(open(path))
+        name = f"seed {r.get('seed', os.path.basename(path))}"
+        for m in r["maps"]:
+            pace = map_pace(m, w, r["gameSeconds"])
+            gate = "–" if pace["gate"] is None else f"{pace['gate']:.1f}"
+            table.append(f"| {r.get('seed', '')} | {m['id']} | {gate} | "
+                         + " | ".join(f"{pace[k][0]:.0f} ({pace[k][1]:.0f})" for k in PACE) + " |")
+            for kind, bound in PACE.items():
+                check(pace[kind][0] <= bound, f"{name}: map {m['id']}: the longest wait between {kind}s in its first "
+                      f"{w:.0f} s is {pace[kind][0]:.0f} s (from {pace[kind][1]:.0f} s after arriving) ≤ {bound} s")
+            if m["id"] in GATE_BANDS:
+                low, high = GATE_BANDS[m["id"]]
+                check(pace["gate"] is not None and low <= pace["gate"] <= high,
+                      f"{name}: map {m['id']}: its gate {gate} min after arriving, within {low}–{high}")
+        money_adds_up(name, r)
+    print("\n".join(table))
 
 
 def main():
@@ -644,8 +715,14 @@ def main():
     t.add_argument("--customers", type=int, default=40, help="the crowd of the open runs")
     t.add_argument("--runs", nargs="+", default=["autoplay", "open-map1", "open-map2"], help="which kinds of run")
     t.add_argument("--jobs", type=int, default=max(1, (os.cpu_count() or 2) // 2), help="runs at a time")
+    pc = sub.add_parser("pacing", help="the longest waits between purchases in each map's first minutes, and the gates")
+    pc.add_argument("--seeds", type=int, nargs="+", default=[1, 2, 3, 4, 5])
+    pc.add_argument("--seconds", type=float, default=7200)
+    pc.add_argument("--window", type=float, default=600, help="seconds after arriving on a map that are checked")
+    pc.add_argument("--keep", help="write the reports and data folders here (kept) instead of a temporary folder")
+    pc.add_argument("--reports", nargs="+", help="read these reports instead of running the game")
     args = parser.parse_args()
-    {"kill": kill, "soak": soak, "bad-input": bad_input, "promo": promo, "stalls": stalls}[args.command](args)
+    {"kill": kill, "soak": soak, "bad-input": bad_input, "promo": promo, "stalls": stalls, "pacing": pacing}[args.command](args)
     print(f"{args.command}: {'all passed' if not failures else f'{len(failures)} failed'}")
     sys.exit(1 if failures else 0)
 

@@ -158,6 +158,6 @@ public sealed class MapOneUnlockTests : IDisposable
         var bought = RunLedger.Current.For(1).PadsBought.Select(p => p.Name).ToList();
         Assert.Equal(cheapest, bought);
         Assert.Equal(PlayerLocalData.Coin, RunLedger.Current.CashEarned - RunLedger.Current.CashSpent, 3);
-        Assert.Equal(prices, RunLedger.Current.CashSpent);
+        Assert.Equal(prices, RunLedger.Current.CashSpent, 3);
     }
 }
