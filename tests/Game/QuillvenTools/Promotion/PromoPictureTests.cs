@@ -57,6 +57,8 @@ public class PromoPictureTests
 
         var tile = kit.ShowSettings().moreGames!.items[0].appIcon!;
         kit.WaitFor(() => log.Lines.Any(l => l.Message.StartsWith("down fail:")));
+        // The tile hears of the failure once the picture's side work is done, on a busy machine some frames later.
+        if (askedAgain) kit.WaitFor(() => log.Lines.Any(l => l.Message == "URL is not Exists."));
         kit.Frames(5);
 
         if (animated) Assert.Null(tile.gifImage!.Path);
