@@ -17,7 +17,14 @@ public sealed partial class AutoplayDriver
 
     float boostClock = BoostEverySeconds - FirstBoostSeconds;
     bool boostAsked;
-    DateTime? noVideoOn;
+    // The run's, not the map's: a driver is made with each map, and travel must not make it ask again the same day.
+    static readonly WorldValue<DateTime?> noVideoDay = new(static () => null, fresh: true);
+
+    static DateTime? noVideoOn
+    {
+        get => noVideoDay.Value;
+        set => noVideoDay.Value = value;
+    }
 
     void TakeBoost(bool choosing)
     {
