@@ -83,6 +83,7 @@ public static class PlayerLocalData
         SetOnlineIncomeTime(1);
         SetOnlineIncomeTime(2);
         ComfortSettings.Load();
+        KeyBindings.Load();
     }
 
     // One group: a kill half way would leave a save marked as started without its starting cash.

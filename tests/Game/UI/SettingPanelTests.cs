@@ -86,6 +86,33 @@ public class SettingPanelTests
     }
 
     [Fact]
+    public void A_key_row_takes_the_next_key_and_escape_leaves_it_as_it_was()
+    {
+        using var f = new Fixture();
+        f.Kit.UI.Click(f.Centre(f.Panel.rows!.Transform.Find("Keys")!.GetComponentInChildren<Button>()!));
+        Assert.Equal((false, true, "Keys"), (f.Panel.rows.GameObject.ActiveSelf, f.Panel.keys!.GameObject.ActiveSelf, f.Panel.title!.Value));
+        var texts = f.Panel.keys.keyTexts;
+        Button Row(KeyAction a) => texts[(int)a]!.GetComponentInParent<Button>()!;
+
+        f.Kit.UI.Click(f.Centre(Row(KeyAction.Mute)));
+        Assert.Equal((KeyRows.Waiting, KeyAction.Mute), (texts[(int)KeyAction.Mute]!.Value, KeyBindings.Capturing));
+        Input.PressKey('P');
+        f.Kit.UI.World.Frames(1);
+        Assert.Equal(("P", 'P', (KeyAction?)null), (texts[(int)KeyAction.Mute]!.Value, f.Kit.Saved.Store.GetInt("ComfortKeyMute", 0), KeyBindings.Capturing));
+
+        f.Kit.UI.Click(f.Centre(Row(KeyAction.Back)));
+        Input.PressKey(KeyBindings.Escape);
+        f.Kit.UI.World.Frames(1);
+        Assert.Equal(("B", (KeyAction?)null), (texts[(int)KeyAction.Back]!.Value, KeyBindings.Capturing));
+
+        // A row left waiting stops waiting when the panel goes: the host must not keep swallowing keys.
+        f.Kit.UI.Click(f.Centre(Row(KeyAction.MoveUp)));
+        f.Panel.ShowKeys(false);
+        Assert.Null(KeyBindings.Capturing);
+        Assert.True(f.Panel.rows.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_vibration_switch_alternates_between_35_and_0_and_redraws()
     {
         using var f = new Fixture();
