@@ -33,6 +33,24 @@ sealed class HostInput(ReplayWriter? recording = null)
         EngineInput.PressBack();
     }
 
+    public void Navigate(Vector2 step)
+    {
+        recording?.Navigate(step);
+        EngineInput.PressNavigate(step);
+    }
+
+    public void Submit()
+    {
+        recording?.Submit();
+        EngineInput.PressSubmit();
+    }
+
+    public void PressKey(int code)
+    {
+        recording?.Key(code);
+        EngineInput.PressKey(code);
+    }
+
     public void SetScroll(float scroll)
     {
         recording?.Scroll(scroll);

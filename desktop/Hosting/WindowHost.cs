@@ -15,7 +15,8 @@ namespace Tollivan.Desktop.Hosting;
 
 /// <summary>
 /// The game in a resizable window at the frame rate the game asks for (60 by default): input, tick, the 3-D
-/// pass, then the draw passes in order. F11 toggles full screen, F12 saves a screenshot to the data folder, M mutes. The
+/// pass, then the draw passes in order. The bound keys (F11, F12 and M unless the player changed them) toggle full
+/// screen, save a screenshot to the data folder and mute. The
 /// window opens as the player left it (<see cref="WindowPlacement"/>).
 /// </summary>
 sealed class WindowHost : IDisposable
@@ -137,7 +138,7 @@ sealed class WindowHost : IDisposable
 
     /// <summary>
     /// One frame's work, timed: input, the tick, the 3-D pass, the draw passes and the swap; a screenshot of it if asked
-    /// (or if F12 was pressed).
+    /// (or if the screenshot key was pressed).
     /// </summary>
     public void Frame(float dt, FrameStats stats, LoadPhase phase, IFrameInput? script = null, string? screenshotPath = null)
     {
@@ -145,7 +146,7 @@ sealed class WindowHost : IDisposable
         Split.Start();
         hostInput.BeginFrame(dt);
         PollInput();
-        screenshotPath ??= input.Pressed(KeyboardKey.F12) ? ScreenshotPath() : null;
+        screenshotPath ??= input.Pressed(KeyAction.Screenshot) ? ScreenshotPath() : null;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (script != null)
         {
@@ -178,8 +179,8 @@ sealed class WindowHost : IDisposable
     {
         Raylib.PollInputEvents();
         input.ReadKeys();
-        if (input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (input.Pressed(KeyboardKey.M)) AudioManager.Instance.ToggleMute();
+        if (input.Pressed(KeyAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
+        if (input.Pressed(KeyAction.Mute)) AudioManager.Instance.ToggleMute();
         if (!FullScreen) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 

@@ -26,6 +26,9 @@ sealed class Replay(ReplayHeader header, float[] steps, int[] firstEvent, Replay
                 case ReplayFormat.Back: input.PressBack(); break;
                 case ReplayFormat.Scroll: input.SetScroll(e.A); break;
                 case ReplayFormat.Move: input.SetMoveAxis(new Vector2(e.A, e.B)); break;
+                case ReplayFormat.Navigate: input.Navigate(new Vector2(e.A, e.B)); break;
+                case ReplayFormat.Submit: input.Submit(); break;
+                case ReplayFormat.Key: input.PressKey((int)e.A); break;
             }
         }
     }

@@ -16,7 +16,7 @@ static class ReplayFormat
     public const string Seed = "seed", Start = "start", Autoplay = "autoplay", Map = "map", UnlockAll = "unlock-all",
         Customers = "customers", Scene = "scene", Debug = "debug", End = "end";
 
-    public const char Frame = 'f', Screen = 's', Pointer = 'p', Back = 'b', Scroll = 'w', Move = 'm';
+    public const char Frame = 'f', Screen = 's', Pointer = 'p', Back = 'b', Scroll = 'w', Move = 'm', Navigate = 'n', Submit = 'a', Key = 'k';
 }
 
 /// <summary>A replay file that cannot be played: the message names the file and the line.</summary>

@@ -105,14 +105,19 @@ static class ReplayReader
                     Count(parts, 3);
                     return new(kind, Number(parts[1]), Number(parts[2]), Flag(parts[3]) ? 1 : 0);
                 case ReplayFormat.Back:
+                case ReplayFormat.Submit:
                     Count(parts, 0);
                     return new(kind, 0, 0, 0);
                 case ReplayFormat.Scroll:
                     Count(parts, 1);
                     return new(kind, Number(parts[1]), 0, 0);
                 case ReplayFormat.Move:
+                case ReplayFormat.Navigate:
                     Count(parts, 2);
                     return new(kind, Number(parts[1]), Number(parts[2]), 0);
+                case ReplayFormat.Key:
+                    Count(parts, 1);
+                    return new(kind, Whole(parts[1]), 0, 0);
                 default:
                     throw Fault($"unknown line '{lines[line]}'");
             }

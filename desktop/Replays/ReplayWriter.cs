@@ -41,6 +41,9 @@ sealed class ReplayWriter : IDisposable
 
     public void Pointer(Vector2 at, bool held) => Line(ReplayFormat.Pointer, at.X, at.Y, held ? 1 : 0);
     public void Back() => writer.Write("b\n");
+    public void Navigate(Vector2 step) => Line(ReplayFormat.Navigate, step.X, step.Y);
+    public void Submit() => writer.Write("a\n");
+    public void Key(int code) => Line(ReplayFormat.Key, code);
     public void Scroll(float scroll) => Line(ReplayFormat.Scroll, scroll);
     public void Move(Vector2 axis) => Line(ReplayFormat.Move, axis.X, axis.Y);
 

@@ -82,6 +82,7 @@ public static class PlayerLocalData
         // The away-income period of every map restarts with every start of the game.
         for (int map = 1; map <= GameConfig.MapCount; map++) SetOnlineIncomeTime(map);
         ComfortSettings.Load();
+        KeyBindings.Load();
     }
 
     // One group: a kill half way would leave a save marked as started without its starting cash.

@@ -5,13 +5,15 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// The settings card: a title over a column of rows (music, sounds, vibration, UI size, rating, and "More games" while the
-/// catalogue has entries). The card grows with the rows that are shown.
+/// The settings card: a title over a column of rows (music, sounds, vibration, UI size, keys, rating, and "More games"
+/// while the catalogue has entries), or over the key page. The card grows with the rows that are shown.
 /// </summary>
 public static class SettingPanelTemplate
 {
     public static readonly Vector2 RowSize = new(800f, 150f);
-    const float LabelSize = 52f;
+    const float LabelSize = 52f, KeyRowHeight = 104f;
+
+    static readonly string[] ActionLabels = ["Move#up", "Move#down", "Move#left", "Move#right", "Back", "Full#screen", "Screenshot", "Mute"];
 
     public static void Register() => TemplateRegistry.Register(UIManager.TemplatePath(UIType.SETTING), Build);
 
@@ -23,7 +25,7 @@ public static class SettingPanelTemplate
         var panel = root.GameObject.AddComponent<SettingPanel>();
         var card = UIKit.Card("Frame", root.Transform, new Vector2(900f, 900f));
         var top = new Vector2(0.5f, 1f);
-        UIKit.CardTitle(card, "Title", "Settings");
+        panel.title = UIKit.CardTitle(card, "Title", SettingPanel.Title);
 
         var rows = UIElements.CreateRect("Rows", card.Transform, top, new Vector2(0f, -SettingPanel.HeaderHeight), new Vector2(RowSize.X, 10f));
         var column = rows.GameObject.AddComponent<VerticalLayoutGroup>();
@@ -36,9 +38,12 @@ public static class SettingPanelTemplate
         vibration.GameObject.Name = "VibrationBtn";
         UIKit.Switch(vibration, panel.SetVibrationValue);
         panel.uiScaleText = ScaleStepper(Control(Row(rows, "UIScale", "UI#size"), new Vector2(400f, 100f)), panel);
+        UIKit.Button("KeysBtn", Control(Row(rows, "Keys", "Keys"), new Vector2(300f, 110f)).Transform, new Vector2(0.5f), Vector2.Zero,
+            new Vector2(300f, 110f), "Change", UIKit.ButtonStyle.Go, () => panel.ShowKeys(true));
         var rate = UIElements.CreateRect("Rate", rows.Transform, Vector2.Zero, Vector2.Zero, RowSize);
         UIKit.Button("RateBtn", rate.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 130f), "Rate#us", UIKit.ButtonStyle.Go, panel.RateForUs);
         panel.moreGames = MoreGamesRow.Build(rows);
+        panel.keys = KeyPage(card, panel);
 
         UIKit.CloseButton(card.Transform, panel.CloseClick);
         panel.bgform = card;
@@ -52,12 +57,36 @@ public static class SettingPanelTemplate
     /// <summary>A row of the column: a soft band with its label on the left, level with the middle of a row of the usual height.</summary>
     public static RectTransform Row(RectTransform rows, string name, string label, float height = 0f)
     {
-        var row = UIElements.CreateRect(name, rows.Transform, Vector2.Zero, Vector2.Zero, RowSize with { Y = Math.Max(height, RowSize.Y) });
+        var row = UIElements.CreateRect(name, rows.Transform, Vector2.Zero, Vector2.Zero, RowSize with { Y = height > 0f ? height : RowSize.Y });
         UIKit.Box(row, Palette.Wood.WithAlpha(0.1f), 40f).RaycastTarget = false;
-        var text = UIElements.CreateRect("Label", row.Transform, new Vector2(0f, 1f), new Vector2(44f, -RowSize.Y * 0.5f), new Vector2(260f, 90f));
+        var text = UIElements.CreateRect("Label", row.Transform, new Vector2(0f, 1f), new Vector2(44f, -MathF.Min(row.Size.Y, RowSize.Y) * 0.5f), new Vector2(300f, 90f));
         text.Pivot = new Vector2(0f, 0.5f);
         UIKit.Label(text, label, LabelSize, Palette.Ink, TextAnchor.MiddleLeft);
         return row;
+    }
+
+    // A column like the rows, in their place: a key button per action, then the way back to the other rows.
+    static KeyRows KeyPage(RectTransform card, SettingPanel panel)
+    {
+        var page = UIElements.CreateRect("KeyRows", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -SettingPanel.HeaderHeight), new Vector2(RowSize.X, 10f));
+        var column = page.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = SettingPanel.RowSpacing;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        var keys = page.GameObject.AddComponent<KeyRows>();
+        for (int i = 0; i < ActionLabels.Length; i++)
+        {
+            var action = (KeyAction)i;
+            var row = Row(page, action.ToString(), ActionLabels[i], KeyRowHeight);
+            var button = UIKit.Button("KeyBtn", Control(row, new Vector2(320f, 84f)).Transform, new Vector2(0.5f), Vector2.Zero,
+                new Vector2(320f, 84f), "", UIKit.ButtonStyle.Go, () => keys.Press(action));
+            var text = button.Transform.Find("Text")!.GetComponent<Text>()!;
+            text.FontSize = LabelSize;
+            keys.keyTexts[i] = text;
+        }
+        var done = UIElements.CreateRect("Done", page.Transform, Vector2.Zero, Vector2.Zero, RowSize);
+        UIKit.Button("DoneBtn", done.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 120f), "Done", UIKit.ButtonStyle.Go, () => panel.ShowKeys(false));
+        page.GameObject.SetActive(false);
+        return keys;
     }
 
     // Smaller and larger on either side of the scale in per cent.

@@ -17,6 +17,8 @@ public static class Palette
     public static readonly Color Tan = Color.FromHex(0xEAD7B7);
     public static readonly Color Sky = Color.FromHex(0x9ED8F0);
     public static readonly Color SkyDeep = Color.FromHex(0x6EC6FF);
+    /// <summary>The gamepad focus ring: no panel, button or card uses it, so it stands out on all of them.</summary>
+    public static readonly Color Focus = Color.FromHex(0x1E5BD8);
     public static readonly Color Berry = Color.FromHex(0xF0605D);
     public static readonly Color BerryDark = Color.FromHex(0xB03A37);
     public static readonly Color Skin = Color.FromHex(0xF6C9A0);

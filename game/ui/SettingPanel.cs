@@ -6,8 +6,9 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// Music and effect volume, the vibration switch, the UI scale, the rating link and, while the catalogue has entries, the
-/// promoted apps. Every change is stored at once, so a closed game keeps what the player set.
+/// Music and effect volume, the vibration switch, the UI scale, the keys (a page of their own), the rating link and,
+/// while the catalogue has entries, the promoted apps. Every change is stored at once, so a closed game keeps what the
+/// player set.
 /// </summary>
 public sealed class SettingPanel : UIBase
 {
@@ -27,11 +28,18 @@ public sealed class SettingPanel : UIBase
     public RectTransform? rows;
     /// <summary>The promoted apps, the column's last row.</summary>
     public MoreGamesRow? moreGames;
+    /// <summary>The key page, shown in place of <see cref="rows"/>.</summary>
+    public KeyRows? keys;
+    public Text? title;
+
+    public const string Title = "Settings", KeysTitle = "Keys";
+
+    bool KeysShown => keys != null && keys.GameObject.ActiveSelf;
 
     public override void RefreshUI()
     {
         moreGames?.GameObject.SetActive(MoreGamesRow.HasApps);
-        FitCard();
+        ShowKeys(false);
         BgmSlider?.SetValueWithoutNotify(PlayerLocalData.BgmVolume);
         SoundSlider?.SetValueWithoutNotify(PlayerLocalData.SoundsVolume);
         DrawVibration();
@@ -43,6 +51,16 @@ public sealed class SettingPanel : UIBase
     {
         ComfortSettings.StepScale(steps);
         DrawUIScale();
+    }
+
+    /// <summary>The key page in place of the other rows, or back.</summary>
+    public void ShowKeys(bool shown)
+    {
+        rows?.GameObject.SetActive(!shown);
+        keys?.GameObject.SetActive(shown);
+        keys?.Draw();
+        if (title != null) title.Value = shown ? KeysTitle : Title;
+        FitCard();
     }
 
     void DrawUIScale()
@@ -61,18 +79,19 @@ public sealed class SettingPanel : UIBase
     /// <summary>Sizes the column and the card to the rows that are shown.</summary>
     public void FitCard()
     {
-        if (rows == null) return;
+        var page = KeysShown ? keys!.GetComponent<RectTransform>() : rows;
+        if (page == null) return;
         float height = 0f;
         int shown = 0;
-        for (int i = 0; i < rows.Transform.ChildCount; i++)
+        for (int i = 0; i < page.Transform.ChildCount; i++)
         {
-            var row = rows.Transform.GetChild(i).GameObject;
+            var row = page.Transform.GetChild(i).GameObject;
             if (!row.ActiveSelf || row.GetComponent<RectTransform>() is not { } rect) continue;
             height += rect.Size.Y;
             shown++;
         }
         height += RowSpacing * Math.Max(0, shown - 1);
-        rows.SizeDelta = rows.SizeDelta with { Y = height };
+        page.SizeDelta = page.SizeDelta with { Y = height };
         if (bgform != null) bgform.SizeDelta = bgform.SizeDelta with { Y = HeaderHeight + height + FooterHeight };
     }
 

@@ -41,6 +41,7 @@ public sealed class UIManager : SceneSingleton<UIManager>
     {
         base.Awake();
         UISounds.Install();
+        GameObject.AddComponent<PadFocus>();
     }
 
     public UIBase ShowPanel(UIType type, bool aimation)

@@ -86,6 +86,9 @@ public sealed class ReplayTests : IDisposable
             input.SetMoveAxis(new Vector2(v, 1 - v));
             input.SetScroll(-v);
             if (frame % 4 == 1) input.PressBack();
+            if (frame % 5 == 2) input.Navigate(new Vector2(0f, -1f));
+            if (frame % 5 == 3) input.Submit();
+            if (frame % 6 == 4) input.PressKey(290 + frame);
         }
     }
 

@@ -86,6 +86,65 @@ public class SettingPanelTests
     }
 
     [Fact]
+    public void A_key_row_takes_the_next_key_and_escape_leaves_it_as_it_was()
+    {
+        using var f = new Fixture();
+        f.Kit.UI.Click(f.Centre(f.Panel.rows!.Transform.Find("Keys")!.GetComponentInChildren<Button>()!));
+        Assert.Equal((false, true, "Keys"), (f.Panel.rows.GameObject.ActiveSelf, f.Panel.keys!.GameObject.ActiveSelf, f.Panel.title!.Value));
+        var texts = f.Panel.keys.keyTexts;
+        Button Row(KeyAction a) => texts[(int)a]!.GetComponentInParent<Button>()!;
+
+        f.Kit.UI.Click(f.Centre(Row(KeyAction.Mute)));
+        Assert.Equal((KeyRows.Waiting, KeyAction.Mute), (texts[(int)KeyAction.Mute]!.Value, KeyBindings.Capturing));
+        Input.PressKey('P');
+        f.Kit.UI.World.Frames(1);
+        Assert.Equal(("P", 'P', (KeyAction?)null), (texts[(int)KeyAction.Mute]!.Value, f.Kit.Saved.Store.GetInt("ComfortKeyMute", 0), KeyBindings.Capturing));
+
+        f.Kit.UI.Click(f.Centre(Row(KeyAction.Back)));
+        Input.PressKey(KeyBindings.Escape);
+        f.Kit.UI.World.Frames(1);
+        Assert.Equal(("B", (KeyAction?)null), (texts[(int)KeyAction.Back]!.Value, KeyBindings.Capturing));
+
+        // A row left waiting stops waiting when the panel goes: the host must not keep swallowing keys.
+        f.Kit.UI.Click(f.Centre(Row(KeyAction.MoveUp)));
+        f.Panel.ShowKeys(false);
+        Assert.Null(KeyBindings.Capturing);
+        Assert.True(f.Panel.rows.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Gamepad_steps_move_the_focus_to_the_nearest_button_that_way_and_a_presses_it()
+    {
+        using var f = new Fixture();
+        var pad = f.Kit.Manager.GetComponent<PadFocus>()!;
+        string? Step(float x, float y)
+        {
+            Input.PressNavigate(new Vector2(x, y));
+            f.Kit.UI.World.Frames(1);
+            return pad.Focus?.GameObject.Name;
+        }
+        Assert.Equal("VibrationBtn", Step(0f, -1f)); // the first step lands on the first button
+        Assert.NotNull(pad.Focus!.Transform.Find("FocusRing"));
+        Assert.Equal("Larger", Step(0f, -1f));       // below and in line rather than further to the left
+        Assert.Equal("Smaller", Step(-1f, 0f));      // the far end of its own row before the nearer switch above
+        Assert.Equal("Smaller", Step(-1f, 0f));      // nothing further left: it stays
+        Assert.Equal("RateBtn", Step(0f, -1f));      // in line two rows down rather than the next row off to the side
+        Assert.Equal("KeysBtn", Step(1f, 0f));
+
+        Input.PressSubmit();
+        f.Kit.UI.World.Frames(2);
+        Assert.True(f.Panel.keys!.GameObject.ActiveSelf);
+        Assert.Null(pad.Focus);                      // its button went with the page
+        Assert.Equal("KeyBtn", Step(0f, -1f));
+        Assert.Equal("MoveUp", pad.Focus!.Transform.Parent!.Parent!.GameObject.Name);
+
+        // The mouse works as before and puts the ring away.
+        var ring = pad.Focus.Transform.Find("FocusRing")!.GameObject;
+        f.Kit.UI.Click(f.Centre(f.Panel.keys.keyTexts[(int)KeyAction.Mute]!.GetComponentInParent<Button>()!));
+        Assert.Equal((null, true, KeyAction.Mute), (pad.Focus, ring.IsDestroyed, KeyBindings.Capturing));
+    }
+
+    [Fact]
     public void The_vibration_switch_alternates_between_35_and_0_and_redraws()
     {
         using var f = new Fixture();
