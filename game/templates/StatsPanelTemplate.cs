@@ -91,8 +91,8 @@ public static class StatsPanelTemplate
         }
 
         var axis = UIElements.CreateRect("Axis", card.Transform, Top, new Vector2(0f, -690f), new Vector2(Inner, 44f));
-        Label(axis, "Oldest", "30 min ago", Vector2.Zero, 400f, 34f, Palette.Wood, TextAnchor.MiddleLeft);
-        Label(axis, "Newest", "now", new Vector2(Inner - 400f, 0f), 400f, 34f, Palette.Wood, TextAnchor.MiddleRight);
+        Label(axis, "Oldest", "30 min ago", Vector2.Zero, 400f, 36f, Palette.Wood, TextAnchor.MiddleLeft);
+        Label(axis, "Newest", "now", new Vector2(Inner - 400f, 0f), 400f, 36f, Palette.Wood, TextAnchor.MiddleRight);
     }
 
     // Two columns of staff, each a name, a bar of its busy share and the share.
@@ -111,13 +111,13 @@ public static class StatsPanelTemplate
                 new Vector2(cell - 10f, StaffRowHeight - 10f));
             UIKit.Box(row, Palette.White, 24f).RaycastTarget = false;
             var name = Label(row, "Name", "", new Vector2(20f, 20f), cell - 40f, 36f, Palette.Ink, TextAnchor.MiddleLeft);
-            var track = UIElements.CreateRect("Track", row.Transform, new Vector2(0f, 0.5f), new Vector2(20f, -22f), new Vector2(cell - 150f, 20f));
+            var track = UIElements.CreateRect("Track", row.Transform, new Vector2(0f, 0.5f), new Vector2(20f, -22f), new Vector2(cell - 170f, 20f));
             UIKit.Box(track, Palette.Ink.WithAlpha(0.2f), 10f).RaycastTarget = false;
             var bar = UIKit.Box(UIElements.CreateStretched("Bar", track.Transform), Palette.SkyDeep, 10f);
             bar.RaycastTarget = false;
             bar.Type = ImageType.Filled;
             bar.FillMethod = FillMethod.Horizontal;
-            var share = Label(row, "Share", "", new Vector2(cell - 120f, -22f), 94f, 34f, Palette.Ink, TextAnchor.MiddleRight);
+            var share = Label(row, "Share", "", new Vector2(cell - 140f, -22f), 116f, 36f, Palette.Ink, TextAnchor.MiddleRight);
             panel.staffRows[i] = new StatsPanel.StaffRow(row.GameObject, name, bar, share);
             row.GameObject.SetActive(false);
         }
