@@ -83,10 +83,12 @@ public abstract class BotBase : Behaviour, ILevel
         ApplySpeed();
         MaxProd = LevelledMaxProd(stackLevel);
         Init();
+        if (this is IStaffMember member) StaffRoster.Join(member);
     }
 
     protected override void OnDestroy()
     {
+        if (this is IStaffMember member) StaffRoster.Leave(member);
         idleClock?.Dispose();
         if (pointTarget is { IsDestroyed: false } marker) GameObject.Destroy(marker.GameObject);
     }

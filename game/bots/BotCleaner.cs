@@ -17,7 +17,7 @@ public enum CleanerStatus
 /// the seat is empty, moves on to the next dirty seat or carries them to the washing machine, and goes home when
 /// nothing is left to do.
 /// </summary>
-public sealed class BotCleaner : BotBase
+public sealed class BotCleaner : BotBase, IStaffMember
 {
     public const float CheckSeconds = 0.25f;
     public const float ScanRadius = 2f;
@@ -31,6 +31,11 @@ public sealed class BotCleaner : BotBase
     static readonly string[] statusNames = Enum.GetNames<CleanerStatus>();
 
     string StatusName => statusNames[(int)cleanerStatus];
+
+    public string StaffName => BotName;
+
+    /// <summary>Clearing a seat or taking plates to the washer.</summary>
+    public bool IsBusy => cleanerStatus is CleanerStatus.Clear or CleanerStatus.Wash;
 
     protected override void Init()
     {

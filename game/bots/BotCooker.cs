@@ -12,6 +12,10 @@ public sealed class BotCooker : BotPorter, IWorkingCook
     public InteractiveProductObj? interactiveProductObj;
     public IHaveWorker? haveWorker;
     public GameObject? Axle, Pot, Strockle, Knife, RollingPin;
+    bool cooking;
+
+    /// <summary>Its station is cooking.</summary>
+    public override bool IsBusy => cooking;
 
     protected override void Init()
     {
@@ -38,12 +42,14 @@ public sealed class BotCooker : BotPorter, IWorkingCook
 
     public void PlayCookAnim(BotActionType type)
     {
+        cooking = true;
         CookTools.Show(type, Axle, Pot, Strockle, Knife, RollingPin);
         SetAnimatorTrigger(type);
     }
 
     public void CancleCookAnim()
     {
+        cooking = false;
         CookTools.Show(BotActionType.Idle, Axle, Pot, Strockle, Knife, RollingPin);
         SetAnimatorTrigger(BotActionType.Idle);
     }

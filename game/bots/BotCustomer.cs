@@ -231,6 +231,7 @@ public sealed class BotCustomer : BotBase
         if (reader.GuestGetProduct() is not { } product) return;
         NeedProducts.Remove(product.GetType());
         RunLedger.Current.GoodTaken(MapId, product.Price);
+        if (reader is InteractiveProductObj station) World.Current.Find<ShopStats>()?.ShelfTaken(MapId, station.mapData.name, product.Price);
         PlaceOnStack(product, StackBase, Mathf.Euler(product.productRotate), 0f, keepWorld: false);
         UpdateNeedProductUI(product.GetType());
         if (!NeedProducts.Contains(product.GetType())) NextProduct();

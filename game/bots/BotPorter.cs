@@ -26,7 +26,7 @@ public enum PorterType
 /// input, a producing station with that input ready, fetches as many as are wanted and fit in its hands and puts
 /// them in one at a time; what it cannot deliver goes to the nearest bin. With nothing to do it goes home (its pad).
 /// </summary>
-public class BotPorter : BotBase
+public class BotPorter : BotBase, IStaffMember
 {
     public const float CheckSeconds = 0.3f;
     public const float ScanRadius = 1f;
@@ -45,6 +45,11 @@ public class BotPorter : BotBase
     static readonly string[] statusNames = Enum.GetNames<PorterStatus>();
 
     string StatusName => statusNames[(int)porterStatus];
+
+    public string StaffName => BotName;
+
+    /// <summary>Out on a trip: fetching, delivering or taking a load to the bin.</summary>
+    public virtual bool IsBusy => porterStatus is PorterStatus.Pull or PorterStatus.Push or PorterStatus.Trans;
 
     protected override void Init()
     {

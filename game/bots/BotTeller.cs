@@ -13,6 +13,9 @@ public sealed class BotTeller : BotPorter
     public Transform? CheckPos;
     public CheckoutCounter? checkoutCounter;
 
+    /// <summary>A guest stands in its counter's line.</summary>
+    public override bool IsBusy => checkoutCounter is { IsHaveGuest: true };
+
     protected override void Init() => FollowStaffBoost(changesWork: false);
 
     public override void ReplenishProductCheck() { }

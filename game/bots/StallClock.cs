@@ -58,6 +58,10 @@ public sealed class StallClock : IDisposable
     {
         if (!IsRunning) return;
         watch.Offer(Kind, Elapsed, sinceGame, Who!, Map, Place);
+        // A guest's wait at a station (not a seat, where it eats, nor the queues for one) is the station's slowness.
+        if (Kind is StallKind.CustomerWait or StallKind.EmptyShelfWait && Place is GameObject place
+            && place.GetComponent<InteractiveProductObj>() is { } station)
+            World.Current.Find<ShopStats>()?.GuestWaited(Map, station.mapData.name, Elapsed);
         IsRunning = false;
     }
 

@@ -4,9 +4,10 @@ using Tollivan.Engine.Storage;
 namespace Tollivan;
 
 /// <summary>
-/// A map's figures across every session: time played, customers served and the cash earned in each of the last
-/// <see cref="Minutes"/> minutes of play. Saved as plain numbers under keys made once per map, so a save writes no
-/// text and allocates nothing, and a restart keeps them.
+/// A map's figures across every session: time played, customers served, the cash earned in each of the last
+/// <see cref="Minutes"/> minutes of play, what each shelf handed out, how long guests waited at each station and how
+/// much of its time each staff member was busy. Saved as plain numbers under keys made once per map (a place's name
+/// once, as it first appears), so a save allocates nothing, and a restart keeps them.
 /// </summary>
 public sealed class MapStats
 {
@@ -16,6 +17,13 @@ public sealed class MapStats
 
     public double PlayedSeconds { get; private set; }
     public int CustomersServed { get; private set; }
+
+    /// <summary>Products taken by guests per shelf (the value), and their prices (the base).</summary>
+    public PlaceTally Shelves { get; } = new();
+    /// <summary>Seconds guests waited per station (the value), and the number of waits (the base).</summary>
+    public PlaceTally Waits { get; } = new();
+    /// <summary>Seconds each staff member was busy (the value) of its seconds on duty (the base).</summary>
+    public PlaceTally Staff { get; } = new();
 
     /// <summary>The minute of play now running, counted from the map's first.</summary>
     public int Minute => (int)(PlayedSeconds / 60);
@@ -41,6 +49,9 @@ public sealed class MapStats
         store.SetFloat(keys.Played, (float)PlayedSeconds);
         store.SetInt(keys.Served, CustomersServed);
         for (int i = 0; i < Minutes; i++) store.SetFloat(keys.Cash[i], cash[i]);
+        Shelves.Save(store, keys.Shelves);
+        Waits.Save(store, keys.Waits);
+        Staff.Save(store, keys.Staff);
         group.Commit();
     }
 
@@ -57,6 +68,8 @@ public sealed class MapStats
             if (!(c >= 0f) || float.IsInfinity(c)) return new MapStats();
             stats.cash[i] = c;
         }
+        if (!stats.Shelves.Load(store, keys.Shelves) || !stats.Waits.Load(store, keys.Waits) || !stats.Staff.Load(store, keys.Staff))
+            return new MapStats();
         stats.PlayedSeconds = played;
         stats.CustomersServed = served;
         return stats;
@@ -71,5 +84,8 @@ public sealed class MapStats
         public string Served { get; } = string.Create(Invariant, $"Map{mapId}-StatsServed");
         public IReadOnlyList<string> Cash { get; } =
             Enumerable.Range(0, Minutes).Select(i => string.Create(Invariant, $"Map{mapId}-StatsCash{i}")).ToArray();
+        public PlaceTally.Keys Shelves { get; } = new(string.Create(Invariant, $"Map{mapId}-StatsShelf"));
+        public PlaceTally.Keys Waits { get; } = new(string.Create(Invariant, $"Map{mapId}-StatsWait"));
+        public PlaceTally.Keys Staff { get; } = new(string.Create(Invariant, $"Map{mapId}-StatsStaff"));
     }
 }

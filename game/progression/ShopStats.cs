@@ -36,13 +36,24 @@ public sealed class ShopStats : IFrameSystem
         return entry.Stats;
     }
 
+    /// <summary>A guest took a product worth <paramref name="price"/> off <paramref name="shelf"/>.</summary>
+    public void ShelfTaken(int mapId, string shelf, int price) => For(mapId).Shelves.Add(shelf, 1, price);
+
+    /// <summary>A guest's wait of <paramref name="seconds"/> at <paramref name="station"/> ended.</summary>
+    public void GuestWaited(int mapId, string station, double seconds) => For(mapId).Waits.Add(station, seconds, 1);
+
     public void Tick()
     {
         if (InteractiveController.Instance is not { } map) return;
         int id = map.MapId;
         var ledger = RunLedger.Current.For(id);
         var (earned, served) = seen.GetValueOrDefault(id);
-        For(id).Add(Time.DeltaTime, (float)(ledger.CashEarned - earned), ledger.CustomersServed - served);
+        var stats = For(id);
+        float step = Time.DeltaTime;
+        stats.Add(step, (float)(ledger.CashEarned - earned), ledger.CustomersServed - served);
+        var staff = StaffRoster.Members;
+        for (int i = 0; i < staff.Count; i++)
+            if (staff[i].GameObject.ActiveInHierarchy) stats.Staff.Add(staff[i].StaffName, staff[i].IsBusy ? step : 0, step);
         seen[id] = (ledger.CashEarned, ledger.CustomersServed);
         if (Time.UnscaledNow < nextSave) return;
         nextSave = Time.UnscaledNow + SaveSeconds;

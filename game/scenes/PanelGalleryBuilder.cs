@@ -15,7 +15,7 @@ public static class PanelGalleryBuilder
     public static void Register(LevelOptions? options = null)
     {
         var levels = options ?? new LevelOptions();
-        foreach (var type in new[] { UIType.SETTING, UIType.SKIN, UIType.UPGRADES, UIType.RATE, UIType.PROTOCOL, UIType.NEXTLEVEL })
+        foreach (var type in new[] { UIType.SETTING, UIType.SKIN, UIType.UPGRADES, UIType.RATE, UIType.PROTOCOL, UIType.NEXTLEVEL, UIType.STATS })
             SceneManager.Register($"{SceneName}.{type}", _ => Build(type, exitMode: false, levels));
         SceneManager.Register($"{SceneName}.{QuitPage}", _ => Build(UIType.RATE, exitMode: true, levels));
     }
@@ -42,9 +42,10 @@ public static class PanelGalleryBuilder
         protected override void Start()
         {
             if (UIManager.Instance is not { } ui) return;
-            if (ui.GetPanel(UIType.MAIN) is MainPanel main && Type is UIType.SETTING or UIType.SKIN or UIType.UPGRADES or UIType.NEXTLEVEL)
+            if (ui.GetPanel(UIType.MAIN) is MainPanel main && Type is UIType.SETTING or UIType.SKIN or UIType.UPGRADES or UIType.NEXTLEVEL or UIType.STATS)
             {
                 if (Type == UIType.SETTING) main.OnSetBtnClick();
+                else if (Type == UIType.STATS) main.OnStatsBtnClick();
                 else if (Type == UIType.SKIN) main.OnSkinBtnClick();
                 else if (Type == UIType.NEXTLEVEL) main.OnNextLevelBtnClick();
                 else main.OnUpgradesBtnClick();

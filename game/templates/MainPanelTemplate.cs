@@ -6,7 +6,7 @@ namespace Tollivan;
 
 /// <summary>
 /// The heads-up display laid over play: the cash counter at the top left, the settings cog at the top right
-/// with the wardrobe and the map list under it, the upgrades button at the bottom right with its hint, and the
+/// with the wardrobe, the map list and the shop's figures under it, the upgrades button at the bottom right with its hint, and the
 /// column of reward buttons on the left. It takes touches only where a button is, so the stick works everywhere else.
 /// </summary>
 public static class MainPanelTemplate
@@ -37,7 +37,10 @@ public static class MainPanelTemplate
         var maps = RoundButton("NextLevelBtn", root.Transform, topRight, new Vector2(-Side - RoundSize / 2f, -Top - RoundSize * 2.5f - 150f), RoundSize,
             Palette.Leaf, Palette.Paper, "Maps", panel.OnNextLevelBtnClick);
         HudIcons.Map(maps.Icon, 104f);
-        var order = RoundButton("OrderBtn", root.Transform, topRight, new Vector2(-Side - RoundSize / 2f, -Top - RoundSize * 3.5f - 230f), RoundSize,
+        var stats = RoundButton("StatsBtn", root.Transform, topRight, new Vector2(-Side - RoundSize / 2f, -Top - RoundSize * 3.5f - 230f), RoundSize,
+            Palette.Sun, Palette.Paper, "Stats", panel.OnStatsBtnClick);
+        HudIcons.Chart(stats.Icon, 92f, Palette.White, Palette.Wood);
+        var order = RoundButton("OrderBtn", root.Transform, topRight, new Vector2(-Side - RoundSize / 2f, -Top - RoundSize * 4.5f - 310f), RoundSize,
             Palette.Sun, Palette.Paper, "Orders", panel.OnOrderBtnClick);
         // No order panel is built, and nothing asks for the button: it stays as the layout leaves it, hidden.
         order.Button.GameObject.SetActive(false);
@@ -49,12 +52,13 @@ public static class MainPanelTemplate
         HudIcons.ArrowUp(upgrades.Icon, 120f, Palette.White);
         panel.UpgradeTips = Hint(root.Transform, new Vector2(-Side - upSize - 120f, 300f));
 
-        foreach (var button in new[] { settings, skins, maps, upgrades }) KeepClear(panel.Hud, button.Button);
+        foreach (var button in new[] { settings, skins, maps, stats, upgrades }) KeepClear(panel.Hud, button.Button);
 
         panel.panelBtns[UIType.SETTING] = settings.Button.GameObject;
         panel.panelBtns[UIType.SKIN] = skins.Button.GameObject;
         panel.panelBtns[UIType.NEXTLEVEL] = maps.Button.GameObject;
         panel.panelBtns[UIType.UPGRADES] = upgrades.Button.GameObject;
+        panel.panelBtns[UIType.STATS] = stats.Button.GameObject;
 
         RewardColumn(root.Transform, panel);
 

@@ -21,6 +21,7 @@ public static class PanelTemplates
         ProtocolPanelTemplate.Register();
         SkinPanelTemplate.Register();
         NextLevelPanelTemplate.Register();
+        StatsPanelTemplate.Register();
     }
 
     public const string LoadingPanelPath = UIManager.uiPath + "LoadingPanel/LoadingPanel";

@@ -182,6 +182,7 @@ public sealed class MainPanel : UIBase
     public void OnUpgradesBtnClick() => Show(UIType.UPGRADES, hideCash: true);
     public void OnNextLevelBtnClick() => Show(UIType.NEXTLEVEL, hideCash: true);
     public void OnSkinBtnClick() => Show(UIType.SKIN, hideCash: true);
+    public void OnStatsBtnClick() => Show(UIType.STATS, hideCash: false);
     public void OnOrderBtnClick() => Show(UIType.ORDER, hideCash: false);
 
     public void OnAddCoinClick() => PlayerLocalData.Coin += DebugCoin;

@@ -4,7 +4,7 @@ namespace Tollivan;
 
 /// <summary>
 /// Opens and closes the panels of a scene: one instance per panel type, created from its template the first
-/// time it is shown, kept for the rest of the scene. Stack panels (types 2 to 6 and the map list) go on a stack so that the back
+/// time it is shown, kept for the rest of the scene. Stack panels (types 2 to 6, the map list and the figures) go on a stack so that the back
 /// key (Escape or B) closes the top one; with none open it brings up the quit dialog.
 /// </summary>
 public sealed class UIManager : SceneSingleton<UIManager>
@@ -13,7 +13,7 @@ public sealed class UIManager : SceneSingleton<UIManager>
 
     /// <summary>Template names by <see cref="UIType"/> value.</summary>
     public static readonly string[] UInames =
-        ["MainPanel", "ProtocolPanel", "RatePanel", "SettingPanel", "UpgradesPanel", "", "SkinPanel", "NextLevelPanel", "OrderPanel", "TipPanel"];
+        ["MainPanel", "ProtocolPanel", "RatePanel", "SettingPanel", "UpgradesPanel", "", "SkinPanel", "NextLevelPanel", "OrderPanel", "TipPanel", "StatsPanel"];
 
     readonly Dictionary<UIType, UIBase> panelDict = new();
     readonly Stack<UIBase> panelStack = new();
@@ -27,8 +27,8 @@ public sealed class UIManager : SceneSingleton<UIManager>
     /// <summary>The open stack panels, the most recently shown first.</summary>
     public IEnumerable<UIBase> PanelStack => panelStack;
 
-    /// <summary>Types 2 to 6, and the map list: a player expects the back key to close it like any other list.</summary>
-    public static bool IsStackPanel(UIType type) => (int)type >= 2 && (int)type <= 6 || type == UIType.NEXTLEVEL;
+    /// <summary>Types 2 to 6, the map list and the figures: a player expects the back key to close them like any other list.</summary>
+    public static bool IsStackPanel(UIType type) => (int)type >= 2 && (int)type <= 6 || type is UIType.NEXTLEVEL or UIType.STATS;
 
     public static string TemplatePath(UIType type)
     {

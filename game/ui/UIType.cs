@@ -12,4 +12,5 @@ public enum UIType
     NEXTLEVEL = 7,
     ORDER = 8,
     TIP = 9,
+    STATS = 10,
 }

@@ -37,6 +37,7 @@ public class GalleryTests
     [InlineData("RATE", UIType.RATE, false)]
     [InlineData("QUIT", UIType.RATE, true)]
     [InlineData("PROTOCOL", UIType.PROTOCOL, false)]
+    [InlineData("STATS", UIType.STATS, false)]
     public void Panel_pages_open_their_panel_over_the_saved_map(string page, UIType type, bool exitMode)
     {
         using var state = Tollivan.Tests.Game.Persistence.SavedState.FirstStart();

@@ -14,7 +14,7 @@ public class HudClearanceTests
     {
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (540, 960), (1600, 900) })
-            foreach (var part in new[] { "SkinBtn", "NextLevelBtn", "UpgradesBtn", "SetBtn", MainPanelTemplate.CashName, "CashBtn" })
+            foreach (var part in new[] { "SkinBtn", "NextLevelBtn", "StatsBtn", "UpgradesBtn", "SetBtn", MainPanelTemplate.CashName, "CashBtn" })
                 data.Add(w, h, part);
         return data;
     }

@@ -19,7 +19,7 @@ public class PanelLayoutTests
         var data = new TheoryData<int, int, int, string>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920), (1920, 1080), (800, 480) })
             foreach (int scale in new[] { 80, 100, 150 })
-                foreach (var panel in new[] { "MAIN", "SETTING", "SKIN", "RATE", "QUIT", "PROTOCOL", "NEXTLEVEL", "UPGRADES" })
+                foreach (var panel in new[] { "MAIN", "SETTING", "SKIN", "RATE", "QUIT", "PROTOCOL", "NEXTLEVEL", "UPGRADES", "STATS" })
                     data.Add(w, h, scale, panel);
         return data;
     }
@@ -44,6 +44,7 @@ public class PanelLayoutTests
             "SKIN" => Open(manager, main.OnSkinBtnClick, UIType.SKIN),
             "NEXTLEVEL" => Open(manager, main.OnNextLevelBtnClick, UIType.NEXTLEVEL),
             "UPGRADES" => Open(manager, main.OnUpgradesBtnClick, UIType.UPGRADES),
+            "STATS" => Open(manager, main.OnStatsBtnClick, UIType.STATS),
             "PROTOCOL" => manager.GetPanel(UIType.PROTOCOL)!,
             _ => Rate(manager, exit: page == "QUIT"),
         };
