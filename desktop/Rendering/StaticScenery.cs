@@ -79,8 +79,9 @@ public sealed class SceneryChunk
     bool dirty;
 
     // Chunks grow as products and bills pile up: each growth takes room for twice what it needs, so it stops early.
-    public GeometryBatch Opaque { get; } = new(ahead: 2);
-    public GeometryBatch Shadows { get; } = new(ahead: 2);
+    const int Ahead = 2;
+    public GeometryBatch Opaque { get; } = new(ahead: Ahead);
+    public GeometryBatch Shadows { get; } = new(ahead: Ahead);
     /// <summary>Goes up each time the chunk is merged again; the GL side refills its vertices when it sees a new one.</summary>
     public int Version { get; private set; }
     /// <summary>Goes up each time the kept faces change; the GL side refills its indices when it sees a new one.</summary>
@@ -152,8 +153,10 @@ public sealed class SceneryChunk
             int triangles = chunk.IndexCount / 3;
             var all = allIndices[k];
             var planes = faces[k];
-            PooledArrays.Grow(ref all, chunk.Indices.Length, 0);
-            PooledArrays.Grow(ref planes, chunk.Indices.Length / 3, 0);
+            // Sized by what the chunk holds, with the batch's room ahead: sized by the batch's own room (itself rounded
+            // up), the planes took up to twice again and were the largest array a growing chunk made.
+            PooledArrays.Grow(ref all, chunk.IndexCount, 0, ahead: Ahead);
+            PooledArrays.Grow(ref planes, triangles, 0, ahead: Ahead);
             allIndices[k] = all;
             faces[k] = planes;
             Array.Copy(chunk.Indices, all, chunk.IndexCount);
