@@ -140,15 +140,15 @@ public static class HudIcons
     /// <summary>Three rising bars on a base line: the shop's figures.</summary>
     public static RectTransform Chart(Transform parent, float size, Color bars, Color line)
     {
-        var root = Frame(parent, "Chart", size);
+        var pen = Frame(parent, "Chart", size);
         float width = size * 0.22f, floor = -size * 0.36f;
         for (int i = 0; i < 3; i++)
         {
             float height = size * (0.32f + 0.25f * i);
-            Part(root.Transform, "Bar" + i, new Vector2((i - 1) * size * 0.29f, floor + height / 2f), new Vector2(width, height), bars, size * 0.04f);
+            pen.Part("Bar" + i, new Vector2((i - 1) * size * 0.29f, floor + height / 2f), new Vector2(width, height), bars, size * 0.04f);
         }
-        Part(root.Transform, "Base", new Vector2(0f, floor - size * 0.04f), new Vector2(size * 0.92f, size * 0.08f), line, size * 0.04f);
-        return root;
+        pen.Part("Base", new Vector2(0f, floor - size * 0.04f), new Vector2(size * 0.92f, size * 0.08f), line, size * 0.04f);
+        return pen.Root;
     }
 
     /// <summary>A head and shoulders: a helper.</summary>
