@@ -26,6 +26,11 @@ public abstract class ProductCreator<T> : ProductCreator, IPlayerReader, ICycle 
     protected internal bool isCreate;
     protected internal bool isWorking;
     public AudioSource? workAudio;
+    /// <summary>
+    /// What the model shows only while a cycle runs (an oven's fire, a stove's flame, the steamer's steam), so a cold
+    /// machine reads as idle.
+    /// </summary>
+    public GameObject? workingLook;
 
     public virtual Type ReaderType => typeof(T);
     public virtual int ProductNum => productStorage.ProductNum;
@@ -115,6 +120,7 @@ public abstract class ProductCreator<T> : ProductCreator, IPlayerReader, ICycle 
     public virtual void WorkingStart()
     {
         isWorking = true;
+        workingLook?.SetActive(true);
         if (workAudio == null) return;
         workAudio.Enabled = true;
         workAudio.Play();
@@ -123,6 +129,7 @@ public abstract class ProductCreator<T> : ProductCreator, IPlayerReader, ICycle 
     public virtual void WorkingStop()
     {
         isWorking = false;
+        workingLook?.SetActive(false);
         deltaTime = 0f;
         if (workAudio != null) workAudio.Enabled = false;
     }

@@ -173,6 +173,8 @@ public static class CreatorTemplates
             var (root, station, body) = Base<TStation>();
             var (min, max) = Footprint(body);
             var m = new MachineLayout(root, body, max.Z, max.Y);
+            station.workingLook = body.Transform.FindDeep(KitchenModels.WorkingLook)?.GameObject;
+            station.workingLook?.SetActive(false);
             station.productStorage = new ProductStorage<T>(m.Pile(PileX, 0, "Output", typeof(T).Name));
             fillInputs(m, station);
 
