@@ -44,6 +44,9 @@ public abstract class ProductCreator<T> : ProductCreator, IPlayerReader, ICycle 
 
     public virtual bool IsWorking => isWorking;
 
+    /// <summary>What a bar over the station shows: a cycle running, whatever else counts as working for porters.</summary>
+    bool ICycle.IsWorking => isWorking;
+
     public float CycleProgress => CreateTime > 0f ? Mathf.Clamp01(deltaTime / CreateTime) : 0f;
 
     protected static int MapId => MapSettings.MapId;

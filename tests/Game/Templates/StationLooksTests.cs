@@ -176,6 +176,33 @@ public class StationLooksTests
         Assert.False(fire.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(nameof(CornCreator))]
+    [InlineData(nameof(FishCreator))]
+    public void A_field_shows_its_next_crop_growing_on_the_next_slot_and_stands_still_when_full(string name)
+    {
+        using var map = new StationFixture();
+        var obj = TemplateRegistry.Get(name).Instantiate();
+        var station = obj.GetComponent<InteractiveProductObj>()!;
+        var (reader, cycle) = ((IPlayerReader)station, (ICycle)station);
+        var crop = obj.Transform.FindDeep("Crop")!;
+        var slots = StationTemplateTests.Storages(station).Single();
+        map.Frames(1);
+
+        map.Step(0.3);
+        Assert.True(crop.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(slots[reader.ProductNum].Position, crop.Position) < 1e-4f);
+        Assert.True(cycle.CycleProgress > 0f);
+        Assert.Equal(0.2f + 0.8f * cycle.CycleProgress, crop.LocalScale.X, 3);
+
+        map.Step(600);
+        Assert.Equal(slots.Count, reader.ProductNum);
+        Assert.False(crop.GameObject.ActiveSelf);
+        // Ripe and waiting for a porter it still counts as working, but its cycle bar is gone.
+        Assert.True(reader.IsWorking);
+        Assert.False(obj.Transform.FindDeep("Track")!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Two_parts_of_a_model_that_would_move_alike_are_refused()
     {
