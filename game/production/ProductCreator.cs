@@ -26,6 +26,11 @@ public abstract class ProductCreator<T> : ProductCreator, IPlayerReader, ICycle 
     protected internal bool isCreate;
     protected internal bool isWorking;
     public AudioSource? workAudio;
+    /// <summary>
+    /// What the model shows only while a cycle runs (an oven's fire, a stove's flame, the steamer's steam), so a cold
+    /// machine reads as idle.
+    /// </summary>
+    public GameObject? workingLook;
 
     public virtual Type ReaderType => typeof(T);
     public virtual int ProductNum => productStorage.ProductNum;
@@ -38,6 +43,9 @@ public abstract class ProductCreator<T> : ProductCreator, IPlayerReader, ICycle 
     }
 
     public virtual bool IsWorking => isWorking;
+
+    /// <summary>What a bar over the station shows: a cycle running, whatever else counts as working for porters.</summary>
+    bool ICycle.IsWorking => isWorking;
 
     public float CycleProgress => CreateTime > 0f ? Mathf.Clamp01(deltaTime / CreateTime) : 0f;
 
@@ -115,6 +123,7 @@ public abstract class ProductCreator<T> : ProductCreator, IPlayerReader, ICycle 
     public virtual void WorkingStart()
     {
         isWorking = true;
+        workingLook?.SetActive(true);
         if (workAudio == null) return;
         workAudio.Enabled = true;
         workAudio.Play();
@@ -123,6 +132,7 @@ public abstract class ProductCreator<T> : ProductCreator, IPlayerReader, ICycle 
     public virtual void WorkingStop()
     {
         isWorking = false;
+        workingLook?.SetActive(false);
         deltaTime = 0f;
         if (workAudio != null) workAudio.Enabled = false;
     }

@@ -8,7 +8,7 @@ namespace Tollivan;
 /// <summary>
 /// "StationGallery.1" … : the real station, shelf and car templates, three to a page (or one, close up, on the
 /// page named after it, "StationGallery.RoastChickenCreator"), every slot filled, the machines
-/// working as they show it themselves, a cook on each work spot, a porter on each bot spot and customers on the shelves'
+/// working as they show it themselves (or standing cold, on "StationGallery.RoastChickenCreator.Idle"), a cook on each work spot, a porter on each bot spot and customers on the shelves'
 /// spots, to judge the templates against their models. The stations are switched off, so nothing is produced or saved.
 /// </summary>
 public static class StationGalleryBuilder
@@ -27,12 +27,16 @@ public static class StationGalleryBuilder
         for (int p = 0; p * PageSize < names.Count; p++)
         {
             var page = names.Skip(p * PageSize).Take(PageSize).ToList();
-            SceneManager.Register($"{SceneName}.{p + 1}", _ => Build(page));
+            SceneManager.Register($"{SceneName}.{p + 1}", _ => Build(page, working: true));
         }
-        foreach (var name in names) SceneManager.Register($"{SceneName}.{name}", _ => Build([name]));
+        foreach (var name in names)
+        {
+            SceneManager.Register($"{SceneName}.{name}", _ => Build([name], working: true));
+            SceneManager.Register($"{SceneName}.{name}.Idle", _ => Build([name], working: false));
+        }
     }
 
-    static void Build(IReadOnlyList<string> names)
+    static void Build(IReadOnlyList<string> names, bool working)
     {
         var placed = new List<GameObject>();
         for (int i = 0; i < names.Count; i++)
@@ -40,7 +44,7 @@ public static class StationGalleryBuilder
         // Stations restore their slots as they wake, after the page is built: stock them after that.
         new GameObject("Stock").AddComponent<AfterWake>().Run = () =>
         {
-            foreach (var station in placed) Stock(station);
+            foreach (var station in placed) Stock(station, working);
         };
         var centre = new Vector3(0, 0, names.Count * Cell / 2f);
         GalleryStage.Floor(centre, MathF.Max(names.Count * Cell, 3 * Cell) + 2f);
@@ -59,7 +63,7 @@ public static class StationGalleryBuilder
         return obj;
     }
 
-    static void Stock(GameObject obj)
+    static void Stock(GameObject obj, bool working)
     {
         var station = obj.GetComponent<InteractiveProductObj>();
         if (station == null)
@@ -70,7 +74,7 @@ public static class StationGalleryBuilder
             return;
         }
         FillAll(station);
-        if (station is ProductCreator)
+        if (station is ProductCreator && working)
         {
             // What the station shows at work, by its own code: the machine animation and effects, and for a machine
             // the first input taken in (laid on the spit or the board, or the dish shown).

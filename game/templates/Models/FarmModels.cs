@@ -66,6 +66,23 @@ public static class FarmModels
         }
     }
 
+    /// <summary>A sprout coming up where the next product will lie, its foot at y = 0.</summary>
+    public static void Sprout(Visual v)
+    {
+        v.Round(V(0, 0.35f, 0), 0.1f, 0.7f, ModelPalette.Leaf)
+         .Blob(V(0.22f, 0.62f, 0), V(0.5f, 0.1f, 0.26f), ModelPalette.Leaf, V(0, 0, 25))
+         .Blob(V(-0.22f, 0.5f, 0), V(0.5f, 0.1f, 0.26f), ModelPalette.GrassDark, V(0, 0, -25));
+    }
+
+    /// <summary>Rings spreading on the water where the next fish will come up.</summary>
+    public static void Ripple(Visual v)
+    {
+        // The slot lies under the surface (fish swim half under): the rings float just above it.
+        v.Round(V(0, 0.09f, 0), 1f, 0.02f, ModelPalette.White)
+         .Round(V(0, 0.1f, 0), 0.8f, 0.02f, ModelPalette.Water)
+         .Round(V(0, 0.11f, 0), 0.4f, 0.02f, ModelPalette.White);
+    }
+
     public static void FishPond(GameObject station)
     {
         var root = Body(station);

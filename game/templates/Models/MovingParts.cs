@@ -5,7 +5,7 @@ namespace Tollivan;
 
 /// <summary>
 /// How the pose driver moves the parts the station models name: the spit, the ladle and the millstone turn, the
-/// roll of dough rolls, the juicers' press strokes, the steamer's lid rattles, its steam and the washer's bubbles puff.
+/// roll of dough and the kneader's pin roll, the juicers' press and the slicer's knife stroke, the steamer's lid rattles, its steam and the washer's bubbles puff.
 /// </summary>
 public static class MovingParts
 {
@@ -16,6 +16,7 @@ public static class MovingParts
         ("Millstone", BodyPart.Spin),
         ("Roller", BodyPart.Roll),
         ("Press", BodyPart.Press),
+        ("Knife", BodyPart.Press),
         ("Lid", BodyPart.Rattle),
         ("Steam", BodyPart.Puff),
         ("Bubbles", BodyPart.Puff),

@@ -46,12 +46,12 @@ public static class CreatorTemplates
 
     public static void Register()
     {
-        Producer<CornCreator, Corn>(BedSlots);
-        Producer<PeachCreator, Peach>(BedSlots);
-        Producer<CucumberCreator, Cucumber>(BedSlots);
-        Producer<FishCreator, Fish>(PondSlots);
-        Producer<ChickenCreator, Chicken>(PalletSlots);
-        Producer<FlourCreator, Flour>(PalletSlots);
+        Producer<CornCreator, Corn>(BedSlots, FarmModels.Sprout);
+        Producer<PeachCreator, Peach>(BedSlots, FarmModels.Sprout);
+        Producer<CucumberCreator, Cucumber>(BedSlots, FarmModels.Sprout);
+        Producer<FishCreator, Fish>(PondSlots, FarmModels.Ripple);
+        Producer<ChickenCreator, Chicken>(PalletSlots, null);
+        Producer<FlourCreator, Flour>(PalletSlots, null);
         Cooking<CornFlourCreator, CornFlour, Corn>();
         Cooking<CornChowderCreator, CornChowder, Corn>();
         Saver<CornCakeCreator, CornCake, CornFlour>();
@@ -62,6 +62,20 @@ public static class CreatorTemplates
         Cooking<RoastChickenCreator, RoastChicken, Chicken>();
         Saver<CucumberRollCreator, CucumberRoll, CucumberSlice, Dough>();
         Saver<SiuMaiCreator, SiuMai, Dough, Fish, CucumberSlice>();
+    }
+
+    /// <summary>The next product growing on its slot, on the body so it sways with the station.</summary>
+    static void NextCrop<T>(GameObject body, ProductCreator<T> station, List<Transform> slots, Action<Engine.Rendering.Visual> build) where T : Product
+    {
+        var holder = new GameObject("NextCrop", body.Transform);
+        var crop = ModelKit.Part(holder, "Crop", Vector3.Zero);
+        build(crop);
+        crop.GameObject.SetActive(false);
+        var grows = holder.AddComponent<NextCrop>();
+        grows.cycle = station;
+        grows.station = station;
+        grows.slots = slots;
+        grows.crop = crop.GameObject;
     }
 
     static List<Transform> BedSlots(GameObject body, string kind) =>
@@ -89,12 +103,16 @@ public static class CreatorTemplates
         return slots;
     }
 
-    static void Producer<TStation, T>(Func<GameObject, string, List<Transform>> output) where TStation : ProductCreator<T>, new() where T : Product =>
+    static void Producer<TStation, T>(Func<GameObject, string, List<Transform>> output, Action<Engine.Rendering.Visual>? crop)
+        where TStation : ProductCreator<T>, new() where T : Product =>
         TemplateRegistry.Register(typeof(TStation).Name, () =>
         {
             var (root, station, body) = Base<TStation>();
             var (min, max) = Footprint(body);
-            station.productStorage = new ProductStorage<T>(output(body, typeof(T).Name));
+            var slots = output(body, typeof(T).Name);
+            station.productStorage = new ProductStorage<T>(slots);
+            // Delivery points are stocked off the car, so only what grows shows coming.
+            if (crop != null) NextCrop(body, station, slots, crop);
             var zone = FrontZone(max.Z, 0f, 3f);
             ChildZone(root, GameConfig.playerReaderTag, zone.Center, zone.Size, GameConfig.playerReaderTag);
             station.botPos = Point(root, "BotPos", new Vector3(0, 0, max.Z + 1f));
@@ -173,6 +191,8 @@ public static class CreatorTemplates
             var (root, station, body) = Base<TStation>();
             var (min, max) = Footprint(body);
             var m = new MachineLayout(root, body, max.Z, max.Y);
+            station.workingLook = body.Transform.FindDeep(KitchenModels.WorkingLook)?.GameObject;
+            station.workingLook?.SetActive(false);
             station.productStorage = new ProductStorage<T>(m.Pile(PileX, 0, "Output", typeof(T).Name));
             fillInputs(m, station);
 

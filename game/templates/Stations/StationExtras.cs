@@ -78,6 +78,8 @@ public static class StationExtras
                 s.steamEffect = Effect(root, "SteamEffect", new Vector3(0.2f, 2.5f, 0), v => EffectModels.Puffs(v, ModelPalette.White), loops: true);
                 break;
             case CornFlourCreator s: s.machine = machine; break;
+            case CucumberSliceCreator s: s.machine = machine; break;
+            case DoughCreator s: s.machine = machine; break;
             case RoastChickenCreator s:
                 s.machine = machine;
                 s.roastEffect = Effect(root, "RoastEffect", new Vector3(0, KitchenModels.HobTop + 0.07f, 0), EffectModels.Flames, loops: true);

@@ -119,15 +119,13 @@ public class StationLooksTests
         { nameof(CucumberRollCreator), "Roller" },
         { nameof(SiuMaiCreator), "Lid" },
         { nameof(SiuMaiCreator), "Steam" },
+        { nameof(CucumberSliceCreator), "Knife" },
+        { nameof(DoughCreator), "Roller" },
     };
 
-    [Theory, MemberData(nameof(MovingMachines))]
-    public void A_working_station_moves_its_models_parts_and_puts_them_back_when_it_stops(string name, string part)
+    /// <summary>A station given one of each input, with a cook at its work spot when it needs one.</summary>
+    static void Start(StationFixture map, InteractiveProductObj station)
     {
-        using var map = new StationFixture();
-        var station = TemplateRegistry.Get(name).Instantiate().GetComponent<InteractiveProductObj>()!;
-        var moving = station.Transform.FindDeep(part)!;
-        var rest = (moving.LocalPosition, moving.LocalRotation, moving.LocalScale);
         map.Frames(1);
         var inputs = StationFixture.Carried(((ISaverProduct)station).VacancyInfo.Select(v => v.Kind).ToArray());
         Assert.True(StationFixture.Give((IPlayerSaver)station, inputs));
@@ -137,6 +135,16 @@ public class StationLooksTests
             new GameObject("Model", cook.Transform).AddComponent<Animator>();
             machine.EnableWorker(cook.AddComponent<Cook>());
         }
+    }
+
+    [Theory, MemberData(nameof(MovingMachines))]
+    public void A_working_station_moves_its_models_parts_and_puts_them_back_when_it_stops(string name, string part)
+    {
+        using var map = new StationFixture();
+        var station = TemplateRegistry.Get(name).Instantiate().GetComponent<InteractiveProductObj>()!;
+        var moving = station.Transform.FindDeep(part)!;
+        var rest = (moving.LocalPosition, moving.LocalRotation, moving.LocalScale);
+        Start(map, station);
 
         map.Step(0.4);
         Assert.Equal("Work", station.animator!.GetCurrentState(0).Name);
@@ -146,6 +154,53 @@ public class StationLooksTests
         Assert.Equal("Idle", station.animator.GetCurrentState(0).Name);
         Assert.True(Vector3.Distance(rest.LocalPosition, moving.LocalPosition) < 1e-4f);
         Assert.True(MathF.Abs(Quaternion.Dot(rest.LocalRotation, moving.LocalRotation)) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(nameof(RoastChickenCreator))]
+    [InlineData(nameof(CornChowderCreator))]
+    [InlineData(nameof(CornCakeCreator))]
+    [InlineData(nameof(SiuMaiCreator))]
+    public void A_fire_burns_only_while_its_station_works(string name)
+    {
+        using var map = new StationFixture();
+        var station = TemplateRegistry.Get(name).Instantiate().GetComponent<InteractiveProductObj>()!;
+        var fire = station.Transform.FindDeep(KitchenModels.WorkingLook)!.GameObject;
+        map.Frames(1);
+        Assert.False(fire.ActiveSelf);
+
+        Start(map, station);
+        map.Step(0.4);
+        Assert.True(fire.ActiveSelf);
+        map.Step(4);
+        Assert.False(fire.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(nameof(CornCreator))]
+    [InlineData(nameof(FishCreator))]
+    public void A_field_shows_its_next_crop_growing_on_the_next_slot_and_stands_still_when_full(string name)
+    {
+        using var map = new StationFixture();
+        var obj = TemplateRegistry.Get(name).Instantiate();
+        var station = obj.GetComponent<InteractiveProductObj>()!;
+        var (reader, cycle) = ((IPlayerReader)station, (ICycle)station);
+        var crop = obj.Transform.FindDeep("Crop")!;
+        var slots = StationTemplateTests.Storages(station).Single();
+        map.Frames(1);
+
+        map.Step(0.3);
+        Assert.True(crop.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(slots[reader.ProductNum].Position, crop.Position) < 1e-4f);
+        Assert.True(cycle.CycleProgress > 0f);
+        Assert.Equal(0.2f + 0.8f * cycle.CycleProgress, crop.LocalScale.X, 3);
+
+        map.Step(600);
+        Assert.Equal(slots.Count, reader.ProductNum);
+        Assert.False(crop.GameObject.ActiveSelf);
+        // Ripe and waiting for a porter it still counts as working, but its cycle bar is gone.
+        Assert.True(reader.IsWorking);
+        Assert.False(obj.Transform.FindDeep("Track")!.GameObject.ActiveSelf);
     }
 
     [Fact]
