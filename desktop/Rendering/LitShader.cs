@@ -1,10 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Tollivan.Engine.Rendering;
 
 namespace Tollivan.Desktop.Rendering;
 
 /// <summary>
-/// The shader of the 3-D view: a sun, a sky/ground ambient and distance fog towards the background colour.
+/// The shader of the 3-D view: the level's <see cref="SceneLight"/> (a key light wrapped a little past the
+/// terminator, a sky/ground ambient and a rim towards the eye) and distance fog towards the background colour.
 /// Vertices come in world space; a zero normal means unlit (shadows, glows, floor markings). The shadow program
 /// also fades a ground shadow from its texcoord 0,0 towards its rim.
 /// </summary>
@@ -13,16 +15,20 @@ sealed unsafe class LitShader : IDisposable
     // Light and fog are worked out per vertex where they can be: on software GL every value passed from the
     // vertex to the fragment stage costs time for each of the many small triangles, so only the ground shadows
     // (the one program with SHADOWS defined) pass their place in the shadow as well.
+    // The wrap lets the key light fade out a little beyond the side turned from it, so a ball or a head shades
+    // softly instead of ending in a hard line; the rim lifts faces seen edge-on so rounded shapes stand out.
     const string VertexSource = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        uniform vec3 towardsSun;
-        uniform vec3 sunColor;
+        uniform vec3 towardsKey;
+        uniform vec3 keyColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
+        uniform vec3 rimColor;
+        uniform vec3 towardsEye;
         out vec4 color;
         #ifdef SHADOWS
         out vec2 shadow;
@@ -34,7 +40,9 @@ sealed unsafe class LitShader : IDisposable
             if (len > 1e-6)
             {
                 vec3 n = vertexNormal / len;
-                light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * max(dot(n, towardsSun), 0.0);
+                float key = max((dot(n, towardsKey) + 0.3) / 1.3, 0.0);
+                float edge = 1.0 - max(dot(n, towardsEye), 0.0);
+                light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + keyColor * key + rimColor * (edge * edge * edge);
             }
             color = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -44,7 +52,8 @@ sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // A shadow quad fades out from its centre (texcoord 0,0) to its rim (length 1).
+    // A shadow quad fades out from its centre (texcoord 0,0) to its rim (length 1): a dark core where the object
+    // meets the ground under a wide soft edge, so it reads as contact rather than a flat disc.
     // Fog goes by view depth, exact across large ground quads; the fragment's 1/w is that depth, so it costs no
     // value passed between the stages.
     const string FragmentSource = """
@@ -58,7 +67,8 @@ sealed unsafe class LitShader : IDisposable
         void main()
         {
             #ifdef SHADOWS
-            float alpha = color.a * (1.0 - smoothstep(0.3, 1.0, length(shadow)));
+            float r = length(shadow);
+            float alpha = color.a * (0.45 * (1.0 - smoothstep(0.0, 0.6, r)) + 0.55 * (1.0 - smoothstep(0.25, 1.0, r)));
             #else
             float alpha = color.a;
             #endif
@@ -67,15 +77,15 @@ sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // Afternoon sun from the front right, warm; cool sky fill; dim bounce from the ground.
-    static readonly Vector3 TowardsSun = Vector3.Normalize(new Vector3(0.45f, 1f, -0.35f));
-    static readonly Vector3 SunColor = new(0.55f, 0.5f, 0.42f);
-    static readonly Vector3 SkyColor = new(0.5f, 0.53f, 0.6f);
-    static readonly Vector3 GroundColor = new(0.3f, 0.28f, 0.27f);
     internal static readonly Vector2 FogRange = new(22f, 80f);
 
     readonly Shader shader;
-    readonly int mvp, towardsSun, sunColor, skyColor, groundColor, fogColor, fogRange;
+    readonly int mvp, towardsKey, keyColor, skyColor, groundColor, rimColor, towardsEye, fogColor, fogRange;
+
+    /// <summary>The light the next <see cref="Begin"/> draws in.</summary>
+    public SceneLight Light { get; set; } = SceneLight.Day;
+    /// <summary>The direction towards the eye the rim is measured from; the view's orientation is fixed in play.</summary>
+    public Vector3 TowardsEye { get; set; } = Vector3.UnitY;
 
     /// <param name="shadows">The program for ground shadows, which fade towards their rim.</param>
     public LitShader(bool shadows)
@@ -84,10 +94,12 @@ sealed unsafe class LitShader : IDisposable
         shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile; see the GL log above");
         mvp = Location("mvp");
-        towardsSun = Location("towardsSun");
-        sunColor = Location("sunColor");
+        towardsKey = Location("towardsKey");
+        keyColor = Location("keyColor");
         skyColor = Location("skyColor");
         groundColor = Location("groundColor");
+        rimColor = Location("rimColor");
+        towardsEye = Location("towardsEye");
         fogColor = Location("fogColor");
         fogRange = Location("fogRange");
     }
@@ -100,14 +112,19 @@ sealed unsafe class LitShader : IDisposable
         Rlgl.EnableShader(shader.Id);
         // GL reads column-major column-vector matrices: the transpose of System.Numerics' row-vector layout.
         Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(viewProjection));
-        Set(towardsSun, TowardsSun);
-        Set(sunColor, SunColor);
-        Set(skyColor, SkyColor);
-        Set(groundColor, GroundColor);
+        var light = Light;
+        Set(towardsKey, light.TowardsKey);
+        Set(keyColor, Rgb(light.Key));
+        Set(skyColor, Rgb(light.Sky));
+        Set(groundColor, Rgb(light.Ground));
+        Set(rimColor, Rgb(light.Rim));
+        Set(towardsEye, TowardsEye);
         Set(fogColor, fog);
         var range = FogRange;
         Rlgl.SetUniform(fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
     }
+
+    static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
 
     static void Set(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 

@@ -63,8 +63,9 @@ public sealed class MeshPart
         PooledArrays.Grow(ref Hidden, indices / 3, 0);
     }
 
-    /// <summary>Appends <paramref name="mesh"/> placed by <paramref name="m"/> in the object frame.</summary>
-    internal void Append(UnitMesh mesh, in Matrix4x4 m, uint color)
+    /// <summary>Appends <paramref name="mesh"/> placed by <paramref name="m"/> in the object frame; a
+    /// <paramref name="graded"/> one shades its colour across itself (<see cref="BakedShade.Gradient"/>).</summary>
+    internal void Append(UnitMesh mesh, in Matrix4x4 m, uint color, bool graded = false)
     {
         int baseVertex = VertexCount, n = mesh.VertexCount;
         PooledArrays.Grow(ref Positions, baseVertex + n, baseVertex);
@@ -78,7 +79,7 @@ public sealed class MeshPart
             var turned = frame.Turn(mesh.Normals[i]);
             float length = turned.Length();
             Normals[baseVertex + i] = length > 0f ? turned / length : Vector3.Zero;
-            Colors[baseVertex + i] = color;
+            Colors[baseVertex + i] = graded ? BakedShade.Scale(color, BakedShade.Gradient(mesh.Positions[i])) : color;
         }
         var indices = mesh.Indices;
         PooledArrays.Grow(ref Indices, IndexCount + indices.Length, IndexCount);
@@ -136,6 +137,7 @@ public sealed class ModelMesh
             AddShape(shape, Rgba8.Pack(color), pixelsPerUnit, seeThrough);
         }
         HideEnclosed();
+        ShadeContacts();
     }
 
     /// <summary>
@@ -183,7 +185,8 @@ public sealed class ModelMesh
             var mesh = ShapeMeshes.Of(shape.Kind, detail);
             part = PartFor(mesh.VertexCount, seeThrough);
             (vertexStart, indexStart) = (part.VertexCount, part.IndexCount);
-            part.Append(mesh, Matrix4x4.CreateScale(size) * frame, color);
+            bool large = MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z))) >= BakedShade.LargeShape;
+            part.Append(mesh, Matrix4x4.CreateScale(size) * frame, color, large);
         }
         else
         {
@@ -235,6 +238,60 @@ public sealed class ModelMesh
         if (!any) return;
         for (int i = 0; i < OpaqueParts; i++) opaque[i].DropHidden();
         for (int i = 0; i < TransparentParts; i++) transparent[i].DropHidden();
+    }
+
+    /// <summary>
+    /// Darkens the vertex colours where the model meets what it stands on (when it stands on its origin: a station,
+    /// a product, a wall; not a limb hung from its joint) and where a face lies against another opaque shape of it
+    /// (a pot on its stove, a head on its body), by probing a little way out from each face.
+    /// </summary>
+    void ShadeContacts()
+    {
+        float bottom = float.MaxValue, top = float.MinValue;
+        for (int i = 0; i < solidCount; i++)
+        {
+            ref readonly var solid = ref solids[i];
+            if (!solid.Opaque) continue;
+            for (int v = solid.VertexStart; v < solid.VertexEnd; v++)
+            {
+                bottom = MathF.Min(bottom, solid.Part.Positions[v].Y);
+                top = MathF.Max(top, solid.Part.Positions[v].Y);
+            }
+        }
+        float band = MathF.Abs(bottom) <= BakedShade.StandsWithin ? BakedShade.FloorBand(top - bottom) : 0f;
+        for (int i = 0; i < solidCount; i++)
+        {
+            ref readonly var inner = ref solids[i];
+            var part = inner.Part;
+            for (int v = inner.VertexStart; v < inner.VertexEnd; v++)
+            {
+                var p = part.Positions[v];
+                var n = part.Normals[v];
+                float factor = BakedShade.Floor(p.Y - bottom, band, n) * (1f - BakedShade.ContactDarkness * Covered(i, p, n));
+                if (factor < 1f) part.Colors[v] = BakedShade.Scale(part.Colors[v], factor);
+            }
+        }
+    }
+
+    /// <summary>The share of probes out from a face (0 .. 1) that another opaque shape of the model holds.</summary>
+    float Covered(int self, Vector3 p, Vector3 n)
+    {
+        if (n == Vector3.Zero) return 0f;
+        const float reach = BakedShade.ContactReach;
+        var near = p + n * (0.35f * reach);
+        var far = p + n * reach;
+        // Most contacts are something resting on something: lean one probe down.
+        var low = p + Vector3.Normalize(n - 0.8f * Vector3.UnitY) * (0.7f * reach);
+        float most = 0f;
+        for (int j = 0; j < solidCount; j++)
+        {
+            ref readonly var outer = ref solids[j];
+            float within = outer.Reach + reach;
+            if (j == self || !outer.Opaque || Vector3.DistanceSquared(p, outer.Centre) >= within * within) continue;
+            float share = ((outer.Holds(near) ? 1 : 0) + (outer.Holds(far) ? 1 : 0) + (outer.Holds(low) ? 2 : 0)) / 4f;
+            most = MathF.Max(most, share);
+        }
+        return most;
     }
 
     /// <summary>A shape as the solid its mesh covers, and where its triangles are in the model.</summary>

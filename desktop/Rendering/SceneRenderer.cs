@@ -39,6 +39,7 @@ sealed class SceneRenderer : IDisposable
     const int PicturePages = 3, PicturePage = 4096, TileWidth = 80, TileHeight = 160;
 
     ImpostorPlanner? planner;
+    SceneLight plannerLight = SceneLight.Day;
     ImpostorPass? pictures;
 
     /// <summary>Small figures drawn as cached pictures on one quad each instead of their triangles.</summary>
@@ -94,9 +95,11 @@ sealed class SceneRenderer : IDisposable
     public void Merge(in DrawContext context)
     {
         PictureTicks = 0;
-        geometry.Impostors = Impostors && LevelOfDetail ? PlannerFor(context.Height) : null;
+        geometry.Impostors = Impostors && LevelOfDetail ? PlannerFor(context.Height, context.Camera?.Light ?? SceneLight.Day) : null;
         geometry.Clear();
         if (context.Camera is not { } camera) return;
+        shader.Light = camera.Light;
+        shader.TowardsEye = -camera.Transform.Forward;
         var visuals = World.Current.Find<RenderList>()?.Visuals;
         if (visuals == null || visuals.Count == 0) return;
         var view = LevelOfDetail ? ViewVolume.For(context, camera) : new ViewVolume(context.ViewProjection, camera.Transform.Position);
@@ -122,13 +125,15 @@ sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The planner for a view this high: tiles scale with the view, so a resized window starts a new atlas
-    /// (the pages stay; their tiles are drawn again as figures are seen).</summary>
-    ImpostorPlanner PlannerFor(int viewHeight)
+    /// (the pages stay; their tiles are drawn again as figures are seen). Pictures are lit as they are drawn, so a
+    /// level in another light starts a new atlas too.</summary>
+    ImpostorPlanner PlannerFor(int viewHeight, SceneLight light)
     {
         float scale = MathF.Max(1f, viewHeight / 960f);
         int tileHeight = (int)(TileHeight * scale);
-        if (planner?.Atlas.TileHeight != tileHeight)
+        if (planner?.Atlas.TileHeight != tileHeight || light != plannerLight)
             planner = new ImpostorPlanner(new SpriteAtlas(PicturePage, (int)(TileWidth * scale), tileHeight, PicturePages));
+        plannerLight = light;
         return planner;
     }
 

@@ -15,6 +15,8 @@ public sealed class Camera : Behaviour
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 400f;
     public Color Background { get; set; } = Color.FromHex(0x9ED8F0);
+    /// <summary>The light of what this camera sees.</summary>
+    public SceneLight Light { get; set; } = SceneLight.Day;
 
     /// <summary>The world camera: the first one enabled, unless set.</summary>
     public static Camera? Main

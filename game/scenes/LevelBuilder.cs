@@ -139,6 +139,7 @@ sealed class LevelBuilder(LevelFile level, LevelOptions options)
         var main = new GameObject("Main Camera").AddComponent<Camera>();
         main.FieldOfView = settings.FieldOfView;
         main.Background = look.Get(look.Sky);
+        main.Light = look.Light();
 
         var baseRig = Rig("BaseVcam", settings, player, priority: 0);
         // The view starts where the rig frames the player: labels placed in the first frame see the real view.

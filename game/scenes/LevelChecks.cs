@@ -39,6 +39,9 @@ static class LevelChecks
             throw new LevelFileException(file, "look.wardrobe", $"there is no wardrobe '{look.Wardrobe}' ({string.Join(", ", Wardrobe.All.Select(w => w.Name))})");
         if (!ClipLoader.Exists("Sounds/" + look.Music))
             throw new LevelFileException(file, "look.music", $"there is no clip 'Sounds/{look.Music}'");
+        // A key light from below the floor, or from nowhere, would leave every top face unlit.
+        if (look.TowardsKey is { } towardsKey && !(towardsKey.Y > 0f && float.IsFinite(towardsKey.LengthSquared())))
+            throw new LevelFileException(file, "look.towardsKey", $"{towardsKey} does not point up into the sky");
         if (level.StartPoints.Count == 0) throw new LevelFileException(file, "startPoints", "needs at least one point: customers appear at the first");
         if (!level.Objects.Any(o => o.Name == level.DepartureCar))
             throw new LevelFileException(file, "departureCar", $"'{level.DepartureCar}' is no object of the level");

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tollivan.Engine;
+using Tollivan.Engine.Rendering;
 
 namespace Tollivan;
 
@@ -75,14 +76,21 @@ public sealed record CameraSettings(float Yaw = -145f, float Pitch = 50f, float 
 /// <summary>
 /// How a map looks and sounds: the colours of its ground and sky, written "#RRGGBB" (the sky is also the colour the
 /// distance fades into); a floor of wooden planks instead of tiles; garden walls (under a tiled roof instead of a cap, bamboo fences instead of pickets); the
-/// <see cref="Tollivan.Wardrobe"/> its staff and customers wear; the clip under "Sounds/" it plays as music. Each one
-/// not given is map 1's.
+/// <see cref="Tollivan.Wardrobe"/> its staff and customers wear; the clip under "Sounds/" it plays as music; the light
+/// it is seen in (<see cref="SceneLight"/>: the key light's colour and the direction towards it, the sky, ground and rim
+/// colours). Each one not given is map 1's.
 /// </summary>
 public sealed record LevelLook(string Floor = "#F5E9D3", string FloorAlt = "#E9D6B6", string Grass = "#8CD35E",
     string Wall = "#FBF3E8", string WallTrim = "#E3A66B", string Sky = "#9ED8F0", bool Planks = false, bool Garden = false,
-    string Wardrobe = "Day", string Music = MusicName.bgm)
+    string Wardrobe = "Day", string Music = MusicName.bgm,
+    string KeyLight = "#85785F", Vector3? TowardsKey = null, string SkyLight = "#80838F", string GroundLight = "#5C4F45",
+    string RimLight = "#292621")
 {
     public static readonly LevelLook Default = new();
+
+    /// <summary>The light of the level; a direction of no length is a fault of the file, caught by the checks.</summary>
+    public SceneLight Light() => new(Vector3.Normalize(TowardsKey ?? SceneLight.Day.TowardsKey), Get(KeyLight), Get(SkyLight),
+        Get(GroundLight), Get(RimLight));
 
     /// <summary>The colour of a "#RRGGBB" text; null when it is none.</summary>
     public static Color? Parse(string text) =>
@@ -91,7 +99,8 @@ public sealed record LevelLook(string Floor = "#F5E9D3", string FloorAlt = "#E9D
             : null;
 
     public IEnumerable<(string Member, string Text)> Colours() =>
-        [("floor", Floor), ("floorAlt", FloorAlt), ("grass", Grass), ("wall", Wall), ("wallTrim", WallTrim), ("sky", Sky)];
+        [("floor", Floor), ("floorAlt", FloorAlt), ("grass", Grass), ("wall", Wall), ("wallTrim", WallTrim), ("sky", Sky),
+            ("keyLight", KeyLight), ("skyLight", SkyLight), ("groundLight", GroundLight), ("rimLight", RimLight)];
 
     public Color Get(string text) => Parse(text) ?? throw new InvalidOperationException($"'{text}' is no #RRGGBB colour");
 }

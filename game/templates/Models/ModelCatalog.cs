@@ -67,10 +67,11 @@ public static class ModelCatalog
             yield return new("Teller" + suffix, ModelGroup.Character, o => CharacterModels.Figure(o, w.Teller));
         }
 
+        // Every station stands in a soft shadow of its own size.
         foreach (var (name, build) in Stations())
-            yield return new(name, ModelGroup.Station, build);
+            yield return new(name, ModelGroup.Station, o => { build(o); FootprintShadow(o); });
         foreach (var kind in ShelfKinds)
-            yield return new(kind + "Container", ModelGroup.Station, o => ShopModels.Shelf(o, kind));
+            yield return new(kind + "Container", ModelGroup.Station, o => { ShopModels.Shelf(o, kind); FootprintShadow(o); });
 
         foreach (var (name, build) in Scenery())
             yield return new(name, ModelGroup.Scenery, build);

@@ -79,5 +79,20 @@ public static class ModelKit
         return v;
     }
 
+    /// <summary>
+    /// A soft ground shadow under a standing model, as wide as its footprint, on its body (or its own visual) unless
+    /// its builder gave it one. The shadow is round: its radius goes between the footprint's half width and half depth.
+    /// </summary>
+    public static void FootprintShadow(GameObject root)
+    {
+        var holder = root.Transform.Find("Body")?.GameObject.GetComponent<Visual>() ?? root.GetComponent<Visual>();
+        if (holder == null || holder.ShadowRadius > 0f) return;
+        var (min, max) = ShapeBounds.OfTree(root);
+        if (min.X > max.X) return;
+        var origin = root.Transform.Position;
+        float halfX = MathF.Max(origin.X - min.X, max.X - origin.X), halfZ = MathF.Max(origin.Z - min.Z, max.Z - origin.Z);
+        holder.ShadowRadius = 0.6f * (halfX + halfZ);
+    }
+
     internal static readonly (float X, float Z)[] Corners = [(-1, -1), (1, -1), (-1, 1), (1, 1)];
 }

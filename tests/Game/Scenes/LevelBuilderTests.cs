@@ -231,7 +231,14 @@ public class LevelBuilderTests
         { "camera={\"distance\":-1e39}", "$.camera.distance", "not finite" },
         { "look={\"wardrobe\":\"Winter\"}", "look.wardrobe", "no wardrobe 'Winter'" },
         { "look={\"music\":\"Tune9\"}", "look.music", "no clip 'Sounds/Tune9'" },
+        { "look={\"keyLight\":\"warm\"}", "look.keyLight", "'warm' is no colour" },
+        { "look={\"towardsKey\":[0.3,-1,0]}", "look.towardsKey", "does not point up" },
+        { "look={\"towardsKey\":[0,0,0]}", "look.towardsKey", "does not point up" },
     };
+
+    [Fact]
+    public void A_level_that_names_no_light_is_seen_in_the_cameras_own_day_light() =>
+        Assert.Equal(SceneLight.Day, LevelLook.Default.Light());
 
     [Theory, MemberData(nameof(BrokenLevels))]
     public void A_broken_level_is_refused_naming_the_file_and_the_entry(string edit, string entry, string problem)
