@@ -629,7 +629,7 @@ def money_adds_up(name, r):
 # ---- pacing: something new every minute ----
 
 PACE = {"purchase": 60, "pad": 120}     # the longest waits allowed in a map's first minutes, in seconds
-GATE_BANDS = {1: (40, 60), 2: (50, 75)}  # minutes from arriving on the map to buying its gate
+GATE_BANDS = {1: (40, 60), 2: (50, 75), 3: (60, 90)}  # minutes from arriving on the map to buying its gate
 
 
 def longest_wait(times, start, end):

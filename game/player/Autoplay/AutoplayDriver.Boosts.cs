@@ -36,7 +36,8 @@ public sealed partial class AutoplayDriver
             if (!QuillvenTools.OurAdsManager.IsAdShowing() && ShowsNoVideo()) noVideoOn = Clock.Current.Now.Date;
         }
         if (noVideoOn == Clock.Current.Now.Date) return;
-        if (!choosing || boostClock < BoostEverySeconds || shop != Shop.Closed) return;
+        // A pad the cash pays for comes first: a 20-second video before it left the first table unbought for a minute.
+        if (!choosing || boostClock < BoostEverySeconds || shop != Shop.Closed || Payable() != null) return;
         if (UIManager.Instance?.GetPanel(UIType.MAIN) is not MainPanel main || OfferedBoost(main) is not { } offer) return;
         if (AutoplayFinger.Current.Tap(offer.GetComponent<RectTransform>()!))
         {

@@ -149,14 +149,16 @@ public sealed partial class AutoplayDriver : Behaviour
     // Standing on a pad: done once it opened, or once the payment stopped (the cash ran out) after the probe had its chance.
     bool Paid() => paidPad is not { GameObject.ActiveSelf: true } || !Player.isUnlocking && dwellTime >= DwellSeconds;
 
-    // Whether the spot still has work for the player: a machine to run, guests to serve, cash to take.
+    // Whether the spot still has work for the player: a machine to run, guests to serve, cash to take. A pad the
+    // cash now pays for calls the player away from any of them.
     bool Holding() => goal switch
     {
+        // On the gate until its bar is full and the car has left with the player.
+        Goal.Travel => true,
+        _ when Payable() != null => false,
         Goal.Work => workedMachine is { IsCanWork: true } m && m.Worker == Player,
         Goal.Serve => counter is { } c && (c.packingGuests.Count > 0 || c.guestStack.Count > 0),
         Goal.Collect => counter is { CashTotal: > 0 },
-        // On the gate until its bar is full and the car has left with the player.
-        Goal.Travel => true,
         _ => false,
     };
 
@@ -191,6 +193,15 @@ public sealed partial class AutoplayDriver : Behaviour
         paidPad = null;
         counter = null;
         goalTime = dwellTime = 0f;
+        // A pad whose price the cash covers is bought first, as a player who sees it would: the guide and the
+        // errands wait the few steps it takes (after the guide's first loop the cash sat for 20-30 s beside a
+        // table it paid for).
+        if (Payable() is { } payable)
+        {
+            paidPad = payable;
+            Go(Goal.Pay, payable.Transform.Position);
+            return;
+        }
         if (FollowGuide(registry)) return;
         if (OpenGate(registry) is { } gate)
             Go(Goal.Travel, gate.Transform.Position);
@@ -304,8 +315,13 @@ public sealed partial class AutoplayDriver : Behaviour
         && PlayerLocalData.GetMapIsUnlock(NextLevel.NextMap) && GameManager.HasMap(NextLevel.NextMap) ? gate : null;
 
     // The cheapest pad on offer, when the cash pays for it or most of it.
-    static UnlockEventObj? Affordable() =>
-        CheapestPad() is { } cheapest && PlayerLocalData.Coin >= cheapest.RemPrice * AffordableShare ? cheapest : null;
+    static UnlockEventObj? Affordable() => PadWithin(AffordableShare);
+
+    // The cheapest pad on offer, when the cash pays all of it.
+    static UnlockEventObj? Payable() => PadWithin(1f);
+
+    static UnlockEventObj? PadWithin(float share) =>
+        CheapestPad() is { } cheapest && PlayerLocalData.Coin >= cheapest.RemPrice * share ? cheapest : null;
 
     static UnlockEventObj? CheapestPad()
     {

@@ -14,7 +14,7 @@ namespace Tollivan.Tests.Game.Scenes;
 public sealed class PadPurchaseFaultTests
 {
     // Pays for all three.
-    const float StartCash = 1000f;
+    const float StartCash = 1500f;
     static readonly int[] Script = [7, 20, 28];
     // Every pad behind which the scripted ones are offered.
     static readonly int[] Owned = [6, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 21, 22, 24, 25, 26, 27];
