@@ -76,11 +76,13 @@ public sealed class GuidePointer : Behaviour
         body.SetActive(aim != null);
         if (aim is not { } dir) return;
         // Drawn over every label and bubble of the layer, also those taken from the pool after it.
-        if (Transform.Parent is { } layer && Transform.GetSiblingIndex() != layer.ChildCount - 1) Transform.SetAsLastSibling();
-        var half = (rect.ParentRect?.Size ?? Vector2.Zero) * 0.5f - new Vector2(EdgeMargin);
+        if (Transform.Parent is { } parent && Transform.GetSiblingIndex() != parent.ChildCount - 1) Transform.SetAsLastSibling();
+        if (rect.ParentRect is not { } layer) return;
+        var half = layer.Size * 0.5f - new Vector2(EdgeMargin);
         if (half.X <= 0f || half.Y <= 0f) return;
         float k = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-3f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-3f));
-        rect.AnchoredPosition = dir * k;
+        // Beside the side buttons, not under them: a marker behind "Maps" points nowhere a player can see.
+        rect.AnchoredPosition = ScreenLabel.ClearOfHud(rect, layer, dir * k);
         Turn(MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI - 90f);
     }
 

@@ -20,6 +20,7 @@ public sealed class PriceUI : Behaviour
     public Image? Icon;
     public Vector2 targetPosition;
     RectTransform? ownRect;
+    CanvasGroup? fade;
 
     public void Init(Transform target, float cash)
     {
@@ -44,6 +45,8 @@ public sealed class PriceUI : Behaviour
 
     protected override void LateUpdate()
     {
-        if (ScreenLabel.Follow(ownRect ??= GetComponent<RectTransform>(), Target, Height, keepInside: true) is { } aim) targetPosition = aim;
+        var rect = ownRect ??= GetComponent<RectTransform>();
+        if (ScreenLabel.Follow(rect, Target, Height, keepInside: true) is { } aim) targetPosition = aim;
+        if (rect != null) PlayerCover.Fade(fade ??= GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>(), rect);
     }
 }

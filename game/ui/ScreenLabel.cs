@@ -47,7 +47,9 @@ public static class ScreenLabel
         return aim;
     }
 
-    static Vector2 ClearOfHud(RectTransform rect, RectTransform layer, Vector2 place)
+    /// <summary>Where <paramref name="rect"/> at <paramref name="place"/> in <paramref name="layer"/> stands clear of the
+    /// heads-up display's buttons while the main panel is up.</summary>
+    public static Vector2 ClearOfHud(RectTransform rect, RectTransform layer, Vector2 place)
     {
         if (UIManager.Instance?.GetPanel(UIType.MAIN) is not MainPanel { GameObject.ActiveInHierarchy: true } main) return place;
         var scale = rect.Transform.LocalScale;

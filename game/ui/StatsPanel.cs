@@ -50,7 +50,8 @@ public sealed class StatsPanel : UIBase
         var shelf = stats.Shelves.Top();
         Set(shelfText, shelf == null ? "Nothing sold yet" : string.Create(Invariant, $"{Title(shelf.Name)}: {shelf.Value:N0} taken"));
         var station = stats.Waits.Top();
-        Set(stationText, station == null ? "No guest has waited yet"
+        // Under a second shows as "0 s": no wait worth naming a station for.
+        Set(stationText, station == null || station.Value < 1 ? "No guest has waited yet"
             : string.Create(Invariant, $"{Title(station.Name)}, {Duration(station.Value)} in all"));
 
         var staff = stats.Staff.Entries;

@@ -218,6 +218,7 @@ public sealed class GuidePointerLayoutTests
         ui.World.Frames(10);
         var guide = GuideController.Instance!;
         var pointer = guide.pointer!;
+        var main = (MainPanel)UIManager.Instance!.GetPanel(UIType.MAIN)!;
         int outOfView = 0;
         for (int step = 0; step < guide.ArrawTip.Length; step++)
         {
@@ -232,6 +233,9 @@ public sealed class GuidePointerLayoutTests
             var marker = pointer.body.GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(marker.X >= 0 && marker.Y >= 0 && marker.XMax <= width && marker.YMax <= height, $"step {step}: the marker at {marker} is off the screen");
             Assert.True(marker.Width >= SmallestMarkerPixels, $"step {step}: the marker is {marker.Width} px");
+            // Never behind one of the HUD's buttons, where nobody sees it.
+            var place = pointer.rect.AnchoredPosition;
+            Assert.Equal(place, main.Hud.Clear(pointer.rect.ParentRect!, place, pointer.rect.Size, pointer.rect.Pivot));
             // It sits on the side of the screen where the arrow is.
             var centre = new Vector2(width, height) / 2f;
             Assert.True(Vector2.Dot(marker.Center - centre, new Vector2(at.X, at.Y) - centre) > 0f, $"step {step}: the marker is on the wrong side");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
 using Tollivan.Engine.UI;
+using Tollivan.Tests.Game.Persistence;
 using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.UI;
@@ -53,6 +54,43 @@ public sealed class PriceUITests : IDisposable
             Assert.Equal(label.targetPosition.Y, label.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
         }
         else Assert.True(screen.Intersect(card).Width <= 0f, $"card {card} shows while its pad is off the screen at {padX}");
+    }
+
+    // Stepping onto a staff pad, the player stood behind its card and was lost from view: the card fades while it
+    // covers the figure and comes back once the player walks off.
+    [Fact]
+    public void A_card_over_the_player_fades_and_comes_back_when_the_player_leaves()
+    {
+        LabelTemplates.Register();
+        MapSettings.Reset();
+        var eye = new GameObject("Camera");
+        eye.Transform.Position = new Vector3(0, 12, -10);
+        eye.Transform.LookAt(Vector3.Zero);
+        eye.AddComponent<Camera>();
+        var layer = UIElements.CreateCanvas("GameUI").GetComponent<RectTransform>()!;
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.Enabled = false;
+        using var state = SavedState.FirstStart();
+        PlayerLocalData.InitData();
+        PlayerTemplate.Register();
+        var player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
+        player.Enabled = false;
+        manager.Player = player;
+        var pad = new GameObject("Pad");
+        // The card stands above the pad's point: a figure just behind the pad is under it.
+        player.Transform.Position = new Vector3(0f, 0f, 1.5f);
+        var label = TemplateRegistry.Get(PrefabSetting.StaffPriceUIName).Instantiate(layer.Transform).GetComponent<PriceUI>()!;
+        label.Init(pad.Transform, 60f, "Roaster Cook", "Cooker");
+        world.Frames(2);
+        Assert.True(PlayerCover.Covers(label.GetComponent<RectTransform>()!), "the fixture's figure is not under the card");
+
+        world.Step(0.5);
+        var group = label.GetComponent<CanvasGroup>()!;
+        Assert.Equal(PlayerCover.FadedAlpha, group.Alpha, 3);
+
+        player.Transform.Position = new Vector3(8f, 0f, -4f);
+        world.Step(0.5);
+        Assert.Equal(1f, group.Alpha, 3);
     }
 
     // The ground point (y = 0) under the given screen x on the screen's middle row.

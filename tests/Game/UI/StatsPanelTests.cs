@@ -23,11 +23,11 @@ public class StatsPanelTests
         stats.Save(store, new MapStats.Keys(1));
     }
 
-    static (TestWorld World, MainPanel Main) OpenMap()
+    static (TestWorld World, MainPanel Main) OpenMap(Action<KeyValueStore>? save = null)
     {
         PlayerLocalData.SetAcceptProctol(1);
         PlayerLocalData.GuideRate = 8;
-        SaveFigures(KeyValueStore.Current!);
+        (save ?? SaveFigures)(KeyValueStore.Current!);
         MainSceneBuilder.Register(new LevelOptions());
         var world = new TestWorld();
         world.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
@@ -66,6 +66,25 @@ public class StatsPanelTests
         world.Step(1);
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.Empty(UIManager.Instance.PanelStack);
+    }
+
+    // A guest that took its chicken at once counts a wait under a second: naming that shelf the slowest, ", 0 s in
+    // all", read as a fault on a fresh save.
+    [Fact]
+    public void Waits_under_a_second_name_no_slowest_station()
+    {
+        using var state = SavedState.FirstStart();
+        var (world, main) = OpenMap(store =>
+        {
+            var stats = new MapStats();
+            stats.Waits.Add("RoastChickenContainer", 0.4, 2);
+            stats.Save(store, new MapStats.Keys(1));
+        });
+        using var _ = world;
+        main.OnStatsBtnClick();
+        world.Frames(2);
+        var panel = (StatsPanel)UIManager.Instance!.GetPanel(UIType.STATS)!;
+        Assert.Equal("No guest has waited yet", panel.stationText!.Value.Replace('#', ' '));
     }
 
     [Fact]
