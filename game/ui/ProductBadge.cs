@@ -25,7 +25,7 @@ public sealed class ProductBadge : Behaviour
     /// <summary>A badge of <paramref name="size"/> units on the lower right of <paramref name="icon"/>, showing nothing yet.</summary>
     public static ProductBadge Build(RectTransform icon, float size)
     {
-        var rect = UIElements.CreateRect("Badge", icon.Transform, new Vector2(1f, 0f), new Vector2(-size * 0.3f, size * 0.3f), new Vector2(size));
+        var rect = UIElements.CreateRect("Badge", icon.Transform, new Vector2(1f, 0f), new Vector2(-size * 0.3f, size * 0.5f), new Vector2(size));
         rect.Pivot = new Vector2(0.5f);
         var badge = rect.GameObject.AddComponent<ProductBadge>();
         foreach (var shape in Enum.GetValues<BadgeShape>())
