@@ -32,24 +32,14 @@ public static class ComfortSettings
     public static int UIScale
     {
         get => cached.uiScale;
-        set
-        {
-            cached.uiScale = Nearest(ScaleSteps, value);
-            Store.SetInt(SaveKeys.UIScale, cached.uiScale);
-            Canvas.UserScale = cached.uiScale / 100f;
-        }
+        set => Canvas.UserScale = (cached.uiScale = Keep(SaveKeys.UIScale, ScaleSteps, value)) / 100f;
     }
 
     /// <summary>Per cent, one of <see cref="TextSteps"/>; every label takes it at once.</summary>
     public static int TextSize
     {
         get => cached.textSize;
-        set
-        {
-            cached.textSize = Nearest(TextSteps, value);
-            Store.SetInt(SaveKeys.TextSize, cached.textSize);
-            Text.SizeScale = cached.textSize / 100f;
-        }
+        set => Text.SizeScale = (cached.textSize = Keep(SaveKeys.TextSize, TextSteps, value)) / 100f;
     }
 
     /// <summary>The map's labels drawn on dark plates (<see cref="WorldLabelLayer.Plate"/>).</summary>
@@ -93,6 +83,14 @@ public static class ComfortSettings
 
     /// <summary>The text size <paramref name="steps"/> places from the current one, held to the ends.</summary>
     public static int StepTextSize(int steps) => TextSize = Step(TextSteps, TextSize, steps);
+
+    // The nearest step, stored under the key.
+    static int Keep(string key, int[] steps, int percent)
+    {
+        int step = Nearest(steps, percent);
+        Store.SetInt(key, step);
+        return step;
+    }
 
     static int Step(int[] steps, int current, int by) =>
         steps[Math.Clamp(Array.IndexOf(steps, current) + by, 0, steps.Length - 1)];

@@ -12,7 +12,7 @@ namespace Tollivan;
 public static class SettingPanelTemplate
 {
     public static readonly Vector2 RowSize = new(800f, 120f);
-    const float LabelSize = 52f, KeyRowHeight = 104f;
+    const float LabelSize = 52f, KeyRowHeight = 104f, LabelLeft = 44f, ControlMargin = 56f, StepButton = 100f;
 
     static readonly string[] ActionLabels = ["Move#up", "Move#down", "Move#left", "Move#right", "Back", "Full#screen", "Screenshot", "Mute"];
 
@@ -60,7 +60,7 @@ public static class SettingPanelTemplate
     {
         var row = UIElements.CreateRect(name, rows.Transform, Vector2.Zero, Vector2.Zero, RowSize with { Y = height > 0f ? height : RowSize.Y });
         UIKit.Box(row, Palette.Wood.WithAlpha(0.1f), 40f).RaycastTarget = false;
-        var text = UIElements.CreateRect("Label", row.Transform, new Vector2(0f, 1f), new Vector2(44f, -MathF.Min(row.Size.Y, RowSize.Y) * 0.5f), new Vector2(300f, 90f));
+        var text = UIElements.CreateRect("Label", row.Transform, new Vector2(0f, 1f), new Vector2(LabelLeft, -MathF.Min(row.Size.Y, RowSize.Y) * 0.5f), new Vector2(300f, 90f));
         text.Pivot = new Vector2(0f, 0.5f);
         UIKit.Label(text, label, LabelSize, Palette.Ink, TextAnchor.MiddleLeft);
         return row;
@@ -101,19 +101,23 @@ public static class SettingPanelTemplate
     // Smaller and larger on either side of the value in per cent.
     static Text Stepper(RectTransform rect, Action<int> step)
     {
-        var size = new Vector2(100f, 100f);
+        var size = new Vector2(StepButton, StepButton);
         UIKit.Button("Smaller", rect.Transform, new Vector2(0f, 0.5f), Vector2.Zero, size, "-", UIKit.ButtonStyle.Go, () => step(-1));
         UIKit.Button("Larger", rect.Transform, new Vector2(1f, 0.5f), Vector2.Zero, size, "+", UIKit.ButtonStyle.Go, () => step(1));
-        var value = UIElements.CreateRect("Value", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(190f, 90f));
+        var value = UIElements.CreateRect("Value", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(rect.Size.X - 2.4f * StepButton, 90f));
         return UIKit.Label(value, "", LabelSize, Palette.Ink);
     }
 
-    // The row's control sits at its right end, its pivot in its middle (the switch's knob moves about it).
+    // The row's control sits at its right end, its pivot in its middle (the switch's knob moves about it). The label
+    // takes the room left of it, short of the half button a stepper puts past its ends, so a grown label is held
+    // clear of the control.
     static RectTransform Control(RectTransform row, Vector2 size)
     {
         var rect = UIElements.CreateRect("Control", row.Transform, new Vector2(1f, 0.5f), Vector2.Zero, size);
         rect.Pivot = new Vector2(0.5f);
-        rect.AnchoredPosition = new Vector2(-56f - size.X * 0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(-ControlMargin - size.X * 0.5f, 0f);
+        if (row.Transform.Find("Label")?.GameObject.GetComponent<RectTransform>() is { } label)
+            label.SizeDelta = label.SizeDelta with { X = row.Size.X - ControlMargin - size.X - LabelLeft - StepButton / 2f - 12f };
         return rect;
     }
 }

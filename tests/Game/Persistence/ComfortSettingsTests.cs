@@ -75,51 +75,40 @@ public sealed class ComfortSettingsTests : IDisposable
         Assert.Equal((0.4f, 0.6f), (PlayerLocalData.BgmVolume, PlayerLocalData.SoundsVolume));
     }
 
+    // The UI scale's steps and the text size's, and what each applies.
+    static (int Percent, float Applied) Read(bool text) =>
+        text ? (ComfortSettings.TextSize, Text.SizeScale) : (ComfortSettings.UIScale, Canvas.UserScale);
+
     [Theory]
-    [InlineData(100, 1, 110)]
-    [InlineData(125, 1, 150)]
-    [InlineData(150, 1, 150)]
-    [InlineData(80, -1, 80)]
-    [InlineData(100, -2, 80)]
-    public void The_scale_steps_stop_at_their_ends(int from, int steps, int expected)
+    [InlineData(false, 100, 1, 110)]
+    [InlineData(false, 125, 1, 150)]
+    [InlineData(false, 150, 1, 150)]
+    [InlineData(false, 80, -1, 80)]
+    [InlineData(false, 100, -2, 80)]
+    [InlineData(true, 100, 1, 110)]
+    [InlineData(true, 120, 2, 130)]
+    [InlineData(true, 110, -3, 100)]
+    public void The_size_steps_stop_at_their_ends(bool text, int from, int steps, int expected)
     {
-        ComfortSettings.UIScale = from;
-        Assert.Equal(expected, ComfortSettings.StepScale(steps));
-        Assert.Equal(expected / 100f, Canvas.UserScale);
+        if (text) ComfortSettings.TextSize = from;
+        else ComfortSettings.UIScale = from;
+        Assert.Equal(expected, text ? ComfortSettings.StepTextSize(steps) : ComfortSettings.StepScale(steps));
+        Assert.Equal((expected, expected / 100f), Read(text));
     }
 
     [Theory]
-    [InlineData(100, 1, 110)]
-    [InlineData(120, 2, 130)]
-    [InlineData(110, -3, 100)]
-    public void The_text_size_steps_stop_at_their_ends(int from, int steps, int expected)
+    [InlineData(false, 0, 80)]
+    [InlineData(false, -5, 80)]
+    [InlineData(false, 104, 100)]
+    [InlineData(false, 139, 150)]
+    [InlineData(false, 100000, 150)]
+    [InlineData(true, 0, 100)]
+    [InlineData(true, 114, 110)]
+    [InlineData(true, 100000, 130)]
+    public void A_hand_edited_size_takes_the_nearest_step(bool text, int stored, int used)
     {
-        ComfortSettings.TextSize = from;
-        Assert.Equal(expected, ComfortSettings.StepTextSize(steps));
-        Assert.Equal(expected / 100f, Text.SizeScale);
-    }
-
-    [Theory]
-    [InlineData(0, 100)]
-    [InlineData(114, 110)]
-    [InlineData(100000, 130)]
-    public void A_hand_edited_text_size_takes_the_nearest_step(int stored, int used)
-    {
-        saved.Store.SetInt("ComfortTextSize", stored);
+        saved.Store.SetInt(text ? "ComfortTextSize" : "ComfortUIScale", stored);
         PlayerLocalData.InitData();
-        Assert.Equal((used, used / 100f), (ComfortSettings.TextSize, Text.SizeScale));
-    }
-
-    [Theory]
-    [InlineData(0, 80)]
-    [InlineData(-5, 80)]
-    [InlineData(104, 100)]
-    [InlineData(139, 150)]
-    [InlineData(100000, 150)]
-    public void A_hand_edited_scale_takes_the_nearest_step(int stored, int used)
-    {
-        saved.Store.SetInt("ComfortUIScale", stored);
-        PlayerLocalData.InitData();
-        Assert.Equal(used, ComfortSettings.UIScale);
+        Assert.Equal((used, used / 100f), Read(text));
     }
 }

@@ -10,21 +10,6 @@ public class TextContrastTests
 {
     const double Floor = 4.5;
 
-    static double Luminance(Color c)
-    {
-        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
-    }
-
-    static double Ratio(Color a, Color b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    static Color Over(Color top, Color below) => new(
-        top.R * top.A + below.R * (1f - top.A), top.G * top.A + below.G * (1f - top.A), top.B * top.A + below.B * (1f - top.A));
-
     // The plate is see-through: the map's brightest and darkest places both show through it.
     [Theory]
     [InlineData(1f, 1f, 1f)]
@@ -33,9 +18,9 @@ public class TextContrastTests
     public void Labels_on_the_high_contrast_plate_read_over_any_floor(float r, float g, float b)
     {
         var plate = WorldLabelLayer.Plate;
-        var seen = Over(plate.Plate, new Color(r, g, b));
-        Assert.True(Ratio(plate.Ink, seen) >= Floor, $"{Ratio(plate.Ink, seen):F2}:1 over ({r}, {g}, {b})");
-        Assert.True(Ratio(plate.Ink, plate.Outline) >= Floor);
+        var seen = ContrastRatio.Over(plate.Plate, new Color(r, g, b));
+        Assert.True(ContrastRatio.Of(plate.Ink, seen) >= Floor, $"{ContrastRatio.Of(plate.Ink, seen):F2}:1 over ({r}, {g}, {b})");
+        Assert.True(ContrastRatio.Of(plate.Ink, plate.Outline) >= Floor);
     }
 
     [Theory]
@@ -55,7 +40,7 @@ public class TextContrastTests
             var main = UIManager.Instance!.GetPanel(UIType.MAIN)!;
             var texts = main.GameObject.GetComponentsInChildren<Text>().Where(t => t.Value.Length > 0).ToList();
             Assert.NotEmpty(texts);
-            var poor = texts.Select(t => (t, ratio: Ratio(t.Color, Backing(t))))
+            var poor = texts.Select(t => (t, ratio: ContrastRatio.Of(t.Color, Backing(t))))
                 .Where(x => x.ratio < Floor)
                 .Select(x => $"'{x.t.Value}' ({x.t.GameObject.Name}) {x.ratio:F2}:1");
             Assert.Empty(poor);
@@ -67,14 +52,14 @@ public class TextContrastTests
     static Color Backing(Text text)
     {
         var box = BoxBehind(text);
-        return text.Effect == TextEffect.Outline && text.EffectDistance >= 2f ? Over(text.EffectColor, box) : box;
+        return text.Effect == TextEffect.Outline && text.EffectDistance >= 2f ? ContrastRatio.Over(text.EffectColor, box) : box;
     }
 
     static Color BoxBehind(Text text)
     {
         for (var t = text.Transform.Parent; t != null; t = t.Parent)
             if (t.GameObject.GetComponent<Image>() is { Sprite: null } image && image.Color.A >= 0.5f)
-                return Over(image.Color, Color.White);
+                return ContrastRatio.Over(image.Color, Color.White);
         return Color.White;
     }
 }
