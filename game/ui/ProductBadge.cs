@@ -25,8 +25,7 @@ public sealed class ProductBadge : Behaviour
     /// <summary>A badge of <paramref name="size"/> units on the lower right of <paramref name="icon"/>, showing nothing yet.</summary>
     public static ProductBadge Build(RectTransform icon, float size)
     {
-        var rect = UIElements.CreateRect("Badge", icon.Transform, new Vector2(1f, 0f), new Vector2(-size * 0.3f, size * 0.5f), new Vector2(size));
-        rect.Pivot = new Vector2(0.5f);
+        var rect = Corner(icon, size);
         var badge = rect.GameObject.AddComponent<ProductBadge>();
         foreach (var shape in Enum.GetValues<BadgeShape>())
         {
@@ -35,6 +34,16 @@ public sealed class ProductBadge : Behaviour
             badge.shapes[(int)shape] = root;
         }
         return badge;
+    }
+
+    /// <summary>The badge of a picture that always shows the same product (an upgrade row's), with only its own shape.</summary>
+    public static void Still(RectTransform icon, float size, BadgeShape shape) => Draw(Corner(icon, size).Transform, shape, size);
+
+    static RectTransform Corner(RectTransform icon, float size)
+    {
+        var rect = UIElements.CreateRect("Badge", icon.Transform, new Vector2(1f, 0f), new Vector2(-size * 0.3f, size * 0.5f), new Vector2(size));
+        rect.Pivot = new Vector2(0.5f);
+        return rect;
     }
 
     static RectTransform Draw(Transform parent, BadgeShape shape, float size)

@@ -1,3 +1,4 @@
+using Tollivan.Tests.Game.Progression;
 using Tollivan.Tests.Game.Scenes;
 
 namespace Tollivan.Tests.Game.UI;
@@ -8,7 +9,8 @@ public class ProductShapesTests
     public void Every_product_kind_has_a_badge() =>
         Assert.All(ProductKinds.All, kind => ProductShapes.Of(kind));
 
-    // Every kind a bubble can show on the map: what the shelves sell and what every station, bought or not, takes in.
+    // Every kind a badge can be on in the map: what the shelves sell, what every station, bought or not, takes in, and
+    // the foods of the upgrade rows.
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -21,6 +23,9 @@ public class ProductShapesTests
         foreach (var root in shipped.World.World.Scenes.LoadedRoots())
             foreach (var station in root.GetComponentsInChildren<ISaverProduct>(includeInactive: true))
                 foreach (var input in station.VacancyInfo) kinds.Add(input.Kind);
+        foreach (var row in ShippedTablesTests.Load(map).LevelDataList)
+            foreach (var food in row.SrcSmall.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                kinds.Add(ProductKinds.Find(food) ?? throw new InvalidDataException($"map {map}: the upgrade row {row.Name} shows {food}, no product kind"));
         Assert.True(kinds.Count >= 6, $"map {map} shows only {string.Join(", ", kinds.Select(k => k.Name))}");
 
         var shared = kinds.GroupBy(ProductShapes.Of).Where(g => g.Count() > 1)
