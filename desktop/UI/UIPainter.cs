@@ -51,11 +51,11 @@ public sealed class UIPainter : IDrawPass, IDisposable
         fullScreen = new Rect(0f, 0f, screenW, screenH);
         var canvases = list.Canvases;
         for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsActiveAndEnabled) DrawNode(canvases[i].Transform, 1f, fullScreen, Squash.None);
+            if (canvases[i].IsActiveAndEnabled) DrawNode(canvases[i].Transform, 1f, fullScreen, Squash.None, null);
         SetClip(fullScreen);
     }
 
-    void DrawNode(Transform t, float alpha, Rect clip, Squash squash)
+    void DrawNode(Transform t, float alpha, Rect clip, Squash squash, TextPlate? plate)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
@@ -69,6 +69,7 @@ public sealed class UIPainter : IDrawPass, IDisposable
         {
             alpha *= group.Alpha;
             if (alpha <= Invisible) return;
+            plate = group.TextPlate ?? plate;
         }
         var rect = go.GetComponent<RectTransform>();
         if (rect == null) return; // not a UI object: nothing below it is laid out either
@@ -81,10 +82,10 @@ public sealed class UIPainter : IDrawPass, IDisposable
         if (graphic != null && (mask == null || mask.ShowMaskGraphic))
         {
             if (graphic is Image image) DrawImage(image, rect, alpha, clip, squash);
-            else if (graphic is Text text) DrawText(text, rect, alpha, clip, squash);
+            else if (graphic is Text text) DrawText(text, rect, alpha, clip, squash, plate);
         }
         if (mask != null) clip = clip.Intersect(Bounds(rect, squash));
-        for (int i = 0; i < t.ChildCount; i++) DrawNode(t.GetChild(i), alpha, clip, squash);
+        for (int i = 0; i < t.ChildCount; i++) DrawNode(t.GetChild(i), alpha, clip, squash, plate);
     }
 
     // ---- geometry ----
@@ -295,7 +296,7 @@ public sealed class UIPainter : IDrawPass, IDisposable
 
     // ---- labels ----
 
-    void DrawText(Text text, RectTransform rect, float alpha, Rect clip, Squash squash)
+    void DrawText(Text text, RectTransform rect, float alpha, Rect clip, Squash squash, TextPlate? plate)
     {
         var value = text.Value;
         if (value.Length == 0) return;
@@ -303,19 +304,29 @@ public sealed class UIPainter : IDrawPass, IDisposable
         if (tint.A * alpha <= Invisible) return;
         var box = Bounds(rect, squash);
         float scale = rect.Transform.LossyScale.Y * squash.Scale;
-        float px = text.FontSize * scale;
-        if (px < 2f) return;
+        float basePx = text.FontSize * scale;
+        if (basePx < 2f) return;
+        int lines = text.LineCount;
+        float px = text.GrownSize(box.Height / scale, lines) * scale;
+        float widest = px > basePx || plate != null ? WidestLine(value, px) : 0f;
+        // A grown label wider than its box comes back towards its own size, so it never spills out of a box it fitted.
+        if (px > basePx && widest > box.Width)
+        {
+            float held = MathF.Max(basePx, px * box.Width / widest);
+            widest *= held / px;
+            px = held;
+        }
         SetClip(clip);
-        var color = ToRaylib(tint, alpha);
-        var effectColor = ToRaylib(text.EffectColor, alpha * tint.A);
-        float d = MathF.Max(1f, text.EffectDistance * scale);
+        var color = ToRaylib(plate?.Ink ?? tint, alpha * tint.A);
+        var effect = plate != null ? TextEffect.Outline : text.Effect;
+        var effectColor = ToRaylib(plate?.Outline ?? text.EffectColor, alpha * tint.A);
+        float d = MathF.Max(1f, MathF.Max(text.EffectDistance, plate?.OutlineWidth ?? 0f) * scale);
 
-        int lines = 1;
-        foreach (char ch in value) if (ch == '\n') lines++;
-        float lineHeight = px * 1.15f;
+        float lineHeight = px * Text.LineSpacing;
         float block = px + (lines - 1) * lineHeight;
         float top = box.YMax - (box.Height - block) * text.Alignment.Vertical();
         float h = text.Alignment.Horizontal();
+        if (plate != null) DrawPlate(plate, new Rect(box.X + (box.Width - widest) * h, top - block, widest, block), scale, alpha * tint.A);
 
         var rest = value.AsSpan();
         for (int i = 0; i < lines; i++)
@@ -325,7 +336,7 @@ public sealed class UIPainter : IDrawPass, IDisposable
             rest = cut < 0 ? ReadOnlySpan<char>.Empty : rest[(cut + 1)..];
             float width = fonts.LineWidth(line, px);
             var at = new Vector2(MathF.Round(box.X + (box.Width - width) * h), MathF.Round(screenH - top + i * lineHeight));
-            if (text.Effect == TextEffect.Outline)
+            if (effect == TextEffect.Outline)
             {
                 // Thick outlines need more copies round the ring, and an inner ring, to stay smooth.
                 int copies = d > 2.5f ? 16 : 8;
@@ -336,9 +347,30 @@ public sealed class UIPainter : IDrawPass, IDisposable
                     if (d > 2.5f) fonts.DrawLine(line, at + dir * (d * 0.5f), px, effectColor);
                 }
             }
-            else if (text.Effect == TextEffect.Shadow) fonts.DrawLine(line, at + new Vector2(d, d), px, effectColor);
+            else if (effect == TextEffect.Shadow) fonts.DrawLine(line, at + new Vector2(d, d), px, effectColor);
             fonts.DrawLine(line, at, px, color);
         }
+    }
+
+    float WidestLine(string value, float px)
+    {
+        float widest = 0f;
+        var rest = value.AsSpan();
+        while (true)
+        {
+            int cut = rest.IndexOf('\n');
+            widest = MathF.Max(widest, fonts.LineWidth(cut < 0 ? rest : rest[..cut], px));
+            if (cut < 0) return widest;
+            rest = rest[(cut + 1)..];
+        }
+    }
+
+    // The plate reaches past the lines by its padding, and rounds off as a pill at one line.
+    void DrawPlate(TextPlate plate, Rect lines, float scale, float alpha)
+    {
+        float pad = plate.Padding * scale;
+        var r = new Rect(lines.X - pad, lines.Y - pad * 0.5f, lines.Width + 2f * pad, lines.Height + pad);
+        Raylib.DrawRectangleRounded(Flip(r), 0.6f, 12, ToRaylib(plate.Plate, alpha));
     }
 
     public void Dispose()

@@ -19,6 +19,9 @@ public sealed class CanvasGroup : Behaviour
     }
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>When set, every label under the group is drawn on this plate: a stronger look for labels over a busy view.</summary>
+    public TextPlate? TextPlate { get; set; }
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>The product of the enabled groups' alphas from <paramref name="t"/> up to the root.</summary>

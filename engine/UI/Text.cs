@@ -19,8 +19,44 @@ public sealed class Text : Graphic
         set => this.value = value ?? "";
     }
 
-    /// <summary>Height of a line in canvas units.</summary>
+    /// <summary>Height of a line in canvas units, at the normal text size.</summary>
     public float FontSize { get; set; } = 40f;
+
+    /// <summary>Space from one line's top to the next one's, as a share of the line's height.</summary>
+    public const float LineSpacing = 1.15f;
+    public const float MinSizeScale = 1f, MaxSizeScale = 1.3f;
+
+    // The player's choice, kept by every world of the run.
+    static readonly WorldValue<float> sizeScale = new(static () => 1f);
+
+    /// <summary>The player's text size, 1 to 1.3 (other values are held to that range): every label grows by it as far as its box allows.</summary>
+    public static float SizeScale
+    {
+        get => sizeScale.Value;
+        set => sizeScale.Value = float.IsFinite(value) ? Math.Clamp(value, MinSizeScale, MaxSizeScale) : 1f;
+    }
+
+    /// <summary>
+    /// The line height drawn, in canvas units: <see cref="FontSize"/> grown by <see cref="SizeScale"/>, but no more than
+    /// lets <paramref name="lines"/> lines stand in a box <paramref name="boxHeight"/> high, and never below the font size.
+    /// A label too wide for its box at that size is held to its width by the painter, which measures the glyphs.
+    /// </summary>
+    public float GrownSize(float boxHeight, int lines)
+    {
+        float fits = boxHeight / (1f + LineSpacing * (lines - 1));
+        return MathF.Max(FontSize, MathF.Min(FontSize * SizeScale, fits));
+    }
+
+    /// <summary>Lines of the value: one more than its line breaks.</summary>
+    public int LineCount
+    {
+        get
+        {
+            int lines = 1;
+            foreach (char ch in value) if (ch == '\n') lines++;
+            return lines;
+        }
+    }
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
     /// <summary>An outline or a drop shadow keeps the label readable over the 3-D view.</summary>

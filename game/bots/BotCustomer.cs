@@ -187,7 +187,8 @@ public sealed class BotCustomer : BotBase
     {
         if (needProductUI == null) return;
         int taken = CurNeedProductMaxNum - Count(NeedProducts, kind);
-        needProductUI.UpdateProductInfo(NeedProductUI.CountText(taken, CurNeedProductMaxNum), MapSettings.spriteSetting.FindSprite(kind.Name));
+        needProductUI.ShowKind(kind, MapSettings.spriteSetting.FindSprite(kind.Name));
+        needProductUI.UpdateProductInfo(NeedProductUI.CountText(taken, CurNeedProductMaxNum));
     }
 
     static int Count(List<Type> kinds, Type kind)

@@ -45,6 +45,8 @@ internal static class SaveKeys
     public const string GuideRate = "GuideRate";
     public const string UIScale = "ComfortUIScale";
     public const string Muted = "ComfortMuted";
+    public const string TextSize = "ComfortTextSize";
+    public const string HighContrast = "ComfortHighContrast";
     /// <summary>Followed by the action's name: "ComfortKeyMoveUp".</summary>
     public const string KeyPrefix = "ComfortKey";
     /// <summary>The latest time the game saved as the start of an earning period; earning time never runs back past it.</summary>

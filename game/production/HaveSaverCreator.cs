@@ -111,7 +111,7 @@ public abstract class HaveSaverCreator<T, E> : ProductCreator<T>, ISaverProduct,
 
     public virtual void UpdateProductInfo()
     {
-        firstUi?.UpdateProductInfo(ProductPool.CountLabel(saverStorage), null);
+        firstUi?.UpdateProductInfo(ProductPool.CountLabel(saverStorage));
         foreach (var input in moreInputs) input.UpdateLabel();
     }
 

@@ -20,7 +20,8 @@ public static class InputPanels
         obj.Transform.LocalScale = Vector3.One;
         panel.Target = anchor;
         panel.Show(0);
-        panel.UpdateProductInfo(ProductPool.CountLabel(storage), MapSettings.spriteSetting.GetSpriteByProductType(typeof(P).Name));
+        panel.ShowKind(typeof(P), MapSettings.spriteSetting.GetSpriteByProductType(typeof(P).Name));
+        panel.UpdateProductInfo(ProductPool.CountLabel(storage));
         return panel;
     }
 

@@ -48,5 +48,5 @@ public sealed class InputStack<P> : IInputStack where P : Product
 
     public void SetCapacity(int max, string owner) => InputPanels.SetCapacity(storage, max, owner);
 
-    public void UpdateLabel() => ui?.UpdateProductInfo(ProductPool.CountLabel(storage), null);
+    public void UpdateLabel() => ui?.UpdateProductInfo(ProductPool.CountLabel(storage));
 }

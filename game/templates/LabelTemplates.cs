@@ -11,6 +11,7 @@ public static class LabelTemplates
     const float NeedInset = 14f;
     const float NeedIcon = 72f;
     const float NeedGap = 8f;
+    const float BadgeSize = 38f;
     static readonly Vector2 PriceSize = new(200f, 84f);
     // Wide enough for the longest staff names as they stand ("CucumberSliceCooker") at the name's size.
     static readonly Vector2 StaffSize = new(340f, 290f);
@@ -117,6 +118,7 @@ public static class LabelTemplates
         icon.Pivot = new Vector2(0f, 0.5f);
         ui.ProductIcon = icon.GameObject.AddComponent<Image>();
         ui.ProductIcon.PreserveAspect = true;
+        ui.Badge = ProductBadge.Build(icon, BadgeSize);
         float numLeft = NeedInset + NeedIcon + NeedGap;
         var num = UIElements.CreateRect("Num", product.Transform, new Vector2(0f, 0.5f), new Vector2(numLeft, 0f),
             new Vector2(NeedSize.X - numLeft - NeedInset, 70f));

@@ -217,7 +217,7 @@ public static class MainPanelTemplate
         var icon = UIElements.CreateStretched("Icon", rect.Transform);
         if (caption.Length > 0)
         {
-            var label = UIElements.CreateRect("Caption", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(size + 80f, 56f));
+            var label = UIElements.CreateRect("Caption", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(size + 80f, 60f));
             UIKit.Title(label, caption, 46f);
         }
         var button = rect.GameObject.AddComponent<Button>();

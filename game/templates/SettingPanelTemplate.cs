@@ -5,13 +5,14 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// The settings card: a title over a column of rows (music, sounds, vibration, UI size, keys, rating, and "More games"
+/// The settings card: a title over a column of rows (music, sounds, vibration, UI size, text size, high contrast, keys,
+/// rating, and "More games"
 /// while the catalogue has entries), or over the key page. The card grows with the rows that are shown.
 /// </summary>
 public static class SettingPanelTemplate
 {
-    public static readonly Vector2 RowSize = new(800f, 150f);
-    const float LabelSize = 52f, KeyRowHeight = 104f;
+    public static readonly Vector2 RowSize = new(800f, 120f);
+    const float LabelSize = 52f, KeyRowHeight = 104f, LabelLeft = 44f, ControlMargin = 56f, StepButton = 100f;
 
     static readonly string[] ActionLabels = ["Move#up", "Move#down", "Move#left", "Move#right", "Back", "Full#screen", "Screenshot", "Mute"];
 
@@ -34,14 +35,14 @@ public static class SettingPanelTemplate
 
         panel.BgmSlider = UIKit.Slider(Control(Row(rows, "Music", "Music"), new Vector2(400f, 44f)), panel.OnBgmSliderValueChanged);
         panel.SoundSlider = UIKit.Slider(Control(Row(rows, "Sound", "Sounds"), new Vector2(400f, 44f)), panel.OnSoundSliderValueChanged);
-        var vibration = Control(Row(rows, "Vibration", "Vibration"), new Vector2(2f * SettingPanel.PointOnX + 70f, 72f));
-        vibration.GameObject.Name = "VibrationBtn";
-        UIKit.Switch(vibration, panel.SetVibrationValue);
-        panel.uiScaleText = ScaleStepper(Control(Row(rows, "UIScale", "UI#size"), new Vector2(400f, 100f)), panel);
+        var vibration = Switch(rows, "Vibration", "Vibration", "VibrationBtn", panel.SetVibrationValue);
+        panel.uiScaleText = Stepper(Control(Row(rows, "UIScale", "UI#size"), new Vector2(400f, 100f)), panel.StepUIScale);
+        panel.textSizeText = Stepper(Control(Row(rows, "TextSize", "Text#size"), new Vector2(400f, 100f)), panel.StepTextSize);
+        panel.contrastBtn = Switch(rows, "Contrast", "High#contrast", "ContrastBtn", panel.SwitchContrast).GameObject;
         UIKit.Button("KeysBtn", Control(Row(rows, "Keys", "Keys"), new Vector2(300f, 110f)).Transform, new Vector2(0.5f), Vector2.Zero,
             new Vector2(300f, 110f), "Change", UIKit.ButtonStyle.Go, () => panel.ShowKeys(true));
         var rate = UIElements.CreateRect("Rate", rows.Transform, Vector2.Zero, Vector2.Zero, RowSize);
-        UIKit.Button("RateBtn", rate.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 130f), "Rate#us", UIKit.ButtonStyle.Go, panel.RateForUs);
+        UIKit.Button("RateBtn", rate.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 110f), "Rate#us", UIKit.ButtonStyle.Go, panel.RateForUs);
         panel.moreGames = MoreGamesRow.Build(rows);
         panel.keys = KeyPage(card, panel);
 
@@ -59,7 +60,7 @@ public static class SettingPanelTemplate
     {
         var row = UIElements.CreateRect(name, rows.Transform, Vector2.Zero, Vector2.Zero, RowSize with { Y = height > 0f ? height : RowSize.Y });
         UIKit.Box(row, Palette.Wood.WithAlpha(0.1f), 40f).RaycastTarget = false;
-        var text = UIElements.CreateRect("Label", row.Transform, new Vector2(0f, 1f), new Vector2(44f, -MathF.Min(row.Size.Y, RowSize.Y) * 0.5f), new Vector2(300f, 90f));
+        var text = UIElements.CreateRect("Label", row.Transform, new Vector2(0f, 1f), new Vector2(LabelLeft, -MathF.Min(row.Size.Y, RowSize.Y) * 0.5f), new Vector2(300f, 90f));
         text.Pivot = new Vector2(0f, 0.5f);
         UIKit.Label(text, label, LabelSize, Palette.Ink, TextAnchor.MiddleLeft);
         return row;
@@ -89,22 +90,34 @@ public static class SettingPanelTemplate
         return keys;
     }
 
-    // Smaller and larger on either side of the scale in per cent.
-    static Text ScaleStepper(RectTransform rect, SettingPanel panel)
+    static RectTransform Switch(RectTransform rows, string name, string label, string button, Action onClick)
     {
-        var step = new Vector2(100f, 100f);
-        UIKit.Button("Smaller", rect.Transform, new Vector2(0f, 0.5f), Vector2.Zero, step, "-", UIKit.ButtonStyle.Go, () => panel.StepUIScale(-1));
-        UIKit.Button("Larger", rect.Transform, new Vector2(1f, 0.5f), Vector2.Zero, step, "+", UIKit.ButtonStyle.Go, () => panel.StepUIScale(1));
-        var value = UIElements.CreateRect("Value", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(190f, 90f));
+        var rect = Control(Row(rows, name, label), new Vector2(2f * SettingPanel.PointOnX + 70f, 72f));
+        rect.GameObject.Name = button;
+        UIKit.Switch(rect, onClick);
+        return rect;
+    }
+
+    // Smaller and larger on either side of the value in per cent.
+    static Text Stepper(RectTransform rect, Action<int> step)
+    {
+        var size = new Vector2(StepButton, StepButton);
+        UIKit.Button("Smaller", rect.Transform, new Vector2(0f, 0.5f), Vector2.Zero, size, "-", UIKit.ButtonStyle.Go, () => step(-1));
+        UIKit.Button("Larger", rect.Transform, new Vector2(1f, 0.5f), Vector2.Zero, size, "+", UIKit.ButtonStyle.Go, () => step(1));
+        var value = UIElements.CreateRect("Value", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(rect.Size.X - 2.4f * StepButton, 90f));
         return UIKit.Label(value, "", LabelSize, Palette.Ink);
     }
 
-    // The row's control sits at its right end, its pivot in its middle (the switch's knob moves about it).
+    // The row's control sits at its right end, its pivot in its middle (the switch's knob moves about it). The label
+    // takes the room left of it, short of the half button a stepper puts past its ends, so a grown label is held
+    // clear of the control.
     static RectTransform Control(RectTransform row, Vector2 size)
     {
         var rect = UIElements.CreateRect("Control", row.Transform, new Vector2(1f, 0.5f), Vector2.Zero, size);
         rect.Pivot = new Vector2(0.5f);
-        rect.AnchoredPosition = new Vector2(-56f - size.X * 0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(-ControlMargin - size.X * 0.5f, 0f);
+        if (row.Transform.Find("Label")?.GameObject.GetComponent<RectTransform>() is { } label)
+            label.SizeDelta = label.SizeDelta with { X = row.Size.X - ControlMargin - size.X - LabelLeft - StepButton / 2f - 12f };
         return rect;
     }
 }

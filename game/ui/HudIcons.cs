@@ -16,9 +16,21 @@ public static class HudIcons
     /// then in its own colour on the upper one, so the icon's whole silhouette gets one outline of the same weight
     /// while the parts inside it (a keyhole, a shine) draw none.
     /// </summary>
-    readonly struct Pen(RectTransform root, Transform stroke, Transform fill, float width)
+    internal readonly struct Pen(RectTransform root, Transform stroke, Transform fill, float width)
     {
         public RectTransform Root => root;
+
+        /// <summary>A triangle pointing up in a box of <paramref name="size"/> about <paramref name="at"/>, its outline as even as the others'.</summary>
+        public void Triangle(string name, Vector2 at, Vector2 size, Color color)
+        {
+            // The outline is the triangle grown about its incentre until each side has moved out by the stroke.
+            float leg = MathF.Sqrt(size.X * size.X / 4f + size.Y * size.Y);
+            float inradius = size.X * size.Y / (size.X + 2f * leg);
+            float grow = (inradius + width) / inradius;
+            var apex = at + new Vector2(0f, size.Y / 2f);
+            Wedge(stroke, name, apex + new Vector2(0f, (grow - 1f) * (size.Y - inradius)), size * grow, Palette.Ink);
+            Wedge(fill, name, apex, size, color);
+        }
 
         /// <param name="ring">a hollow part: only a border this thick is drawn</param>
         public Image Part(string name, Vector2 at, Vector2 size, Color color, float radius = 0f, float turn = 0f, float ring = 0f)
@@ -46,7 +58,18 @@ public static class HudIcons
         return image;
     }
 
-    static Pen Frame(Transform parent, string name, float size)
+    // Two eighths of a radial fill swept either way from the bottom of a box twice the height: a triangle from the
+    // box's bottom corners to its middle, which is the apex.
+    static void Wedge(Transform parent, string name, Vector2 apex, Vector2 size, Color color)
+    {
+        foreach (bool clockwise in (ReadOnlySpan<bool>)[true, false])
+        {
+            var half = Shape(parent, name, apex, new Vector2(size.X, 2f * size.Y), color, 0f, 0f);
+            (half.Type, half.FillMethod, half.FillOrigin, half.FillClockwise, half.FillAmount) = (ImageType.Filled, FillMethod.Radial360, 0, clockwise, 0.125f);
+        }
+    }
+
+    internal static Pen Frame(Transform parent, string name, float size)
     {
         var rect = UIElements.CreateRect(name, parent, new Vector2(0.5f), Vector2.Zero, new Vector2(size));
         rect.Pivot = new Vector2(0.5f);

@@ -28,6 +28,8 @@ public sealed class NeedProductUI : Behaviour
     public GameObject? Product;
     public GameObject? Emoji;
     public Image? ProductIcon;
+    /// <summary>The product's shape on its icon, for players who cannot tell the icons' colours apart.</summary>
+    public ProductBadge? Badge;
     public Text? Num;
     public Image? EmojiIcon;
     public EmojiSpine? EmojiSpine;
@@ -66,12 +68,16 @@ public sealed class NeedProductUI : Behaviour
 
     public void Hide() => GameObject.SetActive(false);
 
-    /// <summary>
-    /// Sets the count text, and the icon (at its native size, shrunk to the icon's place when larger) when one is given.
-    /// </summary>
-    public void UpdateProductInfo(string text, Sprite? sprite)
+    /// <summary>Sets the count text.</summary>
+    public void UpdateProductInfo(string text)
     {
         if (Num != null) Num.Value = text;
+    }
+
+    /// <summary>The product's badge, and its icon at its native size (shrunk to the icon's place when larger) when it has one.</summary>
+    public void ShowKind(Type kind, Sprite? sprite)
+    {
+        Badge?.Show(ProductShapes.Of(kind));
         if (sprite == null || ProductIcon == null) return;
         var rect = ProductIcon.RectTransform;
         iconPlace ??= rect.Size;

@@ -6,7 +6,8 @@ using Tollivan.Engine.UI;
 namespace Tollivan;
 
 /// <summary>
-/// Music and effect volume, the vibration switch, the UI scale, the keys (a page of their own), the rating link and,
+/// Music and effect volume, the vibration switch, the UI scale, the text size, high-contrast labels, the keys (a page
+/// of their own), the rating link and,
 /// while the catalogue has entries, the promoted apps. Every change is stored at once, so a closed game keeps what the
 /// player set.
 /// </summary>
@@ -15,7 +16,7 @@ public sealed class SettingPanel : UIBase
     /// <summary>Where the switch's knob sits when on; off is the mirror place.</summary>
     public const float PointOnX = 31.5f;
     /// <summary>From the card's top to the first row; the card keeps <see cref="FooterHeight"/> below the last.</summary>
-    public const float HeaderHeight = 190f, FooterHeight = 70f, RowSpacing = 24f;
+    public const float HeaderHeight = 190f, FooterHeight = 70f, RowSpacing = 16f;
     const int VibrationOnMilliseconds = 35;
 
     /// <summary>The vibration switch, with children "on" (the lit track) and "point" (the knob).</summary>
@@ -24,6 +25,10 @@ public sealed class SettingPanel : UIBase
     public Slider? SoundSlider;
     /// <summary>The UI scale in per cent, between its smaller and larger buttons.</summary>
     public Text? uiScaleText;
+    /// <summary>The text size in per cent, between its smaller and larger buttons.</summary>
+    public Text? textSizeText;
+    /// <summary>The high-contrast switch, built as the vibration one.</summary>
+    public GameObject? contrastBtn;
     /// <summary>Rows of the panel's list; a later row goes at its end.</summary>
     public RectTransform? rows;
     /// <summary>The promoted apps, the column's last row.</summary>
@@ -42,15 +47,28 @@ public sealed class SettingPanel : UIBase
         ShowKeys(false);
         BgmSlider?.SetValueWithoutNotify(PlayerLocalData.BgmVolume);
         SoundSlider?.SetValueWithoutNotify(PlayerLocalData.SoundsVolume);
-        DrawVibration();
-        DrawUIScale();
+        DrawSwitches();
+        DrawSizes();
     }
 
     /// <summary>One step of the UI scale; every panel, this one too, takes it at once.</summary>
     public void StepUIScale(int steps)
     {
         ComfortSettings.StepScale(steps);
-        DrawUIScale();
+        DrawSizes();
+    }
+
+    /// <summary>One step of the text size; every label, this panel's too, takes it at once.</summary>
+    public void StepTextSize(int steps)
+    {
+        ComfortSettings.StepTextSize(steps);
+        DrawSizes();
+    }
+
+    public void SwitchContrast()
+    {
+        ComfortSettings.HighContrast = !ComfortSettings.HighContrast;
+        DrawSwitches();
     }
 
     /// <summary>The key page in place of the other rows, or back.</summary>
@@ -63,9 +81,10 @@ public sealed class SettingPanel : UIBase
         FitCard();
     }
 
-    void DrawUIScale()
+    void DrawSizes()
     {
         if (uiScaleText != null) uiScaleText.Value = $"{ComfortSettings.UIScale}#%";
+        if (textSizeText != null) textSizeText.Value = $"{ComfortSettings.TextSize}#%";
     }
 
     // A catalogue that comes (or empties) while the panel is open shows (or hides) its row at once.
@@ -95,12 +114,17 @@ public sealed class SettingPanel : UIBase
         if (bgform != null) bgform.SizeDelta = bgform.SizeDelta with { Y = HeaderHeight + height + FooterHeight };
     }
 
-    void DrawVibration()
+    void DrawSwitches()
     {
-        if (vibrationBtn == null) return;
-        bool on = PlayerLocalData.Vibration != 0;
-        vibrationBtn.Transform.Find("on")?.GameObject.SetActive(on);
-        if (vibrationBtn.Transform.Find("point") is { } point)
+        DrawSwitch(vibrationBtn, PlayerLocalData.Vibration != 0);
+        DrawSwitch(contrastBtn, ComfortSettings.HighContrast);
+    }
+
+    static void DrawSwitch(GameObject? button, bool on)
+    {
+        if (button == null) return;
+        button.Transform.Find("on")?.GameObject.SetActive(on);
+        if (button.Transform.Find("point") is { } point)
             point.LocalPosition = point.LocalPosition with { X = on ? PointOnX : -PointOnX };
     }
 
@@ -122,7 +146,7 @@ public sealed class SettingPanel : UIBase
     public void SetVibrationValue()
     {
         PlayerLocalData.Vibration = PlayerLocalData.Vibration == 0 ? VibrationOnMilliseconds : 0;
-        DrawVibration();
+        DrawSwitches();
         if (PlayerLocalData.Vibration == 0) Haptics.Vibrate(PlayerLocalData.Vibration);
     }
 

@@ -80,7 +80,11 @@ public sealed partial class UpgradesItem : Behaviour
         image.PreserveAspect = true;
         image.Sprite = Resources.TryLoadSprite(FoodIconPrefix + food);
         image.SetNativeSize();
+        if (ProductKinds.Find(food) is { } kind) ProductBadge.Still(rect, FoodBadgeSize, ProductShapes.Of(kind));
     }
+
+    /// <summary>In the food icons' own units (their row is drawn at 0.6): about the bubbles' badge on the screen.</summary>
+    const float FoodBadgeSize = 60f;
 
     void SetName(ILevel data)
     {

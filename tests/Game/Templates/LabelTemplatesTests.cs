@@ -16,14 +16,17 @@ public class LabelTemplatesTests
         var canvas = UIElements.CreateCanvas("Canvas");
         var label = GameObject.Instantiate(PrefabSetting.NeedProductUIName, canvas.Transform).GetComponent<NeedProductUI>()!;
         // The shipped icons are 128 pixels square, twice the icon's place.
-        label.UpdateProductInfo("12_12", Resources.LoadSprite("SmallIcon/game_food_icon_Chicken"));
+        label.ShowKind(typeof(Chicken), Resources.LoadSprite("SmallIcon/game_food_icon_Chicken"));
+        label.UpdateProductInfo("12_12");
         w.Frames(1);
 
         var tag = label.Product!.GetComponent<RectTransform>()!.ScreenRect;
         var icon = label.ProductIcon!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
         var count = label.Num!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(icon.Max.X <= count.Min.X, $"icon {icon} and count {count} overlap");
-        foreach (var part in new[] { icon, count })
+        var badge = label.Badge!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(badge.Max.X <= count.Min.X + 1f, $"badge {badge} and count {count} overlap");
+        foreach (var part in new[] { icon, count, badge })
             Assert.True(part.Min.X >= tag.Min.X && part.Max.X <= tag.Max.X, $"{part} sticks out of the tag {tag}");
         Assert.Equal(TextAnchor.MiddleLeft, label.Num.Alignment);
     }

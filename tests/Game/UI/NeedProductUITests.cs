@@ -66,10 +66,24 @@ public sealed class NeedProductUITests : IDisposable
     public void The_product_view_counts_taken_of_wanted()
     {
         ui.Show(0);
-        ui.UpdateProductInfo(NeedProductUI.CountText(1, 2), MapSettings.spriteSetting.FindSprite(nameof(CornCake)));
+        ui.ShowKind(typeof(CornCake), MapSettings.spriteSetting.FindSprite(nameof(CornCake)));
+        ui.UpdateProductInfo(NeedProductUI.CountText(1, 2));
         Assert.True(ui.Product!.ActiveSelf);
         Assert.False(ui.Emoji!.ActiveSelf);
         Assert.Equal("1_2", ui.Num!.Value);
         Assert.Equal(IconNames.Product(nameof(CornCake)), ui.ProductIcon!.Sprite!.Name);
+        Assert.Equal(BadgeShape.Star, ui.Badge!.Shown);
+    }
+
+    // A bubble that moves on to another product shows that product's shape, and only it.
+    [Fact]
+    public void The_badge_shows_one_shape_the_one_of_the_product_shown_last()
+    {
+        ui.Show(0);
+        ui.ShowKind(typeof(CornCake), null);
+        ui.ShowKind(typeof(Corn), null);
+        var badge = ui.Badge!.Transform;
+        var shown = Enumerable.Range(0, badge.ChildCount).Select(badge.GetChild).Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name);
+        Assert.Equal([nameof(BadgeShape.Triangle)], shown);
     }
 }

@@ -7,31 +7,34 @@ namespace Tollivan.Tests.Game.UI;
 
 /// <summary>
 /// The heads-up panel and the settings, privacy, rating, skin, map-list and upgrade panels over map 1 on a
-/// phone-sized window, a small landscape one and full HD both ways, at the smallest, normal and largest UI scale.
+/// phone-sized window, a small landscape one and full HD both ways, at the smallest, normal and largest UI scale, and
+/// at the normal and largest text size.
 /// </summary>
 public class PanelLayoutTests
 {
     // At the normal scale the panels keep their own rule; every scale keeps text readable at 540x960.
     const float NormalScaleTextPixels = 18f, LargeScaleTextPixels = 14f, SmallScaleTextPixels = 12f;
 
-    public static TheoryData<int, int, int, string> Cases()
+    public static TheoryData<int, int, int, int, string> Cases()
     {
-        var data = new TheoryData<int, int, int, string>();
+        var data = new TheoryData<int, int, int, int, string>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920), (1920, 1080), (800, 480) })
             foreach (int scale in new[] { 80, 100, 150 })
-                foreach (var panel in new[] { "MAIN", "SETTING", "SKIN", "RATE", "QUIT", "PROTOCOL", "NEXTLEVEL", "UPGRADES", "STATS" })
-                    data.Add(w, h, scale, panel);
+                foreach (int textSize in new[] { 100, 130 })
+                    foreach (var panel in new[] { "MAIN", "SETTING", "SKIN", "RATE", "QUIT", "PROTOCOL", "NEXTLEVEL", "UPGRADES", "STATS" })
+                        data.Add(w, h, scale, textSize, panel);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_text_and_button_is_on_the_screen_and_every_text_is_big_enough_to_read(int width, int height, int scale, string page)
+    public void Every_text_and_button_is_on_the_screen_and_every_text_is_big_enough_to_read(int width, int height, int scale, int textSize, string page)
     {
         using var state = SavedState.FirstStart();
         PlayerLocalData.SetAcceptProctol(page == "PROTOCOL" ? 0 : 1);
         using var ui = new UITestKit(width, height);
         Canvas.UserScale = scale / 100f;
+        Text.SizeScale = textSize / 100f;
         MainSceneBuilder.Register(new LevelOptions());
         ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
         ui.World.Frames(10);
@@ -53,14 +56,22 @@ public class PanelLayoutTests
         var screen = Rect.FromMinMax(new(0f, 0f), new(width, height));
         var texts = panel.GameObject.GetComponentsInChildren<Text>().Where(t => t.Value.Length > 0).ToList();
         Assert.NotEmpty(texts);
+        int grown = 0;
         foreach (var text in texts)
         {
-            var r = text.GetComponent<RectTransform>()!.ScreenRect;
+            var rect = text.GetComponent<RectTransform>()!;
+            var r = rect.ScreenRect;
             Assert.True(Inside(screen, r), $"'{text.Value}' at {r} is off the {width}x{height} {scale} % screen");
             if (!text.GameObject.ActiveInHierarchy) continue;
-            float pixels = text.FontSize * text.Transform.LossyScale.Y;
+            float size = text.GrownSize(rect.Size.Y, text.LineCount);
+            float pixels = size * text.Transform.LossyScale.Y;
             Assert.True(pixels >= SmallestTextPixels(scale, page, width, height), $"'{text.Value}' is {pixels:F1} px high at {scale} %");
+            // Grown, its lines still stand in its box.
+            float block = size * (1f + Text.LineSpacing * (text.LineCount - 1));
+            Assert.True(size == text.FontSize || block <= rect.Size.Y + 0.01f, $"'{text.Value}' grew to {block:F1} in a box {rect.Size.Y:F1} high");
+            if (size >= text.FontSize * 1.25f) grown++;
         }
+        if (textSize > 100) Assert.True(grown * 2 >= texts.Count(t => t.GameObject.ActiveInHierarchy), $"only {grown} of {texts.Count} texts grew at {textSize} %");
         foreach (var button in panel.GameObject.GetComponentsInChildren<Button>())
             Assert.True(Inside(screen, button.GetComponent<RectTransform>()!.ScreenRect), $"{button.Name} is off the screen");
     }

@@ -86,6 +86,30 @@ public class SettingPanelTests
     }
 
     [Fact]
+    public void The_text_size_buttons_step_every_label_and_store_it_and_the_contrast_switch_flips_and_stores()
+    {
+        using var f = new Fixture();
+        var row = f.Panel.textSizeText!.Transform.Parent!;
+        Button Named(string name) => row.Find(name)!.GetComponent<Button>()!;
+        Assert.Equal("100#%", f.Panel.textSizeText.Value);
+        try
+        {
+            for (int i = 0; i < 4; i++) f.Kit.UI.Click(f.Centre(Named("Larger")));
+            Assert.Equal(("130#%", 1.3f, 130), (f.Panel.textSizeText.Value, Text.SizeScale, f.Kit.Saved.Store.GetInt(SaveKeys.TextSize, 0)));
+            f.Kit.UI.Click(f.Centre(Named("Smaller")));
+            Assert.Equal(("120#%", 120), (f.Panel.textSizeText.Value, f.Kit.Saved.Store.GetInt(SaveKeys.TextSize, 0)));
+
+            var contrast = f.Panel.contrastBtn!;
+            Assert.False(contrast.Transform.Find("on")!.GameObject.ActiveSelf);
+            f.Kit.UI.Click(f.Centre(contrast.GetComponent<Button>()!));
+            Assert.Equal((true, true, 1, SettingPanel.PointOnX),
+                (ComfortSettings.HighContrast, contrast.Transform.Find("on")!.GameObject.ActiveSelf, f.Kit.Saved.Store.GetInt(SaveKeys.HighContrast, 0),
+                    contrast.Transform.Find("point")!.LocalPosition.X));
+        }
+        finally { Text.SizeScale = 1f; }
+    }
+
+    [Fact]
     public void A_key_row_takes_the_next_key_and_escape_leaves_it_as_it_was()
     {
         using var f = new Fixture();
@@ -128,7 +152,9 @@ public class SettingPanelTests
         Assert.Equal("Larger", Step(0f, -1f));       // below and in line rather than further to the left
         Assert.Equal("Smaller", Step(-1f, 0f));      // the far end of its own row before the nearer switch above
         Assert.Equal("Smaller", Step(-1f, 0f));      // nothing further left: it stays
-        Assert.Equal("RateBtn", Step(0f, -1f));      // in line two rows down rather than the next row off to the side
+        Assert.Equal("Smaller", Step(0f, -1f));      // in line below: the text size's
+        Assert.Equal("TextSize", pad.Focus!.Transform.Parent!.Parent!.GameObject.Name);
+        Assert.Equal("RateBtn", Step(0f, -1f));      // in line three rows down rather than the next rows off to the side
         Assert.Equal("KeysBtn", Step(1f, 0f));
 
         Input.PressSubmit();
