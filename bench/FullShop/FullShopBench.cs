@@ -3,7 +3,6 @@ using Tollivan.Desktop.Cli;
 using Tollivan.Desktop.Hosting;
 using Tollivan.Desktop.Reporting;
 using Tollivan.Engine;
-using Tollivan.Engine.Animation;
 using Tollivan.Engine.Platform;
 
 namespace Tollivan.Bench.FullShop;
@@ -62,7 +61,7 @@ public static class FullShopBench
             if (!window)
             {
                 (Screen.Width, Screen.Height) = (Screen.DefaultWidth, Screen.DefaultHeight);
-                world.Get<PoseDrivers>().Update = PoseUpdate.Never; // as a headless run
+                UndrawnWorld.SkipDrawingWork(world); // as a headless run
             }
             Fill();
             var manager = GameManager.Instance!;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Tollivan.Engine;
-using Tollivan.Engine.Animation;
 
 namespace Tollivan.Bench.Shop;
 
@@ -44,7 +43,7 @@ public static class ShopBench
         PlayerLocalData.InitData();
         PlayerLocalData.CustomLimit = n;
         var world = new World();
-        world.Get<PoseDrivers>().Update = PoseUpdate.Never; // as a headless run: nothing is drawn
+        UndrawnWorld.SkipDrawingWork(world); // as a headless run: nothing is drawn
         try
         {
             MainSceneBuilder.Register(new LevelOptions(UnlockAll: true));

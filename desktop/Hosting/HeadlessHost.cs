@@ -2,7 +2,6 @@ using Tollivan.Desktop.Controls;
 using Tollivan.Desktop.Replays;
 using Tollivan.Desktop.Reporting;
 using Tollivan.Engine;
-using Tollivan.Engine.Animation;
 
 namespace Tollivan.Desktop.Hosting;
 
@@ -15,8 +14,7 @@ static class HeadlessHost
     public static void Run(float dt, StopCondition stop, FrameStats stats, LoadPhase phase, HeapSamples heap, StartupTimes startup,
         HostInput input, IFrameInput? script)
     {
-        // Nothing is drawn, and nothing in the game reads a pose.
-        World.Current.Get<PoseDrivers>().Update = PoseUpdate.Never;
+        UndrawnWorld.SkipDrawingWork(World.Current);
         while (!stop.Reached(stats.Frames))
         {
             long work = FrameStats.BeginWork();

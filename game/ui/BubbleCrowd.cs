@@ -22,7 +22,7 @@ public sealed class BubbleCrowd : Behaviour
 
     protected override void Update()
     {
-        if (Camera.Main is not { } camera) return;
+        if (!LabelPlacement.Active || Camera.Main is not { } camera) return;
         var eye = camera.Transform.Position;
         shown.Clear();
         var layer = Transform;

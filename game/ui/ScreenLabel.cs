@@ -30,10 +30,12 @@ public static class ScreenLabel
     /// <paramref name="keepInside"/> the label slides sideways to stay whole inside the layer, but never so far that
     /// the point leaves its width, and waits parked while the point is past the layer's sides: a wide card by a pad
     /// at the window's edge reads whole and still stands over the pad, and is never seen cut in half. Every label
-    /// then moves clear of the heads-up display's buttons (<see cref="HudArea"/>).
+    /// then moves clear of the heads-up display's buttons (<see cref="HudArea"/>). Nothing moves, and none is
+    /// returned, while <see cref="LabelPlacement"/> is off.
     /// </summary>
     public static Vector2? Follow(RectTransform? rect, Transform? target, float height, bool keepInside = false)
     {
+        if (!LabelPlacement.Active) return null;
         if (target is not { IsDestroyed: false } || Camera.Main is not { } camera) return null;
         if (rect is not { ParentRect: { } layer }) return null;
         var screen = camera.WorldToScreenPoint(target.Position);

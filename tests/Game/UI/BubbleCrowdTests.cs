@@ -84,4 +84,23 @@ public sealed class BubbleCrowdTests : IDisposable
         ui.World.Step(0.5);
         Assert.Equal(1f, queue[1].Transform.LocalScale.X, 3);
     }
+
+    // A run that draws nothing leaves the labels where they wait and the crowd as it is; turned back on, both resume.
+    [Fact]
+    public void Without_drawing_no_bubble_is_placed_or_crowded_until_placement_is_back_on()
+    {
+        UndrawnWorld.SkipDrawingWork(ui.World.World);
+        var centre = new Vector2(540f, 960f);
+        var far = Bubble(centre + new Vector2(100f, 0f), 0.95f);
+        var near = Bubble(centre, 0.85f);
+        var waiting = near.GetComponent<RectTransform>()!.AnchoredPosition;
+        ui.World.Step(0.5);
+        Assert.Equal(waiting, near.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(1f, far.Transform.LocalScale.X, 3);
+
+        ui.World.World.Get<LabelPlacement>().On = true;
+        ui.World.Step(0.5);
+        Assert.NotEqual(waiting, near.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(0f, far.Transform.LocalScale.X, 3);
+    }
 }
