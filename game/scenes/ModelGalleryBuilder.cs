@@ -7,15 +7,20 @@ namespace Tollivan;
 /// <summary>
 /// A look at every model. "ModelGallery" lays them all out on one floor, seen from high up; the pages
 /// "ModelGallery.Product1", "ModelGallery.Station1" … "ModelGallery.Station4" and so on show a few at a time,
-/// close enough to judge. The camera looks down towards +Z, as the map camera does, and every model turns
-/// its front (+Z) to it, a little askew to show a side.
+/// close enough to judge; "ModelGallery.Products" holds every product kind at once, large, to compare them side
+/// by side. The camera looks down towards +Z, as the map camera does, and every model turns its front (+Z) to it,
+/// a little askew to show a side.
 /// </summary>
 public static class ModelGalleryBuilder
 {
     public const string SceneName = "ModelGallery";
+    public const string ProductsScene = SceneName + ".Products";
     /// <summary>How the gallery turns each model: front to the camera, a side showing.</summary>
     public const float ModelYaw = 160f;
     const int PageSize = 9;
+    // Steeper than a page's view, so the far rows are as large as the near ones and the tops, which tell the
+    // kinds apart in a carried stack, face the camera.
+    static readonly GalleryView ProductsView = new(Pitch: 62f, FieldOfView: 40f, NearShift: 0.06f);
 
     // Cell size and row length of each group's grid; the small come first, nearest to the camera.
     static readonly Dictionary<ModelGroup, (float Cell, int Columns)> grids = new()
@@ -42,6 +47,9 @@ public static class ModelGalleryBuilder
                 SceneManager.Register($"{SceneName}.{group}{p + 1}", _ => Build([(group, page)], GalleryView.Close));
             }
         }
+        // Few columns on a tall screen, so each product gets a sixth of the width or more.
+        var products = all.Single(s => s.g == ModelGroup.Product).Item2;
+        SceneManager.Register(ProductsScene, _ => Build([(ModelGroup.Product, products)], ProductsView, Screen.Width < Screen.Height ? 3 : 6));
     }
 
     static List<ModelEntry> Entries(ModelGroup group)
@@ -51,13 +59,13 @@ public static class ModelGalleryBuilder
         return entries;
     }
 
-    static void Build(IReadOnlyList<(ModelGroup Group, List<ModelEntry> Entries)> sections, GalleryView view)
+    static void Build(IReadOnlyList<(ModelGroup Group, List<ModelEntry> Entries)> sections, GalleryView view, int columnsWanted = 0)
     {
         float depth = 0f, width = 0f;
         foreach (var (group, entries) in sections)
         {
             var (cell, maxColumns) = grids[group];
-            int columns = Math.Min(maxColumns, (int)MathF.Ceiling(MathF.Sqrt(entries.Count * 2f)));
+            int columns = columnsWanted > 0 ? columnsWanted : Math.Min(maxColumns, (int)MathF.Ceiling(MathF.Sqrt(entries.Count * 2f)));
             for (int i = 0; i < entries.Count; i++)
             {
                 var obj = new GameObject(entries[i].Name);

@@ -8,7 +8,8 @@ namespace Tollivan;
 /// <summary>
 /// "StationGallery.1" … : the real station, shelf and car templates, three to a page (or one, close up, on the
 /// page named after it, "StationGallery.RoastChickenCreator"), every slot filled, the machines
-/// working as they show it themselves (or standing cold, on "StationGallery.RoastChickenCreator.Idle"), a cook on each work spot, a porter on each bot spot and customers on the shelves'
+/// working as they show it themselves (or standing cold, on "StationGallery.RoastChickenCreator.Idle"; a shelf's
+/// ".Idle" page holds only two products), a cook on each work spot, a porter on each bot spot and customers on the shelves'
 /// spots, to judge the templates against their models. The stations are switched off, so nothing is produced or saved.
 /// </summary>
 public static class StationGalleryBuilder
@@ -17,6 +18,7 @@ public static class StationGalleryBuilder
     const int PageSize = 3;
     const float Cell = 7.5f;
     const float Yaw = ModelGalleryBuilder.ModelYaw;
+    const int LowStock = 2;
 
     static readonly MethodInfo fill = typeof(StationGalleryBuilder).GetMethod(nameof(Fill), BindingFlags.NonPublic | BindingFlags.Static)!;
 
@@ -73,7 +75,8 @@ public static class StationGalleryBuilder
                 for (int i = 0; i < load.ChildCount; i++) load.GetChild(i).GameObject.SetActive(true);
             return;
         }
-        FillAll(station);
+        // A shelf's idle look is one running low, to hold against a full one.
+        FillAll(station, station is IGuestShelf && !working ? LowStock : int.MaxValue);
         if (station is ProductCreator && working)
         {
             // What the station shows at work, by its own code: the machine animation and effects, and for a machine
@@ -87,23 +90,23 @@ public static class StationGalleryBuilder
         Staff(station, obj.Transform);
     }
 
-    /// <summary>Every slot of every storage the station has, filled from the pool.</summary>
-    static void FillAll(InteractiveProductObj station)
+    /// <summary>Every storage the station has, filled from the pool up to <paramref name="most"/> products each.</summary>
+    static void FillAll(InteractiveProductObj station, int most)
     {
         var type = station.GetType();
         var storages = type.GetFields().Select(f => (f.FieldType, f.GetValue(station)))
             .Concat(type.GetProperties().Where(p => p.GetIndexParameters().Length == 0).Select(p => (p.PropertyType, p.GetValue(station))));
         foreach (var (kind, storage) in storages)
             if (kind.IsGenericType && kind.GetGenericTypeDefinition() == typeof(ProductStorage<>) && storage != null)
-                fill.MakeGenericMethod(kind.GetGenericArguments()[0]).Invoke(null, [storage]);
+                fill.MakeGenericMethod(kind.GetGenericArguments()[0]).Invoke(null, [storage, most]);
 
     }
 
     static void Call(object station, string method) => station.GetType().GetMethod(method, Type.EmptyTypes)!.Invoke(station, null);
 
-    static void Fill<P>(ProductStorage<P> storage) where P : Product
+    static void Fill<P>(ProductStorage<P> storage, int most) where P : Product
     {
-        while (!storage.IsFull) ProductPool.PlaceNew(storage);
+        for (int n = 0; n < most && !storage.IsFull; n++) ProductPool.PlaceNew(storage);
     }
 
     /// <summary>The people the station's spots are for, standing on them.</summary>

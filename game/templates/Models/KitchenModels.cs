@@ -190,7 +190,7 @@ public static class KitchenModels
         Part(root, "Roller", V(-0.2f, CounterTop + 0.1f, 0.3f))
             .Round(V(0, 0, 0), 0.16f, 1.2f, ModelPalette.Wood, V(0, 0, 90))
             .Round(V(0, 0, 0), 0.08f, 1.6f, ModelPalette.WoodDark, V(0, 0, 90));
-        Emblem(root, "Dough", V(-0.25f, CounterTop, -0.12f), 1.8f);
+        Emblem(root, "Dough", V(-0.25f, CounterTop, -0.08f), 1.8f);
         Emblem(root, "Flour", V(0.85f, CounterTop, -0.2f), 1.2f);
     }
 

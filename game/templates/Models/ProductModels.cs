@@ -85,10 +85,10 @@ public static class ProductModels
         .Round(V(-0.39f, 0.13f, 0), 0.07f, 0.08f, ModelPalette.WoodDark, V(0, 0, 90))
         .Ball(V(0.38f, 0.14f, 0), 0.11f, ModelPalette.Yellow);
 
-    /// <summary>A tied sack with a front label; the cloth colour tells the flours apart.</summary>
+    /// <summary>A tied sack with a front label; the cloth colour tells the flours apart, the tie in the label's colour tells them from above.</summary>
     static Visual Sack(Visual v, Color cloth, Color label, Color mark) => v
         .Blob(V(0, 0.3f, 0), V(0.6f, 0.6f, 0.48f), cloth)
-        .Round(V(0, 0.62f, 0), 0.2f, 0.12f, cloth)
+        .Round(V(0, 0.62f, 0), 0.22f, 0.12f, label)
         .Blob(V(0, 0.7f, 0), V(0.32f, 0.1f, 0.24f), cloth)
         .Box(V(0, 0.32f, 0.22f), V(0.34f, 0.26f, 0.04f), label)
         .Ball(V(0, 0.33f, 0.245f), 0.13f, mark);
@@ -135,10 +135,15 @@ public static class ProductModels
              .Round(V(i * 0.24f, 0.151f, 0), 0.12f, 0.203f, ModelPalette.Cucumber);
     }
 
+    /// <summary>
+    /// A floured round of dough on a board under its rolling pin: the dough alone is the flour sack's colour and
+    /// size, so the board and the pin tell the two apart in a stack.
+    /// </summary>
     static void Dough(Visual v) => v
-        .Blob(V(0, 0.2f, 0), V(0.56f, 0.4f, 0.52f), ModelPalette.Dough)
-        .Blob(V(0.05f, 0.36f, 0.03f), V(0.26f, 0.1f, 0.22f), ModelPalette.Cream)
-        .Blob(V(-0.12f, 0.33f, -0.08f), V(0.16f, 0.08f, 0.14f), ModelPalette.Cream);
+        .Round(V(0, 0.03f, 0), 0.66f, 0.06f, ModelPalette.Wood)
+        .Blob(V(0, 0.17f, 0), V(0.58f, 0.26f, 0.5f), ModelPalette.Dough)
+        .Blob(V(-0.1f, 0.295f, -0.06f), V(0.24f, 0.03f, 0.2f), ModelPalette.White)
+        .Pill(V(0.03f, 0.355f, 0.08f), 0.11f, 0.74f, ModelPalette.WoodDark, V(0, 20, 90));
 
     /// <summary>A fish lying along X, head at +X.</summary>
     static void Fish(Visual v) => v

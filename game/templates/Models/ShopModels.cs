@@ -21,6 +21,8 @@ public static class ShopModels
         Look(root)
             .Box(V(0, (ShelfTop - 0.08f) / 2f, 0), V(2.4f, ShelfTop - 0.08f, 1.3f), ModelPalette.Wood)
             .Box(V(0, ShelfTop - 0.04f, 0), V(2.5f, 0.08f, 1.4f), ModelPalette.Cream)
+            // A dark mat inside the rim: bare patches show at a glance how much is left, on any floor.
+            .Box(V(0, ShelfTop - 0.035f, 0.05f), V(2.34f, 0.08f, 1.22f), ModelPalette.WoodDark)
             .Box(V(0, 0.42f, 0.66f), V(2.2f, 0.3f, 0.02f), ModelPalette.WallTrim)
             .Box(V(0, 1.4f, -0.62f), V(0.12f, 1.1f, 0.12f), ModelPalette.WoodDark)
             .Box(V(0, 2.4f, -0.62f), V(1.5f, 1.1f, 0.1f), ModelPalette.WallTrim)

@@ -12,8 +12,8 @@ namespace Tollivan;
 public static class ShelfTemplates
 {
     public const int Spots = 3;
-    /// <summary>Three rows of four on the display top.</summary>
-    static readonly SlotGrid Display = new(4, 3, 0.58f, 0.42f, 0.55f);
+    /// <summary>Three rows of four on the display top, close enough that a full shelf reads as packed.</summary>
+    static readonly SlotGrid Display = new(4, 3, 0.6f, 0.44f, 0.68f);
     const float Front = 0.7f;
     const float HalfWidth = 1.25f;
     const float DropDepth = 1.6f;

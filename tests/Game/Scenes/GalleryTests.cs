@@ -31,6 +31,20 @@ public class GalleryTests
         Assert.Contains(nameof(RoastChickenCreator), shown);
     }
 
+    [Fact]
+    public void A_shelf_s_idle_page_runs_low_to_hold_against_its_full_page()
+    {
+        using var map = new StationFixture();
+        GameScenes.Register();
+        foreach (var (page, expected) in new[] { (".Idle", 2), ("", 12) })
+        {
+            using var world = new TestWorld($"{StationGalleryBuilder.SceneName}.{nameof(SiuMaiContainer)}{page}");
+            world.Frames(3);
+            var shelf = GameObject.Find(nameof(SiuMaiContainer))!;
+            Assert.Equal(expected, shelf.GetComponentsInChildren<Product>().Count(p => p.GameObject.ActiveInHierarchy));
+        }
+    }
+
     [Theory]
     [InlineData("SETTING", UIType.SETTING, false)]
     [InlineData("SKIN", UIType.SKIN, false)]

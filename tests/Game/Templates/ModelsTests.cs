@@ -204,5 +204,9 @@ public class ModelGalleryTests
                 Assert.NotNull(Camera.Main);
             }
         Assert.All(ModelCatalog.All, e => Assert.Contains(e.Name, onPages));
+
+        using var products = new TestWorld(ModelGalleryBuilder.ProductsScene);
+        var shown = products.World.Scenes.ActiveScene.RootObjects.Select(o => o.Name).ToHashSet();
+        Assert.All(ProductModels.Kinds, kind => Assert.Contains(kind, shown));
     }
 }
