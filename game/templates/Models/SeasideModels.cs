@@ -53,10 +53,11 @@ public static class SeasideModels
         foreach (float x in (float[])[2f, 5.6f, 9.2f])
             foreach (float z in (float[])[4.9f, 7.1f])
                 v.Round(V(x, 0.15f, z), 0.22f, 0.6f, ModelPalette.WoodDark);
-        v.Blob(V(7f, 0.25f, 10.5f), V(1.6f, 0.6f, 4f), ModelPalette.White)
-         .Blob(V(7f, 0.45f, 10.5f), V(1.3f, 0.3f, 3.4f), ModelPalette.Red)
-         .Box(V(7f, 1.6f, 10.8f), V(0.08f, 2.6f, 0.08f), ModelPalette.Wood)
-         .Cone(V(7f, 1.7f, 10.2f), V(0.1f, 2.2f, 1.2f), ModelPalette.Cream, V(0, 0, 0));
+        // Moored near the shore, so it shows in the strip of sea the shop front sees.
+        v.Blob(V(3f, 0.25f, 10f), V(1.6f, 0.6f, 4f), ModelPalette.White)
+         .Blob(V(3f, 0.45f, 10f), V(1.3f, 0.3f, 3.4f), ModelPalette.Red)
+         .Box(V(3f, 1.6f, 10.3f), V(0.08f, 2.6f, 0.08f), ModelPalette.Wood)
+         .Cone(V(3f, 1.7f, 9.7f), V(0.1f, 2.2f, 1.2f), ModelPalette.Cream, V(0, 0, 0));
     }
 
     /// <summary>A lighthouse in red and white rings on a rock, its lamp lit.</summary>
