@@ -228,6 +228,17 @@ public sealed class GuidePointerLayoutTests
 {
     const float SmallestMarkerPixels = 48f;
 
+    // Map 1 with the privacy notice accepted, on a window of the size given.
+    static UITestKit OpenMapOne(int width, int height)
+    {
+        PlayerLocalData.SetAcceptProctol(1);
+        var ui = new UITestKit(width, height);
+        MainSceneBuilder.Register(new LevelOptions());
+        ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+        ui.World.Frames(10);
+        return ui;
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
@@ -235,11 +246,7 @@ public sealed class GuidePointerLayoutTests
     public void An_arrow_out_of_view_gets_a_marker_on_the_screen_big_enough_to_see_pointing_its_way(int width, int height)
     {
         using var state = SavedState.FirstStart();
-        PlayerLocalData.SetAcceptProctol(1);
-        using var ui = new UITestKit(width, height);
-        MainSceneBuilder.Register(new LevelOptions());
-        ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-        ui.World.Frames(10);
+        using var ui = OpenMapOne(width, height);
         var guide = GuideController.Instance!;
         var pointer = guide.pointer!;
         var main = (MainPanel)UIManager.Instance!.GetPanel(UIType.MAIN)!;
@@ -279,11 +286,7 @@ public sealed class GuidePointerLayoutTests
     public void An_arrow_under_the_hud_counts_as_out_of_view_and_gets_its_marker(int width, int height, string partName)
     {
         using var state = SavedState.FirstStart();
-        PlayerLocalData.SetAcceptProctol(1);
-        using var ui = new UITestKit(width, height);
-        MainSceneBuilder.Register(new LevelOptions());
-        ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-        ui.World.Frames(10);
+        using var ui = OpenMapOne(width, height);
         var guide = GuideController.Instance!;
         var main = (MainPanel)UIManager.Instance!.GetPanel(UIType.MAIN)!;
         var part = main.GameObject.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == partName && r.GameObject.ActiveInHierarchy);

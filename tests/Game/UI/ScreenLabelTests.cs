@@ -26,12 +26,7 @@ public sealed class ScreenLabelTests
     public void A_label_by_the_window_edge_is_whole_inside_and_still_over_its_point(int width, int height, string kind, float x, float y)
     {
         using var ui = new UITestKit(width, height);
-        LabelTemplates.Register();
-        MapSettings.Reset();
-        var eye = new GameObject("Camera");
-        eye.Transform.Position = new Vector3(0, 12, -10);
-        eye.Transform.LookAt(Vector3.Zero);
-        var camera = eye.AddComponent<Camera>();
+        var camera = LabelStage.Camera();
         var layer = ui.Canvas.GetComponent<RectTransform>()!;
         ui.World.Frames(1);
 
