@@ -186,7 +186,8 @@ public static class MainPanelTemplate
         rect.Pivot = new Vector2(0.5f);
         rect.AnchoredPosition = at + new Vector2(anchor.X == 0f ? size.X / 2f : -size.X / 2f, -size.Y / 2f);
         var pill = UIElements.CreateRect("Pill", rect.Transform, new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(size.X - 60f, 90f));
-        UIKit.Box(pill, Palette.Ink.WithAlpha(0.8f), 45f, 5f, Palette.Paper.WithAlpha(0.85f)).RaycastTarget = false;
+        // Opaque: on a wide window the map showed through and the amount read poorly over it.
+        UIKit.Box(pill, Palette.Ink, 45f, 5f, Palette.Paper).RaycastTarget = false;
         var coinAt = UIElements.CreateRect("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(size.Y / 2f, 0f), new Vector2(size.Y));
         HudIcons.Coin(coinAt.Transform, size.Y);
         // From just past the coin to the pill's end, so the widest amount ("100.0k") never runs into the coin.

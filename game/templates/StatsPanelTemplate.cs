@@ -14,7 +14,9 @@ public static class StatsPanelTemplate
     const float Inner = 840f, CaptionSize = 40f, ValueSize = 46f;
     public const int StaffSlots = 8;
     /// <summary>From the card's top to the staff grid; a staff row's height; the card's room under the last row.</summary>
-    public const float StaffTop = 1260f, StaffRowHeight = 110f, Footer = 40f;
+    public const float StaffTop = 1250f, StaffRowHeight = 110f, Footer = 40f;
+    /// <summary>From the card's top to the staff band's top edge, one fact's step below the last fact.</summary>
+    public const float StaffBandTop = 1185f;
     static readonly Vector2 Top = new(0.5f, 1f);
 
     public static void Register() => TemplateRegistry.Register(UIManager.TemplatePath(UIType.STATS), Build);
@@ -98,11 +100,13 @@ public static class StatsPanelTemplate
     // Two columns of staff, each a name, a bar of its busy share and the share.
     static void StaffGrid(RectTransform card, StatsPanel panel)
     {
-        var head = UIElements.CreateRect("StaffHead", card.Transform, Top, new Vector2(0f, -1190f), new Vector2(Inner, 56f));
+        // A band as the facts above have, its caption at the same place, growing with the rows (StatsPanel.FitCard).
+        panel.staffBand = Band(card, "StaffBusy", -StaffBandTop, StaffTop - StaffBandTop + StaffRowHeight);
+        var head = UIElements.CreateRect("StaffHead", panel.staffBand.Transform, Top, new Vector2(0f, -5f), new Vector2(Inner, 60f));
         Label(head, "Caption", "Staff busy", new Vector2(40f, 0f), 500f, CaptionSize, Palette.Wood, TextAnchor.MiddleLeft);
-        var grid = UIElements.CreateRect("Staff", card.Transform, Top, new Vector2(0f, -StaffTop), new Vector2(Inner, StaffRowHeight));
-        panel.noStaffText = Label(grid, "None", "No staff hired yet", new Vector2(40f, 0f), Inner - 80f, ValueSize, Palette.Ink, TextAnchor.MiddleLeft);
-        const float cell = Inner / 2f;
+        const float cellInset = 20f, cell = (Inner - 2f * cellInset) / 2f;
+        var grid = UIElements.CreateRect("Staff", card.Transform, Top, new Vector2(0f, -StaffTop), new Vector2(Inner - 2f * cellInset, StaffRowHeight));
+        panel.noStaffText = Label(grid, "None", "No staff hired yet", new Vector2(20f, 10f), Inner - 80f, ValueSize, Palette.Ink, TextAnchor.MiddleLeft);
         panel.staffRows = new StatsPanel.StaffRow[StaffSlots];
         for (int i = 0; i < StaffSlots; i++)
         {

@@ -131,8 +131,9 @@ public static class UpgradesPanelTemplate
         rect.Pivot = new Vector2(0.5f);
         rect.AnchoredPosition = new Vector2(x, 0f);
         var step = rect.GameObject.AddComponent<UpgradesInfo>();
-        step.Title = UIKit.Label(UIElements.CreateRect("Title", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(215f, 60f)),
-            "", 33f, Palette.Wood);
+        // 18 px at 540x960: at 16.5 px its capitals stood 11 px high beside the row's bolder name and read as smaller.
+        step.Title = UIKit.Label(UIElements.CreateRect("Title", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(225f, 60f)),
+            "", 36f, Palette.Wood);
         var bottom = new Vector2(0.5f, 0f);
         var size = new Vector2(200f, 100f);
         int t = (int)type;

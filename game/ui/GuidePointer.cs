@@ -86,15 +86,17 @@ public sealed class GuidePointer : Behaviour
         Turn(MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI - 90f);
     }
 
-    // The way from the screen's middle to the target, in canvas units; none while the target is in view.
+    // The way from the screen's middle to the target, in canvas units; none while the target is in view and not under the HUD.
     Vector2? Aim()
     {
         if (Target is not { IsDestroyed: false } target || !target.GameObject.ActiveInHierarchy) return null;
         if (Camera.Main is not { } camera || rect.ParentRect is not { } layer) return null;
         var screen = camera.WorldToScreenPoint(target.Position);
         bool behind = screen.Z < 0f;
-        if (!behind && screen.X >= 0f && screen.X <= Screen.Width && screen.Y >= 0f && screen.Y <= Screen.Height) return null;
+        bool onScreen = !behind && screen.X >= 0f && screen.X <= Screen.Width && screen.Y >= 0f && screen.Y <= Screen.Height;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(layer, new Vector2(screen.X, screen.Y), out var local)) return null;
+        // An arrow behind the reward cards or a round button is on the screen and still unseen.
+        if (onScreen && !ScreenLabel.UnderHud(layer, local)) return null;
         // Behind the camera the projection comes out mirrored.
         if (behind) local = -local;
         return local.LengthSquared() < 1e-6f ? null : local;

@@ -60,6 +60,15 @@ public sealed class HudArea
         }
     }
 
+    /// <summary>Whether <paramref name="point"/> in <paramref name="layer"/>'s space lies on a shown part.</summary>
+    public bool Covers(RectTransform layer, Vector2 point)
+    {
+        Measure(layer);
+        for (int i = 0; i < boxCount; i++)
+            if (boxes[i].Contains(point)) return true;
+        return false;
+    }
+
     static Rect Box(Vector2 at, Vector2 lead, Vector2 size) => new(at.X - lead.X, at.Y - lead.Y, size.X, size.Y);
 
     int Hits(Rect box)

@@ -40,6 +40,11 @@ public sealed class NeedProductUI : Behaviour
     public float Depth;
     /// <summary>How fast the scale follows the crowd's, per second.</summary>
     public const float CrowdEase = 10f;
+    /// <summary>Canvas units the crowd lifts it clear of a nearer label it slightly overlaps (<see cref="BubbleCrowd"/>).</summary>
+    public float CrowdLift;
+    /// <summary>The lift shown now, easing to <see cref="CrowdLift"/> at <see cref="LiftEase"/> units a second.</summary>
+    public float Lift { get; private set; }
+    public const float LiftEase = 600f;
     RectTransform? ownRect;
 
     /// <summary>Draws the paid customer's mood; tests put in a seeded one.</summary>
@@ -123,7 +128,11 @@ public sealed class NeedProductUI : Behaviour
         EmojiSpine.Play(animation);
     }
 
-    protected override void OnEnable() => CrowdScale = 1f;
+    protected override void OnEnable()
+    {
+        CrowdScale = 1f;
+        CrowdLift = Lift = 0f;
+    }
 
     protected override void LateUpdate()
     {
@@ -134,6 +143,11 @@ public sealed class NeedProductUI : Behaviour
             scale = MathF.Abs(CrowdScale - scale) <= step ? CrowdScale : scale + MathF.Sign(CrowdScale - scale) * step;
             Transform.LocalScale = new Vector3(scale, scale, 1f);
         }
-        if (ScreenLabel.Follow(ownRect ??= GetComponent<RectTransform>(), Target, Height) is { } aim) targetPosition = aim;
+        if (Lift != CrowdLift)
+        {
+            float step = LiftEase * Time.DeltaTime;
+            Lift = MathF.Abs(CrowdLift - Lift) <= step ? CrowdLift : Lift + MathF.Sign(CrowdLift - Lift) * step;
+        }
+        if (ScreenLabel.Follow(ownRect ??= GetComponent<RectTransform>(), Target, Height + Lift) is { } aim) targetPosition = aim;
     }
 }

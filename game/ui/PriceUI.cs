@@ -46,7 +46,7 @@ public sealed class PriceUI : Behaviour
     protected override void LateUpdate()
     {
         var rect = ownRect ??= GetComponent<RectTransform>();
-        if (ScreenLabel.Follow(rect, Target, Height, keepInside: true) is { } aim) targetPosition = aim;
+        if (ScreenLabel.Follow(rect, Target, Height) is { } aim) targetPosition = aim;
         if (rect != null) PlayerCover.Fade(fade ??= GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>(), rect);
     }
 }

@@ -21,19 +21,18 @@ public static class ScreenLabel
         return label;
     }
 
-    /// <summary>Canvas units a label kept inside its layer stays from the layer's side edges.</summary>
+    /// <summary>Canvas units a label stays from the layer's edges.</summary>
     public const float EdgeMargin = 12f;
 
     /// <summary>
     /// Moves <paramref name="rect"/> over <paramref name="target"/>; returns the point aimed at (also when it stays
-    /// put because the point is off screen), or none without a target, a camera or a layer. With
-    /// <paramref name="keepInside"/> the label slides sideways to stay whole inside the layer, but never so far that
-    /// the point leaves its width, and waits parked while the point is past the layer's sides: a wide card by a pad
-    /// at the window's edge reads whole and still stands over the pad, and is never seen cut in half. Every label
-    /// then moves clear of the heads-up display's buttons (<see cref="HudArea"/>). Nothing moves, and none is
-    /// returned, while <see cref="LabelPlacement"/> is off.
+    /// put because the point is off screen), or none without a target, a camera or a layer. The label slides to stay
+    /// whole inside the layer, but never so far that the point leaves its box, and waits parked while the point is
+    /// past the layer's edges: a count or a card by the window's edge reads whole and still stands over its thing,
+    /// and is never seen cut in half. It then moves clear of the heads-up display's buttons (<see cref="HudArea"/>).
+    /// Nothing moves, and none is returned, while <see cref="LabelPlacement"/> is off.
     /// </summary>
-    public static Vector2? Follow(RectTransform? rect, Transform? target, float height, bool keepInside = false)
+    public static Vector2? Follow(RectTransform? rect, Transform? target, float height)
     {
         if (!LabelPlacement.Active) return null;
         if (target is not { IsDestroyed: false } || Camera.Main is not { } camera) return null;
@@ -43,7 +42,7 @@ public static class ScreenLabel
         var aim = point + new Vector2(0f, height);
         if (MapSettings.cameraController is not { } view || view.IsVisableInScreen(aim))
         {
-            var place = keepInside ? Inside(rect, layer.Rect, aim) : aim;
+            var place = Inside(rect, layer.Rect, aim);
             rect.AnchoredPosition = place == Parked ? place : ClearOfHud(rect, layer, place);
         }
         return aim;
@@ -53,24 +52,36 @@ public static class ScreenLabel
     /// heads-up display's buttons while the main panel is up.</summary>
     public static Vector2 ClearOfHud(RectTransform rect, RectTransform layer, Vector2 place)
     {
-        if (UIManager.Instance?.GetPanel(UIType.MAIN) is not MainPanel { GameObject.ActiveInHierarchy: true } main) return place;
+        if (MainHud() is not { } hud) return place;
         var scale = rect.Transform.LocalScale;
-        return main.Hud.Clear(layer, place, rect.Size * new Vector2(scale.X, scale.Y), rect.Pivot);
+        return hud.Clear(layer, place, rect.Size * new Vector2(scale.X, scale.Y), rect.Pivot);
     }
 
-    static Vector2 Inside(RectTransform rect, Rect layer, Vector2 aim)
+    /// <summary>Whether <paramref name="point"/> in <paramref name="layer"/>'s space lies under a shown part of the
+    /// heads-up display: something there cannot be seen though it is on the screen.</summary>
+    public static bool UnderHud(RectTransform layer, Vector2 point) => MainHud()?.Covers(layer, point) == true;
+
+    static HudArea? MainHud() =>
+        UIManager.Instance?.GetPanel(UIType.MAIN) is MainPanel { GameObject.ActiveInHierarchy: true } main ? main.Hud : null;
+
+    /// <summary>
+    /// <paramref name="aim"/> moved so <paramref name="rect"/> stands whole inside <paramref name="layer"/> with
+    /// <paramref name="aim"/> still inside its box; <see cref="Parked"/> while <paramref name="aim"/> is outside the layer.
+    /// </summary>
+    public static Vector2 Inside(RectTransform rect, Rect layer, Vector2 aim)
     {
-        if (aim.X < layer.X || aim.X > layer.XMax) return Parked;
-        return new Vector2(InsideX(rect, layer, aim.X), aim.Y);
+        if (aim.X < layer.X || aim.X > layer.XMax || aim.Y < layer.Y || aim.Y > layer.YMax) return Parked;
+        var scale = rect.Transform.LocalScale;
+        var size = rect.Size * new Vector2(scale.X, scale.Y);
+        return new Vector2(InsideAxis(size.X, rect.Pivot.X, layer.X, layer.XMax, aim.X), InsideAxis(size.Y, rect.Pivot.Y, layer.Y, layer.YMax, aim.Y));
     }
 
-    static float InsideX(RectTransform rect, Rect layer, float x)
+    static float InsideAxis(float size, float pivot, float min, float max, float at)
     {
-        float width = rect.Size.X * rect.Transform.LocalScale.X;
-        float left = rect.Pivot.X * width, right = width - left;
-        float lo = layer.X + EdgeMargin + left, hi = layer.XMax - EdgeMargin - right;
-        if (lo > hi) return x; // wider than the layer: nothing to slide into
-        float inside = Math.Clamp(x, lo, hi);
-        return Math.Clamp(inside, x - right, x + left);
+        float before = pivot * size, after = size - before;
+        float lo = min + EdgeMargin + before, hi = max - EdgeMargin - after;
+        if (lo > hi) return at; // larger than the layer: nothing to slide into
+        float inside = Math.Clamp(at, lo, hi);
+        return Math.Clamp(inside, at - after, at + before);
     }
 }

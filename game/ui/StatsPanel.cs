@@ -15,6 +15,8 @@ public sealed class StatsPanel : UIBase
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     public Text? servedText, bestText, shelfText, stationText, playedText, noStaffText;
+    /// <summary>The staff section's band, as long as its rows.</summary>
+    public RectTransform? staffBand;
     /// <summary>The chart's bars, the oldest minute first; each is filled to its share of the best minute.</summary>
     public Image[] bars = [];
     /// <summary>One row per staff member, in the order they were hired.</summary>
@@ -93,6 +95,8 @@ public sealed class StatsPanel : UIBase
         if (bgform == null) return;
         int rows = Math.Max(1, (staffShown + 1) / 2);
         bgform.SizeDelta = bgform.SizeDelta with { Y = StatsPanelTemplate.StaffTop + rows * StatsPanelTemplate.StaffRowHeight + StatsPanelTemplate.Footer };
+        if (staffBand != null)
+            staffBand.SizeDelta = staffBand.SizeDelta with { Y = StatsPanelTemplate.StaffTop - StatsPanelTemplate.StaffBandTop + rows * StatsPanelTemplate.StaffRowHeight };
     }
 
     static void Set(Text? text, string value)

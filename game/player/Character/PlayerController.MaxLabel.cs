@@ -23,7 +23,7 @@ public sealed partial class PlayerController
     {
         if (MaxUI == null) return;
         MaxUI.SetActive(true);
-        if (MaxUIRectTransform != null && MaxUITarget(out var target)) MaxUIRectTransform.AnchoredPosition = MaxUIPoint = target;
+        if (MaxUIRectTransform != null && MaxUITarget(out var target)) MaxUIRectTransform.AnchoredPosition = Placed(MaxUIRectTransform, MaxUIPoint = target);
     }
 
     void HideMaxUI() => MaxUI?.SetActive(false);
@@ -32,9 +32,15 @@ public sealed partial class PlayerController
     {
         if (MaxUIRectTransform == null || !MaxUITarget(out var target)) return;
         MaxUIPoint = target;
+        var place = Placed(MaxUIRectTransform, target);
         var at = MaxUIRectTransform.AnchoredPosition;
-        MaxUIRectTransform.AnchoredPosition = at + (target - at) * MaxUIApproach;
+        // Into or out of its parked place at once: easing from there would fly it across the screen.
+        MaxUIRectTransform.AnchoredPosition = place == ScreenLabel.Parked || at == ScreenLabel.Parked ? place : at + (place - at) * MaxUIApproach;
     }
+
+    // Lifted clear of the counts under it (BubbleCrowd), whole inside the label layer.
+    Vector2 Placed(RectTransform rect, Vector2 point) =>
+        rect.ParentRect is { } layer ? ScreenLabel.Inside(rect, layer.Rect, point + new Vector2(0f, MaxUILift)) : point;
 
     /// <summary>The point on the label layer over the top of the stack, at the label anchor's x and z.</summary>
     bool MaxUITarget(out Vector2 target)

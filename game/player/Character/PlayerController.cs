@@ -45,8 +45,10 @@ public sealed partial class PlayerController : Behaviour, IPlayer, IWorkingCook
     public IHaveWorker? machine;
     public BotActionType[] CookFilter =
         [BotActionType.RoastChicken, BotActionType.CornChowder, BotActionType.CornFlour, BotActionType.Dough, BotActionType.CucumberSlice];
-    /// <summary>Target of the MAX label on the canvas.</summary>
+    /// <summary>Target of the MAX label on the canvas: the top of the stack, before the lift.</summary>
     public Vector2 MaxUIPoint;
+    /// <summary>Canvas units the MAX label stands above <see cref="MaxUIPoint"/>, clear of the counts it would cover.</summary>
+    public float MaxUILift;
     /// <summary>Where the player may walk; the map's level sets it (none: wherever the walls let it).</summary>
     public PlayerGrounds? Grounds;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Physics;
 using Tollivan.Engine.Rendering;
+using Tollivan.Engine.Tweening;
 using Tollivan.Engine.UI;
 using Tollivan.Tests.Game.Persistence;
 using Tollivan.Tests.Support;
@@ -88,6 +89,29 @@ public sealed class GuideTests : IDisposable
         player.Position += new Vector3(GuideController.NearPlayer + 0.1f, 0f, 0f);
         world.Frames(1);
         Assert.Equal(1f, look.Tint.A);
+    }
+
+    // After a restart at the roaster's step its cook's card hid the arrow: a card over the shown arrow fades, and
+    // comes back once the arrow is gone.
+    [Fact]
+    public void A_price_card_over_the_shown_arrow_fades_and_comes_back_when_the_arrow_goes()
+    {
+        var guide = Load();
+        var arrow = guide.ArrawTip[0].Transform;
+        GameManager.Instance!.Player!.Transform.Position = arrow.Position with { Y = 0f } + new Vector3(0f, 0f, -8f);
+        MapSettings.cameraController!.SetTarget(CameraType.UI3d, arrow);
+        world.Step(1.0);
+        var pad = new GameObject("Pad");
+        pad.Transform.Position = arrow.Position with { Y = 0f };
+        var card = TemplateRegistry.Get(PrefabSetting.StaffPriceUIName).Instantiate(MapSettings.GameUI!).GetComponent<PriceUI>()!;
+        card.Init(pad.Transform, 60f, "Roaster Cook", "Cooker");
+        world.Step(0.5);
+        var group = card.GetComponent<CanvasGroup>()!;
+        Assert.Equal(PlayerCover.FadedAlpha, group.Alpha, 3);
+
+        guide.HideTip();
+        world.Step(0.5);
+        Assert.Equal(1f, group.Alpha, 3);
     }
 
     [Theory]
@@ -204,6 +228,17 @@ public sealed class GuidePointerLayoutTests
 {
     const float SmallestMarkerPixels = 48f;
 
+    // Map 1 with the privacy notice accepted, on a window of the size given.
+    static UITestKit OpenMapOne(int width, int height)
+    {
+        PlayerLocalData.SetAcceptProctol(1);
+        var ui = new UITestKit(width, height);
+        MainSceneBuilder.Register(new LevelOptions());
+        ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+        ui.World.Frames(10);
+        return ui;
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
@@ -211,11 +246,7 @@ public sealed class GuidePointerLayoutTests
     public void An_arrow_out_of_view_gets_a_marker_on_the_screen_big_enough_to_see_pointing_its_way(int width, int height)
     {
         using var state = SavedState.FirstStart();
-        PlayerLocalData.SetAcceptProctol(1);
-        using var ui = new UITestKit(width, height);
-        MainSceneBuilder.Register(new LevelOptions());
-        ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-        ui.World.Frames(10);
+        using var ui = OpenMapOne(width, height);
         var guide = GuideController.Instance!;
         var pointer = guide.pointer!;
         var main = (MainPanel)UIManager.Instance!.GetPanel(UIType.MAIN)!;
@@ -226,7 +257,8 @@ public sealed class GuidePointerLayoutTests
             guide.ShowTip();
             ui.World.Frames(1);
             var at = Camera.Main!.WorldToScreenPoint(guide.ArrawTip[step].Transform.Position);
-            bool inView = at.X >= 0 && at.X <= width && at.Y >= 0 && at.Y <= height;
+            RectTransformUtility.ScreenPointToLocalPointInRectangle(pointer.rect.ParentRect!, new Vector2(at.X, at.Y), out var local);
+            bool inView = at.X >= 0 && at.X <= width && at.Y >= 0 && at.Y <= height && !main.Hud.Covers(pointer.rect.ParentRect!, local);
             Assert.Equal(!inView, pointer.body.ActiveInHierarchy);
             if (inView) continue;
             outOfView++;
@@ -242,5 +274,32 @@ public sealed class GuidePointerLayoutTests
         }
         // From the start on a phone the counter's cash lies out of view (the first step needs the marker).
         if (width < height) Assert.True(outOfView > 0);
+    }
+
+    // Seen: the arrow's point behind the column of reward cards counted as in view, so no marker showed; behind a
+    // round button the same.
+    [Theory]
+    [InlineData(540, 960, "CashBtn")]
+    [InlineData(540, 960, "SkinBtn")]
+    [InlineData(1600, 900, "CashBtn")]
+    [InlineData(1600, 900, "UpgradesBtn")]
+    public void An_arrow_under_the_hud_counts_as_out_of_view_and_gets_its_marker(int width, int height, string partName)
+    {
+        using var state = SavedState.FirstStart();
+        using var ui = OpenMapOne(width, height);
+        var guide = GuideController.Instance!;
+        var main = (MainPanel)UIManager.Instance!.GetPanel(UIType.MAIN)!;
+        var part = main.GameObject.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == partName && r.GameObject.ActiveInHierarchy);
+        guide.GuideRate = 0;
+        guide.ShowTip();
+        var arrow = guide.ArrawTip[0].Transform;
+        arrow.DOKill();
+        arrow.Position = ScreenGround.Under(Camera.Main!, part.ScreenRect.Center);
+        ui.World.Frames(2);
+
+        var pointer = guide.pointer!;
+        Assert.True(pointer.body.ActiveInHierarchy, $"no marker for an arrow behind {partName}");
+        var place = pointer.rect.AnchoredPosition;
+        Assert.Equal(place, main.Hud.Clear(pointer.rect.ParentRect!, place, pointer.rect.Size, pointer.rect.Pivot));
     }
 }

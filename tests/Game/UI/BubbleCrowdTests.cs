@@ -2,6 +2,7 @@ using System.Numerics;
 using Tollivan.Engine;
 using Tollivan.Engine.Rendering;
 using Tollivan.Engine.UI;
+using Tollivan.Tests.Game.Persistence;
 using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.UI;
@@ -102,5 +103,60 @@ public sealed class BubbleCrowdTests : IDisposable
         ui.World.Step(0.5);
         Assert.NotEqual(waiting, near.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.Equal(0f, far.Transform.LocalScale.X, 3);
+    }
+
+    // Seen on map 3: a count and a bubble piled a little on each other, too little for the farther to shrink. A
+    // farther one a little under a nearer one is lifted just clear; one beside it (a lift of its whole height) stays.
+    [Theory]
+    [InlineData(60f, 60f, true)]
+    [InlineData(0f, 70f, true)]
+    [InlineData(180f, 0f, false)]
+    [InlineData(300f, 0f, false)]
+    public void A_farther_label_a_little_under_a_nearer_one_is_lifted_clear(float right, float up, bool lifted)
+    {
+        var centre = new Vector2(540f, 960f);
+        var far = Bubble(centre + new Vector2(right, up), 0.95f);
+        var near = Bubble(centre, 0.85f);
+        ui.World.Step(0.5);
+        var farBox = far.GetComponent<RectTransform>()!.ScreenRect;
+        var nearBox = near.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(1f, far.Transform.LocalScale.X, 3);
+        Assert.Equal(lifted, far.Lift > 0f);
+        if (lifted) Assert.True(farBox.Intersect(nearBox) is { Width: <= 0f } or { Height: <= 0f }, $"{farBox} still lies on {nearBox}");
+        Assert.Equal(0f, near.Lift);
+    }
+
+    // Seen: the MAX tag over the player's full stack sat on the roaster's "0/4". It rises clear of the count, which
+    // stays where it is.
+    [Fact]
+    public void The_max_tag_over_a_count_rises_clear_of_it()
+    {
+        using var state = SavedState.FirstStart();
+        PlayerLocalData.InitData();
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.Enabled = false;
+        PlayerTemplate.Register();
+        MaxUITemplate.Register();
+        var player = TemplateRegistry.Get(PlayerTemplate.Name).Instantiate().GetComponent<PlayerController>()!;
+        player.Enabled = false;
+        manager.Player = player;
+        var count = Bubble(new Vector2(540f, 960f), 0.9f);
+        ui.World.Step(0.5);
+        var countRect = count.GetComponent<RectTransform>()!;
+        var tag = TemplateRegistry.Get(MaxUITemplate.Name).Instantiate(layer);
+        player.MaxUI = tag;
+        player.MaxUIRectTransform = tag.GetComponent<RectTransform>()!;
+        // The tag's foot on the count's middle.
+        player.MaxUIPoint = countRect.AnchoredPosition - countRect.Pivot * countRect.Size + countRect.Size / 2f;
+        ui.World.Frames(2);
+
+        var size = player.MaxUIRectTransform.Size;
+        var foot = player.MaxUIPoint + new Vector2(0f, player.MaxUILift);
+        var tagBox = new Rect(foot.X - size.X / 2f, foot.Y, size.X, size.Y);
+        var corner = countRect.AnchoredPosition - countRect.Pivot * countRect.Size;
+        var countBox = new Rect(corner.X, corner.Y, countRect.Size.X, countRect.Size.Y);
+        Assert.True(player.MaxUILift > 0f);
+        Assert.True(tagBox.Intersect(countBox) is { Width: <= 0f } or { Height: <= 0f }, $"the tag at {tagBox} lies on the count at {countBox}");
+        Assert.Equal(0f, count.Lift);
     }
 }

@@ -56,8 +56,10 @@ public class HudClearanceTests
             foreach (var label in new Component[] { price, card, count })
             {
                 var box = label.GetComponent<RectTransform>()!.ScreenRect;
-                // A count high over a point by the top edge may stand past it, as any label over a place out of view.
-                Assert.True(box.X >= -0.5f && box.XMax <= width + 0.5f && box.Y >= -0.5f,
+                // A count high over a point by the top edge aims past it and waits out of sight, as any label over a
+                // place out of view; a shown one is whole.
+                if (screen.Intersect(box) is { Width: <= 0f } or { Height: <= 0f }) continue;
+                Assert.True(box.X >= -0.5f && box.XMax <= width + 0.5f && box.Y >= -0.5f && box.YMax <= height + 0.5f,
                     $"{label.GameObject.Name} at {box} is pushed off the {width}x{height} screen");
                 foreach (var hud in parts)
                     Assert.True(hud.ScreenRect.Intersect(box).Width <= 0f || hud.ScreenRect.Intersect(box).Height <= 0f,

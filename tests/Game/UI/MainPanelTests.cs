@@ -58,6 +58,17 @@ public sealed class MainPanelTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
+    // Seen on a landscape window: the map showed through the counter's bar. The counter of the main panel and of the
+    // list panels (one maker) is opaque, fill and rim.
+    [Fact]
+    public void The_cash_counter_is_opaque()
+    {
+        var (rect, _, _) = MainPanelTemplate.CashBox(UIElements.CreateCanvas("Canvas").Transform, Vector2.Zero, Vector2.Zero);
+        var bar = rect.GameObject.GetComponentsInChildren<Image>().Single(i => i.GameObject.Name == "Pill");
+        Assert.Equal(1f, bar.Color.A);
+        Assert.Equal(1f, bar.BorderColor.A);
+    }
+
     [Fact]
     public void The_cash_counter_rolls_to_each_new_amount_and_shakes_from_its_place()
     {

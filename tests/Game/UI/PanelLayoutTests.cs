@@ -113,8 +113,8 @@ public class PanelLayoutTests
         finally { MapSettings.Reset(); }
     }
 
-    // The upgrade rows hold an icon, a name and two steps side by side: their names and step titles are 30 and 33
-    // units (15 and 16.5 px at 540x960), under the normal scale's own rule but not under the readable floor. A
+    // The upgrade rows hold an icon, a name and two steps side by side: their names are 30 units (15 px at 540x960),
+    // under the normal scale's own rule but not under the readable floor. A
     // window smaller than 540x960 shows everything smaller, so only the place is held there.
     static float SmallestTextPixels(int scale, string page, int width, int height) =>
         width < 540 || height < 960 ? 0f

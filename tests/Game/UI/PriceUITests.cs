@@ -28,12 +28,7 @@ public sealed class PriceUITests : IDisposable
     [InlineData(-0.05f, false)]
     public void The_staff_card_is_whole_inside_the_window_or_out_of_sight(float screenShare, bool shown)
     {
-        LabelTemplates.Register();
-        MapSettings.Reset();
-        var eye = new GameObject("Camera");
-        eye.Transform.Position = new Vector3(0, 12, -10);
-        eye.Transform.LookAt(Vector3.Zero);
-        var camera = eye.AddComponent<Camera>();
+        var camera = LabelStage.Camera();
         var layer = UIElements.CreateCanvas("GameUI").GetComponent<RectTransform>()!;
         world.Frames(1);
 
