@@ -13,7 +13,6 @@ public static class CharacterGalleryBuilder
 {
     public const string SceneName = ModelGalleryBuilder.SceneName + ".Characters";
     const float Cell = 2.3f;
-    const int Columns = 2;
     const float Yaw = 135f;
     static readonly GalleryView View = new(Pitch: 55f, FieldOfView: 40f, NearShift: 0.15f);
 
@@ -32,17 +31,28 @@ public static class CharacterGalleryBuilder
     static void Build()
     {
         var figures = ModelCatalog.Of(ModelGroup.Character).ToList();
-        int rows = (figures.Count + Columns - 1) / Columns;
+        int columns = ColumnsFor(figures.Count);
+        int rows = (figures.Count + columns - 1) / columns;
         for (int i = 0; i < figures.Count; i++)
         {
-            var at = new Vector3((i % Columns - (Columns - 1) / 2f) * Cell, 0, (i / Columns + 0.5f) * Cell);
-            bool carrying = (i % Columns + i / Columns) % 2 == 0;
+            var at = new Vector3((i % columns - (columns - 1) / 2f) * Cell, 0, (i / columns + 0.5f) * Cell);
+            bool carrying = (i % columns + i / columns) % 2 == 0;
             var figure = Figure(figures[i], at, Mathf.Euler(0, Yaw, 0), carrying ? "RunTake" : "Run", i * 0.37f % 1f);
             if (carrying) Carry(figure, Stacks[i / 2 % Stacks.Length]);
         }
         var centre = new Vector3(0, 0, rows * Cell / 2f);
-        GalleryStage.Floor(centre, MathF.Max(Columns, rows) * Cell + 2f);
-        GalleryStage.Frame(centre, Columns * Cell / 2f, rows * Cell / 2f, View);
+        GalleryStage.Floor(centre, MathF.Max(columns, rows) * Cell + 2f);
+        GalleryStage.Frame(centre, columns * Cell / 2f, rows * Cell / 2f, View);
+    }
+
+    /// <summary>
+    /// Columns that give the grid the screen's shape on screen (depth shrinks by the sine of the pitch), so every
+    /// figure is drawn as large as the screen allows and none sinks into the fog at the far end.
+    /// </summary>
+    static int ColumnsFor(int figures)
+    {
+        float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+        return Math.Clamp((int)MathF.Round(MathF.Sqrt(figures * aspect * MathF.Sin(View.Pitch * Mathf.Deg2Rad))), 2, figures);
     }
 
     /// <summary>A figure under a character animator and its pose driver, playing <paramref name="state"/> from <paramref name="phase"/> of its length.</summary>

@@ -7,7 +7,7 @@ using static Tollivan.ModelKit;
 namespace Tollivan;
 
 /// <summary>What sits on a figure's head.</summary>
-public enum Headwear { None, Cap, ChefHat, StrawHat, Bun, Beanie, Headscarf, Pigtails, HardHat, TopHat, Crown, Bow, CowboyHat, PorterCap }
+public enum Headwear { None, Cap, ChefHat, StrawHat, Bun, Beanie, Headscarf, Pigtails, HardHat, TopHat, Crown, Bow, CowboyHat, PorterCap, Visor, Headphones, Horns, Flower, Mohawk }
 
 /// <summary>The colours and hat of one character look. <paramref name="Apron"/> wraps the lower half of the shirt (apron, overalls, vest).</summary>
 public sealed record Outfit(Color Skin, Color Shirt, Color Pants, Color Hair, Color? Apron, Headwear Hat, Color HatColor);
@@ -25,8 +25,9 @@ public static class CharacterModels
     public static readonly Vector3 CarryAnchor = V(0, 1.1f, 0.55f);
 
     /// <summary>
-    /// The player's skins by id; skin 0 is the base look, 1 the one worn at first. Each differs from every other
-    /// in its hat or in its colours, so the shop's sixteen pictures tell them apart.
+    /// The player's skins by id; skin 0 is the base look, 1 the one worn at first. Each wears its own headwear, so the
+    /// shop's sixteen pictures and the player in a crowd differ in outline before colour. A hat of three shapes
+    /// gives up the apron to stay within a figure's budget.
     /// </summary>
     public static readonly IReadOnlyList<Outfit> PlayerSkins =
     [
@@ -36,16 +37,16 @@ public static class CharacterModels
         new(ModelPalette.SkinDark, ModelPalette.Orange, ModelPalette.Navy, ModelPalette.HairBlack, null, Headwear.Headscarf, ModelPalette.Teal),
         new(ModelPalette.SkinLight, ModelPalette.Pink, ModelPalette.White, ModelPalette.HairBlond, null, Headwear.Bow, ModelPalette.Red),
         new(ModelPalette.SkinMedium, ModelPalette.Navy, ModelPalette.Denim, ModelPalette.HairBrown, ModelPalette.WoodDark, Headwear.CowboyHat, ModelPalette.Wood),
-        new(ModelPalette.SkinDark, ModelPalette.Teal, ModelPalette.Charcoal, ModelPalette.HairBlack, ModelPalette.Yellow, Headwear.Beanie, ModelPalette.Orange),
+        new(ModelPalette.SkinDark, ModelPalette.Teal, ModelPalette.Charcoal, ModelPalette.HairBlack, null, Headwear.Headphones, ModelPalette.Orange),
         new(ModelPalette.SkinLight, ModelPalette.Red, ModelPalette.Charcoal, ModelPalette.HairGrey, ModelPalette.White, Headwear.ChefHat, ModelPalette.White),
         new(ModelPalette.SkinMedium, ModelPalette.Charcoal, ModelPalette.Charcoal, ModelPalette.HairBlack, ModelPalette.White, Headwear.TopHat, ModelPalette.Ink),
         new(ModelPalette.SkinLight, ModelPalette.Purple, ModelPalette.Navy, ModelPalette.HairBrown, null, Headwear.Pigtails, ModelPalette.HairBrown),
         new(ModelPalette.SkinDark, ModelPalette.Yellow, ModelPalette.Denim, ModelPalette.HairBlack, ModelPalette.Orange, Headwear.HardHat, ModelPalette.Orange),
         new(ModelPalette.SkinMedium, ModelPalette.Green, ModelPalette.Cream, ModelPalette.HairBlond, null, Headwear.Bun, ModelPalette.HairBlond),
-        new(ModelPalette.SkinLight, ModelPalette.Blue, ModelPalette.White, ModelPalette.HairBlack, ModelPalette.Navy, Headwear.Cap, ModelPalette.Yellow),
+        new(ModelPalette.SkinLight, ModelPalette.Blue, ModelPalette.White, ModelPalette.HairBlond, null, Headwear.Horns, ModelPalette.MetalDark),
         new(ModelPalette.SkinMedium, ModelPalette.Purple, ModelPalette.Navy, ModelPalette.HairBrown, null, Headwear.Crown, ModelPalette.Yellow),
-        new(ModelPalette.SkinDark, ModelPalette.White, ModelPalette.Red, ModelPalette.HairGrey, ModelPalette.Red, Headwear.Bow, ModelPalette.Navy),
-        new(ModelPalette.SkinLight, ModelPalette.Cream, ModelPalette.Green, ModelPalette.HairBrown, ModelPalette.Green, Headwear.StrawHat, ModelPalette.Red),
+        new(ModelPalette.SkinDark, ModelPalette.White, ModelPalette.Red, ModelPalette.HairBlack, null, Headwear.Flower, ModelPalette.Pink),
+        new(ModelPalette.SkinLight, ModelPalette.Cream, ModelPalette.Denim, ModelPalette.HairBlack, null, Headwear.Mohawk, ModelPalette.Pink),
     ];
 
     public static readonly IReadOnlyList<Outfit> Customers =
@@ -61,12 +62,12 @@ public static class CharacterModels
     ];
 
     // Staff wear uniforms: one colour per job, so a glance tells who does what.
-    // The headgear tells the jobs apart even where colours blur: a tall chef's hat, a cashier's cap with its peak, a
-    // porter's flat-topped cap, a cleaner's knotted scarf.
+    // The headgear tells the jobs apart even where colours blur: a tall chef's hat, a cashier's visor (no customer
+    // wears one, so the one at the till is staff), a porter's flat-topped cap, a cleaner's knotted scarf.
     public static readonly Outfit Porter = new(ModelPalette.SkinMedium, ModelPalette.Orange, ModelPalette.Navy, ModelPalette.HairBrown, null, Headwear.PorterCap, ModelPalette.Navy);
     public static readonly Outfit Cook = new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Charcoal, ModelPalette.HairBlack, ModelPalette.White, Headwear.ChefHat, ModelPalette.White);
     public static readonly Outfit Cleaner = new(ModelPalette.SkinDark, ModelPalette.Teal, ModelPalette.Navy, ModelPalette.HairBlack, null, Headwear.Headscarf, ModelPalette.Yellow);
-    public static readonly Outfit Teller = new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Navy, ModelPalette.HairBrown, ModelPalette.Purple, Headwear.Cap, ModelPalette.Purple);
+    public static readonly Outfit Teller = new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Navy, ModelPalette.HairBrown, ModelPalette.Purple, Headwear.Visor, ModelPalette.Purple);
 
     public static void Player(GameObject root, int skin)
     {
@@ -148,6 +149,29 @@ public static class CharacterModels
             case Headwear.PorterCap:
                 head.Round(V(0, 0.66f, 0), 0.74f, 0.2f, c).Round(V(0, 0.79f, 0.02f), 0.84f, 0.07f, c)
                     .Box(V(0, 0.6f, 0.42f), V(0.52f, 0.05f, 0.24f), ModelPalette.Ink);
+                break;
+            case Headwear.Visor:
+                // A band round the brow under the hair and a wide peak tipped down over the eyes.
+                head.Round(V(0, 0.6f, 0.01f), 0.8f, 0.12f, c).Box(V(0, 0.58f, 0.42f), V(0.64f, 0.04f, 0.32f), c, V(16f, 0, 0));
+                break;
+            case Headwear.Headphones:
+                // A thin shell round the head shows only as the band over the top; the cups sit on the ears.
+                head.Blob(V(0, 0.46f, 0), V(0.88f, 0.64f, 0.14f), ModelPalette.Charcoal)
+                    .Round(V(-0.42f, 0.38f, 0), 0.32f, 0.14f, c, V(0, 0, 90f)).Round(V(0.42f, 0.38f, 0), 0.32f, 0.14f, c, V(0, 0, 90f));
+                break;
+            case Headwear.Horns:
+                head.Blob(V(0, 0.6f, 0), V(0.8f, 0.44f, 0.8f), c)
+                    .Cone(V(-0.46f, 0.76f, 0), V(0.2f, 0.46f, 0.2f), ModelPalette.Cream, V(0, 0, 35f))
+                    .Cone(V(0.46f, 0.76f, 0), V(0.2f, 0.46f, 0.2f), ModelPalette.Cream, V(0, 0, -35f));
+                break;
+            case Headwear.Flower:
+                // A big bloom over one ear: two crossed petal pairs round a yellow heart.
+                head.Blob(V(0.28f, 0.7f, 0.1f), V(0.54f, 0.1f, 0.2f), c, V(0, 0, -30f))
+                    .Blob(V(0.28f, 0.7f, 0.1f), V(0.2f, 0.1f, 0.54f), c, V(0, 0, -30f))
+                    .Ball(V(0.3f, 0.74f, 0.1f), 0.18f, ModelPalette.Yellow);
+                break;
+            case Headwear.Mohawk:
+                head.Blob(V(0, 0.78f, -0.08f), V(0.2f, 0.5f, 0.84f), c);
                 break;
             case Headwear.Headscarf:
                 // Tied back: the front hairline shows, a knot and its tail hang behind.

@@ -15,7 +15,7 @@ public sealed record Wardrobe(string Name, Outfit Porter, Outfit Cook, Outfit Cl
         new(ModelPalette.SkinMedium, ModelPalette.Indigo, ModelPalette.Charcoal, ModelPalette.HairBlack, null, Headwear.PorterCap, ModelPalette.Red),
         new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Indigo, ModelPalette.HairBrown, ModelPalette.Indigo, Headwear.ChefHat, ModelPalette.White),
         new(ModelPalette.SkinDark, ModelPalette.Sage, ModelPalette.WoodDark, ModelPalette.HairBlack, null, Headwear.Headscarf, ModelPalette.Red),
-        new(ModelPalette.SkinLight, ModelPalette.Plum, ModelPalette.Charcoal, ModelPalette.HairBlack, ModelPalette.Cream, Headwear.Cap, ModelPalette.Yellow),
+        new(ModelPalette.SkinLight, ModelPalette.Plum, ModelPalette.Charcoal, ModelPalette.HairBlack, ModelPalette.Cream, Headwear.Visor, ModelPalette.Yellow),
         [
             new(ModelPalette.SkinLight, ModelPalette.Mustard, ModelPalette.WoodDark, ModelPalette.HairBrown, null, Headwear.Beanie, ModelPalette.Red),
             new(ModelPalette.SkinMedium, ModelPalette.Maroon, ModelPalette.Charcoal, ModelPalette.HairBlack, null, Headwear.Bun, ModelPalette.HairBlack),
@@ -32,7 +32,7 @@ public sealed record Wardrobe(string Name, Outfit Porter, Outfit Cook, Outfit Cl
         new(ModelPalette.SkinMedium, ModelPalette.Navy, ModelPalette.White, ModelPalette.HairBrown, null, Headwear.PorterCap, ModelPalette.White),
         new(ModelPalette.SkinLight, ModelPalette.White, ModelPalette.Navy, ModelPalette.HairBlond, ModelPalette.Blue, Headwear.ChefHat, ModelPalette.White),
         new(ModelPalette.SkinDark, ModelPalette.Teal, ModelPalette.Denim, ModelPalette.HairBlack, null, Headwear.Headscarf, ModelPalette.Yellow),
-        new(ModelPalette.SkinLight, ModelPalette.Yellow, ModelPalette.Navy, ModelPalette.HairBrown, ModelPalette.White, Headwear.Cap, ModelPalette.Blue),
+        new(ModelPalette.SkinLight, ModelPalette.Yellow, ModelPalette.Navy, ModelPalette.HairBrown, ModelPalette.White, Headwear.Visor, ModelPalette.Blue),
         [
             new(ModelPalette.SkinLight, ModelPalette.Orange, ModelPalette.Denim, ModelPalette.HairBlond, null, Headwear.StrawHat, ModelPalette.Red),
             new(ModelPalette.SkinMedium, ModelPalette.Teal, ModelPalette.White, ModelPalette.HairBlack, null, Headwear.Cap, ModelPalette.Navy),

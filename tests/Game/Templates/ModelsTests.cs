@@ -112,6 +112,17 @@ public class ModelsTests
         Assert.Equal(PlayerLocalData.SkinCount, CharacterModels.PlayerSkins.Distinct().Count());
         // Told apart at a glance: no two share both their hat and their shirt.
         Assert.Equal(PlayerLocalData.SkinCount, CharacterModels.PlayerSkins.Select(o => (o.Hat, o.Shirt)).Distinct().Count());
+        // And by outline alone: each skin its own headwear.
+        Assert.Equal(PlayerLocalData.SkinCount, CharacterModels.PlayerSkins.Select(o => o.Hat).Distinct().Count());
+        Assert.Equal(PlayerLocalData.SkinCount, CharacterModels.PlayerSkins.Select(o => (o.Shirt, o.HatColor)).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_cashier_wears_headgear_no_customer_or_player_skin_wears()
+    {
+        var others = Wardrobe.All.SelectMany(w => w.Customers.Concat([w.Porter, w.Cook, w.Cleaner])).Concat(CharacterModels.PlayerSkins).ToList();
+        foreach (var w in Wardrobe.All)
+            Assert.DoesNotContain(others, o => o.Hat == w.Teller.Hat);
     }
 
     [Fact]
