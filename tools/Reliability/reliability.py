@@ -590,7 +590,7 @@ def stalls(args):
     folder = tempfile.mkdtemp(prefix="tollivan-stalls-")
     crowd = ["--unlock-all", "--customers", str(args.customers)]
     jobs = [(f"autoplay-s{s}", s, ["--autoplay"], None) for s in args.seeds]
-    jobs += [(f"open-map{m}-s{s}", s, crowd, m) for m in (1, 2) for s in args.seeds]
+    jobs += [(f"open-map{m}-s{s}", s, crowd, m) for m in (1, 2, 3) for s in args.seeds]
     jobs = [j for j in jobs if j[0].rsplit("-", 1)[0] in args.runs]
     print(f"stalls: {len(jobs)} runs of {args.seconds} s ({args.jobs} at a time), bounds {BOUNDS}, "
           f"emptyShelfWait ≤ {OPEN_BOUNDS['emptyShelfWait']} s in the open runs")
@@ -709,11 +709,11 @@ def main():
     pr.add_argument("--max-mb", type=float, default=400, help="peak memory allowed")
     pr.add_argument("--max-frame-ms", type=float, default=250, help="longest frame allowed")
     pr.add_argument("--keep", action="store_true", help="keep the runs' folder: screenshots, reports, data")
-    t = sub.add_parser("stalls", help="the longest waits of seeded demo and crowd runs of both maps")
+    t = sub.add_parser("stalls", help="the longest waits of seeded demo and crowd runs of every map")
     t.add_argument("--seeds", type=int, nargs="+", default=[1, 2, 3, 4, 5])
     t.add_argument("--seconds", type=float, default=7200)
     t.add_argument("--customers", type=int, default=40, help="the crowd of the open runs")
-    t.add_argument("--runs", nargs="+", default=["autoplay", "open-map1", "open-map2"], help="which kinds of run")
+    t.add_argument("--runs", nargs="+", default=["autoplay", "open-map1", "open-map2", "open-map3"], help="which kinds of run")
     t.add_argument("--jobs", type=int, default=max(1, (os.cpu_count() or 2) // 2), help="runs at a time")
     pc = sub.add_parser("pacing", help="the longest waits between purchases in each map's first minutes, and the gates")
     pc.add_argument("--seeds", type=int, nargs="+", default=[1, 2, 3, 4, 5])

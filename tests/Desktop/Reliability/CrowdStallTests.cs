@@ -6,7 +6,7 @@ namespace Tollivan.Tests.Desktop.Reliability;
 
 /// <summary>
 /// Twenty minutes of game time of each map fully open with a crowd of 40 guests, the built game headless and seeded,
-/// both maps side by side: nobody in the shop is stuck. The two-hour runs of five seeds are `reliability.py stalls`.
+/// the maps side by side: nobody in the shop is stuck. The two-hour runs of five seeds are `reliability.py stalls`.
 /// </summary>
 [Trait("Category", "Reliability")]
 public sealed class CrowdStallTests : IDisposable
@@ -18,13 +18,13 @@ public sealed class CrowdStallTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     // The bounds of every crowd run: a guest at a place holding what it needs, a porter or cleaner standing still with
-    // work on its list, a ready guest at a staffed counter. A guest at a shelf with nothing for it waits on its chain:
-    // with 40 guests the slicer's chain (map 2) and the cake's (map 1) run at their limit, so that bound and the guests
-    // served are the chains' figures.
+    // work on its list, a ready guest at a staffed counter. A guest at a shelf with nothing for it waits on its chain,
+    // 120 s at most; on map 2 the slicer's chain runs at its limit with 40 guests, so there that bound and the guests
+    // served are the chain's figures.
     [Fact]
-    public void Both_maps_fully_open_with_a_crowd_keep_every_wait_within_its_bound()
+    public void Every_map_fully_open_with_a_crowd_keeps_every_wait_within_its_bound()
     {
-        var runs = new[] { (Map: 1, EmptyShelf: 360.0, Served: 240), (Map: 2, EmptyShelf: 400.0, Served: 200) }
+        var runs = new[] { (Map: 1, EmptyShelf: 120.0, Served: 240), (Map: 2, EmptyShelf: 400.0, Served: 200), (Map: 3, EmptyShelf: 120.0, Served: 240) }
             .Select(x => (x.Map, x.EmptyShelf, x.Served, Report: folder.File($"crowd{x.Map}.json"), Game: Start(x.Map))).ToList();
         foreach (var run in runs)
         {

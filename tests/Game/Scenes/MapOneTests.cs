@@ -185,7 +185,7 @@ public sealed class MapOneTests : IDisposable
             PlayerLocalData.CustomLimit = 20;
             Load(unlockAll: true);
             // Until the stations and shelves are full and the pools have grown to the busy shop, in large steps.
-            for (int i = 0; i < 4000; i++) GameLoop.Tick(0.1f);
+            for (int i = 0; i < 8000; i++) GameLoop.Tick(0.1f);
             world.Step(2);
             var ledger = RunLedger.Current;
             int served = ledger.CustomersServed;
