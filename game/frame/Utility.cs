@@ -70,10 +70,14 @@ public static class Utility
         var hours = duration / 3600 % 24;
         var minutes = duration / 60 % 60;
         var seconds = duration % 60;
-        return hours > 0
-            ? string.Create(CultureInfo.InvariantCulture, $"{hours:D2}h#{minutes:D2}m#{seconds:D2}s")
-            : string.Create(CultureInfo.InvariantCulture, $"{minutes:D2}m#{seconds:D2}s");
+        if (hours > 0) return string.Create(CultureInfo.InvariantCulture, $"{hours:D2}h#{minutes:D2}m#{seconds:D2}s");
+        // A running boost shows a new second every second: each text under the hour is made once per thread.
+        int within = minutes * 60 + seconds;
+        var made = minuteTexts ??= new string?[3600];
+        return made[within] ??= string.Create(CultureInfo.InvariantCulture, $"{minutes:D2}m#{seconds:D2}s");
     }
+
+    [ThreadStatic] static string?[]? minuteTexts;
 
     /// <summary>A 1-based index i + 1 drawn with probability weights[i] / sum of the weights.</summary>
     public static int WeightCacl(int[] weights) => WeightCacl(weights, GameRandom.Shared);

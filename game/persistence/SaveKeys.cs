@@ -13,13 +13,14 @@ internal static class SaveKeys
 {
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    // The keys written or read on every exchange of products or cash (and the progress read for the run's timeline)
-    // are made once each: a fresh text per use would allocate whenever a product or a bill moves. Each world makes
-    // its own, so what one game allocates never depends on what another made first.
+    // The keys written or read on every exchange of products or cash, or by a running boost every 2 s (and the progress
+    // read for the run's timeline) are made once each: a fresh text per use would allocate whenever a product or a
+    // bill moves. Each world makes its own, so what one game allocates never depends on what another made first.
     sealed class Made
     {
         public readonly ConcurrentDictionary<(int Map, int Id), string> RemPrice = new(), Counter = new();
         public readonly ConcurrentDictionary<int, string> Progress = new();
+        public readonly ConcurrentDictionary<string, string> RemainingTime = new();
         public readonly ConcurrentDictionary<(int Map, string Product), string> Container = new();
         public readonly ConcurrentDictionary<(int Map, int Id, string Creator, string Product), string> Creator = new();
     }
@@ -70,7 +71,7 @@ internal static class SaveKeys
         made.Creator.GetOrAdd((mapId, unlockId, creatorName, productName),
             static k => string.Create(Invariant, $"Map{k.Map}-CreatorID{k.Id}-{k.Creator}-CreatorProduct{k.Product}-ProductNum"));
     /// <summary>Seconds left of the timed reward of a button; the key is the button object's name.</summary>
-    public static string RemainingTime(string buttonName) => buttonName + "-time";
+    public static string RemainingTime(string buttonName) => made.RemainingTime.GetOrAdd(buttonName, static b => b + "-time");
     public static string CashReward(int mapId) => string.Create(Invariant, $"Collect_Cash_Reward-{mapId}");
     public static string OnlineIncomeTime(int mapId) => string.Create(Invariant, $"Map{mapId}-OnlineIncomeTime");
     /// <summary>The map list's last collection of a map's away income; empty once the wait after it is over.</summary>

@@ -107,15 +107,23 @@ public sealed partial class AutoplayDriver
         Consider(new(UpgradesPanelTemplate.PlayerPage, null, UpgradeType.Speed), PlayerPrice(UpgradesPanel.PlayerSpeedCash, PlayerLocalData.PlayerSpeed));
         Consider(new(UpgradesPanelTemplate.PlayerPage, null, UpgradeType.Stack), PlayerPrice(UpgradesPanel.PlayerStackCash, PlayerLocalData.PlayerStack));
         if (best != null || InteractiveController.Instance is not { } registry) return best;
-        foreach (var owner in registry.GetLevelObjs())
+        // By index and without a list of the two steps: the check runs every few seconds of play.
+        var owners = registry.GetLevelObjs();
+        for (int i = 0; i < owners.Count; i++)
         {
+            var owner = owners[i];
             // Staff serve every chain they work; a station's steps only while its goods are wanted.
             if (!owner.IsUnlock || owner is InteractiveProductObj station && DemandFor(station) == 0) continue;
             int page = registry.GetObjType(owner) == ObjType.Machine ? 1 : 0;
-            foreach (var (type, next) in new[] { (UpgradeType.Stack, owner.NextStackLevel), (UpgradeType.Speed, owner.NextSpeedLevel) })
-                if (next.Level > 0 && next.Video == 0) Consider(new(page, owner, type), next.Cash);
+            Offer(page, owner, UpgradeType.Stack, owner.NextStackLevel);
+            Offer(page, owner, UpgradeType.Speed, owner.NextSpeedLevel);
         }
         return best;
+
+        void Offer(int page, ILevel owner, UpgradeType type, LevelData next)
+        {
+            if (next.Level > 0 && next.Video == 0) Consider(new(page, owner, type), next.Cash);
+        }
     }
 
     static int PlayerPrice(IReadOnlyList<int> prices, int level) => level >= 1 && level - 1 < prices.Count ? prices[level - 1] : 0;

@@ -3,6 +3,7 @@ using Tollivan.Engine;
 using Tollivan.Engine.Platform;
 using Tollivan.Engine.UI;
 using Tollivan.Tests.Game.QuillvenTools.SDK;
+using Tollivan.Tests.Support;
 
 namespace Tollivan.Tests.Game.UI;
 
@@ -361,6 +362,22 @@ public sealed class RewardButtonTests : IDisposable
         Assert.Equal("01m#39s", income.timetxt!.Value);
         f.Kit.Step(5.0);
         Assert.InRange(PlayerLocalData.GetRemainingTime("IncomeBtn", 180f), 94f, 97f);
+    }
+
+    [Theory]
+    [InlineData("IncomeBtn")]
+    [InlineData("MachineUpBtn")]
+    public void A_running_timer_shows_its_seconds_and_saves_them_without_allocating(string button)
+    {
+        PlayerLocalData.SetBoostButtonsShown(1);
+        PlayerLocalData.SetRemainingTime(button, 150f);
+        f.Show();
+        // Each second's text is made once; a player meets them all in the first boost.
+        for (int s = 0; s <= 180; s++) Utility.sec_to_hms(s);
+        float before = PlayerLocalData.GetRemainingTime(button, 180f);
+
+        SteadyAllocation.AssertNone(() => f.Kit.Step(2.5)); // a new second and a save in every stretch
+        Assert.True(PlayerLocalData.GetRemainingTime(button, 180f) < before - 4f, "the timer was saved as it ran");
     }
 
     [Fact]
