@@ -36,8 +36,11 @@ public sealed partial class AutoplayDriver
             if (!QuillvenTools.OurAdsManager.IsAdShowing() && ShowsNoVideo()) noVideoOn = Clock.Current.Now.Date;
         }
         if (noVideoOn == Clock.Current.Now.Date) return;
-        // A pad the cash pays for comes first: a 20-second video before it left the first table unbought for a minute.
-        if (!choosing || boostClock < BoostEverySeconds || shop != Shop.Closed || Payable() != null) return;
+        // A video is watched while the next pad is far off: one before a pad the cash nearly paid put it off by the
+        // video's 20 seconds. Guests waiting for a seat come first too: the plates are cleared before a video, or the
+        // till takes nothing.
+        if (!choosing || boostClock < BoostEverySeconds || shop != Shop.Closed || CheapestPad() is { } pad && !FarOff(pad)
+            || InteractiveController.Instance is { BotCustomers.Count: > 0 }) return;
         if (UIManager.Instance?.GetPanel(UIType.MAIN) is not MainPanel main || OfferedBoost(main) is not { } offer) return;
         if (AutoplayFinger.Current.Tap(offer.GetComponent<RectTransform>()!))
         {

@@ -89,16 +89,21 @@ public sealed partial class AutoplayDriver
     // The cheapest cash step worth its price now: the player's own first (from half the cash), then those of hired
     // staff and of open stations whose goods the shoppers want, paid only from the cash the cheapest pad on offer
     // does not need (a step bought while saving for a pad put the pad off longer than the step paid back).
+    // While the next pad lies minutes of income away, an owner not yet raised gets its first step from half the cash,
+    // as a player who has nothing else to buy does.
     WantedUpgrade? WantedStep()
     {
         if (Affordable() != null) return null;
         float playerBudget = PlayerLocalData.Coin / 2f;
-        float budget = CheapestPad() is { } pad ? PlayerLocalData.Coin - pad.RemPrice : playerBudget;
+        var pad = CheapestPad();
+        float budget = pad != null ? PlayerLocalData.Coin - pad.RemPrice : playerBudget;
+        bool farOff = pad == null || FarOff(pad);
         WantedUpgrade? best = null;
         int bestPrice = int.MaxValue;
         void Consider(WantedUpgrade candidate, int price)
         {
-            if (price > 1 && price <= (candidate.Owner == null ? playerBudget : budget) && price < bestPrice)
+            float limit = candidate.Owner == null || farOff && Unraised(candidate.Owner) ? playerBudget : budget;
+            if (price > 1 && price <= Math.Max(limit, budget) && price < bestPrice)
             {
                 best = candidate;
                 bestPrice = price;
@@ -125,6 +130,18 @@ public sealed partial class AutoplayDriver
             if (next.Level > 0 && next.Video == 0) Consider(new(page, owner, type), next.Cash);
         }
     }
+
+    /// <summary>The next pad is this many minutes of the last minute's income away when a first step is taken meanwhile.</summary>
+    public const float FarOffMinutes = 0.5f;
+
+    static bool FarOff(UnlockEventObj pad)
+    {
+        if (InteractiveController.Instance is not { } map) return false;
+        float income = ShopStats.Current.For(map.MapId).CashInMinute(1);
+        return pad.RemPrice - PlayerLocalData.Coin > FarOffMinutes * income;
+    }
+
+    static bool Unraised(ILevel owner) => owner.StackLevel <= 1 && owner.SpeedLevel <= 1;
 
     static int PlayerPrice(IReadOnlyList<int> prices, int level) => level >= 1 && level - 1 < prices.Count ? prices[level - 1] : 0;
 
