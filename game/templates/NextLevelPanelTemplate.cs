@@ -11,7 +11,10 @@ namespace Tollivan;
 public static class NextLevelPanelTemplate
 {
     public const string RowTemplateName = UIManager.uiPath + "NextLevelPanel/NextItem";
-    static readonly Vector2 CardSize = new(980f, 890f);
+    // The list's room above (title, hint) and below its rows.
+    const float ListTop = 240f, ListBottom = 40f;
+    // Tall enough for every map's row: a map under the fold of a scroll reads as no map at all.
+    static readonly Vector2 CardSize = new(980f, ListTop + ListBottom + 2f * UIKit.ScrollInset + GameConfig.MapCount * NextLevelPanel.RowHeight);
     public static readonly Vector2 RowSize = new(920f, 280f);
     const float IconSize = 150f, TextLeft = 190f;
     static readonly Vector2 BarSize = new(NextItem.BarWidth, 40f);
@@ -36,7 +39,7 @@ public static class NextLevelPanelTemplate
         UIKit.Label(UIElements.CreateRect("Hint", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -UIKit.TitleBarHeight - 14f), new Vector2(900f, 60f)),
             "Your maps earn while you are away.", 38f, Palette.Wood);
 
-        var (_, rows, scroll) = UIKit.ScrollList("Scroll", card.Transform, new Padding(30f, 30f, 240f, 40f), NextLevelPanel.RowHeight, RowSize.Y);
+        var (_, rows, scroll) = UIKit.ScrollList("Scroll", card.Transform, new Padding(30f, 30f, ListTop, ListBottom), NextLevelPanel.RowHeight, RowSize.Y);
         panel.scroll = scroll;
         panel.Content = rows;
         TemplateRegistry.TryGet(RowTemplateName, out var row);

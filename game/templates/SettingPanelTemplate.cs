@@ -102,8 +102,12 @@ public static class SettingPanelTemplate
     static Text Stepper(RectTransform rect, Action<int> step)
     {
         var size = new Vector2(StepButton, StepButton);
-        UIKit.Button("Smaller", rect.Transform, new Vector2(0f, 0.5f), Vector2.Zero, size, "-", UIKit.ButtonStyle.Go, () => step(-1));
-        UIKit.Button("Larger", rect.Transform, new Vector2(1f, 0.5f), Vector2.Zero, size, "+", UIKit.ButtonStyle.Go, () => step(1));
+        foreach (bool larger in (ReadOnlySpan<bool>)[false, true])
+        {
+            var button = UIKit.Button(larger ? "Larger" : "Smaller", rect.Transform, new Vector2(larger ? 1f : 0f, 0.5f), Vector2.Zero, size, "",
+                UIKit.ButtonStyle.Go, larger ? () => step(1) : () => step(-1));
+            HudIcons.Sign(button.Transform, StepButton * 0.44f, Palette.White, larger);
+        }
         var value = UIElements.CreateRect("Value", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(rect.Size.X - 2.4f * StepButton, 90f));
         return UIKit.Label(value, "", LabelSize, Palette.Ink);
     }

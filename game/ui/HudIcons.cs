@@ -192,4 +192,17 @@ public static class HudIcons
         pen.Part("Up", Vector2.Zero, new Vector2(thick, size), color, 0f, -45f);
         return pen.Root;
     }
+
+    /// <summary>
+    /// A bold minus or plus of bars in the cross's stroke: the font's "-" and "+" stood a few pixels small in a
+    /// stepper's round button, the minus a mere dash beside the plus.
+    /// </summary>
+    public static RectTransform Sign(Transform parent, float size, Color color, bool plus)
+    {
+        var pen = Frame(parent, plus ? "Plus" : "Minus", size);
+        float thick = size * 0.24f;
+        pen.Part("Across", Vector2.Zero, new Vector2(size, thick), color, thick / 2f);
+        if (plus) pen.Part("Upright", Vector2.Zero, new Vector2(thick, size), color, thick / 2f);
+        return pen.Root;
+    }
 }

@@ -31,8 +31,12 @@ public sealed class PanelFit : Behaviour
         if (canvas == null) return;
         var canvasSize = canvas.Size;
         float fit = Canvas.FitScale(card.Size, canvasSize, Margin);
-        var grow = root.AnchorMin == Vector2.Zero && root.AnchorMax == Vector2.One ? canvasSize * (1f / fit - 1f) : Vector2.Zero;
-        if (root.SizeDelta != grow) root.SizeDelta = grow;
+        // Only a full-screen panel grows; a panel of its own size (the toast) keeps it, or its box would shrink to nothing.
+        if (root.AnchorMin == Vector2.Zero && root.AnchorMax == Vector2.One)
+        {
+            var grow = canvasSize * (1f / fit - 1f);
+            if (root.SizeDelta != grow) root.SizeDelta = grow;
+        }
         if (root.Transform.LocalScale.X != fit) root.Transform.LocalScale = new Vector3(fit, fit, 1f);
     }
 }

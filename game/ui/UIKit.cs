@@ -146,6 +146,9 @@ public static class UIKit
         return button;
     }
 
+    /// <summary>How far a scroll list's viewport stands inside its frame.</summary>
+    public const float ScrollInset = 4f;
+
     /// <summary>
     /// A scrolling column of rows inside <paramref name="parent"/> (kept <paramref name="padding"/> from its edges):
     /// rows <paramref name="rowSize"/> high, one every <paramref name="rowHeight"/>, from the top.
@@ -154,7 +157,7 @@ public static class UIKit
     {
         var view = UIElements.CreateStretched(name, parent, padding);
         Box(view, Palette.Wood.WithAlpha(0.08f), 30f);
-        var viewport = UIElements.CreateStretched("Viewport", view.Transform, Padding.All(4f));
+        var viewport = UIElements.CreateStretched("Viewport", view.Transform, Padding.All(ScrollInset));
         Box(viewport, Palette.White.WithAlpha(0f));
         viewport.GameObject.AddComponent<Mask>();
         var content = new GameObject("Content", viewport.Transform).AddComponent<RectTransform>();

@@ -59,6 +59,22 @@ public sealed class MapListTests : IDisposable
     static bool Shown(GameObject? obj) => obj is { ActiveSelf: true };
     static bool Shown(Tollivan.Engine.UI.Button? button) => Shown(button?.GameObject);
 
+    // A map below the fold reads as no map at all: the card is tall enough that every map's row shows whole without a scroll.
+    [Fact]
+    public void Every_map_row_shows_whole_without_scrolling()
+    {
+        Load();
+        var panel = OpenList();
+        world.Frames(3);
+        var view = panel.scroll!.Viewport!.ScreenRect;
+        Assert.Equal(GameConfig.MapCount, panel.nextItems.Count);
+        Assert.All(panel.nextItems, row =>
+        {
+            var box = row.GetComponent<Tollivan.Engine.UI.RectTransform>()!.ScreenRect;
+            Assert.True(box.Y >= view.Y - 0.5f && box.YMax <= view.YMax + 0.5f, $"row {box} outside the list {view}");
+        });
+    }
+
     [Fact]
     public void The_list_pays_a_half_built_map_its_income_once_and_then_counts_three_hours_down()
     {

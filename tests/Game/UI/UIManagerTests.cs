@@ -276,6 +276,21 @@ public class UIManagerTests
         Assert.False(tip.GameObject.ActiveSelf);
     }
 
+    // The toast's dark box is what makes its white words readable over a cream panel: it must keep its size once the
+    // panel fitting has run, for one line and for an address broken over several.
+    [Theory]
+    [InlineData("Lack#of#cash.", 1)]
+    [InlineData("Could#not#open#it.#The#address:\nmarket://details?id=com.\nquillven.tollivan", 3)]
+    public void A_tip_keeps_its_box_around_its_lines(string text, int lines)
+    {
+        using var kit = new PanelKit();
+        kit.Manager.ShowTip(text, 4f);
+        kit.Step(0.5);
+        var box = kit.Panel<TipPanel>(UIType.TIP).bgform!.Size;
+        Assert.True(box.X >= 800f, $"box {box}");
+        Assert.Equal(TipPanel.OneLine + (lines - 1) * TipPanel.LineHeight, box.Y, 0.01f);
+    }
+
     [Fact]
     public void A_second_tip_replaces_the_text_and_restarts_the_countdown()
     {
