@@ -78,8 +78,10 @@ public sealed class SceneryChunk
     ViewVolume? detailFor;
     bool dirty;
 
-    // Chunks grow as products and bills pile up: each growth takes room for twice what it needs, so it stops early.
-    const int Ahead = 2;
+    // Chunks grow as products, bills and waiting figures pile up, and as the eye comes nearer: each growth takes room for
+    // four times what it needs, so the last growth comes while the shop first fills, not minutes later when a chunk
+    // passes the next step (twice what it needed left the busiest cell of map 1 growing after two minutes).
+    const int Ahead = 4;
     public GeometryBatch Opaque { get; } = new(ahead: Ahead);
     public GeometryBatch Shadows { get; } = new(ahead: Ahead);
     /// <summary>Goes up each time the chunk is merged again; the GL side refills its vertices when it sees a new one.</summary>

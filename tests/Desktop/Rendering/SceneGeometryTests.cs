@@ -431,9 +431,9 @@ public class SceneGeometryTests
     {
         using var scene = new Scene();
         void Pair(Visual v) { v.Add(ShapeKind.Box, Vector3.Zero, Vector3.One, Color.Green); v.Add(ShapeKind.Box, Vector3.UnitY, Vector3.One, Color.Green); }
-        void Single(Visual v) => v.Add(ShapeKind.Box, Vector3.Zero, Vector3.One, Color.Red);
-        // Two floor cells (either side of x = 0), each with a still pair of boxes and a box that stops later; the first
-        // cell's takes the runtime's own first-use costs.
+        // Two floor cells (either side of x = 0), each with a still pair of boxes and four boxes that stop later (the
+        // chunk grows to three times what it held); the first cell's takes the runtime's own first-use costs.
+        void Single(Visual v) { for (int i = 0; i < 4; i++) v.Add(ShapeKind.Box, new Vector3(0f, i, 0f), Vector3.One, Color.Red); }
         scene.Add(new Vector3(1f, 0f, 3f), Pair);
         scene.Add(new Vector3(-1.5f, 0f, 3f), Pair);
         var first = scene.Add(new Vector3(2f, 0f, 3f), Single);
