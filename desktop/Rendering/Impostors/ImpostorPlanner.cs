@@ -45,7 +45,8 @@ public sealed class ImpostorPlanner
     struct Held
     {
         public ulong Key, Looks;
-        public int Tile, Frame;
+        public int Tile, Frame, Size;
+        public ViewStep Step;
     }
 
     /// <summary>Frames a figure keeps the picture of one pose (its walk shows at 15 poses a second, its place moves every frame):
@@ -137,8 +138,8 @@ public sealed class ImpostorPlanner
         if (hold && last.Looks == looks && Atlas.TryTouch(last.Tile, last.Key, frame)) tile = last.Tile;
         else
         {
-            var step = ViewStep.Of(middle - view.Eye);
-            int size = SpriteKey.SizeClass(pixelsPerUnit);
+            var step = seen ? ViewStep.Near(middle - view.Eye, last.Step) : ViewStep.Of(middle - view.Eye);
+            int size = seen ? SpriteKey.SizeClass(pixelsPerUnit, last.Size) : SpriteKey.SizeClass(pixelsPerUnit);
             if (hold) Collect(root.Transform, toRoot, models, frame, true, out parts, out looks);
             ulong key = SpriteKey.Figure(parts, rootWorld, step, size);
             if (!Atlas.TryGet(key, frame, out tile))
@@ -146,7 +147,7 @@ public sealed class ImpostorPlanner
                 if (JobCount >= Budget || (tile = Atlas.Claim(key, frame)) < 0) return;
                 Draw(tile, at, step, SpriteKey.ClassScale(size));
             }
-            last = new Held { Key = key, Looks = looks, Tile = tile, Frame = frame };
+            last = new Held { Key = key, Looks = looks, Tile = tile, Frame = frame, Size = size, Step = step };
         }
         foreach (var m in members) m.Model.SpriteFrame = frame;
         Pictured++;

@@ -47,8 +47,22 @@ public static class SpriteKey
         return Mix(Mix(Mix(h, view.Heading), view.Pitch), sizeClass);
     }
 
+    /// <summary>How far past a step's edge (in steps) a figure keeps the view step or size class it was last drawn at,
+    /// so one that walks along an edge does not flip between two pictures and draw them anew each time.</summary>
+    public const float Stickiness = 0.2f;
+
     /// <summary>The size class of a screen scale: the smallest power of <see cref="SizeRatio"/> not below it.</summary>
-    public static int SizeClass(float pixelsPerUnit) => (int)MathF.Ceiling(MathF.Log(pixelsPerUnit) / MathF.Log(SizeRatio) - 1e-4f);
+    public static int SizeClass(float pixelsPerUnit) => (int)MathF.Ceiling(Classes(pixelsPerUnit) - 1e-4f);
+
+    /// <summary>The size class, kept at <paramref name="last"/> while the scale is not above it and not more than
+    /// <see cref="Stickiness"/> of a class below the one under it: a larger picture shown a little smaller, never a smaller one enlarged.</summary>
+    public static int SizeClass(float pixelsPerUnit, int last)
+    {
+        float classes = Classes(pixelsPerUnit);
+        return classes <= last + 1e-4f && classes > last - 1 - Stickiness ? last : SizeClass(pixelsPerUnit);
+    }
+
+    static float Classes(float pixelsPerUnit) => MathF.Log(pixelsPerUnit) / MathF.Log(SizeRatio);
 
     public static float ClassScale(int sizeClass) => MathF.Pow(SizeRatio, sizeClass);
 
@@ -77,11 +91,33 @@ public static class SpriteKey
 /// <summary>The direction a figure is seen from, in steps: heading and pitch of the ray from the eye to it.</summary>
 public readonly record struct ViewStep(int Heading, int Pitch)
 {
+    /// <summary>Steps in a whole turn of heading.</summary>
+    const int Turn = 30;
+
     public static ViewStep Of(Vector3 eyeToFigure)
     {
+        var (heading, pitch) = Angles(eyeToFigure);
+        return new ViewStep((int)MathF.Round(heading), (int)MathF.Round(pitch));
+    }
+
+    /// <summary>The step of <paramref name="eyeToFigure"/>, keeping each of <paramref name="last"/>'s angles while the ray is
+    /// within <see cref="SpriteKey.Stickiness"/> of a step past its edge.</summary>
+    public static ViewStep Near(Vector3 eyeToFigure, ViewStep last)
+    {
+        var (heading, pitch) = Angles(eyeToFigure);
+        const float keep = 0.5f + SpriteKey.Stickiness;
+        // Heading wraps: the turn from the last step's middle, in (-half a turn, half a turn].
+        float turned = heading - last.Heading;
+        turned -= Turn * MathF.Round(turned / Turn);
+        return new ViewStep(MathF.Abs(turned) <= keep ? last.Heading : (int)MathF.Round(heading),
+            MathF.Abs(pitch - last.Pitch) <= keep ? last.Pitch : (int)MathF.Round(pitch));
+    }
+
+    /// <summary>Heading and pitch of the ray, in steps.</summary>
+    static (float Heading, float Pitch) Angles(Vector3 eyeToFigure)
+    {
         var r = Vector3.Normalize(eyeToFigure);
-        float heading = MathF.Atan2(r.X, r.Z), pitch = MathF.Asin(Math.Clamp(-r.Y, -1f, 1f));
-        return new ViewStep((int)SpriteKey.Step(heading, SpriteKey.ViewStep), (int)SpriteKey.Step(pitch, SpriteKey.ViewStep));
+        return (MathF.Atan2(r.X, r.Z) / SpriteKey.ViewStep, MathF.Asin(Math.Clamp(-r.Y, -1f, 1f)) / SpriteKey.ViewStep);
     }
 
     /// <summary>The ray of the middle of this step (unit, from the eye).</summary>

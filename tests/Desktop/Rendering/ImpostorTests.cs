@@ -88,6 +88,40 @@ public class ImpostorTests
         Assert.NotEqual(ViewStep.Of(new Vector3(0f, -1f, 1f)), ViewStep.Of(new Vector3(0.2f, -1f, 1f)));
     }
 
+    static Vector3 Ray(float headingDegrees, float pitchDegrees)
+    {
+        float h = headingDegrees * MathF.PI / 180f, p = pitchDegrees * MathF.PI / 180f;
+        return new Vector3(MathF.Sin(h) * MathF.Cos(p), -MathF.Sin(p), MathF.Cos(h) * MathF.Cos(p));
+    }
+
+    // Steps are 12 degrees: a step's edge is 6 degrees from its middle, and it is kept to 8.4.
+    [Theory]
+    [InlineData(0, 36, 0, 3, 0, 3)]      // the step's own middle
+    [InlineData(7, 43, 0, 3, 0, 3)]      // past both edges, within the stickiness: kept
+    [InlineData(9, 45, 0, 3, 1, 4)]      // further: the next steps
+    [InlineData(-9, 27, 0, 3, -1, 2)]    // further the other way
+    [InlineData(-178, 36, 15, 3, 15, 3)] // heading across the half turn, 2 degrees from the last step's middle
+    [InlineData(170, 36, -15, 3, 14, 3)] // 10 degrees the other side of the half turn
+    public void A_view_step_is_kept_a_little_past_its_edge(float heading, float pitch, int lastHeading, int lastPitch, int wantHeading, int wantPitch)
+    {
+        var step = ViewStep.Near(Ray(heading, pitch), new ViewStep(lastHeading, lastPitch));
+        Assert.Equal(new ViewStep(wantHeading, wantPitch), step);
+    }
+
+    // Scales as powers of the size ratio: class c draws pictures for scales up to ratio^c.
+    [Theory]
+    [InlineData(3.6f, 4, 4)]  // within its own class
+    [InlineData(2.9f, 4, 4)]  // below the class under it, within the stickiness: a larger picture shown smaller
+    [InlineData(2.7f, 4, 3)]  // further below: the class under it
+    [InlineData(4.05f, 4, 5)] // above: the larger class at once, a picture is never enlarged
+    [InlineData(2.5f, 5, 3)]  // far below a stale class: the scale's own
+    public void A_size_class_is_kept_while_its_picture_is_only_a_little_too_large(float classes, int last, int want)
+    {
+        float pixelsPerUnit = MathF.Pow(SpriteKey.SizeRatio, classes);
+        Assert.Equal(want, SpriteKey.SizeClass(pixelsPerUnit, last));
+        Assert.True(SpriteKey.ClassScale(want) >= pixelsPerUnit * 0.999f);
+    }
+
     [Fact]
     public void A_small_figure_is_drawn_once_as_a_picture_reused_while_its_pose_stays_within_a_step()
     {
