@@ -70,6 +70,8 @@ public class PromoPictureTests
         Assert.Equal(askedAgain ? ["URL is not Exists."] : [], warnings[1..]);
         Assert.Empty(other.Seen);
         var kept = new[] { "Game.xml", RefusedPictures.FileName, "com.q.a_icon_.bytes" };
+        // The good icon may still be on its way (in its side file) on a busy machine.
+        kit.WaitFor(() => !Directory.EnumerateFiles(kit.CacheFolder, "*" + FileTool.PartialSuffix).Any());
         Assert.All(Directory.GetFiles(kit.CacheFolder), f => Assert.Contains(Path.GetFileName(f), kept));
 
         kit.HideSettings();
