@@ -32,11 +32,7 @@ public class PanelCoverTests
         using var ui = new UITestKit(width, height);
         try
         {
-            MainSceneBuilder.Register(new LevelOptions());
-            ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-            ui.World.Frames(10);
-            var manager = UIManager.Instance!;
-            var main = (MainPanel)manager.GetPanel(UIType.MAIN)!;
+            var (manager, main) = OpenMap(ui);
             // Where the buttons stand before the panel opens: what the player saw and may tap again.
             var spots = main.GameObject.GetComponentsInChildren<Button>().Where(b => b.GameObject.ActiveInHierarchy)
                 .Select(b => (b.Name, At: b.GetComponent<RectTransform>()!.ScreenRect.Center)).ToList();
@@ -82,11 +78,7 @@ public class PanelCoverTests
         using var ui = new UITestKit(540, 960);
         try
         {
-            MainSceneBuilder.Register(new LevelOptions());
-            ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-            ui.World.Frames(10);
-            var manager = UIManager.Instance!;
-            var main = (MainPanel)manager.GetPanel(UIType.MAIN)!;
+            var (manager, main) = OpenMap(ui);
             var settings = main.panelBtns[UIType.SETTING].GetComponent<RectTransform>()!.ScreenRect.Center;
             main.OnSetBtnClick();
             ui.World.Step(1);
@@ -99,6 +91,15 @@ public class PanelCoverTests
             Assert.True(manager.IsActive(UIType.SETTING), "the gear takes taps again once the panel is gone");
         }
         finally { MapSettings.Reset(); }
+    }
+
+    static (UIManager, MainPanel) OpenMap(UITestKit ui)
+    {
+        MainSceneBuilder.Register(new LevelOptions());
+        ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
+        ui.World.Frames(10);
+        var manager = UIManager.Instance!;
+        return (manager, (MainPanel)manager.GetPanel(UIType.MAIN)!);
     }
 
     static UIType[] Opened(UIManager manager) =>
