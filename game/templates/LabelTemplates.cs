@@ -129,6 +129,7 @@ public static class LabelTemplates
         ui.Emoji = emoji.GameObject;
         var bubble = UIElements.CreateRect("Bubble", emoji.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EmojiSize, EmojiSize));
         UIKit.Box(bubble, Palette.Paper, EmojiSize / 2f, 5f, Palette.Wood);
+        ui.EmojiBubble = bubble;
         var still = UIElements.CreateRect("EmojiIcon", emoji.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         ui.EmojiIcon = still.GameObject.AddComponent<Image>();
         ui.EmojiIcon.PreserveAspect = true;

@@ -66,6 +66,11 @@ public static class MainPanelTemplate
             "+100000", UIKit.ButtonStyle.Go, panel.OnAddCoinClick);
         add.PlaysTapSound = false;
         panel.addCoinBtn = add.GameObject;
+
+        var controls = new List<CanvasGroup>();
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+            if (root.Transform.GetChild(i) is var child && child != cash.Rect.Transform) controls.Add(child.GameObject.AddComponent<CanvasGroup>());
+        panel.controls = controls.ToArray();
         return root.GameObject;
     }
 

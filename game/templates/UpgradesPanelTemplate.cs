@@ -94,18 +94,14 @@ public static class UpgradesPanelTemplate
         var item = rect.GameObject.AddComponent<UpgradesItem>();
         item.background = ListPanelFrame.RowBox(rect);
         var iconAt = ListPanelFrame.PictureHolder(rect, "IconHolder", 25f, 190f);
-        if (player)
+        // The player's row shows the worn skin's render, made like the staff's and the machines' pictures.
+        var icon = UIElements.CreateRect("Icon", iconAt.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(128f));
+        icon.Transform.LocalScale = new Vector3(1.3f);
+        item.icon = icon.GameObject.AddComponent<Image>();
+        item.icon.RaycastTarget = false;
+        item.icon.PreserveAspect = true;
+        if (!player)
         {
-            var lane = UIElements.CreateRect("Figure", iconAt.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), Vector2.Zero);
-            LoadingRunner.Build(lane.Transform).Transform.LocalScale = new Vector3(1.05f);
-        }
-        else
-        {
-            var icon = UIElements.CreateRect("Icon", iconAt.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(128f));
-            icon.Transform.LocalScale = new Vector3(1.3f);
-            item.icon = icon.GameObject.AddComponent<Image>();
-            item.icon.RaycastTarget = false;
-            item.icon.PreserveAspect = true;
             var badge = UIElements.CreateRect("LockBadge", iconAt.Transform, new Vector2(1f, 0f), new Vector2(-30f, 34f), new Vector2(84f));
             badge.Pivot = new Vector2(0.5f);
             UIKit.Box(badge, Palette.Paper, 42f, 5f, Palette.Wood).RaycastTarget = false;

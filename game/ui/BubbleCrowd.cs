@@ -46,12 +46,14 @@ public sealed class BubbleCrowd : Behaviour
             float scale = 1f, lift = 0f;
             // Where it stands without its lift: the lift is decided afresh each frame.
             var at = rect.AnchoredPosition - new Vector2(0f, bubble.Lift);
-            var box = Box(rect, at, scale);
+            // A mood's round bubble stands taller than the tag: measured as the tag, faces piled over a crowd.
+            var shownSize = bubble.ShownSize;
+            var box = Box(rect, at, scale, shownSize);
             float covered = Covered(box);
             if (covered > Part)
             {
                 scale = Shrunk;
-                box = Box(rect, at, scale);
+                box = Box(rect, at, scale, shownSize);
                 if (Covered(box) > Part) scale = 0f;
             }
             else if (covered > 0f && LiftClear(box, box.Height * MostLift) is { } clear)
@@ -71,7 +73,7 @@ public sealed class BubbleCrowd : Behaviour
     void LiftMaxTag()
     {
         if (GameManager.Instance?.Player is not { MaxUI.ActiveSelf: true, MaxUIRectTransform: { } rect } player) return;
-        var box = Box(rect, player.MaxUIPoint, 1f);
+        var box = Box(rect, player.MaxUIPoint, 1f, rect.Size);
         player.MaxUILift = LiftClear(box, box.Height * MaxTagMostLift) ?? 0f;
     }
 
@@ -111,10 +113,12 @@ public sealed class BubbleCrowd : Behaviour
         }
     }
 
-    static Rect Box(RectTransform rect, Vector2 at, float scale)
+    // What shows of a label standing at at: a box of shown size about the middle of its rect.
+    static Rect Box(RectTransform rect, Vector2 at, float scale, Vector2 shown)
     {
-        var size = rect.Size * scale;
-        var corner = at - rect.Pivot * size;
+        var middle = at + (new Vector2(0.5f) - rect.Pivot) * rect.Size * scale;
+        var size = shown * scale;
+        var corner = middle - size * 0.5f;
         return new Rect(corner.X, corner.Y, size.X, size.Y);
     }
 

@@ -12,6 +12,8 @@ namespace Tollivan;
 public sealed class MainPanel : UIBase
 {
     public const float RotationSeconds = 60f;
+    /// <summary>Seconds the controls take to fade away under a panel and back after it.</summary>
+    public const float CoverFadeSeconds = 0.15f;
     public const int HintCoin = 15;
     public const int DebugCoin = 100000;
     const float HintSwing = 30f, HintSwingSeconds = 1f;
@@ -32,12 +34,14 @@ public sealed class MainPanel : UIBase
     public Dictionary<UIType, GameObject> panelBtns = new();
     /// <summary>The free-cash button, shown only in debug runs.</summary>
     public GameObject? addCoinBtn;
+    /// <summary>Everything on the display but the cash counter: it gives way while another panel is up.</summary>
+    public CanvasGroup[] controls = [];
     /// <summary>The buttons and the counter world labels keep clear of.</summary>
     public readonly HudArea Hud = new();
 
     readonly List<MainUpBtn> idle = new();
     float hintRestX;
-    bool started;
+    bool started, covered;
 
     protected override void Start()
     {
@@ -94,6 +98,22 @@ public sealed class MainPanel : UIBase
                 if (updateBtnstims <= 0f) NextBtnShow();
             }
             mainUpBtns[i].Update2();
+        }
+    }
+
+    // An open panel owns the screen: buttons showing through beside its card looked tappable, and the reward cards
+    // read as part of the shop. The counter stays (a panel with its own hides it). Only the look and the touches go;
+    // the objects stay active, so the reward timers keep running.
+    protected override void LateUpdate()
+    {
+        bool now = UIManager.Instance?.AnyPanelShown() == true;
+        if (now == covered) return;
+        covered = now;
+        foreach (var group in controls)
+        {
+            group.DOKill();
+            group.BlocksRaycasts = !now;
+            group.DOFade(now ? 0f : 1f, CoverFadeSeconds);
         }
     }
 

@@ -33,6 +33,8 @@ public sealed class NeedProductUI : Behaviour
     public Text? Num;
     public Image? EmojiIcon;
     public EmojiSpine? EmojiSpine;
+    /// <summary>The round bubble behind a mood: taller than the product tag, so the crowd measures it instead.</summary>
+    public RectTransform? EmojiBubble;
     public Vector2 targetPosition;
     /// <summary>The scale the crowd leaves it (<see cref="BubbleCrowd"/>): 1, shrunk, or 0 when hidden behind nearer ones.</summary>
     public float CrowdScale = 1f;
@@ -72,6 +74,10 @@ public sealed class NeedProductUI : Behaviour
     }
 
     public void Hide() => GameObject.SetActive(false);
+
+    /// <summary>The size of what shows, centred on the label: the product tag, or the mood's round bubble.</summary>
+    public Vector2 ShownSize =>
+        Emoji is { ActiveSelf: true } && EmojiBubble != null ? EmojiBubble.Size : (ownRect ??= GetComponent<RectTransform>())?.Size ?? Vector2.Zero;
 
     /// <summary>Sets the count text.</summary>
     public void UpdateProductInfo(string text)

@@ -16,8 +16,8 @@ public sealed class SkinPanel : UIBase
     public static readonly int[] NeedCount = [0, 0, 500, 300, 1, 1, 1, 1, 700, 2, 200, 2, 2, 1000, 2, 2];
     /// <summary>Prices above this are cash; the rest count videos.</summary>
     public const int MaxVideoCount = 10;
-    /// <summary>The card keeps this far under the preview's feet.</summary>
-    public const float FrameGap = 50f;
+    /// <summary>Canvas units the stage keeps from the card below it and the cash counter above.</summary>
+    public const float StageGap = 30f;
 
     public RectTransform? CashImg;
     public Text? CashTxt;
@@ -49,20 +49,20 @@ public sealed class SkinPanel : UIBase
         CashImg.DOShakeAnchorPos(0.1f, 30f, 10, 90f, snapping: false, fadeOut: true);
     }
 
-    // The panel's fit to the UI scale changes the panel's own units; the card follows the feet in them.
+    // The panel's fit to the UI scale changes the panel's own units, and the window may change shape: both move the band.
     protected override void LateUpdate() => PlaceFrame();
 
-    // The card goes under the preview: its top a little below the figure's feet as the skin camera shows them, but
-    // never lower than the screen's bottom edge (a large UI scale leaves less room under the feet).
+    // The card stands on the screen's bottom edge and the stage is framed in the band left above it, under the cash
+    // counter: a card placed under the figure's feet was pushed up over the figure when the window was wide.
     void PlaceFrame()
     {
-        if (frame == null || GameManager.Instance is not { SkinPlayer: { } feet, SkinCamera: { } camera }) return;
-        if (GetComponent<RectTransform>() is not { } root) return;
-        var s = camera.WorldToScreenPoint(feet.Position);
-        if (!CanvasRect.ScreenPointToLocalPointInRectangle(root.ToCanvasRect(), new Vector2(s.X, s.Y), out var local)) return;
-        float half = frame.Size.Y * 0.5f, lowest = -root.Size.Y * 0.5f + PanelFit.Margin + half;
-        var at = new Vector2(local.X, MathF.Max(local.Y - half - FrameGap, lowest));
+        if (frame == null || GetComponent<RectTransform>() is not { } root) return;
+        var at = new Vector2(0f, -root.Size.Y * 0.5f + PanelFit.Margin + frame.Size.Y * 0.5f);
         if (frame.AnchoredPosition != at) frame.AnchoredPosition = at;
+        if (GameManager.Instance is not { SkinNode: { } stage, SkinCamera: { } camera } || Screen.Height <= 0) return;
+        float top = CashImg?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } cash ? cash.ScreenRect.Y : Screen.Height;
+        float gap = StageGap * root.Transform.LossyScale.Y;
+        stage.Frame(camera.FieldOfView, (frame.ScreenRect.YMax + gap) / Screen.Height, (top - gap) / Screen.Height);
     }
 
     public override void RefreshUI()

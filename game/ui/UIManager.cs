@@ -96,6 +96,14 @@ public sealed class UIManager : SceneSingleton<UIManager>
             if (panel.GameObject.ActiveSelf) HidePanel(type, aimation);
     }
 
+    /// <summary>Whether a panel other than the heads-up display and the toast is up: that panel owns the screen.</summary>
+    public bool AnyPanelShown()
+    {
+        foreach (var (type, panel) in panelDict)
+            if (type is not (UIType.MAIN or UIType.TIP) && panel.GameObject.ActiveSelf) return true;
+        return false;
+    }
+
     public UIBase? GetPanel(UIType type) => panelDict.GetValueOrDefault(type);
 
     public bool IsActive(UIType panel) => panelDict.TryGetValue(panel, out var p) && p.GameObject.ActiveSelf;

@@ -95,6 +95,8 @@ public sealed partial class UpgradesItem : Behaviour
     {
         if (IsPlayer)
         {
+            // The shopkeeper as worn now: the shop may have changed the skin since the panel was built.
+            if (icon != null) icon.Sprite = Resources.TryLoadSprite(IconNames.Path(IconNames.Skin(PlayerLocalData.GetSelectSkin())));
             RefreshPlayerStep(UpgradeType.Stack, PlayerLocalData.PlayerStack);
             RefreshPlayerStep(UpgradeType.Speed, PlayerLocalData.PlayerSpeed);
             return;

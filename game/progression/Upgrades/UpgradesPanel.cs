@@ -70,6 +70,8 @@ public sealed class UpgradesPanel : UIBase
         if (UpgradesItemList == null) return;
         cashCounter?.Show(PlayerLocalData.Coin, instant: true);
         foreach (var row in UpgradesItemList[CurPageIndex]) row.RefreshData();
+        // The player's row is placed in the template, not in the lists; it shows the skin worn now.
+        playerItem?.RefreshData();
         if (PlayerLocalData.IsUpgradeTips == 1) ShowHint();
     }
 

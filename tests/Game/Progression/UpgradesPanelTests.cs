@@ -90,6 +90,21 @@ public sealed class UpgradesPanelTests
         Assert.True(f.Panel.Scrolls[UpgradesPanelTemplate.PlayerPage].ActiveSelf);
     }
 
+    // Its picture is the worn skin's render, like the staff's and the machines' rows, and follows a change of skin.
+    [Fact]
+    public void The_players_row_shows_the_worn_skins_render()
+    {
+        using var f = new UpgradesFixture();
+        f.Open();
+        Assert.Equal(Resources.TryLoadSprite(IconNames.Path(IconNames.Skin(1))), f.Player.icon!.Sprite);
+        Assert.NotNull(f.Player.icon.Sprite);
+        f.Ads.Panels.Manager.HidePanel(UIType.UPGRADES, false);
+        PlayerLocalData.SetSkinUnlock(3, 1);
+        PlayerLocalData.SetSelectSkin(3);
+        f.Open();
+        Assert.Equal(Resources.TryLoadSprite(IconNames.Path(IconNames.Skin(3))), f.Player.icon.Sprite);
+    }
+
     [Fact]
     public void Cash_equal_to_the_price_buys_the_step_and_the_panel_fades_away_for_a_moment()
     {

@@ -126,6 +126,41 @@ public sealed class BubbleCrowdTests : IDisposable
         Assert.Equal(0f, near.Lift);
     }
 
+    // Seen over a crowd at the counter: the paid customers' faces stood 70 units apart, one over the other. A face's
+    // round bubble is 150 high where the tag is 90, so measured as the tag they hardly met and piled up; measured as
+    // what shows, the farther gives way like any bubble, and faces side by side are left alone.
+    [Theory]
+    [InlineData(0f, 70f, false)]
+    [InlineData(40f, 50f, false)]
+    [InlineData(170f, 0f, true)]
+    public void A_farther_mood_face_gives_way_to_a_nearer_one_as_bubbles_do(float right, float up, bool whole)
+    {
+        var centre = new Vector2(540f, 960f);
+        var far = Face(Bubble(centre + new Vector2(right, up), 0.95f));
+        var near = Face(Bubble(centre, 0.85f));
+        ui.World.Step(0.5);
+        Assert.Equal(1f, near.Transform.LocalScale.X, 3);
+        if (whole)
+        {
+            Assert.Equal(1f, far.Transform.LocalScale.X, 3);
+            Assert.Equal(0f, far.Lift);
+            return;
+        }
+        Assert.True(far.Transform.LocalScale.X < 1f || far.Lift > 0f, "the farther face neither shrank nor rose");
+        if (far.Transform.LocalScale.X <= 0f) return;
+        var farBox = far.EmojiBubble!.ScreenRect;
+        var cover = farBox.Intersect(near.EmojiBubble!.ScreenRect);
+        Assert.True(cover.Width <= 0f || cover.Height <= 0f || cover.Width * cover.Height <= BubbleCrowd.Part * farBox.Width * farBox.Height + 1f,
+            $"the farther face at {farBox} still lies mostly under the nearer one");
+    }
+
+    static NeedProductUI Face(NeedProductUI bubble)
+    {
+        bubble.Show(1);
+        bubble.UpdateEmojiInfo(NeedProductUI.EmojiPaid);
+        return bubble;
+    }
+
     // Seen: the MAX tag over the player's full stack sat on the roaster's "0/4". It rises clear of the count, which
     // stays where it is.
     [Fact]

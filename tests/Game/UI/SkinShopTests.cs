@@ -68,11 +68,7 @@ public sealed class SkinShopTests : IDisposable
         var camera = GameManager.Instance!.MainCamera!;
         Assert.True(Stage.GameObject.ActiveSelf);
         Assert.False(MapSettings.GameUI!.GameObject.ActiveSelf);
-        var feet = camera.WorldToScreenPoint(Stage.SkinPlayer!.Position);
-        var card = shop.frame!.ScreenRect;
-        Assert.InRange(feet.Y - card.YMax, 0f, 60f * ui.Canvas.ScaleFactor);
-        Assert.InRange(feet.X, card.X, card.XMax);
-        Assert.True(card.Y >= 0f, "the card stays on the screen");
+        SkinStageTests.AssertStageAboveCard(shop);
 
         var posted = new List<string>();
         EventManager<MainSceneEvent>.AddListener(MainSceneEvent.ShowMainCoinUi, posted, _ => posted.Add("coin"));
