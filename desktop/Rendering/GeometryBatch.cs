@@ -33,8 +33,13 @@ public sealed class VertexChunk
 
     internal void Reserve(int vertices, int indices, int ahead)
     {
-        PooledArrays.Grow(ref Vertices, VertexCount + vertices, VertexCount, MaxVertices, ahead);
-        PooledArrays.Grow(ref Indices, IndexCount + indices, IndexCount, ahead: ahead);
+        int needVertices = VertexCount + vertices, needIndices = IndexCount + indices;
+        PooledArrays.Grow(ref Vertices, needVertices, VertexCount, MaxVertices, ahead);
+        // The indices keep pace with the vertices' room at the mix the chunk holds so far: a chunk whose vertex
+        // array has reached its size then fills without its index array growing on its own later.
+        long room = needIndices > Indices.Length ? (long)needIndices * ahead : needIndices;
+        long paced = (long)Vertices.Length * needIndices / Math.Max(needVertices, 1);
+        PooledArrays.Grow(ref Indices, (int)Math.Min(int.MaxValue / 2, Math.Max(room, paced)), IndexCount);
     }
 }
 

@@ -457,6 +457,25 @@ public class SceneGeometryTests
         Assert.Equal([2, 2], chunks.Select(c => c.ModelCount).ToArray());
     }
 
+    [Theory]
+    [InlineData(ShapeKind.Box)]
+    [InlineData(ShapeKind.Sphere)]
+    public void A_chunk_whose_vertices_have_reached_their_room_fills_up_without_growing_its_indices(ShapeKind kind)
+    {
+        var mesh = new ModelMesh();
+        mesh.Build([new Shape(kind, Vector3.Zero, Vector3.One, Color.Green)], Color.White, pixelsPerUnit: 0f);
+        var part = mesh.Opaque(0);
+        var batch = new GeometryBatch(ahead: 4);
+        while (batch.ChunkCount == 0 || batch.Chunk(0).Vertices.Length < VertexChunk.MaxVertices) batch.AddAll(part, Matrix4x4.Identity, lit: true);
+        var chunk = batch.Chunk(0);
+
+        Assert.Equal(0, SteadyAllocation.Once(() =>
+        {
+            while (chunk.Fits(part.VertexCount)) batch.AddAll(part, Matrix4x4.Identity, lit: true);
+        }));
+        Assert.Equal(1, batch.ChunkCount);
+    }
+
     [Fact]
     public void Arrays_given_back_when_one_grows_serve_the_next_that_grows()
     {
