@@ -15,7 +15,7 @@ public static class SkinNodeTemplate
     public const string Name = "SkinNode";
     public const int CameraPriority = 20;
     const float PlatformHeight = 0.45f;
-    static readonly Color Wall = Color.FromHex(0xFCE2C4), Floor = Color.FromHex(0xF0CFA6), Wainscot = Color.FromHex(0xE9B98E), Halo = Color.FromHex(0xFFF3DF);
+    static readonly Color Wall = Color.FromHex(0xFCE2C4), Floor = Color.FromHex(0xF0CFA6), Wainscot = Color.FromHex(0xE9B98E);
 
     public static void Register() => TemplateRegistry.Register(Name, Build);
 
@@ -24,7 +24,7 @@ public static class SkinNodeTemplate
         var root = new GameObject(Name);
         var node = root.AddComponent<SkinNode>();
         // A little stage in a warm room: wooden floor, a round rug, a two-step podium, a papered wall with a wainscot
-        // and a soft halo behind the figure. Bare sky and grass read as the map seen from a strange place.
+        // behind the figure. Bare sky and grass read as the map seen from a strange place.
         Look(root)
             .Round(V(0, 0.03f, 0), 5.6f, 0.03f, ModelPalette.Lacquer)
             .Round(V(0, 0.05f, 0), 4.8f, 0.03f, ModelPalette.MapleGold)
@@ -36,8 +36,7 @@ public static class SkinNodeTemplate
         backdrop.Unlit = true;
         backdrop.Round(V(0, 0.01f, 0), 120f, 0.02f, Floor)
             .Box(V(0, 18f, -6f), V(120f, 40f, 0.2f), Wall)
-            .Box(V(0, 0.8f, -5.8f), V(120f, 1.6f, 0.2f), Wainscot)
-            .Round(V(0, 2.4f, -5.6f), 4.6f, 0.05f, Halo, V(90f, 0f, 0f));
+            .Box(V(0, 0.8f, -5.8f), V(120f, 1.6f, 0.2f), Wainscot);
         var turntable = new GameObject("Turntable", root.Transform);
         turntable.Transform.LocalPosition = V(0, PlatformHeight, 0);
         var model = new GameObject("Model", turntable.Transform);
