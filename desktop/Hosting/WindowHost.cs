@@ -199,6 +199,7 @@ sealed class WindowHost : IDisposable
     {
         var camera = Camera.Main;
         var context = DrawContext.For(camera, width, height);
+        ui.Upload();
         // The merge, with the off-screen pass of the frame's new pictures; the clear is counted with the submit.
         renderer.Merge(context);
         Split.MergeDone(renderer.PictureTicks);

@@ -43,6 +43,9 @@ public sealed class UIPainter : IDrawPass, IDisposable
 
     void IDrawPass.Draw(in DrawContext context) => Draw();
 
+    /// <summary>What must reach GL before the 3-D pass: the new frames of playing videos.</summary>
+    public void Upload() => videos.Refill();
+
     public void Draw()
     {
         if (World.Current.Find<CanvasList>() is not { } list) return;

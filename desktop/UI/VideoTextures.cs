@@ -6,7 +6,7 @@ namespace Tollivan.Desktop.UI;
 
 /// <summary>
 /// One texture per playing video, refilled from the clip's picture file whenever the shown frame changes: a clip
-/// of hundreds of frames costs one texture, and a frame is decoded only when it comes up. A frame that cannot be
+/// of hundreds of frames costs one texture, and a frame is decoded while the one before it shows. A frame that cannot be
 /// read (missing, or refused by <see cref="PictureFiles"/>) leaves the last good one on screen; the first such frame
 /// of a clip is told.
 /// </summary>
@@ -21,7 +21,11 @@ sealed class VideoTextures : IDisposable
         /// <summary>The frame last asked for, good or not, so a bad one is tried once.</summary>
         public int Asked = -1;
         public bool Told;
+        public FrameAhead<Decoded>? Ahead;
     }
+
+    /// <summary>A frame's picture in 32-bit colour, or why there is none.</summary>
+    readonly record struct Decoded(Raylib_cs.Image? Image, string Path, string? Refusal);
 
     readonly Dictionary<VideoPlayer, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
@@ -33,6 +37,7 @@ sealed class VideoTextures : IDisposable
         {
             Release(e);
             e.Clip = clip;
+            e.Ahead = new FrameAhead<Decoded>(f => Decode(clip, f), static d => { if (d.Image is { } image) Raylib.UnloadImage(image); });
             e.Asked = -1;
             e.Told = false;
         }
@@ -41,11 +46,28 @@ sealed class VideoTextures : IDisposable
         return e.Frame >= 0 ? e.Texture : null;
     }
 
+    /// <summary>Refills the texture of every video drawn last frame whose shown frame has changed since. Called before
+    /// the 3-D pass: software GL makes a texture upload wait for all the drawing queued before it, so an upload in the
+    /// middle of the UI waited for the 3-D pass's filling (6–8 ms a new video frame).</summary>
+    public void Refill()
+    {
+        foreach (var (player, e) in entries)
+            if (player.clip is { } clip && clip == e.Clip && player.Frame != e.Asked) Refill(e, clip, player.Frame);
+    }
+
+    static Decoded Decode(VideoClip clip, int frame)
+    {
+        var path = clip.FramePath(frame);
+        if (PictureFiles.Decode(path, RaylibPictures.Still, out var refusal) is not { } image) return new Decoded(null, path, refusal);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return new Decoded(image, path, null);
+    }
+
     static void Refill(Entry e, VideoClip clip, int frame)
     {
         e.Asked = frame;
-        var path = clip.FramePath(frame);
-        if (PictureFiles.Decode(path, RaylibPictures.Still, out var refusal) is not { } image)
+        var (decoded, path, refusal) = e.Ahead!.Take(frame, frame + 1 < clip.FrameCount ? frame + 1 : -1);
+        if (decoded is not { } image)
         {
             if (!e.Told) Log.Warning($"Video '{clip.Name}': frame {frame} could not be read from {path} ({refusal}); the last good frame stays");
             e.Told = true;
@@ -53,7 +75,6 @@ sealed class VideoTextures : IDisposable
         }
         try
         {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             if (e.Frame < 0 || e.Texture.Width != image.Width || e.Texture.Height != image.Height)
             {
                 if (e.Frame >= 0) Raylib.UnloadTexture(e.Texture);
@@ -68,6 +89,7 @@ sealed class VideoTextures : IDisposable
 
     static void Release(Entry e)
     {
+        e.Ahead?.Dispose();
         if (e.Frame >= 0) Raylib.UnloadTexture(e.Texture);
         e.Frame = -1;
     }
