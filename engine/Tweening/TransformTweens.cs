@@ -54,5 +54,5 @@ public static class TransformTweens
 
     /// <summary>Moves in world space through <paramref name="points"/> (two or more, starting at the first) at an even speed.</summary>
     public static Tweener DOPath(this Transform t, IReadOnlyList<Vector3> points, float duration, PathType pathType = PathType.Linear) =>
-        new PathTween<Transform>(t, static (t, v) => t.Position = v, new TweenPath(points, pathType), duration);
+        PathTween<Transform>.Make(t, static (t, v) => t.Position = v, points, pathType, duration);
 }

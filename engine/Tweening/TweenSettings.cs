@@ -59,8 +59,9 @@ public static class TweenSettings
     /// <summary>
     /// Once the tween has ended on its own (completed or killed, not inside a sequence) its object is handed out again
     /// for a later tween of the same kind, so tweens made on every event stop allocating. The caller keeps no handle
-    /// to it past its end. Value tweens only (the shortcuts and
-    /// <see cref="Tweens.To{TTarget}(TTarget, Func{TTarget, float}, Action{TTarget, float}, float, float)"/>); other kinds ignore it.
+    /// to it past its end. Value tweens (the shortcuts and
+    /// <see cref="Tweens.To{TTarget}(TTarget, Func{TTarget, float}, Action{TTarget, float}, float, float)"/>) and paths
+    /// (<c>DOPath</c>); other kinds ignore it.
     /// </summary>
     public static T SetRecyclable<T>(this T tween) where T : Tweener
     {

@@ -12,6 +12,8 @@ public sealed class ProductTrash : Behaviour, IPlayerSaver
 
     public Transform? botPos;
     readonly List<Product> taken = new();
+    // The throw's three points, copied by its path: one array for every throw.
+    readonly Vector3[] arc = new Vector3[3];
 
     public Vector3 GetBotPos() => (botPos ?? Transform).Position;
 
@@ -28,19 +30,21 @@ public sealed class ProductTrash : Behaviour, IPlayerSaver
             }
         if (product == null) return false;
         product.Transform.SetParent(Transform, worldPositionStays: true);
-        ProductAnimation(product, Transform, ThrowSeconds);
+        Throw(product);
         removeProducts.Add(product);
         return true;
     }
 
-    /// <summary>Up to 3 units above the middle of the way and down onto the bin; then back to the pool.</summary>
-    public static void ProductAnimation(Product obj, Transform target, float duration)
+    /// <summary>A unit above the middle of the way and down onto the bin; then back to the pool.</summary>
+    void Throw(Product obj)
     {
         var t = obj.Transform;
         var from = t.Position;
-        var to = target.Position;
-        Vector3[] path = [from, Utility.GetBetweenPoin(from, to, 0.5f) + new Vector3(0f, ArcLift, 0f), to];
+        var to = Transform.Position;
+        arc[0] = from;
+        arc[1] = Utility.GetBetweenPoin(from, to, 0.5f) + new Vector3(0f, ArcLift, 0f);
+        arc[2] = to;
         t.DOKill();
-        t.DOPath(path, duration).OnComplete(() => ProductPool.Return(obj));
+        t.DOPath(arc, ThrowSeconds).SetRecyclable().OnComplete(static p => ProductPool.Return(p), obj);
     }
 }

@@ -17,6 +17,8 @@ public class RecycleTests
     {
         using var w = new TestWorld();
         var items = Enumerable.Range(0, 12).Select(i => new GameObject("bill" + i).Transform).ToList();
+        var thrown = Enumerable.Range(0, 12).Select(i => new GameObject("can" + i).Transform).ToList();
+        Vector3[] arc = [Vector3.Zero, new(1f, 3f, 0f), new(2f, 0f, 1f)];
         var landings = new Landings();
         int frame = 0;
         void Burst()
@@ -27,6 +29,9 @@ public class RecycleTests
                 .OnComplete(static l => l.Count++, landings);
             t.DOScale(0.5f, 0.1f).SetRecyclable();
             t.DORotateQuaternion(Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), 0.1f).SetRecyclable();
+            // A path keeps its arrays for the next path of as many points.
+            thrown[frame % thrown.Count].DOPath(arc, 0.1f, frame % 2 == 0 ? PathType.Linear : PathType.CatmullRom).SetRecyclable()
+                .OnComplete(static l => l.Count++, landings);
         }
         for (int i = 0; i < 60; i++)
         {
@@ -44,8 +49,9 @@ public class RecycleTests
             }
             landed = landings.Count - before;
         });
-        Assert.Equal(120, landed);
+        Assert.Equal(240, landed);
         w.Frames(10);
+        Assert.All(thrown, t => Assert.Equal(arc[2], t.Position));
         Assert.All(items, t => Assert.Equal(new Vector3(1f, 2f, 3f), t.Position));
         Assert.All(items, t => Assert.Equal(new Vector3(0.5f), t.LocalScale));
     }
