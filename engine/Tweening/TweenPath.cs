@@ -107,8 +107,7 @@ internal sealed class PathTween<TTarget> : Tweener where TTarget : class
         if (tween == null) tween = new PathTween<TTarget>(obj, setter, new TweenPath(points, type), duration);
         else
         {
-            tween.Renew(duration);
-            tween.Ease = Tweens.DefaultEase;
+            tween.Reuse(duration);
             tween.obj = obj;
             tween.setter = setter;
             tween.path.Reset(points, type);

@@ -9,6 +9,13 @@ public abstract class Tweener : Tween
 
     public Ease Ease { get; internal set; }
 
+    /// <summary>Makes a recycled tweener new again, with the default ease, as its constructor would.</summary>
+    private protected void Reuse(float duration)
+    {
+        Renew(duration);
+        Ease = Tweens.DefaultEase;
+    }
+
     private protected override bool ShowsEndAtOnce => Duration == 0f;
 
     private protected sealed override void Seek(float local, bool silent) =>
@@ -59,8 +66,7 @@ internal sealed class ValueTween<TObj, T, TMath> : Tweener where TObj : class wh
         if (tween == null) tween = new ValueTween<TObj, T, TMath>(obj, getter, setter, endValue, duration);
         else
         {
-            tween.Renew(duration);
-            tween.Ease = Tweens.DefaultEase;
+            tween.Reuse(duration);
             tween.obj = obj;
             tween.getter = getter;
             tween.setter = setter;

@@ -180,8 +180,8 @@ public sealed class MapOneTests : IDisposable
     public void A_busy_shop_with_every_station_and_staff_member_at_work_allocates_less_than_a_byte_a_frame_once_warm()
     {
         GameRandom.SetSeed(7);
-        // On game time: with the machine's clock a loaded machine moved the boosts' and offers' timers further in a
-        // stretch than a quiet one, and the shop played (and allocated) differently from run to run.
+        // On game time, as headless runs are: the boosts' and offers' timers then move with the frames, not with how
+        // fast the machine runs them.
         Clock.Current = new GameTimeClock(GameTimeClock.DefaultStart);
         try
         {
