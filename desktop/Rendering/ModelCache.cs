@@ -89,10 +89,12 @@ public sealed class CachedModel
     /// <summary>The most pixels per object unit the mesh last used serves (infinite at full detail).</summary>
     public float DetailTo => mesh?.DetailTo ?? 0f;
 
-    /// <summary>The object-frame mesh for <paramref name="pixelsPerUnit"/> screen pixels per object unit (0: full detail).</summary>
-    public ModelMesh Mesh(float pixelsPerUnit)
+    /// <summary>The object-frame mesh for <paramref name="pixelsPerUnit"/> screen pixels per object unit (0: full detail).
+    /// With <paramref name="finerWhileShared"/> a model that moves away keeps a finer mesh while other models use it.</summary>
+    public ModelMesh Mesh(float pixelsPerUnit, bool finerWhileShared = false)
     {
-        if (stale || mesh == null || !mesh.Fits(pixelsPerUnit, CoarserAfter))
+        if (stale || mesh == null
+            || !(mesh.Fits(pixelsPerUnit, CoarserAfter) || finerWhileShared && mesh.SharedFinerThan(pixelsPerUnit)))
         {
             mesh = meshes.For(mesh, shapes.AsSpan(0, shapeCount), tint, ContentHash, pixelsPerUnit);
             stale = false;

@@ -82,7 +82,7 @@ public sealed class SceneGeometry
         if (!view.SeesSphere(origin, reach)) return;
         // A flattened object has no object frame to look from; nothing of it faces the camera.
         if (!Matrix4x4.Invert(objectWorld, out var worldToObject)) return;
-        var mesh = model.Mesh(view.PixelsPerUnit(origin, reach) * scale);
+        var mesh = model.Mesh(view.PixelsPerUnit(origin, reach) * scale, finerWhileShared: true);
         var eyeLocal = Vector3.Transform(view.Eye, worldToObject);
         bool lit = !visual.Unlit;
         var opaque = ShownThrough.Covers(visual.Transform) ? Featured : Opaque;

@@ -8,7 +8,8 @@ namespace Tollivan.Desktop.Rendering;
 /// The object-frame meshes of the models, shared by the models that look alike (the same shapes and tint) and ask
 /// for the same detail. The shop keeps making things that look like others (a dish cooked anew, a customer of a look
 /// already in the shop): they take the mesh that is there instead of arrays of their own, so the pools the renderer
-/// filled while the map filled up serve them. A mesh that only one model uses is rebuilt in place when that model's
+/// filled while the map filled up serve them. A model walking away keeps a finer mesh while others use it, so parts of
+/// one look drifting apart do not each take a mesh of their own. A mesh that only one model uses is rebuilt in place when that model's
 /// detail changes; one that no model uses goes back to the spares, its arrays to the pool.
 /// </summary>
 public sealed class SharedMeshes
@@ -31,6 +32,9 @@ public sealed class SharedMeshes
         public bool Fits(float pixelsPerUnit, float coarserAfter) => pixelsPerUnit <= 0f
             ? Full
             : !Full && pixelsPerUnit <= Mesh.DetailTo && pixelsPerUnit >= Mesh.DetailFrom * coarserAfter;
+
+        /// <summary>Whether the mesh is finer than <paramref name="pixelsPerUnit"/> needs while other models still use it.</summary>
+        public bool SharedFinerThan(float pixelsPerUnit) => Users > 1 && !Full && pixelsPerUnit > 0f && pixelsPerUnit < Mesh.DetailFrom;
 
         internal bool Holds(ReadOnlySpan<Shape> shapes, Color tint) =>
             ShapeCount == shapes.Length && Tint == tint

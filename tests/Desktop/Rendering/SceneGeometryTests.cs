@@ -201,18 +201,19 @@ public class SceneGeometryTests
         Assert.Equal((0, 1), (faded.OpaqueParts, faded.TransparentParts));
     }
 
+    static Visual Dish()
+    {
+        var v = new GameObject("Dish").AddComponent<Visual>();
+        v.Add(ShapeKind.Sphere, Vector3.Zero, new Vector3(1f), Color.Red);
+        v.Add(ShapeKind.Cylinder, -Vector3.UnitY, new Vector3(1.4f, 0.1f, 1.4f), Color.White);
+        return v;
+    }
+
     [Fact]
     public void Models_that_look_alike_share_a_mesh_while_they_ask_for_the_same_detail()
     {
         using var world = new TestWorld();
         var meshes = new SharedMeshes();
-        Visual Dish()
-        {
-            var v = new GameObject("Dish").AddComponent<Visual>();
-            v.Add(ShapeKind.Sphere, Vector3.Zero, new Vector3(1f), Color.Red);
-            v.Add(ShapeKind.Cylinder, -Vector3.UnitY, new Vector3(1.4f, 0.1f, 1.4f), Color.White);
-            return v;
-        }
         var (first, second) = (new CachedModel(meshes), new CachedModel(meshes));
         var (a, b) = (Dish(), Dish());
         first.Refresh(a);
@@ -237,6 +238,28 @@ public class SceneGeometryTests
         first.Reset();
         second.Reset();
         Assert.Equal(0, meshes.Count);
+    }
+
+    [Fact]
+    public void One_walking_away_keeps_the_finer_mesh_it_shares_until_it_is_the_last_user()
+    {
+        using var world = new TestWorld();
+        var meshes = new SharedMeshes();
+        var (near, far) = (new CachedModel(meshes), new CachedModel(meshes));
+        near.Refresh(Dish());
+        far.Refresh(Dish());
+        var shared = near.Mesh(60f);
+        Assert.Same(shared, far.Mesh(60f));
+
+        Assert.Same(shared, far.Mesh(4f, finerWhileShared: true)); // no second mesh while the other still uses it
+        Assert.Equal(1, meshes.Count);
+        Assert.Same(near.Mesh(70f), far.Mesh(70f, finerWhileShared: true)); // coming nearer it follows the detail as ever
+
+        near.Reset();
+        int fine = shared.Opaque(0).IndexCount;
+        var alone = far.Mesh(4f, finerWhileShared: true);
+        Assert.True(alone.Opaque(0).IndexCount < fine); // the last user takes the detail its size asks for
+        Assert.Equal(1, meshes.Count);
     }
 
     [Theory]
