@@ -19,8 +19,6 @@ public struct Sprite
 /// The bookkeeping of the pictures' tiles (no GL): pages of equal tiles, a key's tile, and reuse of the tile drawn
 /// least lately. A tile shown within the last <see cref="KeepFrames"/> frames is not taken for another picture:
 /// a crowd whose pictures do not all fit keeps a steady share of them instead of redrawing every one in turn.
-/// A frame's first new picture takes the tile shown least lately of all; the frame's others stay on its page while
-/// that page has a tile to give, so a frame draws into one page and samples the others without waiting for them.
 /// </summary>
 public sealed class SpriteAtlas
 {
@@ -30,9 +28,7 @@ public sealed class SpriteAtlas
     readonly ulong[] keys;
     readonly int[] lastUsed, newer, older;
     readonly bool[] held;
-    // One list per page, newest to oldest.
-    readonly int[] newest, oldest;
-    int claimFrame = int.MinValue, claimPage;
+    int newest = -1, oldest = -1;
 
     public int PageSize { get; }
     public int TileWidth { get; }
@@ -58,10 +54,6 @@ public sealed class SpriteAtlas
         newer = new int[Capacity];
         older = new int[Capacity];
         held = new bool[Capacity];
-        newest = new int[pages];
-        oldest = new int[pages];
-        Array.Fill(newest, -1);
-        Array.Fill(oldest, -1);
         Sprites = new Sprite[Capacity];
         // The first tiles are the first taken, so the later pages are only made for a crowd that needs them.
         for (int i = 0; i < Capacity; i++)
@@ -89,18 +81,11 @@ public sealed class SpriteAtlas
         return true;
     }
 
-    /// <summary>A tile for a new picture of <paramref name="key"/>: on the page this frame already draws into while it has
-    /// one to give, else the one shown least lately; -1 when every tile was shown too lately to give up.</summary>
+    /// <summary>A tile for a new picture of <paramref name="key"/>, the one shown least lately; -1 when every tile was shown too lately to give up.</summary>
     public int Claim(ulong key, int frame)
     {
-        int tile = claimFrame == frame ? oldest[claimPage] : -1;
-        if (tile < 0 || frame - lastUsed[tile] < KeepFrames)
-        {
-            tile = Oldest();
-            if (tile < 0 || frame - lastUsed[tile] < KeepFrames) return -1;
-            claimFrame = frame;
-            claimPage = Page(tile);
-        }
+        int tile = oldest;
+        if (tile < 0 || frame - lastUsed[tile] < KeepFrames) return -1;
         if (held[tile]) byKey.Remove(keys[tile]);
         keys[tile] = key;
         held[tile] = true;
@@ -119,36 +104,26 @@ public sealed class SpriteAtlas
         return (i % TilesPerRow * TileWidth, i / TilesPerRow * TileHeight);
     }
 
-    /// <summary>The tile shown least lately over all pages; the first page's on a tie, so later pages are made only when needed.</summary>
-    int Oldest()
-    {
-        int tile = -1;
-        foreach (int o in oldest)
-            if (o >= 0 && (tile < 0 || lastUsed[o] < lastUsed[tile])) tile = o;
-        return tile;
-    }
-
     void Touch(int tile, int frame)
     {
         lastUsed[tile] = frame;
-        if (tile == newest[Page(tile)]) return;
+        if (tile == newest) return;
         Unlink(tile);
         PushNewest(tile);
     }
 
     void Unlink(int tile)
     {
-        int n = newer[tile], o = older[tile], page = Page(tile);
-        if (n >= 0) older[n] = o; else newest[page] = o;
-        if (o >= 0) newer[o] = n; else oldest[page] = n;
+        int n = newer[tile], o = older[tile];
+        if (n >= 0) older[n] = o; else newest = o;
+        if (o >= 0) newer[o] = n; else oldest = n;
     }
 
     void PushNewest(int tile)
     {
-        int page = Page(tile);
-        older[tile] = newest[page];
+        older[tile] = newest;
         newer[tile] = -1;
-        if (newest[page] >= 0) newer[newest[page]] = tile; else oldest[page] = tile;
-        newest[page] = tile;
+        if (newest >= 0) newer[newest] = tile; else oldest = tile;
+        newest = tile;
     }
 }

@@ -247,22 +247,6 @@ public class ImpostorTests
     }
 
     [Fact]
-    public void A_frames_new_pictures_stay_on_the_page_of_its_first_while_that_page_has_a_tile_to_give()
-    {
-        var atlas = new SpriteAtlas(128, 64, 64, 2);
-        for (int k = 0; k < 8; k++) Assert.Equal(k, atlas.Claim((ulong)k, 0));
-        // Shown in turn across the pages: the least lately shown alternate between them.
-        int[] order = [0, 4, 1, 5, 2, 6, 3, 7];
-        for (int i = 0; i < order.Length; i++) Assert.True(atlas.TryGet((ulong)order[i], 100 + i, out _));
-        // The first takes the least lately shown of all (page 0); the rest follow it there.
-        Assert.Equal([0, 1, 2, 3], Enumerable.Range(0, 4).Select(k => atlas.Claim(10 + (ulong)k, 200)));
-        // A later frame starts again from the least lately shown (page 1), and with both pages' tiles shown just now
-        // nothing is taken.
-        Assert.Equal([4, 5, 6, 7, -1], Enumerable.Range(0, 5).Select(k => atlas.Claim(20 + (ulong)k, 210)));
-        Assert.True(atlas.TryGet(10, 211, out int kept) && kept == 0);
-    }
-
-    [Fact]
     public void A_steady_crowd_frame_allocates_nothing()
     {
         using var crowd = new Crowd();
