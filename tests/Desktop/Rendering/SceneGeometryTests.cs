@@ -488,15 +488,20 @@ public class SceneGeometryTests
         var mesh = new ModelMesh();
         mesh.Build([new Shape(kind, Vector3.Zero, Vector3.One, Color.Green)], Color.White, pixelsPerUnit: 0f);
         var part = mesh.Opaque(0);
-        var batch = new GeometryBatch(ahead: 4);
-        while (batch.ChunkCount == 0 || batch.Chunk(0).Vertices.Length < VertexChunk.MaxVertices) batch.AddAll(part, Matrix4x4.Identity, lit: true);
-        var chunk = batch.Chunk(0);
-
-        Assert.Equal(0, SteadyAllocation.Once(() =>
+        // A fill cannot be repeated, so a fresh chunk is filled up to five times and the least kept: runtime work
+        // landing on the test thread once (88 bytes seen on a loaded machine) shows in one fill, growth in every one.
+        long least = long.MaxValue;
+        for (int i = 0; i < 5 && least > 0; i++)
         {
-            while (chunk.Fits(part.VertexCount)) batch.AddAll(part, Matrix4x4.Identity, lit: true);
-        }));
-        Assert.Equal(1, batch.ChunkCount);
+            var batch = new GeometryBatch(ahead: 4);
+            while (batch.ChunkCount == 0 || batch.Chunk(0).Vertices.Length < VertexChunk.MaxVertices) batch.AddAll(part, Matrix4x4.Identity, lit: true);
+            least = Math.Min(least, SteadyAllocation.Once((batch, part), static s =>
+            {
+                while (s.batch.Chunk(0).Fits(s.part.VertexCount)) s.batch.AddAll(s.part, Matrix4x4.Identity, lit: true);
+            }));
+            Assert.Equal(1, batch.ChunkCount);
+        }
+        Assert.Equal(0, least);
     }
 
     [Fact]
