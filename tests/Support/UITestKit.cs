@@ -17,6 +17,15 @@ public sealed class UITestKit : IDisposable
     }
 
     public TestWorld World { get; }
+
+    /// <summary>Loads a shipped map as the game does and runs its first frames; its main panel.</summary>
+    public MainPanel LoadMap(int map = 1)
+    {
+        MainSceneBuilder.Register(new LevelOptions());
+        World.World.Scenes.LoadSceneAsync(GameManager.MapScene(map));
+        World.Frames(10);
+        return (MainPanel)UIManager.Instance!.GetPanel(UIType.MAIN)!;
+    }
     public Canvas Canvas { get; }
     public Transform Root => Canvas.Transform;
 

@@ -31,9 +31,7 @@ public class HudClearanceTests
         using var ui = new UITestKit(width, height);
         try
         {
-            MainSceneBuilder.Register(new LevelOptions());
-            ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-            ui.World.Frames(10);
+            ui.LoadMap();
             var main = (MainPanel)UIManager.Instance!.GetPanel(UIType.MAIN)!;
             var part = main.GameObject.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == partName && r.GameObject.ActiveInHierarchy);
             var camera = Camera.Main!;

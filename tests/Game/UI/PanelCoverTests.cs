@@ -95,9 +95,7 @@ public class PanelCoverTests
 
     static (UIManager, MainPanel) OpenMap(UITestKit ui)
     {
-        MainSceneBuilder.Register(new LevelOptions());
-        ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-        ui.World.Frames(10);
+        ui.LoadMap();
         var manager = UIManager.Instance!;
         return (manager, (MainPanel)manager.GetPanel(UIType.MAIN)!);
     }

@@ -35,9 +35,7 @@ public class PanelLayoutTests
         using var ui = new UITestKit(width, height);
         Canvas.UserScale = scale / 100f;
         Text.SizeScale = textSize / 100f;
-        MainSceneBuilder.Register(new LevelOptions());
-        ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-        ui.World.Frames(10);
+        ui.LoadMap();
         var manager = UIManager.Instance!;
         var main = (MainPanel)manager.GetPanel(UIType.MAIN)!;
         UIBase panel = page switch
@@ -91,9 +89,7 @@ public class PanelLayoutTests
         using var ui = new UITestKit(540, 960);
         try
         {
-            MainSceneBuilder.Register(new LevelOptions());
-            ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-            ui.World.Frames(10);
+            ui.LoadMap();
             ui.World.Step(12); // customers come in with their bubbles
             var manager = UIManager.Instance!;
             ((MainPanel)manager.GetPanel(UIType.MAIN)!).OnUpgradesBtnClick();

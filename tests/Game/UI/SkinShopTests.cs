@@ -19,9 +19,7 @@ public sealed class SkinShopTests : IDisposable
     public SkinShopTests()
     {
         PlayerLocalData.SetAcceptProctol(1);
-        MainSceneBuilder.Register(new LevelOptions());
-        ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-        ui.World.Frames(10);
+        ui.LoadMap();
         EventManager<MainSceneEvent>.AddListener(MainSceneEvent.CoinShake, coinShakes, _ => coinShakes.Add("shake"));
         Click(GameObject.Find("SkinBtn")!);
         shop = (SkinPanel)UIManager.Instance!.GetPanel(UIType.SKIN)!;

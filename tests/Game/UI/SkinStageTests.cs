@@ -23,9 +23,7 @@ public class SkinStageTests
         Canvas.UserScale = scale / 100f;
         try
         {
-            MainSceneBuilder.Register(new LevelOptions());
-            ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-            ui.World.Frames(10);
+            ui.LoadMap();
             ((MainPanel)UIManager.Instance!.GetPanel(UIType.MAIN)!).OnSkinBtnClick();
             var shop = (SkinPanel)UIManager.Instance.GetPanel(UIType.SKIN)!;
             var stage = GameManager.Instance!.SkinNode!;

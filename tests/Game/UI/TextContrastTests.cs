@@ -34,9 +34,7 @@ public class TextContrastTests
         using var ui = new UITestKit(width, height);
         try
         {
-            MainSceneBuilder.Register(new LevelOptions());
-            ui.World.World.Scenes.LoadSceneAsync(GameManager.MapScene(1));
-            ui.World.Frames(10);
+            ui.LoadMap();
             var main = UIManager.Instance!.GetPanel(UIType.MAIN)!;
             var texts = main.GameObject.GetComponentsInChildren<Text>().Where(t => t.Value.Length > 0).ToList();
             Assert.NotEmpty(texts);
